@@ -1,0 +1,136 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+
+namespace Engine;
+
+/// <summary>
+/// Runs the engine without a window, frame by frame under a clock stepped by hand, with simulated pointer taps and
+/// key presses. The frame is the window host's, less the drawing.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly HashSet<Keys> _keys = new();
+    private readonly List<Keys> _pressOnce = new();
+    private InputFrame _input;
+    private string _typed = "";
+
+    public HeadlessHost(EngineOptions? options = null, Action? start = null)
+    {
+        EngineRuntime.Boot(options ?? new EngineOptions());
+        start?.Invoke();
+    }
+
+    /// <summary>Length of one frame in <see cref="Step"/>.</summary>
+    public float FrameSeconds { get; set; } = 1f / 60f;
+
+    /// <summary>Called after each frame's update, where the window host would draw.</summary>
+    public event Action? Drawing;
+
+    /// <summary>Runs one frame of the given length.</summary>
+    public void Frame(float seconds)
+    {
+        _input.Keys = BuildKeys();
+        _input.Typed = _typed;
+        _typed = "";
+        EngineRuntime.Update(seconds, _input);
+        _input.Scroll = Vector2.Zero;
+        Drawing?.Invoke();
+        EngineRuntime.EndFrame();
+    }
+
+    /// <summary>Runs frames of <see cref="FrameSeconds"/> until <paramref name="seconds"/> have passed (at least one).</summary>
+    public void Step(float seconds)
+    {
+        float left = seconds;
+        do
+        {
+            float dt = Math.Min(FrameSeconds, Math.Max(left, 0f));
+            Frame(dt <= 0 ? FrameSeconds : dt);
+            left -= FrameSeconds;
+        } while (left > 1e-6f);
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; false if it never did within the time.</summary>
+    public bool StepUntil(Func<bool> condition, float maxSeconds)
+    {
+        for (float t = 0; t <= maxSeconds; t += FrameSeconds)
+        {
+            if (condition()) return true;
+            Frame(FrameSeconds);
+        }
+        return condition();
+    }
+
+    // ---- pointer (screen pixels, origin bottom-left, y up) ----
+
+    public void PointerMove(float x, float y) => _input.MousePosition = new Vector2(x, y);
+
+    public void PointerDown(float x, float y)
+    {
+        PointerMove(x, y);
+        _input.Left = true;
+    }
+
+    public void PointerUp(float x, float y)
+    {
+        PointerMove(x, y);
+        _input.Left = false;
+    }
+
+    /// <summary>Presses and releases at one point over two frames.</summary>
+    public void Tap(float x, float y)
+    {
+        PointerDown(x, y);
+        Frame(FrameSeconds);
+        PointerUp(x, y);
+        Frame(FrameSeconds);
+    }
+
+    public void Scroll(float dy)
+    {
+        _input.Scroll = new Vector2(0, dy);
+    }
+
+    // ---- keyboard ----
+
+    /// <summary>Presses and releases a key over two frames.</summary>
+    public void Key(Keys key)
+    {
+        _pressOnce.Add(key);
+        Frame(FrameSeconds);
+        Frame(FrameSeconds);
+    }
+
+    public void KeyDown(Keys key) => _keys.Add(key);
+    public void KeyUp(Keys key) => _keys.Remove(key);
+
+    /// <summary>Types text into whatever has the keyboard, in the next frame.</summary>
+    public void Type(string text) => _typed += text;
+
+    private IReadOnlyCollection<Keys> BuildKeys()
+    {
+        if (_pressOnce.Count == 0) return _keys;
+        var keys = new HashSet<Keys>(_keys);
+        keys.UnionWith(_pressOnce);
+        _pressOnce.Clear();
+        return keys;
+    }
+
+    // ---- app state ----
+
+    public void Pause(bool paused) => EngineRuntime.NotifyPause(paused);
+    public void Focus(bool focused) => EngineRuntime.NotifyFocus(focused);
+    public void Resize(int width, int height) => EngineRuntime.SetScreenSize(width, height);
+
+    /// <summary>An active object by name in any loaded scene.</summary>
+    public GameObject? Find(string name) => GameObject.Find(name);
+
+    /// <summary>An object by name, active or not.</summary>
+    public GameObject? FindIncludingInactive(string name) => World.FindByName(name, includeInactive: true);
+
+    public void Dispose()
+    {
+        EngineRuntime.NotifyQuit();
+        EngineRuntime.Shutdown();
+    }
+}

@@ -1,0 +1,110 @@
+using System.Diagnostics;
+using System.Net.NetworkInformation;
+
+namespace Engine;
+
+public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, ReachableViaLocalAreaNetwork }
+
+public enum RuntimePlatform { LinuxPlayer, WindowsPlayer, OSXPlayer, Headless }
+
+/// <summary>The app itself: identity, storage folders, language, network, links, quitting and pause/focus state.</summary>
+public static class Application
+{
+    private static DateTime _reachabilityCheckedAt = DateTime.MinValue;
+    private static NetworkReachability _reachability;
+
+    public static string ProductName { get; internal set; } = "Quizzal";
+    public static string Identifier { get; internal set; } = "com.quizzal.game";
+    public static string Version { get; internal set; } = "1.0.0";
+    public static RuntimePlatform Platform { get; internal set; } = RuntimePlatform.Headless;
+
+    /// <summary>The app's private storage folder (created at boot).</summary>
+    public static string PersistentDataPath { get; internal set; } = "";
+
+    /// <summary>A folder for files that may be thrown away.</summary>
+    public static string TemporaryCachePath { get; internal set; } = "";
+
+    public static SystemLanguage SystemLanguage { get; internal set; } = SystemLanguage.English;
+
+    /// <summary>The operating system's description.</summary>
+    public static string OperatingSystem => System.Runtime.InteropServices.RuntimeInformation.OSDescription;
+
+    public static bool IsPaused { get; internal set; }
+    public static bool IsFocused { get; internal set; } = true;
+    public static bool IsQuitRequested { get; private set; }
+
+    /// <summary>Set by tests (or a host option) to force an answer; null asks the system.</summary>
+    public static NetworkReachability? ReachabilityOverride { get; set; }
+
+    /// <summary>Whether any network is up (not whether a given server answers). Asked of the system at most every 5 s.</summary>
+    public static NetworkReachability InternetReachability
+    {
+        get
+        {
+            if (ReachabilityOverride is { } forced) return forced;
+            var now = DateTime.UtcNow;
+            if (now - _reachabilityCheckedAt > TimeSpan.FromSeconds(5))
+            {
+                _reachabilityCheckedAt = now;
+                bool up;
+                try { up = NetworkInterface.GetIsNetworkAvailable(); }
+                catch (NetworkInformationException) { up = false; }
+                _reachability = up ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+            }
+            return _reachability;
+        }
+    }
+
+    /// <summary>Opens a link with the desktop's opener; replaced in tests.</summary>
+    public static Func<Uri, bool> UrlOpener { get; set; } = OpenWithDesktop;
+
+    /// <summary>Raised once, before the app exits (after the components' quit notification).</summary>
+    public static event Action? Quitting;
+
+    /// <summary>
+    /// Opens an absolute http, https or mailto link. Anything else is refused with a logged error, and the link is
+    /// handed to the opener as one argument, never through a shell.
+    /// </summary>
+    public static bool OpenURL(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https" or "mailto"))
+        {
+            EngineLog.Error($"OpenURL refused a link that is not an absolute http, https or mailto address.");
+            return false;
+        }
+        try
+        {
+            return UrlOpener(uri);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error($"OpenURL failed: {e.Message}");
+            return false;
+        }
+    }
+
+    private static bool OpenWithDesktop(Uri uri)
+    {
+        string opener = System.OperatingSystem.IsMacOS() ? "open" : System.OperatingSystem.IsWindows() ? "explorer" : "xdg-open";
+        var start = new ProcessStartInfo(opener) { UseShellExecute = false };
+        start.ArgumentList.Add(uri.AbsoluteUri);
+        using var process = Process.Start(start);
+        return process is not null;
+    }
+
+    /// <summary>Asks the host to close; the quit notification and <see cref="Quitting"/> run first.</summary>
+    public static void Quit() => IsQuitRequested = true;
+
+    internal static void RaiseQuitting() => Quitting?.Invoke();
+
+    internal static void Reset()
+    {
+        Quitting = null;
+        IsQuitRequested = false;
+        IsPaused = false;
+        IsFocused = true;
+        ReachabilityOverride = null;
+        _reachabilityCheckedAt = DateTime.MinValue;
+        UrlOpener = OpenWithDesktop;
+    }
+}

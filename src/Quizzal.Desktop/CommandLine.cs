@@ -1,0 +1,51 @@
+using System.Globalization;
+
+namespace Quizzal.Desktop;
+
+/// <summary>The desktop executable's options.</summary>
+public sealed record CommandLine(string? DataDirectory, string? ScreenshotPath, float? ExitAfterSeconds)
+{
+    public const string Usage = "usage: Quizzal [--data-dir DIR] [--screenshot FILE.png] [--exit-after SECONDS]";
+
+    public static bool TryParse(string[] args, out CommandLine options, out string error)
+    {
+        string? data = null, shot = null;
+        float? exit = null;
+        options = new CommandLine(null, null, null);
+        error = "";
+        for (int i = 0; i < args.Length; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Length) return args[++i];
+                return null;
+            }
+            switch (arg)
+            {
+                case "--data-dir":
+                    data = Value();
+                    if (string.IsNullOrWhiteSpace(data)) { error = "--data-dir needs a folder."; return false; }
+                    break;
+                case "--screenshot":
+                    shot = Value();
+                    if (string.IsNullOrWhiteSpace(shot)) { error = "--screenshot needs a file name."; return false; }
+                    break;
+                case "--exit-after":
+                    var text = Value();
+                    if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || seconds <= 0)
+                    {
+                        error = "--exit-after needs a positive number of seconds.";
+                        return false;
+                    }
+                    exit = seconds;
+                    break;
+                default:
+                    error = $"Unknown option '{arg}'.";
+                    return false;
+            }
+        }
+        options = new CommandLine(data, shot, exit);
+        return true;
+    }
+}

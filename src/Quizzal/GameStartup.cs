@@ -1,0 +1,18 @@
+using Engine;
+
+namespace Quizzal;
+
+/// <summary>
+/// Everything the game does before its first frame: the program-start hooks, the scene registry, then the
+/// first scene. Hosts call <see cref="Start"/> once the engine has booted.
+/// </summary>
+public static class GameStartup
+{
+    public const string FirstScene = "Splash";
+
+    public static void Start()
+    {
+        GameScenes.RegisterAll();
+        SceneManager.LoadScene(FirstScene);
+    }
+}

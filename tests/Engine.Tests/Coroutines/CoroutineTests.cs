@@ -1,0 +1,183 @@
+using System.Collections;
+using Engine;
+
+namespace Engine.Tests.Coroutines;
+
+public class CoroutineTests : EngineFixture
+{
+    private sealed class Runner : Component { }
+
+    private Runner NewRunner() => new GameObject("Runner").AddComponent<Runner>();
+
+    private static IEnumerator Record(List<string> log, object? wait, string label)
+    {
+        log.Add("before");
+        yield return wait;
+        log.Add(label + "@" + Time.FrameCount);
+    }
+
+    [Fact]
+    public void A_routine_runs_to_its_first_yield_at_once_and_resumes_the_next_frame()
+    {
+        var log = new List<string>();
+        Host.Frame(0.1f); // frame 1
+        NewRunner().StartCoroutine(Record(log, null, "after"));
+        Assert.Equal(new[] { "before" }, log);
+        Host.Frame(0.1f);
+        Assert.Equal(new[] { "before", "after@2" }, log);
+    }
+
+    [Theory]
+    [InlineData(1f, 0.25f, 4)]   // scaled wait at normal speed: after the fourth frame
+    [InlineData(1f, 0.3f, 4)]    // 0.9 s after three frames is not enough
+    [InlineData(0.5f, 0.25f, 2)]
+    public void WaitForSeconds_counts_scaled_time(float seconds, float frame, int expectedFrame)
+    {
+        var log = new List<string>();
+        var wait = new WaitForSeconds(seconds);
+        var runner = NewRunner();
+        runner.StartCoroutine(Twice(log, wait, seconds));
+        for (int i = 0; i < 20; i++) Host.Frame(frame);
+        Assert.Equal($"first@{expectedFrame}", log[0]);
+        // The same instruction yielded again starts its wait anew.
+        Assert.Equal($"second@{2 * expectedFrame}", log[1]);
+    }
+
+    private static IEnumerator Twice(List<string> log, WaitForSeconds wait, float seconds)
+    {
+        yield return wait;
+        log.Add("first@" + Time.FrameCount);
+        yield return wait;
+        log.Add("second@" + Time.FrameCount);
+    }
+
+    [Fact]
+    public void Scaled_waits_stop_with_time_scale_zero_and_realtime_waits_do_not()
+    {
+        var log = new List<string>();
+        var runner = NewRunner();
+        Time.TimeScale = 0;
+        runner.StartCoroutine(Record(log, new WaitForSeconds(0.5f), "scaled"));
+        runner.StartCoroutine(Record(log, new WaitForSecondsRealtime(0.5f), "real"));
+        for (int i = 0; i < 10; i++) Host.Frame(0.1f);
+        Assert.Contains("real@5", log);
+        Assert.DoesNotContain(log, l => l.StartsWith("scaled"));
+        Time.TimeScale = 1;
+        for (int i = 0; i < 5; i++) Host.Frame(0.1f);
+        Assert.Contains(log, l => l.StartsWith("scaled"));
+    }
+
+    [Fact]
+    public void WaitUntil_WaitWhile_and_nested_routines()
+    {
+        var log = new List<string>();
+        bool flag = false;
+        var runner = NewRunner();
+        runner.StartCoroutine(Outer(log, () => flag));
+        Host.Frame(0.1f);
+        Host.Frame(0.1f);
+        Assert.Equal(new[] { "outer", "inner" }, log);
+        flag = true;
+        Host.Frame(0.1f);
+        Host.Frame(0.1f);
+        Assert.Equal(new[] { "outer", "inner", "until", "inner done", "child done", "outer done" }, log);
+    }
+
+    private static IEnumerator Outer(List<string> log, Func<bool> flag)
+    {
+        log.Add("outer");
+        yield return Inner(log, flag);
+        log.Add("outer done");
+    }
+
+    private static IEnumerator Inner(List<string> log, Func<bool> flag)
+    {
+        log.Add("inner");
+        yield return new WaitUntil(flag);
+        log.Add("until");
+        yield return new WaitWhile(() => !flag());
+        log.Add("inner done");
+        log.Add("child done");
+    }
+
+    [Fact]
+    public void Waiting_for_another_routine_and_for_the_end_of_the_frame()
+    {
+        var log = new List<string>();
+        var runner = NewRunner();
+        var child = runner.StartCoroutine(Record(log, new WaitForSeconds(0.2f), "child"));
+        runner.StartCoroutine(WaitFor(log, child));
+        bool? drawnBeforeEnd = null;
+        Host.Drawing += () => drawnBeforeEnd ??= !log.Contains("end of frame");
+        runner.StartCoroutine(EndOfFrame(log));
+        for (int i = 0; i < 5; i++) Host.Frame(0.1f);
+        Assert.True(drawnBeforeEnd);
+        Assert.Contains("end of frame", log);
+        Assert.Equal(log.IndexOf("child@2") + 1, log.IndexOf("parent@2"));
+    }
+
+    private static IEnumerator WaitFor(List<string> log, Coroutine child)
+    {
+        yield return child;
+        log.Add("parent@" + Time.FrameCount);
+    }
+
+    private static IEnumerator EndOfFrame(List<string> log)
+    {
+        yield return WaitForEndOfFrame.Instance;
+        log.Add("end of frame");
+    }
+
+    [Fact]
+    public void Routines_stop_singly_all_at_once_and_with_their_object()
+    {
+        var log = new List<string>();
+        var a = NewRunner();
+        var one = a.StartCoroutine(Record(log, null, "one"));
+        a.StopCoroutine(one);
+        var b = NewRunner();
+        b.StartCoroutine(Record(log, null, "two"));
+        b.StartCoroutine(Record(log, null, "three"));
+        b.StopAllCoroutines();
+        var c = NewRunner();
+        c.StartCoroutine(Record(log, null, "four"));
+        c.GameObject.SetActive(false);
+        var d = NewRunner();
+        d.StartCoroutine(Record(log, null, "five"));
+        GameObject.Destroy(d);
+        Host.Frame(0.1f);
+        Host.Frame(0.1f);
+        Assert.All(log, l => Assert.Equal("before", l));
+        Assert.False(one.IsRunning);
+    }
+
+    [Fact]
+    public void An_async_operation_and_a_task_can_be_awaited()
+    {
+        var log = new List<string>();
+        var tcs = new TaskCompletionSource();
+        var runner = NewRunner();
+        runner.StartCoroutine(Record(log, tcs.Task, "task"));
+        Host.Frame(0.1f);
+        Assert.Single(log);
+        tcs.SetResult();
+        Host.Frame(0.1f);
+        Assert.Equal("task@2", log[1]);
+    }
+
+    [Fact]
+    public void A_thrown_routine_is_logged_and_ends()
+    {
+        var runner = NewRunner();
+        var co = runner.StartCoroutine(Throws());
+        Host.Frame(0.1f);
+        Assert.False(co.IsRunning);
+        Assert.Contains(Errors, e => e.Contains("Routine on") && e.Contains("bad routine"));
+    }
+
+    private static IEnumerator Throws()
+    {
+        yield return null;
+        throw new InvalidOperationException("bad routine");
+    }
+}

@@ -1,0 +1,96 @@
+using Engine;
+
+namespace Engine.Tests.Scenes;
+
+public class SceneTests : EngineFixture
+{
+    private sealed class Marker : Component
+    {
+        public List<string>? Journal;
+        protected internal override void Awake() => Journal?.Add(GameObject.Name + ".Awake");
+        protected internal override void OnDestroy() => Journal?.Add(GameObject.Name + ".OnDestroy");
+    }
+
+    private List<string> RegisterPair()
+    {
+        var journal = new List<string>();
+        SceneManager.Register("One", _ => new GameObject("InOne").AddComponent<Marker>().Journal = journal);
+        SceneManager.Register("Two", _ => new GameObject("InTwo").AddComponent<Marker>().Journal = journal);
+        SceneManager.ActiveSceneChanged += (from, to) => journal.Add($"changed {from.Name}->{to.Name}");
+        SceneManager.SceneLoaded += s => journal.Add("loaded " + s.Name);
+        SceneManager.SceneUnloaded += s => journal.Add("unloaded " + s.Name);
+        return journal;
+    }
+
+    [Fact]
+    public void A_direct_load_happens_at_the_next_frame_with_events_in_order()
+    {
+        var journal = RegisterPair();
+        SceneManager.LoadScene("One");
+        Host.Frame(0.1f);
+        journal.Clear();
+
+        SceneManager.LoadScene("Two");
+        Assert.Equal("One", SceneManager.ActiveScene.Name);
+        Host.Frame(0.1f);
+
+        Assert.Equal(new[] { "InOne.OnDestroy", "unloaded One", "InTwo.Awake", "changed One->Two", "loaded Two" }, journal);
+        Assert.Equal("Two", SceneManager.ActiveScene.Name);
+        Assert.Null(GameObject.Find("InOne"));
+    }
+
+    [Fact]
+    public void A_held_background_load_waits_at_ninety_percent_until_released()
+    {
+        var journal = RegisterPair();
+        SceneManager.LoadScene("One");
+        Host.Frame(0.1f);
+
+        var op = SceneManager.LoadSceneAsync("Two")!;
+        op.AllowSceneActivation = false;
+        for (int i = 0; i < 10; i++) Host.Frame(0.1f);
+        Assert.Equal(0.9f, op.Progress, 3);
+        Assert.False(op.IsDone);
+        Assert.Equal("One", SceneManager.ActiveScene.Name);
+
+        bool completed = false;
+        op.Completed += _ => completed = true;
+        op.AllowSceneActivation = true;
+        Host.Frame(0.1f);
+        Assert.True(op.IsDone);
+        Assert.True(completed);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal("Two", SceneManager.ActiveScene.Name);
+        Assert.Contains("loaded Two", journal);
+    }
+
+    [Fact]
+    public void Kept_alive_objects_survive_a_change_and_others_do_not()
+    {
+        SceneManager.Register("One", _ =>
+        {
+            var keeper = new GameObject("Keeper");
+            new GameObject("KeeperChild", keeper.Transform);
+            GameObject.DontDestroyOnLoad(keeper);
+            new GameObject("Ordinary");
+        });
+        SceneManager.Register("Two", _ => { });
+        SceneManager.LoadScene("One");
+        Host.Frame(0.1f);
+        SceneManager.LoadScene("Two");
+        Host.Frame(0.1f);
+
+        Assert.NotNull(GameObject.Find("Keeper"));
+        Assert.NotNull(GameObject.Find("KeeperChild"));
+        Assert.Null(GameObject.Find("Ordinary"));
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_logged_and_nothing_changes()
+    {
+        Assert.Null(SceneManager.LoadSceneAsync("Nowhere"));
+        SceneManager.LoadScene("Nowhere");
+        Host.Frame(0.1f);
+        Assert.Equal(2, Errors.Count(e => e.Contains("'Nowhere'")));
+    }
+}
