@@ -1,0 +1,51 @@
+namespace Engine;
+
+/// <summary>
+/// The engine's JSON serializer for plain records (the save files, settings records and remote values).
+/// <list type="bullet">
+/// <item>A record is a plain class or struct; its persisted fields are the public instance fields and the
+/// non-public ones marked <see cref="SerializeFieldAttribute"/>, never <see cref="NonSerializedAttribute"/>,
+/// read-only, constant or static fields, nor the hidden fields behind auto-properties.</item>
+/// <item>Keys come base class first, each class's fields in declaration order; the text is compact.</item>
+/// <item>Numbers, bools and texts as JSON values; enumerations as their integers; nested records as objects;
+/// arrays and lists as arrays. An absent text is written as "", an absent array or list as [], an absent record
+/// as one with its defaults. Date-times, hash maps and scene objects are not written (the dictionaries that
+/// persist keep themselves as two arrays through the callbacks).</item>
+/// <item><see cref="ISerializationCallbackReceiver.OnBeforeSerialize"/> runs on each object of the graph just
+/// before its fields are written (parents before children); <see cref="ISerializationCallbackReceiver.OnAfterDeserialize"/>
+/// runs on each object once its fields are read (children before parents).</item>
+/// <item>Reading runs the record's constructor, then sets the fields whose names the text holds: other keys are
+/// ignored, missing keys keep the constructor's values, and a value of the wrong kind is logged and skipped.</item>
+/// </list>
+/// </summary>
+public static class JsonRecord
+{
+    /// <summary>The record's compact JSON; "" for null.</summary>
+    public static string ToJson(object? record) => record is null ? "" : JsonRecordWriter.Write(record);
+
+    /// <summary>A new record read from the text; null for an empty text or the literal null.</summary>
+    /// <exception cref="ArgumentException">The text is no JSON, or not an object.</exception>
+    public static T? FromJson<T>(string json) => (T?)FromJson(json, typeof(T));
+
+    /// <inheritdoc cref="FromJson{T}(string)"/>
+    public static object? FromJson(string json, Type type)
+    {
+        var shape = JsonRecordReader.RecordShape(type);
+        using var document = JsonRecordReader.Parse(json);
+        if (document is null) return null;
+        var record = shape.CreateInstance();
+        JsonRecordReader.ReadInto(record, document.RootElement, shape);
+        return record;
+    }
+
+    /// <summary>Sets the fields of <paramref name="target"/> that the text names; the others keep their values.</summary>
+    /// <exception cref="ArgumentException">The text is no JSON, or not an object.</exception>
+    public static void FromJsonOverwrite(string json, object target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var shape = JsonRecordReader.RecordShape(target.GetType());
+        using var document = JsonRecordReader.Parse(json);
+        if (document is null) return;
+        JsonRecordReader.ReadInto(target, document.RootElement, shape);
+    }
+}

@@ -1,0 +1,276 @@
+using System.Collections;
+using System.Globalization;
+using System.Reflection;
+using System.Text.Json;
+using Microsoft.Xna.Framework;
+
+namespace Engine;
+
+/// <summary>Reads compact or hand-written JSON into records; see <see cref="JsonRecord"/> for the rules.</summary>
+internal static class JsonRecordReader
+{
+    private static readonly JsonDocumentOptions Options = new()
+    {
+        // Settings texts are written by hand: tolerate comments and a trailing comma.
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
+    /// <summary>The parsed document, or none for an empty text or the literal null.</summary>
+    public static JsonDocument? Parse(string? json)
+    {
+        if (string.IsNullOrWhiteSpace(json)) return null;
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, Options);
+        }
+        catch (JsonException e)
+        {
+            throw new ArgumentException("JSON parse error: " + e.Message, nameof(json), e);
+        }
+        if (document.RootElement.ValueKind == JsonValueKind.Null)
+        {
+            document.Dispose();
+            return null;
+        }
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            var kind = document.RootElement.ValueKind;
+            document.Dispose();
+            throw new ArgumentException($"JSON must be an object to read a record, not {kind}.", nameof(json));
+        }
+        return document;
+    }
+
+    public static ValueShape RecordShape(Type type)
+    {
+        var shape = ValueShape.Of(type);
+        if (shape.Kind != ValueKind.Record) throw new ArgumentException($"{type.Name} is not a record type that JSON can be read into.", nameof(type));
+        return shape;
+    }
+
+    /// <summary>Sets every field that the object names, then lets the record rebuild itself.</summary>
+    public static void ReadInto(object target, JsonElement json, ValueShape shape)
+    {
+        foreach (var member in json.EnumerateObject())
+        {
+            var field = FindField(shape, member.Name);
+            if (field is null) continue;
+            var fieldShape = ValueShape.Of(field.FieldType);
+            if (TryRead(member.Value, fieldShape, field.GetValue(target), out var value, shape.Type.Name + "." + field.Name))
+                field.SetValue(target, value);
+        }
+        if (target is ISerializationCallbackReceiver receiver) receiver.OnAfterDeserialize();
+    }
+
+    private static FieldInfo? FindField(ValueShape shape, string name)
+    {
+        // A derived class's field hides a base field of the same name, as in C#.
+        var fields = shape.Fields;
+        for (int i = fields.Count - 1; i >= 0; i--)
+            if (fields[i].Name == name) return fields[i];
+        return null;
+    }
+
+    /// <summary>Converts one JSON value; false leaves the field as it was (a null, or a value of the wrong kind).</summary>
+    private static bool TryRead(JsonElement json, ValueShape shape, object? existing, out object? value, string where)
+    {
+        value = null;
+        if (json.ValueKind == JsonValueKind.Null)
+            return shape.Kind is ValueKind.Nullable or ValueKind.Dynamic;
+
+        bool ok = shape.Kind switch
+        {
+            ValueKind.Bool => TryBool(json, out value),
+            ValueKind.Integer => TryInteger(json, shape.Type, out value),
+            ValueKind.Single => TryNumber(json, out var d) && Assign((float)d, out value),
+            ValueKind.Double => TryNumber(json, out var d2) && Assign(d2, out value),
+            ValueKind.Decimal => TryDecimal(json, out value),
+            ValueKind.Char => TryChar(json, out value),
+            ValueKind.String => TryString(json, out value),
+            ValueKind.Enum => TryEnum(json, shape.Type, out value),
+            ValueKind.Array or ValueKind.List => TrySequence(json, shape, out value, where),
+            ValueKind.Nullable => TryRead(json, shape.ElementShape, null, out value, where),
+            ValueKind.Color => TryColor(json, existing is Color c ? c : default, out value),
+            ValueKind.Dynamic => Assign(MiniJson.FromElement(json), out value),
+            ValueKind.Record => TryRecord(json, shape, existing, out value),
+            _ => false,
+        };
+        if (!ok) EngineLog.Warning($"JSON: {where} cannot take the value {Excerpt(json)}; it keeps its default.");
+        return ok;
+    }
+
+    private static bool Assign(object? result, out object? value)
+    {
+        value = result;
+        return true;
+    }
+
+    private static bool TryRecord(JsonElement json, ValueShape shape, object? existing, out object? value)
+    {
+        value = null;
+        if (json.ValueKind != JsonValueKind.Object) return false;
+        // Reading into the record the constructor made keeps the defaults it gave to nested records.
+        var target = existing ?? shape.CreateInstance();
+        ReadInto(target, json, shape);
+        value = target;
+        return true;
+    }
+
+    private static bool TrySequence(JsonElement json, ValueShape shape, out object? value, string where)
+    {
+        value = null;
+        if (json.ValueKind != JsonValueKind.Array) return false;
+        var element = shape.ElementShape;
+        var items = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element.Type))!;
+        int index = 0;
+        foreach (var item in json.EnumerateArray())
+        {
+            items.Add(TryRead(item, element, null, out var read, $"{where}[{index}]") ? read : Blank(element));
+            index++;
+        }
+        if (shape.Kind == ValueKind.List)
+        {
+            value = items;
+            return true;
+        }
+        var array = Array.CreateInstance(element.Type, items.Count);
+        items.CopyTo(array, 0);
+        value = array;
+        return true;
+    }
+
+    /// <summary>What an element that could not be read becomes: a new record, or the type's zero.</summary>
+    private static object? Blank(ValueShape shape) => shape.Kind switch
+    {
+        ValueKind.Record => shape.CreateInstance(),
+        _ when shape.Type.IsValueType => Activator.CreateInstance(shape.Type),
+        _ => null,
+    };
+
+    private static bool TryBool(JsonElement json, out object? value)
+    {
+        value = null;
+        switch (json.ValueKind)
+        {
+            case JsonValueKind.True: value = true; return true;
+            case JsonValueKind.False: value = false; return true;
+            case JsonValueKind.Number: value = json.GetDouble() != 0; return true;
+            case JsonValueKind.String when bool.TryParse(json.GetString(), out var flag): value = flag; return true;
+            default: return false;
+        }
+    }
+
+    private static bool TryInteger(JsonElement json, Type type, out object? value)
+    {
+        value = null;
+        decimal number;
+        if (json.ValueKind == JsonValueKind.Number)
+        {
+            if (!json.TryGetDecimal(out number)) return false;
+        }
+        else if (json.ValueKind == JsonValueKind.String)
+        {
+            if (!decimal.TryParse(json.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out number)) return false;
+        }
+        else if (json.ValueKind is JsonValueKind.True or JsonValueKind.False)
+        {
+            number = json.ValueKind == JsonValueKind.True ? 1 : 0;
+        }
+        else return false;
+
+        // "3.0" is the integer 3; "3.5" is no integer at all.
+        if (number != decimal.Truncate(number)) return false;
+        try
+        {
+            value = Convert.ChangeType(number, type, CultureInfo.InvariantCulture);
+            return true;
+        }
+        catch (OverflowException)
+        {
+            return false;
+        }
+    }
+
+    private static bool TryNumber(JsonElement json, out double number)
+    {
+        number = 0;
+        return json.ValueKind switch
+        {
+            JsonValueKind.Number => json.TryGetDouble(out number),
+            JsonValueKind.String => double.TryParse(json.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out number),
+            _ => false,
+        };
+    }
+
+    private static bool TryDecimal(JsonElement json, out object? value)
+    {
+        value = null;
+        decimal number = 0;
+        bool ok = json.ValueKind switch
+        {
+            JsonValueKind.Number => json.TryGetDecimal(out number),
+            JsonValueKind.String => decimal.TryParse(json.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out number),
+            _ => false,
+        };
+        if (ok) value = number;
+        return ok;
+    }
+
+    private static bool TryChar(JsonElement json, out object? value)
+    {
+        value = null;
+        if (json.ValueKind == JsonValueKind.String && json.GetString() is { Length: 1 } text) value = text[0];
+        else if (json.ValueKind == JsonValueKind.Number && json.TryGetUInt16(out var code)) value = (char)code;
+        return value is not null;
+    }
+
+    private static bool TryString(JsonElement json, out object? value)
+    {
+        value = json.ValueKind switch
+        {
+            JsonValueKind.String => json.GetString(),
+            JsonValueKind.Number => json.GetRawText(),
+            JsonValueKind.True => "true",
+            JsonValueKind.False => "false",
+            _ => null,
+        };
+        return value is not null;
+    }
+
+    private static bool TryEnum(JsonElement json, Type type, out object? value)
+    {
+        value = null;
+        var underlying = Enum.GetUnderlyingType(type);
+        if (json.ValueKind == JsonValueKind.String)
+        {
+            if (!Enum.TryParse(type, json.GetString(), ignoreCase: true, out var named)) return false;
+            value = named;
+            return true;
+        }
+        if (!TryInteger(json, underlying, out var number)) return false;
+        value = Enum.ToObject(type, number!);
+        return true;
+    }
+
+    private static bool TryColor(JsonElement json, Color start, out object? value)
+    {
+        value = null;
+        if (json.ValueKind != JsonValueKind.Object) return false;
+        var channels = new[] { start.R / 255f, start.G / 255f, start.B / 255f, start.A / 255f };
+        foreach (var member in json.EnumerateObject())
+        {
+            int index = member.Name switch { "r" => 0, "g" => 1, "b" => 2, "a" => 3, _ => -1 };
+            if (index >= 0 && TryNumber(member.Value, out var channel)) channels[index] = (float)channel;
+        }
+        value = new Color(channels[0], channels[1], channels[2], channels[3]);
+        return true;
+    }
+
+    private static string Excerpt(JsonElement json)
+    {
+        string text = json.GetRawText();
+        return text.Length <= 40 ? text : text[..40] + "...";
+    }
+}

@@ -1,0 +1,194 @@
+using System.Buffers;
+using System.Collections;
+using System.Reflection;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Microsoft.Xna.Framework;
+
+namespace Engine;
+
+/// <summary>Writes a record graph as compact JSON; see <see cref="JsonRecord"/> for the rules.</summary>
+internal sealed class JsonRecordWriter
+{
+    // A type that holds a field of its own type would otherwise expand absent values for ever.
+    private const int MaxDefaultExpansion = 10;
+
+    private static readonly JsonWriterOptions Options = new()
+    {
+        Indented = false,
+        // Texts stay readable (accents, "<", "&") instead of turning into \u escapes; the file is no web page.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        SkipValidation = true,
+    };
+
+    private readonly Utf8JsonWriter _json;
+    private readonly HashSet<object> _path = new(ReferenceEqualityComparer.Instance);
+    private int _expansions;
+
+    private JsonRecordWriter(IBufferWriter<byte> output) => _json = new Utf8JsonWriter(output, Options);
+
+    public static string Write(object record)
+    {
+        var buffer = new ArrayBufferWriter<byte>(256);
+        var writer = new JsonRecordWriter(buffer);
+        writer.WriteRecord(record, ValueShape.Of(record.GetType()));
+        writer._json.Flush();
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    private void WriteValue(object? value, ValueShape shape)
+    {
+        switch (shape.Kind)
+        {
+            case ValueKind.Bool: _json.WriteBooleanValue((bool)value!); break;
+            case ValueKind.Integer: WriteInteger(value!); break;
+            case ValueKind.Single: WriteFloat((float)value!); break;
+            case ValueKind.Double: WriteDouble((double)value!); break;
+            case ValueKind.Decimal: _json.WriteNumberValue((decimal)value!); break;
+            case ValueKind.Char: _json.WriteStringValue(((char)value!).ToString()); break;
+            // An absent text is written as an empty one, an absent list as an empty array.
+            case ValueKind.String: _json.WriteStringValue((string?)value ?? ""); break;
+            case ValueKind.Enum: WriteInteger(Convert.ChangeType(value!, Enum.GetUnderlyingType(shape.Type))); break;
+            case ValueKind.Array:
+            case ValueKind.List: WriteSequence((IList?)value, shape.ElementShape); break;
+            case ValueKind.Nullable:
+                if (value is null) _json.WriteNullValue();
+                else WriteValue(value, shape.ElementShape);
+                break;
+            case ValueKind.Color: WriteColor((Color)value!); break;
+            case ValueKind.Dynamic: WriteDynamic(value); break;
+            case ValueKind.Record: WriteRecordOrDefault(value, shape); break;
+            default: _json.WriteNullValue(); break;
+        }
+    }
+
+    private void WriteSequence(IList? items, ValueShape element)
+    {
+        _json.WriteStartArray();
+        if (items is not null)
+            foreach (var item in items) WriteValue(item, element);
+        _json.WriteEndArray();
+    }
+
+    /// <summary>An absent record is written as a new one with its defaults, so reading never meets a hole.</summary>
+    private void WriteRecordOrDefault(object? value, ValueShape shape)
+    {
+        if (value is not null)
+        {
+            WriteRecord(value, shape);
+            return;
+        }
+        if (_expansions >= MaxDefaultExpansion)
+        {
+            _json.WriteNullValue();
+            return;
+        }
+        _expansions++;
+        try { WriteRecord(shape.CreateInstance(), shape); }
+        finally { _expansions--; }
+    }
+
+    private void WriteRecord(object record, ValueShape shape)
+    {
+        bool tracked = !shape.Type.IsValueType;
+        if (tracked && !_path.Add(record))
+        {
+            EngineLog.Warning($"JSON: {shape.Type.Name} refers back to itself; the inner reference is written as null.");
+            _json.WriteNullValue();
+            return;
+        }
+        try
+        {
+            if (record is ISerializationCallbackReceiver receiver) receiver.OnBeforeSerialize();
+            _json.WriteStartObject();
+            foreach (FieldInfo field in shape.Fields)
+            {
+                _json.WritePropertyName(field.Name);
+                WriteValue(field.GetValue(record), ValueShape.Of(field.FieldType));
+            }
+            _json.WriteEndObject();
+        }
+        finally
+        {
+            if (tracked) _path.Remove(record);
+        }
+    }
+
+    private void WriteDynamic(object? value)
+    {
+        switch (value)
+        {
+            case null: _json.WriteNullValue(); break;
+            case string text: _json.WriteStringValue(text); break;
+            case bool flag: _json.WriteBooleanValue(flag); break;
+            case Enum e: WriteInteger(Convert.ChangeType(e, Enum.GetUnderlyingType(e.GetType()))); break;
+            case float f: WriteFloat(f); break;
+            case double d: WriteDouble(d); break;
+            case decimal m: _json.WriteNumberValue(m); break;
+            case char c: _json.WriteStringValue(c.ToString()); break;
+            case IDictionary map:
+                _json.WriteStartObject();
+                foreach (DictionaryEntry entry in map)
+                {
+                    _json.WritePropertyName(Convert.ToString(entry.Key, System.Globalization.CultureInfo.InvariantCulture) ?? "");
+                    WriteDynamic(entry.Value);
+                }
+                _json.WriteEndObject();
+                break;
+            case IEnumerable items:
+                _json.WriteStartArray();
+                foreach (var item in items) WriteDynamic(item);
+                _json.WriteEndArray();
+                break;
+            default:
+                var shape = ValueShape.Of(value.GetType());
+                if (value.GetType().IsPrimitive) WriteInteger(value);
+                else if (shape.Kind == ValueKind.Unsupported) _json.WriteStringValue(value.ToString());
+                else WriteValue(value, shape);
+                break;
+        }
+    }
+
+    private void WriteInteger(object value)
+    {
+        switch (value)
+        {
+            case ulong u: _json.WriteNumberValue(u); break;
+            case uint u: _json.WriteNumberValue(u); break;
+            case ushort u: _json.WriteNumberValue(u); break;
+            case byte u: _json.WriteNumberValue(u); break;
+            case char c: _json.WriteNumberValue(c); break;
+            default: _json.WriteNumberValue(Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture)); break;
+        }
+    }
+
+    // JSON has no NaN or infinities; they travel as the texts that the reader turns back into numbers.
+    private void WriteFloat(float value)
+    {
+        if (float.IsFinite(value)) _json.WriteNumberValue(value);
+        else _json.WriteStringValue(value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    private void WriteDouble(double value)
+    {
+        if (double.IsFinite(value)) _json.WriteNumberValue(value);
+        else _json.WriteStringValue(value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    private void WriteColor(Color color)
+    {
+        _json.WriteStartObject();
+        WriteChannel("r", color.R);
+        WriteChannel("g", color.G);
+        WriteChannel("b", color.B);
+        WriteChannel("a", color.A);
+        _json.WriteEndObject();
+    }
+
+    private void WriteChannel(string name, byte value)
+    {
+        _json.WritePropertyName(name);
+        WriteFloat(value / 255f);
+    }
+}

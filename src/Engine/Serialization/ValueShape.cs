@@ -1,0 +1,148 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Engine;
+
+internal enum ValueKind
+{
+    Unsupported,
+    Bool,
+    Integer,
+    Single,
+    Double,
+    Decimal,
+    Char,
+    String,
+    Enum,
+    Array,
+    List,
+    Nullable,
+    Color,
+    Dynamic,
+    Record,
+}
+
+/// <summary>
+/// How <see cref="JsonRecord"/> writes and reads one type, worked out once per type. Records list their
+/// persisted fields base class first, each class's fields in declaration order.
+/// </summary>
+internal sealed class ValueShape
+{
+    private static readonly ConcurrentDictionary<Type, ValueShape> Cache = new();
+
+    private IReadOnlyList<FieldInfo>? _fields;
+
+    private ValueShape(Type type, ValueKind kind, Type? element)
+    {
+        Type = type;
+        Kind = kind;
+        Element = element;
+        IsReceiver = typeof(ISerializationCallbackReceiver).IsAssignableFrom(type);
+    }
+
+    public Type Type { get; }
+    public ValueKind Kind { get; }
+
+    /// <summary>The element type of an array or list, the inner type of a nullable value.</summary>
+    public Type? Element { get; }
+
+    public bool IsReceiver { get; }
+
+    public ValueShape ElementShape => Of(Element!);
+
+    /// <summary>The persisted fields of a record.</summary>
+    public IReadOnlyList<FieldInfo> Fields => _fields ??= PersistedFields(Type);
+
+    public static ValueShape Of(Type type) => Cache.GetOrAdd(type, t => new ValueShape(t, KindOf(t, out var element), element));
+
+    /// <summary>A new record with its constructor's defaults; types without a parameterless constructor start zeroed.</summary>
+    public object CreateInstance()
+    {
+        if (Type.IsValueType) return Activator.CreateInstance(Type)!;
+        var constructor = Type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return constructor is not null ? constructor.Invoke(null) : RuntimeHelpers.GetUninitializedObject(Type);
+    }
+
+    private static ValueKind KindOf(Type type, out Type? element)
+    {
+        element = null;
+        if (type == typeof(bool)) return ValueKind.Bool;
+        if (type == typeof(string)) return ValueKind.String;
+        if (type == typeof(char)) return ValueKind.Char;
+        if (type == typeof(float)) return ValueKind.Single;
+        if (type == typeof(double)) return ValueKind.Double;
+        if (type == typeof(decimal)) return ValueKind.Decimal;
+        if (type.IsEnum) return ValueKind.Enum;
+        if (type.IsPrimitive) return type == typeof(IntPtr) || type == typeof(UIntPtr) ? ValueKind.Unsupported : ValueKind.Integer;
+        if (type == typeof(object)) return ValueKind.Dynamic;
+        if (type == typeof(Microsoft.Xna.Framework.Color)) return ValueKind.Color;
+        if (type.IsArray)
+        {
+            if (type.GetArrayRank() != 1) return ValueKind.Unsupported;
+            element = type.GetElementType();
+            return Supported(element!) ? ValueKind.Array : ValueKind.Unsupported;
+        }
+        if (type.IsGenericType)
+        {
+            var definition = type.GetGenericTypeDefinition();
+            if (definition == typeof(List<>))
+            {
+                element = type.GetGenericArguments()[0];
+                return Supported(element) ? ValueKind.List : ValueKind.Unsupported;
+            }
+            if (definition == typeof(Nullable<>))
+            {
+                element = type.GetGenericArguments()[0];
+                return Supported(element) ? ValueKind.Nullable : ValueKind.Unsupported;
+            }
+        }
+        return IsRecordType(type) ? ValueKind.Record : ValueKind.Unsupported;
+    }
+
+    private static bool Supported(Type type) => Of(type).Kind != ValueKind.Unsupported;
+
+    /// <summary>
+    /// Plain classes and structs of the game are records. Framework types (dates, hash maps, delegates...),
+    /// scene objects and disposable assets are not: a field of such a type is left out of the text.
+    /// </summary>
+    private static bool IsRecordType(Type type)
+    {
+        if (type.IsAbstract || type.IsInterface || type.IsPointer || type.IsByRef || type.ContainsGenericParameters) return false;
+        if (typeof(Delegate).IsAssignableFrom(type)) return false;
+        if (typeof(GameObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type)) return false;
+        if (!type.IsValueType && typeof(IDisposable).IsAssignableFrom(type)) return false;
+        string ns = type.Namespace ?? "";
+        // The drawing library's small structs (vectors, points, rectangles) are plain public fields.
+        if (type.IsValueType && ns == "Microsoft.Xna.Framework") return true;
+        return !(ns == "System" || ns.StartsWith("System.", StringComparison.Ordinal)
+                 || ns == "Microsoft" || ns.StartsWith("Microsoft.", StringComparison.Ordinal));
+    }
+
+    private static IReadOnlyList<FieldInfo> PersistedFields(Type type)
+    {
+        var chain = new List<Type>();
+        for (var t = type; t is not null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType) chain.Add(t);
+        chain.Reverse();
+
+        var fields = new List<FieldInfo>();
+        foreach (var t in chain)
+        {
+            var declared = t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+            // Metadata order is declaration order.
+            foreach (var field in declared.OrderBy(f => f.MetadataToken))
+                if (IsPersisted(field)) fields.Add(field);
+        }
+        return fields;
+    }
+
+    private static bool IsPersisted(FieldInfo field)
+    {
+        if (field.IsInitOnly || field.IsLiteral || field.IsStatic) return false;
+        if (field.IsDefined(typeof(NonSerializedAttribute), inherit: false)) return false;
+        // Backing fields of auto-properties carry generated names such as "<Name>k__BackingField".
+        if (field.Name.StartsWith('<')) return false;
+        if (!field.IsPublic && field.GetCustomAttribute<SerializeFieldAttribute>() is null) return false;
+        return Of(field.FieldType).Kind != ValueKind.Unsupported;
+    }
+}
