@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Serialization;
 
 /// <summary>
 /// A record that prepares its persisted fields before <see cref="JsonRecord"/> writes it and rebuilds its

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Serialization;
 
 /// <summary>
 /// The engine's JSON serializer for plain records (the save files, settings records and remote values).

@@ -4,7 +4,7 @@ using System.Reflection;
 using System.Text.Json;
 using Microsoft.Xna.Framework;
 
-namespace Engine;
+namespace Engine.Serialization;
 
 /// <summary>Reads compact or hand-written JSON into records; see <see cref="JsonRecord"/> for the rules.</summary>
 internal static class JsonRecordReader

@@ -6,7 +6,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using Microsoft.Xna.Framework;
 
-namespace Engine;
+namespace Engine.Serialization;
 
 /// <summary>Writes a record graph as compact JSON; see <see cref="JsonRecord"/> for the rules.</summary>
 internal sealed class JsonRecordWriter

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Engine;
+namespace Engine.Serialization;
 
 /// <summary>
 /// The small JSON reader for texts without a record class: objects become <c>Dictionary&lt;string, object&gt;</c>,

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Serialization;
 
 /// <summary>
 /// Marks a non-public instance field as persisted by <see cref="JsonRecord"/>. Public fields are persisted

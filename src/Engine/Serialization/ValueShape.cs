@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
-namespace Engine;
+namespace Engine.Serialization;
 
 internal enum ValueKind
 {

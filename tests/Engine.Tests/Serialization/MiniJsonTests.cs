@@ -1,3 +1,5 @@
+using Engine.Serialization;
+
 namespace Engine.Tests.Serialization;
 
 public class MiniJsonTests

@@ -1,3 +1,5 @@
+using Engine.Serialization;
+
 namespace Engine.Tests.Serialization;
 
 public enum Tone { Low = 0, High = 7 }
