@@ -1,10 +1,11 @@
 using Engine;
+using Quizzal.Framework.Startup;
 
 namespace Quizzal;
 
 /// <summary>
-/// Everything the game does before its first frame: the program-start hooks, the scene registry, then the
-/// first scene. Hosts call <see cref="Start"/> once the engine has booted.
+/// Everything the game does before its first frame: the program-start hooks (modules register themselves), the
+/// scene registry, then the first scene. Hosts call <see cref="Start"/> once the engine has booted.
 /// </summary>
 public static class GameStartup
 {
@@ -12,6 +13,8 @@ public static class GameStartup
 
     public static void Start()
     {
+        FrameworkRun.Reset();
+        ProgramStartHooks.RunAll(typeof(GameStartup).Assembly);
         GameScenes.RegisterAll();
         SceneManager.LoadScene(FirstScene);
     }

@@ -1,4 +1,5 @@
 using Engine;
+using Quizzal.Framework.Modules;
 
 namespace Quizzal;
 
@@ -7,6 +8,8 @@ public sealed class SplashScene : ISceneBuilder
 {
     public void Build(Scene scene)
     {
+        // The controller's object outlives the scene: the modules attach their components to it.
+        new GameObject("VividaController").AddComponent<VividaController>();
         new GameObject("SplashRoot");
     }
 }

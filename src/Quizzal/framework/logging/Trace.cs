@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using System.Globalization;
+using Engine;
+using Platform.Backend;
+using Quizzal.Framework.Backend;
+
+namespace Quizzal.Framework.Logging;
+
+/// <summary>
+/// The game's logging entry point. Informational lines go nowhere; warnings and errors become crash reports with
+/// the stack trace of the caller, sent through the backend wrapper once the backend is usable. They are also
+/// written to the engine log at once, so a desktop player or developer sees them without the report file.
+/// </summary>
+public static class Trace
+{
+    public static void Log(string log) { }
+
+    public static void LogFormat(string format, params object[] args) { }
+
+    public static void LogFormat(object context, string format, params object[] args) { }
+
+    public static void LogWarning_NoReport(string log) { }
+
+    public static void LogError_NoReport(string log) { }
+
+    public static void LogWarning(string log) => Warning(log);
+
+    public static void LogWarningFormat(string format, params object[] args) => Warning(Format(format, args));
+
+    public static void LogWarningFormat(object context, string format, params object[] args) => Warning(Format(format, args));
+
+    public static void LogError(string log) => Error(log);
+
+    public static void LogErrorFormat(string format, params object[] args) => Error(Format(format, args));
+
+    public static void LogErrorFormat(object context, string format, params object[] args) => Error(Format(format, args));
+
+    private static void Warning(string message)
+    {
+        string line = "Warning: " + message + "\n" + CallerStackTrace();
+        EngineLog.Warning(message);
+        Firebase_Template.DoFirebaseAction(() => BackendSuite.CrashReports.Log(line));
+    }
+
+    private static void Error(string message)
+    {
+        var report = new TraceException(message, CallerStackTrace());
+        EngineLog.Error(message);
+        Firebase_Template.DoFirebaseAction(() => BackendSuite.CrashReports.RecordException(report));
+    }
+
+    /// <summary>The stack from the caller of the public operation on; frames are matched by type, as the JIT may inline ours.</summary>
+    private static string CallerStackTrace()
+    {
+        var frames = new StackTrace(1, fNeedFileInfo: true).GetFrames();
+        int first = 0;
+        while (first < frames.Length && frames[first].GetMethod()?.DeclaringType == typeof(Trace)) first++;
+        return new StackTrace(frames[first..]).ToString();
+    }
+
+    private static string Format(string format, object[] args)
+    {
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, format, args);
+        }
+        catch (FormatException)
+        {
+            // A bad format must not hide the message it was meant to carry.
+            return format + " [" + string.Join(", ", args) + "]";
+        }
+    }
+}
