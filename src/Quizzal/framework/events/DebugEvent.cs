@@ -1,0 +1,10 @@
+namespace Quizzal.Framework.Events;
+
+/// <summary>A developer-panel request.</summary>
+public sealed class DebugEvent : GEvent<DebugEvent>
+{
+    public int VerbosityLevel;
+
+    /// <summary>Whether the profile's board setting is to be switched.</summary>
+    public bool changeProfileBoardActive;
+}

@@ -1,0 +1,12 @@
+using Quizzal.GameFlow;
+
+namespace Quizzal.Framework.Events;
+
+/// <summary>A level session has ended.</summary>
+public sealed class GEvent_GF_PlayerFinishSession : GEvent<GEvent_GF_PlayerFinishSession>
+{
+    public LevelSession? session;
+
+    /// <summary>The player's coin balance at that moment.</summary>
+    public int CurrentCoins;
+}

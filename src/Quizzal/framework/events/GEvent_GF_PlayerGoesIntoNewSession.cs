@@ -1,0 +1,14 @@
+using Quizzal.GameFlow;
+
+namespace Quizzal.Framework.Events;
+
+/// <summary>A level session starts.</summary>
+public sealed class GEvent_GF_PlayerGoesIntoNewSession : GEvent<GEvent_GF_PlayerGoesIntoNewSession>
+{
+    /// <summary>The first level id of the session.</summary>
+    public int level_id;
+    public GameMode gameMode;
+
+    /// <summary>The name of the selected <see cref="QuestionCategory"/> value.</summary>
+    public string category = "";
+}

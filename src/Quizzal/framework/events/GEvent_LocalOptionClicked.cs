@@ -1,0 +1,10 @@
+using Quizzal.Trivia;
+
+namespace Quizzal.Framework.Events;
+
+/// <summary>In a two-player game on one phone: enable or disable one player's answer buttons.</summary>
+public sealed class GEvent_LocalOptionClicked : GEvent<GEvent_LocalOptionClicked>
+{
+    public bool active;
+    public PlayerType playerLocked;
+}

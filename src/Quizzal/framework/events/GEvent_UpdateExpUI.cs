@@ -1,0 +1,11 @@
+namespace Quizzal.Framework.Events;
+
+/// <summary>The experience bar is to be redrawn.</summary>
+public sealed class GEvent_UpdateExpUI : GEvent<GEvent_UpdateExpUI>
+{
+    /// <summary>The player reached a new level.</summary>
+    public bool isNewLevel;
+
+    /// <summary>Run when the bar's animation has finished.</summary>
+    public Action? onCompletedAction;
+}

@@ -1,0 +1,7 @@
+namespace Quizzal.Framework.Events;
+
+/// <summary>The level that a question report refers to.</summary>
+public sealed class GEvent_UpdateReportData : GEvent<GEvent_UpdateReportData>
+{
+    public int levelID;
+}

@@ -1,0 +1,8 @@
+namespace Quizzal.UI;
+
+/// <summary>The screen orientation.</summary>
+public enum Orientation
+{
+    Portrait = 0,
+    Landscape = 1,
+}
