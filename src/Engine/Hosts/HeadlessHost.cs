@@ -17,6 +17,7 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(EngineOptions? options = null, Action? start = null)
     {
         EngineRuntime.Boot(options ?? new EngineOptions());
+        UI.UISystem.Install();
         start?.Invoke();
     }
 

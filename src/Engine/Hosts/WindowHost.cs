@@ -63,6 +63,7 @@ public sealed class WindowHost : Game
             Language = _engineOptions.Language,
             Platform = OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer,
         });
+        UI.UISystem.Install();
         Window.TextInput += (_, e) => _typed.Append(e.Character == '\r' ? '\n' : e.Character);
         Window.ClientSizeChanged += (_, _) => ApplyWindowSize();
         Activated += (_, _) => EngineRuntime.NotifyFocus(true);

@@ -1,0 +1,6 @@
+namespace Engine.UI;
+
+internal static class FontLibrary
+{
+    public static void Reset() { }
+}
