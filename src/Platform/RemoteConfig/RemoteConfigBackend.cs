@@ -1,0 +1,7 @@
+namespace Platform.RemoteConfig;
+
+/// <summary>The remote-configuration service the game uses; tests put their own in before the engine boots.</summary>
+public static class RemoteConfigBackend
+{
+    public static IRemoteConfig Service { get; set; } = new DesktopRemoteConfig();
+}
