@@ -17,7 +17,7 @@ public static class Trace
 
     public static void LogFormat(string format, params object[] args) { }
 
-    public static void LogFormat(object context, string format, params object[] args) { }
+    public static void LogFormat(Component context, string format, params object[] args) { }
 
     public static void LogWarning_NoReport(string log) { }
 
@@ -27,13 +27,13 @@ public static class Trace
 
     public static void LogWarningFormat(string format, params object[] args) => Warning(Format(format, args));
 
-    public static void LogWarningFormat(object context, string format, params object[] args) => Warning(Format(format, args));
+    public static void LogWarningFormat(Component context, string format, params object[] args) => Warning(Format(format, args));
 
     public static void LogError(string log) => Error(log);
 
     public static void LogErrorFormat(string format, params object[] args) => Error(Format(format, args));
 
-    public static void LogErrorFormat(object context, string format, params object[] args) => Error(Format(format, args));
+    public static void LogErrorFormat(Component context, string format, params object[] args) => Error(Format(format, args));
 
     private static void Warning(string message)
     {

@@ -101,13 +101,10 @@ public sealed class VividaController : Component
         }
         VividaContext.MaxProgresBar = ctx.loadingVividas.Count;
         EngineLog.Info($"VividaController: starting {ctx.loadingVividas.Count} modules.");
-        foreach (var link in TotalList.ToArray())
-        {
-            if (!IsLoading(link)) continue;
-            var run = new ModuleRun(link);
-            _runs.Add(run);
-            StartCoroutine(LoadSingleVivida(run));
-        }
+        // Every run exists before the first starts: one that is ready at once must not look like the last.
+        foreach (var link in TotalList!)
+            if (IsLoading(link)) _runs.Add(new ModuleRun(link));
+        foreach (var run in _runs.ToArray()) StartCoroutine(LoadSingleVivida(run));
     }
 
     private static bool IsLoading(VividaLinker link) => link.Active && link.NeedsInitialization;

@@ -8,7 +8,7 @@ public sealed class VividaInitParameters
     /// <summary>The module controller's object; it lives for the whole run, and modules attach their components to it.</summary>
     public GameObject hostObject;
 
-    /// <summary>The ready signal: the first call reports the module ready, later calls are ignored.</summary>
+    /// <summary>The ready signal, given on the main thread: the first call reports the module ready, later calls are ignored.</summary>
     public Action? Callback;
 
     private readonly SettingsRecordLoaderHandler? _settingsRecordLoader;

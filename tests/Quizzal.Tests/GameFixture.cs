@@ -1,0 +1,108 @@
+using Engine;
+using Platform.Backend;
+using Quizzal.Framework.Startup;
+
+namespace Quizzal.Tests;
+
+/// <summary>
+/// Boots a headless host on a fresh storage folder for each test, as a new run of the game: the framework's run
+/// state is cleared, the backend is the desktop stand-in and the engine log is recorded. Resources come from the
+/// test's own folder (<see cref="WriteResource"/>), or from the game's built-in ones.
+/// </summary>
+public abstract class GameFixture : IDisposable
+{
+    private readonly Action<LogLevel, string> _record;
+
+    protected GameFixture(bool builtInResources = false)
+    {
+        DataDirectory = Path.Combine(Path.GetTempPath(), "quizzal-tests", Guid.NewGuid().ToString("N"));
+        ResourcesDirectory = builtInResources
+            ? Path.Combine(AppContext.BaseDirectory, "resources")
+            : Path.Combine(DataDirectory, "resources");
+        Directory.CreateDirectory(DataDirectory);
+        Directory.CreateDirectory(ResourcesDirectory);
+        EngineLog.WriteToStandardError = false;
+        _record = (level, message) => { lock (Log) Log.Add((level, message)); };
+        EngineLog.MessageLogged += _record;
+        FrameworkRun.Reset();
+        BackendSuite.Startup = new DesktopBackendStartup();
+        BackendSuite.CrashReports = new FileCrashReports();
+        Host = new HeadlessHost(new EngineOptions
+        {
+            DataDirectory = DataDirectory,
+            ResourcesDirectory = ResourcesDirectory,
+            Language = SystemLanguage.English,
+        });
+    }
+
+    protected HeadlessHost Host { get; }
+    protected string DataDirectory { get; }
+    protected string ResourcesDirectory { get; }
+    protected List<(LogLevel Level, string Message)> Log { get; } = new();
+
+    protected IEnumerable<string> Errors => Messages(LogLevel.Error);
+    protected IEnumerable<string> Warnings => Messages(LogLevel.Warning);
+    protected IEnumerable<string> Infos => Messages(LogLevel.Info);
+
+    private IEnumerable<string> Messages(LogLevel level)
+    {
+        lock (Log) return Log.Where(l => l.Level == level).Select(l => l.Message).ToList();
+    }
+
+    /// <summary>Writes a resource file (name with extension, under the resources folder) and makes it findable.</summary>
+    protected void WriteResource(string fileName, string content)
+    {
+        var path = Path.Combine(ResourcesDirectory, fileName);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, content);
+        Resources.Root = ResourcesDirectory; // forgets the index of files seen so far
+    }
+
+    /// <summary>Registers a scene built by <paramref name="build"/>, changes to it and runs that first frame.</summary>
+    protected void LoadScene(string name, Action<Scene> build)
+    {
+        SceneManager.Register(name, build);
+        SceneManager.LoadScene(name);
+        Host.Frame(Host.FrameSeconds);
+    }
+
+    /// <summary>Starts the real game as the hosts do; the first frame loads "Splash".</summary>
+    protected void StartGame()
+    {
+        GameStartup.Start();
+        Host.Frame(Host.FrameSeconds);
+    }
+
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds, letting worker threads (the backend's answers) run
+    /// between frames; false if it never held within <paramref name="realSeconds"/> of wall-clock time.
+    /// </summary>
+    protected bool StepUntilAnswered(Func<bool> condition, double realSeconds = 10)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > realSeconds) return false;
+            Host.Frame(Host.FrameSeconds);
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
+    /// <summary>The crash reports written so far, one JSON text per line.</summary>
+    protected IReadOnlyList<string> CrashReportLines()
+    {
+        var path = Path.Combine(DataDirectory, FileCrashReports.FileName);
+        return File.Exists(path) ? File.ReadAllLines(path) : Array.Empty<string>();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        EngineLog.MessageLogged -= _record;
+        BackendSuite.Startup = new DesktopBackendStartup();
+        BackendSuite.CrashReports = new FileCrashReports();
+        try { Directory.Delete(DataDirectory, recursive: true); } catch (IOException) { }
+        GC.SuppressFinalize(this);
+    }
+}
