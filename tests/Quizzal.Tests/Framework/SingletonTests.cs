@@ -66,24 +66,16 @@ public class SingletonTests : GameFixture
         Assert.Same(first, Instance(kind));
     }
 
-    [Fact]
-    public void Without_the_persistent_flag_the_newest_copy_is_the_instance_while_the_first_lives()
+    [Theory]
+    [InlineData(Kind.FlaggedNot, true)]     // without the flag the newest copy takes over
+    [InlineData(Kind.NonPersistent, false)] // the first keeps the place; the copy lives on unregistered
+    public void A_second_copy_made_while_the_first_lives_keeps_both_alive(Kind kind, bool newestIsInstance)
     {
-        var first = LoadWith("A", Kind.FlaggedNot);
-        var second = Add(new GameObject("Second"), Kind.FlaggedNot);
+        var first = LoadWith("A", kind);
+        var second = Add(new GameObject("Second"), kind);
 
-        Assert.True(first.IsAlive);
-        Assert.Same(second, Flagged.i);
-    }
-
-    [Fact]
-    public void A_non_persistent_copy_lives_on_unregistered_while_the_first_is_alive()
-    {
-        var first = LoadWith("A", Kind.NonPersistent);
-        var second = Add(new GameObject("Second"), Kind.NonPersistent);
-
-        Assert.True(second.IsAlive);
-        Assert.Same(first, Staying.i);
+        Assert.True(first.IsAlive && second.IsAlive);
+        Assert.Same(newestIsInstance ? second : first, Instance(kind));
     }
 
     [Fact]

@@ -2,8 +2,8 @@ using Quizzal.Framework.Startup;
 
 namespace Quizzal.Framework.Modules.Basic;
 
-/// <summary>The debug-console module; the console runs by itself, so the module only reports ready. It shares its name with <see cref="DebugConsoleInitializer"/>, so the list holds one entry for both.</summary>
-public sealed class DebugConsoleInitialize : ReadyAtOnceInitializer
+/// <summary>The debug-console module; the console runs by itself, so the module only reports ready.</summary>
+public class DebugConsoleInitialize : ReadyAtOnceInitializer
 {
     public const string Name = "DebugConsole";
     public const bool isRequiredVivida = false;

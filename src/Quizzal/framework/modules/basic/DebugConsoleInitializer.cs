@@ -2,16 +2,12 @@ using Quizzal.Framework.Startup;
 
 namespace Quizzal.Framework.Modules.Basic;
 
-/// <summary>The debug-console module under its second initializer; see <see cref="DebugConsoleInitialize"/>.</summary>
-public sealed class DebugConsoleInitializer : ReadyAtOnceInitializer
+/// <summary>
+/// The debug-console module's second initializer. It registers under the same name as
+/// <see cref="DebugConsoleInitialize"/>, so the list holds one entry carrying whichever registered last.
+/// </summary>
+public sealed class DebugConsoleInitializer : DebugConsoleInitialize
 {
-    public const string Name = "DebugConsole";
-    public const bool isRequiredVivida = false;
-    public const string ScriptingSymbol = "M_DBC";
-    public static readonly List<string> Dependencies = new();
-
-    public override VividaLinker Link => new(Name, true, isRequiredVivida, ScriptingSymbol, Dependencies, true);
-
     [BeforeFirstScene]
-    public static void AttachToInitialization() => AttachToVividaInitialization(Name, new DebugConsoleInitializer());
+    public static new void AttachToInitialization() => AttachToVividaInitialization(Name, new DebugConsoleInitializer());
 }
