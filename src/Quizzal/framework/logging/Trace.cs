@@ -10,6 +10,7 @@ namespace Quizzal.Framework.Logging;
 /// The game's logging entry point. Informational lines go nowhere; warnings and errors become crash reports with
 /// the stack trace of the caller, sent through the backend wrapper once the backend is usable. They are also
 /// written to the engine log at once, so a desktop player or developer sees them without the report file.
+/// Call it from the main thread, as the rest of the game's logic runs.
 /// </summary>
 public static class Trace
 {

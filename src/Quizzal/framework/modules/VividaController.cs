@@ -19,6 +19,8 @@ public sealed class VividaController : Component
     /// <summary>The dependency word that stands for every required module.</summary>
     public const string RequiredsDependency = "Requireds";
 
+    private const float DefaultTimeoutSeconds = 30f;
+
     private static VividaControllerSettings? _mySettings;
 
     public static VividaContext? context;
@@ -139,7 +141,7 @@ public sealed class VividaController : Component
             yield break;
         }
 
-        float timeout = Settings?.InitializeTimeoutSeconds ?? 30f;
+        float timeout = Settings?.InitializeTimeoutSeconds is > 0f and var stored ? stored : DefaultTimeoutSeconds;
         float deadline = Time.RealtimeSinceStartup + timeout;
         while (!run.Settled)
         {
