@@ -226,6 +226,10 @@ internal static class JsonRecordReader
         return value is not null;
     }
 
+    /// <summary>
+    /// A text field also takes a number or bool as its text, and an object or array as its compact JSON, so a
+    /// settings file can hold a JSON value inline where the record keeps it as text.
+    /// </summary>
     private static bool TryString(JsonElement json, out object? value)
     {
         value = json.ValueKind switch
@@ -234,9 +238,18 @@ internal static class JsonRecordReader
             JsonValueKind.Number => json.GetRawText(),
             JsonValueKind.True => "true",
             JsonValueKind.False => "false",
+            JsonValueKind.Object or JsonValueKind.Array => Compact(json),
             _ => null,
         };
         return value is not null;
+    }
+
+    private static string Compact(JsonElement json)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+            json.WriteTo(writer);
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
     private static bool TryEnum(JsonElement json, Type type, out object? value)

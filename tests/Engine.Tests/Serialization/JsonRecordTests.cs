@@ -63,6 +63,16 @@ public class JsonRecordTests
     }
 
     [Theory]
+    [InlineData("{\"Title\":{\"a\": [1, 2],\n \"b\": \"é\"}}", "{\"a\":[1,2],\"b\":\"é\"}")]
+    [InlineData("{\"Title\":[true, null]}", "[true,null]")]
+    [InlineData("{\"Title\":12.50}", "12.50")]
+    [InlineData("{\"Title\":false}", "false")]
+    public void A_text_field_takes_other_json_values_as_their_compact_text(string json, string expected)
+    {
+        Assert.Equal(expected, JsonRecord.FromJson<SampleRecord>(json)!.Title);
+    }
+
+    [Theory]
     [InlineData("{\"Tone\":\"High\"}", Tone.High)]
     [InlineData("{\"Tone\":0}", Tone.Low)]
     [InlineData("{\"Title\":5}", Tone.High)]

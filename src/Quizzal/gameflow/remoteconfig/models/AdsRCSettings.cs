@@ -40,17 +40,17 @@ public class AdsRCSettings : RemoteConfigModel
 
     /// <summary>Scene pair ("HOME_GAME", "ALL_GAME", "HOME_ALL") to its JSON value as the small JSON reader gives it.</summary>
     [Serializable]
-    public sealed class IntCheckSerDic : SerializableDictionary<string, object>
+    public sealed class IntCheckSerDic : SerializableDictionary<string, object?>
     {
         public IntCheckSerDic()
         {
         }
 
         /// <summary>Takes <paramref name="dic"/> itself as the content, without a copy.</summary>
-        public IntCheckSerDic(Dictionary<string, object>? dic) : base(dic)
+        public IntCheckSerDic(Dictionary<string, object?>? dic) : base(dic)
         {
         }
 
-        public Dictionary<string, object>? GetDic() => _dict;
+        public Dictionary<string, object?>? GetDic() => _dict;
     }
 }
