@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
+using Engine.UI;
 
 namespace Engine;
 
@@ -128,6 +129,33 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>An object by name, active or not.</summary>
     public GameObject? FindIncludingInactive(string name) => World.FindByName(name, includeInactive: true);
+
+    // ---- UI ----
+
+    /// <summary>What the UI would draw now, in drawing order: object name, screen rectangle, shown text, colour.</summary>
+    public List<UIDrawRecord> DrawnUI() => UIQueries.DrawRecords();
+
+    /// <summary>A drawn UI object by name (else any active object of that name).</summary>
+    public GameObject? FindUI(string name) => UIQueries.FindByName(name);
+
+    /// <summary>The label showing this text (exactly, else containing it), tags removed.</summary>
+    public Label? FindText(string text) => UIQueries.FindLabel(text);
+
+    /// <summary>Taps the centre of a UI object's rectangle; false when it is not on screen.</summary>
+    public bool TapUI(GameObject target)
+    {
+        if (UIQueries.ScreenRect(target) is not { } rect) return false;
+        var c = rect.Center;
+        Tap(c.X, c.Y);
+        return true;
+    }
+
+    /// <summary>Taps the UI object with this name, else the label showing this text.</summary>
+    public bool TapUI(string nameOrText)
+    {
+        var target = UIQueries.FindByName(nameOrText) ?? UIQueries.FindLabel(nameOrText)?.GameObject;
+        return target is not null && TapUI(target);
+    }
 
     public void Dispose()
     {

@@ -1,6 +1,69 @@
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+
 namespace Engine.UI;
 
+/// <summary>
+/// The loaded typefaces by name, the fallback fonts every typeface shares, and per-glyph measurements (each
+/// glyph is measured once per font and size). All measuring goes through FontStashSharp without a graphics
+/// device, so a headless run lays text out exactly as the window does.
+/// </summary>
 internal static class FontLibrary
 {
-    public static void Reset() { }
+    public const string DefaultFontName = "Fonts/DejaVuSans";
+    public const string FallbackFontName = "Fonts/DroidSansFallbackFull";
+
+    private static readonly Dictionary<string, Font?> Fonts = new(StringComparer.Ordinal);
+    private static readonly Dictionary<(DynamicSpriteFont, int), GlyphMetrics> Metrics = new();
+    private static List<byte[]>? _fallbacks;
+
+    public static IReadOnlyList<byte[]> Fallbacks => _fallbacks ??= LoadFallbacks();
+
+    public static Font? Default => Load(DefaultFontName);
+
+    public static Font? Load(string name)
+    {
+        if (Fonts.TryGetValue(name, out var cached)) return cached;
+        var regular = Resources.Load<FontFile>(name);
+        Font? font = null;
+        if (regular is not null)
+        {
+            font = Font.FromBytes(name, regular.Bytes,
+                Optional(name + "-Bold"),
+                Optional(name + "-Oblique") ?? Optional(name + "-Italic"),
+                Optional(name + "-BoldOblique") ?? Optional(name + "-BoldItalic"));
+        }
+        Fonts[name] = font;
+        return font;
+    }
+
+    private static byte[]? Optional(string name) => Resources.Exists<FontFile>(name) ? Resources.Load<FontFile>(name)?.Bytes : null;
+
+    private static List<byte[]> LoadFallbacks()
+    {
+        var list = new List<byte[]>();
+        if (Resources.Exists<FontFile>(FallbackFontName) && Resources.Load<FontFile>(FallbackFontName) is { } file) list.Add(file.Bytes);
+        return list;
+    }
+
+    /// <summary>The glyph's offset from the pen (left and top of the line), its size and its advance, in pixels.</summary>
+    public static GlyphMetrics Measure(DynamicSpriteFont font, int codepoint)
+    {
+        if (Metrics.TryGetValue((font, codepoint), out var m)) return m;
+        var glyphs = font.GetGlyphs(char.ConvertFromUtf32(codepoint), Vector2.Zero, Vector2.Zero, null, 0f, 0f);
+        m = glyphs.Count > 0
+            ? new GlyphMetrics(glyphs[0].Bounds.X, glyphs[0].Bounds.Y, glyphs[0].Bounds.Width, glyphs[0].Bounds.Height, glyphs[0].XAdvance)
+            : default;
+        Metrics[(font, codepoint)] = m;
+        return m;
+    }
+
+    public static void Reset()
+    {
+        Fonts.Clear();
+        Metrics.Clear();
+        _fallbacks = null;
+    }
 }
+
+internal readonly record struct GlyphMetrics(int OffsetX, int OffsetY, int Width, int Height, int Advance);

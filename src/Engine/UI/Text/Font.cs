@@ -1,0 +1,56 @@
+using FontStashSharp;
+
+namespace Engine.UI;
+
+/// <summary>
+/// A typeface: its regular, bold, italic and bold-italic TrueType files, each followed by the shared fallback
+/// fonts (Chinese, Japanese, Korean), rasterised on demand at any pixel size. A style whose file is missing is
+/// drawn with the regular file.
+/// </summary>
+public sealed class Font
+{
+    private readonly FontSystem?[] _systems = new FontSystem?[4];
+    private readonly float[] _ascent = new float[4];
+
+    private Font(string name) => Name = name;
+
+    public string Name { get; }
+
+    /// <summary>The game's default typeface ("Fonts/DejaVuSans" under the resources), or null when it is missing.</summary>
+    public static Font? Default => FontLibrary.Default;
+
+    /// <summary>A typeface from the resources: "name" and, when present, "name-Bold", "name-Oblique" (or "-Italic"), "name-BoldOblique" (or "-BoldItalic").</summary>
+    public static Font? Load(string name) => FontLibrary.Load(name);
+
+    /// <summary>A typeface from font file bytes; the shared fallback fonts are added after each style.</summary>
+    public static Font FromBytes(string name, byte[] regular, byte[]? bold = null, byte[]? italic = null, byte[]? boldItalic = null)
+    {
+        var font = new Font(name);
+        font.SetStyle(FontStyle.Normal, regular);
+        if (bold is not null) font.SetStyle(FontStyle.Bold, bold);
+        if (italic is not null) font.SetStyle(FontStyle.Italic, italic);
+        if (boldItalic is not null) font.SetStyle(FontStyle.BoldAndItalic, boldItalic);
+        return font;
+    }
+
+    private void SetStyle(FontStyle style, byte[] bytes)
+    {
+        var system = new FontSystem(new FontSystemSettings());
+        system.AddFont(bytes);
+        foreach (var fallback in FontLibrary.Fallbacks) system.AddFont(fallback);
+        _systems[(int)style] = system;
+        _ascent[(int)style] = FontMetricsReader.AscentRatio(bytes);
+    }
+
+    /// <summary>Whether the style has its own file (false: the regular one stands in).</summary>
+    public bool HasStyle(FontStyle style) => _systems[(int)style] is not null;
+
+    internal FontSystem System(FontStyle style) => _systems[(int)style] ?? (style == FontStyle.BoldAndItalic ? _systems[1] ?? _systems[2] : null) ?? _systems[0]!;
+
+    internal float AscentRatio(FontStyle style) => _systems[(int)style] is not null ? _ascent[(int)style] : _ascent[0];
+
+    /// <summary>The font at a whole pixel size (FontStashSharp's size: ascent to descent in pixels).</summary>
+    internal DynamicSpriteFont Get(FontStyle style, int pixelSize) => System(style).GetFont(pixelSize);
+
+    public override string ToString() => Name;
+}
