@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using Engine.UI;
 
 namespace Engine;
 
@@ -18,6 +19,7 @@ public sealed class WindowHost : Game
     private readonly WindowHostOptions _hostOptions;
     private readonly Action? _start;
     private readonly List<IRenderer> _renderers = new();
+    private readonly UIRenderer _ui = new();
     private readonly HashSet<Keys> _keys = new();
     private readonly System.Text.StringBuilder _typed = new();
     private int _lastWheel;
@@ -70,6 +72,8 @@ public sealed class WindowHost : Game
         Deactivated += (_, _) => EngineRuntime.NotifyFocus(false);
         Exiting += (_, _) => OnExiting();
         foreach (var r in _renderers) r.Initialize(GraphicsDevice);
+        _ui.Initialize(GraphicsDevice);
+        ScreenCapture.Reader = ReadBackBuffer;
         _start?.Invoke();
     }
 
@@ -101,8 +105,7 @@ public sealed class WindowHost : Game
 
     protected override void Draw(GameTime gameTime)
     {
-        GraphicsDevice.Clear(Color.Black);
-        foreach (var r in _renderers) r.Draw(GraphicsDevice);
+        DrawFrame();
         base.Draw(gameTime);
         if (!_screenshotTaken && _hostOptions.ScreenshotPath is not null && _elapsed >= _hostOptions.ScreenshotAfterSeconds)
             TakeScreenshot(_hostOptions.ScreenshotPath);
@@ -114,12 +117,33 @@ public sealed class WindowHost : Game
         if (!_screenshotTaken && _hostOptions.ScreenshotPath is not null)
         {
             // A frame drawn just for the picture, as the window may close before the timed shot.
-            GraphicsDevice.Clear(Color.Black);
-            foreach (var r in _renderers) r.Draw(GraphicsDevice);
+            DrawFrame();
             TakeScreenshot(_hostOptions.ScreenshotPath);
         }
+        ScreenCapture.Reader = null;
         EngineRuntime.NotifyQuit();
         EngineRuntime.Shutdown();
+    }
+
+    /// <summary>The other renderers first (the world), then the UI on top.</summary>
+    private void DrawFrame()
+    {
+        GraphicsDevice.Clear(Color.Black);
+        foreach (var r in _renderers) r.Draw(GraphicsDevice);
+        _ui.Draw(GraphicsDevice);
+    }
+
+    private Texture ReadBackBuffer()
+    {
+        int w = GraphicsDevice.PresentationParameters.BackBufferWidth;
+        int h = GraphicsDevice.PresentationParameters.BackBufferHeight;
+        var pixels = new Color[w * h];
+        GraphicsDevice.GetBackBufferData(pixels);
+        var texture = new Texture(w, h) { Name = "Screenshot" };
+        Array.Copy(pixels, texture.RawPixels, pixels.Length);
+        for (int i = 0; i < pixels.Length; i++) texture.RawPixels[i].A = 255;
+        texture.Apply();
+        return texture;
     }
 
     private InputFrame ReadInput()

@@ -1,0 +1,200 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Engine.UI;
+
+namespace Engine;
+
+/// <summary>
+/// Draws this frame's UI draw list in the window: every graphic's mesh moved to the screen, tinted by its canvas
+/// groups, clipped by its masks, textured by its texture (or the glyph atlases for labels), then the shine band
+/// of materials that have one. The window host adds it after its other renderers, so the UI is on top.
+/// </summary>
+public sealed class UIRenderer : IRenderer
+{
+    private readonly UIBatcher _batch = new();
+    private readonly DeviceTextures _textures = new();
+    private GlyphAtlas? _atlas;
+    private readonly List<ShineVertex> _shine = new();
+
+    /// <summary>Draw calls of the last frame (for checking that batching works).</summary>
+    public int LastDrawCalls { get; private set; }
+
+    public void Initialize(GraphicsDevice device) => _atlas = new GlyphAtlas(device);
+
+    public void Draw(GraphicsDevice device)
+    {
+        _atlas ??= new GlyphAtlas(device);
+        var items = UISystem.DrawList.Items;
+        _batch.Begin(device, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (!item.Visible || item.GroupAlpha <= 0f) continue;
+            var g = item.Graphic;
+            if (g.Mesh.VertexCount == 0 || !g.IsAlive) continue;
+            Rect? clip = item.HasClip ? item.Clip : null;
+            if (g is Label { GlyphsForRenderer: { } glyphs }) DrawText(item, glyphs, clip);
+            else DrawMesh(device, item, clip);
+            if (g.Material.HasShine && g is not Label) DrawShine(device, item, clip);
+        }
+        _batch.End();
+        LastDrawCalls = _batch.DrawCalls;
+    }
+
+    private void DrawMesh(GraphicsDevice device, in UIDrawItem item, Rect? clip)
+    {
+        var g = item.Graphic;
+        var texture = g.MainTexture ?? Texture.White;
+        var gpu = _textures.Get(device, texture);
+        _batch.SetState(gpu, texture.Filter == TextureFilter.Point ? SamplerState.PointClamp : SamplerState.LinearClamp, BlendState.AlphaBlend, clip);
+        var vertices = g.Mesh.Vertices;
+        var indices = g.Mesh.Indices;
+        int first = _batch.Reserve(vertices.Count);
+        for (int v = 0; v < vertices.Count; v++)
+        {
+            var vertex = vertices[v];
+            var p = Vector2.Transform(new Vector2(vertex.Position.X, vertex.Position.Y), item.ToScreen);
+            _batch.AddVertex(p, Premultiply(vertex.Color, item.GroupAlpha), new Vector2(vertex.Uv0.X, 1f - vertex.Uv0.Y));
+        }
+        for (int k = 0; k < indices.Count; k++) _batch.AddIndex(first + indices[k]);
+    }
+
+    private void DrawText(in UIDrawItem item, List<GlyphRef> glyphs, Rect? clip)
+    {
+        var g = item.Graphic;
+        var vertices = g.Mesh.Vertices;
+        var indices = g.Mesh.Indices;
+        // Glyphs were laid out on whole pixels; keep them there on screen when the text is not turned or scaled.
+        var snap = Vector2.Zero;
+        var m = item.ToScreen;
+        if (vertices.Count > 0 && m.M12 == 0f && m.M21 == 0f)
+        {
+            var p0 = Vector2.Transform(new Vector2(vertices[0].Position.X, vertices[0].Position.Y), m);
+            snap = new Vector2(MathF.Round(p0.X) - p0.X, MathF.Round(p0.Y) - p0.Y);
+        }
+        for (int k = 0; k + 2 < indices.Count; k += 3)
+        {
+            var first = vertices[indices[k]];
+            int id = (int)first.Uv0.Z - 1;
+            if ((uint)id >= (uint)glyphs.Count) continue;
+            var entry = _atlas!.Get(glyphs[id]);
+            if (entry.Texture is null) continue;
+            _batch.SetState(entry.Texture, SamplerState.LinearClamp, BlendState.AlphaBlend, clip);
+            int start = _batch.Reserve(3);
+            for (int c = 0; c < 3; c++)
+            {
+                var vertex = vertices[indices[k + c]];
+                var p = Vector2.Transform(new Vector2(vertex.Position.X, vertex.Position.Y), m) + snap;
+                var uv = new Vector2(
+                    entry.UvBottomLeft.X + (entry.UvTopRight.X - entry.UvBottomLeft.X) * vertex.Uv0.X,
+                    entry.UvBottomLeft.Y + (entry.UvTopRight.Y - entry.UvBottomLeft.Y) * vertex.Uv0.Y);
+                _batch.AddVertex(p, Premultiply(vertex.Color, item.GroupAlpha), uv);
+                _batch.AddIndex(start + c);
+            }
+        }
+    }
+
+    private static Color Premultiply(Color c, float alpha)
+    {
+        float a = c.A / 255f * alpha;
+        return new Color((byte)(c.R * a + 0.5f), (byte)(c.G * a + 0.5f), (byte)(c.B * a + 0.5f), (byte)(a * 255f + 0.5f));
+    }
+
+    // ---- shine ----
+
+    private struct ShineVertex
+    {
+        public Vector2 Position;
+        public Vector2 Uv;
+        public float D;
+        public float Alpha;
+    }
+
+    /// <summary>
+    /// The shine: a band across the graphic along the diagonal coordinate d = x + y (each 0 to 1 over the
+    /// rectangle), brightest at "_ShineLocation" and fading to nothing "_ShineWidth" away. The mesh's triangles
+    /// are cut at the band's edges and centre, so the band's linear fall-off is exact with vertex colours.
+    /// </summary>
+    private void DrawShine(GraphicsDevice device, in UIDrawItem item, Rect? clip)
+    {
+        var g = item.Graphic;
+        var material = g.Material;
+        float location = material.GetFloat(Material.ShineLocation);
+        float width = material.GetFloat(Material.ShineWidth);
+        float strength = material.HasProperty(Material.ShineStrength) ? material.GetFloat(Material.ShineStrength) : 0.6f;
+        if (width <= 0f || strength <= 0f) return;
+        var rect = g.RectTransform.Rect;
+        if (rect.Width <= 0 || rect.Height <= 0) return;
+        var texture = g.MainTexture ?? Texture.White;
+        _batch.SetState(_textures.Silhouette(device, texture), SamplerState.LinearClamp, UIBatcher.AddLight, clip);
+        var vertices = g.Mesh.Vertices;
+        var indices = g.Mesh.Indices;
+        Span<ShineVertex> tri = stackalloc ShineVertex[3];
+        for (int k = 0; k + 2 < indices.Count; k += 3)
+        {
+            for (int c = 0; c < 3; c++)
+            {
+                var v = vertices[indices[k + c]];
+                tri[c] = new ShineVertex
+                {
+                    Position = new Vector2(v.Position.X, v.Position.Y),
+                    Uv = new Vector2(v.Uv0.X, 1f - v.Uv0.Y),
+                    D = (v.Position.X - rect.XMin) / rect.Width + (v.Position.Y - rect.YMin) / rect.Height,
+                    Alpha = v.Color.A / 255f,
+                };
+            }
+            AddBandPiece(tri, location - width, location, location, width, strength, item);
+            AddBandPiece(tri, location, location + width, location, width, strength, item);
+        }
+    }
+
+    private void AddBandPiece(ReadOnlySpan<ShineVertex> triangle, float lo, float hi, float centre, float width, float strength, in UIDrawItem item)
+    {
+        Span<ShineVertex> a = stackalloc ShineVertex[8];
+        Span<ShineVertex> b = stackalloc ShineVertex[8];
+        triangle.CopyTo(a);
+        int n = Clip(a[..3], b, lo, keepAbove: true);
+        n = Clip(b[..n], a, hi, keepAbove: false);
+        if (n < 3) return;
+        int start = _batch.Reserve(n);
+        for (int i = 0; i < n; i++)
+        {
+            var v = a[i];
+            float intensity = strength * MathF.Max(0f, 1f - MathF.Abs(v.D - centre) / width) * v.Alpha * item.GroupAlpha;
+            byte level = (byte)Math.Clamp((int)(intensity * 255f + 0.5f), 0, 255);
+            _batch.AddVertex(Vector2.Transform(v.Position, item.ToScreen), new Color(level, level, level, level), v.Uv);
+        }
+        for (int i = 1; i + 1 < n; i++)
+        {
+            _batch.AddIndex(start);
+            _batch.AddIndex(start + i);
+            _batch.AddIndex(start + i + 1);
+        }
+    }
+
+    /// <summary>Keeps the part of a convex polygon on one side of d = limit.</summary>
+    private static int Clip(ReadOnlySpan<ShineVertex> input, Span<ShineVertex> output, float limit, bool keepAbove)
+    {
+        int count = 0;
+        for (int i = 0; i < input.Length; i++)
+        {
+            var current = input[i];
+            var next = input[(i + 1) % input.Length];
+            bool currentIn = keepAbove ? current.D >= limit : current.D <= limit;
+            bool nextIn = keepAbove ? next.D >= limit : next.D <= limit;
+            if (currentIn) output[count++] = current;
+            if (currentIn != nextIn)
+            {
+                float t = (limit - current.D) / (next.D - current.D);
+                output[count++] = new ShineVertex
+                {
+                    Position = Vector2.Lerp(current.Position, next.Position, t),
+                    Uv = Vector2.Lerp(current.Uv, next.Uv, t),
+                    D = limit,
+                    Alpha = current.Alpha + (next.Alpha - current.Alpha) * t,
+                };
+            }
+        }
+        return count;
+    }
+}
