@@ -13,9 +13,6 @@ public sealed class Canvas : Component
     private RenderMode _renderMode = RenderMode.ScreenSpaceOverlay;
     private float _scaleFactor = 1f;
 
-    /// <summary>The camera world canvases are seen through when they set none; set by the main camera.</summary>
-    public static ICanvasCamera? MainCamera { get; set; }
-
     /// <summary>Raised inside every canvas update, before dirty layouts and meshes are rebuilt.</summary>
     public static event Action? WillRenderCanvases;
 
@@ -25,8 +22,8 @@ public sealed class Canvas : Component
         set { _renderMode = value; UISystem.MarkCanvasesChanged(); }
     }
 
-    /// <summary>The camera of camera mode; the viewing camera of world mode (null: <see cref="MainCamera"/>).</summary>
-    public ICanvasCamera? WorldCamera { get; set; }
+    /// <summary>The camera of camera mode; the viewing camera of world mode (null: <see cref="Camera.Main"/>).</summary>
+    public Camera? WorldCamera { get; set; }
 
     /// <summary>Distance in front of the camera in camera mode (kept for callers; the 2D renderer ignores depth).</summary>
     public float PlaneDistance { get; set; } = 100f;
@@ -74,7 +71,7 @@ public sealed class Canvas : Component
     public bool IsScreenSpace => RootCanvas._renderMode != RenderMode.WorldSpace;
 
     /// <summary>The camera this canvas is placed by or seen through; null for overlays and camera mode without camera.</summary>
-    public ICanvasCamera? EffectiveCamera
+    public Camera? EffectiveCamera
     {
         get
         {
@@ -83,7 +80,7 @@ public sealed class Canvas : Component
             {
                 RenderMode.ScreenSpaceOverlay => null,
                 RenderMode.ScreenSpaceCamera => root.WorldCamera,
-                _ => root.WorldCamera ?? MainCamera,
+                _ => root.WorldCamera ?? Camera.Main,
             };
         }
     }
@@ -152,7 +149,6 @@ public sealed class Canvas : Component
     internal static void ResetStatics()
     {
         WillRenderCanvases = null;
-        MainCamera = null;
     }
 
     protected internal override void Awake()

@@ -1,0 +1,42 @@
+namespace Engine.UI.Layout;
+
+/// <summary>
+/// Overrides the sizes the other layout elements of its object report (it has priority 1; a negative value leaves
+/// that size to them), or takes the object out of its parent group's layout altogether.
+/// </summary>
+public class LayoutElement : Component, ILayoutElement, ILayoutIgnorer
+{
+    private bool _ignoreLayout;
+    private float _minWidth = -1, _minHeight = -1;
+    private float _preferredWidth = -1, _preferredHeight = -1;
+    private float _flexibleWidth = -1, _flexibleHeight = -1;
+    private int _layoutPriority = 1;
+
+    public bool IgnoreLayout { get => _ignoreLayout; set => Set(ref _ignoreLayout, value); }
+    public float MinWidth { get => _minWidth; set => Set(ref _minWidth, value); }
+    public float MinHeight { get => _minHeight; set => Set(ref _minHeight, value); }
+    public float PreferredWidth { get => _preferredWidth; set => Set(ref _preferredWidth, value); }
+    public float PreferredHeight { get => _preferredHeight; set => Set(ref _preferredHeight, value); }
+    public float FlexibleWidth { get => _flexibleWidth; set => Set(ref _flexibleWidth, value); }
+    public float FlexibleHeight { get => _flexibleHeight; set => Set(ref _flexibleHeight, value); }
+    public int LayoutPriority { get => _layoutPriority; set => Set(ref _layoutPriority, value); }
+
+    public void CalculateLayoutInputHorizontal() { }
+    public void CalculateLayoutInputVertical() { }
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        SetDirty();
+    }
+
+    private void SetDirty()
+    {
+        if (IsAlive && Transform is RectTransform rt) LayoutRebuilder.MarkLayoutForRebuild(rt);
+    }
+
+    protected internal override void OnEnable() => SetDirty();
+
+    protected internal override void OnDisable() => SetDirty();
+}
