@@ -42,12 +42,21 @@ public sealed class RemoteConfigInitializer : VividaInitializer
         object? settings = null;
         bool settingsArrived = false;
 
-        // The game-flow record is read as text: only its version code matters here.
-        parameters.LoadSettingsRecord<TextAsset>(GameBehaviourRecord, asset =>
+        // The game-flow record is read as text: only its version code matters here. Its absence is the game
+        // flow's error to report; here it only leaves the version unknown.
+        if (Resources.Exists<TextAsset>(GameBehaviourRecord))
         {
-            appVersion = VersionCodeOf(asset);
-            TryStart();
-        });
+            parameters.LoadSettingsRecord<TextAsset>(GameBehaviourRecord, asset =>
+            {
+                appVersion = VersionCodeOf(asset);
+                TryStart();
+            });
+        }
+        else
+        {
+            Trace.LogWarning("RC: there is no record " + GameBehaviourRecord + "; the app's version code is unknown.");
+            appVersion = UnknownVersion;
+        }
         parameters.LoadSettingsRecord<RemoteConfigSettings>(RemoteConfigSettings.prefsPathFromResources, record =>
         {
             settings = record;
