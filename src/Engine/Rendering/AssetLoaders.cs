@@ -26,7 +26,7 @@ internal static class AssetLoaders
         lock (Textures)
         {
             if (Textures.TryGetValue(path, out var cached)) return cached;
-            var texture = Texture.FromBytes(File.ReadAllBytes(path), name) ?? throw new InvalidDataException("not a PNG or JPG picture");
+            var texture = Texture.Decode(File.ReadAllBytes(path), name);
             Textures[path] = texture;
             return texture;
         }

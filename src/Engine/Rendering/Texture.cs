@@ -58,8 +58,26 @@ public sealed class Texture : IDisposable
         return texture.LoadImage(bytes) ? texture : null;
     }
 
-    /// <summary>Replaces size and pixels with the decoded picture; false (texture unchanged) when the bytes are not one.</summary>
+    /// <summary>Replaces size and pixels with the decoded picture; false (texture unchanged, error logged) when the bytes are not one.</summary>
     public bool LoadImage(byte[] bytes)
+    {
+        if (!TryDecode(bytes, out var error))
+        {
+            EngineLog.Error($"Texture {Name}: the bytes are not a PNG or JPG picture ({error}).");
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Decodes a picture for the resource loader, which reports a failure itself.</summary>
+    internal static Texture Decode(byte[] bytes, string name)
+    {
+        var texture = new Texture(1, 1) { Name = name };
+        if (!texture.TryDecode(bytes, out var error)) throw new InvalidDataException($"not a PNG or JPG picture ({error})");
+        return texture;
+    }
+
+    private bool TryDecode(byte[] bytes, out string error)
     {
         ImageResult image;
         try
@@ -68,7 +86,7 @@ public sealed class Texture : IDisposable
         }
         catch (Exception e)
         {
-            EngineLog.Error($"Texture {Name}: the bytes are not a PNG or JPG picture ({e.Message}).");
+            error = e.Message;
             return false;
         }
         var pixels = new Color[image.Width * image.Height];
@@ -79,6 +97,7 @@ public sealed class Texture : IDisposable
         Height = image.Height;
         _pixels = pixels;
         Version++;
+        error = "";
         return true;
     }
 
