@@ -159,7 +159,6 @@ public abstract class Graphic : Component, IRectChangedHandler
     protected internal override void OnEnable()
     {
         _canvasKnown = false;
-        QueuedForRebuild = false;
         SetAllDirty();
     }
 
