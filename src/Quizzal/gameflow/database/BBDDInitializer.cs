@@ -1,0 +1,33 @@
+using Quizzal.Framework.Modules;
+using Quizzal.Framework.Startup;
+
+namespace Quizzal.GameFlow.Database;
+
+/// <summary>The module "ScriptableBBDD": loads the built-in question database once remote configuration is ready.</summary>
+public sealed class BBDDInitializer : VividaInitializer
+{
+    public const string Name = "ScriptableBBDD";
+    public const string ScriptingSymbol = "M_SBD";
+    public const bool isRequiredVivida = true;
+    public static readonly List<string> Dependencies = new() { "Remote Config" };
+
+    public override VividaLinker Link => new(Name, true, isRequiredVivida, ScriptingSymbol, Dependencies, true);
+
+    [BeforeFirstScene]
+    public static void AttachToInitialization()
+    {
+        // A new boot in the same process (tests) starts without the previous run's database and listeners.
+        BBDDManager.ResetRun();
+        NO_DBREADER.ResetRun();
+        GameDataLinks.ResetRun();
+        AttachToVividaInitialization(Name, new BBDDInitializer());
+    }
+
+    /// <summary>Loads "BBDD/BBDD" and reports ready, also when it is missing: the queries then answer their sentinels.</summary>
+    public override void Initialize(VividaInitParameters parameters) =>
+        parameters.LoadSettingsRecord<ScriptableBBDD>(BBDDManager.prefsPathFromResources, bbdd =>
+        {
+            BBDDManager.Initialize(bbdd);
+            parameters.Callback?.Invoke();
+        });
+}

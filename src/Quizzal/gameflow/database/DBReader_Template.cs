@@ -1,0 +1,33 @@
+using Quizzal.GameFlow.Level;
+
+namespace Quizzal.GameFlow.Database;
+
+/// <summary>
+/// The facade through which the game reaches the question database. Its class-wide operations forward to
+/// <see cref="NO_DBREADER"/>, reading the current profile where the answer depends on the game mode or the board.
+/// </summary>
+public abstract class DBReader_Template
+{
+    public abstract string DB_FILENAME { get; }
+
+    public abstract LevelParameters? _GetLevelParameters(int id);
+
+    public abstract string Market_Quest { get; }
+
+    public static List<int>? GetLevelsAtTile(int tile_ID) => NO_DBREADER.GetLevelsAtTile(tile_ID);
+
+    /// <summary>The number of the board's last tile; 0 while the board has no tile (or there is no profile).</summary>
+    public static int GetMaxTile() => GameDataLinks.Profile()?.LastBoardTileID ?? 0;
+
+    /// <summary>The number of levels of the mode being played: all questions in normal and two-player mode, else the selected category's.</summary>
+    public static int GetMaxLevel()
+    {
+        var profile = GameDataLinks.Profile();
+        var mode = profile?.gameMode ?? GameMode.NORMAL;
+        return mode is GameMode.NORMAL or GameMode.LOCAL_MULTIPLAYER
+            ? NO_DBREADER.GetNumberOfLevels()
+            : NO_DBREADER.GetMaxLevel(profile!.categorySelected);
+    }
+
+    public static int[]? GetRelativeLevelAndTile(int levelID) => NO_DBREADER.GetRelativeLevelAndTile(levelID);
+}

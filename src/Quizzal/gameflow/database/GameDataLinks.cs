@@ -1,0 +1,46 @@
+using Engine;
+using Quizzal.GameFlow.RemoteConfig.Models;
+
+namespace Quizzal.GameFlow.Database;
+
+/// <summary>
+/// Where the question database and the quiz module meet the modules built on top of them: the selected language
+/// and its texts, the current profile, the end of the profile load, and the remote-configuration models they read. The owners of those
+/// modules set the providers when they come up; until then the defaults serve (the system language, no profile,
+/// no remote models), and every query still answers.
+/// </summary>
+public static class GameDataLinks
+{
+    /// <summary>The language whose question table the queries read.</summary>
+    public static Func<SystemLanguage> SelectedLanguage { get; set; } = static () => Application.SystemLanguage;
+
+    /// <summary>The current player profile, or none before it has loaded.</summary>
+    public static Func<IDatabaseProfile?> Profile { get; set; } = static () => null;
+
+    /// <summary>The normal and easy level orders (model "LEVELS_ORDER_V33" or "LEVELS_ORDER_V40").</summary>
+    public static Func<LevelsOrder?> LevelOrder { get; set; } = static () => null;
+
+    /// <summary>The gameplay model ("GAMEPLAY_V35"): categories left out of random draws.</summary>
+    public static Func<GamePlay_RCSettings?> GamePlay { get; set; } = static () => null;
+
+    /// <summary>The quest model ("QUESTS_V32"): the rows the daily quest's conditions are drawn from.</summary>
+    public static Func<Quests_RCSettings?> Quests { get; set; } = static () => null;
+
+    /// <summary>The experience model ("DYNAMIC_EXPERIENCE"): experience and checkpoints of each player level.</summary>
+    public static Func<DynamicExperience_RCSettings?> Experience { get; set; } = static () => null;
+
+    /// <summary>The text of a localization key in the selected language; the key itself until localization is there.</summary>
+    public static Func<string, string> Translate { get; set; } = static key => key;
+
+    /// <summary>Raised by the game flow at the end of the profile load.</summary>
+    public static event Action? OnProfileLoaded;
+
+    public static void RaiseProfileLoaded() => OnProfileLoaded?.Invoke();
+
+    internal static string[]? ExcludedCategories() => GamePlay()?.EXCLUDE_CATEGORIES;
+
+    internal static BBDDQuestCondition[]? QuestConditionRows() => Quests()?.DATA;
+
+    /// <summary>Forgets the previous run's listeners when the engine boots again in the same process.</summary>
+    internal static void ResetRun() => OnProfileLoaded = null;
+}
