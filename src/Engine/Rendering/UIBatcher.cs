@@ -9,7 +9,7 @@ namespace Engine;
 /// </summary>
 internal sealed class UIBatcher
 {
-    private const int MaxVertices = 30000;
+    public const int MaxVertices = 30000;
 
     /// <summary>Adds the source's colour (already premultiplied) onto the screen: light effects.</summary>
     public static readonly BlendState AddLight = new()

@@ -49,14 +49,29 @@ public sealed class UIRenderer : IRenderer
         _batch.SetState(gpu, texture.Filter == TextureFilter.Point ? SamplerState.PointClamp : SamplerState.LinearClamp, BlendState.AlphaBlend, clip);
         var vertices = g.Mesh.Vertices;
         var indices = g.Mesh.Indices;
-        int first = _batch.Reserve(vertices.Count);
-        for (int v = 0; v < vertices.Count; v++)
+        if (vertices.Count <= UIBatcher.MaxVertices)
         {
-            var vertex = vertices[v];
-            var p = Vector2.Transform(new Vector2(vertex.Position.X, vertex.Position.Y), item.ToScreen);
-            _batch.AddVertex(p, Premultiply(vertex.Color, item.GroupAlpha), new Vector2(vertex.Uv0.X, 1f - vertex.Uv0.Y));
+            int first = _batch.Reserve(vertices.Count);
+            for (int v = 0; v < vertices.Count; v++) AddVertex(vertices[v], item);
+            for (int k = 0; k < indices.Count; k++) _batch.AddIndex(first + indices[k]);
+            return;
         }
-        for (int k = 0; k < indices.Count; k++) _batch.AddIndex(first + indices[k]);
+        // A mesh larger than one batch goes triangle by triangle.
+        for (int k = 0; k + 2 < indices.Count; k += 3)
+        {
+            int start = _batch.Reserve(3);
+            for (int c = 0; c < 3; c++)
+            {
+                AddVertex(vertices[indices[k + c]], item);
+                _batch.AddIndex(start + c);
+            }
+        }
+    }
+
+    private void AddVertex(in UIVertex vertex, in UIDrawItem item)
+    {
+        var p = Vector2.Transform(new Vector2(vertex.Position.X, vertex.Position.Y), item.ToScreen);
+        _batch.AddVertex(p, Premultiply(vertex.Color, item.GroupAlpha), new Vector2(vertex.Uv0.X, 1f - vertex.Uv0.Y));
     }
 
     private void DrawText(in UIDrawItem item, List<GlyphRef> glyphs, Rect? clip)

@@ -198,4 +198,15 @@ public class TextLayoutTests : UIFixture
         Assert.Equal(before, label.CachedLayout.Characters[3]);
         Assert.Equal(ColorF.Red.ToColor(), label.Mesh.GetVertex(0).Color);
     }
+
+    [Fact]
+    public void Character_advances_come_from_the_font_and_missing_characters_say_so()
+    {
+        BuildCanvas(_ => { });
+        var font = Font.Default!;
+        Assert.True(font.TryGetCharacterAdvance('W', 40, FontStyle.Normal, out float advance));
+        Assert.Equal(font.Get(FontStyle.Normal, 40).GetGlyphs("W", Vector2.Zero, Vector2.Zero, null, 0f, 0f)[0].XAdvance, advance);
+        Assert.True(font.TryGetCharacterAdvance('中', 40, FontStyle.Normal, out _));
+        Assert.False(font.TryGetCharacterAdvance(0x10FFFD, 40, FontStyle.Normal, out _));
+    }
 }

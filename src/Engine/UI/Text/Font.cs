@@ -52,5 +52,16 @@ public sealed class Font
     /// <summary>The font at a whole pixel size (FontStashSharp's size: ascent to descent in pixels).</summary>
     internal DynamicSpriteFont Get(FontStyle style, int pixelSize) => System(style).GetFont(pixelSize);
 
+    /// <summary>
+    /// The advance width of a character at a font size (in the same units as the size), as the layout uses it;
+    /// false when no file of the font draws the character (its advance is then the stand-in's).
+    /// </summary>
+    public bool TryGetCharacterAdvance(int codepoint, int size, FontStyle style, out float advance)
+    {
+        var metrics = FontLibrary.Measure(Get(style, Math.Max(1, size)), codepoint);
+        advance = metrics.Advance;
+        return metrics.Width > 0 || codepoint <= 0xFFFF && char.IsWhiteSpace((char)codepoint);
+    }
+
     public override string ToString() => Name;
 }
