@@ -255,4 +255,57 @@ public class PointerEventTests : UIFixture
         Assert.Equal("Quizzal", records[1].Text);
         Assert.Equal(ColorF.Yellow.WithAlpha(0.5f), records[1].Color);
     }
+
+    private sealed class Field : Component, ISelectHandler, IDeselectHandler, IUpdateSelectedHandler, IPointerEnterHandler, IPointerExitHandler
+    {
+        public List<string> Journal = null!;
+        public int Updates;
+        public void OnSelect(BaseEventData e) => Journal.Add(Name + ".select");
+        public void OnDeselect(BaseEventData e) => Journal.Add(Name + ".deselect");
+        public void OnUpdateSelected(BaseEventData e) => Updates++;
+        public void OnPointerEnter(PointerEventData e) => Journal.Add(Name + ".enter");
+        public void OnPointerExit(PointerEventData e) => Journal.Add(Name + ".exit");
+    }
+
+    [Fact]
+    public void Selection_hears_every_frame_and_ends_when_the_pointer_presses_elsewhere()
+    {
+        Field field = null!;
+        BuildCanvas(c =>
+        {
+            var box = Box(c.Transform, "Field", new Vector2(0, 400));
+            field = box.AddComponent<Field>();
+            field.Journal = _journal;
+            Box(c.Transform, "Elsewhere", new Vector2(0, -400));
+        });
+        EventSystem.SetSelectedGameObject(field.GameObject);
+        Host.Step(0.1f);
+        Assert.True(field.Updates >= 5);
+        Assert.Equal(field.GameObject, EventSystem.CurrentSelectedGameObject);
+        var elsewhere = ScreenOf(new Vector2(0, -400));
+        Host.Tap(elsewhere.X, elsewhere.Y);
+        Assert.Null(EventSystem.CurrentSelectedGameObject);
+        Assert.Equal(new[] { "Field.select", "Field.deselect" }, _journal.Where(j => j.StartsWith("Field.")));
+    }
+
+    [Fact]
+    public void Hovering_enters_and_leaves_objects_and_their_parents_once()
+    {
+        BuildCanvas(c =>
+        {
+            var outer = Box(c.Transform, "Outer", Vector2.Zero, size: 800);
+            outer.AddComponent<Field>().Journal = _journal;
+            var inner = Box(outer.Transform, "Inner", Vector2.Zero, size: 200);
+            inner.AddComponent<Field>().Journal = _journal;
+        });
+        Host.PointerMove(270 + 150, 480);
+        Host.Frame(1f / 60f);
+        Host.PointerMove(270, 480);
+        Host.Frame(1f / 60f);
+        Host.PointerMove(270 + 150, 480);
+        Host.Frame(1f / 60f);
+        Host.PointerMove(5, 5);
+        Host.Frame(1f / 60f);
+        Assert.Equal(new[] { "Outer.enter", "Inner.enter", "Inner.exit", "Outer.exit" }, _journal);
+    }
 }
