@@ -269,23 +269,11 @@ public sealed class Animator : Component
         if (state is null) return;
 
         int version = layer.Version;
-        float before = layer.Time;
-        layer.Time = Math.Max(0f, layer.Time + step * StateSpeed(state));
-        bool fresh = layer.Fresh;
-        layer.Fresh = false;
-        if (state.Clip is { } clip)
-            Binding(clip).FireEvents(GameObject, before, layer.Time, fresh, () => layer.Version == version && IsLive);
-        if (layer.Version != version || !IsLive) return;
+        if (!AdvanceState(layer, state, ref layer.Time, ref layer.Fresh, step, out float before, out bool fresh)) return;
 
         if (layer.Next is { } next)
         {
-            float nextBefore = layer.NextTime;
-            layer.NextTime = Math.Max(0f, layer.NextTime + step * StateSpeed(next));
-            bool nextFresh = layer.NextFresh;
-            layer.NextFresh = false;
-            if (next.Clip is { } nextClip)
-                Binding(nextClip).FireEvents(GameObject, nextBefore, layer.NextTime, nextFresh, () => layer.Version == version && IsLive);
-            if (layer.Version != version || !IsLive) return;
+            if (!AdvanceState(layer, next, ref layer.NextTime, ref layer.NextFresh, step, out _, out _)) return;
             layer.TransitionElapsed += transitionStep;
             if (layer.TransitionElapsed >= layer.Transition!.Duration) FinishTransition(layer, index);
             return;
@@ -296,6 +284,22 @@ public sealed class Animator : Component
 
         var transition = FindTransition(layer, before, fresh);
         if (transition is not null) BeginTransition(layer, index, transition);
+    }
+
+    /// <summary>
+    /// Moves one playing state of a layer on by <paramref name="step"/> and fires the events passed; false when a
+    /// handler changed the layer's state or switched the animator off.
+    /// </summary>
+    private bool AdvanceState(LayerPlayback layer, AnimatorState state, ref float time, ref bool fresh, float step, out float before, out bool wasFresh)
+    {
+        int version = layer.Version;
+        before = time;
+        time = Math.Max(0f, time + step * StateSpeed(state));
+        wasFresh = fresh;
+        fresh = false;
+        if (state.Clip is { } clip)
+            Binding(clip).FireEvents(GameObject, before, time, wasFresh, () => layer.Version == version && IsLive);
+        return layer.Version == version && IsLive;
     }
 
     private AnimatorStateTransition? FindTransition(LayerPlayback layer, float before, bool fresh)

@@ -17,8 +17,8 @@ internal sealed class OggStreamVoice : IAudioVoice
     private readonly bool _loop;
     private readonly float[] _samples;
     private readonly byte[] _bytes;
-    private float _volume = -1f, _octaves = float.NaN;
-    private bool _paused, _ended;
+    private readonly SoundEffectVoice _output;
+    private bool _ended;
 
     public OggStreamVoice(AudioClip clip, float startSeconds, bool loop, float volume, float octaves)
     {
@@ -30,6 +30,7 @@ internal sealed class OggStreamVoice : IAudioVoice
         if (startSeconds > 0f) _reader.SeekTo(TimeSpan.FromSeconds(startSeconds));
         _instance = new DynamicSoundEffectInstance(_reader.SampleRate, (AudioChannels)_reader.Channels);
         _instance.BufferNeeded += (_, _) => Feed();
+        _output = new SoundEffectVoice(_instance, ownSound: null);
         for (int i = 0; i < BuffersAhead; i++) Feed();
         Set(volume, octaves, paused: false);
         _instance.Play();
@@ -59,24 +60,11 @@ internal sealed class OggStreamVoice : IAudioVoice
         }
     }
 
-    public void Set(float volume, float octaves, bool paused)
-    {
-        if (_instance.IsDisposed) return;
-        if (volume != _volume) _instance.Volume = _volume = volume;
-        if (octaves != _octaves) _instance.Pitch = _octaves = octaves;
-        if (paused == _paused) return;
-        _paused = paused;
-        if (paused) _instance.Pause();
-        else _instance.Resume();
-    }
+    public void Set(float volume, float octaves, bool paused) => _output.Set(volume, octaves, paused);
 
     public void Dispose()
     {
-        if (!_instance.IsDisposed)
-        {
-            _instance.Stop();
-            _instance.Dispose();
-        }
+        _output.Dispose();
         _reader.Dispose();
     }
 }
