@@ -9,7 +9,7 @@ namespace Engine.Serialization;
 /// <summary>Reads compact or hand-written JSON into records; see <see cref="JsonRecord"/> for the rules.</summary>
 internal static class JsonRecordReader
 {
-    private static readonly JsonDocumentOptions Options = new()
+    internal static readonly JsonDocumentOptions Options = new()
     {
         // Settings texts are written by hand: tolerate comments and a trailing comma.
         AllowTrailingCommas = true,

@@ -9,19 +9,13 @@ namespace Engine.Serialization;
 /// </summary>
 public static class MiniJson
 {
-    private static readonly JsonDocumentOptions Options = new()
-    {
-        AllowTrailingCommas = true,
-        CommentHandling = JsonCommentHandling.Skip,
-    };
-
     /// <summary>The value the text holds, or null when it is empty or not JSON.</summary>
     public static object? Deserialize(string? json)
     {
         if (string.IsNullOrWhiteSpace(json)) return null;
         try
         {
-            using var document = JsonDocument.Parse(json, Options);
+            using var document = JsonDocument.Parse(json, JsonRecordReader.Options);
             return FromElement(document.RootElement);
         }
         catch (JsonException)

@@ -23,7 +23,12 @@ public class TypedValueTests : RemoteConfigFixture
     [InlineData("", null)]
     public void Bools_are_true_false_in_any_case_or_one_and_zero(string text, bool? expected)
     {
-        var parsed = RemoteConfigManager_Template.TryParseStringValue<bool>(text);
+        AssertParses(text, expected);
+    }
+
+    private static void AssertParses<T>(string text, T? expected) where T : struct
+    {
+        var parsed = RemoteConfigManager_Template.TryParseStringValue<T>(text);
 
         Assert.Equal(expected is not null, parsed.IsOK);
         if (expected is { } value) Assert.Equal(value, parsed.Value);
@@ -41,9 +46,7 @@ public class TypedValueTests : RemoteConfigFixture
         Thread.CurrentThread.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo("es-ES");
         try
         {
-            var parsed = RemoteConfigManager_Template.TryParseStringValue<double>(text);
-            Assert.Equal(expected is not null, parsed.IsOK);
-            if (expected is { } value) Assert.Equal(value, parsed.Value);
+            AssertParses(text, expected);
         }
         finally
         {
@@ -58,10 +61,7 @@ public class TypedValueTests : RemoteConfigFixture
     [InlineData("99999999999", null)]
     public void Whole_numbers_take_white_space_and_a_sign_only(string text, int? expected)
     {
-        var parsed = RemoteConfigManager_Template.TryParseStringValue<int>(text);
-
-        Assert.Equal(expected is not null, parsed.IsOK);
-        if (expected is { } value) Assert.Equal(value, parsed.Value);
+        AssertParses(text, expected);
     }
 
     [Fact]
