@@ -39,6 +39,35 @@ public class PointerEventTests : UIFixture
     // Screen pixels of a canvas point: the canvas centre is (270, 480), half a pixel per unit.
     private static Vector2 ScreenOf(Vector2 canvasPoint) => new(270 + canvasPoint.X * 0.5f, 480 + canvasPoint.Y * 0.5f);
 
+    /// <summary>Presses at the first point, moves through the others a frame each, and releases at the last.</summary>
+    private void Gesture(params Vector2[] path)
+    {
+        Host.PointerDown(path[0].X, path[0].Y);
+        Host.Frame(1f / 60f);
+        for (int i = 1; i < path.Length; i++)
+        {
+            Host.PointerMove(path[i].X, path[i].Y);
+            Host.Frame(1f / 60f);
+        }
+        Host.PointerUp(path[^1].X, path[^1].Y);
+        Host.Frame(1f / 60f);
+    }
+
+    /// <summary>A list that handles drags and scrolls, with a clickable row at the screen's centre.</summary>
+    private DragRecorder ListWithRow()
+    {
+        DragRecorder list = null!;
+        BuildCanvas(c =>
+        {
+            var viewport = UIFactory.Create<Image>("List", c.Transform);
+            viewport.RectTransform.SizeDelta = new Vector2(800, 1200);
+            list = viewport.AddComponent<DragRecorder>();
+            list.Journal = _journal;
+            Box(viewport.Transform, "Row", Vector2.Zero);
+        });
+        return list;
+    }
+
     [Fact]
     public void A_tap_clicks_the_topmost_graphic_only()
     {
@@ -124,45 +153,20 @@ public class PointerEventTests : UIFixture
         });
         var a = ScreenOf(new Vector2(-300, 0));
         var b = ScreenOf(new Vector2(300, 0));
-        Host.PointerDown(a.X, a.Y);
-        Host.Frame(1f / 60f);
-        Host.PointerMove(b.X, b.Y);
-        Host.Frame(1f / 60f);
-        Host.PointerUp(b.X, b.Y);
-        Host.Frame(1f / 60f);
+        Gesture(a, b);
         Assert.Equal(new[] { "A.down", "A.up" }, _journal);
 
         // Leaving and coming back before the release still clicks.
         _journal.Clear();
-        Host.PointerDown(a.X, a.Y);
-        Host.Frame(1f / 60f);
-        Host.PointerMove(b.X, b.Y);
-        Host.Frame(1f / 60f);
-        Host.PointerUp(a.X, a.Y);
-        Host.Frame(1f / 60f);
+        Gesture(a, b, a);
         Assert.Equal(new[] { "A.down", "A.up", "A.click" }, _journal);
     }
 
     [Fact]
     public void Drags_go_to_the_nearest_parent_that_handles_them_and_cancel_the_click()
     {
-        DragRecorder list = null!;
-        BuildCanvas(c =>
-        {
-            var viewport = UIFactory.Create<Image>("List", c.Transform);
-            viewport.RectTransform.SizeDelta = new Vector2(800, 1200);
-            list = viewport.AddComponent<DragRecorder>();
-            list.Journal = _journal;
-            Box(viewport.Transform, "Row", Vector2.Zero);
-        });
-        Host.PointerDown(270, 480);
-        Host.Frame(1f / 60f);
-        Host.PointerMove(270, 470);
-        Host.Frame(1f / 60f);
-        Host.PointerMove(270, 420);
-        Host.Frame(1f / 60f);
-        Host.PointerUp(270, 420);
-        Host.Frame(1f / 60f);
+        var list = ListWithRow();
+        Gesture(new(270, 480), new(270, 470), new(270, 420));
         Assert.Equal(new[] { "Row.down", "List.begin", "Row.up", "List.drag", "List.end" }, _journal);
         Assert.Equal(new Vector2(0, -60), list.Moved);
 
@@ -176,19 +180,8 @@ public class PointerEventTests : UIFixture
     [Fact]
     public void A_small_wobble_below_the_drag_threshold_is_still_a_click()
     {
-        BuildCanvas(c =>
-        {
-            var viewport = UIFactory.Create<Image>("List", c.Transform);
-            viewport.RectTransform.SizeDelta = new Vector2(800, 1200);
-            viewport.AddComponent<DragRecorder>().Journal = _journal;
-            Box(viewport.Transform, "Row", Vector2.Zero);
-        });
-        Host.PointerDown(270, 480);
-        Host.Frame(1f / 60f);
-        Host.PointerMove(274, 476);
-        Host.Frame(1f / 60f);
-        Host.PointerUp(274, 476);
-        Host.Frame(1f / 60f);
+        ListWithRow();
+        Gesture(new(270, 480), new(274, 476));
         Assert.Equal(new[] { "Row.down", "Row.up", "Row.click" }, _journal);
     }
 
