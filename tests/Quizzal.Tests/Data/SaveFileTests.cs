@@ -5,18 +5,15 @@ using Quizzal.Framework.Data;
 
 namespace Quizzal.Tests.Data;
 
-public sealed class SaveFileTests : IDisposable
+public sealed class SaveFileTests : GameFixture
 {
     // The values every build must keep; written out here so a change to the settings' defaults fails this test.
     private const string Key = "q7Vz2LmP9xR4tKw8NcB3hJ6yD1fG5sQa";
     private const string Iv = "4817305926184073";
 
-    private readonly SaveFolder _folder = new();
-
-    public void Dispose() => _folder.Dispose();
-
-    private string RealPath => _folder.PathOf(SampleSave.File);
-    private string TempPath => _folder.PathOf("temp_" + SampleSave.File);
+    private string PathOf(string name) => Path.Combine(DataDirectory, name);
+    private string RealPath => PathOf(SampleSave.File);
+    private string TempPath => PathOf("temp_" + SampleSave.File);
 
     private static SampleSave Sample()
     {
@@ -73,7 +70,7 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(["Money", "Exp"], loaded.Counts.Keys);
         Assert.True(loaded.FirstSave);
         Assert.Equal(saved.Save_Time, loaded.Save_Time);
-        Assert.Empty(_folder.Errors);
+        Assert.Empty(Errors);
     }
 
     [Fact]
@@ -142,10 +139,10 @@ public sealed class SaveFileTests : IDisposable
         var loaded = new SampleSave().Load();
 
         Assert.Equal("backup", loaded.Name);
-        var error = Assert.Single(_folder.Errors, e => e.StartsWith("DATA: Load Failed!, reason: "));
+        var error = Assert.Single(Errors, e => e.StartsWith("DATA: Load Failed!, reason: "));
         Assert.Contains(reason, error);
         Assert.Equal(damaged, File.ReadAllBytes(RealPath));
-        Assert.Equal(damaged, File.ReadAllBytes(_folder.PathOf("corrupt_" + SampleSave.File)));
+        Assert.Equal(damaged, File.ReadAllBytes(PathOf("corrupt_" + SampleSave.File)));
     }
 
     [Theory]
@@ -159,9 +156,9 @@ public sealed class SaveFileTests : IDisposable
         var loaded = new SampleSave().Load();
 
         Assert.Equal("real", loaded.Name);
-        Assert.Contains(_folder.Warnings, w => w.StartsWith("DATA BACKUP: Load Failed!, reason: "));
+        Assert.Contains(Warnings, w => w.StartsWith("DATA BACKUP: Load Failed!, reason: "));
         Assert.False(File.Exists(TempPath));
-        Assert.Equal(damaged, File.ReadAllBytes(_folder.PathOf("corrupt_temp_" + SampleSave.File)));
+        Assert.Equal(damaged, File.ReadAllBytes(PathOf("corrupt_temp_" + SampleSave.File)));
     }
 
     [Fact]
@@ -174,8 +171,8 @@ public sealed class SaveFileTests : IDisposable
         Assert.Same(fresh, fresh.Load());
         fresh.Save();
 
-        Assert.Equal([1, 2, 3], File.ReadAllBytes(_folder.PathOf("corrupt_" + SampleSave.File)));
-        Assert.Equal([4, 5, 6], File.ReadAllBytes(_folder.PathOf("corrupt_temp_" + SampleSave.File)));
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(PathOf("corrupt_" + SampleSave.File)));
+        Assert.Equal([4, 5, 6], File.ReadAllBytes(PathOf("corrupt_temp_" + SampleSave.File)));
     }
 
     [Fact]
@@ -192,7 +189,7 @@ public sealed class SaveFileTests : IDisposable
         second.Save();
 
         Assert.Equal(before, File.ReadAllBytes(RealPath));
-        Assert.Contains(_folder.Errors, e => e.StartsWith("DATA: Save Failed!, reason: "));
+        Assert.Contains(Errors, e => e.StartsWith("DATA: Save Failed!, reason: "));
         Assert.Equal("Ana", new SampleSave().Load().Name);
     }
 
@@ -204,7 +201,7 @@ public sealed class SaveFileTests : IDisposable
         var record = Sample();
         record.Save();
 
-        Assert.Contains(_folder.Errors, e => e.StartsWith("Error al Guardar: Error en la COPIA final: "));
+        Assert.Contains(Errors, e => e.StartsWith("Error al Guardar: Error en la COPIA final: "));
         Assert.Equal("Ana", new SampleSave().Load().Name);
     }
 
@@ -223,6 +220,6 @@ public sealed class SaveFileTests : IDisposable
         }
 
         Assert.False(File.Exists(TempPath));
-        Assert.Contains(_folder.Errors, e => e.StartsWith("DATA: Save Failed!, reason: "));
+        Assert.Contains(Errors, e => e.StartsWith("DATA: Save Failed!, reason: "));
     }
 }
