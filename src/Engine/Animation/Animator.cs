@@ -104,7 +104,8 @@ public sealed class Animator : Component
             state = found;
             return true;
         }
-        EngineLog.Warning($"Animator on {Name}: no state '{stateName}'{(layer >= 0 ? $" in layer {layer}" : "")} in {_controller.Name}.");
+        if (ReportedUnknown.Add(_controller.Name + ":state:" + stateName))
+            EngineLog.Warning($"Animator on {Name}: no state '{stateName}'{(layer >= 0 ? $" in layer {layer}" : "")} in {_controller.Name}.");
         return false;
     }
 

@@ -1,3 +1,4 @@
+using Engine.UI;
 using Microsoft.Xna.Framework;
 
 namespace Engine.Animation.Tweens;
@@ -85,6 +86,17 @@ public sealed class Tween
         var from = ColorF.White;
         return new Tween(target, duration, () => from = get(), k => set(ExactLerp.Color(from, to, k)));
     }
+
+    /// <summary>A graphic's alpha; its red, green and blue stay as they are.</summary>
+    public static Tween Fade(Graphic graphic, float to, float duration) =>
+        Fade(graphic, () => graphic.Color.A, a => graphic.Color = graphic.Color.WithAlpha(a), to, duration);
+
+    /// <summary>A canvas group's alpha.</summary>
+    public static Tween Fade(CanvasGroup group, float to, float duration) =>
+        Fade(group, () => group.Alpha, a => group.Alpha = a, to, duration);
+
+    public static Tween Color(Graphic graphic, ColorF to, float duration) =>
+        Color(graphic, () => graphic.Color, c => graphic.Color = c, to, duration);
 
     /// <summary>Any float property, from its value when the tween starts (after the delay).</summary>
     public static Tween To(object? target, Func<float> get, Action<float> set, float to, float duration)

@@ -41,8 +41,6 @@ internal sealed class TweenRunner : Component
         return false;
     }
 
-    internal static int LiveCount => Live.Count(t => t.IsActive);
-
     protected internal override void Update()
     {
         int frame = Time.FrameCount;

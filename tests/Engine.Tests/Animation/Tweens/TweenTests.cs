@@ -1,5 +1,6 @@
 using Engine.Animation;
 using Engine.Animation.Tweens;
+using Engine.UI;
 using Microsoft.Xna.Framework;
 
 namespace Engine.Tests.Animation.Tweens;
@@ -149,6 +150,26 @@ public class TweenTests : EngineFixture
         Assert.Equal(0, calls);
         Host.Step(0.5f);
         Assert.Equal(1, calls);
+    }
+
+    private sealed class TestGraphic : Graphic { }
+
+    [Fact]
+    public void Fades_of_a_graphic_keep_its_colour_and_a_group_fade_ends_on_its_alpha()
+    {
+        var go = new GameObject("Image");
+        var image = go.AddComponent<TestGraphic>();
+        var group = go.AddComponent<CanvasGroup>();
+        image.Color = new ColorF(0.2f, 0.4f, 0.6f, 1f);
+        Tween.Fade(image, 0.35f, 0.2f);
+        Tween.Fade(group, 0.1f, 0.3f);
+        Host.Step(0.5f);
+        Assert.Equal(new ColorF(0.2f, 0.4f, 0.6f, 0.35f), image.Color);
+        Assert.Equal(0.1f, group.Alpha);
+
+        Tween.Color(image, ColorF.Green, 0.1f);
+        Host.Step(0.2f);
+        Assert.Equal(ColorF.Green, image.Color);
     }
 
     private sealed class FloatComparer(float tolerance) : IEqualityComparer<float>
