@@ -336,6 +336,4 @@ public class RectTransform : Transform
         var children = t.Children;
         for (int i = 0; i < children.Count; i++) NotifyParentChanged(children[i]);
     }
-
-    protected override void OnChildrenReordered() => UISystem.MarkOrderChanged();
 }

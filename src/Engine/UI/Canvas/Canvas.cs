@@ -19,7 +19,7 @@ public sealed class Canvas : Component
     public RenderMode RenderMode
     {
         get => _renderMode;
-        set { _renderMode = value; UISystem.MarkCanvasesChanged(); }
+        set => _renderMode = value;
     }
 
     /// <summary>The camera of camera mode; the viewing camera of world mode (null: <see cref="Camera.Main"/>).</summary>

@@ -36,10 +36,6 @@ internal static class UISystem
 
     public static void RemoveCanvas(Canvas canvas) => Canvases.Remove(canvas);
 
-    public static void MarkCanvasesChanged() { }
-
-    public static void MarkOrderChanged() { }
-
     private static void RunFrame()
     {
         UpdateCanvases();
