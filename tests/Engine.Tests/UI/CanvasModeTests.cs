@@ -100,8 +100,14 @@ public class CanvasModeTests : UIFixture
         });
         Assert.Equal(new[] { "HudPanel", "PopupPanel" }, Host.DrawnUI().Select(r => r.Name));
         Host.Tap(270, 480);
-        Assert.Equal(1, Host.FindUI("PopupPanel")!.GetComponent<Clicks>()!.Count);
+        var popupPanel = Host.FindUI("PopupPanel")!;
+        Assert.Equal(1, popupPanel.GetComponent<Clicks>()!.Count);
         Assert.Equal(0, Host.FindUI("HudPanel")!.GetComponent<Clicks>()!.Count);
+        // Switching the nested canvas off hides its content, whether it sorts itself or not.
+        var popup = popupPanel.Transform.Parent!.GameObject.GetComponent<Canvas>()!;
+        popup.OverrideSorting = false;
+        popup.Enabled = false;
+        Assert.Equal(new[] { "HudPanel" }, Host.DrawnUI().Select(r => r.Name));
     }
 
     [Fact]

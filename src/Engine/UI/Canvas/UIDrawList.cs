@@ -137,8 +137,9 @@ internal sealed class UIDrawList
                     state.Alpha = group.IgnoreParentGroups ? group.Alpha : state.Alpha * group.Alpha;
                     state.Blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : state.Blocks && group.BlocksRaycasts;
                     break;
-                case Canvas c when !isEntry && c.IsActiveAndEnabled:
-                    if (c.OverrideSorting) return;
+                case Canvas c when !isEntry:
+                    // A switched-off canvas hides what it holds; one that sorts itself is drawn as its own entry.
+                    if (!c.Enabled || c.OverrideSorting) return;
                     canvas = c;
                     break;
                 case Canvas c when isEntry && c.IsActiveAndEnabled:
