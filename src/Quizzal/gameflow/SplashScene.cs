@@ -10,6 +10,6 @@ public sealed class SplashScene : ISceneBuilder
     {
         // The controller's object outlives the scene: the modules attach their components to it.
         new GameObject("VividaController").AddComponent<VividaController>();
-        new GameObject("SplashRoot");
+        SplashView.Build();
     }
 }
