@@ -22,28 +22,30 @@ public static class SplashView
 
         var band = UIFactory.Create<Image>("SplashBand", root);
         band.Color = Band;
-        var bandRect = (RectTransform)band.Transform;
-        bandRect.SetAnchors(new Vector2(0, 0.42f), new Vector2(1, 0.62f));
-        bandRect.SizeDelta = Vector2.Zero;
+        FillBetween(band, 0.42f, 0.62f);
 
-        var title = UIFactory.Create<Label>("SplashTitle", root);
-        title.Text = "Quizzal";
-        title.FontSize = 190;
+        var title = AddLabel(root, "SplashTitle", "Quizzal", 190, Title, 0.47f, 0.6f);
         title.FontStyle = FontStyle.Bold;
-        title.Color = Title;
-        title.Alignment = TextAnchor.MiddleCenter;
-        var titleRect = (RectTransform)title.Transform;
-        titleRect.SetAnchors(new Vector2(0, 0.47f), new Vector2(1, 0.6f));
-        titleRect.SizeDelta = Vector2.Zero;
-
-        var tagline = UIFactory.Create<Label>("SplashTagline", root);
-        tagline.Text = "Trivia · 36 categories";
-        tagline.FontSize = 56;
-        tagline.Color = ColorF.White;
-        tagline.Alignment = TextAnchor.MiddleCenter;
-        var taglineRect = (RectTransform)tagline.Transform;
-        taglineRect.SetAnchors(new Vector2(0, 0.43f), new Vector2(1, 0.47f));
-        taglineRect.SizeDelta = Vector2.Zero;
+        AddLabel(root, "SplashTagline", "Trivia · 36 categories", 56, ColorF.White, 0.43f, 0.47f);
         return canvas;
+    }
+
+    private static Label AddLabel(Transform root, string name, string text, int size, ColorF color, float bottom, float top)
+    {
+        var label = UIFactory.Create<Label>(name, root);
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Alignment = TextAnchor.MiddleCenter;
+        FillBetween(label, bottom, top);
+        return label;
+    }
+
+    /// <summary>Stretches a graphic across the screen's width, between two fractions of its height.</summary>
+    private static void FillBetween(Component graphic, float bottom, float top)
+    {
+        var rect = (RectTransform)graphic.Transform;
+        rect.SetAnchors(new Vector2(0, bottom), new Vector2(1, top));
+        rect.SizeDelta = Vector2.Zero;
     }
 }
