@@ -162,8 +162,8 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
         if (OnValidateInput is not null || Validation != CharacterValidation.None)
         {
             var sb = new System.Text.StringBuilder();
-            int count = _characterLimit > 0 ? Math.Min(_characterLimit, value.Length) : value.Length;
-            for (int i = 0; i < count; i++)
+            // The limit counts accepted characters, so refused ones do not eat into it.
+            for (int i = 0; i < value.Length && (_characterLimit == 0 || sb.Length < _characterLimit); i++)
             {
                 var current = sb.ToString();
                 char c = ValidateChar(current, current.Length, value[i]);
