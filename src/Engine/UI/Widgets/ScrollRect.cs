@@ -148,18 +148,12 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
         if (!Usable) return;
         EnsureLayoutHasRebuilt();
         UpdateBounds();
-        // The wheel is positive upwards, which should show what lies above: the content moves down.
-        var delta = new Vector2(eventData.ScrollDelta.X, -eventData.ScrollDelta.Y);
-        if (Vertical && !Horizontal)
-        {
-            if (MathF.Abs(delta.X) > MathF.Abs(delta.Y)) delta.Y = delta.X;
-            delta.X = 0;
-        }
-        else if (Horizontal && !Vertical)
-        {
-            if (MathF.Abs(delta.Y) > MathF.Abs(delta.X)) delta.X = delta.Y;
-            delta.Y = 0;
-        }
+        // The wheel is positive upwards and shows what lies before: above (the content moves down) or, in a
+        // sideways list, to the left (the content moves right).
+        var wheel = eventData.ScrollDelta;
+        var delta = new Vector2(wheel.X, -wheel.Y);
+        if (Vertical && !Horizontal) delta = new Vector2(0, MathF.Abs(wheel.X) > MathF.Abs(wheel.Y) ? wheel.X : -wheel.Y);
+        else if (Horizontal && !Vertical) delta = new Vector2(MathF.Abs(wheel.Y) > MathF.Abs(wheel.X) ? wheel.Y : wheel.X, 0);
         var content = Content!;
         var position = content.AnchoredPosition + delta * ScrollSensitivity;
         if (Movement == MovementType.Clamped) position += CalculateOffset(position - content.AnchoredPosition);

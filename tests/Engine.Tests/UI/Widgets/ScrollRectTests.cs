@@ -61,6 +61,33 @@ public class ScrollRectTests : WidgetFixture
     }
 
     [Fact]
+    public void A_horizontal_list_turns_the_wheel_sideways_and_follows_drags()
+    {
+        ScrollRect scroll = null!;
+        BuildCanvas(c =>
+        {
+            scroll = Widget<ScrollRect>(c.Transform, "Strip", new Vector2(600, 200));
+            scroll.Vertical = false;
+            scroll.Movement = ScrollRect.MovementType.Clamped;
+            scroll.Inertia = false;
+            var content = UIFactory.CreateRect("Content", scroll.Transform);
+            content.SetAnchors(Vector2.Zero, new Vector2(0, 1));
+            content.Pivot = new Vector2(0, 0.5f);
+            content.SizeDelta = new Vector2(1800, 0);
+            content.AnchoredPosition = Vector2.Zero;
+            scroll.Content = content;
+        });
+        Assert.Equal(0f, scroll.HorizontalNormalizedPosition, 3);
+        Wheel(-2);
+        Assert.Equal(-100f, scroll.Content!.AnchoredPosition.X, 3);
+        Drag(ScreenOf(200, 0), ScreenOf(-100, 0), steps: 4);
+        Assert.Equal(-325f, scroll.Content.AnchoredPosition.X, 3);
+        Assert.Equal(0f, scroll.Content.AnchoredPosition.Y);
+        scroll.HorizontalNormalizedPosition = 1f;
+        Assert.Equal(-1200f, scroll.Content.AnchoredPosition.X, 3);
+    }
+
+    [Fact]
     public void An_elastic_list_follows_the_finger_past_its_end_and_springs_back()
     {
         var scroll = MakeList(ScrollRect.MovementType.Elastic);

@@ -62,10 +62,7 @@ public static class GalleryScene
         picture.PreserveAspect = true;
         Fixed(picture.RectTransform, 220);
 
-        var sliced = UIFactory.Create<Image>("Sliced Panel", row);
-        sliced.Sprite = panel;
-        sliced.Type = ImageType.Sliced;
-        sliced.Color = Accent;
+        var sliced = Sliced("Sliced Panel", row, panel, Accent);
         Flexible(sliced.RectTransform);
         var inside = Text(sliced.RectTransform, "Sliced Caption", "<b>9-slice</b> panel", 44, 0);
         inside.Color = ColorF.White;
@@ -101,46 +98,28 @@ public static class GalleryScene
         var group = row.GameObject.AddComponent<ToggleGroup>();
         for (int i = 0; i < 2; i++)
         {
-            var box = UIFactory.Create<Image>(i == 0 ? "Toggle On" : "Toggle Off", row);
-            box.Sprite = panel;
-            box.Type = ImageType.Sliced;
+            var box = Sliced(i == 0 ? "Toggle On" : "Toggle Off", row, panel, ColorF.White);
             Fixed(box.RectTransform, 100);
-            var check = UIFactory.Create<Image>("Check", box.RectTransform);
-            check.Sprite = panel;
-            check.Type = ImageType.Sliced;
-            check.Color = Accent;
+            var check = Sliced("Check", box.RectTransform, panel, Accent);
             check.RaycastTarget = false;
-            check.RectTransform.Stretch();
-            check.RectTransform.OffsetMin = new Vector2(18, 18);
-            check.RectTransform.OffsetMax = new Vector2(-18, -18);
+            Inset(check.RectTransform, 18, 18);
             var toggle = box.AddComponent<Toggle>();
             toggle.Graphic = check;
             toggle.IsOn = i == 0;
             toggle.Group = group;
         }
 
-        var track = UIFactory.Create<Image>("Slider", row);
-        track.Sprite = panel;
-        track.Type = ImageType.Sliced;
-        track.Color = new ColorF(0.8f, 0.82f, 0.86f);
+        var track = Sliced("Slider", row, panel, new ColorF(0.8f, 0.82f, 0.86f));
         Flexible(track.RectTransform);
         var slider = track.AddComponent<Slider>();
         var fillArea = UIFactory.CreateRect("Fill Area", track.RectTransform);
         fillArea.Stretch();
-        var fill = UIFactory.Create<Image>("Fill", fillArea);
-        fill.Sprite = panel;
-        fill.Type = ImageType.Sliced;
-        fill.Color = Accent;
+        var fill = Sliced("Fill", fillArea, panel, Accent);
         fill.RaycastTarget = false;
         fill.RectTransform.SizeDelta = Vector2.Zero;
         var handleArea = UIFactory.CreateRect("Handle Area", track.RectTransform);
-        handleArea.Stretch();
-        handleArea.OffsetMin = new Vector2(30, 0);
-        handleArea.OffsetMax = new Vector2(-30, 0);
-        var handle = UIFactory.Create<Image>("Handle", handleArea);
-        handle.Sprite = panel;
-        handle.Type = ImageType.Sliced;
-        handle.Color = Ink;
+        Inset(handleArea, 30, 0);
+        var handle = Sliced("Handle", handleArea, panel, Ink);
         handle.RectTransform.SizeDelta = new Vector2(60, 20);
         slider.FillRect = fill.RectTransform;
         slider.HandleRect = handle.RectTransform;
@@ -150,25 +129,12 @@ public static class GalleryScene
     private static void Fields(RectTransform column, Sprite panel)
     {
         var row = Row(column, "Fields", 110, 30);
-        var box = UIFactory.Create<Image>("Input Field", row);
-        box.Sprite = panel;
-        box.Type = ImageType.Sliced;
-        Flexible(box.RectTransform);
-        var text = Text(box.RectTransform, "Input Text", "", 44, 0);
-        Inset(text.RectTransform, 24);
-        text.Alignment = TextAnchor.MiddleLeft;
+        var (box, text) = LabelledBox(row, "Input Field", panel, ColorF.White);
         var field = box.AddComponent<InputField>();
         field.TextComponent = text;
         field.Text = "Ñandú ∞";
 
-        var drop = UIFactory.Create<Image>("Dropdown", row);
-        drop.Sprite = panel;
-        drop.Type = ImageType.Sliced;
-        drop.Color = new ColorF(0.86f, 0.9f, 0.98f);
-        Flexible(drop.RectTransform);
-        var caption = Text(drop.RectTransform, "Dropdown Caption", "", 44, 0);
-        Inset(caption.RectTransform, 24);
-        caption.Alignment = TextAnchor.MiddleLeft;
+        var (drop, caption) = LabelledBox(row, "Dropdown", panel, new ColorF(0.86f, 0.9f, 0.98f));
         var dropdown = drop.AddComponent<Dropdown>();
         dropdown.CaptionText = caption;
         dropdown.ListSprite = panel;
@@ -177,10 +143,7 @@ public static class GalleryScene
 
     private static void Grid(RectTransform column, Sprite panel)
     {
-        var frame = UIFactory.Create<Image>("Scroll View", column);
-        frame.Sprite = panel;
-        frame.Type = ImageType.Sliced;
-        frame.Color = new ColorF(0.84f, 0.86f, 0.9f);
+        var frame = Sliced("Scroll View", column, panel, new ColorF(0.84f, 0.86f, 0.9f));
         var element = frame.AddComponent<LayoutElement>();
         element.PreferredHeight = 420;
         element.FlexibleHeight = 1;
@@ -201,9 +164,7 @@ public static class GalleryScene
         content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
         for (int i = 0; i < 18; i++)
         {
-            var cell = UIFactory.Create<Image>("Cell " + i, content);
-            cell.Sprite = panel;
-            cell.Type = ImageType.Sliced;
+            var cell = Sliced("Cell " + i, content, panel, ColorF.White);
             float hue = i / 18f;
             cell.Color = FromHue(hue);
             var number = Text(cell.RectTransform, "Cell Number", (i + 1).ToString(), 40, 0);
@@ -218,10 +179,7 @@ public static class GalleryScene
 
     private static Button MakeButton(RectTransform row, string name, string caption, Sprite panel)
     {
-        var image = UIFactory.Create<Image>(name, row);
-        image.Sprite = panel;
-        image.Type = ImageType.Sliced;
-        image.Color = Accent;
+        var image = Sliced(name, row, panel, Accent);
         Flexible(image.RectTransform);
         var label = Text(image.RectTransform, name + " Label", caption, 44, 0);
         label.Color = ColorF.White;
@@ -240,6 +198,26 @@ public static class GalleryScene
         var press = new PointerEventData { Position = EventSystem.Pointer.Position };
         ExecuteEvents.Execute(button.GameObject, press, ExecuteEvents.PointerEnterHandler);
         ExecuteEvents.Execute(button.GameObject, press, ExecuteEvents.PointerDownHandler);
+    }
+
+    private static Image Sliced(string name, RectTransform parent, Sprite panel, ColorF color)
+    {
+        var image = UIFactory.Create<Image>(name, parent);
+        image.Sprite = panel;
+        image.Type = ImageType.Sliced;
+        image.Color = color;
+        return image;
+    }
+
+    /// <summary>A flexible sliced box in the row with a label inset from its sides, left-aligned.</summary>
+    private static (Image Box, Label Label) LabelledBox(RectTransform row, string name, Sprite panel, ColorF color)
+    {
+        var box = Sliced(name, row, panel, color);
+        Flexible(box.RectTransform);
+        var label = Text(box.RectTransform, name + " Text", "", 44, 0);
+        Inset(label.RectTransform, 24, 0);
+        label.Alignment = TextAnchor.MiddleLeft;
+        return (box, label);
     }
 
     private static Label Text(RectTransform parent, string name, string text, int size, float height)
@@ -266,16 +244,17 @@ public static class GalleryScene
         return row;
     }
 
+    /// <summary>Fills the parent less these insets on each side.</summary>
+    private static void Inset(RectTransform rect, float x, float y)
+    {
+        rect.Stretch();
+        rect.OffsetMin = new Vector2(x, y);
+        rect.OffsetMax = new Vector2(-x, -y);
+    }
+
     private static void Fixed(RectTransform rect, float width) => rect.GameObject.AddComponent<LayoutElement>().PreferredWidth = width;
 
     private static void Flexible(RectTransform rect) => rect.GameObject.AddComponent<LayoutElement>().FlexibleWidth = 1;
-
-    private static void Inset(RectTransform rect, float inset)
-    {
-        rect.Stretch();
-        rect.OffsetMin = new Vector2(inset, 0);
-        rect.OffsetMax = new Vector2(-inset, 0);
-    }
 
     /// <summary>A white 48-pixel square with rounded corners and a soft edge, sliced 16 pixels from each side.</summary>
     private static Sprite RoundedSprite()
