@@ -9,27 +9,21 @@ namespace Engine.UI.Layout;
 /// </summary>
 public class GridLayoutGroup : LayoutGroup
 {
-    public enum Corner { UpperLeft, UpperRight, LowerLeft, LowerRight }
-
-    public enum Axis { Horizontal, Vertical }
-
-    public enum Constraint { Flexible, FixedColumnCount, FixedRowCount }
-
-    private Corner _startCorner;
-    private Axis _startAxis;
+    private GridCorner _startCorner;
+    private GridAxis _startAxis;
     private Vector2 _cellSize = new(100, 100);
     private Vector2 _spacing;
-    private Constraint _constraint;
+    private GridConstraint _constraint;
     private int _constraintCount = 2;
 
-    public Corner StartCorner { get => _startCorner; set => Set(ref _startCorner, value); }
+    public GridCorner StartCorner { get => _startCorner; set => Set(ref _startCorner, value); }
 
     /// <summary>The direction cells are filled in first: along rows (horizontal) or down columns (vertical).</summary>
-    public Axis StartAxis { get => _startAxis; set => Set(ref _startAxis, value); }
+    public GridAxis StartAxis { get => _startAxis; set => Set(ref _startAxis, value); }
 
     public Vector2 CellSize { get => _cellSize; set => Set(ref _cellSize, value); }
     public Vector2 Spacing { get => _spacing; set => Set(ref _spacing, value); }
-    public Constraint ConstraintMode { get => _constraint; set => Set(ref _constraint, value); }
+    public GridConstraint Constraint { get => _constraint; set => Set(ref _constraint, value); }
 
     /// <summary>The number of columns or rows a constraint fixes; at least 1.</summary>
     public int ConstraintCount { get => _constraintCount; set => Set(ref _constraintCount, Math.Max(1, value)); }
@@ -41,10 +35,10 @@ public class GridLayoutGroup : LayoutGroup
         int minColumns, preferredColumns;
         switch (_constraint)
         {
-            case Constraint.FixedColumnCount:
+            case GridConstraint.FixedColumnCount:
                 minColumns = preferredColumns = _constraintCount;
                 break;
-            case Constraint.FixedRowCount:
+            case GridConstraint.FixedRowCount:
                 minColumns = preferredColumns = (int)MathF.Ceiling(count / (float)_constraintCount - 0.001f);
                 break;
             default:
@@ -63,8 +57,8 @@ public class GridLayoutGroup : LayoutGroup
         int count = RectChildren.Count;
         int minRows = _constraint switch
         {
-            Constraint.FixedColumnCount => (int)MathF.Ceiling(count / (float)_constraintCount - 0.001f),
-            Constraint.FixedRowCount => _constraintCount,
+            GridConstraint.FixedColumnCount => (int)MathF.Ceiling(count / (float)_constraintCount - 0.001f),
+            GridConstraint.FixedRowCount => _constraintCount,
             _ => (int)MathF.Ceiling(count / (float)FittingCount(RectTransform.Rect.Width, Padding.Horizontal, _cellSize.X, _spacing.X)),
         };
         float space = Padding.Vertical + (_cellSize.Y + _spacing.Y) * minRows - _spacing.Y;
@@ -91,11 +85,11 @@ public class GridLayoutGroup : LayoutGroup
         int cellsX, cellsY;
         switch (_constraint)
         {
-            case Constraint.FixedColumnCount:
+            case GridConstraint.FixedColumnCount:
                 cellsX = _constraintCount;
                 cellsY = count > cellsX ? (count + cellsX - 1) / cellsX : 1;
                 break;
-            case Constraint.FixedRowCount:
+            case GridConstraint.FixedRowCount:
                 cellsY = _constraintCount;
                 cellsX = count > cellsY ? (count + cellsY - 1) / cellsY : 1;
                 break;
@@ -109,11 +103,11 @@ public class GridLayoutGroup : LayoutGroup
         int cornerY = (int)_startCorner / 2;
         int perMainAxis, actualX, actualY;
         int atLeastOne = Math.Max(1, count);
-        if (_startAxis == Axis.Horizontal)
+        if (_startAxis == GridAxis.Horizontal)
         {
             perMainAxis = cellsX;
             actualX = Math.Clamp(cellsX, 1, atLeastOne);
-            actualY = _constraint == Constraint.FixedRowCount
+            actualY = _constraint == GridConstraint.FixedRowCount
                 ? Math.Min(cellsY, count)
                 : Math.Clamp(cellsY, 1, Math.Max(1, (int)MathF.Ceiling(count / (float)perMainAxis)));
         }
@@ -121,7 +115,7 @@ public class GridLayoutGroup : LayoutGroup
         {
             perMainAxis = cellsY;
             actualY = Math.Clamp(cellsY, 1, atLeastOne);
-            actualX = _constraint == Constraint.FixedColumnCount
+            actualX = _constraint == GridConstraint.FixedColumnCount
                 ? Math.Min(cellsX, count)
                 : Math.Clamp(cellsX, 1, Math.Max(1, (int)MathF.Ceiling(count / (float)perMainAxis)));
         }
@@ -134,7 +128,7 @@ public class GridLayoutGroup : LayoutGroup
         for (int i = 0; i < count; i++)
         {
             int x, y;
-            if (_startAxis == Axis.Horizontal) { x = i % perMainAxis; y = i / perMainAxis; }
+            if (_startAxis == GridAxis.Horizontal) { x = i % perMainAxis; y = i / perMainAxis; }
             else { x = i / perMainAxis; y = i % perMainAxis; }
             if (cornerX == 1) x = actualX - 1 - x;
             if (cornerY == 1) y = actualY - 1 - y;

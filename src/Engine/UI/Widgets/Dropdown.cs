@@ -161,7 +161,7 @@ public class Dropdown : Selectable, IPointerClickHandler
         var scroll = panel.AddComponent<ScrollRect>();
         scroll.Content = content;
         scroll.Horizontal = false;
-        scroll.Movement = ScrollRect.MovementType.Clamped;
+        scroll.MovementType = ScrollMovementType.Clamped;
 
         for (int i = 0; i < _options.Count; i++) BuildItem(content, i);
         // Open with the chosen option in view.

@@ -14,10 +14,6 @@ namespace Engine.UI.Widgets;
 /// </summary>
 public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandler
 {
-    public enum ContentType { Standard, Autocorrected, IntegerNumber, DecimalNumber, Alphanumeric, Name, EmailAddress, Password, Pin }
-
-    public enum LineType { SingleLine, MultiLineSubmit, MultiLineNewline }
-
     private const char Backspace = '\b';
     private const char Delete = '\x7f';
     private const char Escape = '\x1b';
@@ -26,8 +22,8 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
     private string _originalText = "";
     private Label? _textComponent;
     private InputCaret? _caret;
-    private ContentType _contentType;
-    private LineType _lineType;
+    private InputContentType _contentType;
+    private InputLineType _lineType;
     private int _characterLimit;
     private int _caretPosition;
     private int _anchorPosition;
@@ -71,35 +67,35 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
         set => SetText(value, notify: true);
     }
 
-    public ContentType Content
+    public InputContentType ContentType
     {
         get => _contentType;
         set
         {
             _contentType = value;
             // Only free text may span lines.
-            if (value is not (ContentType.Standard or ContentType.Autocorrected)) _lineType = LineType.SingleLine;
+            if (value is not (InputContentType.Standard or InputContentType.Autocorrected)) _lineType = InputLineType.SingleLine;
             UpdateLabel();
         }
     }
 
-    public LineType Lines
+    public InputLineType LineType
     {
         get => _lineType;
         set
         {
-            _lineType = _contentType is ContentType.Standard or ContentType.Autocorrected ? value : LineType.SingleLine;
-            if (_lineType == LineType.SingleLine) SetText(_text, notify: false);
+            _lineType = _contentType is InputContentType.Standard or InputContentType.Autocorrected ? value : InputLineType.SingleLine;
+            if (_lineType == InputLineType.SingleLine) SetText(_text, notify: false);
         }
     }
 
     public CharacterValidation Validation => _contentType switch
     {
-        ContentType.IntegerNumber or ContentType.Pin => CharacterValidation.Integer,
-        ContentType.DecimalNumber => CharacterValidation.Decimal,
-        ContentType.Alphanumeric => CharacterValidation.Alphanumeric,
-        ContentType.Name => CharacterValidation.Name,
-        ContentType.EmailAddress => CharacterValidation.EmailAddress,
+        InputContentType.IntegerNumber or InputContentType.Pin => CharacterValidation.Integer,
+        InputContentType.DecimalNumber => CharacterValidation.Decimal,
+        InputContentType.Alphanumeric => CharacterValidation.Alphanumeric,
+        InputContentType.Name => CharacterValidation.Name,
+        InputContentType.EmailAddress => CharacterValidation.EmailAddress,
         _ => CharacterValidation.None,
     };
 
@@ -157,7 +153,7 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
     private void SetText(string? value, bool notify)
     {
         value ??= "";
-        if (_lineType == LineType.SingleLine) value = value.Replace("\n", "").Replace("\r", "").Replace("\t", "");
+        if (_lineType == InputLineType.SingleLine) value = value.Replace("\n", "").Replace("\r", "").Replace("\t", "");
         string result;
         if (OnValidateInput is not null || Validation != CharacterValidation.None)
         {
@@ -264,7 +260,7 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
                     SetText(_originalText, notify: true);
                     DeactivateInputField();
                     break;
-                case '\n' or '\r' when _lineType != LineType.MultiLineNewline:
+                case '\n' or '\r' when _lineType != InputLineType.MultiLineNewline:
                     OnSubmit.Invoke(_text);
                     DeactivateInputField();
                     break;
@@ -339,7 +335,7 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
     // ---- showing ----
 
     /// <summary>What the label shows: the text, or one mask character per character for passwords and PINs.</summary>
-    public string ShownText => _contentType is ContentType.Password or ContentType.Pin ? new string(AsteriskChar, _text.Length) : _text;
+    public string ShownText => _contentType is InputContentType.Password or InputContentType.Pin ? new string(AsteriskChar, _text.Length) : _text;
 
     private void UpdateLabel()
     {

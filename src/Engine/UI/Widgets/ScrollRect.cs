@@ -13,8 +13,6 @@ namespace Engine.UI.Widgets;
 /// </summary>
 public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
-    public enum MovementType { Unrestricted, Elastic, Clamped }
-
     private Vector2 _velocity;
     private bool _dragging;
     private bool _scrolling;
@@ -30,7 +28,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
 
     public bool Horizontal { get; set; } = true;
     public bool Vertical { get; set; } = true;
-    public MovementType Movement { get; set; } = MovementType.Elastic;
+    public ScrollMovementType MovementType { get; set; } = ScrollMovementType.Elastic;
 
     /// <summary>How long, in seconds, elastic content takes to spring back.</summary>
     public float Elasticity { get; set; } = 0.1f;
@@ -135,7 +133,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
         var position = _contentStartPosition + (local - _pointerStartLocal);
         var offset = CalculateOffset(position - content.AnchoredPosition);
         position += offset;
-        if (Movement == MovementType.Elastic)
+        if (MovementType == ScrollMovementType.Elastic)
         {
             if (offset.X != 0) position.X -= RubberDelta(offset.X, _viewBounds.Size(0));
             if (offset.Y != 0) position.Y -= RubberDelta(offset.Y, _viewBounds.Size(1));
@@ -156,7 +154,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
         else if (Horizontal && !Vertical) delta = new Vector2(MathF.Abs(wheel.Y) > MathF.Abs(wheel.X) ? wheel.Y : wheel.X, 0);
         var content = Content!;
         var position = content.AnchoredPosition + delta * ScrollSensitivity;
-        if (Movement == MovementType.Clamped) position += CalculateOffset(position - content.AnchoredPosition);
+        if (MovementType == ScrollMovementType.Clamped) position += CalculateOffset(position - content.AnchoredPosition);
         SetContentAnchoredPosition(position);
         _scrolling = true;
         eventData.Use();
@@ -181,7 +179,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
                     float v = WidgetGeometry.Along(_velocity, axis);
                     float p = WidgetGeometry.Along(position, axis);
                     float off = WidgetGeometry.Along(offset, axis);
-                    if (Movement == MovementType.Elastic && off != 0)
+                    if (MovementType == ScrollMovementType.Elastic && off != 0)
                     {
                         float smoothTime = _scrolling ? Elasticity * 3f : Elasticity;
                         p = SmoothDamp(p, p + off, ref v, smoothTime, dt);
@@ -200,7 +198,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
                     _velocity = WidgetGeometry.With(_velocity, axis, v);
                     position = WidgetGeometry.With(position, axis, p);
                 }
-                if (Movement == MovementType.Clamped) position += CalculateOffset(position - content.AnchoredPosition);
+                if (MovementType == ScrollMovementType.Clamped) position += CalculateOffset(position - content.AnchoredPosition);
                 SetContentAnchoredPosition(position);
             }
             if (_dragging && Inertia)
@@ -290,7 +288,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     private Vector2 CalculateOffset(Vector2 delta)
     {
         var offset = Vector2.Zero;
-        if (Movement == MovementType.Unrestricted) return offset;
+        if (MovementType == ScrollMovementType.Unrestricted) return offset;
         if (Horizontal) offset.X = OffsetOn(0, delta.X);
         if (Vertical) offset.Y = OffsetOn(1, delta.Y);
         return offset;

@@ -10,11 +10,9 @@ namespace Engine.UI.Widgets;
 /// </summary>
 public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
 {
-    public enum Direction { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
-
     private RectTransform? _fillRect;
     private RectTransform? _handleRect;
-    private Direction _direction;
+    private SliderDirection _direction;
     private float _minValue;
     private float _maxValue = 1f;
     private bool _wholeNumbers;
@@ -29,7 +27,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     /// <summary>The rectangle placed at the value, inside its parent (the area a press or drag maps to).</summary>
     public RectTransform? HandleRect { get => _handleRect; set { _handleRect = value; UpdateVisuals(); } }
 
-    public Direction SliderDirection { get => _direction; set { _direction = value; UpdateVisuals(); } }
+    public SliderDirection Direction { get => _direction; set { _direction = value; UpdateVisuals(); } }
 
     public float MinValue { get => _minValue; set { _minValue = value; Set(_value, notify: true); UpdateVisuals(); } }
     public float MaxValue { get => _maxValue; set { _maxValue = value; Set(_value, notify: true); UpdateVisuals(); } }
@@ -50,8 +48,8 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         set => Value = _minValue + (_maxValue - _minValue) * Math.Clamp(value, 0f, 1f);
     }
 
-    private int Axis => _direction is Direction.LeftToRight or Direction.RightToLeft ? 0 : 1;
-    private bool Reversed => _direction is Direction.RightToLeft or Direction.TopToBottom;
+    private int Axis => _direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
+    private bool Reversed => _direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
 
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 

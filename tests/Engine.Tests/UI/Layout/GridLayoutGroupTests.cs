@@ -7,11 +7,11 @@ public class GridLayoutGroupTests : LayoutFixture
 {
     [Theory]
     // constraint, count, corner, start axis -> expected cell (column, row) of each of five children
-    [InlineData(GridLayoutGroup.Constraint.FixedColumnCount, 2, GridLayoutGroup.Corner.UpperLeft, GridLayoutGroup.Axis.Horizontal, "0,0 1,0 0,1 1,1 0,2")]
-    [InlineData(GridLayoutGroup.Constraint.FixedColumnCount, 2, GridLayoutGroup.Corner.UpperRight, GridLayoutGroup.Axis.Horizontal, "1,0 0,0 1,1 0,1 1,2")]
-    [InlineData(GridLayoutGroup.Constraint.FixedRowCount, 2, GridLayoutGroup.Corner.UpperLeft, GridLayoutGroup.Axis.Vertical, "0,0 0,1 1,0 1,1 2,0")]
-    [InlineData(GridLayoutGroup.Constraint.Flexible, 0, GridLayoutGroup.Corner.LowerLeft, GridLayoutGroup.Axis.Horizontal, "0,1 1,1 2,1 0,0 1,0")]
-    public void Cells_fill_from_the_start_corner(GridLayoutGroup.Constraint constraint, int count, GridLayoutGroup.Corner corner, GridLayoutGroup.Axis axis, string cells)
+    [InlineData(GridConstraint.FixedColumnCount, 2, GridCorner.UpperLeft, GridAxis.Horizontal, "0,0 1,0 0,1 1,1 0,2")]
+    [InlineData(GridConstraint.FixedColumnCount, 2, GridCorner.UpperRight, GridAxis.Horizontal, "1,0 0,0 1,1 0,1 1,2")]
+    [InlineData(GridConstraint.FixedRowCount, 2, GridCorner.UpperLeft, GridAxis.Vertical, "0,0 0,1 1,0 1,1 2,0")]
+    [InlineData(GridConstraint.Flexible, 0, GridCorner.LowerLeft, GridAxis.Horizontal, "0,1 1,1 2,1 0,0 1,0")]
+    public void Cells_fill_from_the_start_corner(GridConstraint constraint, int count, GridCorner corner, GridAxis axis, string cells)
     {
         var children = new List<Engine.UI.RectTransform>();
         // 350 wide: three 100-unit cells with 10 between them fit across (plus the padding).
@@ -20,7 +20,7 @@ public class GridLayoutGroupTests : LayoutFixture
             g.Padding = new RectOffset(5, 5, 7, 0);
             g.CellSize = new Vector2(100, 50);
             g.Spacing = new Vector2(10, 20);
-            g.ConstraintMode = constraint;
+            g.Constraint = constraint;
             if (count > 0) g.ConstraintCount = count;
             g.StartCorner = corner;
             g.StartAxis = axis;

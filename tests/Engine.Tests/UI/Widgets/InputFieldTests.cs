@@ -93,20 +93,20 @@ public class InputFieldTests : WidgetFixture
     }
 
     [Theory]
-    [InlineData(InputField.ContentType.Standard, 0, "any text, 1 2 3!", "any text, 1 2 3!")]
-    [InlineData(InputField.ContentType.Standard, 5, "abcdefg", "abcde")]
-    [InlineData(InputField.ContentType.IntegerNumber, 0, "-12-3a4", "-1234")]
-    [InlineData(InputField.ContentType.DecimalNumber, 0, "3.1,4.5", "3.145")]
-    [InlineData(InputField.ContentType.Alphanumeric, 0, "a b_c1ñ", "abc1")]
-    [InlineData(InputField.ContentType.Name, 0, " jOHN  o'neil", "John O'neil")]
-    [InlineData(InputField.ContentType.Name, 0, "josé ÁNGEL", "José Ángel")]
-    [InlineData(InputField.ContentType.EmailAddress, 0, ".a..b@@c.d", "a.b@c.d")]
-    [InlineData(InputField.ContentType.Pin, 4, "12a345", "1234")]
-    public void Content_types_and_the_limit_filter_typed_characters(InputField.ContentType type, int limit, string typed, string expected)
+    [InlineData(InputContentType.Standard, 0, "any text, 1 2 3!", "any text, 1 2 3!")]
+    [InlineData(InputContentType.Standard, 5, "abcdefg", "abcde")]
+    [InlineData(InputContentType.IntegerNumber, 0, "-12-3a4", "-1234")]
+    [InlineData(InputContentType.DecimalNumber, 0, "3.1,4.5", "3.145")]
+    [InlineData(InputContentType.Alphanumeric, 0, "a b_c1ñ", "abc1")]
+    [InlineData(InputContentType.Name, 0, " jOHN  o'neil", "John O'neil")]
+    [InlineData(InputContentType.Name, 0, "josé ÁNGEL", "José Ángel")]
+    [InlineData(InputContentType.EmailAddress, 0, ".a..b@@c.d", "a.b@c.d")]
+    [InlineData(InputContentType.Pin, 4, "12a345", "1234")]
+    public void Content_types_and_the_limit_filter_typed_characters(InputContentType type, int limit, string typed, string expected)
     {
         var field = MakeField(f =>
         {
-            f.Content = type;
+            f.ContentType = type;
             f.CharacterLimit = limit;
         });
         Tap(ScreenOf(0, 0));
@@ -120,7 +120,7 @@ public class InputFieldTests : WidgetFixture
     [Fact]
     public void A_password_shows_only_asterisks()
     {
-        var field = MakeField(f => f.Content = InputField.ContentType.Password);
+        var field = MakeField(f => f.ContentType = InputContentType.Password);
         Tap(ScreenOf(0, 0));
         Type("secret");
         Assert.Equal("secret", field.Text);

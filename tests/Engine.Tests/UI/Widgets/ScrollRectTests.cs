@@ -8,14 +8,14 @@ namespace Engine.Tests.UI.Widgets;
 public class ScrollRectTests : WidgetFixture
 {
     /// <summary>A 600x500 view at the canvas centre whose content is a column of twenty 100-unit rows (2000 tall), pinned to the top.</summary>
-    private ScrollRect MakeList(ScrollRect.MovementType movement, bool inertia = true, Action<RectTransform>? rows = null)
+    private ScrollRect MakeList(ScrollMovementType movement, bool inertia = true, Action<RectTransform>? rows = null)
     {
         ScrollRect scroll = null!;
         BuildCanvas(c =>
         {
             scroll = Widget<ScrollRect>(c.Transform, "List", new Vector2(600, 500));
             scroll.AddComponent<RectMask2D>();
-            scroll.Movement = movement;
+            scroll.MovementType = movement;
             scroll.Inertia = inertia;
             scroll.Horizontal = false;
             var content = UIFactory.CreateRect("Content", scroll.Transform);
@@ -47,7 +47,7 @@ public class ScrollRectTests : WidgetFixture
     [Fact]
     public void The_wheel_scrolls_and_a_clamped_list_stops_at_its_ends()
     {
-        var scroll = MakeList(ScrollRect.MovementType.Clamped);
+        var scroll = MakeList(ScrollMovementType.Clamped);
         Assert.Equal(2000, scroll.Content!.Rect.Height, 3);
         Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
         Wheel(-3);
@@ -68,7 +68,7 @@ public class ScrollRectTests : WidgetFixture
         {
             scroll = Widget<ScrollRect>(c.Transform, "Strip", new Vector2(600, 200));
             scroll.Vertical = false;
-            scroll.Movement = ScrollRect.MovementType.Clamped;
+            scroll.MovementType = ScrollMovementType.Clamped;
             scroll.Inertia = false;
             var content = UIFactory.CreateRect("Content", scroll.Transform);
             content.SetAnchors(Vector2.Zero, new Vector2(0, 1));
@@ -90,7 +90,7 @@ public class ScrollRectTests : WidgetFixture
     [Fact]
     public void An_elastic_list_follows_the_finger_past_its_end_and_springs_back()
     {
-        var scroll = MakeList(ScrollRect.MovementType.Elastic);
+        var scroll = MakeList(ScrollMovementType.Elastic);
         // Pull the top of the list 300 units down.
         Drag(ScreenOf(0, 100), ScreenOf(0, -200), release: false);
         float pulled = scroll.Content!.AnchoredPosition.Y;
@@ -106,7 +106,7 @@ public class ScrollRectTests : WidgetFixture
     [InlineData(false)]
     public void A_flick_coasts_only_with_inertia(bool inertia)
     {
-        var scroll = MakeList(ScrollRect.MovementType.Clamped, inertia);
+        var scroll = MakeList(ScrollMovementType.Clamped, inertia);
         Drag(ScreenOf(0, -200), ScreenOf(0, 100), steps: 4);
         float released = scroll.Content!.AnchoredPosition.Y;
         // The content follows from where the drag began, one step (75 units) into the gesture, so it does not jump.
@@ -128,7 +128,7 @@ public class ScrollRectTests : WidgetFixture
     [Fact]
     public void Stop_movement_ends_a_coast_at_once()
     {
-        var scroll = MakeList(ScrollRect.MovementType.Clamped);
+        var scroll = MakeList(ScrollMovementType.Clamped);
         Drag(ScreenOf(0, -200), ScreenOf(0, 100), steps: 4);
         Assert.NotEqual(Vector2.Zero, scroll.Velocity);
         scroll.StopMovement();
@@ -141,7 +141,7 @@ public class ScrollRectTests : WidgetFixture
     public void Dragging_over_a_button_scrolls_the_list_and_clicks_nothing()
     {
         int clicks = 0;
-        var scroll = MakeList(ScrollRect.MovementType.Clamped, inertia: false, rows: content =>
+        var scroll = MakeList(ScrollMovementType.Clamped, inertia: false, rows: content =>
         {
             var row = content.GetChild(1).GameObject;
             row.AddComponent<Button>().OnClick.AddListener(() => clicks++);
@@ -158,7 +158,7 @@ public class ScrollRectTests : WidgetFixture
     [Fact]
     public void Setting_the_normalized_position_moves_the_content()
     {
-        var scroll = MakeList(ScrollRect.MovementType.Clamped);
+        var scroll = MakeList(ScrollMovementType.Clamped);
         var seen = new List<float>();
         scroll.OnValueChanged.AddListener(p => seen.Add(p.Y));
         scroll.VerticalNormalizedPosition = 0.25f;
@@ -170,7 +170,7 @@ public class ScrollRectTests : WidgetFixture
     [Fact]
     public void Content_shorter_than_the_view_stays_at_the_top()
     {
-        var scroll = MakeList(ScrollRect.MovementType.Elastic, rows: content =>
+        var scroll = MakeList(ScrollMovementType.Elastic, rows: content =>
         {
             for (int i = content.ChildCount - 1; i >= 2; i--) GameObject.DestroyImmediate(content.GetChild(i).GameObject);
         });

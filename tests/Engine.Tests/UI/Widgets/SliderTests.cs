@@ -9,7 +9,7 @@ public class SliderTests : WidgetFixture
     private readonly List<float> _values = new();
 
     /// <summary>A 800x100 slider at the canvas centre: background, fill area with fill, handle area with a 40-unit handle.</summary>
-    private Slider MakeSlider(Slider.Direction direction = Slider.Direction.LeftToRight, Action<Slider>? setup = null)
+    private Slider MakeSlider(SliderDirection direction = SliderDirection.LeftToRight, Action<Slider>? setup = null)
     {
         Slider slider = null!;
         BuildCanvas(c =>
@@ -26,7 +26,7 @@ public class SliderTests : WidgetFixture
             handle.RectTransform.SizeDelta = new Vector2(40, 0);
             slider.FillRect = fill.RectTransform;
             slider.HandleRect = handle.RectTransform;
-            slider.SliderDirection = direction;
+            slider.Direction = direction;
             setup?.Invoke(slider);
             slider.OnValueChanged.AddListener(_values.Add);
         });
@@ -35,13 +35,13 @@ public class SliderTests : WidgetFixture
 
     [Theory]
     // direction, press point along the slider as a fraction from its left (or bottom) edge, expected value
-    [InlineData(Slider.Direction.LeftToRight, 0.25f, 0.25f)]
-    [InlineData(Slider.Direction.RightToLeft, 0.25f, 0.75f)]
-    [InlineData(Slider.Direction.BottomToTop, 0.75f, 0.75f)]
-    [InlineData(Slider.Direction.TopToBottom, 0.75f, 0.25f)]
-    public void A_press_on_the_track_sets_the_value_there(Slider.Direction direction, float at, float expected)
+    [InlineData(SliderDirection.LeftToRight, 0.25f, 0.25f)]
+    [InlineData(SliderDirection.RightToLeft, 0.25f, 0.75f)]
+    [InlineData(SliderDirection.BottomToTop, 0.75f, 0.75f)]
+    [InlineData(SliderDirection.TopToBottom, 0.75f, 0.25f)]
+    public void A_press_on_the_track_sets_the_value_there(SliderDirection direction, float at, float expected)
     {
-        bool vertical = direction is Slider.Direction.BottomToTop or Slider.Direction.TopToBottom;
+        bool vertical = direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
         var slider = MakeSlider(direction, s => { if (vertical) ((RectTransform)s.Transform).SizeDelta = new Vector2(100, 800); });
         var point = vertical ? ScreenOf(0, -400 + 800 * at) : ScreenOf(-400 + 800 * at, 0);
         Host.PointerDown(point.X, point.Y);
