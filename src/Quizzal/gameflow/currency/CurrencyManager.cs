@@ -1,0 +1,15 @@
+using Quizzal.GameFlow.Flow;
+
+namespace Quizzal.GameFlow.Currency;
+
+/// <summary>The game's currency manager: the balances are those of the game flow's current profile.</summary>
+public class CurrencyManager : CurrencyManager_Template
+{
+    public override SerializedCurrencyDictionary? currentCurrency => GameFlow_Template.i?.Profile?.Currency;
+
+    /// <summary>Adds without showing anything; counters catch up at their next update.</summary>
+    public void AddCurrency(string type, int amount) => _AddCurrency(type, amount);
+
+    /// <inheritdoc cref="CurrencyManager_Template._RemoveCurrency"/>
+    public bool RemoveCurrency(string type, int amount) => _RemoveCurrency(type, amount);
+}

@@ -1,0 +1,8 @@
+namespace Quizzal.GameFlow.Flow;
+
+/// <summary>Which won level the next level follows.</summary>
+public enum NextLevelBehaviourEnum
+{
+    MostRecentSession = 0,
+    GreaterLevelEverBeated = 1,
+}
