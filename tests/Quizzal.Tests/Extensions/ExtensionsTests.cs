@@ -101,6 +101,19 @@ public sealed class ExtensionsTests
         Assert.False(a.Compare(alsoA));
     }
 
+    private sealed class User : Quizzal.Online.VividaUser_Template
+    {
+    }
+
+    [Fact]
+    public void A_user_is_found_by_the_exact_id()
+    {
+        var users = new List<User> { new() { uid = "abc" }, new() { uid = "ABC" }, new() { uid = "ABC" } };
+
+        Assert.Equal(1, users.FindUserIndex("ABC"));
+        Assert.Equal(-1, users.FindUserIndex("abd"));
+    }
+
     [Theory]
     [InlineData(0b10, 1, true)]
     [InlineData(0b10, 33, true)]

@@ -1,12 +1,16 @@
 using System.Runtime.CompilerServices;
 using Engine;
+using Engine.Effects;
+using Engine.UI;
 using Microsoft.Xna.Framework;
+using Quizzal.Online;
 
 namespace Quizzal.Framework.Extensions;
 
 /// <summary>
-/// Small operations the whole game shares: countdown texts, vector and colour arithmetic, layer masks, list
-/// look-ups, shuffles and random picks, and waiting for an engine operation.
+/// Small operations the whole game shares: countdown texts, placing and sizing UI rectangles, two-point lines,
+/// vector and colour arithmetic, layer masks, list look-ups, shuffles and random picks, and waiting for an engine
+/// operation.
 /// Random draws go through <see cref="GameRandom"/>. Boards and online matches seed it and replay the same draws on
 /// another machine, so how many draws each operation makes, and in which order, must never change.
 /// </summary>
@@ -45,12 +49,89 @@ public static class Extensions
 
     private static string Pad(int part) => part <= 9 ? "0" + part : part.ToString();
 
+    // UI rectangles ---------------------------------------------------------------------------------------------
+    // RectTransform has instance operations named SetSize, SetWidth, SetHeight and SetAnchors, which win over these
+    // at a call written as rect.SetSize(...). The first three do the same; SetAnchors here also keeps the size and
+    // the position, so call it as Extensions.SetAnchors(rect, lower, upper).
+
+    public static void SetDefaultScale(this RectTransform rect) => rect.LocalScale = Vector3.One;
+
+    public static void SetPivotAndAnchors(this RectTransform rect, Vector2 v)
+    {
+        rect.Pivot = v;
+        rect.SetAnchors(v, v);
+    }
+
+    public static Vector2 GetSize(this RectTransform rect) => new(rect.Width, rect.Height);
+
+    public static float GetWidth(this RectTransform rect) => rect.Width;
+
+    public static float GetHeight(this RectTransform rect) => rect.Height;
+
+    /// <summary>Places the rectangle's lower-left corner at <paramref name="p"/> in its parent's space.</summary>
+    public static void SetLeftBottomPosition(this RectTransform rect, Vector2 p) => PlaceCorner(rect, p, 0f, 0f);
+
+    public static void SetLeftTopPosition(this RectTransform rect, Vector2 p) => PlaceCorner(rect, p, 0f, 1f);
+
+    public static void SetRightBottomPosition(this RectTransform rect, Vector2 p) => PlaceCorner(rect, p, 1f, 0f);
+
+    public static void SetRightTopPosition(this RectTransform rect, Vector2 p) => PlaceCorner(rect, p, 1f, 1f);
+
+    // The corner at (cornerX, cornerY), as fractions of the size, goes to p: the pivot sits (pivot − corner) × size from it.
+    private static void PlaceCorner(RectTransform rect, Vector2 p, float cornerX, float cornerY)
+    {
+        var pivot = rect.Pivot;
+        rect.LocalPosition = new Vector3(p.X + (pivot.X - cornerX) * rect.Width, p.Y + (pivot.Y - cornerY) * rect.Height, rect.LocalPosition.Z);
+    }
+
+    /// <summary>Grows or shrinks the rectangle around its pivot to <paramref name="s"/>.</summary>
+    public static void SetSize(this RectTransform rect, Vector2 s)
+    {
+        var pivot = rect.Pivot;
+        var d = s - rect.GetSize();
+        rect.OffsetMin -= new Vector2(d.X * pivot.X, d.Y * pivot.Y);
+        rect.OffsetMax += new Vector2(d.X * (1f - pivot.X), d.Y * (1f - pivot.Y));
+    }
+
+    public static void SetWidth(this RectTransform rect, float w) => rect.SetSize(new Vector2(w, rect.Height));
+
+    public static void SetHeight(this RectTransform rect, float h) => rect.SetSize(new Vector2(rect.Width, h));
+
+    /// <summary>New anchors with the same size and position.</summary>
+    public static void SetAnchors(this RectTransform rect, Vector2 lower, Vector2 upper)
+    {
+        var size = rect.GetSize();
+        var position = rect.LocalPosition;
+        rect.AnchorMin = lower;
+        rect.AnchorMax = upper;
+        rect.SizeDelta = size;
+        rect.LocalPosition = position;
+    }
+
+    /// <summary>A new pivot, moving the local position so the rectangle stays where it was; nothing for no rectangle.</summary>
+    public static void SetPivot(this RectTransform? rect, Vector2 p)
+    {
+        if (rect is null) return;
+        var size = rect.GetSize();
+        var old = rect.Pivot;
+        rect.Pivot = p;
+        rect.LocalPosition += new Vector3(size.X * (p.X - old.X), size.Y * (p.Y - old.Y), 0f);
+    }
+
+    // Lines -------------------------------------------------------------------------------------------------------
+
+    /// <summary>The line becomes exactly two points: start, then end.</summary>
+    public static void SetStartEnd(this LineGraphic line, Vector3 start, Vector3 end) => line.SetPoints(stackalloc Vector3[] { start, end });
+
+    public static void SetStartEnd(this LineGraphic line, Vector2 start, Vector2 end) => line.SetStartEnd(start.ToVector3(0f), end.ToVector3(0f));
+
     // Vectors, colours and layers -------------------------------------------------------------------------------
 
     /// <summary>Whether every channel (0 to 1) differs by at most <paramref name="margin"/>.</summary>
-    public static bool CompareColor(this Color t, Color o, float margin) =>
-        Math.Abs(t.R - o.R) / 255f <= margin && Math.Abs(t.G - o.G) / 255f <= margin &&
-        Math.Abs(t.B - o.B) / 255f <= margin && Math.Abs(t.A - o.A) / 255f <= margin;
+    public static bool CompareColor(this ColorF t, ColorF o, float margin) =>
+        Math.Abs(t.R - o.R) <= margin && Math.Abs(t.G - o.G) <= margin && Math.Abs(t.B - o.B) <= margin && Math.Abs(t.A - o.A) <= margin;
+
+    public static bool CompareColor(this Color t, Color o, float margin) => ((ColorF)t).CompareColor(o, margin);
 
     public static int VectorSign(this Vector2 v) => v.X + v.Y >= 0 ? 1 : -1;
 
@@ -105,6 +186,12 @@ public static class Extensions
         for (int i = 0; i < 32; i++) flags[i] = mask.HasLayer(i);
         return flags;
     }
+
+    // Look-ups ------------------------------------------------------------------------------------------------------
+
+    /// <summary>The index of the first user whose id is <paramref name="userID"/> (ordinal), -1 when none.</summary>
+    public static int FindUserIndex<TUser>(this List<TUser> users, string userID) where TUser : VividaUser_Template =>
+        users.FindIndex(user => string.Equals(user?.uid, userID, StringComparison.Ordinal));
 
     // Lists and random draws ------------------------------------------------------------------------------------
 

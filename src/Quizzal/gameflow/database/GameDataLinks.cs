@@ -1,13 +1,15 @@
 using Engine;
+using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.GameFlow.RemoteConfig.Models;
 
 namespace Quizzal.GameFlow.Database;
 
 /// <summary>
-/// Where the question database and the quiz module meet the modules built on top of them: the selected language
-/// and its texts, the current profile, the end of the profile load, and the remote-configuration models they read. The owners of those
-/// modules set the providers when they come up; until then the defaults serve (the system language, no profile,
-/// no remote models), and every query still answers.
+/// Where the question database and the quiz module meet the modules around them: the selected language and its
+/// texts, the current profile, the end of the profile load, and the remote-configuration models they read. The
+/// models come from the remote-configuration manager; the owners of the other modules set their providers when
+/// they come up, and until then the defaults serve (the system language, no profile) and every query still answers.
+/// Tests put their own models and profile here.
 /// </summary>
 public static class GameDataLinks
 {
@@ -18,16 +20,16 @@ public static class GameDataLinks
     public static Func<IDatabaseProfile?> Profile { get; set; } = static () => null;
 
     /// <summary>The normal and easy level orders (model "LEVELS_ORDER_V33" or "LEVELS_ORDER_V40").</summary>
-    public static Func<LevelsOrder?> LevelOrder { get; set; } = static () => null;
+    public static Func<LevelsOrder?> LevelOrder { get; set; } = static () => RemoteConfigManager.LevelSettings;
 
     /// <summary>The gameplay model ("GAMEPLAY_V35"): categories left out of random draws.</summary>
-    public static Func<GamePlay_RCSettings?> GamePlay { get; set; } = static () => null;
+    public static Func<GamePlay_RCSettings?> GamePlay { get; set; } = static () => RemoteConfigManager.GamePlaySettings;
 
     /// <summary>The quest model ("QUESTS_V32"): the rows the daily quest's conditions are drawn from.</summary>
-    public static Func<Quests_RCSettings?> Quests { get; set; } = static () => null;
+    public static Func<Quests_RCSettings?> Quests { get; set; } = static () => RemoteConfigManager.QuestsSettings;
 
     /// <summary>The experience model ("DYNAMIC_EXPERIENCE"): experience and checkpoints of each player level.</summary>
-    public static Func<DynamicExperience_RCSettings?> Experience { get; set; } = static () => null;
+    public static Func<DynamicExperience_RCSettings?> Experience { get; set; } = static () => RemoteConfigManager.ExperienceSettings;
 
     /// <summary>The text of a localization key in the selected language; the key itself until localization is there.</summary>
     public static Func<string, string> Translate { get; set; } = static key => key;
