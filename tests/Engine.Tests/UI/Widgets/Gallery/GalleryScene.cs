@@ -175,7 +175,7 @@ public static class GalleryScene
         scroll.Content = content;
     }
 
-    // ---- pieces ----
+    // ---- building blocks ----
 
     private static Button MakeButton(RectTransform row, string name, string caption, Sprite panel)
     {
