@@ -95,13 +95,26 @@ public sealed class HeadlessHost : IDisposable
 
     // ---- keyboard ----
 
-    /// <summary>Presses and releases a key over two frames.</summary>
+    /// <summary>
+    /// Presses and releases a key over two frames. Keys that the window's text entry turns into control characters
+    /// (backspace, return, delete, tab) are typed as those characters too, as the window host delivers them.
+    /// </summary>
     public void Key(Keys key)
     {
         _pressOnce.Add(key);
+        if (ControlCharacter(key) is { } c) _typed += c;
         Frame(FrameSeconds);
         Frame(FrameSeconds);
     }
+
+    private static char? ControlCharacter(Keys key) => key switch
+    {
+        Keys.Back => '\b',
+        Keys.Enter => '\n',
+        Keys.Delete => '\x7f',
+        Keys.Tab => '\t',
+        _ => null,
+    };
 
     public void KeyDown(Keys key) => _keys.Add(key);
     public void KeyUp(Keys key) => _keys.Remove(key);

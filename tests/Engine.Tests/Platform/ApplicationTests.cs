@@ -79,6 +79,25 @@ public class ApplicationTests : EngineFixture
         Assert.Equal(new[] { true, false, false }, seen);
     }
 
+    [Theory]
+    [InlineData(Microsoft.Xna.Framework.Input.Keys.Back, "\b")]
+    [InlineData(Microsoft.Xna.Framework.Input.Keys.Enter, "\n")]
+    [InlineData(Microsoft.Xna.Framework.Input.Keys.Delete, "\x7f")]
+    [InlineData(Microsoft.Xna.Framework.Input.Keys.A, "")]
+    public void Editing_keys_reach_text_entry_as_the_window_delivers_them(Microsoft.Xna.Framework.Input.Keys key, string typed)
+    {
+        var seen = new List<string>();
+        new GameObject("Probe").AddComponent<TypedProbe>().Seen = seen;
+        Host.Key(key);
+        Assert.Equal(typed, string.Concat(seen));
+    }
+
+    private sealed class TypedProbe : Component
+    {
+        public List<string> Seen = null!;
+        protected internal override void Update() => Seen.Add(Input.InputString);
+    }
+
     private sealed class BackProbe : Component
     {
         public List<bool> Seen = null!;
