@@ -161,7 +161,8 @@ public partial class Profile
     /// </summary>
     private List<string> OpenKeys()
     {
-        if (unlockedData is not { Count: > 0 }) unlockedData = new List<string>(InitialKeys());
+        unlockedData ??= new List<string>();
+        if (unlockedData.Count == 0) unlockedData.AddRange(InitialKeys());
         unlockedButNotReclaimedData ??= new List<string>(InitialKeys());
         return unlockedData;
     }
