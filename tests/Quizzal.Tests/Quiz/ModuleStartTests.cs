@@ -25,6 +25,9 @@ public sealed class ModuleStartTests : GameFixture
         Assert.Equal(1, NO_DBREADER.GetRelativeLevelAndTile(1)![0]);
         Assert.Equal(4, NO_DBREADER.GetLevelParameters(1)!.options.Count);
         Assert.NotNull(database.Quests_Table!.Quests![26].Type);
+        var flagQuestions = database.levels_Table[SystemLanguage.Spanish].levelsByCategory![QuestionCategory.FLAGS].Values.ToList();
+        Assert.All(flagQuestions.Where(q => q.image.Length > 0), q => Assert.NotNull(q.Image));
+        Assert.Contains(flagQuestions, q => q.Image is not null);
 
         var quiz = Host.Find("VividaController")!.GetComponent<QuizzalModule>()!;
         Assert.NotNull(quiz.set);

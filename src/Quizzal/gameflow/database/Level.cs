@@ -1,4 +1,6 @@
 using System.Globalization;
+using Engine;
+using Quizzal.UI;
 
 namespace Quizzal.GameFlow.Database;
 
@@ -24,6 +26,9 @@ public struct Level
 
     /// <summary>The key of the question's picture in the image dictionary; empty for none.</summary>
     public string image;
+
+    /// <summary>The picture, found by its key when asked for; none without a key or for an unknown one.</summary>
+    public readonly Sprite? Image => ImageDictionary.GetImage(image);
 
     /// <summary>
     /// The category is an exact, case-sensitive category name; an empty or unknown one files the question under

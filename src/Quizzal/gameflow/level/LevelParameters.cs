@@ -1,3 +1,6 @@
+using Engine;
+using Quizzal.UI;
+
 namespace Quizzal.GameFlow.Level;
 
 /// <summary>
@@ -23,6 +26,9 @@ public class LevelParameters : LevelParameters_Template
     public LevelParameters()
     {
     }
+
+    /// <summary>The picture, found by its key when asked for; none without a key or for an unknown one.</summary>
+    public Sprite? Image => ImageDictionary.GetImage(image);
 
     public LevelParameters(int id, string sceneName, int parentLevel) : base(id, sceneName, parentLevel)
     {
