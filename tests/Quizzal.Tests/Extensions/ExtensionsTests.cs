@@ -1,5 +1,6 @@
 using Engine;
 using Microsoft.Xna.Framework;
+using Quizzal.Board;
 using Quizzal.Framework.Extensions;
 
 namespace Quizzal.Tests.Extensions;
@@ -112,6 +113,18 @@ public sealed class ExtensionsTests
 
         Assert.Equal(1, users.FindUserIndex("ABC"));
         Assert.Equal(-1, users.FindUserIndex("abd"));
+    }
+
+    [Fact]
+    public void Board_tiles_and_levels_are_found_by_their_numbers()
+    {
+        var tiles = new List<TileState> { new(3, TileStateEnum.Locked, 1), new(4, TileStateEnum.Unlocked, 2), new(4, TileStateEnum.Locked, 3) };
+        var levels = new List<LevelState> { new() { Level_ID = 0 }, new() { Level_ID = 2 }, new() { Level_ID = 2 } };
+
+        Assert.Same(tiles[1], tiles.GetTileStateByID(4));
+        Assert.Null(tiles.GetTileStateByID(5));
+        Assert.Same(levels[1], levels.GetLevelStateByID(2));
+        Assert.Null(levels.GetLevelStateByID(1));
     }
 
     [Theory]
