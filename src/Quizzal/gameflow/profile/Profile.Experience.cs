@@ -1,6 +1,7 @@
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Database;
+using Quizzal.GameFlow.Quiz;
 using Quizzal.GameFlow.RemoteConfig;
 using QuizModule = Quizzal.GameFlow.Quiz.Quizzal;
 
@@ -16,7 +17,7 @@ public partial class Profile
     public bool HasBoostExp => BoostExpRemaining > 0;
 
     /// <summary>The roulette follows a win that reached a new checkpoint, once it is unlocked.</summary>
-    public bool HasRoulette => isNewCheckpoint && IsUnlocked("Roulette");
+    public bool HasRoulette => isNewCheckpoint && IsUnlocked(UnlockedTags.UNLOCK_ROULETTE);
 
     /// <summary>Set-up after every load: a level-up the last run left pending, then the checkpoints.</summary>
     public void InitializeExpSystem()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Database;
+using Quizzal.GameFlow.Quiz;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Online;
 
@@ -10,12 +11,14 @@ namespace Quizzal.GameFlow.Profiles;
 // the order they opened; "unlockedButNotReclaimedData" those the player has not taken up yet (unseen).
 public partial class Profile
 {
+    /// <summary>The category mode as a whole; the categories themselves open under <see cref="UnlockedTags.UNLOCK_CATEGORY"/>.</summary>
     public const string CategoriesKey = "Categories";
-    public const string CategoryKeyPrefix = "Category_";
-    public const string TournamentsKey = "Tournaments";
-    public const string LevelsMapKey = "LevelsMap";
 
-    private static readonly string[] MenuKeys = { "1vs1", TournamentsKey, "Quests", "Leaderboard", LevelsMapKey, "Board" };
+    private static readonly string[] MenuKeys =
+    {
+        UnlockedTags.UNLOCK_VERSUS, UnlockedTags.UNLOCK_TOURNAMENTS, UnlockedTags.UNLOCK_QUESTS,
+        UnlockedTags.UNLOCK_LEADERBOARD, UnlockedTags.UNLOCK_LEVELS_MAP, UnlockedTags.UNLOCK_BOARD,
+    };
 
     public bool IsUnlocked(string dataKey) => OpenKeys().Contains(dataKey);
 
@@ -26,7 +29,7 @@ public partial class Profile
         var table = BuildUnlockTable();
         foreach (var (key, checkpoints) in table)
             if (checkpoints <= numCheckpointsCompleted) UnlockDataFromReward(key);
-        if (!open.Contains(TournamentsKey)) open.Add(TournamentsKey);
+        if (!open.Contains(UnlockedTags.UNLOCK_TOURNAMENTS)) open.Add(UnlockedTags.UNLOCK_TOURNAMENTS);
     }
 
     /// <summary>Opens the keys the checkpoints now allow, marks them unseen with their gifts, and answers them.</summary>
@@ -63,7 +66,7 @@ public partial class Profile
     {
         var unseen = UnseenKeys();
         return dataKey == CategoriesKey
-            ? !unseen.Exists(key => key.StartsWith(CategoryKeyPrefix, StringComparison.Ordinal))
+            ? !unseen.Exists(key => key.StartsWith(UnlockedTags.UNLOCK_CATEGORY, StringComparison.Ordinal))
             : !unseen.Contains(dataKey);
     }
 
@@ -111,8 +114,8 @@ public partial class Profile
         GenerateUnlockedData();
         CheckIfSomeDataIsUnlocked();
         CheckCategoriesUnlocked();
-        if (!VividaUser.IsAnonymousFor(UserID, User)) UnlockDataFromReward("Leaderboard");
-        if (BoostExpRemaining > 0) UnlockDataFromReward("BoostExp");
+        if (!VividaUser.IsAnonymousFor(UserID, User)) UnlockDataFromReward(UnlockedTags.UNLOCK_LEADERBOARD);
+        if (BoostExpRemaining > 0) UnlockDataFromReward(UnlockedTags.UNLOCK_BOOST_EXP);
         if (HintDiscountRemaining.TryGetValue(HintPublic, out int votes) && votes > 0) UnlockDataFromReward(HintPublic);
     }
 
@@ -145,15 +148,15 @@ public partial class Profile
         var categories = new List<QuestionCategory>();
         foreach (var key in OpenKeys())
         {
-            if (!key.StartsWith(CategoryKeyPrefix, StringComparison.Ordinal)) continue;
-            if (int.TryParse(key.AsSpan(CategoryKeyPrefix.Length), NumberStyles.Integer, CultureInfo.InvariantCulture, out int number)
+            if (!key.StartsWith(UnlockedTags.UNLOCK_CATEGORY, StringComparison.Ordinal)) continue;
+            if (int.TryParse(key.AsSpan(UnlockedTags.UNLOCK_CATEGORY.Length), NumberStyles.Integer, CultureInfo.InvariantCulture, out int number)
                 && Enum.IsDefined(typeof(QuestionCategory), number))
                 categories.Add((QuestionCategory)number);
         }
         return categories;
     }
 
-    public static string CategoryKey(QuestionCategory category) => CategoryKeyPrefix + ((int)category).ToString(CultureInfo.InvariantCulture);
+    public static string CategoryKey(QuestionCategory category) => UnlockedTags.UNLOCK_CATEGORY + ((int)category).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
     /// The open keys, created from the initial unlocks when absent. An empty list counts as absent: nothing ever
@@ -199,7 +202,7 @@ public partial class Profile
         bool mapOn = LevelsMapActive;
         var table = new OrderedDictionary<string, int>();
         foreach (var (key, checkpoints) in entries.OrderBy(e => e.checkpoints).ThenBy(e => e.key, StringComparer.Ordinal))
-            if (mapOn || key != LevelsMapKey) table.Add(key, checkpoints);
+            if (mapOn || key != UnlockedTags.UNLOCK_LEVELS_MAP) table.Add(key, checkpoints);
         unlockedDataLevels = table;
         return table;
     }
