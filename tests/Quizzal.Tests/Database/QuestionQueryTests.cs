@@ -65,6 +65,17 @@ public sealed class QuestionQueryTests : DatabaseFixture
         Assert.Contains("El idioma seleccionado(French) no existe en la BBDD ", Errors);
     }
 
+    [Theory]
+    [InlineData(SystemLanguage.Spanish, SystemLanguage.Spanish)]
+    [InlineData(SystemLanguage.English, SystemLanguage.English)]
+    [InlineData(SystemLanguage.French, SystemLanguage.English)]
+    public void Before_localization_chooses_the_system_language_is_read_when_the_database_has_it_else_english(SystemLanguage system, SystemLanguage expected)
+    {
+        Assert.Equal(system, GameDataLinks.LanguageWithQuestions(system));
+        Install(Table(SystemLanguage.English, Question(1, QuestionCategory.TV)), Table(SystemLanguage.Spanish, Question(1, QuestionCategory.TV)));
+        Assert.Equal(expected, GameDataLinks.LanguageWithQuestions(system));
+    }
+
     [Fact]
     public void Without_a_database_every_query_answers_its_sentinel_silently()
     {

@@ -13,8 +13,11 @@ namespace Quizzal.GameFlow.Database;
 /// </summary>
 public static class GameDataLinks
 {
-    /// <summary>The language whose question table the queries read.</summary>
-    public static Func<SystemLanguage> SelectedLanguage { get; set; } = static () => Application.SystemLanguage;
+    /// <summary>
+    /// The language whose question table the queries read. Until localization selects one, the system's language
+    /// when the database has its questions, else English, so a player whose language has no table still plays.
+    /// </summary>
+    public static Func<SystemLanguage> SelectedLanguage { get; set; } = static () => LanguageWithQuestions(Application.SystemLanguage);
 
     /// <summary>The current player profile, or none before it has loaded.</summary>
     public static Func<IDatabaseProfile?> Profile { get; set; } = static () => null;
@@ -38,6 +41,12 @@ public static class GameDataLinks
     public static event Action? OnProfileLoaded;
 
     public static void RaiseProfileLoaded() => OnProfileLoaded?.Invoke();
+
+    internal static SystemLanguage LanguageWithQuestions(SystemLanguage wanted)
+    {
+        var tables = BBDDManager.BBDD?.levels_Table;
+        return tables is null || tables.ContainsKey(wanted) || !tables.ContainsKey(SystemLanguage.English) ? wanted : SystemLanguage.English;
+    }
 
     internal static string[]? ExcludedCategories() => GamePlay()?.EXCLUDE_CATEGORIES;
 
