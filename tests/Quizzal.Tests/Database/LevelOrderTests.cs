@@ -24,35 +24,24 @@ public sealed class LevelOrderTests : DatabaseFixture
         Assert.Equal(expected, string.Join(",", table.levels!.Select(p => p.Key + ":" + p.Value.id)));
     }
 
-    [Fact]
-    public void The_profile_load_applies_the_normal_order_once_to_every_language()
+    [Theory]
+    [InlineData(false, new[] { 3, 1, 2 })]
+    [InlineData(true, new[] { 2, 3, 1 })]
+    public void The_profile_load_applies_the_order_of_its_mode_once_to_every_language(bool easyMode, int[] expected)
     {
         var english = Table(SystemLanguage.English, Questions(3, QuestionCategory.SPACE));
         var spanish = Table(SystemLanguage.Spanish, Questions(3, QuestionCategory.SPACE));
         Install(english, spanish, Parameters(1, 1, 1));
         Order = OrderOf(new[] { 3, 1, 2 }, easy: new[] { 2, 3, 1 });
-        Profile = new FakeProfile();
+        Profile = new FakeProfile { easyModeLevels = easyMode };
 
         GameDataLinks.RaiseProfileLoaded();
-        Assert.Equal(new[] { 3, 1, 2 }, IdsByKey(english));
-        Assert.Equal(new[] { 3, 1, 2 }, IdsByKey(spanish));
+        Assert.Equal(expected, IdsByKey(english));
+        Assert.Equal(expected, IdsByKey(spanish));
 
-        // A later load keeps the order already applied: re-keying again would shuffle the positions once more.
+        // A later load keeps the order already applied: re-keying again would move the positions once more.
         GameDataLinks.RaiseProfileLoaded();
-        Assert.Equal(new[] { 3, 1, 2 }, IdsByKey(english));
-    }
-
-    [Fact]
-    public void A_profile_already_in_easy_mode_gets_the_easy_order()
-    {
-        var table = Table(SystemLanguage.English, Questions(3, QuestionCategory.SPACE));
-        Install(table, Parameters(1, 1, 1));
-        Order = OrderOf(new[] { 3, 1, 2 }, easy: new[] { 2, 3, 1 });
-        Profile = new FakeProfile { easyModeLevels = true };
-
-        GameDataLinks.RaiseProfileLoaded();
-
-        Assert.Equal(new[] { 2, 3, 1 }, IdsByKey(table));
+        Assert.Equal(expected, IdsByKey(english));
     }
 
     [Fact]
