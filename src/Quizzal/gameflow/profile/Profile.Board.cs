@@ -1,5 +1,6 @@
 using Engine;
 using Quizzal.Board;
+using Quizzal.Framework.Extensions;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Services;
 
@@ -68,7 +69,7 @@ public partial class Profile
         UnlockTile(tileID + 1);
     }
 
-    private TileState? FindTile(int tileID) => boardTileHistory?.Find(tile => tile.ID == tileID);
+    private TileState? FindTile(int tileID) => boardTileHistory?.GetTileStateByID(tileID);
 
     // Board events raised before the analytics component exists wait for the game flow's start routine.
     private void SendOrQueue(Action send)
