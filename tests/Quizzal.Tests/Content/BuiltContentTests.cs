@@ -99,4 +99,18 @@ public sealed class BuiltContentTests
         Assert.All(order.Take(2 * categories), id => Assert.InRange(rank[id], 0, 3));
         Assert.Equal(categories, order.Take(4 * categories).Select(id => questions[id - 1].category).Distinct().Count());
     }
+
+    [Theory]
+    [InlineData("LEVELS_ORDER_V33")]
+    [InlineData("LEVELS_ORDER_V40")]
+    public void The_built_in_remote_fallbacks_play_the_built_level_orders(string key)
+    {
+        using var record = JsonDocument.Parse(File.ReadAllText(RepositoryRoot.Of("src", "Quizzal", "resources", "RemoteConfigSettings.json")));
+        var defaults = record.RootElement.GetProperty("DefaultsDictionary");
+        int index = defaults.GetProperty("_keys").EnumerateArray().Select(k => k.GetString()).ToList().IndexOf(key);
+        var model = defaults.GetProperty("_values")[index].GetProperty("StringValue");
+
+        foreach (var name in new[] { "ORDER", "EASY_ORDER" })
+            Assert.Equal(Order(name), model.GetProperty(name).EnumerateArray().Select(e => e.GetInt32()).ToArray());
+    }
 }
