@@ -70,6 +70,13 @@ public class TimeSystem : Component
         action?.Invoke();
     }
 
+    /// <summary>Each boot of the engine is a new run: the listeners and the instance of an earlier one are forgotten.</summary>
+    internal static void ResetRun()
+    {
+        OnTimerUpdate = null;
+        _instance = null;
+    }
+
     private static DateTime Truncate(DateTime time) => new(time.Ticks - time.Ticks % TickPeriod.Ticks, time.Kind);
 
     /// <summary>The module's initializer: attaches the service to the controller's object and reports ready at once.</summary>

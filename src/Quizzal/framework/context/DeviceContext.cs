@@ -3,7 +3,6 @@ using Engine;
 using Platform.Native;
 using Quizzal.Framework.Android;
 using Quizzal.Framework.Logging;
-using Quizzal.Framework.Startup;
 
 namespace Quizzal.Framework.Context;
 
@@ -97,7 +96,6 @@ public static class DeviceContext
     }
 
     /// <summary>Each boot of the engine is a new run: the answers of an earlier one are forgotten.</summary>
-    [BeforeFirstScene]
     internal static void ResetRun()
     {
         apiLevel = 0;

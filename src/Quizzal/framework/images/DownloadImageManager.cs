@@ -1,7 +1,6 @@
 using System.Collections;
 using Engine;
 using Quizzal.Framework.Singletons;
-using Quizzal.Framework.Startup;
 using Quizzal.UI;
 
 namespace Quizzal.Framework.Images;
@@ -351,7 +350,6 @@ public class DownloadImageManager : Singleton<DownloadImageManager>
     }
 
     /// <summary>Each boot of the engine is a new run: listeners of an earlier one are forgotten.</summary>
-    [BeforeFirstScene]
     internal static void ResetRun()
     {
         OnAtlasUpdated = null;
