@@ -62,6 +62,7 @@ public static partial class VividaAndroidUtils
         }
     }
 
-    private static INativePlugin Plugin() =>
+    /// <summary>The plug-in; a device without one fails the call.</summary>
+    internal static INativePlugin Plugin() =>
         NativePlugin.Service ?? throw new InvalidOperationException("The native plug-in is not available on this device.");
 }

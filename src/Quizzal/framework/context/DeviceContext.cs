@@ -1,6 +1,5 @@
 using System.Globalization;
 using Engine;
-using Platform.Native;
 using Quizzal.Framework.Android;
 using Quizzal.Framework.Logging;
 
@@ -52,8 +51,7 @@ public static class DeviceContext
     public static bool IsPlayServicesAvailable()
     {
         if (isGPGS is { } known) return known;
-        var plugin = NativePlugin.Service ?? throw new InvalidOperationException("The native plug-in is not available on this device.");
-        bool available = plugin.GetPlayServicesStatus() == 0;
+        bool available = VividaAndroidUtils.Plugin().GetPlayServicesStatus() == 0;
         isGPGS = available;
         return available;
     }
