@@ -243,14 +243,25 @@ public class RectTransform : Transform
 
     private void Initialize()
     {
-        // The transform this one replaced left its local position behind: keep the object where it was.
+        // The transform this one replaced left its local position behind: keep the object where it was. A fresh
+        // object (still on its parent's origin) starts on its anchors instead, with a zero anchored position,
+        // wherever the parent's pivot puts that origin.
         _initialized = true;
         _computedParent = Parent;
         var parentRect = ParentRect();
         _size = parentRect.Size * (_anchorMax - _anchorMin) + _sizeDelta;
         var local = LocalPosition;
-        _anchoredPosition = new Vector2(local.X, local.Y) - AnchorReference(parentRect);
-        _origin = new Vector2(local.X, local.Y);
+        if (local.X == 0f && local.Y == 0f)
+        {
+            _anchoredPosition = Vector2.Zero;
+            _origin = AnchorReference(parentRect);
+            SyncLocalPosition(local.Z);
+        }
+        else
+        {
+            _anchoredPosition = new Vector2(local.X, local.Y) - AnchorReference(parentRect);
+            _origin = new Vector2(local.X, local.Y);
+        }
         foreach (var child in Children)
             if (child is RectTransform rt && rt._initialized) rt.Recompute();
     }

@@ -175,6 +175,27 @@ public class RectTransformTests : UIFixture
         Assert.Equal(new Vector2(-590, -80), item.AnchoredPosition);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(1f, 1f)]
+    [InlineData(0f, 1f)]
+    public void A_new_child_starts_on_its_anchors_whatever_the_parents_pivot(float pivotX, float pivotY)
+    {
+        RectTransform parent = null!, child = null!;
+        BuildCanvas(c =>
+        {
+            parent = Child(c, "Parent");
+            parent.SizeDelta = new Vector2(400, 200);
+            parent.Pivot = new Vector2(pivotX, pivotY);
+            child = UIFactory.CreateRect("Item", parent);
+        });
+        Assert.Equal(Vector2.Zero, child.AnchoredPosition);
+        // Centred anchors: the child's pivot sits on the parent's centre.
+        var centre = parent.Rect.Center;
+        Assert.Equal(centre.X, child.LocalPosition.X, 3);
+        Assert.Equal(centre.Y, child.LocalPosition.Y, 3);
+    }
+
     [Fact]
     public void Siblings_reorder_by_first_last_and_index()
     {
