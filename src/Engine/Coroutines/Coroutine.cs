@@ -46,11 +46,26 @@ public sealed class Coroutine
             case Coroutine other:
                 return !endOfFrame && !other.IsRunning;
             case CustomYieldInstruction custom:
-                return !endOfFrame && !custom.KeepWaiting;
+                return !endOfFrame && !KeepWaiting(custom);
             case Task task:
                 return !endOfFrame && task.IsCompleted;
             default:
                 return !endOfFrame && Time.FrameCount > _yieldFrame;
+        }
+    }
+
+    /// <summary>A wait condition is game code: when it throws, the routine ends as if its body had thrown.</summary>
+    private bool KeepWaiting(CustomYieldInstruction custom)
+    {
+        try
+        {
+            return custom.KeepWaiting;
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error($"Routine on {Owner} failed in its wait: {e}");
+            Stop();
+            return true;
         }
     }
 

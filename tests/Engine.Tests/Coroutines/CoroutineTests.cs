@@ -175,6 +175,20 @@ public class CoroutineTests : EngineFixture
         Assert.Contains(Errors, e => e.Contains("Routine on") && e.Contains("bad routine"));
     }
 
+    [Fact]
+    public void A_wait_condition_that_throws_ends_only_its_routine_and_the_frame_goes_on()
+    {
+        var log = new List<string>();
+        var runner = NewRunner();
+        var bad = runner.StartCoroutine(Record(log, new WaitUntil(() => throw new InvalidOperationException("bad condition")), "bad"));
+        var good = runner.StartCoroutine(Record(log, null, "good"));
+        Host.Frame(0.1f);
+        Assert.False(bad.IsRunning);
+        Assert.False(good.IsRunning);
+        Assert.Contains("good@1", log);
+        Assert.Contains(Errors, e => e.Contains("Routine on") && e.Contains("bad condition"));
+    }
+
     private static IEnumerator Throws()
     {
         yield return null;
