@@ -49,7 +49,7 @@ public abstract class AsyncOperation : CustomYieldInstruction
     {
         add
         {
-            if (IsDone) value(this);
+            if (IsDone) Listeners.Raise(value, this, "completion");
             else _completed += value;
         }
         remove => _completed -= value;
@@ -61,6 +61,6 @@ public abstract class AsyncOperation : CustomYieldInstruction
         IsDone = true;
         var handlers = _completed;
         _completed = null;
-        handlers?.Invoke(this);
+        Listeners.Raise(handlers, this, "completion");
     }
 }

@@ -103,7 +103,7 @@ public static class SceneManager
             if (!root.KeepAliveFlag) World.DestroyNow(root);
         old.IsLoaded = false;
         Loaded.Remove(old);
-        SceneUnloaded?.Invoke(old);
+        Listeners.Raise(SceneUnloaded, old, nameof(SceneUnloaded));
 
         var scene = new Scene(name);
         Loaded.Add(scene);
@@ -124,8 +124,8 @@ public static class SceneManager
                 _building = null;
             }
         }
-        ActiveSceneChanged?.Invoke(old, scene);
-        SceneLoaded?.Invoke(scene);
+        Listeners.Raise(ActiveSceneChanged, old, scene, nameof(ActiveSceneChanged));
+        Listeners.Raise(SceneLoaded, scene, nameof(SceneLoaded));
     }
 
     private static Scene CreateInitialScene()

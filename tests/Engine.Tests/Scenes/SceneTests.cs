@@ -86,6 +86,27 @@ public class SceneTests : EngineFixture
     }
 
     [Fact]
+    public void Listeners_that_throw_are_logged_and_the_change_and_the_frame_complete()
+    {
+        var journal = RegisterPair();
+        SceneManager.SceneUnloaded += _ => throw new InvalidOperationException("unloaded listener");
+        SceneManager.ActiveSceneChanged += (_, _) => throw new InvalidOperationException("changed listener");
+        SceneManager.SceneLoaded += _ => throw new InvalidOperationException("loaded listener");
+        var op = SceneManager.LoadSceneAsync("One")!;
+        op.Completed += _ => throw new InvalidOperationException("completed listener");
+        var request = Engine.Resources.LoadAsync<TextAsset>("Nothing");
+        request.Completed += _ => throw new InvalidOperationException("request listener");
+
+        for (int i = 0; i < 4; i++) Host.Frame(0.1f);
+
+        Assert.True(op.IsDone);
+        Assert.Equal("One", SceneManager.ActiveScene.Name);
+        Assert.Contains("loaded One", journal);
+        foreach (var which in new[] { "unloaded", "changed", "loaded", "completed", "request" })
+            Assert.Contains(Errors, e => e.Contains(which + " listener"));
+    }
+
+    [Fact]
     public void An_unknown_scene_is_logged_and_nothing_changes()
     {
         Assert.Null(SceneManager.LoadSceneAsync("Nowhere"));
