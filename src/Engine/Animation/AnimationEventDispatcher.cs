@@ -51,6 +51,9 @@ internal static class AnimationEventDispatcher
             EngineLog.Error($"Animation event '{e.FunctionName}' of clip '{e.Clip?.Name}' on {receiver.Name} has no receiver.");
     }
 
+    /// <summary>A new boot reports afresh.</summary>
+    internal static void ResetReports() => ReportedMissing.Clear();
+
     private static MethodInfo[] MethodsOf(Type type, string name) => Methods.GetOrAdd((type, name), static key =>
     {
         var (t, n) = key;

@@ -164,6 +164,9 @@ public sealed class Animator : Component
         return false;
     }
 
+    /// <summary>A new boot warns afresh.</summary>
+    internal static void ResetReports() => ReportedUnknown.Clear();
+
     private void ReportUnknown(string name)
     {
         if (ReportedUnknown.Add((_controller?.Name ?? "") + "/" + name))

@@ -24,6 +24,9 @@ internal sealed class ClipPlayback
 
     public AnimationClip Clip { get; }
 
+    /// <summary>A new boot warns afresh.</summary>
+    internal static void ResetReports() => ReportedMissing.Clear();
+
     /// <summary>The clip time for a playback time that keeps counting: wrapped when looping, held at the end otherwise.</summary>
     public float ClipTime(float playbackTime)
     {

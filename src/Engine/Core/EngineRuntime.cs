@@ -27,6 +27,10 @@ public static class EngineRuntime
         Input.Reset();
         Application.Reset();
         Screen.Reset(options.ScreenWidth, options.ScreenHeight);
+        Physics.Physics2D.Reset();
+        Animation.Animator.ResetReports();
+        Animation.ClipPlayback.ResetReports();
+        Animation.AnimationEventDispatcher.ResetReports();
         LayoutPasses.Clear();
         _firstFrameDone = false;
         _quitRaised = false;

@@ -33,8 +33,6 @@ public static class Physics2D
     {
         int frame = Time.FrameCount;
         if (frame == _lastFrame) return;
-        // A frame count that went back means the runtime booted again: the old world's time is not owed.
-        if (frame < _lastFrame) _accumulated = 0f;
         _lastFrame = frame;
         float step = FixedDeltaTime > 0f ? FixedDeltaTime : 1f / 50f;
         _accumulated += Time.DeltaTime;
@@ -46,5 +44,16 @@ public static class Physics2D
             for (int i = 0; i < Bodies.Count; i++) Bodies[i].Step(step);
         }
         if (steps == MaxStepsPerFrame) _accumulated = 0f;
+    }
+
+    /// <summary>A new boot: default settings, no bodies and no time owed from the old world.</summary>
+    internal static void Reset()
+    {
+        Bodies.Clear();
+        _accumulated = 0f;
+        _lastFrame = -1;
+        Gravity = new Vector2(0f, -9.81f);
+        FixedDeltaTime = 1f / 50f;
+        MaxStepsPerFrame = 20;
     }
 }
