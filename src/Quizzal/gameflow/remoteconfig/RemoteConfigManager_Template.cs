@@ -101,8 +101,12 @@ public abstract partial class RemoteConfigManager_Template : Component
 
     private void LoadCacheData()
     {
-        Profile_RCSettings = new RemoteConfig_Profile();
-        if (!ForceNewProfile) Profile_RCSettings = Profile_RCSettings.Load();
+        var fresh = new RemoteConfig_Profile();
+        Profile_RCSettings = ForceNewProfile ? fresh : fresh.Load();
+        // Load answers the fresh record itself when no file gave one.
+        EngineLog.Info(ReferenceEquals(Profile_RCSettings, fresh)
+            ? $"RC: no cached remote configuration in \"{fresh.SAVE_FILE}\" yet; the built-in values serve."
+            : $"RC: cached remote configuration read from \"{fresh.SAVE_FILE}\".");
     }
 
     private void InitializeRemoteConfig()
