@@ -228,6 +228,23 @@ public class RectTransform : Transform
         }
     }
 
+    /// <summary>
+    /// A screen point (pixels, origin bottom-left, y up) in this rectangle's local space, where the pivot is (0, 0);
+    /// false when the rectangle is on no canvas or is seen edge-on.
+    /// </summary>
+    public bool ScreenPointToLocalPoint(Vector2 screen, out Vector2 local)
+    {
+        var canvas = GameObject.GetComponentInParent<Canvas>();
+        if (canvas is null)
+        {
+            local = default;
+            return false;
+        }
+        // Screen canvases sit in the world at their screen pixels (in front of their camera in camera mode), so
+        // the world matrix followed by the canvas's world-to-screen mapping gives screen pixels in every mode.
+        return UIDrawList.TryLocalPoint(LocalToWorld * canvas.WorldToScreenMatrix, screen, out local);
+    }
+
     /// <summary>Raised (for a layout system) when something that sizes this rectangle from its content changed.</summary>
     public static event Action<RectTransform>? LayoutDirty;
 

@@ -196,6 +196,28 @@ public class RectTransformTests : UIFixture
         Assert.Equal(centre.Y, child.LocalPosition.Y, 3);
     }
 
+    [Theory]
+    // screen point -> local point of a 200x100 rectangle with its pivot bottom-left, 100 units right of the canvas centre
+    [InlineData(320f, 480f, 0f, 0f)]
+    [InlineData(420f, 530f, 200f, 100f)]
+    [InlineData(270f, 430f, -100f, -100f)]
+    public void Screen_points_map_to_the_rectangles_local_space(float sx, float sy, float lx, float ly)
+    {
+        RectTransform rt = null!;
+        BuildCanvas(c =>
+        {
+            rt = Child(c);
+            rt.Pivot = Vector2.Zero;
+            rt.SizeDelta = new Vector2(200, 100);
+            rt.AnchoredPosition = new Vector2(100, 0);
+        });
+        Assert.True(rt.ScreenPointToLocalPoint(new Vector2(sx, sy), out var local));
+        Assert.Equal(lx, local.X, 3);
+        Assert.Equal(ly, local.Y, 3);
+        var loose = new GameObject("Loose").AddComponent<RectTransform>();
+        Assert.False(loose.ScreenPointToLocalPoint(new Vector2(sx, sy), out _));
+    }
+
     [Fact]
     public void Siblings_reorder_by_first_last_and_index()
     {

@@ -5,19 +5,7 @@ namespace Engine.UI.Widgets;
 /// <summary>Screen pixels (origin bottom-left, y up) to a rectangle's local space, for widgets that follow the pointer.</summary>
 internal static class WidgetGeometry
 {
-    /// <summary>The screen point in <paramref name="rect"/>'s local space (pivot at 0, 0); false when the rectangle is not on a canvas or is flat.</summary>
-    public static bool ScreenToLocal(RectTransform rect, Vector2 screen, out Vector2 local)
-    {
-        var canvas = rect.GameObject.GetComponentInParent<Canvas>();
-        if (canvas is null)
-        {
-            local = default;
-            return false;
-        }
-        // Screen canvases sit in the world at their screen pixels (in front of their camera in camera mode), so
-        // the world matrix followed by the canvas's world-to-screen mapping gives screen pixels in every mode.
-        return UIDrawList.TryLocalPoint(rect.LocalToWorld * canvas.WorldToScreenMatrix, screen, out local);
-    }
+    public static bool ScreenToLocal(RectTransform rect, Vector2 screen, out Vector2 local) => rect.ScreenPointToLocalPoint(screen, out local);
 
     public static bool Contains(RectTransform rect, Vector2 screen)
     {
