@@ -154,8 +154,6 @@ public class Dropdown : Selectable, IPointerClickHandler
         content.SetAnchors(new Vector2(0, 1), Vector2.One);
         content.Pivot = new Vector2(0.5f, 1f);
         content.SizeDelta = new Vector2(0, _options.Count * ItemHeight);
-        // A new child starts at its parent's pivot, here the list's corner: put it back on its anchors.
-        content.AnchoredPosition = Vector2.Zero;
         var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
         column.ChildForceExpandHeight = false;
         var scroll = panel.AddComponent<ScrollRect>();
