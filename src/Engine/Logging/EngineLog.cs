@@ -22,13 +22,32 @@ public static class EngineLog
 
     public static void Write(LogLevel level, string message)
     {
+        WriteLine(level, message);
+        var listeners = MessageLogged;
+        if (listeners is null) return;
+        // Logging is what error handlers do: a broken listener must not turn a logged error into a thrown one,
+        // nor keep the line from the others. Its failure goes to the outputs only, so it cannot loop back here.
+        foreach (var d in listeners.GetInvocationList())
+        {
+            try
+            {
+                ((Action<LogLevel, string>)d)(level, message);
+            }
+            catch (Exception e)
+            {
+                WriteLine(LogLevel.Error, $"A log listener threw: {e}");
+            }
+        }
+    }
+
+    private static void WriteLine(LogLevel level, string message)
+    {
         string line = $"{DateTime.Now:HH:mm:ss.fff} [{Tag(level)}] {message}";
         lock (Gate)
         {
             if (WriteToStandardError) Console.Error.WriteLine(line);
             _file?.WriteLine(line);
         }
-        MessageLogged?.Invoke(level, message);
     }
 
     /// <summary>Opens (appending) the log file in <paramref name="folder"/>; a failure only loses the file copy.</summary>

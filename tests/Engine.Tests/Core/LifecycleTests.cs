@@ -128,6 +128,26 @@ public class LifecycleTests : EngineFixture
         Assert.Contains(Errors, e => e.Contains("Update of Bad") && e.Contains("boom"));
     }
 
+    [Fact]
+    public void A_log_listener_that_throws_neither_stops_the_frame_nor_the_other_listeners()
+    {
+        int updates = 0;
+        Action<LogLevel, string> broken = (_, _) => throw new InvalidOperationException("listener broke");
+        EngineLog.MessageLogged += broken;
+        try
+        {
+            new GameObject("Bad").AddComponent<Thrower>();
+            new GameObject("Good").AddComponent<Counter>().OnUpdate = () => updates++;
+            Host.Frame(1f / 60f);
+        }
+        finally
+        {
+            EngineLog.MessageLogged -= broken;
+        }
+        Assert.Equal(1, updates);
+        Assert.Contains(Errors, e => e.Contains("Update of Bad") && e.Contains("boom"));
+    }
+
     private sealed class Thrower : Component
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");
