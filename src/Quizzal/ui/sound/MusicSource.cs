@@ -1,0 +1,28 @@
+namespace Quizzal.UI.Sound;
+
+/// <summary>The music channel: a looping music starts again when it ends, and any new music replaces a looping one.</summary>
+public class MusicSource : SoundSource
+{
+    public override void PlayClip(SoundConfig? request)
+    {
+        if (request is not null && InUse && (LastClipPlayed is null || LastLoops))
+            request.Queue = QueueBehaviour.NoQueue;
+        base.PlayClip(request);
+    }
+
+    /// <summary>Replays a looping music (a lone fade-in or fade-out is dropped from it for good), else plays the next queued one.</summary>
+    public override void CheckQueue(bool loop)
+    {
+        bool loops = LastLoops;
+        if (loops && LastClipPlayed is { } last && (last.FadeInTime > 0f) != (last.FadeOutTime > 0f))
+        {
+            last.FadeInTime = 0f;
+            last.FadeOutTime = 0f;
+        }
+        base.CheckQueue(loops);
+    }
+
+    public void AddMusicToQueue(MusicConfig musicConfig) => Queue.Add(musicConfig);
+
+    private bool LastLoops => LastClipPlayed is MusicConfig { Loop: true };
+}
