@@ -15,6 +15,10 @@ public sealed class Animator : Component
     private LayerPlayback[] _layers = Array.Empty<LayerPlayback>();
     private readonly Dictionary<string, ParameterValue> _parameters = new(StringComparer.Ordinal);
     private readonly Dictionary<AnimationClip, ClipPlayback> _bindings = new();
+    // What an event handler must leave alone for the layer's events to go on; one delegate for every frame.
+    private Func<bool>? _keepFiring;
+    private LayerPlayback? _firingLayer;
+    private int _firingVersion;
 
     private struct ParameterValue
     {
@@ -301,10 +305,24 @@ public sealed class Animator : Component
         time = Math.Max(0f, time + step * StateSpeed(state));
         wasFresh = fresh;
         fresh = false;
-        if (state.Clip is { } clip)
-            Binding(clip).FireEvents(GameObject, before, time, wasFresh, () => layer.Version == version && IsLive);
+        if (state.Clip is { Events.Count: > 0 } clip)
+        {
+            var (outerLayer, outerVersion) = (_firingLayer, _firingVersion);
+            (_firingLayer, _firingVersion) = (layer, version);
+            try
+            {
+                Binding(clip).FireEvents(GameObject, before, time, wasFresh, _keepFiring ??= KeepFiring);
+            }
+            finally
+            {
+                // A handler may have run this animator again in between.
+                (_firingLayer, _firingVersion) = (outerLayer, outerVersion);
+            }
+        }
         return layer.Version == version && IsLive;
     }
+
+    private bool KeepFiring() => _firingLayer is { } layer && layer.Version == _firingVersion && IsLive;
 
     private AnimatorStateTransition? FindTransition(LayerPlayback layer, float before, bool fresh)
     {
@@ -312,10 +330,13 @@ public sealed class Animator : Component
         float length = state.Length;
         float from = length > 0f ? before / length : 0f;
         float to = length > 0f ? layer.Time / length : 1f;
-        foreach (var t in layer.Layer.AnyStateTransitions)
-            if ((t.Destination != state || t.CanTransitionToSelf) && Holds(t, from, to, fresh)) return t;
-        foreach (var t in state.Transitions)
-            if (Holds(t, from, to, fresh)) return t;
+        // Index loops: a foreach over these read-only lists would box an enumerator every frame.
+        var any = layer.Layer.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
+            if ((any[i].Destination != state || any[i].CanTransitionToSelf) && Holds(any[i], from, to, fresh)) return any[i];
+        var own = state.Transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (Holds(own[i], from, to, fresh)) return own[i];
         return null;
     }
 
@@ -323,8 +344,9 @@ public sealed class Animator : Component
     {
         if (t.HasExitTime && !ExitTimeReached(t.ExitTime, from, to, fresh)) return false;
         if (!t.HasExitTime && t.Conditions.Count == 0) return false;
-        foreach (var c in t.Conditions)
-            if (!ConditionHolds(c)) return false;
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+            if (!ConditionHolds(conditions[i])) return false;
         return true;
     }
 
@@ -434,10 +456,21 @@ public sealed class Animator : Component
 
     private void NotifyUpdate(AnimatorState state, float time, int index)
     {
-        if (state.Behaviours.Count == 0) return;
+        var behaviours = state.Behaviours;
+        if (behaviours.Count == 0) return;
         var info = Info(state, time);
-        foreach (var b in state.Behaviours)
-            Guard(() => b.OnStateUpdate(this, info, index), $"{b.GetType().Name}.OnStateUpdate");
+        // Every frame: no closures, and the failure's text is made only on a failure.
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            try
+            {
+                behaviours[i].OnStateUpdate(this, info, index);
+            }
+            catch (Exception e)
+            {
+                EngineLog.Error($"{behaviours[i].GetType().Name}.OnStateUpdate of the animator on {Name} threw: {e}");
+            }
+        }
     }
 
     private void Guard(Action call, string what)

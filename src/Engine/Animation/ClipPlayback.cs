@@ -64,8 +64,9 @@ internal sealed class ClipPlayback
         {
             float a = Math.Min(from, length), b = Math.Min(to, length);
             if (a == b && !includeStart) return;
-            foreach (var e in events)
+            for (int i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 if (e.Time < a || e.Time > b || (e.Time == a && !includeStart)) continue;
                 AnimationEventDispatcher.Send(receiver, e);
                 if (!keepGoing()) return;
@@ -78,8 +79,9 @@ internal sealed class ClipPlayback
         for (int pass = firstPass; pass <= lastPass; pass++)
         {
             float offset = pass * length;
-            foreach (var e in events)
+            for (int i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 float at = offset + e.Time;
                 if (at < from || at > to || (at == from && !includeStart)) continue;
                 AnimationEventDispatcher.Send(receiver, e);

@@ -8,6 +8,8 @@ public sealed class VideoPlayer : Component
 {
     private ClipPlayback? _animation;
     private VideoClip? _clip;
+    // Made once: a lambda here would be a new delegate every frame.
+    private Func<bool>? _stillPlaying;
 
     public VideoClip? Clip
     {
@@ -56,7 +58,7 @@ public sealed class VideoPlayer : Component
         IsPlaying = true;
         IsPaused = false;
         Animation?.Apply(Time);
-        if (Time == 0f) Animation?.FireEvents(GameObject, 0f, 0f, includeStart: true, () => IsPlaying);
+        if (Time == 0f) Animation?.FireEvents(GameObject, 0f, 0f, includeStart: true, _stillPlaying ??= StillPlaying);
         Started?.Invoke(this);
     }
 
@@ -72,6 +74,8 @@ public sealed class VideoPlayer : Component
         IsPaused = false;
         Time = 0f;
     }
+
+    private bool StillPlaying() => IsPlaying && IsAlive;
 
     private ClipPlayback? Animation =>
         _clip?.Animation is { } clip ? _animation ??= new ClipPlayback(clip, Transform) : null;
@@ -89,7 +93,7 @@ public sealed class VideoPlayer : Component
         float before = Time;
         float length = _clip.Length;
         float after = before + Engine.Time.UnscaledDeltaTime * Math.Max(0f, PlaybackSpeed);
-        Animation?.FireEvents(GameObject, before, Math.Min(after, length), includeStart: false, () => IsPlaying && IsAlive);
+        Animation?.FireEvents(GameObject, before, Math.Min(after, length), includeStart: false, _stillPlaying ??= StillPlaying);
         if (!IsPlaying) return;
         if (after < length)
         {
