@@ -138,8 +138,9 @@ public sealed class QuestionQueryTests : DatabaseFixture
         { new[] { (1, 1f), (2, 0f), (3, 1f) }, 2 },
         { new[] { (1, 1f), (2, 0f), (3, 0.5f) }, 3 },
         { new[] { (1, 1f), (2, 1f) }, 3 },
-        // Judged by its first record: lost first and won later, question 2 stays a candidate.
-        { new[] { (1, 1f), (2, 0f), (2, 1f), (3, 1f) }, 2 },
+        // Judged by any record: lost first and won later, question 2 counts as won.
+        { new[] { (1, 1f), (2, 0f), (2, 1f), (3, 1f) }, null },
+        { new[] { (1, 1f), (2, 0f), (3, 1f) }, 2 },
     };
 
     [Theory]

@@ -15,7 +15,7 @@ namespace Quizzal.GameFlow.Database;
 /// <para>Keys: a question table's main dictionary is keyed by play position once the level order has been applied,
 /// by question id before; a category's dictionary is keyed by position in the category.</para>
 /// </summary>
-public static class NO_DBREADER
+public static partial class NO_DBREADER
 {
     public const string E1 = "El idioma seleccionado no existe en la BBDD {0}";
     public const string E2 = "El idioma seleccionado no contiene valor en el diccionario {0}";
@@ -191,45 +191,55 @@ public static class NO_DBREADER
 
     /// <summary>
     /// The next question of normal mode, walking the questions in content order: the first one the history has
-    /// not met, else the last one whose first record in the history is not won; none when all are won.
+    /// not met, else the last one that no record shows won; none when all are won. A question counts as won by
+    /// any of its records at or above <paramref name="wonThreshold"/> (the game flow's win threshold when not
+    /// given), so a question won after an earlier loss is not asked again.
     /// </summary>
-    public static Level? GetNextLevel(IEnumerable<ILevelResult>? levelHistory)
+    public static Level? GetNextLevel(IEnumerable<ILevelResult>? levelHistory, float? wonThreshold = null)
     {
         var table = LanguageTable(Language);
         if (table is null || MainLevels(Language) is null || table.LevelsList is null) return null;
-        var history = levelHistory?.ToList() ?? new List<ILevelResult>();
+        var results = ResultsByQuestion(levelHistory, wonThreshold);
         Level? candidate = null;
         foreach (var question in table.LevelsList)
         {
-            var first = history.Find(record => record.Parameters?.level_id == question.id);
-            if (first is null) return question.Copy();
-            if (first.Beated != 1f) candidate = question;
+            if (!results.TryGetValue(question.id, out bool won)) return question.Copy();
+            if (!won) candidate = question;
         }
         return candidate?.Copy();
+    }
+
+    /// <summary>For each question id the history holds, whether any of its records reaches the threshold.</summary>
+    private static Dictionary<int, bool> ResultsByQuestion(IEnumerable<ILevelResult>? history, float? wonThreshold)
+    {
+        float threshold = wonThreshold ?? LevelSession_Template.Host()?.LevelWonThreshold ?? LevelSession_Template.DefaultLevelWonThreshold;
+        var results = new Dictionary<int, bool>();
+        if (history is null) return results;
+        foreach (var record in history)
+        {
+            if (record.Parameters is not { } parameters) continue;
+            bool won = record.Beated >= threshold;
+            results[parameters.level_id] = results.TryGetValue(parameters.level_id, out bool before) ? before || won : won;
+        }
+        return results;
     }
 
     /// <summary>
     /// The next question of <paramref name="category"/>, walking the category's questions in content order against
     /// that category's history: the first one not played, else the last one that was played and never won.
     /// </summary>
-    public static Level? GetNextLevelOfCategory(IEnumerable<ILevelResult>? categoryHistory, QuestionCategory category)
+    public static Level? GetNextLevelOfCategory(IEnumerable<ILevelResult>? categoryHistory, QuestionCategory category, float? wonThreshold = null)
     {
         var table = LanguageTable(Language);
         if (table is null || MainLevels(Language) is null) return null;
         var stored = table.LevelsByCategoryList is { } lists && lists.TryGetValue(category, out var wrapper) ? wrapper?.levels : null;
         if (stored is null) return null;
-        var history = categoryHistory?.ToList() ?? new List<ILevelResult>();
+        var results = ResultsByQuestion(categoryHistory, wonThreshold);
         Level? candidate = null;
         foreach (var question in stored)
         {
-            var records = history.FindAll(record => record.Parameters?.level_id == question.id);
-            if (records.Count == 0) return question.Copy();
-            if (records.Exists(record => record.Beated == 1f))
-            {
-                if (candidate?.id == question.id) candidate = null;
-                continue;
-            }
-            candidate = question;
+            if (!results.TryGetValue(question.id, out bool won)) return question.Copy();
+            if (!won) candidate = question;
         }
         return candidate?.Copy();
     }

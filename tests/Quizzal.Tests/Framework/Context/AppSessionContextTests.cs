@@ -36,12 +36,13 @@ public class AppSessionContextTests : GameFixture, IDisposable
     public void The_session_timer_starts_one_second_after_start_up_has_finished_and_then_follows_the_clock()
     {
         StartGame();
+        // Put in before the game's own, which then stands aside.
+        var flow = AddGameFlow(null);
         Assert.Equal(_now, AppSessionContext.StartTime);
         Assert.True(StepUntilAnswered(() => VividaController.AllVividasFinished));
         Pass(TimeSpan.FromSeconds(3), 1f);
         Assert.Equal(0, AppSessionContext.SessionTimeSeconds);
 
-        var flow = AddGameFlow(null);
         Pass(TimeSpan.FromSeconds(2), 0.5f);
         flow.Profile = new Profile(1);
         Pass(TimeSpan.FromSeconds(2), 0.5f);

@@ -1,0 +1,59 @@
+using Engine;
+using Engine.UI;
+using Microsoft.Xna.Framework;
+
+namespace Quizzal.GameFlow.Loading;
+
+/// <summary>What the loading screen shows: the splash colours, a spinning square and a bar along the bottom.</summary>
+public sealed class LoadingScreenView
+{
+    private static readonly ColorF Background = new(0.17f, 0.09f, 0.36f);
+    private static readonly ColorF Track = new(0.29f, 0.16f, 0.55f);
+    private static readonly ColorF Accent = new(1f, 0.84f, 0.25f);
+
+    public required GameObject Root { get; init; }
+    public required Image Bar { get; init; }
+    public required Image Icon { get; init; }
+
+    public static LoadingScreenView Build(Transform parent)
+    {
+        // Above every scene's canvas, pop-ups included: nothing under it may take a tap while it covers the game.
+        var canvas = UIFactory.CreateCanvas("LoadingCanvas", sortingOrder: 1000, parent: parent);
+        var root = canvas.Transform;
+
+        var background = UIFactory.Create<Image>("LoadingBackground", root);
+        background.Color = Background;
+        ((RectTransform)background.Transform).Stretch();
+
+        var title = UIFactory.Create<Label>("LoadingTitle", root);
+        title.Text = "Loading…";
+        title.FontSize = 72;
+        title.Color = ColorF.White;
+        title.Alignment = TextAnchor.MiddleCenter;
+        Place(title, new Vector2(0, 0.45f), new Vector2(1, 0.52f), Vector2.Zero);
+
+        var icon = UIFactory.Create<Image>("LoadingIcon", root);
+        icon.Color = Accent;
+        Place(icon, new Vector2(0.5f, 0.6f), new Vector2(0.5f, 0.6f), new Vector2(120, 120));
+
+        var track = UIFactory.Create<Image>("LoadingBarTrack", root);
+        track.Color = Track;
+        Place(track, new Vector2(0.1f, 0.2f), new Vector2(0.9f, 0.22f), Vector2.Zero);
+
+        var bar = UIFactory.Create<Image>("LoadingBar", track.Transform);
+        bar.Color = Accent;
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0f;
+        ((RectTransform)bar.Transform).Stretch();
+
+        return new LoadingScreenView { Root = canvas.GameObject, Bar = bar, Icon = icon };
+    }
+
+    private static void Place(Component graphic, Vector2 min, Vector2 max, Vector2 size)
+    {
+        var rect = (RectTransform)graphic.Transform;
+        rect.SetAnchors(min, max);
+        rect.SizeDelta = size;
+    }
+}

@@ -1,0 +1,29 @@
+using Engine;
+using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Profiles;
+
+namespace Quizzal.GameFlow.Scenes.Placeholders;
+
+/// <summary>The menu until the real one comes: its title and "Play", which starts the next normal level.</summary>
+public sealed class MenuPlaceholderScene : ISceneBuilder
+{
+    public void Build(Scene scene)
+    {
+        var canvas = PlaceholderView.Build("Menu");
+        canvas.GameObject.AddComponent<MenuPlaceholder>();
+        PlaceholderView.AddButton(canvas.Transform, "PlayButton", "Play", 0.4f, 0.5f, Play);
+    }
+
+    private static void Play()
+    {
+        if (GameFlow_Template.i is not { Profile: not null } flow) return;
+        Profile.gameMode = GameMode.NORMAL;
+        flow.GoToGame(-1, null);
+    }
+
+    /// <summary>Tells the game flow the menu is there, as the real menu does when it is created.</summary>
+    private sealed class MenuPlaceholder : Component
+    {
+        protected override void Start() => GameFlow_Template.i?.MenuLoaded();
+    }
+}
