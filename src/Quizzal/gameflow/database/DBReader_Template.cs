@@ -1,4 +1,5 @@
 using Quizzal.GameFlow.Level;
+using Quizzal.Rewards.Quests;
 
 namespace Quizzal.GameFlow.Database;
 
@@ -30,4 +31,20 @@ public abstract class DBReader_Template
     }
 
     public static int[]? GetRelativeLevelAndTile(int levelID) => NO_DBREADER.GetRelativeLevelAndTile(levelID);
+
+    public static Quest? GetQuestByID(int QuestID) => NO_DBREADER.GetQuestByID(QuestID);
+
+    public static List<QuestCondition> GetRandomConditions() => NO_DBREADER.GetRandomConditions();
+
+    public static Quest? GetNextLevelsQuest(int previousTile) => NO_DBREADER.GetNextLevelsQuest(previousTile);
+
+    public static List<Quest>? GetAllLevelsQuest() => NO_DBREADER.GetAllLevelsQuest();
+
+    public static List<Quest>? GetQuestBetween(int min, int max) => NO_DBREADER.GetQuestBetween(min, max);
+
+    public static List<Quest?> GetAllStartingNonLevelsMenuQuestList(string LevelsQuest) =>
+        NO_DBREADER.GetAllStartingNonLevelsMenuQuestList(LevelsQuest);
+
+    public static List<Quest>? GetNextNonLevelsMenuQuestList(Quest quest, string LevelsQuest) =>
+        NO_DBREADER.GetNextNonLevelsMenuQuestList(quest, LevelsQuest);
 }

@@ -1,0 +1,9 @@
+namespace Quizzal.Rewards.Quests;
+
+/// <summary>Counts levels won in one question category.</summary>
+[Serializable]
+public class QuestCondition_GuessQuestionCategory : QuestCondition
+{
+    /// <summary>The name of the question category whose right answers count.</summary>
+    public string Category = "";
+}

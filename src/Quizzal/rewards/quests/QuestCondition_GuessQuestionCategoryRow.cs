@@ -1,0 +1,9 @@
+namespace Quizzal.Rewards.Quests;
+
+/// <summary>Counts levels won in a row in one question category; a level lost starts the count again.</summary>
+[Serializable]
+public class QuestCondition_GuessQuestionCategoryRow : QuestCondition
+{
+    /// <summary>The name of the question category whose right answers count.</summary>
+    public string Category = "";
+}

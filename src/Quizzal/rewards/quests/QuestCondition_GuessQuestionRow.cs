@@ -1,0 +1,7 @@
+namespace Quizzal.Rewards.Quests;
+
+/// <summary>Counts levels won in a row; a level lost starts the count again.</summary>
+[Serializable]
+public class QuestCondition_GuessQuestionRow : QuestCondition
+{
+}

@@ -1,0 +1,7 @@
+namespace Quizzal.Rewards.Quests;
+
+/// <summary>Counts the questions the player sends in.</summary>
+[Serializable]
+public class QuestCondition_SendQuestion : QuestCondition
+{
+}
