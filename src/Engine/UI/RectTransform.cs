@@ -355,12 +355,15 @@ public class RectTransform : Transform
         NotifyParentChanged(this);
     }
 
-    /// <summary>Lets the graphics below know that their canvas may have changed.</summary>
+    /// <summary>Lets the graphics below know that their canvas may have changed, and the widgets their canvas groups.</summary>
     private static void NotifyParentChanged(Transform t)
     {
         var components = t.GameObject.Components;
         for (int i = 0; i < components.Count; i++)
+        {
             if (components[i] is Graphic g) g.OnCanvasHierarchyChanged();
+            if (components[i] is ICanvasGroupChangedHandler handler && components[i].IsActiveAndEnabled) handler.OnCanvasGroupChanged();
+        }
         var children = t.Children;
         for (int i = 0; i < children.Count; i++) NotifyParentChanged(children[i]);
     }

@@ -6,7 +6,7 @@ namespace Engine.UI.Widgets;
 /// is interactable while its own flag is set and every canvas group above it allows interaction; while it is
 /// not, it shows the disabled look and its subclasses ignore input.
 /// </summary>
-public abstract class Selectable : Component,
+public abstract class Selectable : Component, ICanvasGroupChangedHandler,
     IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, ISelectHandler, IDeselectHandler
 {
     private bool _interactable = true;
@@ -143,9 +143,6 @@ public abstract class Selectable : Component,
         if (TargetGraphic is { IsAlive: true } graphic) TintModifier.On(graphic).TintTo(ColorF.White, 0f);
     }
 
-    protected internal override void LateUpdate()
-    {
-        // Canvas groups above do not announce their changes; the disabled look follows them within a frame.
-        Refresh(instant: false);
-    }
+    /// <summary>A canvas group above changed (or the widget moved): the disabled look follows at once.</summary>
+    public virtual void OnCanvasGroupChanged() => Refresh(instant: false);
 }

@@ -57,6 +57,51 @@ public class ButtonTests : WidgetFixture
         Assert.Equal(ColorBlock.Default.DisabledColor.ToColor(), button.TargetGraphic!.Mesh.GetVertex(0).Color);
     }
 
+    [Theory]
+    // the change made once the button has shown its first look -> locked afterwards
+    [InlineData("lock", true)]
+    [InlineData("unlock", false)]
+    [InlineData("disable group", false)]
+    [InlineData("destroy group", false)]
+    [InlineData("move out", false)]
+    [InlineData("move under", true)]
+    [InlineData("ignore parents", false)]
+    public void The_disabled_look_follows_the_canvas_groups_above(string change, bool locked)
+    {
+        // Panel (outer group) > Inner (group) > the button; "move under" starts the button beside them, in Free.
+        CanvasGroup outer = null!, group = null!;
+        RectTransform free = null!;
+        var button = MakeButton(b =>
+        {
+            var canvas = b.Transform.Parent!;
+            free = UIFactory.CreateRect("Free", canvas);
+            var panel = UIFactory.CreateRect("Panel", canvas);
+            outer = panel.GameObject.AddComponent<CanvasGroup>();
+            outer.Interactable = change != "ignore parents";
+            var inner = UIFactory.CreateRect("Inner", panel);
+            group = inner.GameObject.AddComponent<CanvasGroup>();
+            group.Interactable = change is "lock" or "ignore parents";
+            b.Transform.SetParent(change == "move under" ? free : inner, worldPositionStays: false);
+        });
+        Host.Frame(Frame);
+        switch (change)
+        {
+            case "lock": group.Interactable = false; break;
+            case "unlock": group.Interactable = true; break;
+            case "disable group": group.Enabled = false; break;
+            case "destroy group": GameObject.Destroy(group); break;
+            case "move out": button.Transform.SetParent(free, worldPositionStays: false); break;
+            case "move under": button.Transform.SetParent(group.Transform, worldPositionStays: false); break;
+            case "ignore parents": group.IgnoreParentGroups = true; break;
+        }
+        Host.Frame(Frame);
+        // A destroyed group goes at the end of the frame; the look is redrawn in the next.
+        if (change == "destroy group") Host.Frame(Frame);
+        Assert.Equal(locked ? SelectionState.Disabled : SelectionState.Normal, button.CurrentState);
+        var look = (locked ? ColorBlock.Default.DisabledColor : ColorBlock.Default.NormalColor).ToColor();
+        Assert.Equal(look, button.TargetGraphic!.Mesh.GetVertex(0).Color);
+    }
+
     [Fact]
     public void The_pressed_look_tints_the_mesh_while_held_and_keeps_the_image_colour()
     {
