@@ -73,6 +73,9 @@ public class TButton : Component, IPointerClickHandler, IPointerDownHandler, IPo
     public bool launched_Up;
     public bool destroying;
 
+    private int _runningAnimations;
+    private float _restingSpeed = 1f;
+
     public bool Interactable
     {
         get => _Interactable;
@@ -192,15 +195,12 @@ public class TButton : Component, IPointerClickHandler, IPointerDownHandler, IPo
         float clipTime = 0f;
         if (animate && animator is not null)
         {
-            float previousSpeed = animator.Speed;
-            animator.Speed = animator_speed;
-            animator.Play(animation_state_name);
-            clipTime = ClipLength(animator) / animator_speed;
+            clipTime = PlayAnimation(animator, animation_state_name, animator_speed);
             if (delayedAbsent) modifyLaunched(kind, true);
             StartCoroutine(AfterRealtime(clipTime, () =>
             {
                 if (delayedAbsent) modifyLaunched(kind, false);
-                RestoreSpeed(animator, previousSpeed);
+                EndAnimation(animator);
             }));
         }
         if (delayedAbsent) return;
@@ -238,16 +238,27 @@ public class TButton : Component, IPointerClickHandler, IPointerDownHandler, IPo
         if (!Animate_Disabled || !AnimatesOn(kind) || !GameObject.ActiveInHierarchy) return;
         var animator = myAnimator;
         if (animator is null) return;
-        float previousSpeed = animator.Speed;
-        animator.Speed = animator_speed_disabled;
-        animator.Play(animation_state_name_disabled);
-        float clipTime = ClipLength(animator) / animator_speed_disabled;
-        StartCoroutine(AfterRealtime(clipTime, () => RestoreSpeed(animator, previousSpeed)));
+        float clipTime = PlayAnimation(animator, animation_state_name_disabled, animator_speed_disabled);
+        StartCoroutine(AfterRealtime(clipTime, () => EndAnimation(animator)));
     }
 
-    private static void RestoreSpeed(Animator animator, float previous)
+    /// <summary>
+    /// Plays a press animation at its own speed and gives the clip time. The speed to go back to is the one from
+    /// before the first of overlapping animations: remembering it per press would leave the animator at the press
+    /// speed after two quick presses.
+    /// </summary>
+    private float PlayAnimation(Animator animator, string state, float speed)
     {
-        if (!Approximately(animator.Speed, previous)) animator.Speed = previous;
+        if (_runningAnimations++ == 0) _restingSpeed = animator.Speed;
+        animator.Speed = speed;
+        animator.Play(state);
+        return ClipLength(animator) / speed;
+    }
+
+    private void EndAnimation(Animator animator)
+    {
+        if (_runningAnimations == 0 || --_runningAnimations > 0) return;
+        if (!Approximately(animator.Speed, _restingSpeed)) animator.Speed = _restingSpeed;
     }
 
     private static bool Approximately(float a, float b) =>
@@ -324,6 +335,7 @@ public class TButton : Component, IPointerClickHandler, IPointerDownHandler, IPo
     {
         destroying = true;
         StopAllCoroutines();
+        _runningAnimations = 0;
         launched_Click = launched_Down = launched_Up = false;
     }
 }
