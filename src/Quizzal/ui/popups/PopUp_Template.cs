@@ -1,0 +1,404 @@
+using System.Collections;
+using Engine;
+using Engine.UI;
+using Quizzal.Framework.Logging;
+using Quizzal.Framework.Modules;
+using Quizzal.UI.Dialogs;
+
+namespace Quizzal.UI.PopUps;
+
+/// <summary>
+/// The pop-up manager of the module "PopUps": the pool object that owns every pop-up across scene changes, the
+/// pools of standard dialog copies, and one live instance per advanced pop-up alias, opened by alias. There is no
+/// queue: each pop-up closes itself. The most recently opened pop-up draws on top and hears the back key first.
+/// </summary>
+public abstract class PopUp_Template : Component
+{
+    public const string PoolPrefabName = "PopUpPrefabs\\PopUpPool";
+    public const string PoolObjectName = "PopUpPool";
+
+    /// <summary>Sorting order of the first pop-up opened over the screens; each later one draws above it.</summary>
+    public const int FirstPopUpSortingOrder = 100;
+
+    protected static PopUp? _local;
+    public static PopUpSettings? Settings;
+    public static AdvancedPopUpSettings? AdvSettings;
+    public static GameObject? PoolGameObject;
+    public static Dictionary<string, List<PopUpObject>>? PrefabsPool;
+    public static Dictionary<string, int>? AmountOfPrefabs;
+    public static bool initializated;
+    private static int _frontOrder = FirstPopUpSortingOrder;
+
+    public AdvancedPopUpDictionary? AdvancedPopUps;
+
+    public static PopUp? local => i;
+
+    public static PopUp? i
+    {
+        get
+        {
+            if (_local is null || !_local.IsAlive) _local = GameObject.FindObjectOfType<PopUp>();
+            return _local;
+        }
+    }
+
+    // ---- module start ----
+
+    public static void Initialize(Action? callback)
+    {
+        CreateGameObject();
+        Initialize_Settings(() =>
+        {
+            Initialize_Pools();
+            local?.InitializeAdvancedPopUps();
+            callback?.Invoke();
+        });
+    }
+
+    public static void CreateGameObject()
+    {
+        var template = PopUpTemplates.Find(PoolPrefabName);
+        if (template is null)
+        {
+            EngineLog.Error("PopUp: Cannot find Pool Prefab");
+            return;
+        }
+        PoolGameObject = template.Instantiate();
+        PoolGameObject.Name = PoolObjectName;
+        GameObject.DontDestroyOnLoad(PoolGameObject);
+        _local = PoolGameObject.GetComponent<PopUp>();
+    }
+
+    public static void Initialize_Settings(Action next)
+    {
+        if (PoolGameObject is null)
+        {
+            // Without the pool template the dialogs still get a home; advanced pop-ups need its camera.
+            PoolGameObject = new GameObject(PoolObjectName);
+            GameObject.DontDestroyOnLoad(PoolGameObject);
+        }
+        var manager = PoolGameObject.GetComponent<PopUp>() ?? PoolGameObject.AddComponent<PopUp>();
+        _local = manager;
+        manager.StartCoroutine(LoadRecords(next));
+    }
+
+    private static IEnumerator LoadRecords(Action next)
+    {
+        var request = Resources.LoadAsync<TextAsset>(PopUpSettings.fileName);
+        yield return request;
+        Settings = SettingsRecords.Read(request.Asset as TextAsset, typeof(PopUpSettings), PopUpSettings.fileName) as PopUpSettings;
+        if (Settings is null) EngineLog.Error("PopUp Initialization Failed: Settings couldnt be loaded");
+
+        request = Resources.LoadAsync<TextAsset>(AdvancedPopUpSettings.fileName);
+        yield return request;
+        AdvSettings = SettingsRecords.Read(request.Asset as TextAsset, typeof(AdvancedPopUpSettings), AdvancedPopUpSettings.fileName) as AdvancedPopUpSettings;
+        if (AdvSettings is null) EngineLog.Error("PopUp Initialization Failed: Advanced Settings couldnt be loaded");
+        next();
+    }
+
+    public static void Initialize_Pools()
+    {
+        if (initializated) return;
+        if (PoolGameObject is null)
+        {
+            PoolGameObject = new GameObject(PoolObjectName);
+            GameObject.DontDestroyOnLoad(PoolGameObject);
+        }
+        PrefabsPool ??= new Dictionary<string, List<PopUpObject>>();
+        AmountOfPrefabs ??= new Dictionary<string, int>();
+
+        string? failure = Settings?.Presets is null || Settings.Prefabs is null ? "PopUp Initialization Failed: Settings may be corrupted"
+            : Settings.Prefabs.Count == 0 ? "PopUp Initialization Failed: No Prebas to create"
+            : Settings.Presets.Count == 0 ? "PopUp Initialization Failed: No Presets to create"
+            : null;
+        if (failure is not null)
+        {
+            EngineLog.Error(failure);
+            initializated = true;
+            return;
+        }
+
+        foreach (var entry in Settings!.Prefabs)
+        {
+            if (entry is null)
+            {
+                EngineLog.Error("Error Inesperado");
+                continue;
+            }
+            if (entry.Template is null)
+            {
+                EngineLog.Error("PopUp Initialization Failed: the Prefab Setting " + entry.Alias + " Does not have a prefab!\n Ignoring this ConfigSpawning");
+                continue;
+            }
+            var copies = new List<PopUpObject>();
+            for (int n = 0; n < entry.PopUpsToInitialize; n++)
+            {
+                var copy = SpawnASinglePrefab(entry);
+                if (copy is null)
+                {
+                    EngineLog.Error(NoPopUpObject(entry.Alias));
+                    break;
+                }
+                copies.Add(copy);
+            }
+            if (copies.Count > 0) PrefabsPool[entry.Alias] = copies;
+        }
+        local?.StartCoroutine(local.ReChargeAdvancedPopUps(() => initializated = true));
+    }
+
+    internal static string NoPopUpObject(string alias) =>
+        "PopUp Initialization Failed: the Prefab Setting " + alias + " Does not have a 'PopUpObject' Script attached\n Ignoring this ConfigSpawning";
+
+    /// <summary>One more copy of a dialog template under the pool object; the first copy's name ends in 2.</summary>
+    public static PopUpObject? SpawnASinglePrefab(PopUpPrefab prefab)
+    {
+        AmountOfPrefabs ??= new Dictionary<string, int>();
+        int count = (AmountOfPrefabs.TryGetValue(prefab.Alias, out var made) ? made : 0) + 1;
+        AmountOfPrefabs[prefab.Alias] = count;
+        var template = prefab.Template;
+        if (template is null) return null;
+        var copy = template.Instantiate(PoolGameObject?.Transform);
+        copy.Name = prefab.Alias + "_PopUp_" + (count + 1);
+        return copy.GetComponent<PopUpObject>();
+    }
+
+    // ---- advanced pop-ups ----
+
+    /// <summary>The record's alias-to-template map.</summary>
+    public Quizzal.Framework.Data.SerializableDictionary<string, string>? AdvancedPopUps_set => AdvSettings?.AdvancedPopUp;
+
+    public void InitializeAdvancedPopUps()
+    {
+        AdvancedPopUps = new AdvancedPopUpDictionary();
+        var camera = PoolGameObject?.GetComponent<Camera>();
+        if (camera is null)
+        {
+            Trace.LogError("PopUps: PoolGameObject does not have a Camera on it's root");
+            return;
+        }
+        foreach (var (alias, templateName) in AdvancedTemplates())
+        {
+            var template = PopUpTemplates.FindAdvanced(templateName);
+            if (template is null)
+            {
+                Trace.LogError("PopUps: Advanced Popup " + alias + " has no template named " + templateName);
+                continue;
+            }
+            var instance = template.Instantiate(PoolGameObject!.Transform);
+            instance.SetActive(false);
+            instance.Transform.LocalScale = Microsoft.Xna.Framework.Vector3.One;
+            var popUp = instance.GetComponent<AdvancedPopUp>();
+            if (popUp is null)
+            {
+                Trace.LogError("PopUps: Advanced Popup " + alias + " Prefab Does NOT have an AdvancedPopUp on it's root");
+                GameObject.Destroy(instance);
+                continue;
+            }
+            AdvancedPopUps[alias] = popUp;
+            var canvas = instance.GetComponent<Canvas>();
+            if (canvas is null) Trace.LogError("PopUps: Advanced Popup " + alias + " Prefab Does NOT have a Canvas on it's root");
+            else canvas.WorldCamera = camera;
+        }
+    }
+
+    /// <summary>The record's aliases first, in its order, then every alias registered in code that it does not name.</summary>
+    private static IEnumerable<(string Alias, string Template)> AdvancedTemplates()
+    {
+        var named = AdvSettings?.AdvancedPopUp;
+        if (named is not null)
+            foreach (var pair in named)
+                yield return (pair.Key, pair.Value);
+        foreach (var alias in PopUpTemplates.AdvancedAliases.ToList())
+            if (named is null || !named.ContainsKey(alias))
+                yield return (alias, alias);
+    }
+
+    public void StartRechargeAdvancedPopUps(Action callback) => StartCoroutine(ReChargeAdvancedPopUps(callback));
+
+    /// <summary>
+    /// Opens every advanced pop-up for one frame at start-up, so each runs its first-activation set-up before anyone
+    /// opens it. Their canvases stay switched off meanwhile, so nothing flashes on screen.
+    /// </summary>
+    public IEnumerator ReChargeAdvancedPopUps(Action completion)
+    {
+        yield return null;
+        var all = AdvancedPopUps?.Values.Where(p => p.IsAlive).ToList() ?? new List<AdvancedPopUp>();
+        var hidden = new List<Canvas>();
+        foreach (var popUp in all)
+        {
+            if (popUp.GetComponent<Canvas>() is { Enabled: true } canvas)
+            {
+                canvas.Enabled = false;
+                hidden.Add(canvas);
+            }
+            popUp.GameObject.SetActive(true);
+        }
+        yield return new WaitForEndOfFrame();
+        foreach (var popUp in all)
+            if (popUp.IsAlive) popUp.GameObject.SetActive(false);
+        foreach (var canvas in hidden)
+            if (canvas.IsAlive) canvas.Enabled = true;
+        completion();
+    }
+
+    public static void ShowAdvancedPopUp(string alias)
+    {
+        var manager = local;
+        if (manager?.AdvancedPopUps is null) return;
+        if (!manager.AdvancedPopUps.TryGetValue(alias, out var popUp) || !popUp.IsAlive)
+        {
+            Trace.LogError("PopUp: Advanced PopUp '" + alias + "' not found");
+            return;
+        }
+        popUp.GameObject.SetActive(true);
+        BringToFront(popUp.GetComponent<Canvas>());
+        popUp.InitializePopUp();
+    }
+
+    public void CloseAllAdvancedPopUps(bool _ = false)
+    {
+        if (AdvancedPopUps is null) return;
+        foreach (var popUp in AdvancedPopUps.Values.ToList())
+            if (popUp.IsAlive && popUp.GameObject.ActiveSelf) popUp.ClosePopUp();
+    }
+
+    /// <summary>Draws <paramref name="canvas"/> above every pop-up opened before it.</summary>
+    internal static void BringToFront(Canvas? canvas)
+    {
+        if (!IsAnyOtherOpen(canvas)) _frontOrder = FirstPopUpSortingOrder;
+        if (canvas is not null) canvas.SortingOrder = ++_frontOrder;
+    }
+
+    private static bool IsAnyOtherOpen(Canvas? except)
+    {
+        if (local?.AdvancedPopUps is { } popUps)
+            foreach (var p in popUps.Values)
+                if (p.IsAlive && p.GameObject.ActiveSelf && p.GetComponent<Canvas>() != except) return true;
+        if (PrefabsPool is not null)
+            foreach (var list in PrefabsPool.Values)
+                foreach (var copy in list)
+                    if (copy.IsAlive && copy.InUse && copy.GetComponent<Canvas>() != except) return true;
+        return false;
+    }
+
+    // ---- queries ----
+
+    public static bool IsAnyPopUpActive() => IsStandartPopUpActive() || IsAdvancedPopUpActive();
+
+    public static bool IsStandartPopUpActive()
+    {
+        if (local is null)
+        {
+            Trace.LogError("PopUp: No hay local!, error gordo...");
+            return false;
+        }
+        if (PrefabsPool is null) return false;
+        foreach (var list in PrefabsPool.Values)
+            foreach (var copy in list)
+                if (copy.IsAlive && copy.InUse) return true;
+        return false;
+    }
+
+    public static bool IsAdvancedPopUpActive()
+    {
+        var manager = local;
+        if (manager is null)
+        {
+            Trace.LogError("PopUp: No hay local!, error gordo...");
+            return false;
+        }
+        if (manager.AdvancedPopUps is null) return false;
+        foreach (var popUp in manager.AdvancedPopUps.Values)
+            if (popUp.IsAlive && popUp.GameObject.ActiveSelf) return true;
+        return false;
+    }
+
+    public static bool IsAdvancedPopUpActive(string alias)
+    {
+        var manager = local;
+        if (manager is null)
+        {
+            Trace.LogError("PopUp: No hay local!, error gordo...");
+            return false;
+        }
+        return manager.AdvancedPopUps is not null && manager.AdvancedPopUps.TryGetValue(alias, out var popUp)
+               && popUp.IsAlive && popUp.GameObject.ActiveSelf;
+    }
+
+    public static List<PopUpObject>? GetConfigPool(string alias) =>
+        PrefabsPool is not null && PrefabsPool.TryGetValue(alias, out var list) ? list : null;
+
+    // ---- standard dialogs ----
+
+    /// <summary>
+    /// Shows the preset <paramref name="alias"/> with its own copy of the preset, so that two dialogs of one preset
+    /// open at once each answer their own caller.
+    /// </summary>
+    public static void ShowPopUp(string alias, Action<PopUpResponse, float> response)
+    {
+        var preset = Settings?.GetPreset(alias);
+        if (preset is null)
+        {
+            EngineLog.Error("PopUp Error: there are no presets to show '" + alias + "'");
+            return;
+        }
+        ShowPopUp(new PopUpPreset(preset) { ResponseCallback = response });
+    }
+
+    public static void ShowPopUp(PopUpPreset preset) => GetFreePrefab(preset.AliasOfThePrefabToUse)?.Show(preset);
+
+    public static PopUpObject? GetFreePrefab(string Alias)
+    {
+        var entry = Settings?.GetPrefab(Alias);
+        if (entry is null)
+        {
+            EngineLog.Error("PopUp Error: Prefab with alias " + Alias + " Does not Exits.");
+            return null;
+        }
+        if (PrefabsPool is null)
+        {
+            EngineLog.Error("PopUp: Error Getting a free Prefab With Alias: " + Alias + ". Dictionary is Empty! Something went wrong");
+            return null;
+        }
+        if (PrefabsPool.TryGetValue(Alias, out var list))
+            for (int n = list.Count - 1; n >= 0; n--)
+                if (list[n].IsAlive && !list[n].InUse) return list[n];
+        var copy = SpawnASinglePrefab(entry);
+        if (copy is null)
+        {
+            EngineLog.Error(NoPopUpObject(Alias));
+            return null;
+        }
+        if (!PrefabsPool.TryGetValue(Alias, out list)) PrefabsPool[Alias] = list = new List<PopUpObject>();
+        list.Add(copy);
+        return copy;
+    }
+
+    /// <summary>A new preset copied from the record's preset for <paramref name="alias"/>, or the code defaults.</summary>
+    public static PopUpPreset GetPreset(string alias) =>
+        Settings?.GetPreset(alias) is { } preset ? new PopUpPreset(preset) : new PopUpPreset();
+
+    // ---- back key ----
+
+    /// <summary>
+    /// Until the game flow relays the back key, the manager hears it itself: whether a pop-up is open is taken
+    /// before the top pop-up closes, and screens hear that answer.
+    /// </summary>
+    protected override void Update()
+    {
+        if (this != local || !Input.BackKeyDown) return;
+        PopUpBackKey.Press(IsAnyPopUpActive());
+    }
+
+    internal static void ResetRun()
+    {
+        _local = null;
+        Settings = null;
+        AdvSettings = null;
+        PoolGameObject = null;
+        PrefabsPool = null;
+        AmountOfPrefabs = null;
+        initializated = false;
+        _frontOrder = FirstPopUpSortingOrder;
+    }
+}

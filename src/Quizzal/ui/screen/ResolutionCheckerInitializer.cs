@@ -1,0 +1,30 @@
+using Quizzal.Framework.Modules;
+using Quizzal.Framework.Startup;
+using Quizzal.GameFlow.Flow;
+
+namespace Quizzal.UI.Screens;
+
+/// <summary>
+/// Starts the module "ResolutionChecker": records the rotation settings and the game's default orientation. It adds
+/// no watcher; scenes place theirs.
+/// </summary>
+public sealed class ResolutionCheckerInitializer : VividaInitializer
+{
+    public const string Name = "ResolutionChecker";
+    public const string ScriptingSymbol = "M_RCH";
+    public const bool isRequiredVivida = false;
+
+    /// <summary>The profile-load module ("GameFlow: Data Load"), which loads the game-flow record.</summary>
+    public static readonly List<string> Dependencies = new() { "GameFlow: Data Load" };
+
+    public override VividaLinker Link => new(Name, true, isRequiredVivida, ScriptingSymbol, Dependencies, true);
+
+    [BeforeFirstScene]
+    public static void AttachToInitialization() => AttachToVividaInitialization(Name, new ResolutionCheckerInitializer());
+
+    public override void Initialize(VividaInitParameters parameters)
+    {
+        ResolutionChecker.InitializeResChecker(GameFlow_Template.gameBehaviour?.default_Orientation ?? Orientation.Portrait);
+        parameters.Callback?.Invoke();
+    }
+}
