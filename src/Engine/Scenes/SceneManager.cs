@@ -99,8 +99,7 @@ public static class SceneManager
     private static void Activate(string name)
     {
         var old = ActiveScene;
-        foreach (var root in old.RootObjects.ToArray())
-            if (!root.KeepAliveFlag) World.DestroyNow(root);
+        DestroyRoots(old);
         old.IsLoaded = false;
         Loaded.Remove(old);
         Listeners.Raise(SceneUnloaded, old, nameof(SceneUnloaded));
@@ -126,6 +125,27 @@ public static class SceneManager
         }
         Listeners.Raise(ActiveSceneChanged, old, scene, nameof(ActiveSceneChanged));
         Listeners.Raise(SceneLoaded, scene, nameof(SceneLoaded));
+    }
+
+    /// <summary>
+    /// Destroys a closing scene's objects (but kept-alive ones). Objects its components make while they go (in
+    /// OnDisable or OnDestroy) land in it too, and go with it: left there they would update for good, out of reach.
+    /// </summary>
+    private static void DestroyRoots(Scene scene)
+    {
+        const int MaxRounds = 16;
+        for (int round = 0; round < MaxRounds; round++)
+        {
+            bool any = false;
+            foreach (var root in scene.RootObjects.ToArray())
+            {
+                if (root.KeepAliveFlag) continue;
+                World.DestroyNow(root);
+                any = true;
+            }
+            if (!any) return;
+        }
+        EngineLog.Error($"Scene '{scene.Name}' kept making objects while it was unloaded; those left were not destroyed.");
     }
 
     private static Scene CreateInitialScene()

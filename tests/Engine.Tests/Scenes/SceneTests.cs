@@ -106,6 +106,33 @@ public class SceneTests : EngineFixture
             Assert.Contains(Errors, e => e.Contains(which + " listener"));
     }
 
+    private sealed class Spawner : Component
+    {
+        protected internal override void OnDestroy() => new GameObject("Spawned").AddComponent<Counter>();
+    }
+
+    private sealed class Counter : Component
+    {
+        public static int Updates;
+        protected internal override void Update() => Updates++;
+    }
+
+    [Fact]
+    public void Objects_made_while_the_old_scene_goes_go_with_it()
+    {
+        SceneManager.Register("One", _ => new GameObject("Spawner").AddComponent<Spawner>());
+        SceneManager.Register("Two", _ => { });
+        SceneManager.LoadScene("One");
+        Host.Frame(0.1f);
+        SceneManager.LoadScene("Two");
+        Host.Frame(0.1f);
+        Counter.Updates = 0;
+        Host.Frame(0.1f);
+
+        Assert.Equal(0, Counter.Updates);
+        Assert.Null(GameObject.FindObjectOfType<Counter>(includeInactive: true));
+    }
+
     [Fact]
     public void An_unknown_scene_is_logged_and_nothing_changes()
     {
