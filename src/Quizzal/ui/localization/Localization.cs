@@ -33,6 +33,9 @@ public partial class Localization
     /// <summary>Run once when the running start completes, then cleared; texts enabled meanwhile wait here.</summary>
     public static readonly List<Action> AfterInitialize = new();
 
+    /// <summary>The device's language; tests put another device in its place.</summary>
+    internal static Func<Language> DeviceLanguage = static () => Application.SystemLanguage;
+
     private LocalizationPrefs? _myPrefs;
     private bool _prefsLoading;
 
@@ -169,18 +172,20 @@ public partial class Localization
             ChangeLanguage(ChosenLanguage);
             return;
         }
-        var device = Application.SystemLanguage;
+        var device = DeviceLanguage();
         var language = prefs.useSystemDefault && IsLanguagePresent(device) ? device : defaultLanguage;
         ChangeLanguageTo?.Invoke(language);
         ChangeLanguage(language);
     }
 
     // The question database reads its table in the selected language (English where that language has no questions)
-    // and its texts through the service, from the module start on.
+    // and its texts through the service, from the module start on. Once a new run has dropped the instance, the
+    // links answer as they did before localization came up, rather than start the service from a database query.
     private static void LinkQuestionDatabase()
     {
-        GameDataLinks.SelectedLanguage = static () => GameDataLinks.LanguageWithQuestions(SelectedLanguage);
-        GameDataLinks.Translate = static key => Translate(key, new List<string>());
+        GameDataLinks.SelectedLanguage = static () =>
+            GameDataLinks.LanguageWithQuestions(_l?._myPrefs?.selectedLanguage ?? Application.SystemLanguage);
+        GameDataLinks.Translate = static key => _l?.dict is null ? key : Translate(key, new List<string?>());
     }
 
     private static LocalizationPrefs MissingPrefs()
@@ -274,5 +279,6 @@ public partial class Localization
         _onLanguageChange = null;
         Initilized = false;
         AfterInitialize.Clear();
+        DeviceLanguage = static () => Application.SystemLanguage;
     }
 }
