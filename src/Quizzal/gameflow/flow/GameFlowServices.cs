@@ -4,7 +4,7 @@ namespace Quizzal.GameFlow.Flow;
 
 /// <summary>
 /// What the game flow asks of the modules around it that are not in the game yet: pop-ups, the daily gift,
-/// localization, music, ads, online matches and the level and menu controllers. Each entry is a seam that the
+/// ads, online matches and the level and menu controllers. Each entry is a seam that the
 /// owning module sets when it comes up; until then a no-op that says so once in the log stands in, so start-up,
 /// levels and saves never wait on a module that is missing.
 /// </summary>
@@ -18,15 +18,6 @@ public static class GameFlowServices
 
     /// <summary>Opens "DailyGiftPopUp"; the action runs when it closes.</summary>
     public static Action<Action> ShowDailyGiftPopUp = null!;
-
-    /// <summary>Starts localization; the action runs once the language table has loaded.</summary>
-    public static Action<Action> StartLocalization = null!;
-
-    /// <summary>The short code of the selected language.</summary>
-    public static Func<string> SelectedLanguageShortCode = null!;
-
-    /// <summary>Plays music by alias.</summary>
-    public static Action<string> PlayMusicAlias = null!;
 
     /// <summary>Hides the banner ad.</summary>
     public static Action HideBanner = null!;
@@ -70,13 +61,6 @@ public static class GameFlowServices
             Missing("daily gift pop-up", 0);
             onClose();
         };
-        StartLocalization = static onLoaded =>
-        {
-            Missing("localization", 0);
-            onLoaded();
-        };
-        SelectedLanguageShortCode = static () => Missing("localization", "en");
-        PlayMusicAlias = static alias => Missing("sound system (music \"" + alias + "\")", 0);
         HideBanner = static () => Missing("ads (banner)", 0);
         AdCheck_SetScene = static scene => Missing("ads (check " + scene + ")", 0);
         AdaptConsentFromOld = static () => Missing("consent manager", 0);

@@ -10,6 +10,8 @@ using Quizzal.GameFlow.Loading;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Services;
+using Quizzal.UI.Localization;
+using Quizzal.UI.Sound;
 
 namespace Quizzal.GameFlow.Flow;
 
@@ -37,7 +39,7 @@ public abstract partial class GameFlow_Template
         SceneManager.ActiveSceneChanged += SceneChanged;
         LoadProfile();
         LoadSession();
-        GameFlowServices.StartLocalization(LocalizationInitListener);
+        Localization.Initialize(LocalizationInitListener);
         if (Canvas_Template.i is { } splash) splash.StartSplashAnimation();
         if (Profile!.NewProfile) FirstInit();
         callback?.Invoke();
@@ -120,7 +122,7 @@ public abstract partial class GameFlow_Template
     {
         var profile = Profile!;
         if (profile.NewProfile)
-            new GEvent_GF_NewUser { Description = "GE: New User Registered", lang = GameFlowServices.SelectedLanguageShortCode() }.FireEvent();
+            new GEvent_GF_NewUser { Description = "GE: New User Registered", lang = Localization.LanguageShortCodes(Localization.SelectedLanguage).FirstOrDefault() ?? "" }.FireEvent();
         if (Canvas_Template.i is not null)
             while (!Canvas_Template.AnimationFinished) yield return null;
         if (profile.BoardInitActions is { } pending)
@@ -173,9 +175,11 @@ public abstract partial class GameFlow_Template
 
     private static void PlayThemeSoon()
     {
-        if (TimeSystem.i is { } time) time.WaitFor(1f, static () => GameFlowServices.PlayMusicAlias("Theme"));
-        else GameFlowServices.PlayMusicAlias("Theme");
+        if (TimeSystem.i is { } time) time.WaitFor(1f, PlayTheme);
+        else PlayTheme();
     }
+
+    private static void PlayTheme() => SoundSystem.i?.PlayMusicAlias("Theme", false, 0f, 0f, null);
 
     /// <summary>The first time a new profile reaches past the splash it stops being new and is saved.</summary>
     public void CheckIfNewProfile()
