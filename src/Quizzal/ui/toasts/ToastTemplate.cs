@@ -52,9 +52,10 @@ public static class ToastTemplate
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
         text.VerticalOverflow = VerticalWrapMode.Overflow;
 
-        var animator = edge.AddComponent<Animator>();
+        // On the root, as the hide clip calls back into the toast view there.
+        var animator = root.AddComponent<Animator>();
         animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
-        animator.Controller = _controller ??= Controller();
+        animator.Controller = _controller ??= Controller(edge.GameObject.Name);
 
         view.MainPanel = edge.GameObject;
         view.MainText = text;
@@ -65,15 +66,15 @@ public static class ToastTemplate
         edge.GameObject.SetActive(false);
     }
 
-    private static AnimatorController Controller()
+    private static AnimatorController Controller(string panel)
     {
         var controller = new AnimatorController("Toast").AddBool(ShowBool);
-        var hidden = controller.AddState("ToastHidden", new AnimationClip("ToastHidden", 0f).GroupAlpha("", 0f, 0f));
+        var hidden = controller.AddState("ToastHidden", new AnimationClip("ToastHidden", 0f).GroupAlpha(panel, 0f, 0f));
         var showing = controller.AddState("ToastIn", new AnimationClip("ToastIn", 0.25f)
-            .GroupAlpha("", 0f, 1f, 0f, 0.2f)
-            .Scale("", new Vector3(0.9f), Vector3.One, 0f, 0.25f, Ease.OutBack));
-        var shown = controller.AddState(ShownState, new AnimationClip(ShownState, 0f).GroupAlpha("", 1f, 1f).Scale("", Vector3.One, Vector3.One));
-        var hideClip = new AnimationClip("ToastOut", 0.25f).GroupAlpha("", 1f, 0f, 0f, 0.25f);
+            .GroupAlpha(panel, 0f, 1f, 0f, 0.2f)
+            .Scale(panel, new Vector3(0.9f), Vector3.One, 0f, 0.25f, Ease.OutBack));
+        var shown = controller.AddState(ShownState, new AnimationClip(ShownState, 0f).GroupAlpha(panel, 1f, 1f).Scale(panel, Vector3.One, Vector3.One));
+        var hideClip = new AnimationClip("ToastOut", 0.25f).GroupAlpha(panel, 1f, 0f, 0f, 0.25f);
         hideClip.AddEvent(0.25f, nameof(ToastObject.AnimationFinished));
         var hiding = controller.AddState("ToastOut", hideClip);
         controller.BaseLayer.DefaultState = hidden;
