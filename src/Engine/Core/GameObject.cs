@@ -42,6 +42,7 @@ public sealed class GameObject
         bool was = ActiveInHierarchyCache;
         _activeSelf = value;
         World.ActivationMaybeChanged(this, was);
+        if (ActiveInHierarchyCache != was && _transform.Parent is { } parent) World.ChildrenChanged(parent);
     }
 
     internal void OnParentChanged() => World.ParentChanged(this);
@@ -59,6 +60,8 @@ public sealed class GameObject
             _components[0] = t;
             _transform = t;
             World.InitializeComponent(t);
+            // The parent now holds another kind of transform (a rectangle its layout may place).
+            if (t.Parent is { } parent) World.ChildrenChanged(parent);
             return t;
         }
         _components.Add(component);

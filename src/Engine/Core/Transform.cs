@@ -103,6 +103,7 @@ public class Transform : Component
         var world = worldPositionStays ? Position : default;
         var worldRotation = worldPositionStays ? Rotation : 0;
         bool wasActive = GameObject.ActiveInHierarchy;
+        var oldParent = _parent;
 
         _parent?._children.Remove(this);
         _parent = parent;
@@ -116,6 +117,8 @@ public class Transform : Component
         }
         OnHierarchyChanged();
         World.ActivationMaybeChanged(GameObject, wasActive);
+        if (oldParent is not null) World.ChildrenChanged(oldParent);
+        if (parent is not null) World.ChildrenChanged(parent);
     }
 
     public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? GameObject.Scene?.RootIndexOf(GameObject) ?? 0;
@@ -131,6 +134,7 @@ public class Transform : Component
         siblings.Remove(this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
         _parent.OnChildrenReordered();
+        World.ChildrenChanged(_parent);
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -170,7 +174,10 @@ public class Transform : Component
     /// <summary>Called when the order of this transform's children changed.</summary>
     protected virtual void OnChildrenReordered() { }
 
-    internal void DetachChild(Transform child) => _children.Remove(child);
+    internal void DetachChild(Transform child)
+    {
+        if (_children.Remove(child)) World.ChildrenChanged(this);
+    }
 
     internal void CopyHierarchyFrom(Transform old)
     {

@@ -398,6 +398,19 @@ internal static class World
         }
     }
 
+    /// <summary>Tells the enabled components on <paramref name="parent"/>'s object that its list of children changed.</summary>
+    public static void ChildrenChanged(Transform parent)
+    {
+        if (parent.GameObject.IsDestroyed || !parent.GameObject.ActiveInHierarchy) return;
+        var components = parent.GameObject.Components;
+        // Index loop: a handler may add components.
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsActiveAndEnabled) Call(c, static x => x.OnTransformChildrenChanged(), "OnTransformChildrenChanged");
+        }
+    }
+
     public static void Broadcast(Action<Component> call, string what)
     {
         ForEachLiveComponent(c => Call(c, call, what));

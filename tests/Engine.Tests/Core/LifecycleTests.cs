@@ -148,6 +148,50 @@ public class LifecycleTests : EngineFixture
         Assert.Contains(Errors, e => e.Contains("Update of Bad") && e.Contains("boom"));
     }
 
+    private sealed class ChildWatcher : Component
+    {
+        public int Notices;
+        protected internal override void OnTransformChildrenChanged() => Notices++;
+    }
+
+    [Theory]
+    [InlineData("add")]
+    [InlineData("move away")]
+    [InlineData("destroy")]
+    [InlineData("reorder")]
+    [InlineData("hide")]
+    [InlineData("show")]
+    [InlineData("new transform")]
+    public void A_component_hears_when_its_objects_children_change(string change)
+    {
+        var parent = new GameObject("Parent");
+        var watcher = parent.AddComponent<ChildWatcher>();
+        var first = new GameObject("First", parent.Transform);
+        var second = new GameObject("Second", parent.Transform);
+        if (change == "show") second.SetActive(false);
+        Host.Frame(1f / 60f);
+        watcher.Notices = 0;
+
+        switch (change)
+        {
+            case "add": new GameObject("Third", parent.Transform); break;
+            case "move away": second.Transform.SetParent(null); break;
+            case "destroy": GameObject.Destroy(second); Host.Frame(1f / 60f); break;
+            case "reorder": second.Transform.SetAsFirstSibling(); break;
+            case "hide": second.SetActive(false); break;
+            case "show": second.SetActive(true); break;
+            case "new transform": first.AddComponent<Engine.UI.RectTransform>(); break;
+        }
+
+        Assert.True(watcher.Notices > 0);
+        // Nothing about the children changes: no notice.
+        watcher.Notices = 0;
+        first.Transform.LocalPosition = new Microsoft.Xna.Framework.Vector3(5, 5, 0);
+        watcher.Enabled = false;
+        new GameObject("Unheard", parent.Transform);
+        Assert.Equal(0, watcher.Notices);
+    }
+
     private sealed class Thrower : Component
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");

@@ -153,19 +153,7 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutGroup, IRe
         if (IsAlive) LayoutRebuilder.MarkLayoutForRebuild(RectTransform);
     }
 
-    protected internal override void LateUpdate()
-    {
-        // Children added, removed, shown, hidden or reordered since the last layout.
-        var rt = RectTransform;
-        int n = 0;
-        for (int i = 0; i < rt.ChildCount; i++)
-        {
-            if (IsLaidOut(rt.GetChild(i)) is not { } child) continue;
-            if (n >= _rectChildren.Count || _rectChildren[n] != child) { SetDirty(); return; }
-            n++;
-        }
-        if (n != _rectChildren.Count) SetDirty();
-    }
+    protected internal override void OnTransformChildrenChanged() => SetDirty();
 
     void IRectChangedHandler.OnRectTransformDimensionsChange() => SetDirty();
 

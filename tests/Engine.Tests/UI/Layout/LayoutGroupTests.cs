@@ -128,6 +128,33 @@ public class LayoutGroupTests : LayoutFixture
         Assert.Equal(0, FromTopLeft(children[1]).Y);
     }
 
+    [Theory]
+    [InlineData("hide")]
+    [InlineData("destroy")]
+    [InlineData("move away")]
+    public void A_plain_rectangle_leaving_the_group_closes_its_gap(string change)
+    {
+        RectTransform panel = null!, plain = null!, after = null!;
+        Panel<VerticalLayoutGroup>(new Vector2(200, 1000), (g, p) =>
+        {
+            panel = p;
+            g.ChildForceExpandHeight = false;
+            g.ChildControlHeight = false;
+            plain = UIFactory.CreateRect("Plain", p);
+            plain.SizeDelta = new Vector2(200, 60);
+            after = Child(p, "After", preferredHeight: 100);
+        });
+        Assert.Equal(60, FromTopLeft(after).Y);
+        switch (change)
+        {
+            case "hide": plain.GameObject.SetActive(false); break;
+            case "destroy": GameObject.Destroy(plain.GameObject); Host.Frame(1 / 60f); break;
+            case "move away": plain.SetParent(panel.Parent, worldPositionStays: false); break;
+        }
+        Host.Frame(1 / 60f);
+        Assert.Equal(0, FromTopLeft(after).Y);
+    }
+
     [Fact]
     public void A_nested_group_reports_its_children_to_the_outer_group()
     {
