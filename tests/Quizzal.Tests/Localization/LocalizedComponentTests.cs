@@ -102,7 +102,7 @@ public class LocalizedComponentTests : LocalizationFixture
     {
         var empty = new MultiText();
         Assert.True(empty == null);
-        Assert.Throws<NullReferenceException>(() => empty.text);
+        Assert.Throws<NullReferenceException>(() => new MultiText().text);
         Start();
         var label = Create<LocalizationText>("<TITLE>");
         var multi = new MultiText { locText = label };

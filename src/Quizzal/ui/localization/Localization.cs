@@ -52,6 +52,17 @@ public partial class Localization
 
     public static void ClearOnLanguageChange() => _onLanguageChange = null;
 
+    /// <summary>
+    /// What a localized component does when enabled: listen to language changes and translate now, or, while a
+    /// start is running, once it completes.
+    /// </summary>
+    internal static void ListenAndTranslate(ChangeLanguageEvent translate)
+    {
+        OnLanguageChange += translate;
+        if (Initilized) translate(Language.Unknown);
+        else AfterInitialize.Add(() => translate(Language.Unknown));
+    }
+
     /// <summary>The current instance; the first use before any start runs the basic start.</summary>
     public static Localization local
     {

@@ -21,9 +21,7 @@ public class LocalizationImageSwitcher : Component
     protected override void OnEnable()
     {
         _ = myIMG;
-        Localization.OnLanguageChange += _onLanguageChange;
-        if (Localization.Initilized) Translate(Language.Unknown);
-        else Localization.AfterInitialize.Add(() => Translate(Language.Unknown));
+        Localization.ListenAndTranslate(_onLanguageChange);
     }
 
     protected override void OnDisable() => Localization.OnLanguageChange -= _onLanguageChange;

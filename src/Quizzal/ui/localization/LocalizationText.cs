@@ -31,9 +31,7 @@ public class LocalizationText : Label
     protected override void OnEnable()
     {
         base.OnEnable();
-        Localization.OnLanguageChange += _onLanguageChange;
-        if (Localization.Initilized) Translate(Language.Unknown);
-        else Localization.AfterInitialize.Add(() => Translate(Language.Unknown));
+        Localization.ListenAndTranslate(_onLanguageChange);
     }
 
     protected override void OnDisable()

@@ -25,9 +25,7 @@ public class LocalizationText_TMP : Component
     protected override void OnEnable()
     {
         _ = myTMP;
-        Localization.OnLanguageChange += _onLanguageChange;
-        if (Localization.Initilized) Translate(Language.Unknown);
-        else Localization.AfterInitialize.Add(() => Translate(Language.Unknown));
+        Localization.ListenAndTranslate(_onLanguageChange);
     }
 
     protected override void OnDisable() => Localization.OnLanguageChange -= _onLanguageChange;
