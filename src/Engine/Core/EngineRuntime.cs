@@ -28,6 +28,7 @@ public static class EngineRuntime
         Application.Reset();
         Screen.Reset(options.ScreenWidth, options.ScreenHeight);
         Physics.Physics2D.Reset();
+        Animation.Tweens.TweenRunner.Reset();
         Animation.Animator.ResetReports();
         Animation.ClipPlayback.ResetReports();
         Animation.AnimationEventDispatcher.ResetReports();

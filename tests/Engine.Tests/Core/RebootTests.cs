@@ -36,6 +36,20 @@ public class RebootTests : EngineFixture
     }
 
     [Fact]
+    public void Tweens_of_the_old_world_are_forgotten()
+    {
+        var key = new object();
+        float value = 0f;
+        bool completed = false;
+        Engine.Animation.Tweens.Tween.To(key, () => value, v => value = v, 1f, 10f).OnComplete(() => completed = true);
+
+        using var second = Reboot();
+        Assert.False(Engine.Animation.Tweens.Tween.IsTweening(key));
+        Assert.Equal(0, Engine.Animation.Tweens.Tween.Cancel(key, complete: true));
+        Assert.False(completed);
+    }
+
+    [Fact]
     public void Physics_settings_and_clock_start_afresh()
     {
         Physics2D.Gravity = new Vector2(0f, -1f);

@@ -2,7 +2,7 @@ namespace Engine.Animation.Tweens;
 
 /// <summary>
 /// Advances every live tween once per frame, on a keep-alive object made with the first tween. A new world
-/// (the runtime booted again) gets a new runner and forgets the old world's tweens.
+/// (the runtime booted again) forgets the old world's tweens and gets a new runner.
 /// </summary>
 internal sealed class TweenRunner : Component
 {
@@ -13,12 +13,18 @@ internal sealed class TweenRunner : Component
     {
         if (_instance is not { IsAlive: true })
         {
-            Live.Clear();
             var host = new GameObject("[Tweens]");
             GameObject.DontDestroyOnLoad(host);
             _instance = host.AddComponent<TweenRunner>();
         }
         Live.Add(tween);
+    }
+
+    /// <summary>A new boot: the old world's tweens are neither found, cancelled nor completed.</summary>
+    internal static void Reset()
+    {
+        Live.Clear();
+        _instance = null;
     }
 
     internal static int Cancel(object target, bool complete)
