@@ -4,6 +4,7 @@ using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.History;
 using Quizzal.GameFlow.Loading;
+using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Tests.History;
 using Quizzal.Tests.Profiles;
 
@@ -25,6 +26,10 @@ public abstract class GameFlowFixture : ProfileFixture
         LoadingScreenManager_Template.ResetRun();
         Canvas_Template.ResetRun();
         QuestionBank.Install(Levels, new[] { QuestionCategory.HISTORY, QuestionCategory.MUSIC });
+        // The bank plays in its own order once the profile has loaded.
+        var order = Enumerable.Range(1, Levels).ToArray();
+        Remote.RC_LevelSettings = new LevelsOrder_RCSettings { ORDER = order, EASY_ORDER = order };
+        Remote.RC_Level40Settings = new LevelsOrder40_RCSettings { ORDER = order, EASY_ORDER = order };
         foreach (var name in OtherScenes) SceneManager.Register(name, _ => { });
         Behaviour.VersionCode = Version;
         Behaviour.SplashToMenu_LoadingScreen = Behaviour.MenuToGame_LoadingScreen = Behaviour.GameToMenu_LoadingScreen =
