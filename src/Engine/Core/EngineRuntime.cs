@@ -29,6 +29,7 @@ public static class EngineRuntime
         Screen.Reset(options.ScreenWidth, options.ScreenHeight);
         Physics.Physics2D.Reset();
         Animation.Tweens.TweenRunner.Reset();
+        Effects.ParticleEmitter.ResetSeeds();
         Animation.Animator.ResetReports();
         Animation.ClipPlayback.ResetReports();
         Animation.AnimationEventDispatcher.ResetReports();

@@ -13,7 +13,9 @@ namespace Engine.Effects;
 /// </summary>
 public sealed class ParticleEmitter : Component
 {
-    private static uint _seedCounter = 0x1234567u;
+    private const uint FirstSeed = 0x1234567u;
+    // Each emitter draws its own sequence; counted from a fixed start each boot, so every run draws alike.
+    private static uint _seedCounter = FirstSeed;
 
     private Particle[] _particles = Array.Empty<Particle>();
     private int _count;
@@ -112,6 +114,8 @@ public sealed class ParticleEmitter : Component
 
     /// <summary>Starts the sequence of random draws again from <paramref name="seed"/>.</summary>
     public void SetRandomSeed(uint seed) => _random = new ParticleRandom(seed);
+
+    internal static void ResetSeeds() => _seedCounter = FirstSeed;
 
     public int GetParticles(Span<Particle> destination)
     {

@@ -50,6 +50,22 @@ public class RebootTests : EngineFixture
     }
 
     [Fact]
+    public void Particle_emitters_draw_the_same_particles_in_every_run()
+    {
+        static Vector3 FirstParticle(HeadlessHost host)
+        {
+            var emitter = new GameObject("Sparks").AddComponent<Engine.Effects.ParticleEmitter>();
+            emitter.RateOverTime = 100f;
+            host.Frame(0.1f);
+            return emitter.Particles[0].Position;
+        }
+
+        var first = FirstParticle(Host);
+        using var second = Reboot();
+        Assert.Equal(first, FirstParticle(second));
+    }
+
+    [Fact]
     public void Physics_settings_and_clock_start_afresh()
     {
         Physics2D.Gravity = new Vector2(0f, -1f);
