@@ -165,6 +165,15 @@ public sealed class LoadCSVLoader : Component
         }
     }
 
+    /// <summary>Kept for authoring scripts that call it; writes nothing.</summary>
+    public static void WriteCSV_DEBUG(string path, LocTable table, List<Language> languages)
+    {
+    }
+
+    /// <summary>Fetches the table published at <paramref name="url"/>; see <see cref="LocalizationTableDownload"/>.</summary>
+    public static Task GetGoogleDriveData(string? url, Action<bool, LocTable?, List<Language>?> callback) =>
+        LocalizationTableDownload.GetGoogleDriveData(url, callback);
+
     // Column index -> language for every header cell from firstCell on that names one.
     private static List<(int Column, Language Language)> Columns(string[] header, int firstCell)
     {

@@ -71,6 +71,27 @@ public class LocalizationText : Label
         Font = UseDefaultFont ? Localization.Get_Font_Default() : Localization.Get_Font_Auto(Format_alias);
     }
 
+    /// <summary>Applies a snapshot of another text's settings, the text itself included.</summary>
+    public void CopyFromText(dataInternalText data)
+    {
+        SupportRichText = data.supportRichText;
+        LineSpacing = data.lineSpacing;
+        Text = data.text;
+        Color = data.color;
+        Font = data.font;
+        ResizeTextForBestFit = data.resizeTextForBestFit;
+        FontSize = data.fontSize;
+        FontStyle = data.fontStyle;
+        AlignByGeometry = data.alignByGeometry;
+        Alignment = data.alignment;
+        HorizontalOverflow = data.horizontalOverflow;
+        VerticalOverflow = data.verticalOverflow;
+        ResizeTextMinSize = data.resizeTextMinSize;
+        ResizeTextMaxSize = data.resizeTextMaxSize;
+        if (data.material is not null) Material = data.material;
+        RaycastTarget = data.raycastTarget;
+    }
+
     private void Show(string result, Language language)
     {
         if (LocalizedResult.Accept(result, Key, language, ForceAllCaps) is { } text) Text = text;
