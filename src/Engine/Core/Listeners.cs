@@ -6,6 +6,23 @@ namespace Engine;
 /// </summary>
 internal static class Listeners
 {
+    /// <remarks>Raised every frame by the canvas update: one listener is called without listing the delegates.</remarks>
+    public static void Raise(Action? handlers, string what)
+    {
+        if (handlers is null) return;
+        if (handlers.HasSingleTarget)
+        {
+            try { handlers(); }
+            catch (Exception e) { EngineLog.Error($"A {what} listener threw: {e}"); }
+            return;
+        }
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try { ((Action)d)(); }
+            catch (Exception e) { EngineLog.Error($"A {what} listener threw: {e}"); }
+        }
+    }
+
     public static void Raise<T>(Action<T>? handlers, T arg, string what)
     {
         if (handlers is null) return;

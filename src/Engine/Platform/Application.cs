@@ -95,7 +95,7 @@ public static class Application
     /// <summary>Asks the host to close; the quit notification and <see cref="Quitting"/> run first.</summary>
     public static void Quit() => IsQuitRequested = true;
 
-    internal static void RaiseQuitting() => Quitting?.Invoke();
+    internal static void RaiseQuitting() => Listeners.Raise(Quitting, nameof(Quitting));
 
     internal static void Reset()
     {

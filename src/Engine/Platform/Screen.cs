@@ -25,7 +25,7 @@ public static class Screen
         if (width == Width && height == Height) return;
         Width = width;
         Height = height;
-        SizeChanged?.Invoke();
+        Listeners.Raise(SizeChanged, nameof(SizeChanged));
     }
 
     internal static void Reset(int width, int height)

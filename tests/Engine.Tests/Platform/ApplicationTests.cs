@@ -69,6 +69,28 @@ public class ApplicationTests : EngineFixture
     }
 
     [Fact]
+    public void Throwing_resize_quit_and_canvas_listeners_are_logged_and_the_others_still_hear()
+    {
+        int resized = 0, quitting = 0, rendering = 0;
+        Screen.SizeChanged += () => throw new InvalidOperationException("resize listener");
+        Screen.SizeChanged += () => resized++;
+        Engine.UI.Canvas.WillRenderCanvases += () => throw new InvalidOperationException("canvas listener");
+        Engine.UI.Canvas.WillRenderCanvases += () => rendering++;
+        Application.Quitting += () => throw new InvalidOperationException("quit listener");
+        Application.Quitting += () => quitting++;
+
+        Host.Resize(1280, 720);
+        Host.Frame(1f / 60f);
+        Host.Dispose();
+
+        Assert.Equal((1, 1), (resized, quitting));
+        Assert.True(rendering > 0);
+        Assert.False(EngineRuntime.IsBooted);
+        foreach (var which in new[] { "resize", "canvas", "quit" })
+            Assert.Contains(Errors, e => e.Contains(which + " listener"));
+    }
+
+    [Fact]
     public void Escape_is_the_back_key_for_one_frame()
     {
         var seen = new List<bool>();

@@ -144,7 +144,7 @@ public sealed class Canvas : Component
     /// <summary>Lays out every canvas now: scale factors, dirty layouts and meshes.</summary>
     public static void ForceUpdateCanvases() => UISystem.ForceUpdate();
 
-    internal static void RaiseWillRender() => WillRenderCanvases?.Invoke();
+    internal static void RaiseWillRender() => Listeners.Raise(WillRenderCanvases, nameof(WillRenderCanvases));
 
     internal static void ResetStatics()
     {
