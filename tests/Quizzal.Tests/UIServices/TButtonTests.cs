@@ -20,8 +20,7 @@ public sealed class TButtonTests : GameFixture, IDisposable
 
     void IDisposable.Dispose()
     {
-        SoundAliasPlayer.Available = static () => false;
-        SoundAliasPlayer.Play = static _ => { };
+        SoundAliasPlayer.UseSoundSystem();
         Dispose();
     }
 
