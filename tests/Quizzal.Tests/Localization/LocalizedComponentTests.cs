@@ -98,6 +98,18 @@ public class LocalizedComponentTests : LocalizationFixture
     }
 
     [Fact]
+    public void A_font_that_does_not_load_leaves_the_text_its_font()
+    {
+        Start(prefs: new LocalizationPrefs { DefaultFontName = "Fonts/Missing" });
+        var text = Create<LocalizationText>("<TITLE>", active: false);
+        var own = Font.FromBytes("own", File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "resources", "Fonts", "DejaVuSans.ttf")));
+        text.Font = own;
+        text.GameObject.SetActive(true);
+        Assert.Equal("Title", text.Text);
+        Assert.Same(own, text.Font);
+    }
+
+    [Fact]
     public void An_empty_multi_text_counts_as_null_and_throws_on_use()
     {
         var empty = new MultiText();

@@ -68,7 +68,8 @@ public class LocalizationText : Label
     public void SetMyFont()
     {
         if (!UseAutoFont) return;
-        Font = UseDefaultFont ? Localization.Get_Font_Default() : Localization.Get_Font_Auto(Format_alias);
+        // A font that does not load would leave the text invisible; the current one stays instead.
+        if ((UseDefaultFont ? Localization.Get_Font_Default() : Localization.Get_Font_Auto(Format_alias)) is { } font) Font = font;
     }
 
     /// <summary>Applies a snapshot of another text's settings, the text itself included.</summary>
