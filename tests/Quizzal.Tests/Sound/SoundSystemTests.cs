@@ -26,6 +26,16 @@ public class SoundSystemTests : SoundFixture
     }
 
     [Fact]
+    public void An_alias_with_one_entry_leaves_the_seeded_generator_alone()
+    {
+        Build(QueueBehaviour_default.NoQueue, Entry("hit", Clip("a", 0.1f)));
+        GameRandom.InitState(11);
+        var before = GameRandom.CurrentState;
+        System.PlayClipAlias("hit");
+        Assert.Equal(before, GameRandom.CurrentState);
+    }
+
+    [Fact]
     public void Unknown_aliases_play_nothing()
     {
         Build(QueueBehaviour_default.NoQueue, Entry("hit", Clip("a", 1)));

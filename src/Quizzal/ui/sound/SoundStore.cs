@@ -1,5 +1,4 @@
 using Engine;
-using Quizzal.Framework.Extensions;
 
 namespace Quizzal.UI.Sound;
 
@@ -34,9 +33,24 @@ public class SoundStore : Component
 
     public List<MusicParity>? GetAllMusicAlias(string alias) => NoneWhenEmpty(LookForAliasMusic(alias));
 
-    public SoundParity? GetAlias(string alias) => GetAllAlias(alias) is { } entries ? MusicExtensions.RandomItem(entries) : null;
+    public SoundParity? GetAlias(string alias) => RandomMatch(Sounds, alias);
 
-    public MusicParity? GetMusicAlias(string alias) => GetAllMusicAlias(alias) is { } entries ? MusicExtensions.RandomItem(entries) : null;
+    public MusicParity? GetMusicAlias(string alias) => RandomMatch(Musics, alias);
+
+    // The same draw as a random item of the matching list, without building the list: plays run every frame.
+    private static T? RandomMatch<T>(List<T>? entries, string alias) where T : SoundParity
+    {
+        if (entries is null) return null;
+        int count = 0;
+        foreach (var entry in entries)
+            if (entry.Alias == alias) count++;
+        if (count == 0) return null;
+        // A lone entry needs no draw, and taking none leaves the shared seeded generator to the question draws.
+        int pick = count == 1 ? 0 : GameRandom.Range(0, count);
+        foreach (var entry in entries)
+            if (entry.Alias == alias && pick-- == 0) return entry;
+        return null;
+    }
 
     private static List<T> Matching<T>(List<T>? entries, string alias) where T : SoundParity =>
         entries is null ? new List<T>() : entries.Where(e => e.Alias == alias).ToList();

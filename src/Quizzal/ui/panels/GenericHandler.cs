@@ -1,4 +1,0 @@
-namespace Quizzal.UI.Panels;
-
-/// <summary>A handler without arguments and without result.</summary>
-public delegate void GenericHandler();
