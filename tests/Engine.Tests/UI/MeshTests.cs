@@ -164,6 +164,14 @@ public class MeshTests : UIFixture
         Host.Frame(1f / 60f);
         Host.Tap(270, 480);
         Assert.Equal(201, clicks);
+        // A destroyed target leaves no hole: the overlay darkens and blocks all of its rectangle.
+        overlay.Hole.AnchoredPosition = Vector2.Zero;
+        Host.Frame(1f / 60f);
+        GameObject.Destroy(overlay.Hole.GameObject);
+        Host.Frame(1f / 60f);
+        Host.Tap(270, 480);
+        Assert.Equal(301, clicks);
+        Assert.Equal(4, overlay.Mesh.VertexCount);
     }
 
     private sealed class ClickCounter : Component, IPointerClickHandler

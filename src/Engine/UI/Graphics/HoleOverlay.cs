@@ -23,6 +23,13 @@ public class HoleOverlay : Graphic
     protected internal override void LateUpdate()
     {
         if (_target is null) return;
+        if (!_target.IsAlive)
+        {
+            // The hole went with its target: darken and block the whole rectangle again.
+            _target = null;
+            SetVerticesDirty();
+            return;
+        }
         Span<Vector2> corners = stackalloc Vector2[4];
         HoleCorners(corners);
         for (int i = 0; i < 4; i++)
