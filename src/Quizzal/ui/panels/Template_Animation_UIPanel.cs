@@ -2,6 +2,7 @@ using System.Collections;
 using Engine;
 using Engine.Animation;
 using Quizzal.Framework.Logging;
+using Quizzal.GameFlow.Flow;
 
 namespace Quizzal.UI.Panels;
 

@@ -1,5 +1,6 @@
 using Quizzal.Framework.Modules;
 using Quizzal.Framework.Startup;
+using Quizzal.GameFlow.Flow;
 
 namespace Quizzal.UI.PopUps;
 
@@ -13,8 +14,7 @@ public sealed class PopUpInitializer : VividaInitializer
     public const string ScriptingSymbol = "M_POP";
     public const bool isRequiredVivida = true;
 
-    /// <summary>The profile-load module ("GameFlow: Data Load").</summary>
-    public static readonly List<string> Dependencies = new() { "GameFlow: Data Load" };
+    public static readonly List<string> Dependencies = new() { GameFlowInitializer_ProfileLoad.Name };
 
     public override VividaLinker Link => new(Name, true, isRequiredVivida, ScriptingSymbol, Dependencies, true);
 

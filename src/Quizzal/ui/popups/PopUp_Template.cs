@@ -3,6 +3,7 @@ using Engine;
 using Engine.UI;
 using Quizzal.Framework.Logging;
 using Quizzal.Framework.Modules;
+using Quizzal.GameFlow.Flow;
 using Quizzal.UI.Dialogs;
 
 namespace Quizzal.UI.PopUps;
@@ -51,6 +52,8 @@ public abstract class PopUp_Template : Component
         {
             Initialize_Pools();
             local?.InitializeAdvancedPopUps();
+            GameFlowServices.IsAnyPopUpActive = IsAnyPopUpActive;
+            local?.HearBackKeyFromGameFlow();
             callback?.Invoke();
         });
     }
@@ -143,6 +146,7 @@ public abstract class PopUp_Template : Component
             }
             if (copies.Count > 0) PrefabsPool[entry.Alias] = copies;
         }
+        if (GameFlow_Template.isThisInstanceTest) return;
         local?.StartCoroutine(local.ReChargeAdvancedPopUps(() => initializated = true));
     }
 
@@ -380,14 +384,29 @@ public abstract class PopUp_Template : Component
 
     // ---- back key ----
 
+    private GameFlow_Template? _backKeySource;
+
+    /// <summary>The game flow relays the back key with whether a pop-up is open; the top pop-up closes on it.</summary>
+    private void HearBackKeyFromGameFlow()
+    {
+        if (GameFlow_Template.isInstaceNull || GameFlow_Template.i is not { } flow) return;
+        flow.OnAndroidBackButtonPress += PopUpBackKey.Press;
+        _backKeySource = flow;
+    }
+
     /// <summary>
-    /// Until the game flow relays the back key, the manager hears it itself: whether a pop-up is open is taken
-    /// before the top pop-up closes, and screens hear that answer.
+    /// Without a game flow to relay it (a scene started on its own), the manager hears the back key itself:
+    /// whether a pop-up is open is taken before the top pop-up closes.
     /// </summary>
     protected override void Update()
     {
-        if (this != local || !Input.BackKeyDown) return;
+        if (this != local || _backKeySource is { IsAlive: true } || !Input.BackKeyDown) return;
         PopUpBackKey.Press(IsAnyPopUpActive());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_backKeySource is { IsAlive: true } flow) flow.OnAndroidBackButtonPress -= PopUpBackKey.Press;
     }
 
     internal static void ResetRun()

@@ -14,8 +14,8 @@ public sealed class ResolutionCheckerInitializer : VividaInitializer
     public const string ScriptingSymbol = "M_RCH";
     public const bool isRequiredVivida = false;
 
-    /// <summary>The profile-load module ("GameFlow: Data Load"), which loads the game-flow record.</summary>
-    public static readonly List<string> Dependencies = new() { "GameFlow: Data Load" };
+    /// <summary>The profile-load module, which loads the game-flow record.</summary>
+    public static readonly List<string> Dependencies = new() { GameFlowInitializer_ProfileLoad.Name };
 
     public override VividaLinker Link => new(Name, true, isRequiredVivida, ScriptingSymbol, Dependencies, true);
 
@@ -24,7 +24,7 @@ public sealed class ResolutionCheckerInitializer : VividaInitializer
 
     public override void Initialize(VividaInitParameters parameters)
     {
-        ResolutionChecker.InitializeResChecker(GameFlow_Template.gameBehaviour?.default_Orientation ?? Orientation.Portrait);
+        ResolutionChecker.InitializeResChecker(GameFlow_Template.GB_Default_Orientation);
         parameters.Callback?.Invoke();
     }
 }
