@@ -13,6 +13,8 @@ public sealed class GameObject
     internal bool IsDestroyed;
     internal bool ActiveInHierarchyCache;
     internal bool KeepAliveFlag;
+    /// <summary>Its components wake when the open template or scene build closes.</summary>
+    internal bool WakeDeferred;
 
     public GameObject(string name = "GameObject", Transform? parent = null)
     {

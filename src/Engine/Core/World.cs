@@ -31,6 +31,7 @@ internal static class World
         StartBatch.Clear();
         DestroyQueue.Clear();
         ComponentDestroyQueue.Clear();
+        foreach (var go in Deferred) go.WakeDeferred = false;
         Deferred.Clear();
         _deferDepth = 0;
     }
@@ -52,7 +53,14 @@ internal static class World
             scene.AddRoot(go);
             go.ActiveInHierarchyCache = go.ActiveSelf;
         }
-        if (_deferDepth > 0) Deferred.Add(go);
+        if (_deferDepth > 0) DeferWake(go);
+    }
+
+    private static void DeferWake(GameObject go)
+    {
+        if (go.WakeDeferred) return;
+        go.WakeDeferred = true;
+        Deferred.Add(go);
     }
 
     public static void ParentChanged(GameObject go)
@@ -72,7 +80,13 @@ internal static class World
 
     public static void InitializeComponent(Component c)
     {
-        if (_deferDepth > 0 || !c.GameObject.ActiveInHierarchy) return;
+        // An object made before the build (a kept-alive one) that gets a component during it wakes with the build.
+        if (_deferDepth > 0)
+        {
+            DeferWake(c.GameObject);
+            return;
+        }
+        if (!c.GameObject.ActiveInHierarchy) return;
         Awake(c);
         if (c.Enabled && c.GameObject.ActiveInHierarchy && !c.IsDestroyed) Enable(c);
     }
@@ -96,6 +110,7 @@ internal static class World
             if (--_deferDepth > 0) return;
             var batch = Deferred.ToArray();
             Deferred.Clear();
+            foreach (var go in batch) go.WakeDeferred = false;
             foreach (var go in batch)
             {
                 if (go.IsDestroyed || !go.ActiveInHierarchy) continue;
@@ -143,7 +158,7 @@ internal static class World
 
     public static void ComponentEnabledChanged(Component c)
     {
-        if (!c.IsAwake || c.IsDestroyed || _deferDepth > 0 && Deferred.Contains(c.GameObject)) return;
+        if (!c.IsAwake || c.IsDestroyed) return;
         if (!c.GameObject.ActiveInHierarchy) return;
         if (c.Enabled && !c.IsEnabledCalled) Enable(c);
         else if (!c.Enabled && c.IsEnabledCalled) Disable(c);
@@ -163,11 +178,13 @@ internal static class World
         bool was = go.ActiveInHierarchyCache;
         bool now = go.ActiveSelf && parentActive;
         go.ActiveInHierarchyCache = now;
-        if (was != now && !go.IsDestroyed && !(_deferDepth > 0 && Deferred.Contains(go)))
+        if (was != now && !go.IsDestroyed)
         {
             if (now)
             {
-                foreach (var c in go.Components.ToArray()) WakeIfNeeded(c);
+                // Inside an open build the wake waits for the build to close.
+                if (!go.WakeDeferred)
+                    foreach (var c in go.Components.ToArray()) WakeIfNeeded(c);
             }
             else
             {

@@ -57,6 +57,22 @@ public class LifecycleTests : EngineFixture
     }
 
     [Fact]
+    public void A_component_added_to_an_older_object_while_a_scene_builds_wakes_with_the_scene()
+    {
+        var journal = new List<string>();
+        var keeper = new GameObject("Keeper");
+        GameObject.DontDestroyOnLoad(keeper);
+        LoadScene("Main", _ =>
+        {
+            var p = keeper.AddComponent<Probe>();
+            p.Journal = journal;
+            p.Id = "k";
+        });
+        Assert.Equal(new[] { "k.Awake", "k.OnEnable", "k.Start" }, journal.Take(3));
+        Assert.Contains("k.Update", journal);
+    }
+
+    [Fact]
     public void Deactivating_and_destroying_send_disable_then_destroy_at_the_end_of_the_frame()
     {
         var journal = new List<string>();
