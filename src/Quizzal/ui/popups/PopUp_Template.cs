@@ -54,6 +54,7 @@ public abstract class PopUp_Template : Component
             local?.InitializeAdvancedPopUps();
             GameFlowServices.IsAnyPopUpActive = IsAnyPopUpActive;
             local?.HearBackKeyFromGameFlow();
+            NativeDialogPresenter.Connect();
             callback?.Invoke();
         });
     }

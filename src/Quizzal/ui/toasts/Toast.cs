@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Platform.Native;
 using Quizzal.Framework.Logging;
 using Quizzal.Framework.Modules;
 
@@ -23,6 +24,7 @@ public class Toast : Component
     public static Dictionary<string, List<ToastObject>>? PrefabsPool;
     public static Dictionary<string, int>? AmountOfPrefabs;
     public static bool initializated;
+    private static DesktopNativePlugin? _nativeToasts;
 
     static Toast() => ResetRun();
 
@@ -119,6 +121,15 @@ public class Toast : Component
             if (views.Count > 0) PrefabsPool[entry.Alias] = views;
         }
         initializated = true;
+        ConnectNativeToasts();
+    }
+
+    /// <summary>The desktop native plug-in's toasts are drawn as default toasts, those asked for before included.</summary>
+    private static void ConnectNativeToasts()
+    {
+        if (_nativeToasts is not null || NativePlugin.Service is not DesktopNativePlugin desktop) return;
+        _nativeToasts = desktop;
+        desktop.Toasts.Raised += ShowToast;
     }
 
     private static string NoToastObject(string alias) =>
@@ -171,6 +182,8 @@ public class Toast : Component
 
     internal static void ResetRun()
     {
+        if (_nativeToasts is not null) _nativeToasts.Toasts.Raised -= ShowToast;
+        _nativeToasts = null;
         Templates.Clear();
         RegisterTemplate(ToastPrefab.DefaultPrefabName, ToastTemplate.Prefab);
         Settings = null;
