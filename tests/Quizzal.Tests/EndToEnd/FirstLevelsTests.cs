@@ -61,4 +61,19 @@ public class FirstLevelsTests : GameFixture
             "a won level goes on to the next");
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void A_wrong_answer_is_saved_as_lost_and_the_same_question_comes_again()
+    {
+        StartGame();
+        Assert.True(Host.StepUntil(() => Shows("Game"), MaxSeconds));
+
+        Assert.True(Host.TapUI("Answer_1"));
+
+        var record = Assert.Single(StoredProfile().LevelHistory);
+        Assert.Equal((1, 0f), (record.Parameters.ID, record.Beated));
+        Assert.True(Host.StepUntil(() => Shows("Game") && GameFlow_Template.i!.CurrentSession is { NewSession: false } session
+            && session.Parameters!.ID == 1 && Host.FindUI("Answer_0") is not null, MaxSeconds), "a lost level is played again");
+        Assert.Empty(Errors);
+    }
 }
