@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Quizzal.UI.Effects;
 using Quizzal.UI.Fades;
 
 namespace Quizzal.Tests.PopUps;
@@ -83,6 +84,31 @@ public class FadeTests : GameFixture
         fake.FadeTo(0f, 1f, 0.3f, null);
         Assert.True(behind.ActiveSelf);
         Host.Step(0.4f);
+        Assert.False(cover.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_pop_up_cover_copies_the_screen_background_and_clears_as_the_pop_up_opens()
+    {
+        var screen = new GameObject("Screen").AddComponent<FakeFadeCanvas>();
+        var real = UIFactory.Create<Image>("Real", screen.Transform);
+        screen.RealBackground = real;
+        screen.RealBackgroundGradient = real.AddComponent<UIGradient>();
+        screen.RealBackgroundGradient.m_color1 = ColorF.Red;
+        screen.RealBackgroundGradient.m_angle = 45f;
+
+        var popUp = new GameObject("PopUp").AddComponent<FakeFadePopUp>();
+        var cover = UIFactory.Create<Image>("Cover", popUp.Transform);
+        popUp.FakeBackground = cover;
+        popUp.FakeBackgroundGradient = cover.AddComponent<UIGradient>();
+        bool opened = false;
+
+        popUp.FadeTo(0f, 1f, 0.2f, false, () => opened = true);
+        Assert.Equal(1f, popUp.alpha);
+        Assert.Equal(ColorF.Red, popUp.FakeBackgroundGradient.m_color1);
+        Assert.Equal(45f, popUp.FakeBackgroundGradient.m_angle);
+        Host.Step(0.3f);
+        Assert.True(opened);
         Assert.False(cover.GameObject.ActiveSelf);
     }
 }

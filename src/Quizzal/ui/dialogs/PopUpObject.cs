@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Engine.Animation;
+using Engine.Physics;
 using Engine.UI;
 using Quizzal.UI.PopUps;
 
@@ -67,7 +68,7 @@ public class PopUpObject : Component
         {
             _stoppedTime = true;
             _timeStoppers++;
-            Time.TimeScale = 0f;
+            StopTime(false);
         }
         if (Animator is not null && OpeningStateName != "" && ClosingStateName != "")
         {
@@ -182,7 +183,7 @@ public class PopUpObject : Component
         if (--_timeStoppers <= 0)
         {
             _timeStoppers = 0;
-            Time.TimeScale = 1f;
+            StopTime(true);
         }
     }
 
@@ -190,7 +191,12 @@ public class PopUpObject : Component
 
     public void DisableButtons() => ButtonsActive = false;
 
-    public void StopTime(bool resume) => Time.TimeScale = resume ? 1f : 0f;
+    /// <summary>Resuming sets the normal values (scale 1, physics step 0.02 s), not those from before the dialog.</summary>
+    public void StopTime(bool resume)
+    {
+        Time.TimeScale = resume ? 1f : 0f;
+        Physics2D.FixedDeltaTime = resume ? 0.02f : 0f;
+    }
 
     protected override void OnDestroy() => ResumeTime();
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Engine.UI;
+using Quizzal.UI.Effects;
 
 namespace Quizzal.UI.Fades;
 
@@ -14,7 +15,9 @@ public class FakeFadeCanvas : Component
     private static FakeFadeCanvas? _instance;
 
     public Graphic? RealBackground;
+    public UIGradient? RealBackgroundGradient;
     public Graphic? FakeBackground;
+    public UIGradient? FakeBackgroundGradient;
     public List<GameObject> objetsToDisable = new();
     public CanvasGroup? TargetCG;
 
@@ -32,6 +35,8 @@ public class FakeFadeCanvas : Component
 
     /// <summary>The picture of the real background, when there is a fader and its background is a picture.</summary>
     public static Sprite? BackgroundSprite => i?.RealBackground is Image image ? image.Sprite : null;
+
+    public static UIGradient? BackgroundGradient => i?.RealBackgroundGradient;
 
     public float alpha
     {
@@ -74,5 +79,6 @@ public class FakeFadeCanvas : Component
     {
         FakeBackground?.GameObject.SetActive(false);
         if (RealBackground is Image real && FakeBackground is Image fake) fake.Sprite = real.Sprite;
+        FadeCover.CopyGradient(RealBackgroundGradient, FakeBackgroundGradient, FakeBackground);
     }
 }

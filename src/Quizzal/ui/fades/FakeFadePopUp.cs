@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Engine.UI;
+using Quizzal.UI.Effects;
 
 namespace Quizzal.UI.Fades;
 
@@ -11,6 +12,7 @@ namespace Quizzal.UI.Fades;
 public class FakeFadePopUp : Component
 {
     public Image? FakeBackground;
+    public UIGradient? FakeBackgroundGradient;
     public CanvasGroup? myCG;
     public CanvasGroup? TargetCG;
 
@@ -46,7 +48,11 @@ public class FakeFadePopUp : Component
         alpha = start;
         if (myCG is not null) myCG.Alpha = 1f;
         FakeBackground?.GameObject.SetActive(true);
-        if (FakeFadeCanvas.i is not null && FakeBackground is not null) FakeBackground.Sprite = FakeFadeCanvas.BackgroundSprite;
+        if (FakeFadeCanvas.i is not null)
+        {
+            if (FakeBackground is not null) FakeBackground.Sprite = FakeFadeCanvas.BackgroundSprite;
+            FadeCover.CopyGradient(FakeFadeCanvas.BackgroundGradient, FakeBackgroundGradient, FakeBackground);
+        }
         if (time > 0f) yield return FadeRoutine.Run(start, end, time, a => alpha = a, null);
         alpha = end;
         if (end == 0f) FakeBackground?.GameObject.SetActive(false);
