@@ -73,10 +73,15 @@ internal sealed class UIBatcher
         return new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
-    /// <summary>Room for <paramref name="vertices"/> more; flushes first when the buffers are full. Returns the first new vertex's index.</summary>
-    public int Reserve(int vertices)
+    /// <summary>
+    /// Room for <paramref name="vertices"/> more vertices and <paramref name="indices"/> more indices (by default
+    /// three a vertex, enough for loose triangles); flushes first when the buffers are full. Returns the first new
+    /// vertex's index.
+    /// </summary>
+    public int Reserve(int vertices, int indices = -1)
     {
-        if (_vertexCount + vertices > MaxVertices || _indexCount + vertices * 3 > _indices.Length) Flush();
+        if (indices < 0) indices = vertices * 3;
+        if (_vertexCount + vertices > MaxVertices || _indexCount + indices > _indices.Length) Flush();
         return _vertexCount;
     }
 

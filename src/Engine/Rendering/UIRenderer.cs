@@ -49,9 +49,10 @@ public sealed class UIRenderer : IRenderer
         _batch.SetState(gpu, texture.Filter == TextureFilter.Point ? SamplerState.PointClamp : SamplerState.LinearClamp, BlendState.AlphaBlend, clip);
         var vertices = g.Mesh.Vertices;
         var indices = g.Mesh.Indices;
-        if (vertices.Count <= UIBatcher.MaxVertices)
+        // Meshes sharing vertices between triangles can hold more than three indices a vertex.
+        if (vertices.Count <= UIBatcher.MaxVertices && indices.Count <= UIBatcher.MaxVertices * 3)
         {
-            int first = _batch.Reserve(vertices.Count);
+            int first = _batch.Reserve(vertices.Count, indices.Count);
             for (int v = 0; v < vertices.Count; v++) AddVertex(vertices[v], item);
             for (int k = 0; k < indices.Count; k++) _batch.AddIndex(first + indices[k]);
             return;
