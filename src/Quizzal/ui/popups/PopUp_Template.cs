@@ -134,17 +134,7 @@ public abstract class PopUp_Template : Component
                 EngineLog.Error("PopUp Initialization Failed: the Prefab Setting " + entry.Alias + " Does not have a prefab!\n Ignoring this ConfigSpawning");
                 continue;
             }
-            var copies = new List<PopUpObject>();
-            for (int n = 0; n < entry.PopUpsToInitialize; n++)
-            {
-                var copy = SpawnASinglePrefab(entry);
-                if (copy is null)
-                {
-                    EngineLog.Error(NoPopUpObject(entry.Alias));
-                    break;
-                }
-                copies.Add(copy);
-            }
+            var copies = PooledCopies.Make(entry.PopUpsToInitialize, () => SpawnASinglePrefab(entry), () => EngineLog.Error(NoPopUpObject(entry.Alias)));
             if (copies.Count > 0) PrefabsPool[entry.Alias] = copies;
         }
         if (GameFlow_Template.isThisInstanceTest) return;
@@ -158,13 +148,8 @@ public abstract class PopUp_Template : Component
     public static PopUpObject? SpawnASinglePrefab(PopUpPrefab prefab)
     {
         AmountOfPrefabs ??= new Dictionary<string, int>();
-        int count = (AmountOfPrefabs.TryGetValue(prefab.Alias, out var made) ? made : 0) + 1;
-        AmountOfPrefabs[prefab.Alias] = count;
-        var template = prefab.Template;
-        if (template is null) return null;
-        var copy = template.Instantiate(PoolGameObject?.Transform);
-        copy.Name = prefab.Alias + "_PopUp_" + (count + 1);
-        return copy.GetComponent<PopUpObject>();
+        return PooledCopies.Spawn<PopUpObject>(AmountOfPrefabs, prefab.Alias, prefab.Template, PoolGameObject?.Transform,
+            count => prefab.Alias + "_PopUp_" + (count + 1));
     }
 
     // ---- advanced pop-ups ----

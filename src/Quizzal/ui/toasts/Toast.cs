@@ -3,6 +3,7 @@ using Engine;
 using Platform.Native;
 using Quizzal.Framework.Logging;
 using Quizzal.Framework.Modules;
+using Quizzal.UI.PopUps;
 
 namespace Quizzal.UI.Toasts;
 
@@ -107,17 +108,7 @@ public class Toast : Component
                 continue;
             }
             if (entry.Unique) entry.ToastToInitialize = 1;
-            var views = new List<ToastObject>();
-            for (int n = 0; n < entry.ToastToInitialize; n++)
-            {
-                var view = SpawnASinglePrefab(entry);
-                if (view is null)
-                {
-                    Trace.LogError(NoToastObject(entry.Alias));
-                    break;
-                }
-                views.Add(view);
-            }
+            var views = PooledCopies.Make(entry.ToastToInitialize, () => SpawnASinglePrefab(entry), () => Trace.LogError(NoToastObject(entry.Alias)));
             if (views.Count > 0) PrefabsPool[entry.Alias] = views;
         }
         initializated = true;
@@ -138,14 +129,9 @@ public class Toast : Component
     private static ToastObject? SpawnASinglePrefab(ToastPrefab entry)
     {
         AmountOfPrefabs ??= new Dictionary<string, int>();
-        int count = (AmountOfPrefabs.TryGetValue(entry.Alias, out var made) ? made : 0) + 1;
-        AmountOfPrefabs[entry.Alias] = count;
-        var template = entry.Template;
-        if (template is null) return null;
         EnsurePool();
-        var copy = template.Instantiate(PoolObject!.Transform);
-        copy.Name = entry.Alias + "_Toast_" + count;
-        return copy.GetComponent<ToastObject>();
+        return PooledCopies.Spawn<ToastObject>(AmountOfPrefabs, entry.Alias, entry.Template, PoolObject!.Transform,
+            count => entry.Alias + "_Toast_" + count);
     }
 
     public static ToastObject? GetFreePrefab(string alias)
