@@ -45,15 +45,9 @@ public abstract partial class GameFlow_Template
     {
         switch (Mode)
         {
-            case LoadingMode.ASync:
+            case LoadingMode.ASync or LoadingMode.Sync:
                 Trace.Log("GF: Cargando Escena: " + sceneName);
-                SceneManager.LoadSceneAsync(sceneName);
-                unicoCallback = callback;
-                break;
-            case LoadingMode.Sync:
-                Trace.Log("GF: Cargando Escena: " + sceneName);
-                SceneManager.LoadScene(sceneName);
-                unicoCallback = callback;
+                LoadDirectly(sceneName, Mode == LoadingMode.ASync, callback);
                 break;
             case LoadingMode.LoadingScreen:
                 Trace.Log("GF: Cargando Escena: " + sceneName + " con Loading Scene");
@@ -72,11 +66,18 @@ public abstract partial class GameFlow_Template
         if (LoadingScreenManager_Template.instance is null)
         {
             Trace.LogWarning("GF: there is no loading screen; " + SceneName + " is loaded directly.");
-            SceneManager.LoadScene(SceneName);
-            unicoCallback = callback;
+            LoadDirectly(SceneName, false, callback);
             return;
         }
         LoadingScreenManager_Template.LoadScene(loadingSceneName, SceneName, callback);
+    }
+
+    /// <summary>The engine replaces every loaded scene; the callback waits for the next active-scene change.</summary>
+    private void LoadDirectly(string sceneName, bool inBackground, Action? callback)
+    {
+        if (inBackground) SceneManager.LoadSceneAsync(sceneName);
+        else SceneManager.LoadScene(sceneName);
+        unicoCallback = callback;
     }
 
     private void SceneChanged(Scene oldScene, Scene newScene)
