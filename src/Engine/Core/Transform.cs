@@ -31,8 +31,11 @@ public class Transform : Component
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; OnTransformChanged(); }
+        set { _localPosition = value; LocalPositionSet = true; OnTransformChanged(); }
     }
+
+    /// <summary>Whether anything ever placed this transform; a rectangle replacing it keeps the place only then.</summary>
+    internal bool LocalPositionSet { get; private set; }
 
     public Vector3 LocalScale
     {
@@ -190,6 +193,7 @@ public class Transform : Component
             _parent._children[i] = this;
         }
         _localPosition = old._localPosition;
+        LocalPositionSet = old.LocalPositionSet;
         _localScale = old._localScale;
         _localRotation = old._localRotation;
     }

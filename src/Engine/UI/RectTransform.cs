@@ -260,15 +260,15 @@ public class RectTransform : Transform
 
     private void Initialize()
     {
-        // The transform this one replaced left its local position behind: keep the object where it was. A fresh
-        // object (still on its parent's origin) starts on its anchors instead, with a zero anchored position,
-        // wherever the parent's pivot puts that origin.
+        // The transform this one replaced left its local position behind: keep the object where it was placed. A
+        // fresh object, never placed, starts on its anchors instead, with a zero anchored position, wherever the
+        // parent's pivot puts the parent's origin.
         _initialized = true;
         _computedParent = Parent;
         var parentRect = ParentRect();
         _size = parentRect.Size * (_anchorMax - _anchorMin) + _sizeDelta;
         var local = LocalPosition;
-        if (local.X == 0f && local.Y == 0f)
+        if (!LocalPositionSet)
         {
             _anchoredPosition = Vector2.Zero;
             _origin = AnchorReference(parentRect);

@@ -194,6 +194,12 @@ public class RectTransformTests : UIFixture
         var centre = parent.Rect.Center;
         Assert.Equal(centre.X, child.LocalPosition.X, 3);
         Assert.Equal(centre.Y, child.LocalPosition.Y, 3);
+
+        // Placed on the parent's pivot on purpose, it stays there.
+        var placed = new GameObject("Placed", parent).AddComponent<RectTransform>();
+        placed.LocalPosition = Vector3.Zero;
+        Assert.Equal(Vector3.Zero, placed.LocalPosition);
+        Assert.Equal(-centre, placed.AnchoredPosition);
     }
 
     [Theory]
