@@ -74,6 +74,14 @@ public class FirstLevelsTests : GameFixture
         Assert.Equal((1, 0f), (record.Parameters.ID, record.Beated));
         Assert.True(Host.StepUntil(() => Shows("Game") && GameFlow_Template.i!.CurrentSession is { NewSession: false } session
             && session.Parameters!.ID == 1 && Host.FindUI("Answer_0") is not null, MaxSeconds), "a lost level is played again");
+
+        // Leaving for the menu keeps the level open; playing on comes back to it.
+        var open = GameFlow_Template.i!.CurrentSession;
+        Assert.True(Host.TapUI("BackButton"));
+        Assert.True(Host.StepUntil(() => Shows("Menu"), MaxSeconds));
+        Assert.True(Host.TapUI("PlayButton"));
+        Assert.True(Host.StepUntil(() => Shows("Game"), MaxSeconds));
+        Assert.Same(open, GameFlow_Template.i!.CurrentSession);
         Assert.Empty(Errors);
     }
 }

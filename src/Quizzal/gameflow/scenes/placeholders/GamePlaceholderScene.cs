@@ -15,11 +15,12 @@ public sealed class GamePlaceholderScene : ISceneBuilder
     public void Build(Scene scene)
     {
         var canvas = PlaceholderView.Build("Game");
+        canvas.GameObject.AddComponent<BackKeyToMenu>();
+        PlaceholderView.AddButton(canvas.Transform, "BackButton", "Menu", 0.04f, 0.11f, BackToMenu);
         var session = GameFlow_Template.i?.CurrentSession;
         if (session?.Parameters is not { } parameters || session.options is not { } options)
         {
             PlaceholderView.AddText(canvas.Transform, "QuestionText", "No level to play.", 64, 0.6f, 0.8f);
-            PlaceholderView.AddButton(canvas.Transform, "BackButton", "Back", 0.1f, 0.18f, static () => GameFlow_Template.i?.BackToMenu(false));
             return;
         }
         PlaceholderView.AddText(canvas.Transform, "QuestionText", parameters.question, 64, 0.6f, 0.82f);
@@ -30,6 +31,30 @@ public sealed class GamePlaceholderScene : ISceneBuilder
             int chosen = key;
             buttons.Add(PlaceholderView.AddButton(canvas.Transform, "Answer_" + key, text, top - 0.09f, top, () => Answer(chosen, buttons)));
             top -= 0.11f;
+        }
+    }
+
+    private static void BackToMenu() => GameFlow_Template.i?.BackToMenu(false);
+
+    /// <summary>The back key leaves the level for the menu when no pop-up is open.</summary>
+    private sealed class BackKeyToMenu : Component
+    {
+        private GameFlow_Template? _flow;
+
+        protected override void Start()
+        {
+            _flow = GameFlow_Template.i;
+            if (_flow is not null) _flow.OnAndroidBackButtonPress += OnBack;
+        }
+
+        protected override void OnDestroy()
+        {
+            if (_flow is not null) _flow.OnAndroidBackButtonPress -= OnBack;
+        }
+
+        private static void OnBack(bool popUpOpen)
+        {
+            if (!popUpOpen) BackToMenu();
         }
     }
 
