@@ -12,7 +12,7 @@ public class AppStateTests : GameFlowFixture
 {
     private readonly List<bool> _pauses = new();
 
-    public AppStateTests() => GEvent_GF_AppPause.RegisterListener(e => _pauses.Add(e.pause));
+    public AppStateTests() => Listen<GEvent_GF_AppPause>(e => _pauses.Add(e.pause));
 
     private bool Saved(string file) => File.Exists(StoragePath(file));
 

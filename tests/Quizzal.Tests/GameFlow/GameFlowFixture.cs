@@ -1,4 +1,5 @@
 using Engine;
+using Quizzal.Framework.Events;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
@@ -15,8 +16,10 @@ namespace Quizzal.Tests.GameFlows;
 /// categories (five to a tile), with every other scene registered empty. Scene changes are direct unless a test
 /// asks for the loading screen; the seams to modules not yet in the game keep their stand-ins.
 /// </summary>
-public abstract class GameFlowFixture : ProfileFixture
+public abstract class GameFlowFixture : ProfileFixture, IDisposable
 {
+    private readonly List<Action> _unlisten = new();
+
     public const int Levels = 20;
     public static readonly string[] OtherScenes = { "Menu", "Game", "LevelsMenu", "LoadingScene", "IAPMarket", "LocalGame", "MatchGame", "MapLevelsGame" };
 
@@ -59,6 +62,19 @@ public abstract class GameFlowFixture : ProfileFixture
     /// <summary>A won record of level <paramref name="id"/>, finished <paramref name="minute"/> minutes ago.</summary>
     protected LevelProfile Won(int id, int minute) =>
         new(1f, QuestionBank.Level(id), id, 1) { LevelFinished = DateTime.Now.AddMinutes(minute - 60) };
+
+    /// <summary>Listens to a bus event for the length of the test.</summary>
+    protected void Listen<T>(GEvent<T>.EventListener listener) where T : GEvent<T>
+    {
+        GEvent<T>.RegisterListener(listener);
+        _unlisten.Add(() => GEvent<T>.UnregisterListener(listener));
+    }
+
+    public new void Dispose()
+    {
+        foreach (var unlisten in _unlisten) unlisten();
+        base.Dispose();
+    }
 
     /// <summary>Plays the current session's level to its end with the given answer.</summary>
     protected static void Answer(LevelSession session, bool right)

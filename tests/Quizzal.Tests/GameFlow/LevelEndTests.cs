@@ -10,7 +10,7 @@ public class LevelEndTests : GameFlowFixture
 {
     private readonly List<string> _finished = new();
 
-    public LevelEndTests() => GEvent_GF_PlayerFinishSession.RegisterListener(e => _finished.Add(e.Description!));
+    public LevelEndTests() => Listen<GEvent_GF_PlayerFinishSession>(e => _finished.Add(e.Description!));
 
     private Quizzal.GameFlow.Flow.GameFlow Playing(int level)
     {

@@ -11,7 +11,7 @@ public class LevelStartTests : GameFlowFixture
 {
     private readonly List<GEvent_GF_PlayerGoesIntoNewSession> _announced = new();
 
-    public LevelStartTests() => GEvent_GF_PlayerGoesIntoNewSession.RegisterListener(_announced.Add);
+    public LevelStartTests() => Listen<GEvent_GF_PlayerGoesIntoNewSession>(_announced.Add);
 
     [Fact]
     public void The_next_level_of_a_new_player_is_level_1_started_announced_saved_and_loaded()

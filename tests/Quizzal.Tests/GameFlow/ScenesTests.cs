@@ -11,7 +11,7 @@ public class ScenesTests : GameFlowFixture
 {
     private readonly List<string> _changes = new();
 
-    public ScenesTests() => GEvent_GF_SceneChange.RegisterListener(e => _changes.Add(e.sceneName + "@" + SceneManager.ActiveScene.Name));
+    public ScenesTests() => Listen<GEvent_GF_SceneChange>(e => _changes.Add(e.sceneName + "@" + SceneManager.ActiveScene.Name));
 
     [Fact]
     public void Of_two_changes_asked_before_the_first_is_active_only_the_second_callback_runs_and_only_once()

@@ -98,7 +98,7 @@ public class StartUpTests : GameFlowFixture
 
     private readonly List<string> _scenes = new();
 
-    private void RecordScenes() => GEvent_GF_SceneChange.RegisterListener(e => _scenes.Add(e.sceneName));
+    private void RecordScenes() => Listen<GEvent_GF_SceneChange>(e => _scenes.Add(e.sceneName));
 
     [Theory]
     [InlineData(1, 0, "Game")]  // the first start goes straight into a level
@@ -132,7 +132,7 @@ public class StartUpTests : GameFlowFixture
         GameFlowServices.DailyGiftDue = () => true;
         GameFlowServices.ShowDailyGiftPopUp = onClose => closeGift = onClose;
         var announced = new List<string>();
-        GEvent_GF_NewUser.RegisterListener(e => announced.Add(e.lang));
+        Listen<GEvent_GF_NewUser>(e => announced.Add(e.lang));
         var flow = StartFlow();
 
         flow.StartGame();
