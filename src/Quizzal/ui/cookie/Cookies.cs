@@ -83,4 +83,6 @@ public class Cookies : Component
     {
         if (_instance == this) _instance = null;
     }
+
+    internal static void ResetRun() => _instance = null;
 }

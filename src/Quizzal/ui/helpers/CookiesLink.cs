@@ -14,6 +14,8 @@ public static class CookiesLink
 
     public static Action? Opener { get; set; }
 
+    internal static void ResetRun() => Opener = null;
+
     public static void Open()
     {
         if (Opener is { } opener)

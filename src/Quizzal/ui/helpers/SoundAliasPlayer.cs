@@ -32,6 +32,8 @@ public static class SoundAliasPlayer
         Play = DefaultPlay;
     }
 
+    internal static void ResetRun() => UseSoundSystem();
+
     private static bool DefaultAvailable() => SoundSystem.i is not null;
 
     private static void DefaultPlay(string alias) => SoundSystem.i?.PlayClipAlias(alias, false, 0f, 0f, null);

@@ -91,6 +91,22 @@ public class TouchManager : Component
         if (_instance == this) _instance = null;
     }
 
+    /// <summary>A new run starts with no listeners and no touch in progress.</summary>
+    internal static void ResetRun()
+    {
+        _instance = null;
+        OnSwipeDetected = null;
+        OnDrag = null;
+        OnHold = null;
+        OnTouch = null;
+        swipeVelocity = firstPressPos = secondPressPos = default;
+        touchStartTime = touchEndTime = 0f;
+        canBeHold = canBeDrag = canBeSwipe = swipeEventFired = false;
+        skipMoveCheck = 0;
+        swipeDirection = Swipe.None;
+        currTouchType = TouchType.None;
+    }
+
     public void Detect()
     {
         switch (GetTouchInput())
