@@ -9,7 +9,8 @@ namespace Engine;
 /// <item><see cref="Update"/>, then coroutines, then <see cref="LateUpdate"/> every frame while enabled and active.</item>
 /// <item><see cref="OnDisable"/> when disabled or deactivated; <see cref="OnDestroy"/> once, at the end of the frame it was destroyed in.</item>
 /// </list>
-/// <see cref="OnApplicationPause"/>, <see cref="OnApplicationFocus"/> and <see cref="OnApplicationQuit"/> reach every active, enabled component.
+/// <see cref="OnApplicationPause"/>, <see cref="OnApplicationFocus"/> and <see cref="OnApplicationQuit"/> reach every active, enabled component;
+/// <see cref="OnTransformChildrenChanged"/> the active, enabled components of an object whose children changed.
 /// </summary>
 public abstract class Component
 {
