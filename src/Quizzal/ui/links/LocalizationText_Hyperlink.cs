@@ -90,26 +90,26 @@ public class LocalizationText_Hyperlink : LocalizationText
         _starts.Clear();
         _ends.Clear();
         _addresses.Clear();
-        var pieces = raw.Split(UrlOpen);
-        if (pieces.Length < 2)
+        var chunks = raw.Split(UrlOpen);
+        if (chunks.Length < 2)
         {
             generatedText = raw;
             return;
         }
-        var text = new System.Text.StringBuilder(pieces[0]);
-        for (int k = 1; k < pieces.Length; k++)
+        var text = new System.Text.StringBuilder(chunks[0]);
+        for (int k = 1; k < chunks.Length; k++)
         {
-            var piece = pieces[k];
-            int close = piece.IndexOf('>');
+            var chunk = chunks[k];
+            int close = chunk.IndexOf('>');
             if (close < 0)
             {
                 // An opening tag that never closes is no link: it stays as the words it is.
-                text.Append(UrlOpen).Append(piece);
+                text.Append(UrlOpen).Append(chunk);
                 continue;
             }
             _starts.Add(text.Length);
-            _addresses.Add(piece[..close]);
-            var parts = piece[(close + 1)..].Split(UrlClose);
+            _addresses.Add(chunk[..close]);
+            var parts = chunk[(close + 1)..].Split(UrlClose);
             text.Append("<color=blue>").Append(parts[0]).Append("</color>");
             _ends.Add(text.Length);
             if (parts.Length > 1) text.Append(parts[1]);
