@@ -57,7 +57,7 @@ public class AdvancedPopUpTests : PopUpFixture
     }
 
     [Fact]
-    public void The_back_key_closes_the_top_pop_up_only_and_screens_act_once_none_is_open()
+    public void One_back_key_press_closes_every_open_pop_up_and_screens_act_once_none_is_open()
     {
         StartPopUps();
         var heard = new List<bool>();
@@ -66,14 +66,11 @@ public class AdvancedPopUpTests : PopUpFixture
         PopUp_Template.ShowAdvancedPopUp(Second);
 
         Host.Key(Keys.Escape);
-        Assert.True(Instance(First).IsOpen);
+        Assert.False(Instance(First).IsOpen);
         Assert.False(Instance(Second).IsOpen);
 
         Host.Key(Keys.Escape);
-        Assert.False(Instance(First).IsOpen);
-
-        Host.Key(Keys.Escape);
-        Assert.Equal(new[] { true, true, false }, heard);
+        Assert.Equal(new[] { true, false }, heard);
     }
 
     [Fact]

@@ -56,21 +56,34 @@ public class StandardDialogTests : PopUpFixture
         PopUp_Template.ShowPopUp("YesNo", (r, _) => second.Add(r));
         Host.Step(0.4f);
 
-        Host.Key(Keys.Escape); // closes the top one: the second
-        Host.Step(0.3f);
-        Assert.Empty(first);
-        Assert.Equal(new[] { PopUpResponse.ClickOutside }, second);
-        Assert.True(PopUp_Template.IsStandartPopUpActive());
-        Assert.Equal(0f, Time.TimeScale); // the first still holds time
-
-        Host.Key(Keys.Escape);
+        Host.Key(Keys.Escape); // reaches both dialogs
         Host.Step(0.3f);
         Assert.Equal(new[] { PopUpResponse.ClickOutside }, first);
+        Assert.Equal(new[] { PopUpResponse.ClickOutside }, second);
+        Assert.False(PopUp_Template.IsStandartPopUpActive());
         Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]
-    public void The_back_key_closes_a_dialog_before_the_pop_up_under_it()
+    public void Time_stays_stopped_while_another_dialog_that_stops_it_is_open()
+    {
+        StartPopUps();
+        var first = new List<PopUpResponse>();
+        var second = new List<PopUpResponse>();
+        PopUp_Template.ShowPopUp("YesNo", (r, _) => first.Add(r));
+        Host.Step(0.4f);
+        PopUp_Template.ShowPopUp("YesNo", (r, _) => second.Add(r));
+        Host.Step(0.4f);
+
+        Assert.True(Host.TapUI("YesButton")); // the dialogs overlap: the top one takes the tap
+        Host.Step(0.3f);
+        Assert.Empty(first);
+        Assert.Equal(new[] { PopUpResponse.Yes }, second);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void One_back_key_press_closes_a_dialog_and_the_pop_up_under_it()
     {
         StartPopUps();
         PopUp_Template.ShowAdvancedPopUp(First);
@@ -79,7 +92,7 @@ public class StandardDialogTests : PopUpFixture
         Host.Key(Keys.Escape);
         Host.Step(0.3f);
         Assert.Equal(PopUpResponse.ClickOutside, Assert.Single(_answers).Response);
-        Assert.True(Instance(First).IsOpen);
+        Assert.False(Instance(First).IsOpen);
     }
 
     [Fact]

@@ -2,7 +2,7 @@ namespace Quizzal.UI.PopUps;
 
 /// <summary>
 /// Who hears the back key among the open pop-ups: each open pop-up that closes on it listens here, and one press
-/// goes to the one that listened last (the top one) only, so a dialog over a pop-up closes alone. Screens hear
+/// reaches every one of them (a dialog over a pop-up closes with it), the last to listen first. Screens hear
 /// <see cref="OnBackKeyPress"/> with whether a pop-up was open when the key went down, and act only when none was.
 /// </summary>
 public static class PopUpBackKey
@@ -24,17 +24,15 @@ public static class PopUpBackKey
     public static bool IsListening(object owner) => Listeners.Exists(l => ReferenceEquals(l.Owner, owner));
 
     /// <summary>
-    /// One back-key press: the top listener stops listening and runs its action; then the screens hear it.
-    /// <paramref name="anyPopUpOpen"/> is taken before anything closes.
+    /// One back-key press: every listener stops listening and runs its action, top first; then the screens hear it.
+    /// <paramref name="anyPopUpOpen"/> is taken before anything closes. A pop-up that starts listening during the
+    /// press (opened by another's back action) waits for the next press.
     /// </summary>
     public static void Press(bool anyPopUpOpen)
     {
-        if (Listeners.Count > 0)
-        {
-            var top = Listeners[^1];
-            Listeners.RemoveAt(Listeners.Count - 1);
-            top.OnBack();
-        }
+        var pressed = Listeners.ToArray();
+        Listeners.Clear();
+        for (int i = pressed.Length - 1; i >= 0; i--) pressed[i].OnBack();
         OnBackKeyPress?.Invoke(anyPopUpOpen);
     }
 
