@@ -18,6 +18,7 @@ public static class Time
 
     /// <summary>Seconds since start, unaffected by the time scale and by the per-frame cap.</summary>
     public static float RealtimeSinceStartup => (float)_realtime;
+    public static double RealtimeSinceStartupAsDouble => _realtime;
     private static double _realtime;
 
     public static float DeltaTime { get; private set; }

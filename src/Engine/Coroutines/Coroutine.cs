@@ -42,7 +42,7 @@ public sealed class Coroutine
             case WaitForSeconds:
                 return !endOfFrame && Time.GameTimeAsDouble >= _resumeAt;
             case WaitForSecondsRealtime:
-                return !endOfFrame && Time.UnscaledTimeAsDouble >= _resumeAt;
+                return !endOfFrame && Time.RealtimeSinceStartupAsDouble >= _resumeAt;
             case Coroutine other:
                 return !endOfFrame && !other.IsRunning;
             case CustomYieldInstruction custom:
@@ -112,7 +112,7 @@ public sealed class Coroutine
         _resumeAt = wait switch
         {
             WaitForSeconds s => Time.GameTimeAsDouble + s.Seconds,
-            WaitForSecondsRealtime r => Time.UnscaledTimeAsDouble + r.Seconds,
+            WaitForSecondsRealtime r => Time.RealtimeSinceStartupAsDouble + r.Seconds,
             _ => 0,
         };
     }

@@ -6,7 +6,7 @@ public sealed class WaitForSeconds(float seconds)
     public float Seconds { get; } = seconds;
 }
 
-/// <summary>Waits the given seconds of unscaled time.</summary>
+/// <summary>Waits the given seconds of real time: neither the time scale nor the per-frame cap of a stall slows it.</summary>
 public sealed class WaitForSecondsRealtime(float seconds)
 {
     public float Seconds { get; } = seconds;

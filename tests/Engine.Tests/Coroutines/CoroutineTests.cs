@@ -68,6 +68,18 @@ public class CoroutineTests : EngineFixture
     }
 
     [Fact]
+    public void A_realtime_wait_counts_the_whole_of_a_stalled_frame()
+    {
+        var log = new List<string>();
+        var runner = NewRunner();
+        runner.StartCoroutine(Record(log, new WaitForSecondsRealtime(1f), "real"));
+        runner.StartCoroutine(Record(log, new WaitForSeconds(1f), "scaled"));
+        Host.Frame(2f); // a stall: the game's clock moves by the per-frame cap only
+        Assert.Contains("real@1", log);
+        Assert.DoesNotContain(log, l => l.StartsWith("scaled"));
+    }
+
+    [Fact]
     public void WaitUntil_WaitWhile_and_nested_routines()
     {
         var log = new List<string>();
