@@ -45,8 +45,8 @@ public class StandardDialogTests : PopUpFixture
         Assert.Equal(PopUpResponse.Ok, Assert.Single(_answers).Response);
     }
 
-    [Fact]
-    public void Two_dialogs_of_one_preset_each_answer_their_own_caller()
+    /// <summary>Opens two Yes/No dialogs, one over the other, each answering its own list.</summary>
+    private (List<PopUpResponse> First, List<PopUpResponse> Second) OpenTwoYesNoDialogs()
     {
         StartPopUps();
         var first = new List<PopUpResponse>();
@@ -55,6 +55,13 @@ public class StandardDialogTests : PopUpFixture
         Host.Step(0.4f);
         PopUp_Template.ShowPopUp("YesNo", (r, _) => second.Add(r));
         Host.Step(0.4f);
+        return (first, second);
+    }
+
+    [Fact]
+    public void Two_dialogs_of_one_preset_each_answer_their_own_caller()
+    {
+        var (first, second) = OpenTwoYesNoDialogs();
 
         Host.Key(Keys.Escape); // reaches both dialogs
         Host.Step(0.3f);
@@ -67,13 +74,7 @@ public class StandardDialogTests : PopUpFixture
     [Fact]
     public void Time_stays_stopped_while_another_dialog_that_stops_it_is_open()
     {
-        StartPopUps();
-        var first = new List<PopUpResponse>();
-        var second = new List<PopUpResponse>();
-        PopUp_Template.ShowPopUp("YesNo", (r, _) => first.Add(r));
-        Host.Step(0.4f);
-        PopUp_Template.ShowPopUp("YesNo", (r, _) => second.Add(r));
-        Host.Step(0.4f);
+        var (first, second) = OpenTwoYesNoDialogs();
 
         Assert.True(Host.TapUI("YesButton")); // the dialogs overlap: the top one takes the tap
         Host.Step(0.3f);
