@@ -1,0 +1,15 @@
+using Quizzal.Framework.Startup;
+using Quizzal.UI.PopUps;
+
+namespace Quizzal.Trivia.PopUps;
+
+/// <summary>Registers the game's level-end and game pop-ups by alias, so the pop-up module builds them at start.</summary>
+public static class TriviaPopUpsRegistration
+{
+    [BeforeFirstScene]
+    public static void Register()
+    {
+        LevelEndAds.ResetRun();
+        PopUpTemplates.RegisterAdvanced(QuitPopUp.Alias, QuitPopUp.Template());
+    }
+}

@@ -1,0 +1,35 @@
+using System.Globalization;
+using Quizzal.GameFlow;
+using Quizzal.GameFlow.Quiz;
+using Quizzal.UI.Localization;
+
+namespace Quizzal.Trivia.PopUps;
+
+/// <summary>How an unlock key reads: a feature key ("Roulette") or a category key ("Category_" and its number).</summary>
+public static class UnlockTexts
+{
+    public static bool IsCategoryKey(string? key) =>
+        key is not null && key.StartsWith(UnlockedTags.UNLOCK_CATEGORY, StringComparison.Ordinal);
+
+    /// <summary>
+    /// The category number written after "Category_", or null when none is written there or it names no category
+    /// (a malformed key must not index past the category list).
+    /// </summary>
+    public static int? CategoryNumber(string? key)
+    {
+        if (!IsCategoryKey(key)) return null;
+        string digits = key!.Substring(UnlockedTags.UNLOCK_CATEGORY.Length);
+        if (!int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) return null;
+        return n < CategoryNames.Length ? n : null;
+    }
+
+    /// <summary>The enumeration name of category number <paramref name="n"/>, in declaration order.</summary>
+    public static string CategoryName(int n) => CategoryNames[n];
+
+    /// <summary>"Category Space" for a category key, the feature's translated name for any other.</summary>
+    public static string Name(string key) => CategoryNumber(key) is { } n
+        ? Localization.TranslateNoError("<CATEGORY>") + " " + Localization.TranslateNoError("<" + CategoryName(n) + ">")
+        : Localization.TranslateNoError("<" + key + ">");
+
+    private static readonly string[] CategoryNames = Enum.GetNames<QuestionCategory>();
+}

@@ -1,0 +1,352 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+using Engine.UI;
+using Microsoft.Xna.Framework;
+using Quizzal.Framework.Events;
+using Quizzal.GameFlow.Currency;
+using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Quiz;
+using Quizzal.GameFlow.RemoteConfig;
+using Quizzal.Trivia.TopPanel;
+using Quizzal.UI;
+using Quizzal.UI.Buttons;
+using Quizzal.UI.Localization;
+using Quizzal.UI.Panels;
+using Quizzal.UI.PopUps;
+using Quizzal.UI.Sound;
+
+namespace Quizzal.Trivia.PopUps;
+
+/// <summary>
+/// Shown after a right answer: the answer card, the experience and coins won and the next feature to unlock. After
+/// its entry it flies the experience (animation only: the level controller booked it) and the coins (credited
+/// here, once per opening), lets the top panel animate the bar, then closes by itself after the remote wait.
+/// <see cref="DoOnClose"/> runs as closing starts: it is the level controller's next step.
+/// </summary>
+public sealed class WinPopUp : AdvancedPopUp
+{
+    public const string Alias = "WinPopUp";
+    public const string COINS_IN_ROW = "coinsInRow";
+
+    /// <summary>The bar animation takes about 1.2 s; past this the pop-up goes on without it (nobody animated the bar).</summary>
+    public const float ExpBarTimeout = 3f;
+
+    public static Action? DoOnClose;
+
+    public Template_Animation_UIPanel? animator;
+    public Transform? expIcon;
+    public Label? expText;
+    public Label? boostText;
+    public Label? moneyText;
+    public Transform? moneyIcon;
+    public TButton? reportBtn;
+    public CanvasGroup? canvasGroup;
+    public AnswerAnimUI[] answerAnims = Array.Empty<AnswerAnimUI>();
+    public Label? descriptionText;
+    public Label? unlockNameText;
+    public Image? unlockImage;
+    public Image? iconImage;
+    public List<Sprite?> categoriesSprites = new();
+    public bool bannerShown;
+    public bool pauseTime;
+    public bool hasBoostExp;
+
+    private bool _rewardGiven;
+    private bool _waiting;
+    private bool _closing;
+
+    public bool Interactable => reportBtn?.Interactable ?? false;
+
+    public static Prefab Template() => new(Alias, root =>
+    {
+        var popUp = root.AddComponent<WinPopUp>();
+        popUp.canvasGroup = root.AddComponent<CanvasGroup>();
+        var (card, animation) = PopUpCard.Build(root, 940f, 1240f);
+        popUp.animator = animation;
+        var t = card.Transform;
+        PopUpCard.Text("Title", t, PopUpCard.Say("<VICTORY>", "Victory!"), 96, PopUpLook.Gold, 500f);
+        popUp.answerAnims = Enumerable.Range(0, 4).Select(i => AnswerAnimUI.Build(t, "Answer" + i, 300f)).ToArray();
+
+        var exp = PopUpLook.Panel("ExpBadge", t, PopUpLook.PurpleLight);
+        exp.RectTransform.SizeDelta = new Vector2(380f, 200f);
+        exp.RectTransform.AnchoredPosition = new Vector2(-210f, 60f);
+        popUp.expIcon = PopUpCard.Text("ExpCaption", exp.Transform, "XP", 44, PopUpLook.Gold, 50f, 360f, 70f).Transform;
+        popUp.expText = PopUpCard.Text("ExpText", exp.Transform, "", 70, ColorF.White, -30f, 360f, 100f);
+        popUp.boostText = PopUpCard.Text("BoostText", t, "", 54, PopUpLook.Gold, -60f, 380f, 70f);
+        popUp.boostText.RectTransform.AnchoredPosition = new Vector2(-210f, -75f);
+        popUp.boostText.GameObject.SetActive(false);
+
+        var money = PopUpLook.Panel("MoneyBadge", t, PopUpLook.PurpleLight);
+        money.RectTransform.SizeDelta = new Vector2(380f, 200f);
+        money.RectTransform.AnchoredPosition = new Vector2(210f, 60f);
+        popUp.moneyIcon = PopUpCard.Text("MoneyCaption", money.Transform, PopUpCard.Say("<COINS>", "Coins"), 44, PopUpLook.Gold, 50f, 360f, 70f).Transform;
+        popUp.moneyText = PopUpCard.Text("MoneyText", money.Transform, "", 70, ColorF.White, -30f, 360f, 100f);
+
+        var unlock = PopUpLook.Panel("NextUnlock", t, PopUpLook.Dim);
+        unlock.RectTransform.SizeDelta = new Vector2(820f, 260f);
+        unlock.RectTransform.AnchoredPosition = new Vector2(0f, -240f);
+        popUp.unlockImage = UIFactory.Create<Image>("UnlockImage", unlock.Transform);
+        popUp.unlockImage.RectTransform.SizeDelta = new Vector2(170f, 170f);
+        popUp.unlockImage.RectTransform.AnchoredPosition = new Vector2(-300f, 0f);
+        popUp.unlockImage.PreserveAspect = true;
+        popUp.iconImage = UIFactory.Create<Image>("IconImage", popUp.unlockImage.Transform);
+        popUp.iconImage.RectTransform.SizeDelta = new Vector2(110f, 110f);
+        popUp.iconImage.PreserveAspect = true;
+        popUp.unlockNameText = PopUpCard.Text("UnlockName", unlock.Transform, "", 50, PopUpLook.Gold, 45f, 560f, 80f);
+        popUp.unlockNameText.RectTransform.AnchoredPosition = new Vector2(90f, 45f);
+        popUp.descriptionText = PopUpCard.Text("Description", unlock.Transform, "", 38, ColorF.White, -45f, 560f, 100f);
+        popUp.descriptionText.RectTransform.AnchoredPosition = new Vector2(90f, -45f);
+
+        popUp.reportBtn = PopUpCard.Button("ReportButton", t, PopUpCard.Say("<REPORT>", "Report"), false,
+            new Vector2(0f, -500f), new Vector2(360f, 120f), popUp.ReportButton);
+        popUp.reportBtn.Interactable = false;
+    });
+
+    protected override void Awake() => GEvent_WinLosePopUpData.RegisterListener(OnInitializeDataListener);
+
+    protected override void OnDestroy() => GEvent_WinLosePopUpData.UnregisterListener(OnInitializeDataListener);
+
+    public void OnInitializeDataListener(GEvent_WinLosePopUpData data)
+    {
+        AnswerAnimUI.ShowOnly(answerAnims, new(data.correct, data.position, data.answerText, data.percentageText));
+        hasBoostExp = data.HasBoostExp;
+    }
+
+    public override void InitializePopUp()
+    {
+        StopAllCoroutines();
+        _rewardGiven = _waiting = _closing = false;
+        pauseTime = false;
+        if (canvasGroup is not null) canvasGroup.Alpha = 1f;
+        SetReportInteractable(false);
+        SoundSystem.i?.PlayClipAlias("win_level");
+        SetExpText();
+        SetMoneyText();
+        SetUnlockData();
+        bannerShown = LevelEndAds.Banner_Shown();
+        LevelEndAds.Banner_Hide();
+        PopUpCard.Enter(animator, EnterEnded);
+    }
+
+    private void EnterEnded()
+    {
+        if (_closing || !IsOpen) return;
+        SetReportInteractable(true);
+        if (hasBoostExp)
+        {
+            SetBoostText();
+            StartCoroutine(BoostRoutine());
+        }
+        else StartCoroutine(After(0.5f, GiveReward));
+    }
+
+    private IEnumerator BoostRoutine()
+    {
+        yield return new WaitForSeconds(0.5f);
+        float duration = RemoteConfigManager.GamePlaySettings.BOOST_ANIM_TIME;
+        float timer = 0f;
+        while (timer < 1f)
+        {
+            if (!pauseTime) timer = duration > 0f ? timer + Time.DeltaTime / duration : 1f;
+            if (timer < 1f) yield return null;
+        }
+        // The top panel redraws its boost look from the profile.
+        new GEvent_UpdateTopPanelUI { Description = "GE: Update top panel", UserEvent = true }.FireEvent();
+        GiveReward();
+    }
+
+    /// <summary>Flies the experience and the coins and credits the coins; runs once per opening.</summary>
+    public void GiveReward()
+    {
+        if (_rewardGiven) return;
+        _rewardGiven = true;
+        var experience = RemoteConfigManager.ExperienceSettings;
+        int exp = hasBoostExp ? 2 * experience.EXP_PER_LEVEL : experience.EXP_PER_LEVEL;
+        var currencies = CurrencyManager_Template.i;
+        if (currencies is null)
+        {
+            EngineLog.Error("PopUp: WinPopUp has no currency manager; the level's coins cannot be credited");
+            FireUpdateExpUIAction(IsNewLevel(), WaitTimeToClose);
+            return;
+        }
+
+        var target = GameObject.FindObjectOfType<TopPanelUI>()?.ExpTarget;
+        bool expFlies = expIcon is not null && target is not null && ParticleManager.GetInstance(ParticleManager.EXP) is not null;
+        currencies.AddCurrency_UpdateUIAnimate(CurrencyManager_Template.EXP, exp, expFlies,
+            expIcon?.Position, target?.Position, "win_exp", true, 0.5f, null, null,
+            expFlies ? OnExpParticlesArrived : null, ParticleManager.EXP, onlyAnim: true);
+        currencies.AddCurrency_UpdateUIAnimate(CurrencyManager_Template.MONEY, experience.COINS_PER_LEVEL, moneyIcon is not null,
+            moneyIcon?.Position, null, "singlecoin", true, 0.5f, null, null, null, COINS_IN_ROW);
+        // Without a flight there is no arrival to wait for: the bar animates at once.
+        if (!expFlies) OnExpParticlesArrived(true);
+    }
+
+    private void OnExpParticlesArrived(bool first)
+    {
+        if (first) FireUpdateExpUIAction(IsNewLevel(), WaitTimeToClose);
+    }
+
+    public void FireUpdateExpUIAction(bool isNewLevel, Action callback)
+    {
+        bool done = false;
+        void Once() { if (done) return; done = true; callback(); }
+        new GEvent_UpdateExpUI { isNewLevel = isNewLevel, onCompletedAction = Once, Description = "GE: Update EXP UI", UserEvent = true }.FireEvent();
+        if (!done && IsOpen) StartCoroutine(After(ExpBarTimeout, Once));
+    }
+
+    /// <summary>Counts <c>WIN_WAIT_TIME</c> of game time, standing still while the report pop-up is open, then closes.</summary>
+    public void WaitTimeToClose()
+    {
+        if (_waiting || _closing || !IsOpen) return;
+        _waiting = true;
+        StartCoroutine(CloseWait());
+    }
+
+    private IEnumerator CloseWait()
+    {
+        float wait = RemoteConfigManager.GamePlaySettings.WIN_WAIT_TIME;
+        float timer = 0f;
+        while (true)
+        {
+            yield return null;
+            if (!pauseTime) timer += Time.DeltaTime;
+            if (timer > wait) break;
+        }
+        SetReportInteractable(false);
+        ClosePopUp();
+    }
+
+    /// <summary>Opens the question report; the closing wait stands still until <see cref="OnReportClosed"/>.</summary>
+    public void ReportButton()
+    {
+        if (!Interactable) return;
+        if (PopUpTemplates.FindAdvanced(ReportPopUpAlias) is null)
+        {
+            EngineLog.Info("PopUp: no question report on this build");
+            return;
+        }
+        SetReportInteractable(false);
+        pauseTime = true;
+        PopUp_Template.ShowAdvancedPopUp(ReportPopUpAlias);
+    }
+
+    public const string ReportPopUpAlias = "ReportPopUp";
+
+    /// <summary>The report pop-up's close callback: the countdown and the boost animation go on.</summary>
+    public void OnReportClosed()
+    {
+        SetReportInteractable(true);
+        pauseTime = false;
+    }
+
+    public override void ClosePopUp()
+    {
+        if (!IsOpen || _closing) return;
+        _closing = true;
+        SetReportInteractable(false);
+        DoOnClose?.Invoke();
+        StartCoroutine(FadeOut());
+    }
+
+    private IEnumerator FadeOut()
+    {
+        float timer = 0f;
+        while (timer < 1f)
+        {
+            yield return null;
+            timer += Time.DeltaTime / 0.25f;
+            if (canvasGroup is not null) canvasGroup.Alpha = 1f - Math.Clamp(timer, 0f, 1f);
+        }
+        boostText?.GameObject.SetActive(false);
+        GameObject.SetActive(false);
+        if (canvasGroup is not null) canvasGroup.Alpha = 1f;
+        _closing = false;
+        if (bannerShown) LevelEndAds.Banner_Show();
+    }
+
+    public void SetExpText() => SetNumber(expText, RemoteConfigManager.ExperienceSettings.EXP_PER_LEVEL);
+
+    public void SetMoneyText() => SetNumber(moneyText, RemoteConfigManager.ExperienceSettings.COINS_PER_LEVEL);
+
+    public void SetBoostText()
+    {
+        SetNumber(boostText, 2 * RemoteConfigManager.ExperienceSettings.EXP_PER_LEVEL);
+        boostText?.GameObject.SetActive(true);
+    }
+
+    /// <summary>The next feature to unlock and the checkpoint that brings it; the panel hides when none is left.</summary>
+    public void SetUnlockData()
+    {
+        var profile = GameFlow_Template.i?.Profile;
+        var (key, checkpoint) = profile?.GetNextUnlockedData(true) ?? (null, 0);
+        var panel = descriptionText?.Transform.Parent?.GameObject;
+        if (string.IsNullOrEmpty(key))
+        {
+            panel?.SetActive(false);
+            return;
+        }
+        panel?.SetActive(true);
+        SetUnlockDescription(checkpoint);
+        SetUnlockNameText(key);
+        SetUnlockImage(key);
+        SetIconImage(key);
+    }
+
+    public void SetUnlockDescription(int checkpointNum)
+    {
+        if (descriptionText is not null)
+            descriptionText.Text = Localization.Translate("<REACH_CHECKPOINT>", checkpointNum.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void SetUnlockNameText(string unlockedKey)
+    {
+        if (unlockNameText is null) return;
+        unlockNameText.Text = UnlockTexts.Name(unlockedKey);
+        SetUnlockNameTextColor(unlockedKey);
+    }
+
+    public void SetUnlockNameTextColor(string unlockedKey)
+    {
+        if (unlockNameText is null) return;
+        var color = UnlockedTags.GetUnlockColor(unlockedKey);
+        // A key without a colour of its own keeps the readable gold.
+        unlockNameText.Color = color.A == 0 ? PopUpLook.Gold : (ColorF)color;
+    }
+
+    public void SetUnlockImage(string unlockedKey)
+    {
+        if (unlockImage is null) return;
+        unlockImage.Sprite = UnlockedTags.GetUnlockImage(unlockedKey);
+        unlockImage.Enabled = unlockImage.Sprite is not null;
+    }
+
+    public void SetIconImage(string spriteKey)
+    {
+        if (iconImage is null) return;
+        int? n = UnlockTexts.CategoryNumber(spriteKey);
+        iconImage.GameObject.SetActive(UnlockTexts.IsCategoryKey(spriteKey));
+        iconImage.Sprite = n is { } k && k < categoriesSprites.Count ? categoriesSprites[k] : QuizCategoryIcon(n);
+    }
+
+    private static Sprite? QuizCategoryIcon(int? n) =>
+        n is { } k ? Quizzal.GameFlow.Quiz.Quizzal.i?.GetCategoryIcon((Quizzal.GameFlow.QuestionCategory)k) : null;
+
+    private static bool IsNewLevel() => GameFlow_Template.i?.Profile?.isNewLevel ?? false;
+
+    private void SetReportInteractable(bool value)
+    {
+        if (reportBtn is not null) reportBtn.Interactable = value;
+    }
+
+    private static void SetNumber(Label? label, int amount)
+    {
+        if (label is not null) label.Text = "+" + amount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static IEnumerator After(float seconds, Action action)
+    {
+        yield return new WaitForSeconds(seconds);
+        action();
+    }
+}
