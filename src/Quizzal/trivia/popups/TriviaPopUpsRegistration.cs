@@ -10,6 +10,7 @@ public static class TriviaPopUpsRegistration
     public static void Register()
     {
         LevelEndAds.ResetRun();
+        PopUpTemplates.RegisterAdvanced(WinPopUp.Alias, WinPopUp.Template());
         PopUpTemplates.RegisterAdvanced(QuitPopUp.Alias, QuitPopUp.Template());
     }
 }

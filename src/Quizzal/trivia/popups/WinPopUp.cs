@@ -109,6 +109,12 @@ public sealed class WinPopUp : AdvancedPopUp
 
     public void OnInitializeDataListener(GEvent_WinLosePopUpData data)
     {
+        // A pop-up of a finished run that was never destroyed must not answer this run's events.
+        if (!IsAlive)
+        {
+            GEvent_WinLosePopUpData.UnregisterListener(OnInitializeDataListener);
+            return;
+        }
         AnswerAnimUI.ShowOnly(answerAnims, new(data.correct, data.position, data.answerText, data.percentageText));
         hasBoostExp = data.HasBoostExp;
     }
