@@ -3,6 +3,8 @@ using Quizzal.GameFlow;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Loading;
 using Quizzal.GameFlow.Profiles;
+using Quizzal.Trivia.Controller;
+using Quizzal.Trivia.UI;
 
 namespace Quizzal.Tests.EndToEnd;
 
@@ -14,7 +16,19 @@ public class FirstLevelsTests : GameFixture
     public FirstLevelsTests() : base(builtInResources: true) { }
 
     private bool Shows(string scene) =>
-        SceneManager.ActiveScene.Name == scene && !LoadingScreenManager_Template.isLoading && Host.FindUI(scene + "Title") is not null;
+        SceneManager.ActiveScene.Name == scene && !LoadingScreenManager_Template.isLoading
+        && Host.FindUI(scene == "Game" ? "QuestionText" : scene + "Title") is not null;
+
+    /// <summary>The answer button the player means, once the buttons have come in.</summary>
+    private OptionUI Answer(bool right)
+    {
+        OptionUI? Find() => InGameUIController.i?.options.FirstOrDefault(option => option.IsCorrectOption == right && option.GameObject.ActiveInHierarchy);
+        Assert.True(Host.StepUntil(() => Find() is not null, MaxSeconds), "the answers come in");
+        Host.Step(0.5f);
+        return Find()!;
+    }
+
+    private void TapAnswer(bool right) => Assert.True(Host.TapUI(Answer(right).GameObject));
 
     private void Restart()
     {
@@ -43,10 +57,11 @@ public class FirstLevelsTests : GameFixture
         Assert.True(Host.StepUntil(() => Shows("Game"), MaxSeconds));
         var session = GameFlow_Template.i!.CurrentSession!;
         Assert.Equal(1, session.Parameters!.ID);
-        Assert.NotNull(Host.FindText(session.correctOption));
-
-        // The right answer is always the question's first; the buttons show them shuffled.
-        Assert.True(Host.TapUI("Answer_0"));
+        // The right answer is always the question's first; the buttons show them shuffled, in capitals.
+        var right = Answer(right: true);
+        Assert.Equal(session.correctOption.ToUpperInvariant(), right.optionText!.Text);
+        Assert.NotNull(Host.FindText(session.Parameters.question));
+        Assert.True(Host.TapUI(right.GameObject));
 
         var stored = StoredProfile();
         Assert.Equal(2, stored.totalStarts);
@@ -63,19 +78,30 @@ public class FirstLevelsTests : GameFixture
     }
 
     [Fact]
-    public void A_wrong_answer_is_saved_as_lost_and_the_same_question_comes_again()
+    public void A_wrong_answer_in_the_first_levels_is_saved_as_lost_shows_the_right_one_and_the_game_goes_on()
     {
         StartGame();
         Assert.True(Host.StepUntil(() => Shows("Game"), MaxSeconds));
 
-        Assert.True(Host.TapUI("Answer_1"));
+        var wrong = Answer(right: false);
+        var right = InGameUIController.i!.options.Single(option => option.IsCorrectOption);
+        Assert.True(Host.TapUI(wrong.GameObject));
 
+        // Thrown away with its benefits, the lost level is kept in the history as passed.
         var record = Assert.Single(StoredProfile().LevelHistory);
-        Assert.Equal((1, 0f), (record.Parameters.ID, record.Beated));
+        Assert.Equal((1, GameFlow_Template.GB_LevelWonThreshold), (record.Parameters.ID, record.Beated));
+        Assert.Equal(new[] { wrong._optionID }, GameController.i!.tempSession!.optionsWrong);
+        // Every button locks at once; the feedback colours the wrong one, then the right answer lights up.
+        Assert.All(InGameUIController.i!.options, option => Assert.False(option.button!.Interactable));
+        Assert.True(Host.StepUntil(() => right.buttonImg!.Color == right.correctColor, MaxSeconds), "the right answer is shown");
+        Assert.Equal(wrong.wrongColor, wrong.buttonImg!.Color);
+
+        // In the first levels a loss counts as passed and the next question comes.
         Assert.True(Host.StepUntil(() => Shows("Game") && GameFlow_Template.i!.CurrentSession is { NewSession: false } session
-            && session.Parameters!.ID == 1 && Host.FindUI("Answer_0") is not null, MaxSeconds), "a lost level is played again");
+            && session.Parameters!.ID == 2, MaxSeconds), "the game goes on after a loss in the first levels");
 
         // Leaving for the menu keeps the level open; playing on comes back to it.
+        Answer(right: true);
         var open = GameFlow_Template.i!.CurrentSession;
         Assert.True(Host.TapUI("BackButton"));
         Assert.True(Host.StepUntil(() => Shows("Menu"), MaxSeconds));

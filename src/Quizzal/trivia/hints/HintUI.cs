@@ -1,0 +1,142 @@
+using Engine;
+using Engine.UI;
+using Quizzal.Framework.Events;
+using Quizzal.GameFlow.Currency;
+using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.RemoteConfig;
+using Quizzal.Trivia.Controller;
+using Quizzal.UI.Buttons;
+
+namespace Quizzal.Trivia.Hints;
+
+/// <summary>
+/// One hint button: shows the price or the free uses left, or a lock; a tap spends a free use first, then coins,
+/// and asks the level controller to apply the hint. Short of coins, the player is offered coins for a video.
+/// </summary>
+public class HintUI : Component
+{
+    public const string EventDescription = "GE: Se ha seleccionado una opcion";
+    public const string VideoRewardedPopUp = "VideoRewardedPopUp";
+
+    public TButton? button;
+    public Label? priceText;
+    public string type = HintTags.HINT_DISCARD;
+    public Label? hintDTOText;
+    public GameObject? lockedGO;
+    public bool unlocked;
+
+    private bool _drawnOnce;
+
+    protected override void OnEnable()
+    {
+        GEvent_OptionClicked.RegisterListener(OnButtonClicked_Listener);
+        GEvent_StarterPack.RegisterListener(UpdateHintAmount);
+        GEvent_SpecialOfferPurchased.RegisterListener(UpdateHintAmountSpecialOffer);
+        unlocked = GameFlow_Template.i?.Profile?.IsUnlocked(type) ?? false;
+        if (_drawnOnce) return;
+        _drawnOnce = true;
+        if (priceText is not null) priceText.Text = GetValueFromType(type).ToString();
+        if (button is not null) button.Interactable = unlocked;
+        UpdateHintDTORemaining();
+    }
+
+    protected override void OnDisable()
+    {
+        GEvent_OptionClicked.UnregisterListener(OnButtonClicked_Listener);
+        GEvent_StarterPack.UnregisterListener(UpdateHintAmount);
+        GEvent_SpecialOfferPurchased.UnregisterListener(UpdateHintAmountSpecialOffer);
+    }
+
+    public static int GetValueFromType(string type)
+    {
+        var gameplay = RemoteConfigManager.GamePlaySettings;
+        return type == HintTags.HINT_PUBLIC ? gameplay.HINT_PUBLIC_COST : gameplay.HINT_DISCARD_COST;
+    }
+
+    public void HintDiscard() => PaidHint(HintTags.HINT_DISCARD, controller => controller.HintDiscard());
+
+    public void HintPublic() => PaidHint(HintTags.HINT_PUBLIC, controller => controller.HintPublic());
+
+    /// <summary>A free use when one is left, else the price in coins; short of coins nothing is spent.</summary>
+    private void PaidHint(string key, Action<GameController> apply)
+    {
+        var profile = GameFlow_Template.i?.Profile;
+        if (profile is null) return;
+        var free = profile.HintDiscountRemaining;
+        if (free.TryGetValue(key, out int left) && left > 0) free[key] = left - 1;
+        else
+        {
+            int price = GetValueFromType(type);
+            var currencies = CurrencyManager_Template.i;
+            if (currencies is null || currencies.GetCurrency(CurrencyManager_Template.MONEY) < price)
+            {
+                GameplaySeams.TryOpen(VideoRewardedPopUp);
+                FireEventButtonClicked(true);
+                return;
+            }
+            currencies.RemoveCurrency_UpdateUIAnimate(CurrencyManager_Template.MONEY, price, true, 0.5f);
+        }
+        FireEventButtonClicked(false);
+        if (GameController_Template.i is { } controller) apply(controller);
+        else FireEventButtonClicked(true);
+    }
+
+    /// <summary>Shares a screenshot of the question; free, and the screen unlocks once the share has started.</summary>
+    public void HintShare()
+    {
+        FireEventButtonClicked(false);
+        GameplaySeams.Analytics("LaunchLevelHintAsk");
+        GameplaySeams.ShareScreenshot(() => FireEventButtonClicked(true));
+    }
+
+    public void UpdateHintDTORemaining()
+    {
+        int remaining = GameFlow_Template.i?.Profile?.HintDiscountRemaining is { } free && free.TryGetValue(type, out int left) ? left : 0;
+        var priceTag = priceText?.Transform.Parent?.GameObject;
+        var badge = hintDTOText?.Transform.Parent?.GameObject;
+        bool share = type == HintTags.HINT_SHARE;
+        if (unlocked)
+        {
+            if (hintDTOText is not null)
+            {
+                hintDTOText.Text = share ? "∞" : "x" + remaining;
+                hintDTOText.GameObject.SetActive(share || remaining > 0);
+            }
+            badge?.SetActive(share || remaining > 0);
+            priceTag?.SetActive(!share && remaining <= 0);
+        }
+        else
+        {
+            priceTag?.SetActive(false);
+            badge?.SetActive(false);
+        }
+        lockedGO?.SetActive(!unlocked);
+    }
+
+    public void ActiveButtons(bool active) => FireEventButtonClicked(active);
+
+    public void FireEventButtonClicked(bool active) =>
+        new GEvent_OptionClicked { active = active, Description = EventDescription, UserEvent = true }.FireEvent();
+
+    public void OnButtonClicked_Listener(GEvent_OptionClicked info)
+    {
+        if (button is null) return;
+        if (!unlocked)
+        {
+            button.Active = false;
+            return;
+        }
+        button.Active = info.active;
+        UpdateHintDTORemaining();
+        if (info.active && GameFlow_Template.i?.CurrentSession?.options is { } options) button.Interactable = options.Count > 1;
+    }
+
+    public void UpdateHintAmount(GEvent_StarterPack info) => UpdateHintDTORemaining();
+
+    public void UpdateHintAmountSpecialOffer(GEvent_SpecialOfferPurchased info)
+    {
+        unlocked = GameFlow_Template.i?.Profile?.IsUnlocked(type) ?? false;
+        if (button is not null) button.Interactable = unlocked;
+        UpdateHintDTORemaining();
+    }
+}

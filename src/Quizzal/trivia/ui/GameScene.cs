@@ -1,0 +1,153 @@
+using Engine;
+using Engine.UI;
+using Microsoft.Xna.Framework;
+using Quizzal.GameFlow.Currency;
+using Quizzal.GameFlow.Flow;
+using Quizzal.Trivia.Controller;
+using Quizzal.Trivia.Hints;
+using Quizzal.UI.Buttons;
+using Quizzal.UI.Localization;
+using static Quizzal.Trivia.UI.GameSceneLook;
+
+namespace Quizzal.Trivia.UI;
+
+/// <summary>
+/// The "Game" scene of normal and category play: a top bar with the way back, the level and the coins; the
+/// question panel under its category banner; four answer buttons; the three hint buttons.
+/// </summary>
+public sealed class GameScene : ISceneBuilder
+{
+    public const int AnswerSlots = 4;
+
+    public void Build(Scene scene)
+    {
+        var canvas = UIFactory.CreateCanvas("GameCanvas");
+        var root = canvas.Transform;
+        Box("GameBackground", root, Background, 0, 0, 1, 1);
+        var ui = canvas.GameObject.AddComponent<InGameUIController>();
+        ui.canvasGroup = canvas.GameObject.AddComponent<CanvasGroup>();
+
+        BuildTopBar(root);
+        ui.questionUIManager = BuildQuestionPanel(root);
+        float top = 0.505f;
+        for (int slot = 0; slot < AnswerSlots; slot++)
+        {
+            ui.options.Add(BuildAnswer(root, slot, top - 0.075f, top));
+            top -= 0.09f;
+        }
+        string[] hints = { HintTags.HINT_DISCARD, HintTags.HINT_PUBLIC, HintTags.HINT_SHARE };
+        for (int index = 0; index < hints.Length; index++)
+            BuildHint(root, hints[index], 0.04f + index * 0.315f, 0.04f + index * 0.315f + 0.29f);
+
+        new GameObject("GameController").AddComponent<GameController>();
+    }
+
+    private static void BuildTopBar(Transform root)
+    {
+        var bar = Box("TopBar", root, Panel, 0, 0.935f, 1, 1);
+        var back = Box("BackButton", bar.Transform, PanelEdge, 0.03f, 0.15f, 0.15f, 0.85f, raycast: true);
+        Text("BackButtonText", back.Transform, "<", 64, Gold, bold: true);
+        var backButton = back.GameObject.AddComponent<TButton>();
+        backButton.OnClick_zero += () => GameController_Template.i?.PlayerBackToMenu();
+
+        var level = Text("LevelText", bar.Transform, "", 56, Gold, bold: true, left: 0.3f, right: 0.7f);
+        level.GameObject.AddComponent<LevelNumberText>();
+
+        var coins = Box("CoinsPanel", bar.Transform, PanelEdge, 0.68f, 0.15f, 0.97f, 0.85f);
+        Box("CoinIcon", coins.Transform, Gold, 0.06f, 0.2f, 0.26f, 0.8f);
+        var amount = Text("CoinsText", coins.Transform, "", 48, ColorF.White, TextAnchor.MiddleRight, 0.3f, 0, 0.92f, 1, bold: true);
+        var counter = coins.GameObject.AddComponent<CurrencyUI>();
+        counter.Type = CurrencyManager_Template.MONEY;
+        counter.CurrencyCoin = amount;
+    }
+
+    private static QuestionUIManager BuildQuestionPanel(Transform root)
+    {
+        var banner = Box("CategoryBanner", root, Gold, 0.06f, 0.865f, 0.94f, 0.92f);
+        var icon = Box("CategoryIcon", banner.Transform, ColorF.White, 0.02f, 0.08f, 0.11f, 0.92f);
+        icon.PreserveAspect = true;
+        var category = Text("CategoryText", banner.Transform, "", 52, ColorF.White, left: 0.12f, right: 0.88f, bold: true);
+
+        var card = EdgedBox("QuestionPanel", root, Gold, Panel, 0.05f, 0.54f, 0.95f, 0.855f);
+        var picture = Box("QuestionImage", card.Transform, ColorF.White, 0.2f, 0.42f, 0.8f, 0.96f);
+        picture.PreserveAspect = true;
+        var question = Text("QuestionText", card.Transform, "", 64, ColorF.White, left: 0.05f, bottom: 0.04f, right: 0.95f, top: 0.96f, bold: true);
+        question.HorizontalOverflow = HorizontalWrapMode.Wrap;
+
+        var manager = card.GameObject.AddComponent<QuestionUIManager>();
+        manager.question = question;
+        manager.questionImg = picture;
+        manager.categoryText = category;
+        manager.bgCategory = banner;
+        manager.categoryIcon = icon;
+        return manager;
+    }
+
+    private static OptionUI BuildAnswer(Transform root, int slot, float bottom, float top)
+    {
+        var image = Box("Answer_" + slot, root, Answer, 0.07f, bottom, 0.93f, top, raycast: true);
+        var text = Text("AnswerText_" + slot, image.Transform, "", 54, AnswerText, left: 0.12f, right: 0.86f, bold: true);
+        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        var share = Text("AnswerShare_" + slot, image.Transform, "", 38, AnswerText, TextAnchor.MiddleRight, 0.8f, 0, 0.97f, 1);
+        share.GameObject.SetActive(false);
+        var badge = Box("VoteBadge_" + slot, image.Transform, Gold, 0.015f, 0.12f, 0.11f, 0.88f);
+        var vote = Text("VoteText_" + slot, badge.Transform, "", 36, AnswerText, bold: true);
+        badge.GameObject.SetActive(false);
+
+        var button = image.GameObject.AddComponent<TButton>();
+        var option = image.GameObject.AddComponent<OptionUI>();
+        option.button = button;
+        option.buttonImg = image;
+        option.optionText = text;
+        option.percText = share;
+        option.hintPercText = vote;
+        option.initValidateColor = Answer;
+        option.finalValidateColor = Gold;
+        option.correctColor = Right;
+        option.wrongColor = Wrong;
+        // Two gold flashes while the answer is checked, then the answer's own colour.
+        option.validateCurve = new Engine.Animation.AnimationCurve(
+            new Engine.Animation.Keyframe(0f, 1f), new Engine.Animation.Keyframe(0.25f, 0.2f), new Engine.Animation.Keyframe(0.5f, 1f),
+            new Engine.Animation.Keyframe(0.75f, 0.2f), new Engine.Animation.Keyframe(1f, 0f));
+        button.OnClick_zero += option.SelectOption;
+        return option;
+    }
+
+    private static void BuildHint(Transform root, string type, float left, float right)
+    {
+        var image = EdgedBox("Hint_" + type, root, Gold, PanelEdge, left, 0.035f, right, 0.125f);
+        image.RaycastTarget = true;
+        Text(type + "Name", image.Transform, Localization.Translate("<" + type + ">"), 40, ColorF.White, left: 0.06f, bottom: 0.3f, right: 0.94f, top: 0.95f, bold: true);
+
+        var priceTag = Box(type + "PriceTag", image.Transform, Gold, 0.22f, 0.06f, 0.78f, 0.34f);
+        var price = Text(type + "Price", priceTag.Transform, "", 34, AnswerText, bold: true);
+        var badge = Box(type + "FreeBadge", image.Transform, Right, 0.3f, 0.06f, 0.7f, 0.34f);
+        var free = Text(type + "Free", badge.Transform, "", 34, ColorF.White, bold: true);
+        var locked = Box(type + "Lock", image.Transform, Locked, 0, 0, 1, 1);
+        Text(type + "LockText", locked.Transform, "?", 60, Gold, bold: true);
+
+        var button = image.GameObject.AddComponent<TButton>();
+        var hint = image.GameObject.AddComponent<HintUI>();
+        hint.button = button;
+        hint.type = type;
+        hint.priceText = price;
+        hint.hintDTOText = free;
+        hint.lockedGO = locked.GameObject;
+        button.OnClick_zero += type switch
+        {
+            HintTags.HINT_DISCARD => hint.HintDiscard,
+            HintTags.HINT_PUBLIC => hint.HintPublic,
+            _ => hint.HintShare,
+        };
+    }
+
+    /// <summary>Shows the number of the level being played.</summary>
+    private sealed class LevelNumberText : Component
+    {
+        protected override void Start()
+        {
+            if (GetComponent<Label>() is { } label && GameFlow_Template.i?.CurrentSession?.Parameters is { } parameters)
+                label.Text = parameters.ID.ToString();
+        }
+    }
+}
