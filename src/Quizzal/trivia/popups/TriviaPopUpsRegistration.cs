@@ -11,6 +11,7 @@ public static class TriviaPopUpsRegistration
     {
         LevelEndAds.ResetRun();
         PopUpTemplates.RegisterAdvanced(WinPopUp.Alias, WinPopUp.Template());
+        PopUpTemplates.RegisterAdvanced(LosePopUp.Alias, LosePopUp.Template());
         PopUpTemplates.RegisterAdvanced(QuitPopUp.Alias, QuitPopUp.Template());
     }
 }

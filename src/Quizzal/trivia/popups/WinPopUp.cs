@@ -29,9 +29,6 @@ public sealed class WinPopUp : AdvancedPopUp
     public const string Alias = "WinPopUp";
     public const string COINS_IN_ROW = "coinsInRow";
 
-    /// <summary>The bar animation takes about 1.2 s; past this the pop-up goes on without it (nobody animated the bar).</summary>
-    public const float ExpBarTimeout = 3f;
-
     public static Action? DoOnClose;
 
     public Template_Animation_UIPanel? animator;
@@ -193,13 +190,7 @@ public sealed class WinPopUp : AdvancedPopUp
         if (first) FireUpdateExpUIAction(IsNewLevel(), WaitTimeToClose);
     }
 
-    public void FireUpdateExpUIAction(bool isNewLevel, Action callback)
-    {
-        bool done = false;
-        void Once() { if (done) return; done = true; callback(); }
-        new GEvent_UpdateExpUI { isNewLevel = isNewLevel, onCompletedAction = Once, Description = "GE: Update EXP UI", UserEvent = true }.FireEvent();
-        if (!done && IsOpen) StartCoroutine(After(ExpBarTimeout, Once));
-    }
+    public void FireUpdateExpUIAction(bool isNewLevel, Action callback) => ExpBarRequest.Fire(this, isNewLevel, callback);
 
     /// <summary>Counts <c>WIN_WAIT_TIME</c> of game time, standing still while the report pop-up is open, then closes.</summary>
     public void WaitTimeToClose()

@@ -112,7 +112,7 @@ public class WinPopUpTests : TriviaPopUpFixture
     {
         _barAnswers = false;
         var popUp = Open();
-        Wait(1f + WinPopUp.ExpBarTimeout + 1.5f);
+        Wait(1f + ExpBarRequest.Timeout + 1.5f);
         Assert.False(popUp.IsOpen);
         Assert.Equal(1, _closes);
     }

@@ -1,0 +1,309 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+using Engine.UI;
+using Microsoft.Xna.Framework;
+using Quizzal.Framework.Events;
+using Quizzal.GameFlow.Currency;
+using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.RemoteConfig;
+using Quizzal.UI;
+using Quizzal.UI.Buttons;
+using Quizzal.UI.Localization;
+using Quizzal.UI.Panels;
+using Quizzal.UI.PopUps;
+using Quizzal.UI.Sound;
+using Quizzal.UI.Toasts;
+
+namespace Quizzal.Trivia.PopUps;
+
+/// <summary>
+/// Shown after a wrong answer: the chosen answer, the experience about to be lost, and two ways on. Continue
+/// accepts the loss (the bar drops, then <see cref="OnContinueLevel"/>); retry plays the question again
+/// (<see cref="OnRetryLevel"/>) for one energy point, free with unlimited energy (-1) or the no-ads state, or
+/// after a rewarded video, which also grants energy. The level controller sets the statics before opening.
+/// </summary>
+public sealed class LosePopUp : AdvancedPopUp
+{
+    public const string Alias = "LosePopUp";
+    public const string RetryKey = "<RETRY>";
+    public const string LoadingKey = "<LOADING>";
+
+    public static Action? OnRetryLevel;
+    public static Action? OnContinueLevel;
+    public static Action? OnCompleteRewarded;
+    public static bool HasRetry;
+
+    public Template_Animation_UIPanel? animator;
+    public TButton? continueButton;
+    public bool AlwaysActiveContinue = true;
+    public TButton? restartButton;
+    public Label? retryText;
+    public Label? expText;
+    public GameObject? videoAdGO;
+    public GameObject? energyGO;
+    /// <summary>Index 0: retry available; index 1: not available.</summary>
+    public ColorF[] retryButtonSprites = { PopUpLook.Gold, new(0.45f, 0.42f, 0.5f) };
+    public AnswerAnimUI[] answerAnims = Array.Empty<AnswerAnimUI>();
+    public Action? DoOnClose;
+    public int _energyReward = 2;
+    public bool bannerShown;
+    public bool _interactable;
+
+    // Each showing of a video gets a number; answers of an earlier one (or after closing) are ignored.
+    private int _video;
+    private bool _closing;
+
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            _interactable = value;
+            if (continueButton is not null) continueButton.Interactable = value || AlwaysActiveContinue;
+            if (restartButton is not null) restartButton.Interactable = value && HasRetry;
+        }
+    }
+
+    public static Prefab Template() => new(Alias, root =>
+    {
+        var popUp = root.AddComponent<LosePopUp>();
+        var (card, animation) = PopUpCard.Build(root, 940f, 1120f);
+        popUp.animator = animation;
+        var t = card.Transform;
+        PopUpCard.Text("Title", t, PopUpCard.Say("<DEFEAT>", "Defeat"), 96, PopUpLook.Gold, 440f);
+        popUp.answerAnims = Enumerable.Range(0, 4).Select(i => AnswerAnimUI.Build(t, "Answer" + i, 240f)).ToArray();
+        var badge = PopUpLook.Panel("LossBadge", t, PopUpLook.PurpleLight);
+        badge.RectTransform.SizeDelta = new Vector2(380f, 170f);
+        badge.RectTransform.AnchoredPosition = new Vector2(0f, 20f);
+        PopUpCard.Text("LossCaption", badge.Transform, "XP", 40, PopUpLook.Gold, 45f, 360f, 60f);
+        popUp.expText = PopUpCard.Text("ExpText", badge.Transform, "", 66, ColorF.White, -25f, 360f, 90f);
+
+        popUp.restartButton = PopUpCard.Button("RetryButton", t, "", true, new Vector2(0f, -200f), new Vector2(620f, 160f), popUp.RestartLevel);
+        popUp.retryText = popUp.restartButton.GetComponentInChildren<Label>();
+        if (popUp.retryText is not null) popUp.retryText.Text = PopUpCard.Say(RetryKey, "Retry");
+        popUp.energyGO = PopUpCard.Text("EnergyMark", popUp.restartButton.Transform, "-1", 36, PopUpLook.Ink, 0f, 120f, 60f).GameObject;
+        popUp.energyGO.GetComponent<Label>()!.RectTransform.AnchoredPosition = new Vector2(240f, 0f);
+        popUp.videoAdGO = PopUpCard.Text("VideoMark", popUp.restartButton.Transform, "TV", 44, PopUpLook.Ink, 0f, 120f, 60f).GameObject;
+        popUp.videoAdGO.GetComponent<Label>()!.RectTransform.AnchoredPosition = new Vector2(240f, 0f);
+        popUp.continueButton = PopUpCard.Button("ContinueButton", t, PopUpCard.Say("<CONTINUE>", "Continue"), false,
+            new Vector2(0f, -400f), new Vector2(620f, 140f), popUp.ContinueLevel);
+        popUp.Interactable = false;
+    });
+
+    protected override void Awake() => GEvent_WinLosePopUpData.RegisterListener(OnInitializeDataListener);
+
+    protected override void OnDestroy() => GEvent_WinLosePopUpData.UnregisterListener(OnInitializeDataListener);
+
+    public void OnInitializeDataListener(GEvent_WinLosePopUpData data)
+    {
+        if (!IsAlive)
+        {
+            GEvent_WinLosePopUpData.UnregisterListener(OnInitializeDataListener);
+            return;
+        }
+        AnswerAnimUI.ShowOnly(answerAnims, new(data.correct, data.position, data.answerText, data.percentageText));
+    }
+
+    private static int Energy => CurrencyManager_Template.i?.GetCurrency(CurrencyManager_Template.ENERGY) ?? 0;
+
+    private static bool Offline => Application.InternetReachability == NetworkReachability.NotReachable;
+
+    private static int LevelExp => GameFlow_Template.i?.Profile?.levelExp ?? 1;
+
+    public override void InitializePopUp()
+    {
+        StopAllCoroutines();
+        _closing = false;
+        _video++;
+        DoOnClose = null;
+        Interactable = false;
+        bannerShown = LevelEndAds.Banner_Shown();
+        LevelEndAds.Banner_Hide();
+        _energyReward = RemoteConfigManager.AdsSettings.retryRewarded;
+        LevelEndAds.Rewarded_LoadAd(false);
+        LevelEndAds.AdCheck_SetScene("LOSE");
+        SetRetryLabel(RetryKey);
+        SetExperienceText();
+        UpdateEnergyData();
+        SetRetryButton();
+        ListenBackKey(() => CloseOnAndroidBack(true));
+        PopUpCard.Enter(animator, () => { if (!_closing && IsOpen) Interactable = true; });
+    }
+
+    public void ContinueLevel()
+    {
+        if (!_interactable) return;
+        Interactable = false;
+        StopListeningBackKey();
+        int played = GameFlow_Template.i?.Profile?.NumLevelsPlayed ?? 0;
+        bool showsRightAnswer = played < RemoteConfigManager.GamePlaySettings.LEVELS_WITH_LOSE_POPUP_CORRECT_ANSWER;
+        Action exit = showsRightAnswer ? CloseWithAnim : CloseWithFade;
+        var goOn = OnContinueLevel;
+        DoOnClose = () => { goOn?.Invoke(); exit(); };
+        SoundSystem.i?.PlayClipAlias("lose_exp");
+        CurrencyManager_Template.i?.RemoveCurrency_UpdateUIAnimate(CurrencyManager_Template.EXP, ExpBarRequest.LossAt(LevelExp), true, 0.5f, null,
+            ParticleManager.EXP, onlyAnim: true);
+        ExpBarRequest.Fire(this, false, ClosePopUp);
+    }
+
+    public void RestartLevel()
+    {
+        if (!_interactable) return;
+        int energy = Energy;
+        if (Offline && energy == 0)
+        {
+            Toast.ShowToast(Localization.Translate("<NOINTERNET>"));
+            return;
+        }
+        Interactable = false;
+        StopListeningBackKey();
+        var retry = OnRetryLevel;
+        if (energy == -1 || energy >= 1)
+        {
+            DoOnClose = () => { retry?.Invoke(); CloseWithAnim(); };
+            SpendEnergy(onlyAnim: energy == -1);
+            return;
+        }
+        if (GameFlow_Template.i?.Profile?.NoAds ?? false)
+        {
+            DoOnClose = () => { retry?.Invoke(); CloseWithAnim(); };
+            ClosePopUp();
+            return;
+        }
+        var answer = LevelEndAds.Rewarded_LoadAd(false);
+        if (answer is RewardedLoadResult.NotInialziedError or RewardedLoadResult.NoAds or RewardedLoadResult.Error)
+        {
+            Interactable = true;
+            SetRetryLabel(RetryKey);
+            continueButton?.GameObject.SetActive(true);
+            ListenBackKey(() => CloseOnAndroidBack(true));
+            return;
+        }
+        SetRetryLabel(LoadingKey);
+        DoOnClose = () => { retry?.Invoke(); CloseWithAnim(); };
+        int video = ++_video;
+        LevelEndAds.ShowRewarded(this, () => { if (video == _video) OnRewardCompletedListener(); },
+            () => { if (video == _video) OnRewardedClosedListener(); });
+    }
+
+    /// <summary>
+    /// Takes (or, with unlimited energy, only shows taking) one energy point and closes when the counter has
+    /// counted down. Without an energy counter on screen no count-down comes, so the pop-up closes at once.
+    /// </summary>
+    private void SpendEnergy(bool onlyAnim)
+    {
+        var currencies = CurrencyManager_Template.i;
+        bool counted = CurrencyUI.GetInstance(CurrencyManager_Template.ENERGY) is not null;
+        bool spent = currencies?.RemoveCurrency_UpdateUIAnimate(CurrencyManager_Template.ENERGY, 1, true, 0.5f,
+            counted ? ClosePopUp : null, ParticleManager.COINS, onlyAnim) ?? false;
+        if (!spent) EngineLog.Error("PopUp: LosePopUp could not take the retry's energy point");
+        if (!counted || !spent) ClosePopUp();
+    }
+
+    public void OnRewardLoadingListener()
+    {
+        Interactable = false;
+        SetRetryLabel(LoadingKey);
+    }
+
+    public void OnRewardNotLoadingListener(bool loaded)
+    {
+        Interactable = true;
+        SetRetryLabel(RetryKey);
+    }
+
+    public void OnRewardCompletedListener()
+    {
+        OnCompleteRewarded?.Invoke();
+        CurrencyManager_Template.i?.AddCurrency_UpdateUIAnimate(CurrencyManager_Template.ENERGY, _energyReward, restartButton is not null,
+            restartButton?.Transform.Position, null, "win_exp", true, 0.5f, null, null, null, ParticleManager.ENERGY);
+        ClosePopUp();
+    }
+
+    public void OnRewardedClosedListener() => StartCoroutine(NextFrame(ClosePopUp));
+
+    public override void ClosePopUp()
+    {
+        if (_closing) return;
+        _closing = true;
+        _video++;
+        SetRetryLabel(RetryKey);
+        Interactable = false;
+        StopListeningBackKey();
+        var close = DoOnClose;
+        DoOnClose = null;
+        if (close is not null) close();
+        else CloseWithAnim();
+        LevelEndAds.AdCheck_SetScene("GAME");
+        if (bannerShown) LevelEndAds.Banner_Show();
+    }
+
+    public void CloseWithAnim()
+    {
+        if (!IsOpen) return;
+        PopUpCard.Exit(animator, () => GameObject.SetActive(false));
+    }
+
+    public void CloseWithFade() => GameObject.SetActive(false);
+
+    public void CloseOnAndroidBack(bool pressed)
+    {
+        StopListeningBackKey();
+        ContinueLevel();
+    }
+
+    public void SetExperienceText()
+    {
+        int loss = ExpBarRequest.LossAt(LevelExp);
+        if (expText is null) return;
+        expText.Text = "-" + loss.ToString(CultureInfo.InvariantCulture);
+        expText.Transform.Parent?.GameObject.SetActive(loss > 0);
+    }
+
+    public void UpdateEnergyData()
+    {
+        int energy = Energy;
+        bool noAds = GameFlow_Template.i?.Profile?.NoAds ?? false;
+        energyGO?.SetActive(energy != 0 && HasRetry);
+        videoAdGO?.SetActive(energy == 0 && HasRetry && !noAds);
+    }
+
+    public void SetRetryButton()
+    {
+        if (restartButton is null) return;
+        restartButton.Interactable = HasRetry;
+        if (restartButton.myImage is { } image) image.Color = retryButtonSprites[HasRetry ? 0 : 1];
+    }
+
+    public void CheckInternet()
+    {
+        if (!Offline || Energy != 0) return;
+        if (continueButton is not null) continueButton.Interactable = true;
+        if (restartButton is not null) restartButton.Interactable = false;
+    }
+
+    /// <summary>Coming back from a video may bring no ad event at all: the pop-up unlocks again.</summary>
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused || !IsOpen || _closing) return;
+        Interactable = true;
+        StartCoroutine(NextFrame(() =>
+        {
+            if (_closing) return;
+            Interactable = true;
+            SetRetryLabel(RetryKey);
+        }));
+    }
+
+    private void SetRetryLabel(string key)
+    {
+        if (retryText is not null) retryText.Text = PopUpCard.Say(key, key == RetryKey ? "Retry" : "Loading");
+    }
+
+    private static IEnumerator NextFrame(Action action)
+    {
+        yield return null;
+        action();
+    }
+}
