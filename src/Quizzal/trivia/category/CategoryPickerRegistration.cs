@@ -1,0 +1,15 @@
+using Quizzal.Framework.Startup;
+using Quizzal.UI.PopUps;
+
+namespace Quizzal.Trivia.Category;
+
+/// <summary>Registers the category picker by alias, so the pop-up module builds it at start.</summary>
+public static class CategoryPickerRegistration
+{
+    [BeforeFirstScene]
+    public static void Register()
+    {
+        CategoryUnlockVideo.ResetRun();
+        PopUpTemplates.RegisterAdvanced(CategoriesPopUp.Alias, CategoriesPopUpTemplate.PopUp());
+    }
+}
