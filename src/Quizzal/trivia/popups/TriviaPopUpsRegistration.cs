@@ -12,6 +12,10 @@ public static class TriviaPopUpsRegistration
         LevelEndAds.ResetRun();
         PopUpTemplates.RegisterAdvanced(WinPopUp.Alias, WinPopUp.Template());
         PopUpTemplates.RegisterAdvanced(LosePopUp.Alias, LosePopUp.Template());
+        PopUpTemplates.RegisterAdvanced(UnlockedPopUp.Alias, UnlockedPopUp.Template());
+        PopUpTemplates.RegisterAdvanced(NewLevelPopUp.Alias, NewLevelPopUp.Template());
+        PopUpTemplates.RegisterAdvanced(VideoRewardedPopUp.Alias, VideoRewardedPopUp.Template());
         PopUpTemplates.RegisterAdvanced(QuitPopUp.Alias, QuitPopUp.Template());
+        PopUpTemplates.RegisterAdvanced(WhatsNewPopUp.Alias, WhatsNewPopUp.Template());
     }
 }

@@ -1,0 +1,90 @@
+using Engine;
+using Engine.UI;
+using Microsoft.Xna.Framework;
+using Quizzal.GameFlow.Flow;
+using Quizzal.Trivia.TopPanel;
+using Quizzal.UI.Buttons;
+using Quizzal.UI.Localization;
+using Quizzal.UI.PopUps;
+using QuizModule = Quizzal.GameFlow.Quiz.Quizzal;
+
+namespace Quizzal.Trivia.PopUps;
+
+/// <summary>
+/// Congratulates the player on a new player level: its name, badge and colour and the share of players beaten,
+/// with a way to share the badge. The question screen's top panel hides while it is open.
+/// </summary>
+public sealed class NewLevelPopUp : AdvancedPopUp
+{
+    public const string Alias = "NewLevelPopUp";
+
+    public static Action? DoOnClose;
+
+    public Image? _icon;
+    public Image? _bgColor;
+    public Label? prestigeText;
+    public Label? descriptionText;
+    public Label? beatText;
+    public bool bannerShown;
+    public bool _interactable;
+
+    public bool Interactable => _interactable;
+
+    public static Prefab Template() => new(Alias, root =>
+    {
+        var popUp = root.AddComponent<NewLevelPopUp>();
+        var (card, animation) = PopUpCard.Build(root, 900f, 1160f);
+        animation.Enabled = false;
+        var t = card.Transform;
+        popUp._bgColor = PopUpLook.Panel("BadgeBack", t, PopUpLook.Gold);
+        popUp._bgColor.RectTransform.SizeDelta = new Vector2(340f, 340f);
+        popUp._bgColor.RectTransform.AnchoredPosition = new Vector2(0f, 240f);
+        popUp._icon = UIFactory.Create<Image>("Badge", popUp._bgColor.Transform);
+        popUp._icon.RectTransform.SizeDelta = new Vector2(280f, 280f);
+        popUp._icon.PreserveAspect = true;
+        popUp.prestigeText = PopUpCard.Text("Prestige", t, "", 80, PopUpLook.Gold, 0f);
+        popUp.descriptionText = PopUpCard.Text("Description", t, "", 44, ColorF.White, -130f, 800f, 130f);
+        popUp.beatText = PopUpCard.Text("Beat", t, "", 40, PopUpLook.Gold, -250f, 800f, 90f);
+        PopUpCard.Button("ShareButton", t, PopUpCard.Say("<SHARE>", "Share"), false, new Vector2(-200f, -440f), new Vector2(340f, 140f), popUp.ShareClicked);
+        PopUpCard.Button("ContinueButton", t, PopUpCard.Say("<CONTINUE>", "Continue"), true, new Vector2(200f, -440f), new Vector2(340f, 140f), popUp.ContinueClicked);
+    });
+
+    public override void InitializePopUp()
+    {
+        bannerShown = LevelEndAds.Banner_Shown();
+        LevelEndAds.Banner_Hide();
+        _interactable = false;
+        SetTopPanelVisible(false);
+        int level = GameFlow_Template.i?.Profile?.levelExp ?? 1;
+        var quiz = QuizModule.i;
+        string name = Localization.Translate("<" + (quiz?.GetPrestige(level) ?? "") + ">");
+        if (prestigeText is not null) prestigeText.Text = name;
+        if (descriptionText is not null) descriptionText.Text = Localization.Translate("<CONGRATS_DESC>", name);
+        if (beatText is not null) beatText.Text = Localization.Translate("<BEAT_PERC>", quiz?.GetBeatPerc(level) ?? "");
+        if (_icon is not null) _icon.Sprite = quiz?.GetBadgetIcon(level);
+        if (_bgColor is not null && quiz is not null)
+        {
+            var color = quiz.GetBadgetColor(level - 1);
+            _bgColor.Color = color.A == 0 ? PopUpLook.Gold : (ColorF)color;
+        }
+    }
+
+    public void ContinueClicked() => ClosePopUp();
+
+    public void ShareClicked() => ShareSeam.DoShareBadget("<SHARE_BADGET>", prestigeText?.Text ?? "");
+
+    public override void ClosePopUp()
+    {
+        if (!IsOpen) return;
+        _interactable = false;
+        GameObject.SetActive(false);
+        var panel = GameObject.FindObjectOfType<TopPanelUI>(includeInactive: true);
+        panel?.UpdateBadgetUI();
+        SetTopPanelVisible(true);
+        DoOnClose?.Invoke();
+        if (bannerShown) LevelEndAds.Banner_Show();
+    }
+
+    private static void SetTopPanelVisible(bool visible) =>
+        GameObject.FindObjectOfType<TopPanelUI>(includeInactive: true)?.GameObject.SetActive(visible);
+}
