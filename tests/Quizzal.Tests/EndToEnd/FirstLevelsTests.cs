@@ -5,6 +5,8 @@ using Quizzal.GameFlow.Loading;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.Trivia.Controller;
 using Quizzal.Trivia.UI;
+using Quizzal.UI.Buttons;
+using Quizzal.UI.PopUps;
 
 namespace Quizzal.Tests.EndToEnd;
 
@@ -72,6 +74,7 @@ public class FirstLevelsTests : GameFixture
         Assert.False(record.LevelAborted);
         Assert.Contains(stored.CategoryHistory(record.Parameters.category), r => r.Parameters.level_id == record.Parameters.level_id);
 
+        Assert.True(Host.StepUntil(() => PopUp_Template.IsAdvancedPopUpActive("WinPopUp"), MaxSeconds), "the win pop-up follows the feedback");
         Assert.True(Host.StepUntil(() => Shows("Game") && GameFlow_Template.i!.CurrentSession!.Parameters!.ID == 2, MaxSeconds),
             "a won level goes on to the next");
         Assert.Empty(Errors);
@@ -104,6 +107,9 @@ public class FirstLevelsTests : GameFixture
         Answer(right: true);
         var open = GameFlow_Template.i!.CurrentSession;
         Assert.True(Host.TapUI("BackButton"));
+        Assert.True(Host.StepUntil(() => Host.FindUI("YesButton") is { } yes && yes.GetComponent<TButton>() is { Interactable: true }, MaxSeconds),
+            "leaving asks first");
+        Assert.True(Host.TapUI("YesButton"));
         Assert.True(Host.StepUntil(() => Shows("Menu"), MaxSeconds));
         Assert.True(Host.TapUI("PlayButton"));
         Assert.True(Host.StepUntil(() => Shows("Game"), MaxSeconds));

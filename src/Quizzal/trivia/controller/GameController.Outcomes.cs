@@ -5,6 +5,7 @@ using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Services;
+using Quizzal.Trivia.PopUps;
 using Quizzal.Trivia.UI;
 using Quizzal.UI.Fades;
 
@@ -22,7 +23,12 @@ public partial class GameController
         {
             GameplaySeams.Quest("validate GUESS_QUESTION, GUESS_QUESTION_ROW, experience and category conditions");
             SendWinLosePopUpData(true, PositionOfChoice(finished), finished.correctOption, finished.HasBoostExp);
-            FadeOutThenPopUp("WinPopUp", () => CheckDataUnlocked(PlayerWon));
+            WinPopUp.DoOnClose = () => CheckDataUnlocked(PlayerWon);
+            FadeOutThenPopUp(WinPopUp.Alias, () =>
+            {
+                WinPopUp.DoOnClose = null;
+                CheckDataUnlocked(PlayerWon);
+            });
             return;
         }
         GameplaySeams.Quest("reset GUESS_QUESTION_ROW and GUESS_QUESTION_CATEGORY_ROW");
@@ -43,27 +49,67 @@ public partial class GameController
             else ContinueLevel();
             return;
         }
+        LosePopUp.OnRetryLevel = RetryLevel;
+        LosePopUp.OnContinueLevel = ContinueLevel;
+        LosePopUp.HasRetry = finished.HasRetry;
         string chosen = finished.options is { } options && options.TryGetValue(finished.selectedOption, out var text) ? text : "";
-        SendWinLosePopUpData(false, PositionOfChoice(finished), chosen, false);
-        // Until the lose pop-up offers its retry, the player takes the continue road it would offer.
-        Action onContinue = played < gameplay.LEVELS_WITH_LOSE_POPUP_CORRECT_ANSWER
-            ? () =>
+        if (played < gameplay.LEVELS_WITH_LOSE_POPUP_CORRECT_ANSWER)
+            LosePopUp.OnContinueLevel = () =>
             {
                 ShowCorrectAnswerAndContinueLevel();
                 InGameUIController.i?.FadeCanvasGroup(0, 1, 0.15f);
-            }
-            : ContinueLevel;
-        FadeOutThenPopUp("LosePopUp", onContinue);
+            };
+        LosePopUp.OnCompleteRewarded = () => GameplaySeams.Analytics("LaunchRewardedLoseRetry");
+        SendWinLosePopUpData(false, PositionOfChoice(finished), chosen, false);
+        // Without the lose pop-up the player takes the continue road it would offer.
+        var onContinue = LosePopUp.OnContinueLevel;
+        FadeOutThenPopUp(LosePopUp.Alias, () => onContinue());
     }
 
     /// <summary>The chosen answer's slot among the answers still in the question.</summary>
     private static int PositionOfChoice(LevelSession finished) =>
         finished.options is { } options ? options.Keys.ToList().IndexOf(finished.selectedOption) : -1;
 
-    private static void FadeOutThenPopUp(string alias, Action closed)
+    /// <summary>Fades the screen out and opens the pop-up; without it, <paramref name="closedWithout"/> runs at once.</summary>
+    private static void FadeOutThenPopUp(string alias, Action closedWithout)
     {
         InGameUIController.i?.FadeCanvasGroup(1, 0, 0.25f);
-        GameplaySeams.PopUp(alias, closed);
+        if (!GameplaySeams.TryOpen(alias))
+        {
+            InGameUIController.i?.FadeCanvasGroup(0, 1, 0.15f);
+            closedWithout();
+        }
+    }
+
+    /// <summary>The same question again in the same screen; the answers already known wrong stay locked.</summary>
+    public virtual void RetryLevel()
+    {
+        var finished = tempSession;
+        var flow = GameFlow_Template.i;
+        if (finished is null || flow is null) return;
+        GameplaySeams.Analytics("LaunchPlayerRetry " + (finished.Parameters?.ID ?? 0));
+        InGameUIController.i?.FadeCanvasGroup(0, 1, 0.25f);
+        var profile = CurrentProfile;
+        if (profile is not null && Profile.gameMode is GameMode.NORMAL or GameMode.CATEGORY)
+        {
+            ResetSessionData(finished);
+            var history = Profile.gameMode == GameMode.NORMAL ? profile.LevelHistory : profile.CategoryHistory(Profile.categorySelected);
+            if (history is { Count: > 0 }) history.RemoveAt(history.Count - 1);
+        }
+        finished.NewSession = false;
+        finished.FinishedSession = false;
+        finished.HasRetry = false;
+        flow.CurrentSession = finished;
+        isLevelFinished = false;
+        FireActiveOptions();
+    }
+
+    /// <summary>Undoes the session's effect on the profile's experience and boost.</summary>
+    public void ResetSessionData(LevelSession finished)
+    {
+        if (CurrentProfile is not { } profile) return;
+        profile.ResetSessionExp(finished.currentExp);
+        if (finished.HasBoostExp) profile.BoostExpRemaining++;
     }
 
     public void SendWinLosePopUpData(bool correct, int position, string answer, bool hasBoostExp) =>

@@ -4,6 +4,7 @@ using Quizzal.GameFlow;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Loading;
+using Quizzal.Trivia.PopUps;
 using Quizzal.Trivia.UI;
 
 namespace Quizzal.Trivia.Controller;
@@ -117,7 +118,12 @@ public partial class GameController : GameController_Template
     public override void PlayerBackToMenu()
     {
         if (isLevelFinished) return;
-        GameplaySeams.PopUp("QuitPopUp", () => QuitDecision(true));
+        if (GameplaySeams.Has(QuitPopUp.Alias))
+        {
+            QuitPopUp.DoOnClosed = QuitDecision;
+            GameplaySeams.TryOpen(QuitPopUp.Alias);
+        }
+        else GameplaySeams.PopUp(QuitPopUp.Alias, () => QuitDecision(true));
     }
 
     public void QuitDecision(bool quit)

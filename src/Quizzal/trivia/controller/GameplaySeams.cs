@@ -52,7 +52,7 @@ public static class GameplaySeams
     /// <summary>Opens a pop-up by alias when the pop-up system has it; answers whether it did.</summary>
     public static bool TryOpen(string alias)
     {
-        if (PopUp_Template.GetConfigPool(alias) is not { Count: > 0 })
+        if (!Has(alias))
         {
             Note("pop-up " + alias);
             return false;
@@ -60,4 +60,8 @@ public static class GameplaySeams
         PopUp_Template.ShowAdvancedPopUp(alias);
         return true;
     }
+
+    /// <summary>Whether the pop-up system holds a pop-up of that alias.</summary>
+    public static bool Has(string alias) =>
+        PopUp_Template.local?.AdvancedPopUps is { } popUps && popUps.TryGetValue(alias, out var popUp) && popUp.IsAlive;
 }
