@@ -44,8 +44,8 @@ public sealed class CategoryUnlockVideo : Component
     /// <summary>Starts loading a video; the stand-in has one at once and says so through <see cref="OnStoppedLoading"/>.</summary>
     public static void LoadAd()
     {
+        if (!_loaded) EngineLog.Info("CategoryUnlockVideo: rewarded video loaded (desktop stand-in)");
         _loaded = true;
-        EngineLog.Info("CategoryUnlockVideo: rewarded video loaded (desktop stand-in)");
         OnStoppedLoading?.Invoke(true, RewardType.Normal);
     }
 
