@@ -23,7 +23,7 @@ public sealed class GameScene : ISceneBuilder
     {
         var canvas = UIFactory.CreateCanvas("GameCanvas");
         var root = canvas.Transform;
-        Box("GameBackground", root, Background, 0, 0, 1, 1);
+        Box("GameBackground", root, Background, 0, 0, 1, 1, rounded: false);
         var ui = canvas.GameObject.AddComponent<InGameUIController>();
         ui.canvasGroup = canvas.GameObject.AddComponent<CanvasGroup>();
 
@@ -44,7 +44,7 @@ public sealed class GameScene : ISceneBuilder
 
     private static void BuildTopBar(Transform root)
     {
-        var bar = Box("TopBar", root, Panel, 0, 0.935f, 1, 1);
+        var bar = Box("TopBar", root, Panel, 0, 0.935f, 1, 1, rounded: false);
         var back = Box("BackButton", bar.Transform, PanelEdge, 0.03f, 0.15f, 0.15f, 0.85f, raycast: true);
         Text("BackButtonText", back.Transform, "<", 64, Gold, bold: true);
         var backButton = back.GameObject.AddComponent<TButton>();
@@ -64,12 +64,12 @@ public sealed class GameScene : ISceneBuilder
     private static QuestionUIManager BuildQuestionPanel(Transform root)
     {
         var banner = Box("CategoryBanner", root, Gold, 0.06f, 0.865f, 0.94f, 0.92f);
-        var icon = Box("CategoryIcon", banner.Transform, ColorF.White, 0.02f, 0.08f, 0.11f, 0.92f);
+        var icon = Box("CategoryIcon", banner.Transform, ColorF.White, 0.02f, 0.08f, 0.11f, 0.92f, rounded: false);
         icon.PreserveAspect = true;
         var category = Text("CategoryText", banner.Transform, "", 52, ColorF.White, left: 0.12f, right: 0.88f, bold: true);
 
         var card = EdgedBox("QuestionPanel", root, Gold, Panel, 0.05f, 0.54f, 0.95f, 0.855f);
-        var picture = Box("QuestionImage", card.Transform, ColorF.White, 0.2f, 0.42f, 0.8f, 0.96f);
+        var picture = Box("QuestionImage", card.Transform, ColorF.White, 0.2f, 0.42f, 0.8f, 0.96f, rounded: false);
         picture.PreserveAspect = true;
         var question = Text("QuestionText", card.Transform, "", 64, ColorF.White, left: 0.05f, bottom: 0.04f, right: 0.95f, top: 0.96f, bold: true);
         question.HorizontalOverflow = HorizontalWrapMode.Wrap;
