@@ -191,10 +191,15 @@ public partial class GameController
         else then();
     }
 
-    /// <summary>Runs <paramref name="action"/> after game time passes; on this object when there is no time system.</summary>
+    /// <summary>Runs <paramref name="action"/> after game time passes, while this controller is still there.</summary>
     private void After(float seconds, Action action)
     {
-        if (TimeSystem.i is { } time) time.WaitFor(seconds, action);
-        else Invoke(action, seconds);
+        // The time system outlives the scene: a wait that ends after the level was left does nothing.
+        void IfStillHere()
+        {
+            if (IsAlive) action();
+        }
+        if (TimeSystem.i is { } time) time.WaitFor(seconds, IfStillHere);
+        else Invoke(IfStillHere, seconds);
     }
 }
