@@ -40,6 +40,13 @@ public sealed class CategoriesPopUp : AdvancedPopUp
 
     public IReadOnlyList<CategoryButton> Buttons => _catButtons ?? (IReadOnlyList<CategoryButton>)Array.Empty<CategoryButton>();
 
+    /// <summary>The menu's category button: opens the picker unless a pop-up is open already.</summary>
+    public static void Open()
+    {
+        if (PopUp_Template.IsAnyPopUpActive()) return;
+        PopUp_Template.ShowAdvancedPopUp(Alias);
+    }
+
     protected override void Start() => CreateButtons();
 
     private void CreateButtons()

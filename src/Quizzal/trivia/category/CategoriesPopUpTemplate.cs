@@ -3,6 +3,7 @@ using Engine.UI;
 using Engine.UI.Layout;
 using Engine.UI.Widgets;
 using Microsoft.Xna.Framework;
+using Quizzal.Trivia.PopUps;
 using Quizzal.UI.Buttons;
 using Quizzal.UI.PopUps;
 
@@ -25,7 +26,7 @@ public static class CategoriesPopUpTemplate
         background.Color = PopUpLook.Purple;
         background.RectTransform.Stretch();
 
-        var title = PopUpLook.Text("CategoriesTitle", root.Transform, CategoryUnlockVideo.Say("<CATEGORIES>", "Categories"), 96, PopUpLook.Gold);
+        var title = PopUpLook.Text("CategoriesTitle", root.Transform, PopUpCard.Say("<CATEGORIES>", "Categories"), 96, PopUpLook.Gold);
         title.FontStyle = FontStyle.Bold;
         PopUpLook.Place(title.RectTransform, 0.15f, 0.9f, 0.85f, 0.98f);
 
@@ -100,7 +101,7 @@ public static class CategoriesPopUpTemplate
         var shade = PopUpLook.Panel("Lock", root.Transform, LockShade);
         shade.RaycastTarget = false;
         shade.RectTransform.Stretch();
-        var padlock = PopUpLook.Text("LockText", shade.Transform, CategoryUnlockVideo.Say("<LOCKED>", "Locked"), 40, PopUpLook.Gold);
+        var padlock = PopUpLook.Text("LockText", shade.Transform, PopUpCard.Say("<LOCKED>", "Locked"), 40, PopUpLook.Gold);
         padlock.FontStyle = FontStyle.Bold;
         PopUpLook.Place(padlock.RectTransform, 0f, 0.55f, 1f, 0.75f);
         tile.lockGO = shade.GameObject;
@@ -108,7 +109,7 @@ public static class CategoriesPopUpTemplate
         var badge = PopUpLook.Panel("UnlockBadge", root.Transform, PopUpLook.Gold);
         badge.RaycastTarget = false;
         PopUpLook.Place(badge.RectTransform, 0.1f, 0.38f, 0.9f, 0.52f);
-        var watch = PopUpLook.Text("Text", badge.Transform, CategoryUnlockVideo.Say("<UNLOCK_VIDEO>", "Watch to unlock"), 30, PopUpLook.Ink);
+        var watch = PopUpLook.Text("Text", badge.Transform, PopUpCard.Say("<UNLOCK_VIDEO>", "Watch to unlock"), 30, PopUpLook.Ink);
         watch.FontStyle = FontStyle.Bold;
         watch.RectTransform.Stretch();
         tile.unlockGO = badge.GameObject;

@@ -66,7 +66,6 @@ public class CategoryButton : Component
         bool claimed = IsReclaimed();
         SetCategoryNameText(unlocked);
         SetImage(unlocked);
-        if (alertGO is not null) alertGO.SetActive(unlocked && !claimed);
         SetPercentageText(unlocked);
         SetAlert(!claimed);
     }

@@ -1,6 +1,6 @@
 using Engine;
 using Engine.UI;
-using Quizzal.UI.Localization;
+using Quizzal.Trivia.PopUps;
 
 namespace Quizzal.Trivia.Category;
 
@@ -68,7 +68,7 @@ public sealed class CategoryUnlockVideo : Component
         SetOverlay(true);
         for (int left = WatchSeconds; left > 0; left--)
         {
-            if (countdown is not null) countdown.Text = Say("<WATCHING_VIDEO>", "Watching video...") + "\n" + left;
+            if (countdown is not null) countdown.Text = PopUpCard.Say("<WATCHING_VIDEO>", "Watching video...") + "\n" + left;
             yield return new WaitForSeconds(1f);
         }
         SetOverlay(false);
@@ -88,12 +88,6 @@ public sealed class CategoryUnlockVideo : Component
     }
 
     private void SetOverlay(bool shown) => countdown?.Transform.Parent?.GameObject.SetActive(shown);
-
-    internal static string Say(string key, string fallback)
-    {
-        string text = Localization.TranslateNoError(key);
-        return string.IsNullOrEmpty(text) || text == key ? fallback : text;
-    }
 
     /// <summary>Each run starts without listeners or a loaded video.</summary>
     internal static void ResetRun()
