@@ -88,7 +88,7 @@ public class BackgroundDecorationTests : GameFixture
     public void A_bat_flies_every_50_seconds_plus_its_flight_from_the_middle_to_just_beyond_an_edge_growing_to_its_size()
     {
         float begin = Time.GameTime;
-        var flights = new List<(UnityVector Start, UnityVector Target)>();
+        var flights = new List<(Point Start, Point Target)>();
         var starts = new List<float>();
         var ends = new List<float>();
         bool flying = false;
@@ -181,5 +181,5 @@ public class BackgroundDecorationTests : GameFixture
         Assert.False(_background.shootingStar.ActiveSelf);
     }
 
-    private readonly record struct UnityVector(float X, float Y);
+    private readonly record struct Point(float X, float Y);
 }
