@@ -307,8 +307,10 @@ public sealed class WinPopUp : AdvancedPopUp
     {
         if (unlockNameText is null) return;
         var color = UnlockedTags.GetUnlockColor(unlockedKey);
-        // A key without a colour of its own keeps the readable gold.
-        unlockNameText.Color = color.A == 0 ? PopUpLook.Gold : (ColorF)color;
+        ColorF tint = color;
+        // A key without a colour of its own, or one too dark for the purple panel, keeps the readable gold.
+        bool readable = tint.A > 0f && 0.3f * tint.R + 0.59f * tint.G + 0.11f * tint.B >= 0.45f;
+        unlockNameText.Color = readable ? tint : PopUpLook.Gold;
     }
 
     public void SetUnlockImage(string unlockedKey)
