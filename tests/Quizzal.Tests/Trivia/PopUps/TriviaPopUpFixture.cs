@@ -11,12 +11,16 @@ public abstract class TriviaPopUpFixture : ProfileFixture, IDisposable
     {
         StartGameFlow();
         TriviaPopUpsRegistration.Register();
+        RegisterMore();
         bool ready = false;
         PopUp_Template.Initialize(() => ready = true);
         Assert.True(Host.StepUntil(() => ready && PopUp_Template.initializated, 2f));
     }
 
     protected static T Instance<T>(string alias) where T : AdvancedPopUp => (T)PopUp_Template.i!.AdvancedPopUps![alias];
+
+    /// <summary>Pop-ups of other screens a test needs beside the game's, registered before the module starts.</summary>
+    protected virtual void RegisterMore() { }
 
     /// <summary>Clears the static callbacks a test handed to the pop-ups.</summary>
     protected virtual void Cleanup() { }

@@ -24,6 +24,9 @@ public class WinPopUpTests : TriviaPopUpFixture
         WinPopUp.DoOnClose = () => _closes++;
     }
 
+    protected override void RegisterMore() =>
+        PopUpTemplates.RegisterAdvanced(WinPopUp.ReportPopUpAlias, Quizzal.Tests.PopUps.TestPopUp.Template(WinPopUp.ReportPopUpAlias, animated: false));
+
     protected override void Cleanup()
     {
         GEvent_UpdateExpUI.UnregisterListener(OnUpdateExpUI);
@@ -138,5 +141,22 @@ public class WinPopUpTests : TriviaPopUpFixture
         Assert.True(popUp.iconImage!.GameObject.ActiveSelf);
         popUp.SetIconImage("Roulette");
         Assert.False(popUp.iconImage.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_report_opened_during_the_closing_wait_stops_the_countdown_until_it_closes()
+    {
+        var popUp = Open();
+        Wait(1.1f); // reward given, bar done, countdown running
+        popUp.ReportButton();
+        Assert.True(PopUp_Template.IsAdvancedPopUpActive(WinPopUp.ReportPopUpAlias));
+        Assert.False(popUp.Interactable);
+        Wait(3f);
+        Assert.True(popUp.IsOpen);
+        Assert.Equal(0, _closes);
+
+        popUp.OnReportClosed();
+        Wait(1.5f);
+        Assert.Equal(1, _closes);
     }
 }
