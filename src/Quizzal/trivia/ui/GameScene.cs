@@ -9,6 +9,8 @@ using Quizzal.UI.Buttons;
 using Quizzal.UI.Localization;
 using static Quizzal.Trivia.UI.GameSceneLook;
 
+using Quizzal.Trivia.Decoration;
+
 namespace Quizzal.Trivia.UI;
 
 /// <summary>
@@ -23,7 +25,8 @@ public sealed class GameScene : ISceneBuilder
     {
         var canvas = UIFactory.CreateCanvas("GameCanvas");
         var root = canvas.Transform;
-        Box("GameBackground", root, Background, 0, 0, 1, 1, rounded: false);
+        // The night sky is the screen's background: it builds itself behind every other child.
+        NightSky.Build(root);
         var ui = canvas.GameObject.AddComponent<InGameUIController>();
         ui.canvasGroup = canvas.GameObject.AddComponent<CanvasGroup>();
 
@@ -59,6 +62,7 @@ public sealed class GameScene : ISceneBuilder
         var counter = coins.GameObject.AddComponent<CurrencyUI>();
         counter.Type = CurrencyManager_Template.MONEY;
         counter.CurrencyCoin = amount;
+        coins.GameObject.AddComponent<CounterStartsAtBalance>();
     }
 
     private static QuestionUIManager BuildQuestionPanel(Transform root)
