@@ -23,7 +23,7 @@ namespace Quizzal.Trivia.PopUps;
 /// (<see cref="OnRetryLevel"/>) for one energy point, free with unlimited energy (-1) or the no-ads state, or
 /// after a rewarded video, which also grants energy. The level controller sets the statics before opening.
 /// </summary>
-public sealed class LosePopUp : AdvancedPopUp
+public sealed class LosePopUp : AnswerCardPopUp
 {
     public const string Alias = "LosePopUp";
     public const string RetryKey = "<RETRY>";
@@ -44,7 +44,6 @@ public sealed class LosePopUp : AdvancedPopUp
     public GameObject? energyGO;
     /// <summary>Index 0: retry available; index 1: not available.</summary>
     public ColorF[] retryButtonSprites = { PopUpLook.Gold, new(0.45f, 0.42f, 0.5f) };
-    public AnswerAnimUI[] answerAnims = Array.Empty<AnswerAnimUI>();
     public Action? DoOnClose;
     public int _energyReward = 2;
     public bool bannerShown;
@@ -90,20 +89,6 @@ public sealed class LosePopUp : AdvancedPopUp
             new Vector2(0f, -400f), new Vector2(620f, 140f), popUp.ContinueLevel);
         popUp.Interactable = false;
     });
-
-    protected override void Awake() => GEvent_WinLosePopUpData.RegisterListener(OnInitializeDataListener);
-
-    protected override void OnDestroy() => GEvent_WinLosePopUpData.UnregisterListener(OnInitializeDataListener);
-
-    public void OnInitializeDataListener(GEvent_WinLosePopUpData data)
-    {
-        if (!IsAlive)
-        {
-            GEvent_WinLosePopUpData.UnregisterListener(OnInitializeDataListener);
-            return;
-        }
-        AnswerAnimUI.ShowOnly(answerAnims, new(data.correct, data.position, data.answerText, data.percentageText));
-    }
 
     private static int Energy => CurrencyManager_Template.i?.GetCurrency(CurrencyManager_Template.ENERGY) ?? 0;
 

@@ -24,7 +24,7 @@ namespace Quizzal.Trivia.PopUps;
 /// here, once per opening), lets the top panel animate the bar, then closes by itself after the remote wait.
 /// <see cref="DoOnClose"/> runs as closing starts: it is the level controller's next step.
 /// </summary>
-public sealed class WinPopUp : AdvancedPopUp
+public sealed class WinPopUp : AnswerCardPopUp
 {
     public const string Alias = "WinPopUp";
     public const string COINS_IN_ROW = "coinsInRow";
@@ -39,7 +39,6 @@ public sealed class WinPopUp : AdvancedPopUp
     public Transform? moneyIcon;
     public TButton? reportBtn;
     public CanvasGroup? canvasGroup;
-    public AnswerAnimUI[] answerAnims = Array.Empty<AnswerAnimUI>();
     public Label? descriptionText;
     public Label? unlockNameText;
     public Image? unlockImage;
@@ -100,21 +99,7 @@ public sealed class WinPopUp : AdvancedPopUp
         popUp.reportBtn.Interactable = false;
     });
 
-    protected override void Awake() => GEvent_WinLosePopUpData.RegisterListener(OnInitializeDataListener);
-
-    protected override void OnDestroy() => GEvent_WinLosePopUpData.UnregisterListener(OnInitializeDataListener);
-
-    public void OnInitializeDataListener(GEvent_WinLosePopUpData data)
-    {
-        // A pop-up of a finished run that was never destroyed must not answer this run's events.
-        if (!IsAlive)
-        {
-            GEvent_WinLosePopUpData.UnregisterListener(OnInitializeDataListener);
-            return;
-        }
-        AnswerAnimUI.ShowOnly(answerAnims, new(data.correct, data.position, data.answerText, data.percentageText));
-        hasBoostExp = data.HasBoostExp;
-    }
+    protected override void OnAnswerData(GEvent_WinLosePopUpData data) => hasBoostExp = data.HasBoostExp;
 
     public override void InitializePopUp()
     {
