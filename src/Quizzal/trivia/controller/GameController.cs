@@ -96,6 +96,11 @@ public partial class GameController : GameController_Template
     {
         GameplaySeams.BannerShow(false);
         p.Callback?.Invoke(true, p.ID);
+        ListenBackKey();
+    }
+
+    private void ListenBackKey()
+    {
         StopBackKey();
         _backKeyFlow = GameFlow_Template.i;
         if (_backKeyFlow is not null) _backKeyFlow.OnAndroidBackButtonPress += OnAndroidBack_Listener;
@@ -131,6 +136,8 @@ public partial class GameController : GameController_Template
         if (!quit)
         {
             FireActiveOptions();
+            // A player who stays can ask to leave with the back key again.
+            if (!isLevelFinished) ListenBackKey();
             return;
         }
         FireOnBackToMenu();
