@@ -101,6 +101,8 @@ public partial class GameController
         finished.HasRetry = false;
         flow.CurrentSession = finished;
         isLevelFinished = false;
+        // The level's end stopped the back key; the question is open again, and so is the way out.
+        ListenBackKey();
         FireActiveOptions();
     }
 
