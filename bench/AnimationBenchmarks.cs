@@ -21,35 +21,28 @@ public class AnimationBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var data = Path.Combine(Path.GetTempPath(), "quizzal-bench-animation");
-        _host = new HeadlessHost(new EngineOptions { DataDirectory = data }, () =>
+        _host = BenchScene.Boot("AnimationBench", _ =>
         {
-            SceneManager.Register("AnimationBench", _ =>
+            var clip = new AnimationClip("Pulse", 1f, loop: true)
+                .Scale("", Vector3.One, new Vector3(1.2f))
+                .AddEvent(0.5f, "Beat");
+            var controller = new AnimatorController("Pulsing").AddBool("Stop");
+            var pulse = controller.AddState("Pulse", clip);
+            pulse.AddBehaviour(new Quiet());
+            pulse.AddTransition(controller.AddState("Still")).When("Stop", true);
+            for (int i = 0; i < Animators; i++)
             {
-                var clip = new AnimationClip("Pulse", 1f, loop: true)
-                    .Scale("", Vector3.One, new Vector3(1.2f))
-                    .AddEvent(0.5f, "Beat");
-                var controller = new AnimatorController("Pulsing").AddBool("Stop");
-                var pulse = controller.AddState("Pulse", clip);
-                pulse.AddBehaviour(new Quiet());
-                pulse.AddTransition(controller.AddState("Still")).When("Stop", true);
-                for (int i = 0; i < Animators; i++)
-                {
-                    var go = new GameObject("Pulse" + i);
-                    go.AddComponent<BeatReceiver>();
-                    go.AddComponent<Animator>().Controller = controller;
-                }
-                for (int i = 0; i < 10; i++)
-                {
-                    var video = new GameObject("Video" + i).AddComponent<VideoPlayer>();
-                    video.Clip = new VideoClip("Intro", 3600f, new AnimationClip("IntroAnimation", 3600f).AddEvent(3599f, "Beat"));
-                    video.Play();
-                }
-            });
-            SceneManager.LoadScene("AnimationBench");
-        });
-        EngineLog.WriteToStandardError = false;
-        _host.Step(0.1f);
+                var go = new GameObject("Pulse" + i);
+                go.AddComponent<BeatReceiver>();
+                go.AddComponent<Animator>().Controller = controller;
+            }
+            for (int i = 0; i < 10; i++)
+            {
+                var video = new GameObject("Video" + i).AddComponent<VideoPlayer>();
+                video.Clip = new VideoClip("Intro", 3600f, new AnimationClip("IntroAnimation", 3600f).AddEvent(3599f, "Beat"));
+                video.Play();
+            }
+        }, 0.1f);
     }
 
     [Benchmark]

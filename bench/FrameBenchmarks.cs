@@ -15,19 +15,11 @@ public class FrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var data = Path.Combine(Path.GetTempPath(), "quizzal-bench");
-        _host = new HeadlessHost(new EngineOptions { DataDirectory = data }, () =>
+        _host = BenchScene.Boot("Bench", _ =>
         {
-            SceneManager.Register("Bench", _ =>
-            {
-                for (int i = 0; i < Components; i++)
-                    new GameObject("Spinner" + i).AddComponent<Spinner>();
-            });
-            SceneManager.LoadScene("Bench");
-        });
-        EngineLog.WriteToStandardError = false;
-        // Warm up: load the scene and run every Start.
-        _host.Step(0.1f);
+            for (int i = 0; i < Components; i++)
+                new GameObject("Spinner" + i).AddComponent<Spinner>();
+        }, 0.1f);
     }
 
     [Benchmark]

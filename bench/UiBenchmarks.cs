@@ -24,32 +24,24 @@ public class UiBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var data = Path.Combine(Path.GetTempPath(), "quizzal-bench-ui");
-        _host = new HeadlessHost(new EngineOptions { DataDirectory = data, ResourcesDirectory = FindResources() }, () =>
+        _host = BenchScene.Boot("UiBench", _ =>
         {
-            SceneManager.Register("UiBench", _ =>
+            var canvas = UIFactory.CreateCanvas();
+            for (int i = 0; i < Elements; i++)
             {
-                var canvas = UIFactory.CreateCanvas();
-                for (int i = 0; i < Elements; i++)
-                {
-                    var row = UIFactory.Create<Image>("Row" + i, canvas.Transform);
-                    var rt = row.RectTransform;
-                    rt.SizeDelta = new Vector2(200, 60);
-                    rt.AnchoredPosition = new Vector2(-440 + i % 5 * 220, 900 - i / 5 * 18);
-                    row.Color = new ColorF(0.2f, 0.3f, 0.6f, 1f);
-                    var label = UIFactory.Create<Label>("Text" + i, row.Transform);
-                    label.RectTransform.Stretch();
-                    label.FontSize = 24;
-                    label.Alignment = TextAnchor.MiddleCenter;
-                    label.Text = i % 3 == 0 ? $"Question {i}" : i % 3 == 1 ? $"<b>Answer</b> {i}" : $"¿Qué? <color=#ffcc00>{i}</color>";
-                    _labels.Add(label);
-                }
-            });
-            SceneManager.LoadScene("UiBench");
-        });
-        EngineLog.WriteToStandardError = false;
-        // Warm up: load, lay out every label once, fill the caches.
-        _host.Step(0.2f);
+                var row = UIFactory.Create<Image>("Row" + i, canvas.Transform);
+                var rt = row.RectTransform;
+                rt.SizeDelta = new Vector2(200, 60);
+                rt.AnchoredPosition = new Vector2(-440 + i % 5 * 220, 900 - i / 5 * 18);
+                row.Color = new ColorF(0.2f, 0.3f, 0.6f, 1f);
+                var label = UIFactory.Create<Label>("Text" + i, row.Transform);
+                label.RectTransform.Stretch();
+                label.FontSize = 24;
+                label.Alignment = TextAnchor.MiddleCenter;
+                label.Text = i % 3 == 0 ? $"Question {i}" : i % 3 == 1 ? $"<b>Answer</b> {i}" : $"¿Qué? <color=#ffcc00>{i}</color>";
+                _labels.Add(label);
+            }
+        }, 0.2f, FindResources());
     }
 
     [Benchmark(Baseline = true)]
