@@ -10,26 +10,23 @@ namespace Quizzal.Trivia.PopUps;
 /// Asks whether the player really leaves the level or game in progress. The opener sets <see cref="DoOnClosed"/>
 /// and opens the alias; the callback hears the answer after the exit animation. The back key is the opener's.
 /// </summary>
-public sealed class QuitPopUp : AdvancedPopUp
+public sealed class QuitPopUp : AnimatedPopUp
 {
     public const string Alias = "QuitPopUp";
 
     /// <summary>The answer: true when the player confirmed leaving.</summary>
     public static Action<bool>? DoOnClosed;
 
-    public Template_Animation_UIPanel? animator;
     public TButton? yesBtn;
     public TButton? noBtn;
     public bool quit;
     public bool bannerShown;
 
-    private bool _closing;
-
     public static Prefab Template() => new(Alias, root =>
     {
         var popUp = root.AddComponent<QuitPopUp>();
         var (card, animation) = PopUpCard.Build(root, 900f, 640f);
-        popUp.animator = animation;
+        popUp.panelAnimation = animation;
         PopUpCard.Text("Title", card.Transform, PopUpCard.Say("<QUIT_TITLE>", "Leave the game?"), 72, PopUpLook.Gold, 170f);
         PopUpCard.Text("Description", card.Transform, PopUpCard.Say("<QUIT_DESC>", "Your progress in this question will be lost."), 44, ColorF.White, 40f, 800f, 140f);
         popUp.noBtn = PopUpCard.Button("NoButton", card.Transform, PopUpCard.Say("<NO>", "No"), true, new Vector2(-200f, -190f), new Vector2(340f, 150f), popUp.NoButtonClicked);
@@ -37,15 +34,15 @@ public sealed class QuitPopUp : AdvancedPopUp
         popUp.DisableButtons();
     });
 
-    public override void InitializePopUp()
+    protected override void OnOpening()
     {
         // Cleared at each opening, so a close by another path (closing every pop-up) never reports an old "yes".
         quit = false;
-        _closing = false;
         bannerShown = LevelEndAds.Banner_Shown();
         LevelEndAds.Banner_Hide();
-        PopUpCard.Enter(animator, () => { if (!_closing) ActiveButtons(); });
     }
+
+    protected override void OnOpened() => ActiveButtons();
 
     public void QuitButton()
     {
@@ -62,16 +59,14 @@ public sealed class QuitPopUp : AdvancedPopUp
 
     public override void ClosePopUp()
     {
-        if (!IsOpen || _closing) return;
-        _closing = true;
         DisableButtons();
-        PopUpCard.Exit(animator, () =>
-        {
-            _closing = false;
-            DoOnClosed?.Invoke(quit);
-            GameObject.SetActive(false);
-            if (bannerShown) LevelEndAds.Banner_Show();
-        });
+        base.ClosePopUp();
+    }
+
+    protected override void OnClosed()
+    {
+        DoOnClosed?.Invoke(quit);
+        if (bannerShown) LevelEndAds.Banner_Show();
     }
 
     public void ActiveButtons() => SetButtons(true);

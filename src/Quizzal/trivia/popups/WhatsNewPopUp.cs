@@ -7,44 +7,32 @@ using Quizzal.UI.PopUps;
 namespace Quizzal.Trivia.PopUps;
 
 /// <summary>A notice about the latest changes, closed with one button; it starts closing on the click itself.</summary>
-public sealed class WhatsNewPopUp : AdvancedPopUp
+public sealed class WhatsNewPopUp : AnimatedPopUp
 {
     public const string Alias = "WhatsNewPopUp";
 
-    public Template_Animation_UIPanel? animator;
     public TButton? closeButton;
     public bool bannerShown;
-
-    private bool _closing;
 
     public static Prefab Template() => new(Alias, root =>
     {
         var popUp = root.AddComponent<WhatsNewPopUp>();
         var (card, animation) = PopUpCard.Build(root, 900f, 900f);
-        popUp.animator = animation;
+        popUp.panelAnimation = animation;
         PopUpCard.Text("Title", card.Transform, PopUpCard.Say("<WHATS_NEW>", "What's new"), 72, PopUpLook.Gold, 330f);
         PopUpCard.Text("Description", card.Transform, PopUpCard.Say("<WHATS_NEW_DESC>", "New categories and questions to play."), 46, ColorF.White, 40f, 800f, 360f);
         popUp.closeButton = PopUpCard.Button("CloseButton", card.Transform, "OK", true, new Vector2(0f, -320f), new Vector2(400f, 150f), static () => { });
         popUp.closeButton.OnClick_zero += popUp.ClosePopUp;
     });
 
-    public override void InitializePopUp()
+    protected override void OnOpening()
     {
-        _closing = false;
         bannerShown = LevelEndAds.Banner_Shown();
         LevelEndAds.Banner_Hide();
-        PopUpCard.Enter(animator, static () => { });
     }
 
-    public override void ClosePopUp()
+    protected override void OnClosed()
     {
-        if (!IsOpen || _closing) return;
-        _closing = true;
-        PopUpCard.Exit(animator, () =>
-        {
-            _closing = false;
-            GameObject.SetActive(false);
-            if (bannerShown) LevelEndAds.Banner_Show();
-        });
+        if (bannerShown) LevelEndAds.Banner_Show();
     }
 }
