@@ -77,14 +77,25 @@ public abstract class GameFixture : IDisposable
     /// Runs frames until <paramref name="condition"/> holds, letting worker threads (the backend's answers) run
     /// between frames; false if it never held within <paramref name="realSeconds"/> of wall-clock time.
     /// </summary>
-    protected bool StepUntilAnswered(Func<bool> condition, double realSeconds = 10)
+    protected bool StepUntilAnswered(Func<bool> condition, double realSeconds = 60) =>
+        StepUntilAnswered(Host, condition, realSeconds);
+
+    /// <summary>
+    /// The game's own time-outs (a module that never reports, a remote fetch that never ends) run on engine time.
+    /// Engine time is never let ahead of the wall clock here, so a worker thread slowed by a loaded machine is
+    /// waited for as a real run would, and never mistaken for one that hangs.
+    /// </summary>
+    internal static bool StepUntilAnswered(HeadlessHost host, Func<bool> condition, double realSeconds = 60)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        double stepped = 0;
         while (!condition())
         {
             if (clock.Elapsed.TotalSeconds > realSeconds) return false;
-            Host.Frame(Host.FrameSeconds);
-            Thread.Sleep(1);
+            double ahead = stepped - clock.Elapsed.TotalSeconds;
+            Thread.Sleep(ahead > 0 ? TimeSpan.FromSeconds(ahead) : TimeSpan.FromMilliseconds(1));
+            host.Frame(host.FrameSeconds);
+            stepped += host.FrameSeconds;
         }
         return true;
     }

@@ -21,6 +21,9 @@ public sealed class Coroutine
     }
 
     internal Component Owner { get; }
+
+    /// <summary>The background task this routine waits on, while it is still running.</summary>
+    internal Task? AwaitedTask => _wait is Task { IsCompleted: false } task ? task : null;
     public bool IsRunning { get; private set; } = true;
 
     internal void Stop()

@@ -64,6 +64,13 @@ internal sealed class CoroutineScheduler
         if (write < _running.Count) _running.RemoveRange(write, _running.Count - write);
     }
 
+    /// <summary>Adds to <paramref name="into"/> the running background tasks that live routines wait on.</summary>
+    public void CollectAwaitedTasks(List<Task> into)
+    {
+        foreach (var co in _running)
+            if (co.IsRunning && co.AwaitedTask is { } task) into.Add(task);
+    }
+
     public void Clear()
     {
         foreach (var co in _running) co.Stop();

@@ -25,12 +25,21 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Length of one frame in <see cref="Step"/>.</summary>
     public float FrameSeconds { get; set; } = 1f / 60f;
 
+    /// <summary>
+    /// Longest wall-clock wait, before a frame, for the background tasks that routines wait on (a backend answer,
+    /// a download). The stepped clock would otherwise run ahead of a worker thread on a loaded machine and fire the
+    /// game's time-outs; with the wait, a frame sees work that a real run would have seen done. A task still
+    /// running after one full wait is taken as held on purpose and not waited for again. 0 turns the wait off.
+    /// </summary>
+    public double BackgroundWaitSeconds { get; set; } = 10;
+
     /// <summary>Called after each frame's update, where the window host would draw.</summary>
     public event Action? Drawing;
 
     /// <summary>Runs one frame of the given length.</summary>
     public void Frame(float seconds)
     {
+        SettleBackgroundWork();
         _input.Keys = BuildKeys();
         _input.Typed = _typed;
         _typed = "";
@@ -38,6 +47,28 @@ public sealed class HeadlessHost : IDisposable
         _input.Scroll = Vector2.Zero;
         Drawing?.Invoke();
         EngineRuntime.EndFrame();
+    }
+
+    private readonly List<Task> _awaited = new();
+    private readonly HashSet<Task> _held = new();
+
+    private void SettleBackgroundWork()
+    {
+        if (BackgroundWaitSeconds <= 0) return;
+        _awaited.Clear();
+        World.Routines.CollectAwaitedTasks(_awaited);
+        _awaited.RemoveAll(_held.Contains);
+        if (_awaited.Count == 0) return;
+        try
+        {
+            Task.WaitAll(_awaited.ToArray(), TimeSpan.FromSeconds(BackgroundWaitSeconds));
+        }
+        catch (AggregateException)
+        {
+            // A failed task is an answer like any other: its routine reads the failure.
+        }
+        foreach (var task in _awaited)
+            if (!task.IsCompleted) _held.Add(task);
     }
 
     /// <summary>Runs frames of <see cref="FrameSeconds"/> until <paramref name="seconds"/> have passed (at least one).</summary>

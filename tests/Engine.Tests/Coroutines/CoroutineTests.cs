@@ -28,6 +28,41 @@ public class CoroutineTests : EngineFixture
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_task_a_worker_ends_later_is_taken_at_the_next_headless_frame_however_slow_the_worker(bool fails)
+    {
+        var log = new List<string>();
+        using var release = new ManualResetEventSlim();
+        var work = Task.Run(() =>
+        {
+            release.Wait();
+            if (fails) throw new IOException("offline");
+        });
+        Host.Frame(0.1f); // frame 1
+        NewRunner().StartCoroutine(Record(log, work, "answered"));
+        // The worker is let go only once the frame is under way: the host's wait, not luck, lets the frame see it.
+        ThreadPool.QueueUserWorkItem(_ => { Thread.Sleep(50); release.Set(); });
+        Host.Frame(0.1f);
+        Assert.Equal(new[] { "before", "answered@2" }, log);
+    }
+
+    [Fact]
+    public void A_task_held_on_purpose_is_waited_for_once_and_then_frames_run_on()
+    {
+        var log = new List<string>();
+        var held = new TaskCompletionSource();
+        Host.BackgroundWaitSeconds = 0.05;
+        NewRunner().StartCoroutine(Record(log, held.Task, "answered"));
+        for (int i = 0; i < 3; i++) Host.Frame(0.1f);
+        Assert.Equal(new[] { "before" }, log);
+
+        held.SetResult();
+        Host.Frame(0.1f);
+        Assert.Equal("answered@" + Time.FrameCount, log[^1]);
+    }
+
+    [Theory]
     [InlineData(1f, 0.25f, 4)]   // scaled wait at normal speed: after the fourth frame
     [InlineData(1f, 0.3f, 4)]    // 0.9 s after three frames is not enough
     [InlineData(0.5f, 0.25f, 2)]
@@ -168,6 +203,7 @@ public class CoroutineTests : EngineFixture
     {
         var log = new List<string>();
         var tcs = new TaskCompletionSource();
+        Host.BackgroundWaitSeconds = 0; // completed by hand below
         var runner = NewRunner();
         runner.StartCoroutine(Record(log, tcs.Task, "task"));
         Host.Frame(0.1f);

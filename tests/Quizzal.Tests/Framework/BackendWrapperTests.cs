@@ -10,7 +10,11 @@ public class BackendWrapperTests : GameFixture
 {
     private readonly ManualBackendStartup _backend = new();
 
-    public BackendWrapperTests() => BackendSuite.Startup = _backend;
+    public BackendWrapperTests()
+    {
+        BackendSuite.Startup = _backend;
+        Host.BackgroundWaitSeconds = 0; // the check is answered by hand, when the test says
+    }
 
     private FirebaseVivida StartWrapper(Action? callback = null)
     {

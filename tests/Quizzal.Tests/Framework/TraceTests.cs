@@ -11,7 +11,11 @@ public class TraceTests : GameFixture
 {
     private readonly ManualBackendStartup _backend = new();
 
-    public TraceTests() => BackendSuite.Startup = _backend;
+    public TraceTests()
+    {
+        BackendSuite.Startup = _backend;
+        Host.BackgroundWaitSeconds = 0; // the check is answered by hand, when the test says
+    }
 
     private void StartWrapper() =>
         LoadScene("Splash", _ => new GameObject("Host").AddComponent<FirebaseVivida>().Initialize(null));

@@ -37,17 +37,7 @@ public sealed class GameRunsTwiceTests : IDisposable
         return host;
     }
 
-    private static bool Run(HeadlessHost host, Func<bool> condition)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > 10) return false;
-            host.Frame(host.FrameSeconds);
-            Thread.Sleep(1);
-        }
-        return true;
-    }
+    private static bool Run(HeadlessHost host, Func<bool> condition) => GameFixture.StepUntilAnswered(host, condition);
 
     [Fact]
     public void The_first_run_writes_cloud_data_and_the_second_reads_it_before_its_fetch()
@@ -67,6 +57,7 @@ public sealed class GameRunsTwiceTests : IDisposable
 
         var held = new HeldRemoteConfig();
         using var second = Boot(held);
+        second.BackgroundWaitSeconds = 0; // the fetch is held on purpose
         Assert.True(Run(second, () => RemoteConfigManager_Template.Profile_RCSettings is not null));
 
         // The fetch is held: what the accessor answers can only come from the first run's file.

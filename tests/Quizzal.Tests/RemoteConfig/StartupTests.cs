@@ -10,6 +10,13 @@ public class StartupTests : RemoteConfigFixture
 
     public StartupTests() => RemoteConfigManager_Template.OnUpdated += first => _updates.Add(first);
 
+    // The fetch is held on purpose: the host must not wait for it before each frame.
+    private HeldRemoteConfig Hold(HeldRemoteConfig held)
+    {
+        Host.BackgroundWaitSeconds = 0;
+        return held;
+    }
+
     [Fact]
     public void Without_a_remote_source_the_fetch_fails_the_fallbacks_serve_and_the_module_still_reports_ready()
     {
@@ -89,7 +96,7 @@ public class StartupTests : RemoteConfigFixture
         Assert.True(StepUntilReady());
         Restart();
 
-        var held = new HeldRemoteConfig();
+        var held = Hold(new HeldRemoteConfig());
         Service = held;
         StartManager();
 
@@ -106,7 +113,7 @@ public class StartupTests : RemoteConfigFixture
     [Fact]
     public void A_fetch_that_never_answers_is_given_up_after_the_time_out_and_a_late_answer_still_applies()
     {
-        var held = new HeldRemoteConfig(new() { ["GAMEPLAY_V35"] = "{\"MAX_HINTS\":4}" });
+        var held = Hold(new HeldRemoteConfig(new() { ["GAMEPLAY_V35"] = "{\"MAX_HINTS\":4}" }));
         Service = held;
         StartManager();
 
@@ -138,7 +145,7 @@ public class StartupTests : RemoteConfigFixture
     [Fact]
     public void Starting_again_while_a_fetch_runs_fetches_no_second_time()
     {
-        var held = new HeldRemoteConfig();
+        var held = Hold(new HeldRemoteConfig());
         Service = held;
         StartManager();
         Host.Frame(Host.FrameSeconds);

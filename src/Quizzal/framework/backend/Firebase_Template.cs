@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Collections.Concurrent;
 using Engine;
 using Platform.Backend;
 using Quizzal.Framework.Singletons;
@@ -13,9 +12,6 @@ namespace Quizzal.Framework.Backend;
 public abstract class Firebase_Template : Component
 {
     private static Firebase_Template? _instance;
-
-    // The check completes on a worker thread; its answer waits here until this component's next update.
-    private readonly ConcurrentQueue<Action> _completions = new();
 
     public FirebaseInitEnum isInitialized = FirebaseInitEnum.NotInitialized;
     public bool validDependenciesEventFired;
@@ -52,11 +48,14 @@ public abstract class Firebase_Template : Component
         {
             check = Task.FromException<DependencyStatus>(e);
         }
-        check.ContinueWith(
-            done => _completions.Enqueue(() => CheckCompleted(StatusOf(done), callback)),
-            CancellationToken.None,
-            TaskContinuationOptions.ExecuteSynchronously,
-            TaskScheduler.Default);
+        StartCoroutine(AnswerWhenChecked(check, callback));
+    }
+
+    // The check completes on a worker thread; its answer is taken at a frame, on the main thread.
+    private IEnumerator AnswerWhenChecked(Task<DependencyStatus> check, Action? callback)
+    {
+        yield return check;
+        CheckCompleted(StatusOf(check), callback);
     }
 
     private static DependencyStatus StatusOf(Task<DependencyStatus> check)
@@ -79,7 +78,6 @@ public abstract class Firebase_Template : Component
 
     protected override void Update()
     {
-        while (_completions.TryDequeue(out var completion)) completion();
         if (isInitialized != FirebaseInitEnum.Initialized || validDependenciesEventFired || OnDependenciesValid is not { } listeners) return;
         validDependenciesEventFired = true;
         try

@@ -269,7 +269,7 @@ public class DownloadImageManager : Singleton<DownloadImageManager>
     {
         var request = new ImageRequest(Client, url);
         _running.Add(request);
-        while (!request.IsDone) yield return null;
+        yield return request.Answer;
         _running.Remove(request);
         request.Release();
         string error = request.Error;

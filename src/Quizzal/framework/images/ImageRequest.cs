@@ -16,9 +16,13 @@ internal sealed class ImageRequest
             : Task.FromException<byte[]>(new ArgumentException("Invalid URL: \"" + url + "\" is not an http or https address."));
     }
 
-    public bool IsDone => _answer.IsCompleted;
+    /// <summary>
+    /// Completes when the answer is in. A routine yields it rather than testing it, so the answer is taken at a
+    /// frame even when it came back before the routine's first look.
+    /// </summary>
+    public Task Answer => _answer;
 
-    /// <summary>Empty once the body has arrived; otherwise why it did not. Read when <see cref="IsDone"/>.</summary>
+    /// <summary>Empty once the body has arrived; otherwise why it did not. Read once <see cref="Answer"/> has completed.</summary>
     public string Error => _answer.IsCompletedSuccessfully ? "" : Reason(_answer.Exception?.GetBaseException());
 
     public byte[] Body => _answer.IsCompletedSuccessfully ? _answer.Result : Array.Empty<byte>();

@@ -131,7 +131,7 @@ public abstract partial class RemoteConfigManager_Template : Component
 
     private IEnumerator _waitUntilTaskCompleted(Task fetch, Dictionary<string, object> fallbacks, Action<bool, Dictionary<string, object>> completion)
     {
-        while (!fetch.IsCompleted) yield return null;
+        yield return fetch;
         if (!fetch.IsCompletedSuccessfully)
         {
             EngineLog.Info("RC: the fetch did not complete: " + (fetch.Exception?.GetBaseException().Message ?? "cancelled"));
@@ -140,7 +140,7 @@ public abstract partial class RemoteConfigManager_Template : Component
         }
         // A failed activation still counts as an update: the fetch itself succeeded.
         var activation = Call(() => Backend.ActivateAsync());
-        while (!activation.IsCompleted) yield return null;
+        yield return activation;
         completion(true, fallbacks);
     }
 
@@ -259,7 +259,7 @@ public abstract partial class RemoteConfigManager_Template : Component
 
     private static IEnumerator AfterTask(Task task, Action<Task> then)
     {
-        while (!task.IsCompleted) yield return null;
+        yield return task;
         then(task);
     }
 

@@ -196,6 +196,23 @@ public class DownloadImageManagerTests : GameFixture, IDisposable
     }
 
     [Fact]
+    public void An_answer_back_before_the_call_returns_is_still_announced_at_a_later_frame()
+    {
+        _server.AnswersAtOnce = true;
+        _server.Serve(Url("fast"), Png(ColorF.Red));
+        _server.Serve(Url("promo"), Png(ColorF.Green));
+
+        _manager.GetUserImageAsync("fast", Url("fast"));
+        _manager.GetAdImageAsync("promo", Url("promo"));
+        Assert.Empty(_imagesLoaded);
+        Assert.Empty(_adImages);
+
+        Host.Frame(Host.FrameSeconds);
+        Assert.Equal(new[] { "fast" }, _imagesLoaded);
+        Assert.Single(_adImages);
+    }
+
+    [Fact]
     public void A_cross_promotion_picture_is_downloaded_once_and_then_served_from_its_file()
     {
         var bytes = Png(ColorF.Green);
