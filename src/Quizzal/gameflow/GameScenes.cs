@@ -14,7 +14,8 @@ public static class GameScenes
         SceneManager.Register("Splash", new SplashScene());
         SceneManager.Register("Menu", new MenuPlaceholderScene());
         SceneManager.Register("Game", new Trivia.UI.GameScene());
-        foreach (var name in new[] { "LevelsMenu", "IAPMarket", "LocalGame", "MatchGame", "MapLevelsGame", "LoadingScene" })
+        SceneManager.Register("LocalGame", new Trivia.Local.LocalGameScene());
+        foreach (var name in new[] { "LevelsMenu", "IAPMarket", "MatchGame", "MapLevelsGame", "LoadingScene" })
             SceneManager.Register(name, new PlaceholderScene(name));
     }
 }

@@ -65,7 +65,7 @@ public sealed class GameScene : ISceneBuilder
         coins.GameObject.AddComponent<CounterStartsAtBalance>();
     }
 
-    private static QuestionUIManager BuildQuestionPanel(Transform root)
+    internal static QuestionUIManager BuildQuestionPanel(Transform root)
     {
         var banner = Box("CategoryBanner", root, Gold, 0.06f, 0.865f, 0.94f, 0.92f);
         var icon = Box("CategoryIcon", banner.Transform, ColorF.White, 0.02f, 0.08f, 0.11f, 0.92f, rounded: false);
@@ -87,7 +87,7 @@ public sealed class GameScene : ISceneBuilder
         return manager;
     }
 
-    private static OptionUI BuildAnswer(Transform root, int slot, float bottom, float top)
+    internal static OptionUI BuildAnswer(Transform root, int slot, float bottom, float top)
     {
         var image = Box("Answer_" + slot, root, Answer, 0.07f, bottom, 0.93f, top, raycast: true);
         var text = Text("AnswerText_" + slot, image.Transform, "", 54, AnswerText, left: 0.12f, right: 0.86f, bold: true);

@@ -128,7 +128,7 @@ public class InGameUIController : InGameUIController_Template
 
     public virtual void ResetWaitPanels() { }
 
-    public virtual object? GetScorePanel(PlayerType player) => null;
+    public virtual Local.ScoreLocalUI? GetScorePanel(PlayerType player) => null;
 
     public virtual void UpdateScores() { }
 }

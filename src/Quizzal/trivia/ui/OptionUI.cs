@@ -256,12 +256,31 @@ public class OptionUI : Component
         ClearPending();
     }
 
-    /// <summary>The two-player right answer: the score moves, then the level ends.</summary>
+    /// <summary>How long a two-player win waits for its particle before the score moves anyway.</summary>
+    public const float ScoreParticleFallbackSeconds = 3f;
+
+    /// <summary>The two-player right answer: a particle flies to the player's score bar, the score moves, then the level ends.</summary>
     public void CorrectAnswer()
     {
         if (!IsAlive) return;
-        InGameUIController.i?.UpdateScores();
-        Wait(1f, FinishLevel);
+        bool arrived = false;
+        void Arrive()
+        {
+            if (arrived || !IsAlive) return;
+            arrived = true;
+            InGameUIController.i?.UpdateScores();
+            Wait(1f, FinishLevel);
+        }
+        var particles = Quizzal.UI.ParticleManager.GetInstance(Quizzal.UI.ParticleManager.SQUARE);
+        if (particles is null || InGameUIController.i?.GetScorePanel(_player) is not { } score)
+        {
+            Arrive();
+            return;
+        }
+        particles.AnimateCoins(Transform.Position, score.ScorePosition, 1, "win_exp", null, first => { if (first) Arrive(); },
+            Microsoft.Xna.Framework.Color.White, Quizzal.UI.AnimateParticlesSoundMode.Auto, 0.8f);
+        // The effect reports to its latest caller: a flight started over this one would leave the question hanging.
+        Wait(ScoreParticleFallbackSeconds, Arrive, keepAsPending: false);
     }
 
     public void WrongAnswer()

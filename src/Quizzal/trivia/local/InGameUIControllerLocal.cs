@@ -1,0 +1,39 @@
+using Quizzal.Framework.Events;
+using Quizzal.Trivia.UI;
+
+namespace Quizzal.Trivia.Local;
+
+/// <summary>
+/// The two-player screen's side of the question: both players' panels and question panels fill themselves at the
+/// question's start, the score bars follow the wins, and the waiting overlays are reset when both have answered.
+/// </summary>
+public class InGameUIControllerLocal : InGameUIController
+{
+    public TopPanelUILocal? TopPanelUIP1;
+    public TopPanelUILocal? TopPanelUIP2;
+    public QuestionUIManager? questionUIManagerP2;
+    public ScoreLocalUI[] scorePanels = Array.Empty<ScoreLocalUI>();
+
+    /// <summary>The base start (first question panel, fade in), then each player's answers and the second question panel.</summary>
+    public override void InitializeUIListener(GEvent_InitializeLevel info)
+    {
+        base.InitializeUIListener(info);
+        TopPanelUIP1?.InitializeUI();
+        if (TopPanelUIP2 is null) return;
+        TopPanelUIP2.InitializeUI();
+        questionUIManagerP2?.Initialize();
+    }
+
+    public override void ResetWaitPanels()
+    {
+        TopPanelUIP1?.ActiveWaitPanel(false);
+        TopPanelUIP2?.ActiveWaitPanel(false);
+    }
+
+    public override ScoreLocalUI? GetScorePanel(PlayerType type) => scorePanels.FirstOrDefault(panel => panel.Player == type);
+
+    public override void UpdateScores()
+    {
+        foreach (var panel in scorePanels) panel.Initialize();
+    }
+}
