@@ -142,11 +142,39 @@ public class LocalGameTests : GameFixture
         Assert.False(PopUp_Template.IsAnyPopUpActive());
 
         // Leaving a match asks first.
-        Assert.True(Host.TapUI("QuitButton"));
+        Assert.True(Host.TapUI("LeaveButton"));
         Assert.True(Host.StepUntil(() => Host.FindUI("YesButton")?.GetComponent<TButton>() is { Interactable: true }, MaxSeconds), "leaving asks");
         Assert.True(Host.TapUI("YesButton"));
         Assert.True(Host.StepUntil(() => Shows("Menu"), MaxSeconds));
         Assert.Null(GameFlow_Template.i.CurrentSession?.localLevels);
+        Assert.Empty(Errors);
+    }
+    [Fact]
+    public void A_match_of_equal_wins_is_a_draw_in_the_draw_colours_and_its_menu_button_leaves_without_asking()
+    {
+        ReachMenu();
+        Assert.True(Host.TapUI("TwoPlayersButton"));
+        int total = GameFlow_Template.i!.CurrentSession!.localLevels!.Count;
+        if (total % 2 == 1) GameFlow_Template.i.CurrentSession.localLevels!.RemoveAt(total - 1);
+        total -= total % 2;
+        for (int left = total; left >= 1; left--)
+        {
+            WaitForQuestion(left);
+            Taps(left % 2 == 0 ? PlayerType.P1 : PlayerType.P2, right: true);
+        }
+        Assert.True(Host.StepUntil(() => Result() is { IsOpen: true, Interactable: true }, MaxSeconds), "the result pop-up comes in");
+        var result = Result()!;
+        Assert.NotNull(Host.FindText("Draw"));
+        Assert.False(result.trophyGO!.ActiveSelf);
+        Assert.All(result.bgImages.Concat(result.scoreImgs), image => Assert.Equal(result.drawColor, image.Color));
+        Assert.Equal((total / 2).ToString(), result.scoreTexts[0].Text);
+        Assert.Equal((total / 2).ToString(), result.scoreTexts[1].Text);
+        Assert.All(Screen!.scorePanels, bar => Assert.Equal(bar.drawColor1, bar.scoreImg!.Color));
+
+        Assert.True(Host.TapUI("QuitButton"));
+        Assert.True(Host.StepUntil(() => Shows("Menu"), MaxSeconds), "the result's menu button leaves at once");
+        Assert.Null(Host.FindUI("YesButton"));
+        Assert.True(GameFlow_Template.i.CurrentSession is null or { NewSession: true }, "the match's session is dropped");
         Assert.Empty(Errors);
     }
 }

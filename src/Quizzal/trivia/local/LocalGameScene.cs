@@ -126,10 +126,10 @@ public sealed class LocalGameScene : ISceneBuilder
         Text("Versus", frame.Transform, "VS", 56, ColorF.White, bold: true);
         circle.Inititalize(LocalGameLook.P1Color, LocalGameLook.P2Color);
 
-        var quit = PopUpLookPanel("QuitButton", middle.Transform, PanelEdge, new Vector2(120f, 100f));
+        var quit = PopUpLookPanel("LeaveButton", middle.Transform, PanelEdge, new Vector2(120f, 100f));
         quit.RaycastTarget = true;
         quit.RectTransform.AnchoredPosition = landscape ? new Vector2(0f, 440f) : new Vector2(-440f, 0f);
-        Text("QuitButtonText", quit.Transform, "X", 56, Gold, bold: true);
+        Text("LeaveButtonText", quit.Transform, "X", 56, Gold, bold: true);
         quit.AddComponent<TButton>().OnClick_zero += controller.QuitLocalGame;
     }
 
