@@ -126,4 +126,41 @@ public class ScenesTests : GameFlowFixture
         Assert.False(LoadingScreenManager.CheckLoadingInterstitial);
         Assert.Null(LoadingScreenManager.ShowInitInterstitial);
     }
+    [Theory]
+    [InlineData(LoadingMode.Sync)]
+    [InlineData(LoadingMode.ASync)]
+    [InlineData(LoadingMode.LoadingScreen)]
+    public void A_change_by_build_index_goes_to_the_scene_listed_there_with_its_callback(LoadingMode mode)
+    {
+        Remote.RC_GamePlaySettings = new GamePlay_RCSettings { LOADING_BAR_TIME = 0.5f };
+        var flow = StartFlow();
+        var screen = Screen();
+        int called = 0;
+
+        flow.ChangeScene(GameScenes.BuildOrder.ToList().IndexOf("Menu"), mode, () => called++);
+
+        Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == "Menu" && !LoadingScreenManager_Template.isLoading, 10f));
+        Assert.Equal(1, called);
+        Assert.Contains("Menu@Splash", _changes);
+        Assert.False(Covering(screen));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(99)]
+    public void A_build_index_that_names_no_scene_changes_nothing(int index)
+    {
+        var flow = StartFlow();
+        var screen = Screen();
+        int called = 0;
+
+        flow.ChangeScene(index, LoadingMode.LoadingScreen, () => called++);
+        LoadingScreenManager_Template.LoadScene("LoadingScene", index, () => called++);
+        Host.Step(3f);
+
+        Assert.Equal("Splash", SceneManager.ActiveScene.Name);
+        Assert.False(Covering(screen) || LoadingScreenManager_Template.isLoading);
+        Assert.Equal(0, called);
+        Assert.Empty(_changes);
+    }
 }

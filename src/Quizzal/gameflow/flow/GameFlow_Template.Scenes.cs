@@ -58,6 +58,28 @@ public abstract partial class GameFlow_Template
     }
 
     /// <summary>
+    /// Changes to the scene listed under <paramref name="sceneIndex"/> as the change by name does; behind the loading
+    /// screen the index itself goes to the screen. An index that names no scene changes nothing.
+    /// </summary>
+    public void ChangeScene(int sceneIndex, LoadingMode Mode, Action? callback)
+    {
+        if (GameScenes.NameAt(sceneIndex) is not { } sceneName)
+        {
+            Trace.LogError("GF: no scene is listed under build index " + sceneIndex + "; the scene stays.");
+            return;
+        }
+        if (Mode != LoadingMode.LoadingScreen)
+        {
+            ChangeScene(sceneName, Mode, callback);
+            return;
+        }
+        Trace.Log("GF: Cargando Escena: " + sceneName + " con Loading Scene");
+        if (LoadingScreenManager_Template.instance is null) ChangeSceneWithLoadingScreen(sceneName, callback);
+        else LoadingScreenManager_Template.LoadScene(loadingSceneName, sceneIndex, callback);
+        new GEvent_GF_SceneChange { Description = "GameFlow: Changing Scene", sceneName = sceneName }.FireEvent();
+    }
+
+    /// <summary>
     /// Hands the change to the loading screen. Without a screen the scene is still loaded, directly, so the player
     /// is never left where they were.
     /// </summary>

@@ -110,9 +110,10 @@ public abstract class LoadingScreenManager_Template : Component
     private void BeginLoad()
     {
         if (byIndex ? sceneToLoad < 0 : string.IsNullOrEmpty(SceneToLoadName)) return;
-        if (byIndex)
+        string? target = byIndex ? GameScenes.NameAt(sceneToLoad) : SceneToLoadName;
+        if (target is null)
         {
-            Trace.LogError("LoadingScreen: scenes are loaded by name; build index " + sceneToLoad + " names none.");
+            Trace.LogError("LoadingScreen: build index " + sceneToLoad + " names no scene.");
             return;
         }
         localCallback = _staticCallback;
@@ -121,7 +122,7 @@ public abstract class LoadingScreenManager_Template : Component
         SceneManager.SceneUnloaded -= OnSceneUnloaded;
         SceneManager.SceneUnloaded += OnSceneUnloaded;
         SceneThings?.SetActive(true);
-        StartCoroutine(LoadingRoutine(SceneToLoadName));
+        StartCoroutine(LoadingRoutine(target));
     }
 
     private IEnumerator LoadingRoutine(string sceneName)
