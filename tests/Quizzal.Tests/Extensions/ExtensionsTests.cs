@@ -139,6 +139,26 @@ public sealed class ExtensionsTests
     }
 
     [Theory]
+    [InlineData(0, true, new[] { "Default", "TransparentFX", "Ignore Raycast", "Water", "UI" })]
+    [InlineData(-1, true, new[] { "Default", "TransparentFX", "Ignore Raycast", "Water", "UI" })]
+    [InlineData(-1, false, new string[0])]
+    public void Layer_names_are_listed_in_number_order_without_the_unnamed_whatever_the_mask(int mask, bool complete, string[] expected) =>
+        Assert.Equal(expected, mask.GetAll(complete));
+
+    [Fact]
+    public void Without_complete_only_the_game_layers_from_8_on_are_listed()
+    {
+        var names = new string?[32];
+        names[0] = "Default";
+        names[7] = "Seven";
+        names[8] = "Board";
+        names[31] = "Last";
+
+        Assert.Equal(new[] { "Board", "Last" }, Quizzal.Framework.Extensions.Extensions.GetAll(0b1, false, names));
+        Assert.Equal(new[] { "Default", "Seven", "Board", "Last" }, Quizzal.Framework.Extensions.Extensions.GetAll(0, true, names));
+    }
+
+    [Theory]
     [InlineData(1, 0, 0, 1, 90f)]
     [InlineData(0, 1, 1, 0, -90f)]
     [InlineData(1, 0, -1, 0, 180f)]

@@ -188,6 +188,20 @@ public static class Extensions
         return flags;
     }
 
+    /// <summary>
+    /// The names of the engine's layers from 8 (from 0 when <paramref name="complete"/>) to 31, in number order,
+    /// leaving out unnamed ones. Whatever the mask, every named layer of that range is listed.
+    /// </summary>
+    public static List<string> GetAll(this int mask, bool complete = false) => GetAll(mask, complete, LayerNames.Names);
+
+    internal static List<string> GetAll(int mask, bool complete, IReadOnlyList<string?> layerNames)
+    {
+        var names = new List<string>();
+        for (int layer = complete ? 0 : LayerNames.FirstUserLayer; layer < 32 && layer < layerNames.Count; layer++)
+            if (layerNames[layer] is { Length: > 0 } name) names.Add(name);
+        return names;
+    }
+
     // Look-ups ------------------------------------------------------------------------------------------------------
 
     /// <summary>The index of the first user whose id is <paramref name="userID"/> (ordinal), -1 when none.</summary>
