@@ -206,17 +206,40 @@ public class NextLevelTests : ProfileFixture
         Assert.DoesNotContain(QuestionCategory.MUSIC, profile.GetAvaiableCategories());
     }
 
-    [Fact]
-    public void The_most_recent_win_is_found_without_touching_old_records()
+    [Theory]
+    [InlineData(2017, 6, 1)]
+    [InlineData(2018, 12, 31)]
+    [InlineData(1, 1, 1)] // no finish time at all
+    public void An_old_record_found_as_the_most_recent_win_is_dated_now_and_stays_the_most_recent(int year, int month, int day)
     {
         var profile = Started();
+        var older = Played(profile.LevelHistory, 2, 1f, 0);
+        older.LevelFinished = new DateTime(2016, 6, 1);
         var old = Played(profile.LevelHistory, 9, 1f, 0);
-        old.LevelFinished = new DateTime(2017, 6, 1);
-        Played(profile.LevelHistory, 2, 1f, 0).LevelFinished = new DateTime(2016, 6, 1);
+        old.LevelFinished = new DateTime(year, month, day);
+        var before = DateTime.Now;
 
-        Assert.Same(old, profile.GetHistory_MostRecentBeated(1f));
-        Assert.Equal(new DateTime(2017, 6, 1), old.LevelFinished);
-        Assert.Equal(10, profile.GetNextLevel_ID(false));
+        var found = profile.GetHistory_MostRecentBeated(1f)!;
+        // A record without any finish time is not more recent than one from 2016: that one is found and dated.
+        var expected = year > 1 ? old : older;
+        Assert.Same(expected, found);
+        Assert.InRange(found.LevelFinished, before, DateTime.Now);
+        Assert.Equal(found.LevelFinished, found.LevelStarted);
+        Played(profile.LevelHistory, 4, 1f, 0).LevelFinished = new DateTime(2018, 1, 1);
+        Assert.Same(expected, profile.GetHistory_MostRecentBeated(1f));
+        Assert.Equal(expected.Parameters.ID + 1, profile.GetNextLevel_ID(false));
+    }
+
+    [Fact]
+    public void A_record_finished_in_2019_or_later_keeps_its_times()
+    {
+        var profile = Started();
+        var record = Played(profile.LevelHistory, 9, 1f, 0);
+        record.LevelStarted = record.LevelFinished = new DateTime(2019, 1, 1);
+
+        Assert.Same(record, profile.GetHistory_MostRecentBeated(1f));
+        Assert.Equal(new DateTime(2019, 1, 1), record.LevelFinished);
+        Assert.Equal(new DateTime(2019, 1, 1), record.LevelStarted);
     }
 
     [Fact]

@@ -7,8 +7,9 @@ using Quizzal.GameFlow.Level;
 
 namespace Quizzal.GameFlow.Profiles;
 
-// The level history's queries and the next-level rules. Queries never change the history: the end of the game
-// and the levels skipped because they were played in category mode are recorded only by TakeNextLevel_ID.
+// The level history's queries and the next-level rules. Queries do not change the history, with one exception: the
+// most recent win dates an old record that has no real finish time to now. The end of the game and the levels
+// skipped because they were played in category mode are recorded only by TakeNextLevel_ID.
 public abstract partial class Profile_Template
 {
     /// <summary>The mode this profile is being played in.</summary>
@@ -32,7 +33,9 @@ public abstract partial class Profile_Template
 
     /// <summary>
     /// The won record that finished last, in modes <see cref="GameMode.NORMAL"/> and <see cref="GameMode.CATEGORY"/>;
-    /// none in the others. Of records with equal finish times (old records carry none) the one appended last.
+    /// none in the others. Of records with equal finish times the one appended last. Records of old versions carry
+    /// no finish time, or one before 2019: when such a record is the one found, it is dated now, start and finish,
+    /// so it stays the most recent from then on.
     /// </summary>
     public virtual LevelProfile? GetHistory_MostRecentBeated(float threshold)
     {
@@ -40,8 +43,13 @@ public abstract partial class Profile_Template
         LevelProfile? latest = null;
         foreach (var record in GetHistory_LevelsAboveBeated(threshold))
             if (latest is null || record.LevelFinished >= latest.LevelFinished) latest = record;
+        if (latest is not null && (latest.LevelFinished == default || latest.LevelFinished.Year < FirstDatedYear))
+            latest.LevelStarted = latest.LevelFinished = DateTime.Now;
         return latest;
     }
+
+    /// <summary>Finish times before this year were never written by a real finish.</summary>
+    private const int FirstDatedYear = 2019;
 
     public virtual LevelProfile? GetHistory_MostRecentBeated_OnTile(int tile, float threshold)
     {
