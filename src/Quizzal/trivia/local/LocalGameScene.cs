@@ -20,6 +20,10 @@ public sealed class LocalGameScene : ISceneBuilder
     // Each panel in its own upright frame, fractions of its height.
     private const float ScoreBottom = 0.9f, ScoreTop = 0.985f;
     private const float AnswersBottom = 0.03f, AnswersTop = 0.5f;
+    private const float RowLeft = 0.03f, RowRight = 0.97f, TrackLeft = 0.29f, TrackRight = 0.86f;
+
+    /// <summary>The share of a wide window's width each player's panel takes.</summary>
+    private const float PanelShare = 0.455f;
 
     public void Build(Scene scene)
     {
@@ -35,8 +39,9 @@ public sealed class LocalGameScene : ISceneBuilder
         var ui = canvas.GameObject.AddComponent<InGameUIControllerLocal>();
         ui.canvasGroup = canvas.GameObject.AddComponent<CanvasGroup>();
 
-        var p1 = BuildPlayer(root, PlayerType.P1, landscape ? (0f, 0f, 0.49f, 1f) : (0f, 0f, 1f, 0.47f), turned: false);
-        var p2 = BuildPlayer(root, PlayerType.P2, landscape ? (0.51f, 0f, 1f, 1f) : (0f, 0.53f, 1f, 1f), turned: !landscape);
+        float panelWidth = landscape ? 1920f * PanelShare : 1080f;
+        var p1 = BuildPlayer(root, PlayerType.P1, landscape ? (0f, 0f, PanelShare, 1f) : (0f, 0f, 1f, 0.47f), turned: false, panelWidth);
+        var p2 = BuildPlayer(root, PlayerType.P2, landscape ? (1f - PanelShare, 0f, 1f, 1f) : (0f, 0.53f, 1f, 1f), turned: !landscape, panelWidth);
         ui.TopPanelUIP1 = p1.Panel;
         ui.TopPanelUIP2 = p2.Panel;
         ui.questionUIManager = p1.Question;
@@ -48,7 +53,7 @@ public sealed class LocalGameScene : ISceneBuilder
     }
 
     private static (TopPanelUILocal Panel, QuestionUIManager Question, ScoreLocalUI Score) BuildPlayer(
-        Transform root, PlayerType player, (float Left, float Bottom, float Right, float Top) place, bool turned)
+        Transform root, PlayerType player, (float Left, float Bottom, float Right, float Top) place, bool turned, float panelWidth)
     {
         string prefix = player + "_";
         var rect = UIFactory.CreateRect(prefix + "Panel", root);
@@ -59,6 +64,7 @@ public sealed class LocalGameScene : ISceneBuilder
         panel.player = player;
 
         var score = BuildScore(rect.Transform, player);
+        score.maxWidth = panelWidth * (RowRight - RowLeft) * (TrackRight - TrackLeft);
 
         // The question screen's own question panel, in a frame that puts its banner and card in this panel's middle.
         var questionFrame = UIFactory.CreateRect(prefix + "QuestionFrame", rect.Transform);
@@ -77,9 +83,11 @@ public sealed class LocalGameScene : ISceneBuilder
             top -= height + gap;
         }
 
-        var wait = Box(prefix + "Wait", rect.Transform, Locked, 0.05f, AnswersBottom - 0.01f, 0.95f, AnswersTop + 0.01f, raycast: true);
-        var waitText = LocalGameLook.LocalText(prefix + "WaitText", wait.Transform, "<WAIT_TURN>", 64, Gold);
-        Place(waitText, 0.05f, 0.1f, 0.95f, 0.9f);
+        // Nearly opaque, with the words on a panel of their own: the answers under it must not show through the text.
+        var wait = Box(prefix + "Wait", rect.Transform, Locked.WithAlpha(0.93f), 0.05f, AnswersBottom - 0.01f, 0.95f, AnswersTop + 0.01f, raycast: true);
+        var pill = EdgedBox(prefix + "WaitPanel", wait.Transform, Gold, Panel, 0.06f, 0.36f, 0.94f, 0.64f);
+        var waitText = LocalGameLook.LocalText(prefix + "WaitText", pill.Transform, "<WAIT_TURN>", 64, Gold);
+        Place(waitText, 0.04f, 0.08f, 0.96f, 0.92f);
         wait.GameObject.SetActive(false);
         panel.waitGO = wait.GameObject;
         return (panel, question, score);
@@ -90,11 +98,11 @@ public sealed class LocalGameScene : ISceneBuilder
     {
         string prefix = player + "_";
         var row = UIFactory.CreateRect(prefix + "Score", panel);
-        PlaceRect(row, 0.03f, ScoreBottom, 0.97f, ScoreTop);
+        PlaceRect(row, RowLeft, ScoreBottom, RowRight, ScoreTop);
         var name = LocalGameLook.LocalText(prefix + "Name", row.Transform, player == PlayerType.P1 ? "<PLAYER_1>" : "<PLAYER_2>", 48,
             player == PlayerType.P1 ? LocalGameLook.P1Color : LocalGameLook.P2Color, TextAnchor.MiddleLeft);
         Place(name, 0f, 0f, 0.27f, 1f);
-        var track = Box(prefix + "ScoreTrack", row.Transform, Panel, 0.29f, 0.2f, 0.86f, 0.8f);
+        var track = Box(prefix + "ScoreTrack", row.Transform, Panel, TrackLeft, 0.2f, TrackRight, 0.8f);
         var bar = Box(prefix + "ScoreBar", track.Transform, LocalGameLook.Level, 0f, 0f, 0f, 1f);
         bar.RectTransform.Pivot = new Vector2(0f, 0.5f);
         var gradient = bar.AddComponent<UIGradient>();

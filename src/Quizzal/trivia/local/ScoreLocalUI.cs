@@ -26,6 +26,9 @@ public class ScoreLocalUI : Component
     public ColorF loseColor1, loseColor2;
     public ColorF drawColor1, drawColor2;
 
+    /// <summary>The length of the bar's track in UI units; 0 leaves the bar unbounded.</summary>
+    public float maxWidth;
+
     public PlayerType Player => player;
 
     /// <summary>Where a reward particle for this player lands.</summary>
@@ -44,7 +47,7 @@ public class ScoreLocalUI : Component
         {
             // A long match would run the bar out of its track: it stops at the track's end.
             float width = wins * WIDTH;
-            if (scoreRT.Parent is RectTransform track && track.Rect.Width > 0f) width = Math.Min(width, track.Rect.Width);
+            if (maxWidth > 0f) width = Math.Min(width, maxWidth);
             scoreRT.SizeDelta = new Vector2(width, scoreRT.SizeDelta.Y);
         }
         if (winsText is not null) winsText.Text = wins.ToString(System.Globalization.CultureInfo.InvariantCulture);
