@@ -177,4 +177,24 @@ public class LocalGameTests : GameFixture
         Assert.True(GameFlow_Template.i.CurrentSession is null or { NewSession: true }, "the match's session is dropped");
         Assert.Empty(Errors);
     }
+    [Fact]
+    public void A_win_whose_score_particle_is_taken_over_by_another_flight_still_moves_the_score_and_goes_on()
+    {
+        ReachMenu();
+        Assert.True(Host.TapUI("TwoPlayersButton"));
+        int total = GameFlow_Template.i!.CurrentSession!.localLevels!.Count;
+        WaitForQuestion(total);
+        var particles = Quizzal.UI.ParticleManager.GetInstance(Quizzal.UI.ParticleManager.SQUARE);
+        Assert.NotNull(particles);
+
+        Taps(PlayerType.P2, right: true);
+        Assert.True(Host.StepUntil(() => particles!.isPlaying, MaxSeconds), "the win's particle flies to the score bar");
+        // Another flight of the same effect reports only to its own caller: the win's particle never reports.
+        particles!.AnimateCoins(Microsoft.Xna.Framework.Vector3.Zero, Microsoft.Xna.Framework.Vector3.One, 1, "", null, null,
+            Microsoft.Xna.Framework.Color.White);
+
+        WaitForQuestion(total - 1);
+        Assert.Equal("1", Wins(PlayerType.P2));
+        Assert.Empty(Errors);
+    }
 }
