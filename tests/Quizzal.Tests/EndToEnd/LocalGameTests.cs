@@ -88,12 +88,14 @@ public class LocalGameTests : GameFixture
         Assert.Equal("0", Wins(PlayerType.P1));
         Assert.Equal("0", Wins(PlayerType.P2));
         Assert.NotNull(Host.FindText("Player 1"));
+        Assert.Equal("1/" + total, Screen!.progressText!.Text);
         var firstQuestion = GameFlow_Template.i.CurrentSession.Parameters!.question;
 
         // Question 1: player 1 is right at once.
         Taps(PlayerType.P1, right: true);
         WaitForQuestion(total - 1);
         Assert.Equal("1", Wins(PlayerType.P1));
+        Assert.Equal("2/" + total, Screen!.progressText!.Text);
         Assert.NotEqual(firstQuestion, GameFlow_Template.i.CurrentSession.Parameters!.question);
 
         // Question 2: player 1 is wrong and must wait; player 2 takes it.

@@ -1,5 +1,9 @@
+using System.Globalization;
+using Engine.UI;
 using Quizzal.Framework.Events;
+using Quizzal.GameFlow.Flow;
 using Quizzal.Trivia.UI;
+using Quizzal.UI.Localization;
 
 namespace Quizzal.Trivia.Local;
 
@@ -14,14 +18,27 @@ public class InGameUIControllerLocal : InGameUIController
     public QuestionUIManager? questionUIManagerP2;
     public ScoreLocalUI[] scorePanels = Array.Empty<ScoreLocalUI>();
 
+    /// <summary>Which question of the match this is, "3/10".</summary>
+    public Label? progressText;
+
     /// <summary>The base start (first question panel, fade in), then each player's answers and the second question panel.</summary>
     public override void InitializeUIListener(GEvent_InitializeLevel info)
     {
         base.InitializeUIListener(info);
+        UpdateProgress();
         TopPanelUIP1?.InitializeUI();
         if (TopPanelUIP2 is null) return;
         TopPanelUIP2.InitializeUI();
         questionUIManagerP2?.Initialize();
+    }
+
+    /// <summary>Every question played so far has exactly one winner, so the wins and the questions left make the match.</summary>
+    public void UpdateProgress()
+    {
+        if (progressText is null || GameFlow_Template.i?.CurrentSession is not { } session) return;
+        int played = session.playersWins.Count;
+        int total = played + (session.localLevels?.Count ?? 1);
+        progressText.Text = Localization.Translate("<PROGRESS>", (played + 1).ToString(CultureInfo.InvariantCulture), total.ToString(CultureInfo.InvariantCulture));
     }
 
     public override void ResetWaitPanels()

@@ -49,7 +49,7 @@ public sealed class LocalGameScene : ISceneBuilder
         ui.scorePanels = new[] { p1.Score, p2.Score };
 
         var controller = new GameObject("GameController").AddComponent<GameControllerLocal>();
-        BuildMiddle(root, landscape, controller);
+        ui.progressText = BuildMiddle(root, landscape, controller);
     }
 
     private static (TopPanelUILocal Panel, QuestionUIManager Question, ScoreLocalUI Score) BuildPlayer(
@@ -121,8 +121,8 @@ public sealed class LocalGameScene : ISceneBuilder
         return score;
     }
 
-    /// <summary>The players' colours where their panels meet, and the quit button beside them.</summary>
-    private static void BuildMiddle(Transform root, bool landscape, GameControllerLocal controller)
+    /// <summary>The players' colours where their panels meet, the leave button on one side and the question count on the other.</summary>
+    private static Engine.UI.Label BuildMiddle(Transform root, bool landscape, GameControllerLocal controller)
     {
         var middle = UIFactory.CreateRect("Middle", root);
         PlaceRect(middle, 0.5f, 0.5f, 0.5f, 0.5f);
@@ -139,6 +139,10 @@ public sealed class LocalGameScene : ISceneBuilder
         quit.RectTransform.AnchoredPosition = landscape ? new Vector2(0f, 440f) : new Vector2(-440f, 0f);
         Text("LeaveButtonText", quit.Transform, "X", 56, Gold, bold: true);
         quit.AddComponent<TButton>().OnClick_zero += controller.QuitLocalGame;
+
+        var progress = PopUpLookPanel("Progress", middle.Transform, Panel, new Vector2(150f, 100f));
+        progress.RectTransform.AnchoredPosition = landscape ? new Vector2(0f, -440f) : new Vector2(440f, 0f);
+        return Text("ProgressText", progress.Transform, "", 48, ColorF.White, left: 0.06f, right: 0.94f, bold: true);
     }
 
     private static Image Half(Transform frame, string name, (float Left, float Bottom, float Right, float Top) place)
