@@ -74,16 +74,23 @@ public class LocalGameTests : GameFixture
         Host.Step(0.5f);
     }
 
+    /// <summary>From the menu's two-player button; the number of questions of the match drawn.</summary>
+    private int StartMatch()
+    {
+        ReachMenu();
+        Assert.True(Host.TapUI("TwoPlayersButton"));
+        int total = GameFlow_Template.i!.CurrentSession!.localLevels!.Count;
+        Assert.True(total >= 4, "a match of several questions");
+        return total;
+    }
+
     private static WinLocalPopUp? Result() =>
         PopUp_Template.local?.AdvancedPopUps is { } popUps && popUps.TryGetValue(WinLocalPopUp.Alias, out var popUp) ? popUp as WinLocalPopUp : null;
 
     [Fact]
     public void Two_players_take_turns_through_a_whole_match_to_the_winner_then_a_rematch_starts_afresh_and_quitting_leads_to_the_menu()
     {
-        ReachMenu();
-        Assert.True(Host.TapUI("TwoPlayersButton"));
-        int total = GameFlow_Template.i!.CurrentSession!.localLevels!.Count;
-        Assert.True(total >= 4, "a match of several questions");
+        int total = StartMatch();
         WaitForQuestion(total);
         Assert.Equal("0", Wins(PlayerType.P1));
         Assert.Equal("0", Wins(PlayerType.P2));
@@ -154,9 +161,7 @@ public class LocalGameTests : GameFixture
     [Fact]
     public void A_match_of_equal_wins_is_a_draw_in_the_draw_colours_and_its_menu_button_leaves_without_asking()
     {
-        ReachMenu();
-        Assert.True(Host.TapUI("TwoPlayersButton"));
-        int total = GameFlow_Template.i!.CurrentSession!.localLevels!.Count;
+        int total = StartMatch();
         if (total % 2 == 1) GameFlow_Template.i.CurrentSession.localLevels!.RemoveAt(total - 1);
         total -= total % 2;
         for (int left = total; left >= 1; left--)
@@ -182,9 +187,7 @@ public class LocalGameTests : GameFixture
     [Fact]
     public void A_win_whose_score_particle_is_taken_over_by_another_flight_still_moves_the_score_and_goes_on()
     {
-        ReachMenu();
-        Assert.True(Host.TapUI("TwoPlayersButton"));
-        int total = GameFlow_Template.i!.CurrentSession!.localLevels!.Count;
+        int total = StartMatch();
         WaitForQuestion(total);
         var particles = Quizzal.UI.ParticleManager.GetInstance(Quizzal.UI.ParticleManager.SQUARE);
         Assert.NotNull(particles);
