@@ -11,7 +11,7 @@ public static class GiveAwayCheck
     /// <summary>The right answer counts as markedly longer from this many times the longest distractor ...</summary>
     public const double LongerRatio = 1.6;
 
-    /// <summary>... and by at least this many characters, so "Ohm" beside "Volt" is no tell.</summary>
+    /// <summary>... and by at least this many characters, so a short name beside shorter ones ("Canberra" beside "Perth") is no tell.</summary>
     public const int LongerMargin = 10;
 
     // Words that join a pair or a choice, by the source's language code; "&" joins in any language.
