@@ -2,6 +2,7 @@ using System.Text;
 using Engine.Serialization;
 using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.Level;
+using ContentBuilder.Checks;
 
 namespace ContentBuilder;
 
@@ -34,6 +35,8 @@ public sealed class ContentBuild
             .Select(path => QuestionSource.Read(path, paths)).ToList();
         if (languages.Count == 0) throw new ContentException(paths.Display(paths.QuestionsFolder), "holds no language's questions");
         CheckLanguagesAgree(languages);
+        var giveAways = languages.SelectMany(GiveAwayCheck.Find).ToList();
+        if (giveAways.Count > 0) throw new GiveAwayException(giveAways);
 
         var database = new ScriptableBBDD();
         foreach (var language in languages) database.Tables.Add(QuestionTable(language));

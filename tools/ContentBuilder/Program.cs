@@ -1,4 +1,5 @@
 using ContentBuilder;
+using ContentBuilder.Checks;
 
 // Builds the question database asset and the level orders from the sources in content/.
 //   build  (default)  write src/Quizzal/resources/BBDD/BBDD.json and content/levels/LevelOrders.json
@@ -37,6 +38,12 @@ try
     var summary = build.Languages.Select(l => l.Code + " " + l.Rows.Count);
     Console.WriteLine("questions: " + string.Join(", ", summary) + "; tables: " + build.Database.Tables.Count);
     return 0;
+}
+catch (GiveAwayException e)
+{
+    Console.Error.WriteLine(e.Message);
+    Console.Error.WriteLine("Mend these rows, or list a row read and kept in tools/ContentBuilder/Checks/ReviewedGiveAways.cs. Nothing was built.");
+    return 1;
 }
 catch (ContentException e)
 {

@@ -74,6 +74,8 @@ public sealed class ContentBuilderTests : IClassFixture<ContentBuilderTool>, IDi
         { "content/questions/EN.csv", English.Replace("\"Whose flag is this, then?\"", "\"Whose flag"), "content/questions/EN.csv:3:", "never closed" },
         { "content/questions/EN.csv", English.Replace("Which planet is red?", "Which \"planet\" is red?"), "content/questions/EN.csv:2:", "double quote" },
         { "content/questions/EN.csv", English.Replace("flag_fr", "flag_xx"), "content/questions/EN.csv:3:", "no picture \"flag_xx\"" },
+        { "content/questions/EN.csv", English.Replace("Which planet is red?", "Which red planet did Mars name?"), "content/questions/EN.csv:2:", "(AnswerInQuestion)" },
+        { "content/questions/ES.csv", Spanish.Replace("Una estrella,", "Una estrella (enana amarilla),"), "content/questions/ES.csv:4:", "(OnlyWithParenthesis)" },
         { "content/questions/ES.csv", Spanish.Replace("3,SPACE", "3,TV"), "content/questions/ES.csv:4:", "SPACE in content/questions/EN.csv" },
         { "content/questions/ES.csv", Spanish.Replace("3,SPACE,¿Qué es el Sol?,Una estrella,Un planeta,Una luna,Un cometa,\n", ""), "content/questions/ES.csv:", "lacks questions 3 to 3" },
         { "content/levels/LevelParameters.csv", "from_tile,to_tile,levels_per_tile,scene\n1,1,2,Game\n3,,5,Game\n", "content/levels/LevelParameters.csv:3:", "from_tile must be 2" },

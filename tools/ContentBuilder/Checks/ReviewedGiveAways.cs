@@ -1,0 +1,38 @@
+namespace ContentBuilder.Checks;
+
+/// <summary>
+/// Rows the give-away checks flag that an editor has read and kept: each names its language, question, the tell it
+/// accepts and the right answer as it was reviewed, and says why the tell gives nothing away there.
+/// </summary>
+public static class ReviewedGiveAways
+{
+    public static readonly IReadOnlyList<ReviewedGiveAway> All = new ReviewedGiveAway[]
+    {
+        // Riddles: the trick is that the question's own word is the answer, and the options are built round it.
+        new("EN", 1061, GiveAwayKind.AnswerInQuestion, "Second", "overtaking the runner in second puts you in second"),
+        new("ES", 1061, GiveAwayKind.AnswerInQuestion, "Segundo", "overtaking the runner in second puts you in second"),
+        new("EN", 1063, GiveAwayKind.AnswerInQuestion, "They weigh the same", "a kilo is a kilo; \"weighs\" is the riddle's own word"),
+        new("EN", 1072, GiveAwayKind.AnswerInQuestion, "Roosters don't lay eggs", "the catch is in the question's rooster"),
+        new("ES", 1072, GiveAwayKind.AnswerInQuestion, "Los gallos no ponen huevos", "the catch is in the question's rooster"),
+        new("EN", 1075, GiveAwayKind.AnswerInQuestion, "Mary", "the fifth daughter is named at the start of the riddle"),
+        new("ES", 1075, GiveAwayKind.AnswerInQuestion, "María", "the fifth daughter is named at the start of the riddle"),
+        new("EN", 1081, GiveAwayKind.AnswerInQuestion, "Your left elbow", "left and right are in the question and, swapped, in the other options"),
+        new("EN", 1091, GiveAwayKind.AnswerInQuestion, "The one labelled Mixed", "every option names one of the question's labels"),
+        new("ES", 1091, GiveAwayKind.AnswerInQuestion, "De la etiquetada Mezcla", "every option names one of the question's labels"),
+        new("ES", 1093, GiveAwayKind.AnswerInQuestion, "Su hijo", "\"hijo\" in the portrait riddle leads as many players astray as it helps"),
+
+        // Names and titles: the right answer is what it is called, and the other options are names of the same kind.
+        new("EN", 74, GiveAwayKind.OnlyPair, "Parks and Recreation", "a series' title"),
+        new("EN", 1307, GiveAwayKind.OnlyPair, "Cups and balls", "the trick's name"),
+        new("ES", 1051, GiveAwayKind.OnlyPair, "Santiago Ramón y Cajal", "a Spanish surname joined by \"y\""),
+        new("ES", 1250, GiveAwayKind.OnlyWithDigit, "Conecta 4", "the game is sold in Spain under this name, and the question names no number"),
+        new("EN", 531, GiveAwayKind.AnswerInQuestion, "A bird of paradise", "the question asks for a bird; \"bird\" is part of the species' name"),
+        new("EN", 881, GiveAwayKind.MarkedlyLonger, "Antoine de Saint-Exupéry", "the author's name; the others are writers' names too"),
+        new("ES", 881, GiveAwayKind.MarkedlyLonger, "Antoine de Saint-Exupéry", "the author's name; the others are writers' names too"),
+        new("ES", 139, GiveAwayKind.MarkedlyLonger, "La Unión Soviética", "the country's name; the others are the powers of the time"),
+        new("ES", 718, GiveAwayKind.MarkedlyLonger, "Volkswagen Escarabajo", "maker and model, like \"Mini Cooper\" and \"Fiat 500\" beside it"),
+        new("ES", 797, GiveAwayKind.MarkedlyLonger, "Comunidad Valenciana", "the region's official name; Valencia alone is also a city and a province"),
+        new("ES", 1351, GiveAwayKind.MarkedlyLonger, "Comunidad Valenciana", "the region's official name; Valencia alone is also a city and a province"),
+        new("ES", 1118, GiveAwayKind.MarkedlyLonger, "No es país para viejos", "the film's Spanish title"),
+    };
+}
