@@ -55,6 +55,17 @@ public static class Application
         }
     }
 
+    /// <summary>
+    /// Opens a file of the storage folder for writing: the logs, the crash reports and the saves all write through
+    /// it. A test replaces it to play a full or read-only disk and puts the previous one back; it is not reset at
+    /// boot, so a test can boot the engine on the failing one.
+    /// </summary>
+    public static Func<string, FileMode, Stream> OpenStorageFile { get; set; } = OpenFileForWriting;
+
+    /// <summary>The real opener: write access, shared with readers (a player may watch the log as it grows).</summary>
+    public static Stream OpenFileForWriting(string path, FileMode mode) =>
+        new FileStream(path, mode, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+
     /// <summary>Opens a link with the desktop's opener; replaced in tests.</summary>
     public static Func<Uri, bool> UrlOpener { get; set; } = OpenWithDesktop;
 
