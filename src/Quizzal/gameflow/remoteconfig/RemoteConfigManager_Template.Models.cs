@@ -1,4 +1,5 @@
 using Quizzal.Framework.Logging;
+using Quizzal.GameFlow.RemoteConfig.Models;
 
 namespace Quizzal.GameFlow.RemoteConfig;
 
@@ -102,6 +103,7 @@ public abstract partial class RemoteConfigManager_Template
             foreach (var model in Get_RC_InitialSettings(CSV_defaults, offline, out _)) profile.SetSetting(model);
         }
         FillMissingModels(profile);
+        MendLevelOrders(profile);
         profile.UpdatedFirstTime = true;
         profile.Save();
     }
@@ -114,6 +116,14 @@ public abstract partial class RemoteConfigManager_Template
     {
         foreach (var (key, _) in RemoteConfig_Profile.ModelTypes)
             if (profile.GetSetting(key) is null) profile.SetSetting(FallbackModel(key));
+    }
+
+    /// <summary>A level order that can't be played is mended before it is cached.</summary>
+    private static void MendLevelOrders(RemoteConfig_Profile profile)
+    {
+        foreach (var (key, _) in RemoteConfig_Profile.ModelTypes)
+            if (profile.GetSetting(key) is LevelsOrder order && FallbackModel(key) is LevelsOrder builtIn)
+                LevelOrderCheck.Mend(order, builtIn);
     }
 
     private static void RememberFallback(string key, RemoteConfigModel model)
