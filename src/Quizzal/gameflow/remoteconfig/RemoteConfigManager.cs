@@ -26,12 +26,10 @@ public sealed class RemoteConfigManager : RemoteConfigManager_Template
     {
         get
         {
-            string key = (i?.Profile_VersionCode ?? 0) < LevelsOrder40Version ? LevelsOrder_RCSettings.RC_KEY : LevelsOrder40_RCSettings.RC_KEY;
-            LevelsOrder order = key == LevelsOrder_RCSettings.RC_KEY
-                ? Current(Profile_RCSettings?.RC_LevelSettings, key)
-                : Current(Profile_RCSettings?.RC_Level40Settings, key);
-            if (FallbackModel(key) is LevelsOrder builtIn && LevelOrderCheck.Mend(order, builtIn)) Profile_RCSettings?.Save();
-            return order;
+            if (Profile_RCSettings is { } cache && MendLevelOrders(cache)) cache.Save();
+            return (i?.Profile_VersionCode ?? 0) < LevelsOrder40Version
+                ? Current(Profile_RCSettings?.RC_LevelSettings, LevelsOrder_RCSettings.RC_KEY)
+                : Current(Profile_RCSettings?.RC_Level40Settings, LevelsOrder40_RCSettings.RC_KEY);
         }
     }
 

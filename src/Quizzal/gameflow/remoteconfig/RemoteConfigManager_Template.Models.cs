@@ -118,12 +118,14 @@ public abstract partial class RemoteConfigManager_Template
             if (profile.GetSetting(key) is null) profile.SetSetting(FallbackModel(key));
     }
 
-    /// <summary>A level order that can't be played is mended before it is cached.</summary>
-    private static void MendLevelOrders(RemoteConfig_Profile profile)
+    /// <summary>Mends every cached level order that can't be played (see <see cref="LevelOrderCheck"/>); true when one was.</summary>
+    protected static bool MendLevelOrders(RemoteConfig_Profile profile)
     {
-        foreach (var (key, _) in RemoteConfig_Profile.ModelTypes)
+        bool mended = false;
+        foreach (var key in new[] { LevelsOrder_RCSettings.RC_KEY, LevelsOrder40_RCSettings.RC_KEY })
             if (profile.GetSetting(key) is LevelsOrder order && FallbackModel(key) is LevelsOrder builtIn)
-                LevelOrderCheck.Mend(order, builtIn);
+                mended |= LevelOrderCheck.Mend(order, builtIn);
+        return mended;
     }
 
     private static void RememberFallback(string key, RemoteConfigModel model)

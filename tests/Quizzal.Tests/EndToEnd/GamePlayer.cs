@@ -1,0 +1,24 @@
+using Engine;
+using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Loading;
+using Quizzal.Trivia.UI;
+
+namespace Quizzal.Tests.EndToEnd;
+
+/// <summary>What a player does in a level of the real game on a headless host, and what they wait to see.</summary>
+public sealed class GamePlayer(HeadlessHost host, float maxSeconds = 30f)
+{
+    /// <summary>Whether the level under play position <paramref name="id"/> comes up with its answers ready.</summary>
+    public bool SeesLevel(int id) => host.StepUntil(() => SceneManager.ActiveScene.Name == "Game" && !LoadingScreenManager_Template.isLoading
+        && GameFlow_Template.i?.CurrentSession?.Parameters?.ID == id && Answer(right: true) is not null, maxSeconds);
+
+    /// <summary>Taps the right or a wrong answer of the question on screen.</summary>
+    public bool Answers(bool right)
+    {
+        host.Step(0.5f);
+        return Answer(right) is { } option && host.TapUI(option.GameObject);
+    }
+
+    private static OptionUI? Answer(bool right) =>
+        InGameUIController.i?.options.FirstOrDefault(option => option.IsCorrectOption == right && option.GameObject.ActiveInHierarchy && option.button!.Interactable);
+}
