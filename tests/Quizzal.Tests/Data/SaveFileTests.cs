@@ -227,6 +227,28 @@ public sealed class SaveFileTests : GameFixture
     }
 
     [Fact]
+    public void Saves_on_a_full_disk_are_logged_leave_the_stored_file_as_it_was_and_raise_one_notice()
+    {
+        Sample().Save();
+        byte[] before = File.ReadAllBytes(RealPath);
+
+        using (new Quizzal.Tests.Storage.FullDisk())
+        {
+            for (int n = 0; n < 3; n++)
+            {
+                var record = Sample();
+                record.Name = "lost " + n;
+                record.Save();
+            }
+        }
+
+        Assert.Equal(before, File.ReadAllBytes(RealPath));
+        Assert.Equal(3, Errors.Count(e => e.StartsWith("DATA: Save Failed!, reason: No space left on device")));
+        Assert.True(StorageNotice.WasRaised(StorageNotice.CannotSaveKey));
+        Assert.Equal("Ana", new SampleSave().Load().Name);
+    }
+
+    [Fact]
     public void A_save_that_cannot_write_its_temp_file_is_logged_and_leaves_the_real_file_intact()
     {
         var first = Sample();
