@@ -56,7 +56,17 @@ public sealed class FullDiskTests : GameFixture
         Assert.True(player.SeesLevel(2), "the level is won and the game goes on");
         EngineRuntime.NotifyQuit();
         EngineRuntime.Shutdown();
-
         Assert.Equal(1, TimesTold());
+
+        // The failed saves left nothing that the next start would take for a damaged saved game.
+        Assert.DoesNotContain(Directory.GetFiles(disk.Folder), file => file.EndsWith(".dat") || file.Contains("cloud_data"));
+        Quizzal.Framework.Startup.FrameworkRun.Reset();
+        _ = new HeadlessHost(new EngineOptions { DataDirectory = disk.Folder, ResourcesDirectory = ResourcesDirectory, Language = SystemLanguage.English });
+        StartGame();
+        Assert.True(player.SeesLevel(1), "the next start plays again");
+        Assert.Equal(2, TimesTold());
+        Assert.DoesNotContain(Infos, line => line.StartsWith("Native toast: Your saved game could not be read"));
+        EngineRuntime.NotifyQuit();
+        EngineRuntime.Shutdown();
     }
 }

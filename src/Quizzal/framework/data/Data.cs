@@ -73,6 +73,9 @@ public abstract class Data<T> where T : Data<T>
             catch (Exception e)
             {
                 Trace.LogError("DATA: Save Failed!, reason: " + e.Message);
+                // What a full disk took of the temp file is no save; left there, the next start would take it
+                // for a damaged one.
+                if (File.Exists(temp)) TryDelete(temp);
                 StorageNotice.CannotSave();
                 return;
             }
