@@ -52,7 +52,8 @@ public sealed class TinyTmpfs : IDisposable
 
     public void Dispose()
     {
-        Run("umount", Folder);
+        // Lazily: a failed test may leave a file open in it (the engine log), which would keep it busy.
+        Run("umount", "-l", Folder);
         try { Directory.Delete(Folder, recursive: true); }
         catch (IOException) { }
     }
