@@ -19,7 +19,7 @@ public static class EngineLog
     private static bool _fileFailing;
 
     /// <summary>Repeats of one line beyond a few a minute are counted, not written; a new boot starts a new count.</summary>
-    internal static LineThrottle Throttle { get; set; } = new();
+    private static LineThrottle _throttle = new();
 
     /// <summary>Raised for every line, on the thread that logged it.</summary>
     public static event Action<LogLevel, string>? MessageLogged;
@@ -54,7 +54,7 @@ public static class EngineLog
     {
         lock (Gate)
         {
-            if (!Throttle.Allow(Tag(level) + message, out int held)) return;
+            if (!_throttle.Allow(Tag(level) + message, out int held)) return;
             string line = $"{DateTime.Now:HH:mm:ss.fff} [{Tag(level)}] {message}";
             if (held > 0) line += $" (and {held} more times since it was last written)";
             if (WriteToStandardError)
@@ -94,6 +94,7 @@ public static class EngineLog
             }
             catch (Exception)
             {
+                // Neither output can take it; the listeners have the line.
             }
         }
     }
@@ -106,7 +107,7 @@ public static class EngineLog
             _file?.Dispose();
             _file = null;
             _fileFailing = false;
-            Throttle = new LineThrottle();
+            _throttle = new LineThrottle();
             try
             {
                 Directory.CreateDirectory(folder);

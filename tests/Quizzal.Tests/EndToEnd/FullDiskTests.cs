@@ -21,7 +21,7 @@ public sealed class FullDiskTests : GameFixture
         // A new boot on the full disk, so the engine log opens its file there too.
         EngineRuntime.Shutdown();
         foreach (var file in Directory.GetFiles(DataDirectory)) File.Delete(file);
-        _ = new HeadlessHost(new EngineOptions { DataDirectory = DataDirectory, ResourcesDirectory = ResourcesDirectory, Language = SystemLanguage.English });
+        GamePlayer.BootsAnew(DataDirectory, ResourcesDirectory);
         var player = new GamePlayer(Host);
 
         StartGame();
@@ -46,8 +46,7 @@ public sealed class FullDiskTests : GameFixture
     {
         using var disk = new TinyTmpfs();
         disk.Fill();
-        EngineRuntime.Shutdown();
-        _ = new HeadlessHost(new EngineOptions { DataDirectory = disk.Folder, ResourcesDirectory = ResourcesDirectory, Language = SystemLanguage.English });
+        GamePlayer.BootsAnew(disk.Folder, ResourcesDirectory);
         var player = new GamePlayer(Host);
 
         StartGame();
@@ -60,8 +59,7 @@ public sealed class FullDiskTests : GameFixture
 
         // The failed saves left nothing that the next start would take for a damaged saved game.
         Assert.DoesNotContain(Directory.GetFiles(disk.Folder), file => file.EndsWith(".dat") || file.Contains("cloud_data"));
-        Quizzal.Framework.Startup.FrameworkRun.Reset();
-        _ = new HeadlessHost(new EngineOptions { DataDirectory = disk.Folder, ResourcesDirectory = ResourcesDirectory, Language = SystemLanguage.English });
+        GamePlayer.BootsAnew(disk.Folder, ResourcesDirectory);
         StartGame();
         Assert.True(player.SeesLevel(1), "the next start plays again");
         Assert.Equal(2, TimesTold());

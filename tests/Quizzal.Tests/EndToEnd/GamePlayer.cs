@@ -19,6 +19,17 @@ public sealed class GamePlayer(HeadlessHost host, float maxSeconds = 30f)
         return Answer(right) is { } option && host.TapUI(option.GameObject);
     }
 
+    /// <summary>
+    /// Boots the engine again on <paramref name="dataDirectory"/> as a new start of the game would: nothing of the
+    /// last run is left in memory. The caller starts the game.
+    /// </summary>
+    public static void BootsAnew(string dataDirectory, string resourcesDirectory)
+    {
+        EngineRuntime.Shutdown();
+        Quizzal.Framework.Startup.FrameworkRun.Reset();
+        _ = new HeadlessHost(new EngineOptions { DataDirectory = dataDirectory, ResourcesDirectory = resourcesDirectory, Language = SystemLanguage.English });
+    }
+
     private static OptionUI? Answer(bool right) =>
         InGameUIController.i?.options.FirstOrDefault(option => option.IsCorrectOption == right && option.GameObject.ActiveInHierarchy && option.button!.Interactable);
 }

@@ -24,9 +24,7 @@ public sealed class StoredProfileTests : GameFixture
 
     private void StartAgain()
     {
-        // A new start of the game is a new process: nothing of the last run is left.
-        Quizzal.Framework.Startup.FrameworkRun.Reset();
-        _ = new HeadlessHost(new EngineOptions { DataDirectory = DataDirectory, ResourcesDirectory = ResourcesDirectory, Language = SystemLanguage.English });
+        GamePlayer.BootsAnew(DataDirectory, ResourcesDirectory);
         StartGame();
     }
 
