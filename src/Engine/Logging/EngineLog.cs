@@ -4,12 +4,22 @@ public enum LogLevel { Info, Warning, Error }
 
 /// <summary>
 /// The engine's own log: every line goes to standard error and, once a storage folder is known,
-/// to "engine.log" in it. Listeners see every line (the game's crash reporter hooks in here).
+/// to "engine.log" in it. Listeners see every line (the game's crash reporter hooks in here); the outputs hold
+/// back the copies of one line beyond a few a minute. Writing a line never throws.
 /// </summary>
 public static class EngineLog
 {
+    public const string FileName = "engine.log";
+
+    /// <summary>The file's cap; a full one becomes "engine.log.1", so the log keeps at most twice this.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     private static readonly object Gate = new();
-    private static StreamWriter? _file;
+    private static RotatingLogFile? _file;
+    private static bool _fileFailing;
+
+    /// <summary>Repeats of one line beyond a few a minute are counted, not written; a new boot starts a new count.</summary>
+    private static LineThrottle _throttle = new();
 
     /// <summary>Raised for every line, on the thread that logged it.</summary>
     public static event Action<LogLevel, string>? MessageLogged;
@@ -42,11 +52,50 @@ public static class EngineLog
 
     private static void WriteLine(LogLevel level, string message)
     {
-        string line = $"{DateTime.Now:HH:mm:ss.fff} [{Tag(level)}] {message}";
         lock (Gate)
         {
-            if (WriteToStandardError) Console.Error.WriteLine(line);
-            _file?.WriteLine(line);
+            if (!_throttle.Allow(Tag(level) + message, out int held)) return;
+            string line = $"{DateTime.Now:HH:mm:ss.fff} [{Tag(level)}] {message}";
+            if (held > 0) line += $" (and {held} more times since it was last written)";
+            if (WriteToStandardError)
+            {
+                try
+                {
+                    Console.Error.WriteLine(line);
+                }
+                catch (Exception)
+                {
+                    // A closed or broken standard error loses the line there only.
+                }
+            }
+            WriteToFile(line);
+        }
+    }
+
+    /// <summary>
+    /// A log that throws would turn every error handler into a new crash, so a failed write (a full disk) loses the
+    /// line from the file and says so once on standard error; the file is tried again with the next line.
+    /// </summary>
+    private static void WriteToFile(string line)
+    {
+        if (_file is null) return;
+        try
+        {
+            _file.Append(System.Text.Encoding.UTF8.GetBytes(line + Environment.NewLine));
+            _fileFailing = false;
+        }
+        catch (Exception e)
+        {
+            if (_fileFailing) return;
+            _fileFailing = true;
+            try
+            {
+                if (WriteToStandardError) Console.Error.WriteLine($"[ERR ] The engine log file cannot be written ({e.Message}); lines go to standard error only until it can.");
+            }
+            catch (Exception)
+            {
+                // Neither output can take it; the listeners have the line.
+            }
         }
     }
 
@@ -57,15 +106,17 @@ public static class EngineLog
         {
             _file?.Dispose();
             _file = null;
+            _fileFailing = false;
+            _throttle = new LineThrottle();
             try
             {
                 Directory.CreateDirectory(folder);
-                var stream = new FileStream(Path.Combine(folder, "engine.log"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-                _file = new StreamWriter(stream) { AutoFlush = true };
+                _file = new RotatingLogFile(Path.Combine(folder, FileName), MaxFileBytes);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
             {
-                Console.Error.WriteLine($"[ERR ] Cannot open the engine log in {folder}: {e.Message}");
+                try { Console.Error.WriteLine($"[ERR ] Cannot open the engine log in {folder}: {e.Message}"); }
+                catch (Exception) { }
             }
         }
     }

@@ -55,6 +55,17 @@ public static class Application
         }
     }
 
+    /// <summary>
+    /// Opens a file of the storage folder for writing: the logs, the crash reports and the saves all write through
+    /// it. A test replaces it to play a full or read-only disk and puts the previous one back; it is not reset at
+    /// boot, so a test can boot the engine on the failing one.
+    /// </summary>
+    public static Func<string, FileMode, Stream> OpenStorageFile { get; set; } = OpenFileForWriting;
+
+    /// <summary>The real opener: write access, shared with readers (a player may watch the log as it grows).</summary>
+    public static Stream OpenFileForWriting(string path, FileMode mode) =>
+        new FileStream(path, mode, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+
     /// <summary>Opens a link with the desktop's opener; replaced in tests.</summary>
     public static Func<Uri, bool> UrlOpener { get; set; } = OpenWithDesktop;
 
@@ -72,6 +83,7 @@ public static class Application
             EngineLog.Error($"OpenURL refused a link that is not an absolute http, https or mailto address.");
             return false;
         }
+        if (uri.Scheme == "mailto") uri = MailtoWithoutAttachments(uri);
         try
         {
             return UrlOpener(uri);
@@ -81,6 +93,31 @@ public static class Application
             EngineLog.Error($"OpenURL failed: {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>The fields of a mail link that only fill in the message; the rest ("attach", "attachment", ...) are dropped.</summary>
+    private static readonly HashSet<string> MailtoFields = new(StringComparer.OrdinalIgnoreCase) { "to", "cc", "bcc", "subject", "body" };
+
+    /// <summary>
+    /// A mail link keeps its address and the fields that fill in the message. Some mail programs take other fields
+    /// ("attach=/home/user/.ssh/id_rsa") as files to attach, so a link from outside could send the player's files.
+    /// </summary>
+    private static Uri MailtoWithoutAttachments(Uri uri)
+    {
+        string text = uri.OriginalString;
+        int query = text.IndexOf('?');
+        if (query < 0) return uri;
+        var kept = new List<string>();
+        var dropped = new List<string>();
+        foreach (string field in text[(query + 1)..].Split('&', StringSplitOptions.RemoveEmptyEntries))
+        {
+            int equals = field.IndexOf('=');
+            string name = Uri.UnescapeDataString(equals < 0 ? field : field[..equals]).Trim();
+            (MailtoFields.Contains(name) ? kept : dropped).Add(field);
+        }
+        if (dropped.Count == 0) return uri;
+        EngineLog.Warning($"OpenURL: a mail link's fields {string.Join(", ", dropped.Select(f => f.Split('=')[0]))} were dropped; only {string.Join(", ", MailtoFields)} are passed on.");
+        return new Uri(text[..query] + (kept.Count > 0 ? "?" + string.Join("&", kept) : ""));
     }
 
     private static bool OpenWithDesktop(Uri uri)

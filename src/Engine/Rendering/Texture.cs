@@ -77,11 +77,28 @@ public sealed class Texture : IDisposable
         return texture;
     }
 
+    /// <summary>
+    /// The widest or tallest picture decoded: what graphics cards commonly take as one texture. The game's own
+    /// pictures are a few hundred pixels; the cap is for downloaded ones, whose few compressed bytes may claim a
+    /// size that needs gigabytes once decoded.
+    /// </summary>
+    public const int MaxDecodedSide = 8192;
+
+    /// <summary>The most pixels decoded (64 MB of RGBA): a 8192 square would need a quarter of a gigabyte twice over.</summary>
+    public const long MaxDecodedPixels = 4096L * 4096;
+
     private bool TryDecode(byte[] bytes, out string error)
     {
         ImageResult image;
         try
         {
+            // The header gives the size before anything is allocated for the pixels.
+            var info = ImageInfo.FromStream(new MemoryStream(bytes, writable: false));
+            if (info is { } header && (header.Width > MaxDecodedSide || header.Height > MaxDecodedSide || (long)header.Width * header.Height > MaxDecodedPixels))
+            {
+                error = $"{header.Width}x{header.Height} pixels is larger than the {MaxDecodedSide} pixels a side and {MaxDecodedPixels} pixels taken";
+                return false;
+            }
             image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
         }
         catch (Exception e)

@@ -13,6 +13,12 @@ public sealed class DesktopRemoteConfig : IRemoteConfig
 {
     public const string ActivatedFile = "remote_config_activated.json";
 
+    /// <summary>
+    /// The largest source taken. The game's whole built-in configuration, level orders included, is about 100 KB;
+    /// 4 MiB leaves room for a much larger question bank and still bounds what a wrong or hostile answer costs.
+    /// </summary>
+    public const int MaxSourceBytes = 4 * 1024 * 1024;
+
     private readonly object _gate = new();
     private readonly HttpMessageHandler? _handler;
     private readonly Func<DateTime> _clock;
@@ -142,9 +148,13 @@ public sealed class DesktopRemoteConfig : IRemoteConfig
         {
             using var client = _handler is null ? new HttpClient() : new HttpClient(_handler, disposeHandler: false);
             client.Timeout = TimeSpan.FromSeconds(Math.Max(0.1, settings.TimeoutSeconds));
+            // Without a cap the client buffers up to 2 GiB of whatever the address answers.
+            client.MaxResponseContentBufferSize = MaxSourceBytes;
             return await client.GetStringAsync(uri).ConfigureAwait(false);
         }
         string path = Path.IsPathRooted(source) ? source : Path.Combine(Application.PersistentDataPath, source);
+        long length = new FileInfo(path).Length;
+        if (length > MaxSourceBytes) throw new InvalidDataException($"The remote configuration file holds {length} bytes, more than the {MaxSourceBytes} taken.");
         return await File.ReadAllTextAsync(path).ConfigureAwait(false);
     }
 
@@ -203,15 +213,18 @@ public sealed class DesktopRemoteConfig : IRemoteConfig
 
     private static void Persist(Dictionary<string, string> values, string path)
     {
+        string temp = path + ".tmp";
         try
         {
-            string temp = path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(values));
+            using (var stream = Application.OpenStorageFile(temp, FileMode.Create))
+                stream.Write(JsonSerializer.SerializeToUtf8Bytes(values));
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.Warning("Remote config: the activated values cannot be kept in " + ActivatedFile + ": " + e.Message);
+            try { File.Delete(temp); }
+            catch (Exception) { }
         }
     }
 }

@@ -21,6 +21,21 @@ public class ApplicationTests : EngineFixture
     }
 
     [Theory]
+    [InlineData("mailto:a@example.org?subject=Hi&attach=/home/p/.ssh/id_rsa&body=Text", "mailto:a@example.org?subject=Hi&body=Text")]
+    [InlineData("mailto:a@example.org?Attachment=%2Fetc%2Fpasswd", "mailto:a@example.org")]
+    [InlineData("mailto:a@example.org?%61ttach=x&cc=b@example.org", "mailto:a@example.org?cc=b@example.org")]
+    [InlineData("mailto:a@example.org?subject=Hi%20there&bcc=c@example.org", "mailto:a@example.org?subject=Hi%20there&bcc=c@example.org")]
+    public void A_mail_link_reaches_the_opener_with_only_the_fields_that_fill_in_the_message(string url, string expected)
+    {
+        var seen = new List<Uri>();
+        Application.UrlOpener = uri => { seen.Add(uri); return true; };
+
+        Assert.True(Application.OpenURL(url));
+
+        Assert.Equal(expected, Assert.Single(seen).OriginalString);
+    }
+
+    [Theory]
     [InlineData("es_ES.UTF-8", SystemLanguage.Spanish)]
     [InlineData("en_US", SystemLanguage.English)]
     [InlineData("ru_RU.UTF-8", SystemLanguage.Russian)]

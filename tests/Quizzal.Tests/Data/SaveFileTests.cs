@@ -15,6 +15,9 @@ public sealed class SaveFileTests : GameFixture
     private string RealPath => PathOf(SampleSave.File);
     private string TempPath => PathOf("temp_" + SampleSave.File);
 
+    /// <summary>The bytes of the one set-aside copy of <paramref name="name"/>.</summary>
+    private byte[] SetAside(string name) => File.ReadAllBytes(Assert.Single(SampleSave.SetAsideCopies(DataDirectory, name)));
+
     private static SampleSave Sample()
     {
         var record = new SampleSave { Name = "Ana", Shade = Shade.Dark };
@@ -142,7 +145,7 @@ public sealed class SaveFileTests : GameFixture
         var error = Assert.Single(Errors, e => e.StartsWith("DATA: Load Failed!, reason: "));
         Assert.Contains(reason, error);
         Assert.Equal(damaged, File.ReadAllBytes(RealPath));
-        Assert.Equal(damaged, File.ReadAllBytes(PathOf("corrupt_" + SampleSave.File)));
+        Assert.Equal(damaged, SetAside(SampleSave.File));
     }
 
     [Theory]
@@ -158,7 +161,7 @@ public sealed class SaveFileTests : GameFixture
         Assert.Equal("real", loaded.Name);
         Assert.Contains(Warnings, w => w.StartsWith("DATA BACKUP: Load Failed!, reason: "));
         Assert.False(File.Exists(TempPath));
-        Assert.Equal(damaged, File.ReadAllBytes(PathOf("corrupt_temp_" + SampleSave.File)));
+        Assert.Equal(damaged, SetAside("temp_" + SampleSave.File));
     }
 
     [Fact]
@@ -171,8 +174,78 @@ public sealed class SaveFileTests : GameFixture
         Assert.Same(fresh, fresh.Load());
         fresh.Save();
 
-        Assert.Equal([1, 2, 3], File.ReadAllBytes(PathOf("corrupt_" + SampleSave.File)));
-        Assert.Equal([4, 5, 6], File.ReadAllBytes(PathOf("corrupt_temp_" + SampleSave.File)));
+        Assert.Equal([1, 2, 3], SetAside(SampleSave.File));
+        Assert.Equal([4, 5, 6], SetAside("temp_" + SampleSave.File));
+    }
+
+    [Fact]
+    public void Each_unreadable_file_met_at_a_later_start_is_kept_beside_the_earlier_copies_up_to_a_few_the_first_always()
+    {
+        byte[] Damage(int n) => [(byte)n, 1, 2, 3];
+        for (int start = 1; start <= SampleSave.MaxSetAsideCopies + 2; start++)
+        {
+            File.WriteAllBytes(RealPath, Damage(start));
+            new SampleSave().Load();
+            // The same damage met again (nothing could be saved over it) is not copied twice.
+            new SampleSave().Load();
+        }
+
+        var copies = SampleSave.SetAsideCopies(DataDirectory, SampleSave.File).Select(File.ReadAllBytes).ToList();
+        Assert.Equal(SampleSave.MaxSetAsideCopies, copies.Count);
+        Assert.Equal(Damage(1), copies[0]);
+        Assert.Equal(Damage(SampleSave.MaxSetAsideCopies + 2), copies[^1]);
+        Assert.Equal(copies.Count, copies.Select(Convert.ToBase64String).Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData("1e30")]
+    [InlineData("\"lots\"")]
+    [InlineData("123456789012345678901")]
+    public void Stored_values_that_do_not_fit_are_reset_but_the_file_is_kept_aside_before_a_save_writes_over_it(string coins)
+    {
+        string json = "{\"Save_Time_Binary\":" + BinaryDate.ToBinary(DateTime.Now) + ",\"Saveable\":true,\"FirstSave\":true,\"Name\":\"Ana\","
+            + "\"Counts\":{\"_keys\":[\"Money\"],\"_values\":[" + coins + "]}}";
+        byte[] stored = Encrypt(json);
+        File.WriteAllBytes(RealPath, stored);
+
+        var loaded = new SampleSave().Load();
+        loaded.Save();
+
+        Assert.Equal("Ana", loaded.Name);
+        Assert.Contains(Warnings, w => w.Contains("did not fit"));
+        Assert.Equal(stored, SetAside(SampleSave.File));
+    }
+
+    [Fact]
+    public void A_file_that_reads_whole_is_not_set_aside()
+    {
+        Sample().Save();
+
+        new SampleSave().Load().Save();
+
+        Assert.Empty(SampleSave.SetAsideCopies(DataDirectory, SampleSave.File));
+    }
+
+    [Fact]
+    public void Saves_on_a_full_disk_are_logged_leave_the_stored_file_as_it_was_and_raise_one_notice()
+    {
+        Sample().Save();
+        byte[] before = File.ReadAllBytes(RealPath);
+
+        using (new Quizzal.Tests.Storage.FullDisk())
+        {
+            for (int n = 0; n < 3; n++)
+            {
+                var record = Sample();
+                record.Name = "lost " + n;
+                record.Save();
+            }
+        }
+
+        Assert.Equal(before, File.ReadAllBytes(RealPath));
+        Assert.Equal(3, Errors.Count(e => e.StartsWith("DATA: Save Failed!, reason: No space left on device")));
+        Assert.True(StorageNotice.WasRaised(StorageNotice.CannotSaveKey));
+        Assert.Equal("Ana", new SampleSave().Load().Name);
     }
 
     [Fact]

@@ -114,6 +114,18 @@ public class AppStateTests : GameFlowFixture
     }
 
     [Fact]
+    public void A_session_far_beyond_the_database_is_repaired_with_the_levels_the_database_has_and_no_error_per_missing_id()
+    {
+        var flow = Disagreeing(won: 9, open: 12);
+        flow.CurrentSession!.Parameters!.ID = 999_999;
+
+        flow.CheckDiscrepancy();
+
+        Assert.Equal(Enumerable.Range(1, Levels), flow.Profile!.LevelHistory.Select(r => r.Parameters.ID));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void A_profile_ahead_of_its_session_keeps_every_won_level_and_the_stale_session_goes()
     {
         Behaviour.UnlockLevelMode = UnlockLevelModeEnum.NextLevelForced;

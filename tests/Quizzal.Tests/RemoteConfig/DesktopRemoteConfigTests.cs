@@ -117,4 +117,56 @@ public class DesktopRemoteConfigTests : GameFixture
         Assert.Equal(2.5, new ConfigValue("2.5", ValueSource.RemoteValue).DoubleValue);
         Assert.Throws<FormatException>(() => new ConfigValue("2.5", ValueSource.RemoteValue).LongValue);
     }
+    /// <summary>An answer of <paramref name="length"/> bytes made as it is read, counting what the client took.</summary>
+    private sealed class EndlessBody(long length) : Stream
+    {
+        public long Taken;
+
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => Taken; set => throw new NotSupportedException(); }
+
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            int n = (int)Math.Min(count, length - Taken);
+            buffer.AsSpan(offset, n).Fill((byte)' ');
+            Taken += n;
+            return n;
+        }
+
+        public override void Flush() { }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    }
+
+    private sealed class StreamingHandler(Stream body) : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            Task.FromResult(new HttpResponseMessage(HttpStatusCode.OK) { Content = new StreamContent(body) });
+    }
+
+    [Fact]
+    public async Task An_answer_larger_than_the_cap_fails_the_fetch_without_being_read_whole()
+    {
+        var body = new EndlessBody(256L * 1024 * 1024);
+        var config = new DesktopRemoteConfig(new RemoteConfigSourceSettings { Source = "http://127.0.0.1/config.json" }, new StreamingHandler(body));
+
+        await Assert.ThrowsAnyAsync<Exception>(() => config.FetchAsync(TimeSpan.Zero));
+
+        Assert.InRange(body.Taken, DesktopRemoteConfig.MaxSourceBytes, DesktopRemoteConfig.MaxSourceBytes + 1024 * 1024);
+        Assert.Equal(LastFetchStatus.Failure, config.Info.LastFetchStatus);
+    }
+
+    [Fact]
+    public async Task A_source_file_larger_than_the_cap_fails_the_fetch()
+    {
+        string path = Path.Combine(DataDirectory, "remote.json");
+        using (var file = File.Create(path)) file.SetLength(DesktopRemoteConfig.MaxSourceBytes + 1L);
+        var config = new DesktopRemoteConfig(new RemoteConfigSourceSettings { Source = "remote.json" });
+
+        await Assert.ThrowsAnyAsync<InvalidDataException>(() => config.FetchAsync(TimeSpan.Zero));
+    }
 }

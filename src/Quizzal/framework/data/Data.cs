@@ -68,28 +68,32 @@ public abstract class Data<T> where T : Data<T>
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(temp)!);
-                using var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None);
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                WriteFile(temp, bytes);
             }
             catch (Exception e)
             {
                 Trace.LogError("DATA: Save Failed!, reason: " + e.Message);
+                // What a full disk took of the temp file is no save; left there, the next start would take it
+                // for a damaged one.
+                if (File.Exists(temp)) TryDelete(temp);
+                StorageNotice.CannotSave();
                 return;
             }
             try
             {
-                File.Copy(temp, RealPath, overwrite: true);
+                WriteFile(RealPath, bytes);
             }
             catch (Exception e)
             {
                 // The temp file holds the new save and wins at the next load.
                 Trace.LogError("Error al Guardar: Error en la COPIA final: " + e.Source + " / " + e.Message + "/" + e.GetType().Name);
+                StorageNotice.CannotSave();
             }
         }
         catch (Exception e)
         {
             Trace.LogError("DATA: Save Failed!, reason: " + e.Message + "/" + e.GetType().Name);
+            StorageNotice.CannotSave();
         }
         finally
         {
@@ -100,29 +104,54 @@ public abstract class Data<T> where T : Data<T>
     /// <summary>
     /// The record read from its two files: the one saved last (the real file on a tie), or this record itself when
     /// neither gives one. This record's persisted fields are never changed. An unreadable file is logged and set
-    /// aside; nothing is thrown.
+    /// aside; nothing is thrown. When files were there but none could be read, <see cref="OnNothingReadable"/> runs.
     /// </summary>
     public T Load()
     {
         if (LoadLock) return (T)this;
         LoadLock = true;
         T? real, temp;
+        bool unreadable;
         try
         {
-            real = ReadFile(RealPath, backup: false);
-            temp = ReadFile(TempPath, backup: true);
+            real = ReadFile(RealPath, backup: false, out bool realUnreadable);
+            temp = ReadFile(TempPath, backup: true, out bool tempUnreadable);
+            unreadable = realUnreadable || tempUnreadable;
         }
         finally
         {
             LoadLock = false;
         }
-        if (real is null) return temp ?? (T)this;
-        if (temp is null) return real;
-        return real.Save_Time.ToUniversalTime() >= temp.Save_Time.ToUniversalTime() ? real : temp;
+        T chosen = real is null ? temp ?? (T)this
+            : temp is null ? real
+            : real.Save_Time.ToUniversalTime() >= temp.Save_Time.ToUniversalTime() ? real : temp;
+        if (unreadable && ReferenceEquals(chosen, this)) OnNothingReadable();
+        if (!ReferenceEquals(chosen, this)) chosen.OnRead();
+        return chosen;
     }
 
-    private static T? ReadFile(string path, bool backup)
+    /// <summary>Every stored copy of the record was there but unreadable, and the record starts afresh.</summary>
+    protected virtual void OnNothingReadable()
     {
+    }
+
+    /// <summary>A record was read from a file: the place to bring stored values back into range.</summary>
+    protected virtual void OnRead()
+    {
+    }
+
+    /// <summary>Writes <paramref name="bytes"/> as the whole file, through the storage opener.</summary>
+    private static void WriteFile(string path, byte[] bytes)
+    {
+        using var stream = Application.OpenStorageFile(path, FileMode.Create);
+        stream.Write(bytes);
+        if (stream is FileStream file) file.Flush(flushToDisk: true);
+        else stream.Flush();
+    }
+
+    private static T? ReadFile(string path, bool backup, out bool unreadable)
+    {
+        unreadable = false;
         if (!File.Exists(path)) return null;
         byte[] bytes;
         try
@@ -132,22 +161,55 @@ public abstract class Data<T> where T : Data<T>
         catch (Exception e)
         {
             Trace.LogWarning((backup ? "Carga de TEMP Fallado: " : "Carga Fallado: ") + e.Message);
+            unreadable = true;
             return null;
         }
+        T record;
+        int valuesDropped;
         try
         {
             string json = new Rijndael().Decrypt(bytes, JSON_ENCRYPTED_KEY);
-            var record = JsonRecord.FromJson<T>(json) ?? throw new InvalidDataException("the file holds no record");
+            record = ReadCountingDrops(json, out valuesDropped) ?? throw new InvalidDataException("the file holds no record");
             record.Save_Time = BinaryDate.FromBinary(record.Save_Time_Binary);
-            return record;
         }
         catch (Exception e)
         {
             string reason = e.Message + "/" + e.GetType().Name;
             if (backup) Trace.LogWarning("DATA BACKUP: Load Failed!, reason: " + reason);
             else Trace.LogError("DATA: Load Failed!, reason: " + reason);
-            SetAside(path, move: backup);
+            unreadable = true;
+            SetAside(path, bytes, move: backup);
             return null;
+        }
+        if (valuesDropped > 0)
+        {
+            // The reader kept the defaults of values that did not fit (coins 1e30, "lots"); the next save would
+            // write those defaults over the only copy of what the player had.
+            Trace.LogWarning("DATA: " + valuesDropped + " stored values of " + Path.GetFileName(path) + " did not fit their fields and were reset");
+            SetAside(path, bytes, move: false);
+        }
+        return record;
+    }
+
+    /// <summary>The record of <paramref name="json"/>, counting the values the reader could not take (it logs each, on this thread).</summary>
+    private static T? ReadCountingDrops(string json, out int dropped)
+    {
+        int count = 0;
+        int thread = Environment.CurrentManagedThreadId;
+        void Count(LogLevel level, string message)
+        {
+            if (level == LogLevel.Warning && Environment.CurrentManagedThreadId == thread && message.StartsWith("JSON: ", StringComparison.Ordinal))
+                count++;
+        }
+        EngineLog.MessageLogged += Count;
+        try
+        {
+            return JsonRecord.FromJson<T>(json);
+        }
+        finally
+        {
+            EngineLog.MessageLogged -= Count;
+            dropped = count;
         }
     }
 
@@ -167,22 +229,71 @@ public abstract class Data<T> where T : Data<T>
     }
 
     /// <summary>
-    /// Keeps a copy of an unreadable file beside the others. The real file stays where it is (a later save replaces
-    /// it); the temp file goes, since it would otherwise be met again at every load.
+    /// Keeps a copy of a file that could not be read whole beside the others, under a name with the time
+    /// ("corrupt_NAME.yyyyMMdd-HHmmss-fff"), so an earlier copy is never overwritten; the same bytes met again (the
+    /// real file stays until a save replaces it) are not copied twice. The real file stays where it is; the temp
+    /// file goes, since it would otherwise be met again at every load.
     /// </summary>
-    private static void SetAside(string path, bool move)
+    private static void SetAside(string path, byte[] bytes, bool move)
     {
-        string aside = Path.Combine(Path.GetDirectoryName(path)!, CorruptPrefix + Path.GetFileName(path));
+        string folder = Path.GetDirectoryName(path)!;
+        string name = Path.GetFileName(path);
         try
         {
-            if (move) File.Move(path, aside, overwrite: true);
-            else File.Copy(path, aside, overwrite: true);
-            Trace.LogWarning("DATA: the unreadable file " + Path.GetFileName(path) + " was kept as " + Path.GetFileName(aside));
+            var kept = SetAsideCopies(folder, name);
+            if (kept.Any(copy => SameBytes(copy, bytes)))
+            {
+                Trace.LogWarning("DATA: the unreadable file " + name + " is already kept aside");
+                if (move) TryDelete(path);
+                return;
+            }
+            DropOldCopies(kept);
+            string stamped = Path.Combine(folder, CorruptPrefix + name + "." + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture));
+            string aside = stamped;
+            for (int n = 2; File.Exists(aside); n++) aside = stamped + "-" + n;
+            if (move) File.Move(path, aside);
+            else WriteFile(aside, bytes);
+            Trace.LogWarning("DATA: the unreadable file " + name + " was kept as " + Path.GetFileName(aside));
         }
         catch (Exception e)
         {
-            Trace.LogWarning("DATA: the unreadable file " + Path.GetFileName(path) + " could not be set aside: " + e.Message);
+            Trace.LogWarning("DATA: the unreadable file " + name + " could not be set aside: " + e.Message);
             if (move) TryDelete(path);
+        }
+    }
+
+    /// <summary>How many set-aside copies of one file are kept.</summary>
+    public const int MaxSetAsideCopies = 5;
+
+    /// <summary>The set-aside copies of <paramref name="name"/>, oldest first (their names sort by time).</summary>
+    public static List<string> SetAsideCopies(string folder, string name) =>
+        Directory.Exists(folder)
+            ? Directory.GetFiles(folder, CorruptPrefix + name + ".*").Order(StringComparer.Ordinal).ToList()
+            : new List<string>();
+
+    /// <summary>
+    /// Makes room for one more copy. The oldest copy is the one most likely to hold the player's real progress
+    /// (the later ones are often the same damage met again), so the copy after it goes.
+    /// </summary>
+    private static void DropOldCopies(List<string> kept)
+    {
+        while (kept.Count >= MaxSetAsideCopies)
+        {
+            TryDelete(kept[1]);
+            kept.RemoveAt(1);
+        }
+    }
+
+    private static bool SameBytes(string path, byte[] bytes)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            return info.Length == bytes.Length && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes);
+        }
+        catch (Exception)
+        {
+            return false;
         }
     }
 

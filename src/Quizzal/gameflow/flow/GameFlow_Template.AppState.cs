@@ -94,7 +94,10 @@ public abstract partial class GameFlow_Template
         if (delta > 0)
         {
             Trace.Log("GF: (FixDiscrepancy) Hay menos niveles en Profile de los que deberian, añadiendo...");
-            for (int id = profile_ID; id < session_ID; id++)
+            // Only the ids the database has: a session file may name any id (999999), and asking for each one
+            // in between would stall the start and log an error per missing id.
+            var ids = (NO_DBREADER.GetLevelsIndexes() ?? new List<int>()).Where(id => id >= profile_ID && id < session_ID).Order();
+            foreach (int id in ids)
             {
                 if (NO_DBREADER.GetLevelParameters(id) is not { } parameters) continue;
                 var place = NO_DBREADER.GetRelativeLevelAndTile(id) ?? new[] { 0, 0, 0 };

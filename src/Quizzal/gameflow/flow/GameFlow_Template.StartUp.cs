@@ -159,7 +159,7 @@ public abstract partial class GameFlow_Template
         var profile = Profile!;
         Trace.Log("GF: Comprobación de Session...");
         new GEvent_GF_AfterSplash { Description = "GameFlow: Finished Splash" }.FireEvent();
-        profile.totalStarts += 1;
+        profile.CountStart();
         if (profile.NewProfile) CheckIfNewProfile();
         if (profile.totalStarts > RemoteConfigManager.GamePlaySettings.GO_TO_GAMEPLAY)
         {

@@ -187,6 +187,12 @@ public partial class Profile : Profile_Template, IDatabaseProfile
     }
 
     public int TotalStarts { get => totalStarts; set => totalStarts = value; }
+
+    /// <summary>One more start; the count stays at its maximum rather than wrapping to a negative one.</summary>
+    public void CountStart()
+    {
+        if (totalStarts < int.MaxValue) totalStarts++;
+    }
     public int RateTrys { get => rateTrys; set => rateTrys = value; }
     public int AmountOfRewardedsSeen { get => amountOfRewardedsSeen; set => amountOfRewardedsSeen = value; }
     public bool IsNewLevel => isNewLevel;

@@ -18,10 +18,20 @@ public sealed class RemoteConfigManager : RemoteConfigManager_Template
     public static GamePlay_RCSettings GamePlaySettings => Current(Profile_RCSettings?.RC_GamePlaySettings, GamePlay_RCSettings.RC_KEY);
     public static DynamicExperience_RCSettings ExperienceSettings => Current(Profile_RCSettings?.RC_ExperienceSettings, DynamicExperience_RCSettings.RC_KEY);
 
-    /// <summary>"LEVELS_ORDER_V33" while the game's version code is below 40, "LEVELS_ORDER_V40" from then on.</summary>
-    public static LevelsOrder LevelSettings => (i?.Profile_VersionCode ?? 0) < LevelsOrder40Version
-        ? Current(Profile_RCSettings?.RC_LevelSettings, LevelsOrder_RCSettings.RC_KEY)
-        : Current(Profile_RCSettings?.RC_Level40Settings, LevelsOrder40_RCSettings.RC_KEY);
+    /// <summary>
+    /// "LEVELS_ORDER_V33" while the game's version code is below 40, "LEVELS_ORDER_V40" from then on; a cached order
+    /// the question database can't play is mended to the built-in one first, and the mended cache saved.
+    /// </summary>
+    public static LevelsOrder LevelSettings
+    {
+        get
+        {
+            if (Profile_RCSettings is { } cache && MendLevelOrders(cache)) cache.Save();
+            return (i?.Profile_VersionCode ?? 0) < LevelsOrder40Version
+                ? Current(Profile_RCSettings?.RC_LevelSettings, LevelsOrder_RCSettings.RC_KEY)
+                : Current(Profile_RCSettings?.RC_Level40Settings, LevelsOrder40_RCSettings.RC_KEY);
+        }
+    }
 
     public static GameplayUnlocks_RCSettings GameplayUnlocks => Current(Profile_RCSettings?.RC_GameplayUnlocksSettings, GameplayUnlocks_RCSettings.RC_KEY);
     public static LevelsMap_RCSettings LevelsMapSettings => Current(Profile_RCSettings?.RC_LevelsMapSettings, LevelsMap_RCSettings.RC_KEY);

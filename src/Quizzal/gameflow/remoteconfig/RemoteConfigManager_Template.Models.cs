@@ -1,4 +1,5 @@
 using Quizzal.Framework.Logging;
+using Quizzal.GameFlow.RemoteConfig.Models;
 
 namespace Quizzal.GameFlow.RemoteConfig;
 
@@ -102,6 +103,7 @@ public abstract partial class RemoteConfigManager_Template
             foreach (var model in Get_RC_InitialSettings(CSV_defaults, offline, out _)) profile.SetSetting(model);
         }
         FillMissingModels(profile);
+        MendLevelOrders(profile);
         profile.UpdatedFirstTime = true;
         profile.Save();
     }
@@ -114,6 +116,16 @@ public abstract partial class RemoteConfigManager_Template
     {
         foreach (var (key, _) in RemoteConfig_Profile.ModelTypes)
             if (profile.GetSetting(key) is null) profile.SetSetting(FallbackModel(key));
+    }
+
+    /// <summary>Mends every cached level order that can't be played (see <see cref="LevelOrderCheck"/>); true when one was.</summary>
+    protected static bool MendLevelOrders(RemoteConfig_Profile profile)
+    {
+        bool mended = false;
+        foreach (var key in new[] { LevelsOrder_RCSettings.RC_KEY, LevelsOrder40_RCSettings.RC_KEY })
+            if (profile.GetSetting(key) is LevelsOrder order && FallbackModel(key) is LevelsOrder builtIn)
+                mended |= LevelOrderCheck.Mend(order, builtIn);
+        return mended;
     }
 
     private static void RememberFallback(string key, RemoteConfigModel model)

@@ -14,4 +14,7 @@ public abstract class LevelsOrder : RemoteConfigModel
 
     /// <summary>Lost levels among them that switch easy mode on.</summary>
     public int NUM_LEVELS_FAIL;
+
+    /// <summary>Set once the orders were checked against the loaded question database (see <see cref="LevelOrderCheck"/>).</summary>
+    [NonSerialized] public bool CheckedAgainstDatabase;
 }
