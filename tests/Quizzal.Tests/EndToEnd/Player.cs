@@ -1,0 +1,215 @@
+using System.Text.RegularExpressions;
+using Engine;
+using Engine.UI;
+using Microsoft.Xna.Framework.Input;
+using Quizzal.GameFlow;
+using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Loading;
+using Quizzal.GameFlow.Profiles;
+
+namespace Quizzal.Tests.EndToEnd;
+
+/// <summary>
+/// Plays the real game on the headless host as a player would, one step at a time: taps what the screen shows,
+/// presses back, answers, and waits for what should come. Every wait is counted in game time stepped by the host
+/// (never wall-clock time) and bounded by <see cref="Patience"/>; a step that cannot be done fails the test with
+/// what the screen showed.
+/// </summary>
+public sealed partial class Player(HeadlessHost host, EngineOptions options)
+{
+    /// <summary>Seconds of game time a step waits for the game before it fails.</summary>
+    public const float Patience = 30f;
+
+    private const int MaxLevelsOnTheWay = 50;
+
+    public HeadlessHost Host { get; private set; } = host;
+
+    /// <summary>Starts the game as the hosts do; the first frame loads "Splash".</summary>
+    public void Boots()
+    {
+        GameStartup.Start();
+        Host.Frame(Host.FrameSeconds);
+    }
+
+    /// <summary>Quits the game and starts it again on the same storage folder, as a player's next start.</summary>
+    public void Restarts()
+    {
+        EngineRuntime.NotifyQuit();
+        EngineRuntime.Shutdown();
+        Host = new HeadlessHost(options);
+        Boots();
+    }
+
+    /// <summary>Lets <paramref name="seconds"/> of game time pass.</summary>
+    public void Waits(float seconds) => Host.Step(seconds);
+
+    /// <summary>Waits until <paramref name="condition"/> holds; fails naming <paramref name="what"/> was awaited.</summary>
+    public void WaitsUntil(Func<bool> condition, string what)
+    {
+        if (!Host.StepUntil(condition, Patience)) Fail("Waited " + Patience + " s of game time for " + what + ", in vain.");
+    }
+
+    /// <summary>
+    /// Waits until the screen (a scene's name, once its loading is over) is shown, else an object of that name
+    /// or a text is drawn.
+    /// </summary>
+    public void Sees(string screenOrText)
+    {
+        bool screen = SceneManager.IsRegistered(screenOrText);
+        WaitsUntil(() => screen ? ShowsScreen(screenOrText) : Drawn(screenOrText), (screen ? "the screen \"" : "\"") + screenOrText + "\"");
+    }
+
+    /// <summary>Waits until no such text is drawn and nothing of that name is drawn or active.</summary>
+    public void NoLongerSees(string nameOrText) =>
+        WaitsUntil(() => UIQueries.FindByName(nameOrText) is null && UIQueries.FindLabel(nameOrText) is null, "\"" + nameOrText + "\" to go away");
+
+    /// <summary>Waits until the question screen is shown with its question and an answer that takes a tap.</summary>
+    /// <param name="id">The level's id when a particular one is awaited.</param>
+    public void WaitsForQuestion(int? id = null) =>
+        WaitsUntil(() => ShowsScreen("Game") && GameFlow_Template.i?.CurrentSession is { Parameters: { } level } session
+            && (id is null || level.ID == id) && Drawn(level.question) && AnswerButton(session, right: null) is { Ready: true },
+            id is null ? "a question" : "the question of level " + id);
+
+    /// <summary>The level being played as the game holds it: its question, answers and which one is right.</summary>
+    public LevelSession Level => GameFlow_Template.i?.CurrentSession ?? throw Failure("No level is being played.");
+
+    /// <summary>
+    /// Taps the right answer, or a wrong one, once the question is there. Which is right comes from the level's
+    /// data, not from where the button stands; the button is found by the answer it shows.
+    /// </summary>
+    public Answer Answers(bool right)
+    {
+        WaitsForQuestion();
+        var level = Level;
+        var button = TapWhenReady(() => AnswerButton(level, right), (right ? "the right" : "a wrong") + " answer");
+        var shown = button.Texts.First(text => AnswerIn(level, right, text) is not null);
+        var (key, answer) = AnswerIn(level, right, shown)!.Value;
+        return new Answer(key, answer, shown, button.GameObject);
+    }
+
+    /// <summary>
+    /// Taps what is named <paramref name="nameOrText"/>, else what shows that text (exactly, else ignoring case),
+    /// once a tap at its centre reaches it and it has stopped moving.
+    /// </summary>
+    public GameObject Taps(string nameOrText) => TapWhenReady(() => Find(nameOrText), "\"" + nameOrText + "\"").GameObject;
+
+    /// <summary>Waits until what is named <paramref name="nameOrText"/> or shows that text would take a tap, without tapping.</summary>
+    public void SeesTappable(string nameOrText) =>
+        WaitsUntil(() => Find(nameOrText) is { Ready: true }, "\"" + nameOrText + "\" to take a tap");
+
+    /// <summary>Answers every question right until the level with id <paramref name="id"/> is asked.</summary>
+    public void WinsLevelsUntil(int id)
+    {
+        WaitsForQuestion();
+        for (int won = 0; Level.Parameters!.ID != id; won++)
+        {
+            if (won == MaxLevelsOnTheWay) Fail("Won " + won + " levels without reaching level " + id + ".");
+            int playing = Level.Parameters.ID;
+            Answers(right: true);
+            WaitsUntil(() => GameFlow_Template.i?.CurrentSession is { NewSession: false, Parameters: { } next } && next.ID != playing,
+                "the level after level " + playing);
+            WaitsForQuestion();
+        }
+    }
+
+    /// <summary>Presses the back key (Escape on the desktop).</summary>
+    public void PressesBack() => Host.Key(Keys.Escape);
+
+    /// <summary>The number a counter (an object of that name, or the text on it) shows now.</summary>
+    public int Counter(string name)
+    {
+        var shown = CounterText(name);
+        if (shown is null) throw Failure("No counter \"" + name + "\" is drawn.");
+        return ParseCount(shown) ?? throw Failure("The counter \"" + name + "\" shows \"" + shown + "\", which is no number.");
+    }
+
+    /// <summary>Waits until a counter shows <paramref name="value"/> (counters count up and down to a new value).</summary>
+    public void SeesCounter(string name, int value) =>
+        WaitsUntil(() => CounterText(name) is { } shown && ParseCount(shown) == value,
+            "the counter \"" + name + "\" to show " + value + " (it shows \"" + (CounterText(name) ?? "nothing") + "\")");
+
+    /// <summary>The player's profile as it is saved in the storage folder now.</summary>
+    // The version only names a profile that was never saved; a saved one comes back as it was written.
+    public static Profile Saved() => new Profile(0).Load();
+
+    private static bool ShowsScreen(string scene) =>
+        SceneManager.ActiveScene.Name == scene && !LoadingScreenManager_Template.isLoading
+        && UIQueries.DrawRecords().Any(record => record.GameObject.Scene == SceneManager.ActiveScene);
+
+    private static bool Drawn(string nameOrText) =>
+        UIQueries.DrawRecords().Any(record => record.Name == nameOrText) || UIQueries.FindLabel(nameOrText) is not null;
+
+    /// <summary>The tappable named so, else showing the text exactly, else ignoring case; a ready one first.</summary>
+    private static Tappable? Find(string nameOrText)
+    {
+        var all = Tappable.OnScreen();
+        var drawnNamed = UIQueries.DrawRecords().Where(r => r.Name == nameOrText).Select(r => Tappable.HandlerOf(r.GameObject)).ToHashSet();
+        var matches = all.Where(t => t.Name == nameOrText || drawnNamed.Contains(t.GameObject)).ToList();
+        if (matches.Count == 0) matches = all.Where(t => t.Shows(nameOrText, StringComparison.Ordinal)).ToList();
+        if (matches.Count == 0) matches = all.Where(t => t.Shows(nameOrText, StringComparison.OrdinalIgnoreCase)).ToList();
+        return matches.FirstOrDefault(t => t.Ready) ?? matches.FirstOrDefault();
+    }
+
+    /// <summary>An answer button of the level showing the right (or a wrong, or any: null) answer; a ready one first.</summary>
+    private static Tappable? AnswerButton(LevelSession level, bool? right)
+    {
+        var buttons = Tappable.OnScreen().Where(t => t.Texts.Any(text => AnswerIn(level, right, text) is not null)).ToList();
+        return buttons.FirstOrDefault(t => t.Ready) ?? buttons.FirstOrDefault();
+    }
+
+    // The buttons may dress the answers up (in capitals, say): the words are what a player goes by.
+    private static (int Key, string Text)? AnswerIn(LevelSession level, bool? right, string shown)
+    {
+        foreach (var (key, text) in level.options ?? Enumerable.Empty<KeyValuePair<int, string>>())
+        {
+            bool isRight = string.Equals(text, level.correctOption, StringComparison.Ordinal);
+            if ((right is null || right == isRight) && string.Equals(text, shown, StringComparison.OrdinalIgnoreCase)) return (key, text);
+        }
+        return null;
+    }
+
+    /// <summary>Waits until what <paramref name="find"/> finds takes a tap and stands still for a frame, then taps it.</summary>
+    private Tappable TapWhenReady(Func<Tappable?> find, string what)
+    {
+        Tappable? last = null, candidate = null;
+        bool ready = Host.StepUntil(() =>
+        {
+            var previous = candidate;
+            candidate = find();
+            last = candidate ?? last;
+            return candidate is { Ready: true } && previous is not null && previous.GameObject == candidate.GameObject && previous.Rect == candidate.Rect;
+        }, Patience);
+        if (!ready)
+        {
+            Fail("Could not tap " + what + " within " + Patience + " s of game time: "
+                + (last is null ? "nothing tappable is named so or shows it." : last.Name + " was there but " + (last.Obstacle ?? "kept moving") + "."));
+        }
+        var centre = candidate!.Rect.Center;
+        Host.Tap(centre.X, centre.Y);
+        return candidate;
+    }
+
+    private static string? CounterText(string name)
+    {
+        var target = UIQueries.FindByName(name);
+        if (target is null || !target.ActiveInHierarchy) return null;
+        var label = target.GetComponent<Label>() ?? target.GetComponentInChildren<Label>();
+        return label?.ShownText;
+    }
+
+    private static int? ParseCount(string shown)
+    {
+        // Grouping marks differ by language ("1,250", "1.250", "1 250"): the digits are the count.
+        var match = Count().Match(shown);
+        if (!match.Success) return null;
+        var digits = new string(match.Value.Where(char.IsAsciiDigit).ToArray());
+        return int.TryParse(digits, out int value) ? (match.Value.StartsWith('-') ? -value : value) : null;
+    }
+
+    [GeneratedRegex(@"[-+]?\d[\d.,\u00A0\u202F ]*")]
+    private static partial Regex Count();
+
+    private static Exception Failure(string message) => new Xunit.Sdk.XunitException(message + Environment.NewLine + ScreenReport.Describe());
+
+    private static void Fail(string message) => throw Failure(message);
+}
