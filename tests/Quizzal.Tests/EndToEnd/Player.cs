@@ -20,6 +20,9 @@ public sealed partial class Player(HeadlessHost host, EngineOptions options)
     /// <summary>Seconds of game time a step waits for the game before it fails.</summary>
     public const float Patience = 30f;
 
+    /// <summary>Seconds of game time a button stands still before a tap is aimed at it.</summary>
+    private const float StillSeconds = 0.2f;
+
     private const int MaxLevelsOnTheWay = 50;
 
     public HeadlessHost Host { get; private set; } = host;
@@ -92,6 +95,9 @@ public sealed partial class Player(HeadlessHost host, EngineOptions options)
     /// once a tap at its centre reaches it and it has stopped moving.
     /// </summary>
     public GameObject Taps(string nameOrText) => TapWhenReady(() => Find(nameOrText), "\"" + nameOrText + "\"").GameObject;
+
+    /// <summary>What the screen shows now of the tappable named so or showing that text; null when none is drawn.</summary>
+    public Tappable? Button(string nameOrText) => Find(nameOrText);
 
     /// <summary>Waits until what is named <paramref name="nameOrText"/> or shows that text would take a tap, without tapping.</summary>
     public void SeesTappable(string nameOrText) =>
@@ -168,16 +174,24 @@ public sealed partial class Player(HeadlessHost host, EngineOptions options)
         return null;
     }
 
-    /// <summary>Waits until what <paramref name="find"/> finds takes a tap and stands still for a frame, then taps it.</summary>
+    /// <summary>
+    /// Waits until what <paramref name="find"/> finds takes a tap and has stood still for <see cref="StillSeconds"/>,
+    /// then taps it. A press and its release land where the button was at the press: a button still sliding in
+    /// (a grid re-centring as its cells appear, a pop-up's entry) would be missed by the release.
+    /// </summary>
     private Tappable TapWhenReady(Func<Tappable?> find, string what)
     {
         Tappable? last = null, candidate = null;
+        float still = 0f;
         bool ready = Host.StepUntil(() =>
         {
             var previous = candidate;
             candidate = find();
             last = candidate ?? last;
-            return candidate is { Ready: true } && previous is not null && previous.GameObject == candidate.GameObject && previous.Rect == candidate.Rect;
+            bool same = candidate is { Ready: true } && previous is { Ready: true }
+                && previous.GameObject == candidate.GameObject && previous.Rect == candidate.Rect;
+            still = same ? still + Host.FrameSeconds : 0f;
+            return still >= StillSeconds;
         }, Patience);
         if (!ready)
         {
