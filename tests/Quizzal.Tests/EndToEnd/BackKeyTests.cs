@@ -1,4 +1,6 @@
+using Engine;
 using Quizzal.GameFlow.Currency;
+using Quizzal.Trivia.PopUps;
 using Quizzal.UI.PopUps;
 
 namespace Quizzal.Tests.EndToEnd;
@@ -52,5 +54,38 @@ public class BackKeyTests : PlayerFixture
         Player.Taps("Yes");
         Player.Sees("Menu");
         Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void The_back_key_on_the_lose_pop_up_accepts_the_loss_as_its_continue_does()
+    {
+        Player.Boots();
+        Player.WinsLevelsUntil(LevelEndTests.FirstLevelWithLosePopUp);
+        Player.Answers(right: false);
+        Player.Sees("Defeat");
+        Player.SeesTappable("Retry");
+
+        Player.PressesBack();
+        Player.NoLongerSees("Defeat");
+        Player.WaitsForQuestionAfter(LevelEndTests.FirstLevelWithLosePopUp);
+        Assert.Empty(Errors);
+    }
+
+    [Fact(Skip = "Fault in LosePopUp: a back key pressed while the pop-up comes in stops it listening (CloseOnAndroidBack "
+        + "calls StopListeningBackKey, then ContinueLevel returns at once while the pop-up is not yet interactable), so every "
+        + "later back key is ignored and only its buttons leave it.")]
+    public void A_back_key_pressed_while_the_lose_pop_up_comes_in_does_not_deafen_it()
+    {
+        Player.Boots();
+        Player.WinsLevelsUntil(LevelEndTests.FirstLevelWithLosePopUp);
+        Player.Answers(right: false);
+        Player.Sees("Defeat");
+        Assert.False(GameObject.FindObjectOfType<LosePopUp>()!.Interactable, "the pop-up is still coming in");
+        Player.PressesBack();
+
+        Player.SeesTappable("Retry");
+        Player.PressesBack();
+        Player.NoLongerSees("Defeat");
+        Player.WaitsForQuestionAfter(LevelEndTests.FirstLevelWithLosePopUp);
     }
 }

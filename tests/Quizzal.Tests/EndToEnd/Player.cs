@@ -99,9 +99,8 @@ public sealed partial class Player(HeadlessHost host, EngineOptions options)
     /// <summary>What the screen shows now of the tappable named so or showing that text; null when none is drawn.</summary>
     public Tappable? Button(string nameOrText) => Find(nameOrText);
 
-    /// <summary>Waits until what is named <paramref name="nameOrText"/> or shows that text would take a tap, without tapping.</summary>
-    public void SeesTappable(string nameOrText) =>
-        WaitsUntil(() => Find(nameOrText) is { Ready: true }, "\"" + nameOrText + "\" to take a tap");
+    /// <summary>Waits, without tapping, until what <see cref="Taps"/> would tap is there to take a tap and stands still.</summary>
+    public void SeesTappable(string nameOrText) => WaitsUntilStill(() => Find(nameOrText), "\"" + nameOrText + "\"");
 
     /// <summary>Answers every question right until the level with id <paramref name="id"/> is asked.</summary>
     public void WinsLevelsUntil(int id)
@@ -112,10 +111,16 @@ public sealed partial class Player(HeadlessHost host, EngineOptions options)
             if (won == MaxLevelsOnTheWay) Fail("Won " + won + " levels without reaching level " + id + ".");
             int playing = Level.Parameters.ID;
             Answers(right: true);
-            WaitsUntil(() => GameFlow_Template.i?.CurrentSession is { NewSession: false, Parameters: { } next } && next.ID != playing,
-                "the level after level " + playing);
-            WaitsForQuestion();
+            WaitsForQuestionAfter(playing);
         }
+    }
+
+    /// <summary>Waits until a level other than level <paramref name="id"/> has started and its question is asked.</summary>
+    public void WaitsForQuestionAfter(int id)
+    {
+        WaitsUntil(() => GameFlow_Template.i?.CurrentSession is { NewSession: false, Parameters: { } next } && next.ID != id,
+            "the level after level " + id);
+        WaitsForQuestion();
     }
 
     /// <summary>Presses the back key (Escape on the desktop).</summary>
@@ -174,12 +179,22 @@ public sealed partial class Player(HeadlessHost host, EngineOptions options)
         return null;
     }
 
-    /// <summary>
-    /// Waits until what <paramref name="find"/> finds takes a tap and has stood still for <see cref="StillSeconds"/>,
-    /// then taps it. A press and its release land where the button was at the press: a button still sliding in
-    /// (a grid re-centring as its cells appear, a pop-up's entry) would be missed by the release.
-    /// </summary>
+    /// <summary>Waits until what <paramref name="find"/> finds takes a tap and has stood still, then taps it.</summary>
     private Tappable TapWhenReady(Func<Tappable?> find, string what)
+    {
+        var target = WaitsUntilStill(find, what);
+        var centre = target.Rect.Center;
+        Host.Tap(centre.X, centre.Y);
+        return target;
+    }
+
+    /// <summary>
+    /// Waits until what <paramref name="find"/> finds takes a tap and has stood still for <see cref="StillSeconds"/>.
+    /// A press and its release land where the button was at the press: a button still sliding in (a grid
+    /// re-centring as its cells appear, a pop-up's entry) would miss the release, and a pop-up that is still
+    /// coming in may not act on its buttons yet.
+    /// </summary>
+    private Tappable WaitsUntilStill(Func<Tappable?> find, string what)
     {
         Tappable? last = null, candidate = null;
         float still = 0f;
@@ -198,9 +213,7 @@ public sealed partial class Player(HeadlessHost host, EngineOptions options)
             Fail("Could not tap " + what + " within " + Patience + " s of game time: "
                 + (last is null ? "nothing tappable is named so or shows it." : last.Name + " was there but " + (last.Obstacle ?? "kept moving") + "."));
         }
-        var centre = candidate!.Rect.Center;
-        Host.Tap(centre.X, centre.Y);
-        return candidate;
+        return candidate!;
     }
 
     private static string? CounterText(string name)
