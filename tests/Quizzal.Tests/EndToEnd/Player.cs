@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using Engine;
 using Engine.UI;
 using Microsoft.Xna.Framework.Input;
@@ -15,10 +14,10 @@ namespace Quizzal.Tests.EndToEnd;
 /// (never wall-clock time) and bounded by <see cref="Patience"/>; a step that cannot be done fails the test with
 /// what the screen showed.
 /// </summary>
-public sealed partial class Player(HeadlessHost host, EngineOptions options)
+public sealed class Player(HeadlessHost host, EngineOptions options)
 {
     /// <summary>Seconds of game time a step waits for the game before it fails.</summary>
-    public const float Patience = 30f;
+    public float Patience { get; set; } = 30f;
 
     /// <summary>Seconds of game time a button stands still before a tap is aimed at it.</summary>
     private const float StillSeconds = 0.2f;
@@ -126,22 +125,25 @@ public sealed partial class Player(HeadlessHost host, EngineOptions options)
     /// <summary>Presses the back key (Escape on the desktop).</summary>
     public void PressesBack() => Host.Key(Keys.Escape);
 
-    /// <summary>The number a counter (an object of that name, or the text on it) shows now.</summary>
+    /// <summary>The number a counter shows now: the text of the object of that name, or of the text under it.</summary>
     public int Counter(string name)
     {
         var shown = CounterText(name);
         if (shown is null) throw Failure("No counter \"" + name + "\" is drawn.");
-        return ParseCount(shown) ?? throw Failure("The counter \"" + name + "\" shows \"" + shown + "\", which is no number.");
+        return ShownNumber.Parse(shown) ?? throw Failure("The counter \"" + name + "\" shows \"" + shown + "\", which is no number.");
     }
 
-    /// <summary>Waits until a counter shows <paramref name="value"/> (counters count up and down to a new value).</summary>
-    public void SeesCounter(string name, int value) =>
-        WaitsUntil(() => CounterText(name) is { } shown && ParseCount(shown) == value,
-            "the counter \"" + name + "\" to show " + value + " (it shows \"" + (CounterText(name) ?? "nothing") + "\")");
+    /// <summary>Waits until a counter shows <paramref name="value"/>; counters count their way to a new value.</summary>
+    public void SeesCounter(string name, int value)
+    {
+        if (Host.StepUntil(() => CounterText(name) is { } shown && ShownNumber.Parse(shown) == value, Patience)) return;
+        Fail("Waited " + Patience + " s of game time for the counter \"" + name + "\" to show " + value
+            + ", in vain: it shows " + (CounterText(name) is { } last ? "\"" + last + "\"" : "nothing") + ".");
+    }
 
     /// <summary>The player's profile as it is saved in the storage folder now.</summary>
     // The version only names a profile that was never saved; a saved one comes back as it was written.
-    public static Profile Saved() => new Profile(0).Load();
+    public Profile Saved() => new Profile(0).Load();
 
     private static bool ShowsScreen(string scene) =>
         SceneManager.ActiveScene.Name == scene && !LoadingScreenManager_Template.isLoading
@@ -211,7 +213,9 @@ public sealed partial class Player(HeadlessHost host, EngineOptions options)
         if (!ready)
         {
             Fail("Could not tap " + what + " within " + Patience + " s of game time: "
-                + (last is null ? "nothing tappable is named so or shows it." : last.Name + " was there but " + (last.Obstacle ?? "kept moving") + "."));
+                + (last is null ? "nothing tappable is named so or shows it."
+                    : candidate is null ? last.Name + " was there but went away."
+                    : last.Name + " is there but " + (last.Obstacle ?? "kept moving") + "."));
         }
         return candidate!;
     }
@@ -223,18 +227,6 @@ public sealed partial class Player(HeadlessHost host, EngineOptions options)
         var label = target.GetComponent<Label>() ?? target.GetComponentInChildren<Label>();
         return label?.ShownText;
     }
-
-    private static int? ParseCount(string shown)
-    {
-        // Grouping marks differ by language ("1,250", "1.250", "1 250"): the digits are the count.
-        var match = Count().Match(shown);
-        if (!match.Success) return null;
-        var digits = new string(match.Value.Where(char.IsAsciiDigit).ToArray());
-        return int.TryParse(digits, out int value) ? (match.Value.StartsWith('-') ? -value : value) : null;
-    }
-
-    [GeneratedRegex(@"[-+]?\d[\d.,\u00A0\u202F ]*")]
-    private static partial Regex Count();
 
     private static Exception Failure(string message) => new Xunit.Sdk.XunitException(message + Environment.NewLine + ScreenReport.Describe());
 

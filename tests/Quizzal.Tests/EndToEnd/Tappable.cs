@@ -7,9 +7,10 @@ namespace Quizzal.Tests.EndToEnd;
 
 /// <summary>
 /// Something on the screen that takes a tap: the object that handles the pointer, the texts drawn on it, and
-/// whether a tap at its centre would reach it now.
+/// whether a tap at its centre would reach it now: <paramref name="Top"/> is what a tap there hits, and
+/// <paramref name="Hit"/> the object that would handle it.
 /// </summary>
-public sealed record Tappable(GameObject GameObject, IReadOnlyList<string> Texts, Rect Rect, bool Unlocked, GameObject? Hit)
+public sealed record Tappable(GameObject GameObject, IReadOnlyList<string> Texts, Rect Rect, bool Unlocked, GameObject? Top, GameObject? Hit)
 {
     public string Name => GameObject.Name;
 
@@ -20,8 +21,8 @@ public sealed record Tappable(GameObject GameObject, IReadOnlyList<string> Texts
 
     /// <summary>Why a tap would not work now, for a failure message; null when it would.</summary>
     public string? Obstacle => !Unlocked ? "it is locked (not interactable)"
-        : Hit is null ? "nothing takes a tap at its centre"
-        : Hit != GameObject ? "\"" + Hit.Name + "\" is over it"
+        : Top is null ? "nothing is hit at its centre"
+        : Hit != GameObject ? "\"" + (Hit ?? Top).Name + "\" is over it"
         : null;
 
     public override string ToString() =>
@@ -48,7 +49,8 @@ public sealed record Tappable(GameObject GameObject, IReadOnlyList<string> Texts
         {
             var handler = order[i];
             if (UIQueries.ScreenRect(handler) is not { } rect) continue;
-            found.Add(new Tappable(handler, texts[handler], rect, TakesTaps(handler), HandlerOf(UIQueries.ObjectAt(rect.Center))));
+            var top = UIQueries.ObjectAt(rect.Center);
+            found.Add(new Tappable(handler, texts[handler], rect, TakesTaps(handler), top, HandlerOf(top)));
         }
         return found;
     }
