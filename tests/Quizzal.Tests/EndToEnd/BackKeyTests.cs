@@ -10,6 +10,14 @@ public class BackKeyTests : PlayerFixture
 {
     private const string QuitQuestion = "Leave the game?";
 
+    private void LeavesWithTheBackKey()
+    {
+        Player.PressesBack();
+        Player.Sees(QuitQuestion);
+        Player.Taps("Yes");
+        Player.Sees("Menu");
+    }
+
     [Fact]
     public void After_retrying_a_lost_question_the_back_key_still_asks_to_leave()
     {
@@ -29,10 +37,7 @@ public class BackKeyTests : PlayerFixture
         Player.WaitsUntil(() => !PopUp_Template.IsAnyPopUpActive(), "the lose pop-up to close");
         Player.WaitsForQuestion(id: 4);
 
-        Player.PressesBack();
-        Player.Sees(QuitQuestion);
-        Player.Taps("Yes");
-        Player.Sees("Menu");
+        LeavesWithTheBackKey();
         Assert.Empty(Errors);
     }
 
@@ -49,10 +54,7 @@ public class BackKeyTests : PlayerFixture
             Player.Taps("No");
             Player.NoLongerSees("YesButton");
         }
-        Player.PressesBack();
-        Player.Sees(QuitQuestion);
-        Player.Taps("Yes");
-        Player.Sees("Menu");
+        LeavesWithTheBackKey();
         Assert.Empty(Errors);
     }
 
