@@ -69,7 +69,7 @@ public sealed class Player(HeadlessHost host, EngineOptions options)
     /// <param name="id">The level's id when a particular one is awaited.</param>
     public void WaitsForQuestion(int? id = null) =>
         WaitsUntil(() => ShowsScreen("Game") && GameFlow_Template.i?.CurrentSession is { Parameters: { } level } session
-            && (id is null || level.ID == id) && Drawn(level.question) && AnswerButton(session, right: null) is { Ready: true },
+            && (id is null || level.ID == id) && Drawn(level.question) && AnswerButtons.Find(session, right: null) is { Ready: true },
             id is null ? "a question" : "the question of level " + id);
 
     /// <summary>The level being played as the game holds it: its question, answers and which one is right.</summary>
@@ -83,9 +83,9 @@ public sealed class Player(HeadlessHost host, EngineOptions options)
     {
         WaitsForQuestion();
         var level = Level;
-        var button = TapWhenReady(() => AnswerButton(level, right), (right ? "the right" : "a wrong") + " answer");
-        var shown = button.Texts.First(text => AnswerIn(level, right, text) is not null);
-        var (key, answer) = AnswerIn(level, right, shown)!.Value;
+        var button = TapWhenReady(() => AnswerButtons.Find(level, right), (right ? "the right" : "a wrong") + " answer");
+        var shown = button.Texts.First(text => AnswerButtons.Answer(level, right, text) is not null);
+        var (key, answer) = AnswerButtons.Answer(level, right, shown)!.Value;
         return new Answer(key, answer, shown, button.GameObject);
     }
 
@@ -93,13 +93,13 @@ public sealed class Player(HeadlessHost host, EngineOptions options)
     /// Taps what is named <paramref name="nameOrText"/>, else what shows that text (exactly, else ignoring case),
     /// once a tap at its centre reaches it and it has stopped moving.
     /// </summary>
-    public GameObject Taps(string nameOrText) => TapWhenReady(() => Find(nameOrText), "\"" + nameOrText + "\"").GameObject;
+    public GameObject Taps(string nameOrText) => TapWhenReady(() => Tappable.Find(nameOrText), "\"" + nameOrText + "\"").GameObject;
 
     /// <summary>What the screen shows now of the tappable named so or showing that text; null when none is drawn.</summary>
-    public Tappable? Button(string nameOrText) => Find(nameOrText);
+    public Tappable? Button(string nameOrText) => Tappable.Find(nameOrText);
 
     /// <summary>Waits, without tapping, until what <see cref="Taps"/> would tap is there to take a tap and stands still.</summary>
-    public void SeesTappable(string nameOrText) => WaitsUntilStill(() => Find(nameOrText), "\"" + nameOrText + "\"");
+    public void SeesTappable(string nameOrText) => WaitsUntilStill(() => Tappable.Find(nameOrText), "\"" + nameOrText + "\"");
 
     /// <summary>Answers every question right until the level with id <paramref name="id"/> is asked.</summary>
     public void WinsLevelsUntil(int id)
@@ -151,35 +151,6 @@ public sealed class Player(HeadlessHost host, EngineOptions options)
 
     private static bool Drawn(string nameOrText) =>
         UIQueries.DrawRecords().Any(record => record.Name == nameOrText) || UIQueries.FindLabel(nameOrText) is not null;
-
-    /// <summary>The tappable named so, else showing the text exactly, else ignoring case; a ready one first.</summary>
-    private static Tappable? Find(string nameOrText)
-    {
-        var all = Tappable.OnScreen();
-        var drawnNamed = UIQueries.DrawRecords().Where(r => r.Name == nameOrText).Select(r => Tappable.HandlerOf(r.GameObject)).ToHashSet();
-        var matches = all.Where(t => t.Name == nameOrText || drawnNamed.Contains(t.GameObject)).ToList();
-        if (matches.Count == 0) matches = all.Where(t => t.Shows(nameOrText, StringComparison.Ordinal)).ToList();
-        if (matches.Count == 0) matches = all.Where(t => t.Shows(nameOrText, StringComparison.OrdinalIgnoreCase)).ToList();
-        return matches.FirstOrDefault(t => t.Ready) ?? matches.FirstOrDefault();
-    }
-
-    /// <summary>An answer button of the level showing the right (or a wrong, or any: null) answer; a ready one first.</summary>
-    private static Tappable? AnswerButton(LevelSession level, bool? right)
-    {
-        var buttons = Tappable.OnScreen().Where(t => t.Texts.Any(text => AnswerIn(level, right, text) is not null)).ToList();
-        return buttons.FirstOrDefault(t => t.Ready) ?? buttons.FirstOrDefault();
-    }
-
-    // The buttons may dress the answers up (in capitals, say): the words are what a player goes by.
-    private static (int Key, string Text)? AnswerIn(LevelSession level, bool? right, string shown)
-    {
-        foreach (var (key, text) in level.options ?? Enumerable.Empty<KeyValuePair<int, string>>())
-        {
-            bool isRight = string.Equals(text, level.correctOption, StringComparison.Ordinal);
-            if ((right is null || right == isRight) && string.Equals(text, shown, StringComparison.OrdinalIgnoreCase)) return (key, text);
-        }
-        return null;
-    }
 
     /// <summary>Waits until what <paramref name="find"/> finds takes a tap and has stood still, then taps it.</summary>
     private Tappable TapWhenReady(Func<Tappable?> find, string what)

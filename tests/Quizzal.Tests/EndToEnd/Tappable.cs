@@ -55,6 +55,20 @@ public sealed record Tappable(GameObject GameObject, IReadOnlyList<string> Texts
         return found;
     }
 
+    /// <summary>
+    /// The tappable named <paramref name="nameOrText"/> (or holding a drawn object of that name), else the one showing
+    /// that text exactly, else ignoring case; one that takes a tap now first, then the top-most.
+    /// </summary>
+    public static Tappable? Find(string nameOrText)
+    {
+        var all = OnScreen();
+        var drawnNamed = UIQueries.DrawRecords().Where(r => r.Name == nameOrText).Select(r => HandlerOf(r.GameObject)).ToHashSet();
+        var matches = all.Where(t => t.Name == nameOrText || drawnNamed.Contains(t.GameObject)).ToList();
+        if (matches.Count == 0) matches = all.Where(t => t.Shows(nameOrText, StringComparison.Ordinal)).ToList();
+        if (matches.Count == 0) matches = all.Where(t => t.Shows(nameOrText, StringComparison.OrdinalIgnoreCase)).ToList();
+        return matches.FirstOrDefault(t => t.Ready) ?? matches.FirstOrDefault();
+    }
+
     /// <summary>The object a tap on <paramref name="target"/> reaches: the nearest one upwards that handles it.</summary>
     public static GameObject? HandlerOf(GameObject? target) =>
         ExecuteEvents.GetEventHandler<IPointerClickHandler>(target) ?? ExecuteEvents.GetEventHandler<IPointerDownHandler>(target);
