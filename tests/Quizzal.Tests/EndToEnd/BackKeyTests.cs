@@ -1,79 +1,93 @@
 using Engine;
-using Microsoft.Xna.Framework.Input;
 using Quizzal.GameFlow.Currency;
-using Quizzal.GameFlow.Flow;
-using Quizzal.GameFlow.Loading;
 using Quizzal.Trivia.PopUps;
-using Quizzal.Trivia.UI;
-using Quizzal.UI.Buttons;
 using Quizzal.UI.PopUps;
 
 namespace Quizzal.Tests.EndToEnd;
 
 /// <summary>The real game on a fresh storage folder: the back key in a level, as a player presses it.</summary>
-public class BackKeyTests : GameFixture
+public class BackKeyTests : PlayerFixture
 {
-    private const float MaxSeconds = 30f;
+    private const string QuitQuestion = "Leave the game?";
 
-    public BackKeyTests() : base(builtInResources: true) { }
-
-    private bool QuitAsks() =>
-        Host.StepUntil(() => Host.FindUI("YesButton") is { } yes && yes.GetComponent<TButton>() is { Interactable: true }, MaxSeconds);
-
-    private bool InLevel(int id) => Host.StepUntil(() => SceneManager.ActiveScene.Name == "Game" && !LoadingScreenManager_Template.isLoading
-        && GameFlow_Template.i?.CurrentSession?.Parameters?.ID == id && Answerable() is not null, MaxSeconds);
-
-    private OptionUI? Answerable(bool right = true) =>
-        InGameUIController.i?.options.FirstOrDefault(option => option.IsCorrectOption == right && option.GameObject.ActiveInHierarchy && option.button!.Interactable);
+    private void LeavesWithTheBackKey()
+    {
+        Player.PressesBack();
+        Player.Sees(QuitQuestion);
+        Player.Taps("Yes");
+        Player.Sees("Menu");
+    }
 
     [Fact]
     public void After_retrying_a_lost_question_the_back_key_still_asks_to_leave()
     {
-        StartGame();
+        Player.Boots();
         // Past the first levels a loss opens the lose pop-up with its retry.
         for (int id = 1; id <= 3; id++)
         {
-            Assert.True(InLevel(id), "level " + id);
-            Host.Step(0.5f);
-            Assert.True(Host.TapUI(Answerable()!.GameObject));
+            Player.WaitsForQuestion(id);
+            Player.Answers(right: true);
         }
-        Assert.True(InLevel(4));
+        Player.WaitsForQuestion(id: 4);
         // A new player's energy comes with the starter pack; this one has bought some.
         ((CurrencyManager)CurrencyManager_Template.i!).AddCurrency(CurrencyManager_Template.ENERGY, 3);
-        Host.Step(0.5f);
-        Assert.True(Host.TapUI(Answerable(right: false)!.GameObject));
-        Assert.True(Host.StepUntil(() => PopUp_Template.local?.AdvancedPopUps is { } popUps
-            && popUps.TryGetValue(LosePopUp.Alias, out var lose) && lose is LosePopUp { IsOpen: true, Interactable: true }, MaxSeconds),
-            "the lose pop-up offers a retry once it has come in");
-        Assert.True(Host.TapUI("RetryButton"));
-        Assert.True(Host.StepUntil(() => !PopUp_Template.IsAnyPopUpActive() && Answerable() is not null, MaxSeconds), "the same question again");
+        Player.Answers(right: false);
+        Player.Sees("Defeat");
+        Player.Taps("Retry");
+        Player.WaitsUntil(() => !PopUp_Template.IsAnyPopUpActive(), "the lose pop-up to close");
+        Player.WaitsForQuestion(id: 4);
 
-        Host.Key(Keys.Escape);
-        Assert.True(QuitAsks(), "the back key asks before leaving the retried question");
-        Assert.True(Host.TapUI("YesButton"));
-        Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == "Menu" && !LoadingScreenManager_Template.isLoading, MaxSeconds));
+        LeavesWithTheBackKey();
         Assert.Empty(Errors);
     }
 
     [Fact]
     public void A_player_who_stays_in_the_level_can_ask_to_leave_with_the_back_key_again_and_then_leave()
     {
-        StartGame();
-        Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == "Game" && !LoadingScreenManager_Template.isLoading
-            && InGameUIController.i?.options.Any(option => option.GameObject.ActiveInHierarchy) == true, MaxSeconds));
-        Host.Step(0.5f);
+        Player.Boots();
+        Player.WaitsForQuestion();
 
         for (int time = 0; time < 2; time++)
         {
-            Host.Key(Keys.Escape);
-            Assert.True(QuitAsks(), "the back key asks before leaving, time " + time);
-            Assert.True(Host.TapUI("NoButton"));
-            Assert.True(Host.StepUntil(() => Host.FindUI("YesButton") is null, MaxSeconds), "staying closes the question");
+            Player.PressesBack();
+            Player.Sees(QuitQuestion);
+            Player.Taps("No");
+            Player.NoLongerSees("YesButton");
         }
-        Host.Key(Keys.Escape);
-        Assert.True(QuitAsks());
-        Assert.True(Host.TapUI("YesButton"));
-        Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == "Menu" && !LoadingScreenManager_Template.isLoading, MaxSeconds));
+        LeavesWithTheBackKey();
         Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void The_back_key_on_the_lose_pop_up_accepts_the_loss_as_its_continue_does()
+    {
+        Player.Boots();
+        Player.WinsLevelsUntil(LevelEndTests.FirstLevelWithLosePopUp);
+        Player.Answers(right: false);
+        Player.Sees("Defeat");
+        Player.SeesTappable("Retry");
+
+        Player.PressesBack();
+        Player.NoLongerSees("Defeat");
+        Player.WaitsForQuestionAfter(LevelEndTests.FirstLevelWithLosePopUp);
+        Assert.Empty(Errors);
+    }
+
+    [Fact(Skip = "Fault in LosePopUp: a back key pressed while the pop-up comes in stops it listening (CloseOnAndroidBack "
+        + "calls StopListeningBackKey, then ContinueLevel returns at once while the pop-up is not yet interactable), so every "
+        + "later back key is ignored and only its buttons leave it.")]
+    public void A_back_key_pressed_while_the_lose_pop_up_comes_in_does_not_deafen_it()
+    {
+        Player.Boots();
+        Player.WinsLevelsUntil(LevelEndTests.FirstLevelWithLosePopUp);
+        Player.Answers(right: false);
+        Player.Sees("Defeat");
+        Assert.False(GameObject.FindObjectOfType<LosePopUp>()!.Interactable, "the pop-up is still coming in");
+        Player.PressesBack();
+
+        Player.SeesTappable("Retry");
+        Player.PressesBack();
+        Player.NoLongerSees("Defeat");
+        Player.WaitsForQuestionAfter(LevelEndTests.FirstLevelWithLosePopUp);
     }
 }

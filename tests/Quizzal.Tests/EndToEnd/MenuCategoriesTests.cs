@@ -1,0 +1,64 @@
+using Quizzal.GameFlow;
+using Quizzal.GameFlow.Profiles;
+
+namespace Quizzal.Tests.EndToEnd;
+
+/// <summary>The real game on a fresh storage folder: the category picker, opened from the menu and played from.</summary>
+public class MenuCategoriesTests : PlayerFixture
+{
+    /// <summary>From the first start's level 1 to the menu, as a player leaves it.</summary>
+    private void GoesToTheMenu()
+    {
+        Player.Boots();
+        Player.WaitsForQuestion(id: 1);
+        Player.Taps("BackButton");
+        Player.Sees("Leave the game?");
+        Player.Taps("Yes");
+        Player.Sees("Menu");
+    }
+
+    [Fact]
+    public void A_watched_video_unlocks_a_category_in_the_picker_and_picking_it_plays_and_saves_a_question_of_it()
+    {
+        GoesToTheMenu();
+        Player.Taps("Categories");
+        Player.SeesTappable("Space");
+        Assert.Contains("Watch to unlock", Player.Button("Space")!.Texts);
+
+        Player.Taps("Space");
+        Player.Sees("VideoCountdown");
+        Player.WaitsUntil(() => Player.Button("Space") is { } tile && !tile.Texts.Contains("Locked"), "the watched video to unlock Space");
+        Player.NoLongerSees("VideoCountdown");
+
+        Player.Taps("Space");
+        Player.WaitsForQuestion();
+        Assert.Equal(QuestionCategory.SPACE, Player.Level.Parameters!.category);
+        Assert.Equal(GameMode.CATEGORY, Profile.gameMode);
+        Player.Sees("Space");
+        Player.Answers(right: true);
+        Player.Sees("Victory!");
+        Assert.Contains(Player.Saved().CategoryHistory(QuestionCategory.SPACE), record => record.Beated == 1f);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void The_picker_closes_with_its_close_button_and_with_the_back_key_and_the_menu_plays_on()
+    {
+        GoesToTheMenu();
+        Player.Taps("Categories");
+        Player.SeesTappable("Space");
+        Player.Taps("X");
+        Player.NoLongerSees("Category_SPACE");
+
+        Player.Taps("Categories");
+        Player.SeesTappable("Space");
+        Player.PressesBack();
+        Player.NoLongerSees("Category_SPACE");
+
+        // Nothing was chosen: play resumes the level left open.
+        Player.Taps("Play");
+        Player.WaitsForQuestion(id: 1);
+        Assert.Equal(GameMode.NORMAL, Profile.gameMode);
+        Assert.Empty(Errors);
+    }
+}
