@@ -6,6 +6,7 @@ using Quizzal.GameFlow.Flow;
 using Quizzal.Trivia.Controller;
 using Quizzal.Trivia.Hints;
 using Quizzal.UI.Buttons;
+using Quizzal.UI;
 using Quizzal.UI.Localization;
 using static Quizzal.Trivia.UI.GameSceneLook;
 
@@ -59,9 +60,14 @@ public sealed class GameScene : ISceneBuilder
         var coins = Box("CoinsPanel", bar.Transform, PanelEdge, 0.68f, 0.15f, 0.97f, 0.85f);
         Box("CoinIcon", coins.Transform, Gold, 0.06f, 0.2f, 0.26f, 0.8f);
         var amount = Text("CoinsText", coins.Transform, "", 48, ColorF.White, TextAnchor.MiddleRight, 0.3f, 0, 0.92f, 1, bold: true);
-        var counter = coins.GameObject.AddComponent<CurrencyUI>();
-        counter.Type = CurrencyManager_Template.MONEY;
-        counter.CurrencyCoin = amount;
+        // One layout serves both window shapes, so the one counter answers for either orientation.
+        foreach (var orientation in new[] { Orientation.Portrait, Orientation.Landscape })
+        {
+            var counter = coins.GameObject.AddComponent<CurrencyUI>();
+            counter.thisInstanceOrientation = orientation;
+            counter.Type = CurrencyManager_Template.MONEY;
+            counter.CurrencyCoin = amount;
+        }
         coins.GameObject.AddComponent<CounterStartsAtBalance>();
     }
 
