@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Microsoft.Xna.Framework;
+using Quizzal.UI.Localization;
 
 namespace Quizzal.GameFlow.Loading;
 
@@ -25,8 +26,10 @@ public sealed class LoadingScreenView
         background.Color = Background;
         ((RectTransform)background.Transform).Stretch();
 
-        var title = UIFactory.Create<Label>("LoadingTitle", root);
-        title.Text = "Loading…";
+        // Built before the table is read: the text translates itself once it is, and on every language change.
+        var title = UIFactory.Create<LocalizationText>("LoadingTitle", root);
+        title.Key = "<LOADING>";
+        title.Text = "";
         title.FontSize = 72;
         title.Color = ColorF.White;
         title.Alignment = TextAnchor.MiddleCenter;

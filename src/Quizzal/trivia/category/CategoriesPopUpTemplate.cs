@@ -103,6 +103,9 @@ public static class CategoriesPopUpTemplate
         shade.RectTransform.Stretch();
         var padlock = PopUpLook.Text("LockText", shade.Transform, PopUpCard.Say("<LOCKED>", "Locked"), 40, PopUpLook.Gold);
         padlock.FontStyle = FontStyle.Bold;
+        padlock.ResizeTextForBestFit = true;
+        padlock.ResizeTextMinSize = 16;
+        padlock.ResizeTextMaxSize = 40;
         PopUpLook.Place(padlock.RectTransform, 0f, 0.55f, 1f, 0.75f);
         tile.lockGO = shade.GameObject;
 
@@ -111,7 +114,11 @@ public static class CategoriesPopUpTemplate
         PopUpLook.Place(badge.RectTransform, 0.1f, 0.38f, 0.9f, 0.52f);
         var watch = PopUpLook.Text("Text", badge.Transform, PopUpCard.Say("<UNLOCK_VIDEO>", "Watch to unlock"), 30, PopUpLook.Ink);
         watch.FontStyle = FontStyle.Bold;
-        watch.RectTransform.Stretch();
+        // Longer languages ("Mira para desbloquear") shrink to the badge rather than wrap out of it.
+        watch.ResizeTextForBestFit = true;
+        watch.ResizeTextMinSize = 12;
+        watch.ResizeTextMaxSize = 30;
+        PopUpLook.Place(watch.RectTransform, 0.04f, 0f, 0.96f, 1f);
         tile.unlockGO = badge.GameObject;
 
         var alert = PopUpLook.Panel("Alert", root.Transform, new ColorF(0.9f, 0.2f, 0.25f));
