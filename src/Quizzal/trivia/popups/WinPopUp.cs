@@ -107,6 +107,7 @@ public sealed class WinPopUp : AnswerCardPopUp
         _rewardGiven = _waiting = _closing = false;
         pauseTime = false;
         if (canvasGroup is not null) canvasGroup.Alpha = 1f;
+        reportBtn?.GameObject.SetActive(ReportCanAct);
         SetReportInteractable(false);
         SoundSystem.i?.PlayClipAlias("win_level");
         SetExpText();
@@ -215,6 +216,12 @@ public sealed class WinPopUp : AnswerCardPopUp
 
     public const string ReportPopUpAlias = "ReportPopUp";
 
+    /// <summary>
+    /// Whether "Report" can open anything: only when the build has the question report. Until then the button is
+    /// not shown, so nothing on the pop-up looks usable and does nothing.
+    /// </summary>
+    public static bool ReportCanAct => PopUpTemplates.FindAdvanced(ReportPopUpAlias) is not null;
+
     /// <summary>The report pop-up's close callback: the countdown and the boost animation go on.</summary>
     public void OnReportClosed()
     {
@@ -273,6 +280,18 @@ public sealed class WinPopUp : AnswerCardPopUp
         SetUnlockNameText(key);
         SetUnlockImage(key);
         SetIconImage(key);
+        ArrangeUnlockPanel();
+    }
+
+    /// <summary>Text beside the picture when there is one; centred in the panel when there is none, so no empty square shows.</summary>
+    public void ArrangeUnlockPanel()
+    {
+        bool pictured = unlockImage is { Enabled: true } || iconImage is { Sprite: not null } && iconImage.GameObject.ActiveSelf;
+        if (unlockImage is not null && !pictured) unlockImage.GameObject.SetActive(false);
+        else unlockImage?.GameObject.SetActive(true);
+        float x = pictured ? 90f : 0f;
+        if (unlockNameText is not null) unlockNameText.RectTransform.AnchoredPosition = new Vector2(x, 45f);
+        if (descriptionText is not null) descriptionText.RectTransform.AnchoredPosition = new Vector2(x, -45f);
     }
 
     public void SetUnlockDescription(int checkpointNum)

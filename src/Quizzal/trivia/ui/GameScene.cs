@@ -133,8 +133,10 @@ public sealed class GameScene : ISceneBuilder
         var price = Text(type + "Price", priceTag.Transform, "", 34, AnswerText, bold: true);
         var badge = Box(type + "FreeBadge", image.Transform, Right, 0.3f, 0.06f, 0.7f, 0.34f);
         var free = Text(type + "Free", badge.Transform, "", 34, ColorF.White, bold: true);
-        var locked = Box(type + "Lock", image.Transform, Locked, 0, 0, 1, 1);
-        Text(type + "LockText", locked.Transform, "?", 60, Gold, bold: true);
+        // The lock shades the whole button and takes its taps; its caption sits where the price would, under the name.
+        var locked = Box(type + "Lock", image.Transform, Locked, 0, 0, 1, 1, raycast: true);
+        var lockBadge = Box(type + "LockBadge", locked.Transform, PanelEdge, 0.12f, 0.06f, 0.88f, 0.34f);
+        var lockText = Text(type + "LockText", lockBadge.Transform, "", 30, Gold, bold: true);
 
         var button = image.GameObject.AddComponent<TButton>();
         var hint = image.GameObject.AddComponent<HintUI>();
@@ -143,6 +145,8 @@ public sealed class GameScene : ISceneBuilder
         hint.priceText = price;
         hint.hintDTOText = free;
         hint.lockedGO = locked.GameObject;
+        hint.lockText = lockText;
+        locked.GameObject.AddComponent<TButton>().OnClick_zero += hint.TappedWhileLocked;
         button.OnClick_zero += type switch
         {
             HintTags.HINT_DISCARD => hint.HintDiscard,
@@ -151,13 +155,25 @@ public sealed class GameScene : ISceneBuilder
         };
     }
 
-    /// <summary>Shows the number of the level being played.</summary>
+    /// <summary>
+    /// Shows the number of the level being played as the player counts it: the level number in normal play; in
+    /// category play, where the session's number is the question's own, its place among the category's levels.
+    /// </summary>
     private sealed class LevelNumberText : Component
     {
         protected override void Start()
         {
             if (GetComponent<Label>() is { } label && GameFlow_Template.i?.CurrentSession?.Parameters is { } parameters)
-                label.Text = parameters.ID.ToString();
+                label.Text = PlayerLevelNumber(parameters).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        private static int PlayerLevelNumber(Quizzal.GameFlow.Level.LevelParameters parameters)
+        {
+            if (Quizzal.GameFlow.Profiles.Profile.gameMode != Quizzal.GameFlow.GameMode.CATEGORY
+                || GameFlow_Template.i?.Profile is not { } profile) return parameters.ID;
+            // The level in play may already be in the history (answered, or left and resumed): it is not counted twice.
+            var history = profile.CategoryHistory(parameters.category);
+            return history.Count(record => record.Parameters.level_id != parameters.level_id) + 1;
         }
     }
 }
