@@ -135,7 +135,7 @@ public sealed class GameScene : ISceneBuilder
         var free = Text(type + "Free", badge.Transform, "", 34, ColorF.White, bold: true);
         // The lock shades the whole button and takes its taps; its caption sits where the price would, under the name.
         var locked = Box(type + "Lock", image.Transform, Locked, 0, 0, 1, 1, raycast: true);
-        var lockBadge = Box(type + "LockBadge", locked.Transform, PanelEdge, 0.12f, 0.06f, 0.88f, 0.34f);
+        var lockBadge = Box(type + "LockBadge", locked.Transform, PanelEdge, 0.12f, 0.04f, 0.88f, 0.28f);
         var lockText = Text(type + "LockText", lockBadge.Transform, "", 30, Gold, bold: true);
 
         var button = image.GameObject.AddComponent<TButton>();
