@@ -26,11 +26,12 @@ public static class CategoriesPopUpTemplate
         background.Color = PopUpLook.Purple;
         background.RectTransform.Stretch();
 
-        var title = PopUpLook.Text("CategoriesTitle", root.Transform, PopUpCard.Say("<CATEGORIES>", "Categories"), 96, PopUpLook.Gold);
+        var column = PopUpLook.Column("CategoriesColumn", root.Transform);
+        var title = PopUpLook.Text("CategoriesTitle", column, PopUpCard.Say("<CATEGORIES>", "Categories"), 96, PopUpLook.Gold);
         title.FontStyle = FontStyle.Bold;
         PopUpLook.Place(title.RectTransform, 0.15f, 0.9f, 0.85f, 0.98f);
 
-        var close = PopUpLook.Panel("CategoriesClose", root.Transform, PopUpLook.PurpleLight);
+        var close = PopUpLook.Panel("CategoriesClose", column, PopUpLook.PurpleLight);
         PopUpLook.Place(close.RectTransform, 0.03f, 0.915f, 0.14f, 0.975f);
         var cross = PopUpLook.Text("Text", close.Transform, "X", 64, PopUpLook.Gold);
         cross.FontStyle = FontStyle.Bold;
@@ -40,7 +41,7 @@ public static class CategoriesPopUpTemplate
         closeButton.use_click = true;
         closeButton.OnClick += () => popUp.OnAndroidBack_Listener(false);
 
-        var viewport = UIFactory.Create<Image>("CategoriesViewport", root.Transform);
+        var viewport = UIFactory.Create<Image>("CategoriesViewport", column);
         viewport.Color = PopUpLook.Purple;
         PopUpLook.Place(viewport.RectTransform, 0.02f, 0.01f, 0.98f, 0.89f);
         viewport.AddComponent<RectMask2D>();

@@ -25,9 +25,9 @@ public sealed class GameScene : ISceneBuilder
     public void Build(Scene scene)
     {
         var canvas = UIFactory.CreateCanvas("GameCanvas");
-        var root = canvas.Transform;
-        // The night sky is the screen's background: it builds itself behind every other child.
-        NightSky.Build(root);
+        // The night sky is the screen's background: it builds itself behind every other child, over the whole window.
+        NightSky.Build(canvas.Transform, moonAndBat: false);
+        var root = Quizzal.UI.PopUps.PopUpLook.Column("GameColumn", canvas.Transform);
         var ui = canvas.GameObject.AddComponent<InGameUIController>();
         ui.canvasGroup = canvas.GameObject.AddComponent<CanvasGroup>();
 
@@ -58,7 +58,12 @@ public sealed class GameScene : ISceneBuilder
         level.GameObject.AddComponent<LevelNumberText>();
 
         var coins = Box("CoinsPanel", bar.Transform, PanelEdge, 0.68f, 0.15f, 0.97f, 0.85f);
-        Box("CoinIcon", coins.Transform, Gold, 0.06f, 0.2f, 0.26f, 0.8f);
+        var coin = UIFactory.Create<Image>("CoinIcon", coins.Transform);
+        coin.Sprite = Resources.Load<Sprite>(Quizzal.UI.Particles.ParticlesSystemTemplates.PictureFolder + "/coin");
+        coin.Color = coin.Sprite is null ? Gold : ColorF.White;
+        coin.PreserveAspect = true;
+        coin.RaycastTarget = false;
+        Place(coin, 0.04f, 0.12f, 0.28f, 0.88f);
         var amount = Text("CoinsText", coins.Transform, "", 48, ColorF.White, TextAnchor.MiddleRight, 0.3f, 0, 0.92f, 1, bold: true);
         // One layout serves both window shapes, so the one counter answers for either orientation.
         foreach (var orientation in new[] { Orientation.Portrait, Orientation.Landscape })

@@ -11,8 +11,8 @@ public sealed class MenuPlaceholderScene : ISceneBuilder
     {
         var canvas = PlaceholderView.Build("Menu");
         canvas.GameObject.AddComponent<MenuPlaceholder>();
-        PlaceholderView.AddButton(canvas.Transform, "PlayButton", "<PLAY>", 0.4f, 0.5f, Play);
-        PlaceholderView.AddButton(canvas.Transform, "CategoriesButton", "<CATEGORIES>", 0.27f, 0.37f, Trivia.Category.CategoriesPopUp.Open);
+        PlaceholderView.AddButton(PlaceholderView.Column(canvas), "PlayButton", "<PLAY>", 0.4f, 0.5f, Play);
+        PlaceholderView.AddButton(PlaceholderView.Column(canvas), "CategoriesButton", "<CATEGORIES>", 0.27f, 0.37f, Trivia.Category.CategoriesPopUp.Open);
     }
 
     private static void Play()

@@ -24,7 +24,7 @@ public static class PlaceholderView
         background.Color = Background;
         ((RectTransform)background.Transform).Stretch();
         var key = "<" + title.ToUpperInvariant() + ">";
-        var label = AddText(canvas.Transform, title + "Title", Localization.KeyExists(key) ? key : title, 110, 0.86f, 0.96f);
+        var label = AddText(Column(canvas), title + "Title", Localization.KeyExists(key) ? key : title, 110, 0.86f, 0.96f);
         label.Color = Title;
         label.FontStyle = FontStyle.Bold;
         return canvas;
@@ -69,6 +69,10 @@ public static class PlaceholderView
         ((RectTransform)label.Transform).Stretch();
         return button;
     }
+
+    /// <summary>The screen's centred content column (see <see cref="Quizzal.UI.PopUps.PopUpLook.Column"/>), made once.</summary>
+    public static Transform Column(Canvas canvas) =>
+        canvas.Transform.Find(canvas.GameObject.Name + "Column") ?? Quizzal.UI.PopUps.PopUpLook.Column(canvas.GameObject.Name + "Column", canvas.Transform);
 
     private static bool IsKey(string text) => text.Length > 2 && text[0] == '<' && text[^1] == '>';
 
