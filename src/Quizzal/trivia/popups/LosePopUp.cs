@@ -83,8 +83,7 @@ public sealed class LosePopUp : AnswerCardPopUp
         if (popUp.retryText is not null) popUp.retryText.Text = PopUpCard.Say(RetryKey, "Retry");
         popUp.energyGO = PopUpCard.Text("EnergyMark", popUp.restartButton.Transform, "-1", 36, PopUpLook.Ink, 0f, 120f, 60f).GameObject;
         popUp.energyGO.GetComponent<Label>()!.RectTransform.AnchoredPosition = new Vector2(240f, 0f);
-        popUp.videoAdGO = PopUpCard.Text("VideoMark", popUp.restartButton.Transform, "TV", 44, PopUpLook.Ink, 0f, 120f, 60f).GameObject;
-        popUp.videoAdGO.GetComponent<Label>()!.RectTransform.AnchoredPosition = new Vector2(240f, 0f);
+        popUp.videoAdGO = PopUpCard.VideoMark(popUp.restartButton.Transform, new Vector2(240f, 0f), 80f);
         popUp.continueButton = PopUpCard.Button("ContinueButton", t, PopUpCard.Say("<CONTINUE>", "Continue"), false,
             new Vector2(0f, -400f), new Vector2(620f, 140f), popUp.ContinueLevel);
         popUp.Interactable = false;
