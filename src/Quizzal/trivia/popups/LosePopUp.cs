@@ -200,7 +200,9 @@ public sealed class LosePopUp : AnswerCardPopUp
     public void OnRewardCompletedListener()
     {
         OnCompleteRewarded?.Invoke();
-        CurrencyManager_Template.i?.AddCurrency_UpdateUIAnimate(CurrencyManager_Template.ENERGY, _energyReward, restartButton is not null,
+        // The energy flies only to a counter on screen; the question screen has none, so the energy is only added.
+        bool flies = restartButton is not null && CurrencyUI.GetInstance(CurrencyManager_Template.ENERGY) is not null;
+        CurrencyManager_Template.i?.AddCurrency_UpdateUIAnimate(CurrencyManager_Template.ENERGY, _energyReward, flies,
             restartButton?.Transform.Position, null, "win_exp", true, 0.5f, null, null, null, ParticleManager.ENERGY);
         ClosePopUp();
     }

@@ -165,7 +165,8 @@ public sealed class WinPopUp : AnswerCardPopUp
         currencies.AddCurrency_UpdateUIAnimate(CurrencyManager_Template.EXP, exp, expFlies,
             expIcon?.Position, target?.Position, "win_exp", true, 0.5f, null, null,
             expFlies ? OnExpParticlesArrived : null, ParticleManager.EXP, onlyAnim: true);
-        currencies.AddCurrency_UpdateUIAnimate(CurrencyManager_Template.MONEY, experience.COINS_PER_LEVEL, moneyIcon is not null,
+        bool coinsFly = moneyIcon is not null && CurrencyUI.GetInstance(CurrencyManager_Template.MONEY) is not null;
+        currencies.AddCurrency_UpdateUIAnimate(CurrencyManager_Template.MONEY, experience.COINS_PER_LEVEL, coinsFly,
             moneyIcon?.Position, null, "singlecoin", true, 0.5f, null, null, null, COINS_IN_ROW);
         // Without a flight there is no arrival to wait for: the bar animates at once.
         if (!expFlies) OnExpParticlesArrived(true);

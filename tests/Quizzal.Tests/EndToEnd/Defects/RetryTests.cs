@@ -42,6 +42,8 @@ public class RetryTests : DefectPlay
             "the next level follows the second loss");
         var record = GameFlow_Template.i!.Profile!.LevelHistory.Single(r => r.Parameters.ID == level);
         Assert.Equal(GameFlow_Template.GB_LevelWonThreshold, record.Beated);
+        // No flight asked for without both its ends (the retry's energy has no counter on this screen).
+        Assert.DoesNotContain(Warnings, w => w.Contains("punto inicial", StringComparison.Ordinal));
         Assert.Empty(Errors);
     }
 }
