@@ -1,6 +1,7 @@
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
 using Quizzal.Trivia.PopUps;
+using Quizzal.Trivia.UI;
 using Quizzal.UI.PopUps;
 
 namespace Quizzal.Tests.EndToEnd.Defects;
@@ -28,11 +29,18 @@ public class RetryTests : DefectPlay
         }
         WaitsForQuestion(level);
         ((CurrencyManager)CurrencyManager_Template.i!).AddCurrency(CurrencyManager_Template.ENERGY, energy);
+        var firstWrong = Answerable(right: false)!;
         Answers(right: false);
         Assert.True(Host.StepUntil(() => PopUp_Template.local?.AdvancedPopUps is { } popUps && popUps.TryGetValue(LosePopUp.Alias, out var lose)
             && lose is LosePopUp { IsOpen: true, Interactable: true }, MaxSeconds), "the lose pop-up offers a retry");
         Taps("RetryButton");
         WaitsForQuestion(level);
+        // The answer known wrong stays locked and looks it: faded, not the bright red of a fresh mistake, and a tap on it does nothing.
+        Assert.Equal(OptionUI.LockedAlpha, firstWrong.buttonImg!.Color.A, 3);
+        Assert.True(Host.TapUI(firstWrong.GameObject));
+        Host.Step(1f);
+        Assert.Null(firstWrong.pendingStep);
+        Assert.NotSame(firstWrong, Answerable(right: false));
 
         Answers(right: false);
         var right = Answerable(right: true) ?? global::Quizzal.Trivia.UI.InGameUIController.i!.options.Single(option => option.IsCorrectOption);
