@@ -251,29 +251,13 @@ public sealed class LosePopUp : AnswerCardPopUp
     /// <summary>Height the experience badge takes in the card (badge and its margins), in UI units.</summary>
     public const float LossBadgeSpace = 220f;
 
-    private Dictionary<RectTransform, float>? _laidOutY;
-    private float _laidOutHeight;
+    private CardGap? _badgeGap;
 
-    /// <summary>
-    /// Without an experience loss to show, the card closes up round the badge's place: what is above it moves down
-    /// and what is below it moves up by half the badge's space each, and the card is that much shorter.
-    /// </summary>
+    /// <summary>Without an experience loss to show, the card closes up round the badge's place.</summary>
     private void FitCard(bool badgeShown)
     {
         if (expText?.Transform.Parent is not RectTransform badge || badge.Parent is not RectTransform card) return;
-        if (_laidOutY is null)
-        {
-            _laidOutY = new Dictionary<RectTransform, float>();
-            for (int i = 0; i < card.ChildCount; i++)
-                // The card's border and face stretch with it; only what is placed by its centre moves.
-                if (card.GetChild(i) is RectTransform rect && rect != badge && rect.AnchorMin == rect.AnchorMax) _laidOutY[rect] = rect.AnchoredPosition.Y;
-            _laidOutHeight = card.SizeDelta.Y;
-        }
-        float half = badgeShown ? 0f : LossBadgeSpace / 2f;
-        float badgeY = badge.AnchoredPosition.Y;
-        foreach (var (rect, y) in _laidOutY)
-            rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, y > badgeY ? y - half : y + half);
-        card.SizeDelta = new Vector2(card.SizeDelta.X, _laidOutHeight - 2f * half);
+        (_badgeGap ??= new CardGap(card, badge, LossBadgeSpace)).Apply(badgeShown);
     }
 
     public void UpdateEnergyData()

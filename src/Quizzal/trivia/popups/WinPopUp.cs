@@ -108,6 +108,8 @@ public sealed class WinPopUp : AnswerCardPopUp
         pauseTime = false;
         if (canvasGroup is not null) canvasGroup.Alpha = 1f;
         reportBtn?.GameObject.SetActive(ReportCanAct);
+        if (reportBtn?.Transform is RectTransform report && report.Parent is RectTransform card)
+            (_reportGap ??= new CardGap(card, report, ReportSpace)).Apply(ReportCanAct);
         SetReportInteractable(false);
         SoundSystem.i?.PlayClipAlias("win_level");
         SetExpText();
@@ -216,6 +218,11 @@ public sealed class WinPopUp : AnswerCardPopUp
     }
 
     public const string ReportPopUpAlias = "ReportPopUp";
+
+    /// <summary>Height the report button takes at the card's foot (button and margin), in UI units.</summary>
+    public const float ReportSpace = 180f;
+
+    private CardGap? _reportGap;
 
     /// <summary>
     /// Whether "Report" can open anything: only when the build has the question report. Until then the button is
