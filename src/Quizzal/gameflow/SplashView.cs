@@ -26,7 +26,13 @@ public static class SplashView
 
         var title = AddLabel(root, "SplashTitle", "Quizzal", 190, Title, 0.47f, 0.6f);
         title.FontStyle = FontStyle.Bold;
-        AddLabel(root, "SplashTagline", "Trivia · 36 categories", 56, ColorF.White, 0.43f, 0.47f);
+        // The splash is up before the texts are read: the tagline comes in the player's language once they are.
+        var tagline = UIFactory.Create<Quizzal.UI.Localization.LocalizationText>("SplashTagline", root);
+        tagline.Key = "<SPLASH_TAGLINE>";
+        tagline.FontSize = 56;
+        tagline.Color = ColorF.White;
+        tagline.Alignment = TextAnchor.MiddleCenter;
+        FillBetween(tagline, 0.43f, 0.47f);
         return canvas;
     }
 

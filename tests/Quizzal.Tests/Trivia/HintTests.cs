@@ -84,16 +84,19 @@ public class HintTests : QuestionScreenFixture
         Assert.Equal(applied ? answers - 1 : answers, Session.options.Count);
     }
 
+    /// <summary>The share service is not in the game yet: an unlocked share hint offers neither uses nor a price, and says it is coming.</summary>
     [Fact]
-    public void The_share_hint_shows_infinity_never_a_price()
+    public void The_share_hint_never_shows_a_price_and_until_sharing_can_act_it_shows_as_coming_not_as_unlimited()
     {
         StartLevel();
         var share = Hint(HintTags.HINT_SHARE);
         share.unlocked = true;
         share.UpdateHintDTORemaining();
-        Assert.Equal("∞", share.hintDTOText!.Text);
-        Assert.True(share.hintDTOText.GameObject.ActiveInHierarchy);
+        Assert.False(share.CanAct);
+        Assert.False(share.hintDTOText!.Transform.Parent!.GameObject.ActiveSelf);
         Assert.False(share.priceText!.Transform.Parent!.GameObject.ActiveSelf);
+        Assert.True(share.lockedGO!.ActiveSelf);
+        Assert.NotEqual("", share.lockText!.Text);
         share.HintShare();
         Assert.True(OptionWithKey(0).button!.Interactable);
     }

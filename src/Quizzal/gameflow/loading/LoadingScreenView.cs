@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Microsoft.Xna.Framework;
+using Quizzal.UI.Localization;
 
 namespace Quizzal.GameFlow.Loading;
 
@@ -25,18 +26,23 @@ public sealed class LoadingScreenView
         background.Color = Background;
         ((RectTransform)background.Transform).Stretch();
 
-        var title = UIFactory.Create<Label>("LoadingTitle", root);
-        title.Text = "Loading…";
+        // Built before the table is read: the text translates itself once it is, and on every language change.
+        var column = Quizzal.UI.PopUps.PopUpLook.Column("LoadingColumn", root);
+        var title = UIFactory.Create<LocalizationText>("LoadingTitle", column);
+        title.Key = "<LOADING>";
+        title.Text = "";
         title.FontSize = 72;
         title.Color = ColorF.White;
         title.Alignment = TextAnchor.MiddleCenter;
         Place(title, new Vector2(0, 0.45f), new Vector2(1, 0.52f), Vector2.Zero);
 
-        var icon = UIFactory.Create<Image>("LoadingIcon", root);
-        icon.Color = Accent;
+        var icon = UIFactory.Create<Image>("LoadingIcon", column);
+        // A ring whose arc fades round it: turning, it reads as a spinner (drawn by tools/UiArt).
+        icon.Sprite = Resources.Load<Sprite>("Images/UI/spinner");
+        icon.Color = icon.Sprite is null ? Accent : ColorF.White;
         Place(icon, new Vector2(0.5f, 0.6f), new Vector2(0.5f, 0.6f), new Vector2(120, 120));
 
-        var track = UIFactory.Create<Image>("LoadingBarTrack", root);
+        var track = UIFactory.Create<Image>("LoadingBarTrack", column);
         track.Color = Track;
         Place(track, new Vector2(0.1f, 0.2f), new Vector2(0.9f, 0.22f), Vector2.Zero);
 

@@ -26,11 +26,12 @@ public static class CategoriesPopUpTemplate
         background.Color = PopUpLook.Purple;
         background.RectTransform.Stretch();
 
-        var title = PopUpLook.Text("CategoriesTitle", root.Transform, PopUpCard.Say("<CATEGORIES>", "Categories"), 96, PopUpLook.Gold);
+        var column = PopUpLook.Column("CategoriesColumn", root.Transform);
+        var title = PopUpLook.Text("CategoriesTitle", column, PopUpCard.Say("<CATEGORIES>", "Categories"), 96, PopUpLook.Gold);
         title.FontStyle = FontStyle.Bold;
         PopUpLook.Place(title.RectTransform, 0.15f, 0.9f, 0.85f, 0.98f);
 
-        var close = PopUpLook.Panel("CategoriesClose", root.Transform, PopUpLook.PurpleLight);
+        var close = PopUpLook.Panel("CategoriesClose", column, PopUpLook.PurpleLight);
         PopUpLook.Place(close.RectTransform, 0.03f, 0.915f, 0.14f, 0.975f);
         var cross = PopUpLook.Text("Text", close.Transform, "X", 64, PopUpLook.Gold);
         cross.FontStyle = FontStyle.Bold;
@@ -40,7 +41,7 @@ public static class CategoriesPopUpTemplate
         closeButton.use_click = true;
         closeButton.OnClick += () => popUp.OnAndroidBack_Listener(false);
 
-        var viewport = UIFactory.Create<Image>("CategoriesViewport", root.Transform);
+        var viewport = UIFactory.Create<Image>("CategoriesViewport", column);
         viewport.Color = PopUpLook.Purple;
         PopUpLook.Place(viewport.RectTransform, 0.02f, 0.01f, 0.98f, 0.89f);
         viewport.AddComponent<RectMask2D>();
@@ -103,6 +104,9 @@ public static class CategoriesPopUpTemplate
         shade.RectTransform.Stretch();
         var padlock = PopUpLook.Text("LockText", shade.Transform, PopUpCard.Say("<LOCKED>", "Locked"), 40, PopUpLook.Gold);
         padlock.FontStyle = FontStyle.Bold;
+        padlock.ResizeTextForBestFit = true;
+        padlock.ResizeTextMinSize = 16;
+        padlock.ResizeTextMaxSize = 40;
         PopUpLook.Place(padlock.RectTransform, 0f, 0.55f, 1f, 0.75f);
         tile.lockGO = shade.GameObject;
 
@@ -111,7 +115,11 @@ public static class CategoriesPopUpTemplate
         PopUpLook.Place(badge.RectTransform, 0.1f, 0.38f, 0.9f, 0.52f);
         var watch = PopUpLook.Text("Text", badge.Transform, PopUpCard.Say("<UNLOCK_VIDEO>", "Watch to unlock"), 30, PopUpLook.Ink);
         watch.FontStyle = FontStyle.Bold;
-        watch.RectTransform.Stretch();
+        // Longer languages ("Mira para desbloquear") shrink to the badge rather than wrap out of it.
+        watch.ResizeTextForBestFit = true;
+        watch.ResizeTextMinSize = 12;
+        watch.ResizeTextMaxSize = 30;
+        PopUpLook.Place(watch.RectTransform, 0.04f, 0f, 0.96f, 1f);
         tile.unlockGO = badge.GameObject;
 
         var alert = PopUpLook.Panel("Alert", root.Transform, new ColorF(0.9f, 0.2f, 0.25f));

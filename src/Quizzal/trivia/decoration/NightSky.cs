@@ -19,9 +19,11 @@ public static class NightSky
 
     /// <summary>
     /// Builds the sky as the first child of <paramref name="parent"/> (so it draws behind its siblings); with
-    /// <paramref name="lightning"/> the flashes start once the sky does.
+    /// <paramref name="lightning"/> the flashes start once the sky does. A screen whose content covers the sky's
+    /// middle leaves out the moon and the bat (<paramref name="moonAndBat"/>), which would only peek out from
+    /// behind it as half a disc and a dark blob.
     /// </summary>
-    public static BackgroundMgr Build(Transform parent, bool lightning = false)
+    public static BackgroundMgr Build(Transform parent, bool lightning = false, bool moonAndBat = true)
     {
         var sky = UIFactory.Create<Image>("NightSky", parent);
         sky.Color = Sky;
@@ -37,7 +39,7 @@ public static class NightSky
         var moonCanvas = UIFactory.CreateCanvas("MoonLayer", parent: root);
         var moonRect = (RectTransform)moonCanvas.Transform;
         moonRect.Stretch();
-        Blob("Moon", moonCanvas.Transform, Moon, new Vector2(330f, 760f), new Vector2(170f));
+        if (moonAndBat) Blob("Moon", moonCanvas.Transform, Moon, new Vector2(330f, 760f), new Vector2(170f));
 
         var shootingStar = Blob("ShootingStar", root, Star, new Vector2(-200f, 650f), new Vector2(220f, 6f));
         shootingStar.Transform.LocalRotation = -20f;
@@ -46,6 +48,7 @@ public static class NightSky
         var bat = Blob("Bat", root, Wing, Vector2.Zero, new Vector2(70f, 34f)).AddComponent<BatsAnim>();
         bat.duration = 2.5f;
         bat.size = 1.6f;
+        if (!moonAndBat) bat.GameObject.SetActive(false);
         var bird = Blob("Bird", root, Wing, new Vector2(-800f, 520f), new Vector2(60f, 22f)).AddComponent<BirdAnim>();
         bird.duration = 9f;
 
@@ -56,7 +59,7 @@ public static class NightSky
         flash.GameObject.SetActive(false);
 
         var manager = sky.AddComponent<BackgroundMgr>();
-        manager.animationsUI = new List<IAnimationUI> { bat, bird };
+        manager.animationsUI = moonAndBat ? new List<IAnimationUI> { bat, bird } : new List<IAnimationUI> { bird };
         manager.moonCanvas = moonCanvas;
         manager.shootingStar = shootingStar.GameObject;
         manager.flash = flash.GameObject;

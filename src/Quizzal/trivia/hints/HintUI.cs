@@ -6,6 +6,8 @@ using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Trivia.Controller;
 using Quizzal.UI.Buttons;
+using Quizzal.UI.Localization;
+using Quizzal.UI.Toasts;
 
 namespace Quizzal.Trivia.Hints;
 
@@ -23,7 +25,19 @@ public class HintUI : Component
     public string type = HintTags.HINT_DISCARD;
     public Label? hintDTOText;
     public GameObject? lockedGO;
+
+    /// <summary>The caption of the lock: locked, or not in the game yet.</summary>
+    public Label? lockText;
     public bool unlocked;
+
+    /// <summary>
+    /// Whether the hint can do anything when tapped. Asking a friend needs the share service, which is not in the
+    /// game yet: until it is, that hint shows as not usable. This follows the service's availability once it lands.
+    /// </summary>
+    public virtual bool CanAct => type != HintTags.HINT_SHARE;
+
+    /// <summary>Unlocked and able to act: only then does the button look and work as a hint.</summary>
+    public bool Usable => unlocked && CanAct;
 
     private bool _drawnOnce;
 
@@ -36,7 +50,7 @@ public class HintUI : Component
         if (_drawnOnce) return;
         _drawnOnce = true;
         if (priceText is not null) priceText.Text = GetValueFromType(type).ToString();
-        if (button is not null) button.Interactable = unlocked;
+        if (button is not null) button.Interactable = Usable;
         UpdateHintDTORemaining();
     }
 
@@ -95,7 +109,7 @@ public class HintUI : Component
         var priceTag = priceText?.Transform.Parent?.GameObject;
         var badge = hintDTOText?.Transform.Parent?.GameObject;
         bool share = type == HintTags.HINT_SHARE;
-        if (unlocked)
+        if (Usable)
         {
             if (hintDTOText is not null)
             {
@@ -110,7 +124,20 @@ public class HintUI : Component
             priceTag?.SetActive(false);
             badge?.SetActive(false);
         }
-        lockedGO?.SetActive(!unlocked);
+        lockedGO?.SetActive(!Usable);
+        if (lockText is not null) lockText.Text = Localization.Translate(unlocked ? "<COMING_SOON>" : "<LOCKED>");
+    }
+
+    /// <summary>A tap on a hint that cannot be used says why: when it unlocks, or that it is still to come.</summary>
+    public void TappedWhileLocked()
+    {
+        if (Usable) return;
+        string text;
+        if (unlocked) text = Localization.Translate("<COMING_SOON>");
+        else if (GameFlow_Template.i?.Profile?.unlockedDataLevels is { } levels && levels.TryGetValue(type, out int checkpoint))
+            text = Localization.Translate("<HINT_UNLOCKS_AT>", checkpoint.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        else text = Localization.Translate("<LOCKED>");
+        Toast.ShowToast(text);
     }
 
     public void ActiveButtons(bool active) => FireEventButtonClicked(active);
@@ -121,7 +148,7 @@ public class HintUI : Component
     public void OnButtonClicked_Listener(GEvent_OptionClicked info)
     {
         if (button is null) return;
-        if (!unlocked)
+        if (!Usable)
         {
             button.Active = false;
             return;
@@ -136,7 +163,7 @@ public class HintUI : Component
     public void UpdateHintAmountSpecialOffer(GEvent_SpecialOfferPurchased info)
     {
         unlocked = GameFlow_Template.i?.Profile?.IsUnlocked(type) ?? false;
-        if (button is not null) button.Interactable = unlocked;
+        if (button is not null) button.Interactable = Usable;
         UpdateHintDTORemaining();
     }
 }

@@ -83,8 +83,7 @@ public sealed class LosePopUp : AnswerCardPopUp
         if (popUp.retryText is not null) popUp.retryText.Text = PopUpCard.Say(RetryKey, "Retry");
         popUp.energyGO = PopUpCard.Text("EnergyMark", popUp.restartButton.Transform, "-1", 36, PopUpLook.Ink, 0f, 120f, 60f).GameObject;
         popUp.energyGO.GetComponent<Label>()!.RectTransform.AnchoredPosition = new Vector2(240f, 0f);
-        popUp.videoAdGO = PopUpCard.Text("VideoMark", popUp.restartButton.Transform, "TV", 44, PopUpLook.Ink, 0f, 120f, 60f).GameObject;
-        popUp.videoAdGO.GetComponent<Label>()!.RectTransform.AnchoredPosition = new Vector2(240f, 0f);
+        popUp.videoAdGO = PopUpCard.VideoMark(popUp.restartButton.Transform, new Vector2(240f, 0f), 80f);
         popUp.continueButton = PopUpCard.Button("ContinueButton", t, PopUpCard.Say("<CONTINUE>", "Continue"), false,
             new Vector2(0f, -400f), new Vector2(620f, 140f), popUp.ContinueLevel);
         popUp.Interactable = false;
@@ -201,7 +200,9 @@ public sealed class LosePopUp : AnswerCardPopUp
     public void OnRewardCompletedListener()
     {
         OnCompleteRewarded?.Invoke();
-        CurrencyManager_Template.i?.AddCurrency_UpdateUIAnimate(CurrencyManager_Template.ENERGY, _energyReward, restartButton is not null,
+        // The energy flies only to a counter on screen; the question screen has none, so the energy is only added.
+        bool flies = restartButton is not null && CurrencyUI.GetInstance(CurrencyManager_Template.ENERGY) is not null;
+        CurrencyManager_Template.i?.AddCurrency_UpdateUIAnimate(CurrencyManager_Template.ENERGY, _energyReward, flies,
             restartButton?.Transform.Position, null, "win_exp", true, 0.5f, null, null, null, ParticleManager.ENERGY);
         ClosePopUp();
     }
@@ -244,6 +245,19 @@ public sealed class LosePopUp : AnswerCardPopUp
         if (expText is null) return;
         expText.Text = "-" + loss.ToString(CultureInfo.InvariantCulture);
         expText.Transform.Parent?.GameObject.SetActive(loss > 0);
+        FitCard(loss > 0);
+    }
+
+    /// <summary>Height the experience badge takes in the card (badge and its margins), in UI units.</summary>
+    public const float LossBadgeSpace = 220f;
+
+    private CardGap? _badgeGap;
+
+    /// <summary>Without an experience loss to show, the card closes up round the badge's place.</summary>
+    private void FitCard(bool badgeShown)
+    {
+        if (expText?.Transform.Parent is not RectTransform badge || badge.Parent is not RectTransform card) return;
+        (_badgeGap ??= new CardGap(card, badge, LossBadgeSpace)).Apply(badgeShown);
     }
 
     public void UpdateEnergyData()

@@ -39,6 +39,20 @@ public static class PopUpCard
         return (card.RectTransform, animation);
     }
 
+    /// <summary>The rewarded-video mark (a film camera) at <paramref name="position"/> on <paramref name="parent"/>, for the buttons a video pays for.</summary>
+    public static GameObject VideoMark(Transform parent, Vector2 position, float width = 64f)
+    {
+        var mark = UIFactory.Create<Image>("VideoMark", parent);
+        mark.Sprite = Resources.Load<Sprite>(VideoPicture);
+        mark.PreserveAspect = true;
+        mark.RaycastTarget = false;
+        mark.RectTransform.SizeDelta = new Vector2(width, width * 0.75f);
+        mark.RectTransform.AnchoredPosition = position;
+        return mark.GameObject;
+    }
+
+    public const string VideoPicture = "Images/UI/video";
+
     /// <summary>A text placed by its centre's height above the card's centre.</summary>
     public static Label Text(string name, Transform parent, string text, int size, ColorF color, float y, float width = 860f, float height = 120f)
     {

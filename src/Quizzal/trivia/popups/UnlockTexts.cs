@@ -29,7 +29,18 @@ public static class UnlockTexts
     /// <summary>"Category Space" for a category key, the feature's translated name for any other.</summary>
     public static string Name(string key) => CategoryNumber(key) is { } n
         ? Localization.TranslateNoError("<CATEGORY>") + " " + Localization.TranslateNoError("<" + CategoryName(n) + ">")
-        : Localization.TranslateNoError("<" + key + ">");
+        : Localization.TranslateNoError(NameKey(key));
+
+    /// <summary>
+    /// The table key of a feature's name. Unlock keys are written as in the profile ("Categories", "Roulette") while
+    /// the table's keys are upper case; the key as written is kept when the table has it.
+    /// </summary>
+    public static string NameKey(string key)
+    {
+        string written = "<" + key + ">";
+        string upper = "<" + key.ToUpperInvariant() + ">";
+        return Localization.KeyExists(written) || !Localization.KeyExists(upper) ? written : upper;
+    }
 
     private static readonly string[] CategoryNames = Enum.GetNames<QuestionCategory>();
 }

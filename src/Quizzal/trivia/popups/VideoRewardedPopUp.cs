@@ -52,8 +52,7 @@ public sealed class VideoRewardedPopUp : AdvancedPopUp
         popUp.loadingGO.SetActive(false);
         popUp.noButton = PopUpCard.Button("NoButton", t, PopUpCard.Say("<NO>", "No"), false, new Vector2(-200f, -280f), new Vector2(340f, 150f), popUp.ClosePopUp);
         popUp.yesButton = PopUpCard.Button("YesButton", t, PopUpCard.Say("<YES>", "Yes"), true, new Vector2(200f, -280f), new Vector2(340f, 150f), popUp.OnYesButtonClicked);
-        popUp.videoAdGO = PopUpCard.Text("VideoMark", popUp.yesButton.Transform, "TV", 30, PopUpLook.Ink, 0f, 80f, 50f).GameObject;
-        popUp.videoAdGO.GetComponent<Label>()!.RectTransform.AnchoredPosition = new Vector2(120f, 45f);
+        popUp.videoAdGO = PopUpCard.VideoMark(popUp.yesButton.Transform, new Vector2(118f, 40f), 56f);
     });
 
     private static int Amount => RemoteConfigManager.AdsSettings.VIDEO_AD_REWARDED_POPUP;

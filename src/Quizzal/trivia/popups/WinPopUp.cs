@@ -107,6 +107,9 @@ public sealed class WinPopUp : AnswerCardPopUp
         _rewardGiven = _waiting = _closing = false;
         pauseTime = false;
         if (canvasGroup is not null) canvasGroup.Alpha = 1f;
+        reportBtn?.GameObject.SetActive(ReportCanAct);
+        if (reportBtn?.Transform is RectTransform report && report.Parent is RectTransform card)
+            (_reportGap ??= new CardGap(card, report, ReportSpace)).Apply(ReportCanAct);
         SetReportInteractable(false);
         SoundSystem.i?.PlayClipAlias("win_level");
         SetExpText();
@@ -164,7 +167,8 @@ public sealed class WinPopUp : AnswerCardPopUp
         currencies.AddCurrency_UpdateUIAnimate(CurrencyManager_Template.EXP, exp, expFlies,
             expIcon?.Position, target?.Position, "win_exp", true, 0.5f, null, null,
             expFlies ? OnExpParticlesArrived : null, ParticleManager.EXP, onlyAnim: true);
-        currencies.AddCurrency_UpdateUIAnimate(CurrencyManager_Template.MONEY, experience.COINS_PER_LEVEL, moneyIcon is not null,
+        bool coinsFly = moneyIcon is not null && CurrencyUI.GetInstance(CurrencyManager_Template.MONEY) is not null;
+        currencies.AddCurrency_UpdateUIAnimate(CurrencyManager_Template.MONEY, experience.COINS_PER_LEVEL, coinsFly,
             moneyIcon?.Position, null, "singlecoin", true, 0.5f, null, null, null, COINS_IN_ROW);
         // Without a flight there is no arrival to wait for: the bar animates at once.
         if (!expFlies) OnExpParticlesArrived(true);
@@ -214,6 +218,17 @@ public sealed class WinPopUp : AnswerCardPopUp
     }
 
     public const string ReportPopUpAlias = "ReportPopUp";
+
+    /// <summary>Height the report button takes at the card's foot (button and margin), in UI units.</summary>
+    public const float ReportSpace = 180f;
+
+    private CardGap? _reportGap;
+
+    /// <summary>
+    /// Whether "Report" can open anything: only when the build has the question report. Until then the button is
+    /// not shown, so nothing on the pop-up looks usable and does nothing.
+    /// </summary>
+    public static bool ReportCanAct => PopUpTemplates.FindAdvanced(ReportPopUpAlias) is not null;
 
     /// <summary>The report pop-up's close callback: the countdown and the boost animation go on.</summary>
     public void OnReportClosed()
@@ -273,6 +288,18 @@ public sealed class WinPopUp : AnswerCardPopUp
         SetUnlockNameText(key);
         SetUnlockImage(key);
         SetIconImage(key);
+        ArrangeUnlockPanel();
+    }
+
+    /// <summary>Text beside the picture when there is one; centred in the panel when there is none, so no empty square shows.</summary>
+    public void ArrangeUnlockPanel()
+    {
+        bool pictured = unlockImage is { Enabled: true } || iconImage is { Sprite: not null } && iconImage.GameObject.ActiveSelf;
+        if (unlockImage is not null && !pictured) unlockImage.GameObject.SetActive(false);
+        else unlockImage?.GameObject.SetActive(true);
+        float x = pictured ? 90f : 0f;
+        if (unlockNameText is not null) unlockNameText.RectTransform.AnchoredPosition = new Vector2(x, 45f);
+        if (descriptionText is not null) descriptionText.RectTransform.AnchoredPosition = new Vector2(x, -45f);
     }
 
     public void SetUnlockDescription(int checkpointNum)

@@ -6,6 +6,7 @@ using Quizzal.GameFlow.Flow;
 using Quizzal.Trivia.Controller;
 using Quizzal.Trivia.Hints;
 using Quizzal.UI.Buttons;
+using Quizzal.UI;
 using Quizzal.UI.Localization;
 using static Quizzal.Trivia.UI.GameSceneLook;
 
@@ -24,9 +25,9 @@ public sealed class GameScene : ISceneBuilder
     public void Build(Scene scene)
     {
         var canvas = UIFactory.CreateCanvas("GameCanvas");
-        var root = canvas.Transform;
-        // The night sky is the screen's background: it builds itself behind every other child.
-        NightSky.Build(root);
+        // The night sky is the screen's background: it builds itself behind every other child, over the whole window.
+        NightSky.Build(canvas.Transform, moonAndBat: false);
+        var root = Quizzal.UI.PopUps.PopUpLook.Column("GameColumn", canvas.Transform);
         var ui = canvas.GameObject.AddComponent<InGameUIController>();
         ui.canvasGroup = canvas.GameObject.AddComponent<CanvasGroup>();
 
@@ -57,11 +58,21 @@ public sealed class GameScene : ISceneBuilder
         level.GameObject.AddComponent<LevelNumberText>();
 
         var coins = Box("CoinsPanel", bar.Transform, PanelEdge, 0.68f, 0.15f, 0.97f, 0.85f);
-        Box("CoinIcon", coins.Transform, Gold, 0.06f, 0.2f, 0.26f, 0.8f);
+        var coin = UIFactory.Create<Image>("CoinIcon", coins.Transform);
+        coin.Sprite = Resources.Load<Sprite>(Quizzal.UI.Particles.ParticlesSystemTemplates.PictureFolder + "/coin");
+        coin.Color = coin.Sprite is null ? Gold : ColorF.White;
+        coin.PreserveAspect = true;
+        coin.RaycastTarget = false;
+        Place(coin, 0.04f, 0.12f, 0.28f, 0.88f);
         var amount = Text("CoinsText", coins.Transform, "", 48, ColorF.White, TextAnchor.MiddleRight, 0.3f, 0, 0.92f, 1, bold: true);
-        var counter = coins.GameObject.AddComponent<CurrencyUI>();
-        counter.Type = CurrencyManager_Template.MONEY;
-        counter.CurrencyCoin = amount;
+        // One layout serves both window shapes, so the one counter answers for either orientation.
+        foreach (var orientation in new[] { Orientation.Portrait, Orientation.Landscape })
+        {
+            var counter = coins.GameObject.AddComponent<CurrencyUI>();
+            counter.thisInstanceOrientation = orientation;
+            counter.Type = CurrencyManager_Template.MONEY;
+            counter.CurrencyCoin = amount;
+        }
         coins.GameObject.AddComponent<CounterStartsAtBalance>();
     }
 
@@ -127,8 +138,10 @@ public sealed class GameScene : ISceneBuilder
         var price = Text(type + "Price", priceTag.Transform, "", 34, AnswerText, bold: true);
         var badge = Box(type + "FreeBadge", image.Transform, Right, 0.3f, 0.06f, 0.7f, 0.34f);
         var free = Text(type + "Free", badge.Transform, "", 34, ColorF.White, bold: true);
-        var locked = Box(type + "Lock", image.Transform, Locked, 0, 0, 1, 1);
-        Text(type + "LockText", locked.Transform, "?", 60, Gold, bold: true);
+        // The lock shades the whole button and takes its taps; its caption sits where the price would, under the name.
+        var locked = Box(type + "Lock", image.Transform, Locked, 0, 0, 1, 1, raycast: true);
+        var lockBadge = Box(type + "LockBadge", locked.Transform, PanelEdge, 0.12f, 0.04f, 0.88f, 0.28f);
+        var lockText = Text(type + "LockText", lockBadge.Transform, "", 30, Gold, bold: true);
 
         var button = image.GameObject.AddComponent<TButton>();
         var hint = image.GameObject.AddComponent<HintUI>();
@@ -137,6 +150,8 @@ public sealed class GameScene : ISceneBuilder
         hint.priceText = price;
         hint.hintDTOText = free;
         hint.lockedGO = locked.GameObject;
+        hint.lockText = lockText;
+        locked.GameObject.AddComponent<TButton>().OnClick_zero += hint.TappedWhileLocked;
         button.OnClick_zero += type switch
         {
             HintTags.HINT_DISCARD => hint.HintDiscard,
@@ -145,13 +160,25 @@ public sealed class GameScene : ISceneBuilder
         };
     }
 
-    /// <summary>Shows the number of the level being played.</summary>
+    /// <summary>
+    /// Shows the number of the level being played as the player counts it: the level number in normal play; in
+    /// category play, where the session's number is the question's own, its place among the category's levels.
+    /// </summary>
     private sealed class LevelNumberText : Component
     {
         protected override void Start()
         {
             if (GetComponent<Label>() is { } label && GameFlow_Template.i?.CurrentSession?.Parameters is { } parameters)
-                label.Text = parameters.ID.ToString();
+                label.Text = PlayerLevelNumber(parameters).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        private static int PlayerLevelNumber(Quizzal.GameFlow.Level.LevelParameters parameters)
+        {
+            if (Quizzal.GameFlow.Profiles.Profile.gameMode != Quizzal.GameFlow.GameMode.CATEGORY
+                || GameFlow_Template.i?.Profile is not { } profile) return parameters.ID;
+            // The level in play may already be in the history (answered, or left and resumed): it is not counted twice.
+            var history = profile.CategoryHistory(parameters.category);
+            return history.Count(record => record.Parameters.level_id != parameters.level_id) + 1;
         }
     }
 }

@@ -101,6 +101,7 @@ public class OptionUI : Component
     private void FillCommon(string option)
     {
         SetOptionText(option);
+        if (optionText is not null) optionText.Color = optionText.Color.WithAlpha(1f);
         var gameplay = RemoteConfigManager.GamePlaySettings;
         min = gameplay.MIN_PERC_ANSWER;
         max = gameplay.MAX_PERC_ANSWER;
@@ -208,6 +209,20 @@ public class OptionUI : Component
         ShowPicture(false);
         if (button is not null) button.Interactable = false;
         _markAsWrong = true;
+        ShowAsLocked();
+    }
+
+    /// <summary>Opacity of an answer already known wrong when the question is open again: faded, so it does not look tappable.</summary>
+    public const float LockedAlpha = 0.4f;
+
+    /// <summary>
+    /// An answer already known wrong stays locked when the question opens again (a retry): it keeps its wrong colour
+    /// but faded, text included, so the player does not take it for an answer that can still be chosen.
+    /// </summary>
+    public void ShowAsLocked()
+    {
+        if (buttonImg is not null) buttonImg.Color = wrongColor.WithAlpha(LockedAlpha);
+        if (optionText is not null) optionText.Color = optionText.Color.WithAlpha(LockedAlpha + 0.2f);
     }
 
     /// <summary>Shows or hides the button and plays its entry state.</summary>
@@ -299,6 +314,7 @@ public class OptionUI : Component
     public void OnButtonClicked_Listener(GEvent_OptionClicked info)
     {
         if (button is not null) button.Active = !_markAsWrong && info.active;
+        if (_markAsWrong && info.active) ShowAsLocked();
     }
 
     public void OnLocalButtonClicked_Listener(GEvent_LocalOptionClicked info)

@@ -32,6 +32,22 @@ public class QuestionUIManager : Component
         var picture = string.IsNullOrEmpty(parameters.image) ? null : parameters.Image;
         questionImg.GameObject.SetActive(picture is not null);
         if (picture is not null) questionImg.Sprite = picture;
+        LayOut(picture is not null);
+    }
+
+    /// <summary>
+    /// With a picture the text takes the band under it, so the two never overlap; without one it has the whole
+    /// panel. Fractions of the panel: left, bottom, right, top.
+    /// </summary>
+    public void LayOut(bool withPicture)
+    {
+        if (question is null) return;
+        if (withPicture)
+        {
+            GameSceneLook.Place(question, 0.05f, 0.03f, 0.95f, 0.36f);
+            if (questionImg is not null) GameSceneLook.Place(questionImg, 0.1f, 0.4f, 0.9f, 0.96f);
+        }
+        else GameSceneLook.Place(question, 0.05f, 0.04f, 0.95f, 0.96f);
     }
 
     public void UpdateCategory(QuestionCategory category)

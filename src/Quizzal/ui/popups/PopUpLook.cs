@@ -25,6 +25,22 @@ public static class PopUpLook
     /// <summary>A white rounded square with a soft edge, sliced at the corner radius; tint it with the image's colour.</summary>
     public static Sprite Rounded => _rounded ??= MakeRounded();
 
+    /// <summary>Width of a screen's content column, in canvas units: the reference resolution's width.</summary>
+    public const float ColumnWidth = 1080f;
+
+    /// <summary>
+    /// A full-height column of the reference width in the middle of <paramref name="parent"/>. Screens lay their
+    /// content out in it by fractions, so a window wider than tall shows the portrait layout centred at its own
+    /// proportions instead of stretched across the width; backgrounds stay on the whole screen.
+    /// </summary>
+    public static RectTransform Column(string name, Transform parent)
+    {
+        var column = UIFactory.CreateRect(name, parent);
+        column.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f));
+        column.SizeDelta = new Vector2(ColumnWidth, 0f);
+        return column;
+    }
+
     public static Image Panel(string name, Transform parent, ColorF color)
     {
         var image = UIFactory.Create<Image>(name, parent);

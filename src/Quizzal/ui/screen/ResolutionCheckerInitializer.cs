@@ -1,3 +1,4 @@
+using Engine;
 using Quizzal.Framework.Modules;
 using Quizzal.Framework.Startup;
 using Quizzal.GameFlow.Flow;
@@ -5,8 +6,8 @@ using Quizzal.GameFlow.Flow;
 namespace Quizzal.UI.Screens;
 
 /// <summary>
-/// Starts the module "ResolutionChecker": records the rotation settings and the game's default orientation. It adds
-/// no watcher; scenes place theirs.
+/// Starts the module "ResolutionChecker": records the rotation settings and the game's default orientation, and
+/// places one watcher that outlives scene changes, so that every screen can find its counters by orientation.
 /// </summary>
 public sealed class ResolutionCheckerInitializer : VividaInitializer
 {
@@ -25,6 +26,12 @@ public sealed class ResolutionCheckerInitializer : VividaInitializer
     public override void Initialize(VividaInitParameters parameters)
     {
         ResolutionChecker.InitializeResChecker(GameFlow_Template.GB_Default_Orientation);
+        if (ResolutionChecker.i is null)
+        {
+            var watcher = new GameObject("ResolutionChecker");
+            watcher.AddComponent<ResolutionChecker>();
+            GameObject.DontDestroyOnLoad(watcher);
+        }
         parameters.Callback?.Invoke();
     }
 }

@@ -11,9 +11,9 @@ public sealed class MenuPlaceholderScene : ISceneBuilder
     {
         var canvas = PlaceholderView.Build("Menu");
         canvas.GameObject.AddComponent<MenuPlaceholder>();
-        PlaceholderView.AddButton(canvas.Transform, "PlayButton", "Play", 0.4f, 0.5f, Play);
-        PlaceholderView.AddButton(canvas.Transform, "CategoriesButton", "Categories", 0.27f, 0.37f, Trivia.Category.CategoriesPopUp.Open);
-        PlaceholderView.AddButton(canvas.Transform, "TwoPlayersButton", "Two players", 0.14f, 0.24f, Trivia.Local.GameControllerLocal.StartMatch);
+        PlaceholderView.AddButton(PlaceholderView.Column(canvas), "PlayButton", "<PLAY>", 0.4f, 0.5f, Play);
+        PlaceholderView.AddButton(PlaceholderView.Column(canvas), "CategoriesButton", "<CATEGORIES>", 0.27f, 0.37f, Trivia.Category.CategoriesPopUp.Open);
+        PlaceholderView.AddButton(PlaceholderView.Column(canvas), "TwoPlayersButton", "<TWO_PLAYERS>", 0.14f, 0.24f, Trivia.Local.GameControllerLocal.StartMatch);
     }
 
     private static void Play()

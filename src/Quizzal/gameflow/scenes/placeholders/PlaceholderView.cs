@@ -2,6 +2,7 @@ using Engine;
 using Engine.UI;
 using Engine.UI.Widgets;
 using Microsoft.Xna.Framework;
+using Quizzal.UI.Localization;
 
 namespace Quizzal.GameFlow.Scenes.Placeholders;
 
@@ -22,17 +23,31 @@ public static class PlaceholderView
         var background = UIFactory.Create<Image>(title + "Background", canvas.Transform);
         background.Color = Background;
         ((RectTransform)background.Transform).Stretch();
-        var label = AddText(canvas.Transform, title + "Title", title, 110, 0.86f, 0.96f);
+        var key = "<" + title.ToUpperInvariant() + ">";
+        var label = AddText(Column(canvas), title + "Title", Localization.KeyExists(key) ? key : title, 110, 0.86f, 0.96f);
         label.Color = Title;
         label.FontStyle = FontStyle.Bold;
         return canvas;
     }
 
-    /// <summary>A wrapped, centred text across the screen between two fractions of its height.</summary>
+    /// <summary>
+    /// A wrapped, centred text across the screen between two fractions of its height. A text written as a table key
+    /// ("&lt;PLAY&gt;") shows that key in the player's language and follows language changes.
+    /// </summary>
     public static Label AddText(Transform parent, string name, string text, int size, float bottom, float top)
     {
-        var label = UIFactory.Create<Label>(name, parent);
-        label.Text = text;
+        Label label;
+        if (IsKey(text))
+        {
+            var localized = UIFactory.Create<LocalizationText>(name, parent);
+            localized.Key = text;
+            label = localized;
+        }
+        else
+        {
+            label = UIFactory.Create<Label>(name, parent);
+            label.Text = text;
+        }
         label.FontSize = size;
         label.Color = ColorF.White;
         label.Alignment = TextAnchor.MiddleCenter;
@@ -54,6 +69,12 @@ public static class PlaceholderView
         ((RectTransform)label.Transform).Stretch();
         return button;
     }
+
+    /// <summary>The screen's centred content column (see <see cref="Quizzal.UI.PopUps.PopUpLook.Column"/>), made once.</summary>
+    public static Transform Column(Canvas canvas) =>
+        canvas.Transform.Find(canvas.GameObject.Name + "Column") ?? Quizzal.UI.PopUps.PopUpLook.Column(canvas.GameObject.Name + "Column", canvas.Transform);
+
+    private static bool IsKey(string text) => text.Length > 2 && text[0] == '<' && text[^1] == '>';
 
     private static void Band(Component graphic, float bottom, float top, float inset = 0.05f)
     {

@@ -1,0 +1,128 @@
+using Engine;
+using Microsoft.Xna.Framework.Input;
+using Quizzal.GameFlow;
+using Quizzal.GameFlow.Currency;
+using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Loading;
+using Quizzal.GameFlow.Profiles;
+using Quizzal.GameFlow.Quiz;
+using Quizzal.Trivia.Hints;
+using Quizzal.Trivia.UI;
+using Quizzal.UI.Buttons;
+using Quizzal.UI.PopUps;
+
+namespace ScreenTour;
+
+/// <summary>The stops of the tour, as a player reaches them; each yields the name of the picture to take there.</summary>
+public sealed class Route
+{
+    private const float MaxSeconds = 40f;
+    private readonly HeadlessHost _host;
+
+    public Route(HeadlessHost host) => _host = host;
+
+    private void Until(Func<bool> condition, string what)
+    {
+        if (!_host.StepUntil(condition, MaxSeconds)) throw new InvalidOperationException("never came: " + what);
+    }
+
+    private bool InGame() => SceneManager.ActiveScene.Name == "Game" && !LoadingScreenManager_Template.isLoading;
+
+    private OptionUI? Answer(bool right) => InGameUIController.i?.options.FirstOrDefault(option =>
+        option.IsCorrectOption == right && option.GameObject.ActiveInHierarchy && option.button!.Interactable);
+
+    private void WaitQuestion(string what)
+    {
+        Until(() => InGame() && Answer(true) is not null, what);
+        _host.Step(1f);
+    }
+
+    private void Tap(GameObject target) { if (!_host.TapUI(target)) throw new InvalidOperationException("not on screen: " + target.Name); }
+
+    private void Tap(string name) { if (!_host.TapUI(name)) throw new InvalidOperationException("not on screen: " + name); }
+
+    private static bool PopUpOpen(string alias) => PopUp_Template.IsAdvancedPopUpActive(alias);
+
+    public IEnumerable<string> Stops()
+    {
+        _host.Step(0.3f);
+        yield return "00-splash";
+        Until(() => LoadingScreenManager_Template.isLoading, "the loading screen");
+        _host.Step(0.3f);
+        yield return "01-loading";
+        WaitQuestion("level 1");
+        yield return "02-question";
+
+        // A new player has no coins: the paid hint offers coins for a video.
+        Tap("Hint_" + HintTags.HINT_DISCARD);
+        Until(() => PopUpOpen("VideoRewardedPopUp") && _host.FindUI("YesButton") is { } yes && yes.GetComponent<TButton>() is { Interactable: true }, "the coins offer");
+        _host.Step(0.5f);
+        yield return "03-coins-offer";
+        Tap("YesButton");
+        _host.Step(1.8f);
+        yield return "03b-coins-flying";
+        Until(() => !PopUp_Template.IsAnyPopUpActive(), "the offer closing");
+        _host.Step(1f);
+        yield return "03c-after-video";
+        Tap("Hint_" + HintTags.HINT_PUBLIC);
+        _host.Step(0.3f);
+        yield return "03d-locked-hint-tapped";
+        _host.Step(3f);
+
+        Tap(Answer(true)!.GameObject);
+        Until(() => PopUpOpen("WinPopUp"), "the win pop-up");
+        _host.Step(1.2f);
+        yield return "04-win";
+        _host.Step(2.5f);
+        yield return "05-win-later";
+
+        for (int level = 2; level <= 3; level++)
+        {
+            WaitQuestion("level " + level);
+            Tap(Answer(true)!.GameObject);
+            Until(() => PopUpOpen("WinPopUp"), "the win pop-up");
+        }
+        WaitQuestion("level 4");
+        ((CurrencyManager)CurrencyManager_Template.i!).AddCurrency(CurrencyManager_Template.ENERGY, 3);
+        Tap(Answer(false)!.GameObject);
+        Until(() => PopUpOpen("LosePopUp"), "the lose pop-up");
+        _host.Step(1.5f);
+        yield return "06-lose";
+        if (_host.FindUI("RetryButton") is { } retry)
+        {
+            Tap(retry);
+            WaitQuestion("the retried question");
+            yield return "07-retry";
+            Tap(Answer(false)!.GameObject);
+            _host.Step(4f);
+            yield return "08-lost-after-retry";
+            _host.Step(4f);
+        }
+
+        // Back to the menu.
+        Until(() => InGame() && !PopUp_Template.IsAnyPopUpActive() || SceneManager.ActiveScene.Name == "Menu", "a screen to leave");
+        if (SceneManager.ActiveScene.Name != "Menu")
+        {
+            _host.Key(Keys.Escape);
+            Until(() => _host.FindUI("YesButton") is { } yes && yes.GetComponent<TButton>() is { Interactable: true }, "the leave dialog");
+            yield return "09-leave";
+            Tap("YesButton");
+        }
+        Until(() => SceneManager.ActiveScene.Name == "Menu" && !LoadingScreenManager_Template.isLoading, "the menu");
+        _host.Step(0.5f);
+        yield return "10-menu";
+
+        Profile.Current!.UnlockDataFromReward(UnlockedTags.UNLOCK_CATEGORY + (int)QuestionCategory.FLAGS);
+        Tap("CategoriesButton");
+        Until(() => PopUpOpen("CategoriesPopUp"), "the category picker");
+        _host.Step(2.5f);
+        yield return "11-categories";
+        Tap("Category_" + QuestionCategory.FLAGS);
+        WaitQuestion("a flag question");
+        yield return "12-flag-question";
+        Tap(Answer(true)!.GameObject);
+        Until(() => PopUpOpen("WinPopUp"), "the win pop-up in category play");
+        _host.Step(1.5f);
+        yield return "13-win-category";
+    }
+}

@@ -1,0 +1,94 @@
+using Engine;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace ScreenTour;
+
+/// <summary>
+/// A window that runs the game on a headless host (stepped by the tour, tapped by it) and draws the game's UI with
+/// the window's own renderer whenever the tour asks for a picture.
+/// </summary>
+public sealed class TourWindow : Game
+{
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly string _folder;
+    private readonly int _width, _height;
+    private readonly SystemLanguage _language;
+    private readonly UIRenderer _ui = new();
+    private HeadlessHost? _host;
+    private IEnumerator<string>? _route;
+
+    /// <summary>
+    /// Sets every canvas to keep the reference resolution inside the window at one scale, as a window wider than tall
+    /// needs, for a look at the game's layouts under uniform scaling whatever the engine's default match.
+    /// </summary>
+    public bool UniformScaling { get; init; }
+
+    public TourWindow(string folder, int width, int height, SystemLanguage language)
+    {
+        _folder = folder;
+        _width = width;
+        _height = height;
+        _language = language;
+        _graphics = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = width, PreferredBackBufferHeight = height };
+    }
+
+    public string? Failure { get; private set; }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        Directory.CreateDirectory(_folder);
+        _ui.Initialize(GraphicsDevice);
+        var data = Path.Combine(Path.GetTempPath(), "quizzal-tour", Guid.NewGuid().ToString("N"));
+        _host = new HeadlessHost(new EngineOptions
+        {
+            DataDirectory = data,
+            ResourcesDirectory = Path.Combine(AppContext.BaseDirectory, "resources"),
+            ScreenWidth = _width,
+            ScreenHeight = _height,
+            Language = _language,
+        }, Quizzal.GameStartup.Start);
+        if (UniformScaling) _host.Drawing += () =>
+        {
+            foreach (var scaler in GameObject.FindObjectsOfType<Engine.UI.CanvasScaler>()) scaler.ScreenMatchMode = Engine.UI.ScreenMatchMode.Expand;
+        };
+        _route = new Route(_host).Stops().GetEnumerator();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        try
+        {
+            if (_route is null || !_route.MoveNext()) { Exit(); return; }
+            _host?.Frame(_host.FrameSeconds);
+            Shoot(_route.Current);
+        }
+        catch (Exception e)
+        {
+            Failure = e.Message;
+            Console.Error.WriteLine("tour stopped: " + e);
+            Exit();
+        }
+        base.Update(gameTime);
+    }
+
+    private void Shoot(string name)
+    {
+        Engine.UI.UIQueries.DrawRecords();
+        using var target = new RenderTarget2D(GraphicsDevice, _width, _height);
+        GraphicsDevice.SetRenderTarget(target);
+        GraphicsDevice.Clear(Color.Black);
+        _ui.Draw(GraphicsDevice);
+        GraphicsDevice.SetRenderTarget(null);
+        var path = Path.Combine(_folder, name + ".png");
+        using (var file = File.Create(path)) target.SaveAsPng(file, _width, _height);
+        Console.WriteLine("wrote " + path);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing) _host?.Dispose();
+        base.Dispose(disposing);
+    }
+}
