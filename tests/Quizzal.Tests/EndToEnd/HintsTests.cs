@@ -58,11 +58,7 @@ public class HintsTests : PlayerFixture
         Assert.Empty(Errors);
     }
 
-    [Fact(Skip = "Fault: the coins counter keeps the old balance after a hint is bought, until the next level. "
-        + "HintUI spends through CurrencyManager.RemoveCurrency_UpdateUIAnimate, which asks CurrencyUI.GetInstance(\"Money\") "
-        + "for the counter to count down; GetInstance returns null whenever ResolutionChecker.i is null, and no scene places "
-        + "a ResolutionChecker (its initializer adds none), so the question screen's CoinsPanel, registered as the portrait "
-        + "counter, is never told.")]
+    [Fact]
     public void The_coins_counter_counts_down_to_the_balance_after_a_hint_is_bought()
     {
         Player.Boots();

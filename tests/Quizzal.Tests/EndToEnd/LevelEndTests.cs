@@ -1,3 +1,4 @@
+using Engine.UI;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.RemoteConfig;
@@ -55,9 +56,9 @@ public class LevelEndTests : PlayerFixture
     }
 
     [Theory]
-    [InlineData(false, "TV")]
-    [InlineData(true, "-1")]
-    public void Retry_on_the_lose_pop_up_asks_the_same_question_with_the_wrong_answer_locked_and_a_right_answer_wins_it(bool hasEnergy, string retryMark)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Retry_on_the_lose_pop_up_asks_the_same_question_with_the_wrong_answer_locked_and_a_right_answer_wins_it(bool hasEnergy)
     {
         Player.Boots();
         Player.WinsLevelsUntil(FirstLevelWithLosePopUp);
@@ -66,7 +67,10 @@ public class LevelEndTests : PlayerFixture
         var wrong = Player.Answers(right: false);
         Player.Sees("Defeat");
         // With energy the retry costs a point; without, a rewarded video pays for it and grants energy besides.
-        Assert.Contains(retryMark, Player.Button("Retry")!.Texts);
+        var retry = Player.Button("Retry")!;
+        bool videoMark = retry.GameObject.GetComponentsInChildren<Image>().Any(i => i.GameObject.Name == "VideoMark");
+        Assert.Equal(!hasEnergy, videoMark);
+        if (hasEnergy) Assert.Contains("-1", retry.Texts);
         Player.Taps("Retry");
 
         Player.NoLongerSees("Defeat");
