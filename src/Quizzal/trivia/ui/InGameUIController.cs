@@ -15,7 +15,7 @@ namespace Quizzal.Trivia.UI;
 /// </summary>
 public class InGameUIController : InGameUIController_Template
 {
-    /// <summary>The answer buttons in slot order; the screen's top panel hands them their answers.</summary>
+    /// <summary>The answer buttons in slot order, top to bottom; at each level start this controller hands the k-th the session's k-th answer.</summary>
     public List<OptionUI> options = new();
 
     public QuestionUIManager? questionUIManager;
