@@ -13,7 +13,6 @@ public static class GameStartup
 
     public static void Start()
     {
-        FrameworkRun.Reset();
         ProgramStartHooks.RunAll(typeof(GameStartup).Assembly);
         GameScenes.RegisterAll();
         SceneManager.LoadScene(FirstScene);

@@ -52,6 +52,16 @@ public static class GameDataLinks
 
     internal static BBDDQuestCondition[]? QuestConditionRows() => Quests()?.DATA;
 
-    /// <summary>Forgets the previous run's listeners when the engine boots again in the same process.</summary>
-    internal static void ResetRun() => OnProfileLoaded = null;
+    /// <summary>A new run starts from the defaults and without the previous run's listeners; its modules set their providers again.</summary>
+    internal static void ResetRun()
+    {
+        SelectedLanguage = static () => LanguageWithQuestions(Application.SystemLanguage);
+        Profile = static () => null;
+        LevelOrder = static () => RemoteConfigManager.LevelSettings;
+        GamePlay = static () => RemoteConfigManager.GamePlaySettings;
+        Quests = static () => RemoteConfigManager.QuestsSettings;
+        Experience = static () => RemoteConfigManager.ExperienceSettings;
+        Translate = static key => key;
+        OnProfileLoaded = null;
+    }
 }

@@ -207,4 +207,6 @@ public abstract class LevelSession_Template : Data<LevelSession>, ISerialization
         replacement.ID = level_id;
         return replacement;
     }
+
+    internal static void ResetRun() => Host = static () => null;
 }

@@ -364,4 +364,10 @@ public abstract class GameController_Template : Component
 
     public void FireOnBackToMenu() =>
         new GEvent_OnBackToMenu { Description = "GE: Back to menu", UserEvent = true }.FireEvent();
+
+    internal static void ResetRun()
+    {
+        _instance = null;
+        GameController.ShowLevelsMapOnInit = false;
+    }
 }

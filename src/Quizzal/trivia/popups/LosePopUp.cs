@@ -291,4 +291,12 @@ public sealed class LosePopUp : AnswerCardPopUp
         yield return null;
         action();
     }
+
+    internal static void ResetRun()
+    {
+        OnRetryLevel = null;
+        OnContinueLevel = null;
+        OnCompleteRewarded = null;
+        HasRetry = false;
+    }
 }

@@ -87,4 +87,6 @@ public sealed class NewLevelPopUp : AdvancedPopUp
 
     private static void SetTopPanelVisible(bool visible) =>
         GameObject.FindObjectOfType<TopPanelUI>(includeInactive: true)?.GameObject.SetActive(visible);
+
+    internal static void ResetRun() => DoOnClose = null;
 }

@@ -78,4 +78,6 @@ public sealed class QuitPopUp : AnimatedPopUp
         if (yesBtn is not null) yesBtn.Active = active;
         if (noBtn is not null) noBtn.Active = active;
     }
+
+    internal static void ResetRun() => DoOnClosed = null;
 }

@@ -178,4 +178,6 @@ public sealed class UnlockedPopUp : AdvancedPopUp
         acceptButton?.GameObject.SetActive(shown);
         rewardImage?.GameObject.SetActive(shown);
     }
+
+    internal static void ResetRun() => DoOnClose = null;
 }

@@ -174,4 +174,6 @@ public sealed class VideoRewardedPopUp : AdvancedPopUp
         else yield return null;
         action();
     }
+
+    internal static void ResetRun() => DoOnClose = null;
 }

@@ -333,4 +333,6 @@ public sealed class WinPopUp : AnswerCardPopUp
         yield return new WaitForSeconds(seconds);
         action();
     }
+
+    internal static void ResetRun() => DoOnClose = null;
 }

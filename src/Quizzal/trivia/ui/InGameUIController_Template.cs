@@ -63,4 +63,6 @@ public abstract class InGameUIController_Template : Component
     }
 
     protected static bool AnyPopUpOpen() => PopUp_Template.IsAnyPopUpActive();
+
+    internal static void ResetRun() => _instance = null;
 }
