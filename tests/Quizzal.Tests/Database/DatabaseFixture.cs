@@ -20,7 +20,6 @@ public abstract class DatabaseFixture : GameFixture, IDisposable
     private readonly Func<LevelsOrder?> _order = GameDataLinks.LevelOrder;
     private readonly Func<GamePlay_RCSettings?> _gamePlay = GameDataLinks.GamePlay;
     private readonly Func<Quests_RCSettings?> _quests = GameDataLinks.Quests;
-    private readonly Func<ILevelSessionHost?> _host = LevelSession_Template.Host;
 
     protected DatabaseFixture()
     {
@@ -84,7 +83,6 @@ public abstract class DatabaseFixture : GameFixture, IDisposable
         GameDataLinks.LevelOrder = _order;
         GameDataLinks.GamePlay = _gamePlay;
         GameDataLinks.Quests = _quests;
-        LevelSession_Template.Host = _host;
         BBDDManager.ResetRun();
         NO_DBREADER.ResetRun();
         GameDataLinks.ResetRun();

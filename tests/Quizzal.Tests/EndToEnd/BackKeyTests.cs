@@ -20,8 +20,17 @@ public class BackKeyTests : GameFixture
     private bool QuitAsks() =>
         Host.StepUntil(() => Host.FindUI("YesButton") is { } yes && yes.GetComponent<TButton>() is { Interactable: true }, MaxSeconds);
 
-    private bool InLevel(int id) => Host.StepUntil(() => SceneManager.ActiveScene.Name == "Game" && !LoadingScreenManager_Template.isLoading
+    private bool InLevel(int id) => Host.StepUntil(() => ClaimedUnlock() && SceneManager.ActiveScene.Name == "Game" && !LoadingScreenManager_Template.isLoading
         && GameFlow_Template.i?.CurrentSession?.Parameters?.ID == id && Answerable() is not null, MaxSeconds);
+
+    // A won level announces what it unlocked; the player claims it to go on. True when nothing waits to be claimed.
+    private bool ClaimedUnlock()
+    {
+        if (PopUp_Template.local?.AdvancedPopUps is not { } popUps || !popUps.TryGetValue(UnlockedPopUp.Alias, out var popUp)
+            || popUp is not UnlockedPopUp { IsOpen: true } unlocked) return true;
+        if (unlocked.Interactable) Host.TapUI(unlocked.acceptButton!.GameObject);
+        return false;
+    }
 
     private OptionUI? Answerable(bool right = true) =>
         InGameUIController.i?.options.FirstOrDefault(option => option.IsCorrectOption == right && option.GameObject.ActiveInHierarchy && option.button!.Interactable);

@@ -4,6 +4,7 @@ using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Level;
 using Quizzal.GameFlow.Quiz;
 using Quizzal.GameFlow.RemoteConfig.Models;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.GameFlow.Database;
 
@@ -212,7 +213,7 @@ public static partial class NO_DBREADER
     /// <summary>For each question id the history holds, whether any of its records reaches the threshold.</summary>
     private static Dictionary<int, bool> ResultsByQuestion(IEnumerable<ILevelResult>? history, float? wonThreshold)
     {
-        float threshold = wonThreshold ?? LevelSession_Template.Host()?.LevelWonThreshold ?? LevelSession_Template.DefaultLevelWonThreshold;
+        float threshold = wonThreshold ?? GameServices.Current.LevelSessionHost?.LevelWonThreshold ?? LevelSession_Template.DefaultLevelWonThreshold;
         var results = new Dictionary<int, bool>();
         if (history is null) return results;
         foreach (var record in history)

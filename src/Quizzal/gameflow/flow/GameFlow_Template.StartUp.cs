@@ -12,6 +12,7 @@ using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Services;
 using Quizzal.UI.Localization;
 using Quizzal.UI.Sound;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.GameFlow.Flow;
 
@@ -140,11 +141,11 @@ public abstract partial class GameFlow_Template
         {
             yield return null;
         }
-        if (GameFlowServices.DailyGiftDue())
+        if (GameServices.Current.DailyGift.IsDue)
         {
             if (TimeSystem.i is { } time) time.WaitFor(0.5f, LoadingScreenManager_Template.HideLoadingScreen);
             else LoadingScreenManager_Template.HideLoadingScreen();
-            GameFlowServices.ShowDailyGiftPopUp(FinishSplash);
+            GameServices.Current.DailyGift.ShowPopUp(FinishSplash);
             yield break;
         }
         FinishSplash();

@@ -50,12 +50,7 @@ public class CategoryButton : Component
             _bound = true;
         }
         unlockGO?.SetActive(false);
-        if (!IsUnlocked())
-        {
-            CategoryUnlockVideo.OnStoppedLoading -= afterLoad;
-            CategoryUnlockVideo.OnStoppedLoading += afterLoad;
-            CategoryUnlockVideo.LoadAd();
-        }
+        if (!IsUnlocked()) afterLoad(CategoryUnlockVideo.LoadAd(), RewardType.Normal);
     }
 
     private void PressedByPlayer() => OnButtonClicked(-1);
@@ -85,16 +80,15 @@ public class CategoryButton : Component
             return;
         }
         if (unlockGO is null || !unlockGO.ActiveSelf) return;
-        CategoryUnlockVideo.OnStoppedLoading -= afterLoad;
-        CategoryUnlockVideo.OnRewarded -= Unlock;
-        CategoryUnlockVideo.OnRewarded += Unlock;
-        CategoryUnlockVideo.Show();
+        GameObject.GetComponentInParent<CategoryUnlockVideo>()?.Show(() =>
+        {
+            if (IsAlive) Unlock(RewardType.Normal);
+        });
     }
 
     public void Unlock(RewardType type)
     {
         Profile?.UnlockDataFromReward(UnlockKey);
-        CategoryUnlockVideo.OnRewarded -= Unlock;
         UpdateData();
     }
 
@@ -171,12 +165,5 @@ public class CategoryButton : Component
     public void PlayAnimation(string animation)
     {
         if (anim is { HasController: true }) anim.Play(animation);
-    }
-
-    /// <summary>Listeners of the static video events must not outlive the tile's showing.</summary>
-    protected override void OnDisable()
-    {
-        CategoryUnlockVideo.OnStoppedLoading -= afterLoad;
-        CategoryUnlockVideo.OnRewarded -= Unlock;
     }
 }

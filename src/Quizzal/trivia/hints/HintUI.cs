@@ -6,6 +6,7 @@ using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Trivia.Controller;
 using Quizzal.UI.Buttons;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Trivia.Hints;
 
@@ -70,7 +71,7 @@ public class HintUI : Component
             var currencies = CurrencyManager_Template.i;
             if (currencies is null || currencies.GetCurrency(CurrencyManager_Template.MONEY) < price)
             {
-                GameplaySeams.TryOpen(VideoRewardedPopUp);
+                GameServices.Current.PopUps.TryOpen(VideoRewardedPopUp);
                 FireEventButtonClicked(true);
                 return;
             }
@@ -85,8 +86,8 @@ public class HintUI : Component
     public void HintShare()
     {
         FireEventButtonClicked(false);
-        GameplaySeams.Analytics("LaunchLevelHintAsk");
-        GameplaySeams.ShareScreenshot(() => FireEventButtonClicked(true));
+        GameServices.Current.Analytics.LaunchLevelHintAsk();
+        GameServices.Current.Share.ShareScreenshot(() => FireEventButtonClicked(true));
     }
 
     public void UpdateHintDTORemaining()

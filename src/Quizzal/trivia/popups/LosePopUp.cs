@@ -14,6 +14,7 @@ using Quizzal.UI.Panels;
 using Quizzal.UI.PopUps;
 using Quizzal.UI.Sound;
 using Quizzal.UI.Toasts;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Trivia.PopUps;
 
@@ -103,11 +104,11 @@ public sealed class LosePopUp : AnswerCardPopUp
         _video++;
         DoOnClose = null;
         Interactable = false;
-        bannerShown = LevelEndAds.Banner_Shown();
-        LevelEndAds.Banner_Hide();
+        bannerShown = GameServices.Current.Ads.Banner_Shown();
+        GameServices.Current.Ads.Banner_Hide();
         _energyReward = RemoteConfigManager.AdsSettings.retryRewarded;
-        LevelEndAds.Rewarded_LoadAd(false);
-        LevelEndAds.AdCheck_SetScene("LOSE");
+        GameServices.Current.RewardedVideo.Rewarded_LoadAd(false);
+        GameServices.Current.Ads.AdCheck_SetScene("LOSE");
         SetRetryLabel(RetryKey);
         SetExperienceText();
         UpdateEnergyData();
@@ -156,7 +157,7 @@ public sealed class LosePopUp : AnswerCardPopUp
             ClosePopUp();
             return;
         }
-        var answer = LevelEndAds.Rewarded_LoadAd(false);
+        var answer = GameServices.Current.RewardedVideo.Rewarded_LoadAd(false);
         if (answer is RewardedLoadResult.NotInialziedError or RewardedLoadResult.NoAds or RewardedLoadResult.Error)
         {
             Interactable = true;
@@ -168,7 +169,7 @@ public sealed class LosePopUp : AnswerCardPopUp
         SetRetryLabel(LoadingKey);
         DoOnClose = () => { retry?.Invoke(); CloseWithAnim(); };
         int video = ++_video;
-        LevelEndAds.ShowRewarded(this, () => { if (video == _video) OnRewardCompletedListener(); },
+        GameServices.Current.RewardedVideo.Rewarded_Show(this, () => { if (video == _video) OnRewardCompletedListener(); },
             () => { if (video == _video) OnRewardedClosedListener(); });
     }
 
@@ -220,8 +221,8 @@ public sealed class LosePopUp : AnswerCardPopUp
         DoOnClose = null;
         if (close is not null) close();
         else CloseWithAnim();
-        LevelEndAds.AdCheck_SetScene("GAME");
-        if (bannerShown) LevelEndAds.Banner_Show();
+        GameServices.Current.Ads.AdCheck_SetScene("GAME");
+        if (bannerShown) GameServices.Current.Ads.Banner_Show();
     }
 
     public void CloseWithAnim()

@@ -8,6 +8,7 @@ using Quizzal.UI.Buttons;
 using Quizzal.UI.Localization;
 using Quizzal.UI.PopUps;
 using Quizzal.UI.Sound;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Trivia.PopUps;
 
@@ -116,8 +117,8 @@ public sealed class UnlockedPopUp : AdvancedPopUp
         SetRevealed(false);
         particleSystem?.SetActive(false);
         if (card is not null) card.Transform.LocalScale = Vector3.One;
-        bannerShown = LevelEndAds.Banner_Shown();
-        LevelEndAds.Banner_Hide();
+        bannerShown = GameServices.Current.Ads.Banner_Shown();
+        GameServices.Current.Ads.Banner_Hide();
         SoundSystem.i?.PlayClipAlias("show_unlock_popup");
         StartCoroutine(Reveal());
     }
@@ -148,7 +149,7 @@ public sealed class UnlockedPopUp : AdvancedPopUp
         if (!_interactable || _closing) return;
         _interactable = false;
         _closing = true;
-        if (bannerShown) LevelEndAds.Banner_Show();
+        if (bannerShown) GameServices.Current.Ads.Banner_Show();
         StartCoroutine(CloseRoutine());
     }
 

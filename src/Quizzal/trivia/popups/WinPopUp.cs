@@ -15,6 +15,7 @@ using Quizzal.UI.Localization;
 using Quizzal.UI.Panels;
 using Quizzal.UI.PopUps;
 using Quizzal.UI.Sound;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Trivia.PopUps;
 
@@ -112,8 +113,8 @@ public sealed class WinPopUp : AnswerCardPopUp
         SetExpText();
         SetMoneyText();
         SetUnlockData();
-        bannerShown = LevelEndAds.Banner_Shown();
-        LevelEndAds.Banner_Hide();
+        bannerShown = GameServices.Current.Ads.Banner_Shown();
+        GameServices.Current.Ads.Banner_Hide();
         PopUpCard.Enter(animator, EnterEnded);
     }
 
@@ -244,7 +245,7 @@ public sealed class WinPopUp : AnswerCardPopUp
         GameObject.SetActive(false);
         if (canvasGroup is not null) canvasGroup.Alpha = 1f;
         _closing = false;
-        if (bannerShown) LevelEndAds.Banner_Show();
+        if (bannerShown) GameServices.Current.Ads.Banner_Show();
     }
 
     public void SetExpText() => SetNumber(expText, RemoteConfigManager.ExperienceSettings.EXP_PER_LEVEL);

@@ -6,6 +6,7 @@ using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Level;
 using Quizzal.Trivia.Controller;
 using Quizzal.UI.Fades;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Trivia.UI;
 
@@ -106,7 +107,7 @@ public class InGameUIController : InGameUIController_Template
 
     public void ShowReportPopUp()
     {
-        if (!AnyPopUpOpen()) GameplaySeams.TryOpen("ReportPopUp");
+        if (!AnyPopUpOpen()) GameServices.Current.PopUps.TryOpen("ReportPopUp");
     }
 
     /// <summary>
@@ -118,9 +119,9 @@ public class InGameUIController : InGameUIController_Template
         if (AnyPopUpOpen()) return false;
         var profile = GameFlow_Template.i?.Profile;
         bool endGame = profile is { GameBeated: true } && profile.IsAllLevelMapPagesReclaimed();
-        GameplaySeams.PopUp(endGame ? "LevelsMapEndGamePopUp" : "LevelsMapPopUp", () =>
+        GameServices.Current.PopUps.Open(endGame ? "LevelsMapEndGamePopUp" : "LevelsMapPopUp", () =>
         {
-            GameplaySeams.BannerShow(false);
+            GameServices.Current.Ads.Banner_Show(false);
             onClosed?.Invoke(false);
         });
         return true;
