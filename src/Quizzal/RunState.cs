@@ -36,7 +36,6 @@ internal static class RunState
         (GameFlow.Currency.CurrencyManager_Template.ResetRun, [typeof(GameFlow.Currency.CurrencyManager_Template)]),
         (GameFlow.Currency.CurrencyUI.ResetRun, [typeof(GameFlow.Currency.CurrencyUI)]),
         (GameFlow.Database.BBDDManager.ResetRun, [typeof(GameFlow.Database.BBDDManager)]),
-        (GameFlow.Database.GameDataLinks.ResetRun, [typeof(GameFlow.Database.GameDataLinks)]),
         (GameFlow.Database.NO_DBREADER.ResetRun, [typeof(GameFlow.Database.NO_DBREADER)]),
         (GameFlow.DevPanel.DebugPanel_Template.ResetRun, [typeof(GameFlow.DevPanel.DebugPanel_Template)]),
         (GameFlow.Flow.Canvas_Template.ResetRun, [typeof(GameFlow.Flow.Canvas_Template)]),

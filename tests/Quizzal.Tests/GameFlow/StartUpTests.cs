@@ -16,7 +16,7 @@ public class StartUpTests : GameFlowFixture
     {
         int flowLoaded = 0, databaseLoaded = 0;
         GameFlow_Template.OnProfileLoaded += () => flowLoaded++;
-        GameDataLinks.OnProfileLoaded += () => databaseLoaded++;
+        GameServices.Current.Data.OnProfileLoaded += () => databaseLoaded++;
 
         var flow = StartFlow();
 

@@ -9,6 +9,7 @@ using Quizzal.GameFlow.Flow;
 using Quizzal.Trivia.PopUps;
 using Quizzal.UI.PopUps;
 using Quizzal.UI.Sound;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Tests.RunStates;
 
@@ -30,7 +31,7 @@ public sealed class SecondBootTests : GameFixture
         Assert.NotNull(firstFlow);
         Assert.NotNull(firstPopUps);
         Assert.NotNull(BBDDManager.BBDD);
-        Assert.NotNull(GameDataLinks.Profile());
+        Assert.NotNull(GameServices.Current.Data.Profile());
 
         int heard = 0;
         MarkedEvent.RegisterListener(_ => heard++);
@@ -53,8 +54,8 @@ public sealed class SecondBootTests : GameFixture
         Assert.Null(LosePopUp.OnRetryLevel);
         Assert.IsType<DesktopBackendStartup>(BackendSuite.Startup);
         Assert.Null(BBDDManager.BBDD);
-        Assert.Null(GameDataLinks.Profile());
-        Assert.Equal("<NOT_A_KEY>", GameDataLinks.Translate("<NOT_A_KEY>"));
+        Assert.Null(GameServices.Current.Data.Profile());
+        Assert.Equal("<NOT_A_KEY>", GameServices.Current.Data.Translate("<NOT_A_KEY>"));
         Assert.Empty(VividaController.VividasReady);
         Assert.Null(GameFlow_Template.i);
         Assert.Null(PopUp_Template.local);

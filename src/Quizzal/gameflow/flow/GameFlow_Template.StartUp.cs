@@ -67,7 +67,7 @@ public abstract partial class GameFlow_Template
         if (VersionCode != Profile.VersionCode && VersionCode != -1) CheckVersion();
         if (!Profile.FirstSave) Profile.Save();
         OnProfileLoaded?.Invoke();
-        GameDataLinks.RaiseProfileLoaded();
+        GameServices.Current.Data.RaiseProfileLoaded();
     }
 
     /// <summary>

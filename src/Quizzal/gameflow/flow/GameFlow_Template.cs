@@ -188,7 +188,7 @@ public abstract partial class GameFlow_Template : Component, ILevelSessionHost
         }
         _instance = this as GameFlow;
         GameObject.DontDestroyOnLoad(GameObject);
-        GameDataLinks.Profile = static () => i?.Profile;
+        GameServices.Current.Data.Profile = static () => i?.Profile;
         GameServices.Current.LevelSessionHost = this;
     }
 

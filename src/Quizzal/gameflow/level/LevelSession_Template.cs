@@ -148,7 +148,7 @@ public abstract class LevelSession_Template : Data<LevelSession>, ISerialization
         LevelStarted = DateTime.Now;
         LastLevel = level_id;
         NewSession = false;
-        var profile = GameDataLinks.Profile();
+        var profile = GameServices.Current.Data.Profile();
         var mode = profile?.gameMode ?? GameMode.NORMAL;
         var category = profile?.categorySelected ?? QuestionCategory.SPACE;
         bool byCategory = mode is GameMode.CATEGORY or GameMode.BOARD;

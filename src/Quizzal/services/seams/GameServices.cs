@@ -1,3 +1,4 @@
+using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.Level;
 using Quizzal.UI.PopUps;
 using Quizzal.UI.Sound;
@@ -44,6 +45,9 @@ public sealed class GameServices
     public ISounds Sounds { get; set; } = new SoundSystemSounds();
 
     public ILevelController LevelController { get; set; } = new NoLevelController();
+
+    /// <summary>What the question database and the quiz module read from the modules around them.</summary>
+    public GameDataLinks Data { get; set; } = new();
 
     /// <summary>Who runs the levels (the game flow once it is up): the won threshold and the start of a session.</summary>
     public ILevelSessionHost? LevelSessionHost { get; set; }
