@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework.Input;
-using Quizzal.Framework.Events;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.History;

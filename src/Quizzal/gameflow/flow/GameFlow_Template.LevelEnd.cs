@@ -1,7 +1,6 @@
 using System.Collections;
 using Engine;
 using Microsoft.Xna.Framework;
-using Quizzal.Framework.Events;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.History;

@@ -1,7 +1,6 @@
 using System.Collections;
 using Engine;
 using Quizzal.Board;
-using Quizzal.Framework.Events;
 using Quizzal.Framework.Logging;
 using Quizzal.Framework.Modules;
 using Quizzal.GameFlow.Currency;
@@ -13,6 +12,7 @@ using Quizzal.Services;
 using Quizzal.UI.Localization;
 using Quizzal.UI.Sound;
 using Quizzal.Services.Seams;
+using Quizzal.Rewards;
 
 namespace Quizzal.GameFlow.Flow;
 

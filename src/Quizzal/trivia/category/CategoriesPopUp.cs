@@ -1,7 +1,6 @@
 using Engine;
 using Engine.UI;
 using Engine.UI.Widgets;
-using Quizzal.Framework.Events;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Flow;
@@ -10,6 +9,8 @@ using Quizzal.UI.Fades;
 using Quizzal.UI.Helpers;
 using Quizzal.UI.PopUps;
 using Quizzal.Services.Seams;
+using Quizzal.Trivia.TopPanel;
+using Quizzal.Trivia.UI;
 
 namespace Quizzal.Trivia.Category;
 

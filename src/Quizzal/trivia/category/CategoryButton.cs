@@ -2,7 +2,6 @@ using System.Globalization;
 using Engine;
 using Engine.Animation;
 using Engine.UI;
-using Quizzal.Framework.Events;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.Profiles;

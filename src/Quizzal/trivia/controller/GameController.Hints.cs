@@ -1,5 +1,4 @@
 using Engine;
-using Quizzal.Framework.Events;
 using Quizzal.Framework.Extensions;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Trivia.Hints;

@@ -1,5 +1,4 @@
 using Quizzal.Board;
-using Quizzal.Framework.Events;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.Flow;

@@ -1,11 +1,11 @@
 using Engine;
-using Quizzal.Framework.Events;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.Services.Seams;
+using Quizzal.Trivia.UI;
 
 namespace Quizzal.Trivia.Controller;
 

@@ -1,12 +1,14 @@
 using Engine;
 using Engine.UI;
-using Quizzal.Framework.Events;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Trivia.Controller;
 using Quizzal.UI.Buttons;
 using Quizzal.Services.Seams;
+using Quizzal.Rewards;
+using Quizzal.Trivia.TopPanel;
+using Quizzal.Trivia.UI;
 
 namespace Quizzal.Trivia.Hints;
 

@@ -3,7 +3,6 @@ using System.Globalization;
 using Engine;
 using Engine.UI;
 using Microsoft.Xna.Framework;
-using Quizzal.Framework.Events;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Quiz;
@@ -16,6 +15,7 @@ using Quizzal.UI.Panels;
 using Quizzal.UI.PopUps;
 using Quizzal.UI.Sound;
 using Quizzal.Services.Seams;
+using Quizzal.Trivia.Controller;
 
 namespace Quizzal.Trivia.PopUps;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using Engine;
 using Engine.UI;
-using Quizzal.Framework.Events;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Level;
 using Quizzal.Trivia.Controller;

@@ -1,10 +1,10 @@
-using Quizzal.Framework.Events;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Trivia.PopUps;
 using Loc = Quizzal.UI.Localization.Localization;
 using Quizzal.UI.PopUps;
 using Quizzal.Services.Seams;
+using Quizzal.Trivia.Controller;
 
 namespace Quizzal.Tests.Trivia.PopUps;
 

@@ -1,11 +1,11 @@
 using Engine;
 using Microsoft.Xna.Framework.Input;
-using Quizzal.Framework.Events;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Trivia.PopUps;
 using Quizzal.UI.PopUps;
 using Quizzal.Services.Seams;
+using Quizzal.Trivia.Controller;
 
 namespace Quizzal.Tests.Trivia.PopUps;
 

@@ -1,0 +1,10 @@
+using Quizzal.Framework.Events;
+using Quizzal.Ads;
+
+namespace Quizzal.Ads;
+
+/// <summary>The native consent form returned its data.</summary>
+public sealed class GEvent_UMP_RuleUpdated : GEvent<GEvent_UMP_RuleUpdated>
+{
+    public VividaUMPData? UMPData;
+}

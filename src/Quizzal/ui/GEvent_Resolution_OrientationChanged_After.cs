@@ -1,0 +1,10 @@
+using Quizzal.Framework.Events;
+using Quizzal.UI;
+
+namespace Quizzal.UI;
+
+/// <summary>The screen orientation has changed.</summary>
+public sealed class GEvent_Resolution_OrientationChanged_After : GEvent<GEvent_Resolution_OrientationChanged_After>
+{
+    public Orientation NewOrientation;
+}
