@@ -1,5 +1,4 @@
 using Quizzal.Framework.Events;
-using Quizzal.Ads;
 
 namespace Quizzal.Ads;
 

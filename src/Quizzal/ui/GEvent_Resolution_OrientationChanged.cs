@@ -1,5 +1,4 @@
 using Quizzal.Framework.Events;
-using Quizzal.UI;
 
 namespace Quizzal.UI;
 
