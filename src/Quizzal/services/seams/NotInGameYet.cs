@@ -16,6 +16,6 @@ public abstract class NotInGameYet(string service) : IGameService
     {
         if (_noted) return;
         _noted = true;
-        EngineLog.Info(service + " is not in the game yet: " + call + " and every later call do nothing.");
+        EngineLog.Info(service + " is not in the game yet; its calls do nothing (the first: " + call + ").");
     }
 }
