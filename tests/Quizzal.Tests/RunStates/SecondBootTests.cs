@@ -39,6 +39,8 @@ public sealed class SecondBootTests : GameFixture
         LosePopUp.HasRetry = true;
         LosePopUp.OnRetryLevel = () => { };
         BackendSuite.Startup = new Framework.ManualBackendStartup();
+        var firstServices = GameServices.Current;
+        firstServices.Chest = new OpenChest();
 
         using var second = new HeadlessHost(new EngineOptions
         {
@@ -53,6 +55,9 @@ public sealed class SecondBootTests : GameFixture
         Assert.False(LosePopUp.HasRetry);
         Assert.Null(LosePopUp.OnRetryLevel);
         Assert.IsType<DesktopBackendStartup>(BackendSuite.Startup);
+        Assert.NotSame(firstServices, GameServices.Current);
+        Assert.IsType<NotInGameYetChest>(GameServices.Current.Chest);
+        Assert.Null(GameServices.Current.LevelSessionHost);
         Assert.Null(BBDDManager.BBDD);
         Assert.Null(GameServices.Current.Data.Profile());
         Assert.Equal("<NOT_A_KEY>", GameServices.Current.Data.Translate("<NOT_A_KEY>"));
@@ -77,6 +82,14 @@ public sealed class SecondBootTests : GameFixture
         Assert.NotSame(firstPopUps, PopUp_Template.local);
         Assert.NotSame(firstSound, SoundSystem.i);
         Assert.Contains(WinPopUp.Alias, PopUpTemplates.AdvancedAliases);
+        Assert.Same(GameFlow_Template.i, GameServices.Current.LevelSessionHost);
         Assert.Empty(Errors);
+    }
+
+    private sealed class OpenChest : IChest
+    {
+        public bool IsAvailable => true;
+
+        public void Open(Action closed) => closed();
     }
 }
