@@ -13,8 +13,7 @@ public static class GameStartup
 
     public static void Start()
     {
-        FrameworkRun.Reset();
-        ProgramStartHooks.RunAll(typeof(GameStartup).Assembly);
+        ProgramStartHooks.RunAll(ProgramStart.Hooks);
         GameScenes.RegisterAll();
         SceneManager.LoadScene(FirstScene);
     }

@@ -1,6 +1,5 @@
 using Engine;
 using Platform.Backend;
-using Quizzal.Framework.Startup;
 
 namespace Quizzal.Tests;
 
@@ -24,9 +23,7 @@ public abstract class GameFixture : IDisposable
         EngineLog.WriteToStandardError = false;
         _record = (level, message) => { lock (Log) Log.Add((level, message)); };
         EngineLog.MessageLogged += _record;
-        FrameworkRun.Reset();
-        BackendSuite.Startup = new DesktopBackendStartup();
-        BackendSuite.CrashReports = new FileCrashReports();
+        // The boot clears the game's run state and puts the desktop backend back.
         Host = new HeadlessHost(new EngineOptions
         {
             DataDirectory = DataDirectory,

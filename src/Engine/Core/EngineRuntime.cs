@@ -21,21 +21,7 @@ public static class EngineRuntime
     public static void Boot(EngineOptions options)
     {
         if (IsBooted) Shutdown();
-        World.Reset();
-        SceneManager.Reset();
-        Time.Reset();
-        Input.Reset();
-        Application.Reset();
-        Screen.Reset(options.ScreenWidth, options.ScreenHeight);
-        Physics.Physics2D.Reset();
-        Animation.Tweens.TweenRunner.Reset();
-        Effects.ParticleEmitter.ResetSeeds();
-        Animation.Animator.ResetReports();
-        Animation.ClipPlayback.ResetReports();
-        Animation.AnimationEventDispatcher.ResetReports();
-        LayoutPasses.Clear();
-        _firstFrameDone = false;
-        _quitRaised = false;
+        EngineRunState.ResetEngine(options);
 
         var data = options.DataDirectory ?? EngineOptions.DefaultDataDirectory(options.ProductName);
         data = Path.GetFullPath(data);
@@ -52,10 +38,17 @@ public static class EngineRuntime
             SystemLanguage.Unknown => SystemLanguage.English,
             var lang => lang,
         };
-        Resources.Reset(options.ResourcesDirectory ?? Path.Combine(AppContext.BaseDirectory, "resources"));
         EngineLog.OpenFile(data);
+        EngineRunState.ResetGame();
         EngineLog.Info($"Engine booted: data in {data}, language {Application.SystemLanguage}, screen {Screen.Width}x{Screen.Height}.");
         IsBooted = true;
+    }
+
+    internal static void ResetRun()
+    {
+        LayoutPasses.Clear();
+        _firstFrameDone = false;
+        _quitRaised = false;
     }
 
     /// <summary>Everything of one frame up to drawing.</summary>

@@ -4,4 +4,6 @@ namespace Platform.RemoteConfig;
 public static class RemoteConfigBackend
 {
     public static IRemoteConfig Service { get; set; } = new DesktopRemoteConfig();
+
+    public static void ResetRun() => Service = new DesktopRemoteConfig();
 }

@@ -4,4 +4,6 @@ namespace Quizzal.Ads;
 public static class CMP_Action_NoAds
 {
     public static bool NoAds { get; set; }
+
+    internal static void ResetRun() => NoAds = false;
 }

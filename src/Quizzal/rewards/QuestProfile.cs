@@ -54,4 +54,6 @@ public class QuestProfile : QuestProfile_Template
         (list ??= new List<T>()).Add(condition);
         return condition;
     }
+
+    internal static void ResetRun() => Current = static () => Profile.Current?.Quests;
 }

@@ -16,4 +16,6 @@ public abstract class Analytics_Template : Component
         }
         set => _instance = value;
     }
+
+    internal static void ResetRun() => _instance = null;
 }

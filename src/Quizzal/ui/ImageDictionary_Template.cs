@@ -9,9 +9,9 @@ namespace Quizzal.UI;
 /// </summary>
 public abstract class ImageDictionary_Template
 {
-    public static string folder = "resources";
-    public static string fileName = "ImageDictionary.json";
-    public static string prefsPathFromResources = "ImageDictionary";
+    public const string folder = "resources";
+    public const string fileName = "ImageDictionary.json";
+    public const string prefsPathFromResources = "ImageDictionary";
 
     protected static ImageDictionary? _instance;
 

@@ -27,7 +27,7 @@ public class ParticleManager : Component
     public const string ENERGY_OVERLAY = "energyOverlay";
     public const string LIVES_OVERLAY = "livesOverlay";
 
-    public static string prefsPathFromResources = "ParticleManagerSettings";
+    public const string prefsPathFromResources = "ParticleManagerSettings";
 
     private static Dictionary<string, ParticleManager>? _instances;
 
@@ -225,4 +225,6 @@ public class ParticleManager : Component
     {
         public int near, arrived, sounds, skip, skipCount, half;
     }
+
+    internal static void ResetRun() => _instances = null;
 }

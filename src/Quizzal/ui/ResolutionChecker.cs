@@ -1,6 +1,5 @@
 using Engine;
 using Engine.UI;
-using Quizzal.Framework.Events;
 using Quizzal.Framework.Logging;
 using Quizzal.Framework.Singletons;
 

@@ -3,6 +3,7 @@ using Quizzal.GameFlow;
 using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.Level;
 using Quizzal.GameFlow.RemoteConfig.Models;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Tests.Database;
 
@@ -15,23 +16,21 @@ using Level = Quizzal.GameFlow.Database.Level;
 /// </summary>
 public abstract class DatabaseFixture : GameFixture, IDisposable
 {
-    private readonly Func<SystemLanguage> _language = GameDataLinks.SelectedLanguage;
-    private readonly Func<IDatabaseProfile?> _profile = GameDataLinks.Profile;
-    private readonly Func<LevelsOrder?> _order = GameDataLinks.LevelOrder;
-    private readonly Func<GamePlay_RCSettings?> _gamePlay = GameDataLinks.GamePlay;
-    private readonly Func<Quests_RCSettings?> _quests = GameDataLinks.Quests;
-    private readonly Func<ILevelSessionHost?> _host = LevelSession_Template.Host;
+    private readonly Func<SystemLanguage> _language = GameServices.Current.Data.SelectedLanguage;
+    private readonly Func<IDatabaseProfile?> _profile = GameServices.Current.Data.Profile;
+    private readonly Func<LevelsOrder?> _order = GameServices.Current.Data.LevelOrder;
+    private readonly Func<GamePlay_RCSettings?> _gamePlay = GameServices.Current.Data.GamePlay;
+    private readonly Func<Quests_RCSettings?> _quests = GameServices.Current.Data.Quests;
 
     protected DatabaseFixture()
     {
         BBDDManager.ResetRun();
         NO_DBREADER.ResetRun();
-        GameDataLinks.ResetRun();
-        GameDataLinks.SelectedLanguage = () => Language;
-        GameDataLinks.Profile = () => Profile;
-        GameDataLinks.LevelOrder = () => Order;
-        GameDataLinks.GamePlay = () => GamePlay;
-        GameDataLinks.Quests = () => QuestModel;
+        GameServices.Current.Data.SelectedLanguage = () => Language;
+        GameServices.Current.Data.Profile = () => Profile;
+        GameServices.Current.Data.LevelOrder = () => Order;
+        GameServices.Current.Data.GamePlay = () => GamePlay;
+        GameServices.Current.Data.Quests = () => QuestModel;
     }
 
     protected SystemLanguage Language { get; set; } = SystemLanguage.English;
@@ -79,15 +78,13 @@ public abstract class DatabaseFixture : GameFixture, IDisposable
 
     public new void Dispose()
     {
-        GameDataLinks.SelectedLanguage = _language;
-        GameDataLinks.Profile = _profile;
-        GameDataLinks.LevelOrder = _order;
-        GameDataLinks.GamePlay = _gamePlay;
-        GameDataLinks.Quests = _quests;
-        LevelSession_Template.Host = _host;
+        GameServices.Current.Data.SelectedLanguage = _language;
+        GameServices.Current.Data.Profile = _profile;
+        GameServices.Current.Data.LevelOrder = _order;
+        GameServices.Current.Data.GamePlay = _gamePlay;
+        GameServices.Current.Data.Quests = _quests;
         BBDDManager.ResetRun();
         NO_DBREADER.ResetRun();
-        GameDataLinks.ResetRun();
         base.Dispose();
     }
 }

@@ -1,6 +1,7 @@
 using Engine;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Database;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Tests.Database;
 
@@ -35,12 +36,12 @@ public sealed class LevelOrderTests : DatabaseFixture
         Order = OrderOf(new[] { 3, 1, 2 }, easy: new[] { 2, 3, 1 });
         Profile = new FakeProfile { easyModeLevels = easyMode };
 
-        GameDataLinks.RaiseProfileLoaded();
+        GameServices.Current.Data.RaiseProfileLoaded();
         Assert.Equal(expected, IdsByKey(english));
         Assert.Equal(expected, IdsByKey(spanish));
 
         // A later load keeps the order already applied: re-keying again would move the positions once more.
-        GameDataLinks.RaiseProfileLoaded();
+        GameServices.Current.Data.RaiseProfileLoaded();
         Assert.Equal(expected, IdsByKey(english));
     }
 
@@ -51,7 +52,7 @@ public sealed class LevelOrderTests : DatabaseFixture
         Install(table, Parameters(1, 1, 1));
         Order = OrderOf(new[] { 3, 1, 2 }, easy: new[] { 2, 3, 1 });
         Profile = new FakeProfile();
-        GameDataLinks.RaiseProfileLoaded();
+        GameServices.Current.Data.RaiseProfileLoaded();
 
         BBDDManager.ReorderLevelsToEasyMode();
 

@@ -26,7 +26,6 @@ public sealed class GamePlayer(HeadlessHost host, float maxSeconds = 30f)
     public static void BootsAnew(string dataDirectory, string resourcesDirectory)
     {
         EngineRuntime.Shutdown();
-        Quizzal.Framework.Startup.FrameworkRun.Reset();
         _ = new HeadlessHost(new EngineOptions { DataDirectory = dataDirectory, ResourcesDirectory = resourcesDirectory, Language = SystemLanguage.English });
     }
 

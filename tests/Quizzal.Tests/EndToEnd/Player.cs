@@ -1,3 +1,5 @@
+using Quizzal.Trivia.PopUps;
+using Quizzal.UI.PopUps;
 using Engine;
 using Engine.UI;
 using Microsoft.Xna.Framework.Input;
@@ -68,7 +70,7 @@ public sealed class Player(HeadlessHost host, EngineOptions options)
     /// <summary>Waits until the question screen is shown with its question and an answer that takes a tap.</summary>
     /// <param name="id">The level's id when a particular one is awaited.</param>
     public void WaitsForQuestion(int? id = null) =>
-        WaitsUntil(() => ShowsScreen("Game") && GameFlow_Template.i?.CurrentSession is { Parameters: { } level } session
+        WaitsUntil(() => !ClaimsAnnouncement() && ShowsScreen("Game") && GameFlow_Template.i?.CurrentSession is { Parameters: { } level } session
             && (id is null || level.ID == id) && Drawn(level.question) && AnswerButtons.Find(session, right: null) is { Ready: true },
             id is null ? "a question" : "the question of level " + id);
 
@@ -117,7 +119,7 @@ public sealed class Player(HeadlessHost host, EngineOptions options)
     /// <summary>Waits until a level other than level <paramref name="id"/> has started and its question is asked.</summary>
     public void WaitsForQuestionAfter(int id)
     {
-        WaitsUntil(() => GameFlow_Template.i?.CurrentSession is { NewSession: false, Parameters: { } next } && next.ID != id,
+        WaitsUntil(() => !ClaimsAnnouncement() && GameFlow_Template.i?.CurrentSession is { NewSession: false, Parameters: { } next } && next.ID != id,
             "the level after level " + id);
         WaitsForQuestion();
     }
@@ -148,6 +150,18 @@ public sealed class Player(HeadlessHost host, EngineOptions options)
     private static bool ShowsScreen(string scene) =>
         SceneManager.ActiveScene.Name == scene && !LoadingScreenManager_Template.isLoading
         && UIQueries.DrawRecords().Any(record => record.GameObject.Scene == SceneManager.ActiveScene);
+
+    /// <summary>
+    /// A won level can announce what it unlocked; a player on the way to the next question claims it. True while
+    /// an announcement is up (tapped once it takes the tap).
+    /// </summary>
+    private bool ClaimsAnnouncement()
+    {
+        if (PopUp_Template.local?.AdvancedPopUps is not { } popUps || !popUps.TryGetValue(UnlockedPopUp.Alias, out var popUp)
+            || popUp is not UnlockedPopUp { IsOpen: true } unlocked) return false;
+        if (unlocked.Interactable && unlocked.acceptButton is { } accept) Host.TapUI(accept.GameObject);
+        return true;
+    }
 
     private static bool Drawn(string nameOrText) =>
         UIQueries.DrawRecords().Any(record => record.Name == nameOrText) || UIQueries.FindLabel(nameOrText) is not null;

@@ -2,6 +2,7 @@ using Engine;
 using Microsoft.Xna.Framework;
 using Quizzal.Board;
 using Quizzal.Framework.Extensions;
+using Quizzal.Online;
 
 namespace Quizzal.Tests.Extensions;
 

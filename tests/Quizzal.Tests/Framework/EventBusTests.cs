@@ -1,5 +1,7 @@
 using Quizzal.Framework.Events;
 using Quizzal.Services;
+using Quizzal.GameFlow.Flow;
+using Quizzal.Trivia.Controller;
 
 namespace Quizzal.Tests.Framework;
 

@@ -31,7 +31,7 @@ public class ModuleListRecordTests : GameFixture
     {
         int listed = VividaController.Settings!.Links!.Count;
 
-        ProgramStartHooks.RunAll(typeof(GameStartup).Assembly);
+        ProgramStartHooks.RunAll(ProgramStart.Hooks);
 
         var links = VividaController.Settings!.Links!;
         Assert.Equal(listed, links.Count);

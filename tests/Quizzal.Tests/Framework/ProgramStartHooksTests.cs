@@ -1,32 +1,40 @@
+using System.Reflection;
 using Quizzal.Framework.Startup;
 
 namespace Quizzal.Tests.Framework;
 
 public class ProgramStartHooksTests : GameFixture
 {
-    public static class Hooks
+    [Fact]
+    public void Every_hook_runs_once_in_order_and_a_broken_one_is_logged_without_stopping_the_others()
     {
-        public static readonly List<string> Ran = new();
+        var ran = new List<string>();
 
-        [BeforeFirstScene]
-        public static void Works() => Ran.Add("works");
+        ProgramStartHooks.RunAll(new (string, Action)[]
+        {
+            ("First", () => ran.Add("first")),
+            ("Broken", () => throw new InvalidOperationException("hook broke")),
+            ("Last", () => ran.Add("last")),
+        });
 
-        [BeforeFirstScene]
-        public static void Fails() => throw new InvalidOperationException("hook broke");
-
-        [BeforeFirstScene]
-        public static void NeedsAnArgument(int value) => Ran.Add("never");
+        Assert.Equal(new[] { "first", "last" }, ran);
+        Assert.Contains(Errors, e => e.Contains("Broken failed: hook broke"));
     }
 
     [Fact]
-    public void Every_hook_runs_once_and_a_broken_one_is_logged_without_stopping_the_others()
+    public void The_game_lists_every_marked_hook_once_and_only_marked_hooks()
     {
-        Hooks.Ran.Clear();
+        const BindingFlags statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var marked = typeof(GameStartup).Assembly.GetTypes()
+            .SelectMany(static t => t.GetMethods(statics))
+            .Where(static m => m.IsDefined(typeof(BeforeFirstSceneAttribute), false))
+            .ToHashSet();
+        var listed = ProgramStart.Hooks.Select(static h => h.Run.Method).ToList();
 
-        ProgramStartHooks.RunAll(typeof(ProgramStartHooksTests).Assembly);
-
-        Assert.Equal(new[] { "works" }, Hooks.Ran);
-        Assert.Contains(Errors, e => e.Contains("Hooks.Fails failed: hook broke"));
-        Assert.Contains(Errors, e => e.Contains("Hooks.NeedsAnArgument cannot run"));
+        Assert.Equal(listed.Count, listed.Distinct().Count());
+        Assert.Equal(marked.OrderBy(Name), listed.OrderBy(Name));
+        Assert.All(ProgramStart.Hooks, static h => Assert.Equal(h.Run.Method.DeclaringType!.Name, h.Name));
     }
+
+    private static string Name(MethodInfo m) => m.DeclaringType!.FullName + "." + m.Name;
 }

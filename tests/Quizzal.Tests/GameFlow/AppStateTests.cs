@@ -1,10 +1,10 @@
 using Microsoft.Xna.Framework.Input;
-using Quizzal.Framework.Events;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.History;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.Tests.History;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Tests.GameFlows;
 
@@ -79,7 +79,7 @@ public class AppStateTests : GameFlowFixture
     [InlineData(false, true, new bool[0])]
     public void The_back_key_is_relayed_with_whether_a_pop_up_is_open(bool popUpOpen, bool noBack, bool[] relayed)
     {
-        GameFlowServices.IsAnyPopUpActive = () => popUpOpen;
+        GameServices.Current.PopUps = new Quizzal.Tests.Services.RecordingPopUps { AnyOpen = popUpOpen };
         var flow = StartFlow();
         flow.NoAndroidBack = noBack;
         var heard = new List<bool>();

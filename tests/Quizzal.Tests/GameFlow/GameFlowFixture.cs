@@ -25,7 +25,6 @@ public abstract class GameFlowFixture : ProfileFixture, IDisposable
 
     protected GameFlowFixture()
     {
-        GameFlowServices.ResetRun();
         LoadingScreenManager_Template.ResetRun();
         Canvas_Template.ResetRun();
         QuestionBank.Install(Levels, new[] { QuestionCategory.HISTORY, QuestionCategory.MUSIC });

@@ -1,6 +1,5 @@
 using Engine;
 using Quizzal.Board;
-using Quizzal.Framework.Events;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.Flow;

@@ -1,10 +1,10 @@
 using Engine;
-using Quizzal.Framework.Events;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig.Models;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Tests.GameFlows;
 
@@ -15,7 +15,7 @@ public class StartUpTests : GameFlowFixture
     {
         int flowLoaded = 0, databaseLoaded = 0;
         GameFlow_Template.OnProfileLoaded += () => flowLoaded++;
-        GameDataLinks.OnProfileLoaded += () => databaseLoaded++;
+        GameServices.Current.Data.OnProfileLoaded += () => databaseLoaded++;
 
         var flow = StartFlow();
 
@@ -128,9 +128,8 @@ public class StartUpTests : GameFlowFixture
     [Fact]
     public void A_new_player_is_announced_and_a_due_daily_gift_holds_the_splash_until_its_pop_up_closes()
     {
-        Action? closeGift = null;
-        GameFlowServices.DailyGiftDue = () => true;
-        GameFlowServices.ShowDailyGiftPopUp = onClose => closeGift = onClose;
+        var gift = new Quizzal.Tests.Services.HeldDailyGift();
+        GameServices.Current.DailyGift = gift;
         var announced = new List<string>();
         Listen<GEvent_GF_NewUser>(e => announced.Add(e.lang));
         var flow = StartFlow();
@@ -139,9 +138,9 @@ public class StartUpTests : GameFlowFixture
         Host.Step(1f);
 
         Assert.Single(announced);
-        Assert.NotNull(closeGift);
+        Assert.NotNull(gift.Close);
         Assert.Equal(0, flow.Profile!.totalStarts);
-        closeGift!();
+        gift.Close!();
         Assert.Equal(1, flow.Profile.totalStarts);
     }
 

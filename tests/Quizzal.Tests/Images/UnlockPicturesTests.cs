@@ -1,3 +1,4 @@
+using Quizzal.UI.Images;
 using System.Reflection;
 using Quizzal.Framework.Images;
 using Quizzal.GameFlow.Quiz;

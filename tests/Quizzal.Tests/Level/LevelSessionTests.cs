@@ -4,6 +4,7 @@ using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.Level;
 using Quizzal.Tests.Database;
 using Quizzal.Trivia;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Tests.Level;
 
@@ -13,7 +14,7 @@ public sealed class LevelSessionTests : DatabaseFixture
 
     public LevelSessionTests()
     {
-        LevelSession_Template.Host = () => _host;
+        GameServices.Current.LevelSessionHost = _host;
         Install(Table(SystemLanguage.English, Questions(6, QuestionCategory.TV, QuestionCategory.FILMS)), Parameters(1, 1, 1, 1, 1, 2));
     }
 

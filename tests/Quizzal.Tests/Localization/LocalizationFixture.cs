@@ -2,6 +2,7 @@ using Engine;
 using Quizzal.GameFlow.Database;
 using Quizzal.UI.Localization;
 using Loc = Quizzal.UI.Localization.Localization;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Tests.Localization;
 
@@ -11,8 +12,8 @@ public abstract class LocalizationFixture : GameFixture, IDisposable
     protected const string Table = "Key,EN,ES\n<HI>,Hello #1#,Hola #1#\n<ONLY_EN>,Only English,\n<TWICE>,#1# and #1#,\n" +
                                    "<SWAP>,#2# then #1#,\n<MARKS>,a;b#r#c\\nd,\n<TITLE>,Title,Título\n";
 
-    private readonly Func<SystemLanguage> _language = GameDataLinks.SelectedLanguage;
-    private readonly Func<string, string> _translate = GameDataLinks.Translate;
+    private readonly Func<SystemLanguage> _language = GameServices.Current.Data.SelectedLanguage;
+    private readonly Func<string, string> _translate = GameServices.Current.Data.Translate;
 
     protected LocalizationFixture(string table = Table)
     {
@@ -29,8 +30,8 @@ public abstract class LocalizationFixture : GameFixture, IDisposable
     // The service links the question database to itself; the next test finds the links as they were.
     void IDisposable.Dispose()
     {
-        GameDataLinks.SelectedLanguage = _language;
-        GameDataLinks.Translate = _translate;
+        GameServices.Current.Data.SelectedLanguage = _language;
+        GameServices.Current.Data.Translate = _translate;
         base.Dispose();
     }
 }

@@ -58,7 +58,6 @@ public abstract class ProfileFixture : GameFixture, IDisposable
         CurrencyUI.ResetRun();
         BBDDManager.ResetRun();
         NO_DBREADER.ResetRun();
-        GameDataLinks.ResetRun();
     }
 
     public new void Dispose()

@@ -6,19 +6,20 @@ using Quizzal.GameFlow.Quiz;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.UI;
 using QuizzalModule = Quizzal.GameFlow.Quiz.Quizzal;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Tests.Quiz;
 
 public sealed class QuizzalLookupTests : GameFixture, IDisposable
 {
-    private readonly Func<DynamicExperience_RCSettings?> _experience = GameDataLinks.Experience;
-    private readonly Func<string, string> _translate = GameDataLinks.Translate;
+    private readonly Func<DynamicExperience_RCSettings?> _experience = GameServices.Current.Data.Experience;
+    private readonly Func<string, string> _translate = GameServices.Current.Data.Translate;
     private DynamicExperience_RCSettings? _model;
 
     public QuizzalLookupTests()
     {
-        GameDataLinks.Experience = () => _model;
-        GameDataLinks.Translate = key => "T" + key;
+        GameServices.Current.Data.Experience = () => _model;
+        GameServices.Current.Data.Translate = key => "T" + key;
     }
 
     private static QuizzalSettings TenRanks()
@@ -123,8 +124,8 @@ public sealed class QuizzalLookupTests : GameFixture, IDisposable
 
     public new void Dispose()
     {
-        GameDataLinks.Experience = _experience;
-        GameDataLinks.Translate = _translate;
+        GameServices.Current.Data.Experience = _experience;
+        GameServices.Current.Data.Translate = _translate;
         base.Dispose();
     }
 }

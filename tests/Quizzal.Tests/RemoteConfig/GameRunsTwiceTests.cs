@@ -2,7 +2,6 @@ using Engine;
 using Platform.Backend;
 using Platform.RemoteConfig;
 using Quizzal.Framework.Modules;
-using Quizzal.Framework.Startup;
 using Quizzal.GameFlow.RemoteConfig;
 
 namespace Quizzal.Tests.RemoteConfig;
@@ -23,15 +22,13 @@ public sealed class GameRunsTwiceTests : IDisposable
 
     private HeadlessHost Boot(IRemoteConfig service)
     {
-        FrameworkRun.Reset();
-        BackendSuite.Startup = new DesktopBackendStartup();
-        RemoteConfigBackend.Service = service;
         var host = new HeadlessHost(new EngineOptions
         {
             DataDirectory = _dataDirectory,
             ResourcesDirectory = Path.Combine(AppContext.BaseDirectory, "resources"),
             Language = SystemLanguage.English,
         });
+        RemoteConfigBackend.Service = service;
         GameStartup.Start();
         host.Frame(host.FrameSeconds);
         return host;

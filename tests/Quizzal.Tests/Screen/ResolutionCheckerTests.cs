@@ -1,5 +1,4 @@
 using Engine;
-using Quizzal.Framework.Events;
 using Quizzal.UI;
 
 namespace Quizzal.Tests.Screens;

@@ -1,8 +1,8 @@
-using Quizzal.Framework.Events;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Trivia.Hints;
+using Quizzal.Trivia.Controller;
 
 namespace Quizzal.Tests.Trivia;
 

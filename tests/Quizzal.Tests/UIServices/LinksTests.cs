@@ -4,10 +4,11 @@ using Microsoft.Xna.Framework;
 using Quizzal.UI.Helpers;
 using Quizzal.UI.Links;
 using Xunit;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Tests.UIServices;
 
-public sealed class LinksTests() : GameFixture(builtInResources: true), IDisposable
+public sealed class LinksTests() : GameFixture(builtInResources: true)
 {
     private readonly List<string> _opened = new();
     private readonly List<string> _sounds = new();
@@ -16,14 +17,7 @@ public sealed class LinksTests() : GameFixture(builtInResources: true), IDisposa
     private void Listen()
     {
         Application.UrlOpener = uri => { _opened.Add(uri.AbsoluteUri); return true; };
-        SoundAliasPlayer.Available = () => true;
-        SoundAliasPlayer.Play = _sounds.Add;
-    }
-
-    void IDisposable.Dispose()
-    {
-        SoundAliasPlayer.UseSoundSystem();
-        Dispose();
+        GameServices.Current.Sounds = new Quizzal.Tests.Services.RecordingSounds(_sounds.Add);
     }
 
     private void Build(string raw, float width = 1000, int fontSize = 40)

@@ -4,24 +4,18 @@ using Engine.UI;
 using Quizzal.UI.Buttons;
 using Quizzal.UI.Helpers;
 using Xunit;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Tests.UIServices;
 
-public sealed class TButtonTests : GameFixture, IDisposable
+public sealed class TButtonTests : GameFixture
 {
     private readonly List<string> _journal = new();
     private TButton _button = null!;
 
     public TButtonTests()
     {
-        SoundAliasPlayer.Available = () => true;
-        SoundAliasPlayer.Play = alias => _journal.Add("sound:" + alias);
-    }
-
-    void IDisposable.Dispose()
-    {
-        SoundAliasPlayer.UseSoundSystem();
-        Dispose();
+        GameServices.Current.Sounds = new Quizzal.Tests.Services.RecordingSounds(alias => _journal.Add("sound:" + alias));
     }
 
     /// <summary>A button on a canvas whose twelve events all write to the journal.</summary>

@@ -16,17 +16,17 @@ internal static class UISystem
 
     public static IReadOnlyList<Canvas> ActiveCanvases => Canvases;
 
-    /// <summary>Resets the UI state and hooks the UI into the frame; hosts call it after every boot.</summary>
+    /// <summary>Hooks the UI into the frame; hosts call it after every boot, which has cleared the UI's state.</summary>
     public static void Install()
+    {
+        AssetLoaders.Register();
+        EngineRuntime.AddLayoutPass(RunFrame);
+    }
+
+    internal static void ResetRun()
     {
         Canvases.Clear();
         DrawList.Clear();
-        CanvasUpdateRegistry.Reset();
-        Canvas.ResetStatics();
-        EventSystem.Reset();
-        FontLibrary.Reset();
-        AssetLoaders.Register();
-        EngineRuntime.AddLayoutPass(RunFrame);
     }
 
     public static void AddCanvas(Canvas canvas)

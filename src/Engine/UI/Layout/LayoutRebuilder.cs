@@ -20,6 +20,13 @@ public sealed class LayoutRebuilder : ICanvasElement
     private static readonly Action<ILayoutController> SetVertical = static c => c.SetLayoutVertical();
     private static RectTransform? _rebuilding;
 
+    internal static void ResetRun()
+    {
+        Queued.Clear();
+        DeadRoots.Clear();
+        _rebuilding = null;
+    }
+
     private readonly RectTransform _root;
     private bool _built;
 

@@ -14,4 +14,6 @@ public sealed class SaveDataSettings
     public string IV = "4817305926184073";
 
     public static SaveDataSettings Current { get; set; } = new();
+
+    internal static void ResetRun() => Current = new();
 }

@@ -68,4 +68,11 @@ public sealed class VividaDeviceUtils : Component
 
         public void Reset() => throw new NotSupportedException("An action routine cannot be reset.");
     }
+
+    internal static void ResetRun()
+    {
+        i = null;
+        mainThread = null;
+        lock (_executionQueue) _executionQueue.Clear();
+    }
 }

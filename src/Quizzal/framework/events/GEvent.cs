@@ -14,6 +14,9 @@ public abstract class GEvent<T> where T : GEvent<T>
     // Replaced, never changed in place, so a fire under way keeps the list it started with.
     private static EventListener? listeners;
 
+    // 1 once this class's list is known to GEventListeners for the run.
+    private static int tracked;
+
     private bool hasFired;
 
     /// <summary>Free text a raiser may set to describe the occurrence.</summary>
@@ -31,12 +34,19 @@ public abstract class GEvent<T> where T : GEvent<T>
     /// <summary>Appends <paramref name="listener"/>; one added twice is called twice. Safe from any thread.</summary>
     public static void RegisterListener(EventListener listener)
     {
+        if (Interlocked.Exchange(ref tracked, 1) == 0) GEventListeners.Track(Forget);
         EventListener? seen, updated;
         do
         {
             seen = listeners;
             updated = (EventListener)Delegate.Combine(seen, listener);
         } while (Interlocked.CompareExchange(ref listeners, updated, seen) != seen);
+    }
+
+    private static void Forget()
+    {
+        Volatile.Write(ref listeners, null);
+        Volatile.Write(ref tracked, 0);
     }
 
     /// <summary>Removes the last-added occurrence of <paramref name="listener"/>; an unknown one is ignored. Safe from any thread.</summary>

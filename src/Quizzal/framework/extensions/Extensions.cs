@@ -3,8 +3,6 @@ using Engine;
 using Engine.Effects;
 using Engine.UI;
 using Microsoft.Xna.Framework;
-using Quizzal.Board;
-using Quizzal.Online;
 
 namespace Quizzal.Framework.Extensions;
 
@@ -201,18 +199,6 @@ public static class Extensions
             if (layerNames[layer] is { Length: > 0 } name) names.Add(name);
         return names;
     }
-
-    // Look-ups ------------------------------------------------------------------------------------------------------
-
-    /// <summary>The index of the first user whose id is <paramref name="userID"/> (ordinal), -1 when none.</summary>
-    public static int FindUserIndex<TUser>(this List<TUser> users, string userID) where TUser : VividaUser_Template =>
-        users.FindIndex(user => string.Equals(user?.uid, userID, StringComparison.Ordinal));
-
-    /// <summary>The first tile numbered <paramref name="id"/>, none when there is none.</summary>
-    public static TileState? GetTileStateByID(this List<TileState> tiles, int id) => tiles.Find(tile => tile?.ID == id);
-
-    /// <summary>The first board level with index <paramref name="id"/>, none when there is none.</summary>
-    public static LevelState? GetLevelStateByID(this List<LevelState> levels, int id) => levels.Find(level => level?.Level_ID == id);
 
     // Lists and random draws ------------------------------------------------------------------------------------
 

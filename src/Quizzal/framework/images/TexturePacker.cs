@@ -85,4 +85,6 @@ public sealed class TexturePacker
     public Vector2 GetAtlasSize() => new(AtlasTexture.Width, AtlasTexture.Height);
 
     public void SetRects(Rect[] rects) => Rects = rects;
+
+    internal static void ResetRun() => spritesData = new(StringComparer.Ordinal);
 }

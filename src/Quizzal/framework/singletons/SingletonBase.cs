@@ -19,4 +19,7 @@ public abstract class SingletonBase<T> : Component where T : SingletonBase<T>
 
     /// <summary>The same as <see cref="i"/>.</summary>
     public static T? instance { get => i; set => i = value; }
+
+    /// <summary>Forgets the instance of the previous run.</summary>
+    internal static void ForgetInstance() => _instance = null;
 }

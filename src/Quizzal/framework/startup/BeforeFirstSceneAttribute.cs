@@ -1,8 +1,9 @@
 namespace Quizzal.Framework.Startup;
 
 /// <summary>
-/// Marks a static method without parameters to run once at program start, before the first scene loads (module
-/// registration, ad modules joining their framework). Hooks run in no order that anyone may rely on.
+/// Marks a static method without parameters that runs once at program start, before the first scene loads
+/// (module registration, a feature registering its pop-ups). The game's list of hooks calls it; the mark lets a
+/// test check that no marked hook is missing from that list.
 /// </summary>
 [AttributeUsage(AttributeTargets.Method, AllowMultiple = false, Inherited = false)]
 public sealed class BeforeFirstSceneAttribute : Attribute

@@ -1,41 +1,22 @@
-using System.Reflection;
 using Quizzal.Framework.Logging;
 
 namespace Quizzal.Framework.Startup;
 
-/// <summary>Finds and runs the <see cref="BeforeFirstSceneAttribute"/> hooks of an assembly.</summary>
+/// <summary>Runs the game's program-start hooks (module registration, pop-up and scene registrations) in order.</summary>
 public static class ProgramStartHooks
 {
-    private const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-
-    /// <summary>The hooks of <paramref name="assembly"/>, sorted by type and method name so that every run registers alike.</summary>
-    public static IReadOnlyList<MethodInfo> Find(Assembly assembly) =>
-        assembly.GetTypes()
-            .SelectMany(static type => type.GetMethods(Statics))
-            .Where(static method => method.IsDefined(typeof(BeforeFirstSceneAttribute), inherit: false))
-            .OrderBy(static method => method.DeclaringType!.FullName, StringComparer.Ordinal)
-            .ThenBy(static method => method.Name, StringComparer.Ordinal)
-            .ToList();
-
-    /// <summary>Runs every hook; one that is malformed or throws is logged and the others still run.</summary>
-    public static void RunAll(Assembly assembly)
+    /// <summary>Runs every hook; one that throws is logged and the others still run.</summary>
+    public static void RunAll(IEnumerable<(string Name, Action Run)> hooks)
     {
-        foreach (var hook in Find(assembly))
+        foreach (var (name, run) in hooks)
         {
-            string where = hook.DeclaringType!.Name + "." + hook.Name;
-            if (hook.GetParameters().Length > 0 || hook.ContainsGenericParameters)
-            {
-                Trace.LogError("Program start: " + where + " cannot run before the first scene: it must take no parameters.");
-                continue;
-            }
             try
             {
-                hook.Invoke(null, null);
+                run();
             }
-            catch (TargetInvocationException e)
+            catch (Exception e)
             {
-                var cause = e.InnerException ?? e;
-                Trace.LogError("Program start: " + where + " failed: " + cause.Message + "\n" + cause.StackTrace);
+                Trace.LogError("Program start: " + name + " failed: " + e.Message + "\n" + e.StackTrace);
             }
         }
     }

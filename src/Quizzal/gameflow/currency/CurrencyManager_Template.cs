@@ -249,4 +249,6 @@ public abstract class CurrencyManager_Template : Component
 
     // A balance saturates rather than wrapping round to a large negative number.
     private static int Sum(long balance, long amount) => (int)Math.Clamp(balance + amount, int.MinValue, int.MaxValue);
+
+    internal static void ResetRun() => _instance = null;
 }

@@ -16,10 +16,6 @@ public sealed class BBDDInitializer : VividaInitializer
     [BeforeFirstScene]
     public static void AttachToInitialization()
     {
-        // A new boot in the same process (tests) starts without the previous run's database and listeners.
-        BBDDManager.ResetRun();
-        NO_DBREADER.ResetRun();
-        GameDataLinks.ResetRun();
         AttachToVividaInitialization(Name, new BBDDInitializer());
     }
 

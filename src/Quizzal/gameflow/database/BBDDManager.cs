@@ -1,4 +1,5 @@
 using Engine;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.GameFlow.Database;
 
@@ -38,7 +39,7 @@ public static class BBDDManager
     /// </summary>
     public static void ReorderLevelsToEasyMode()
     {
-        var order = LevelOrder(GameDataLinks.LevelOrder()?.EASY_ORDER);
+        var order = LevelOrder(GameServices.Current.Data.LevelOrder()?.EASY_ORDER);
         if (BBDD is null) return;
         foreach (var table in BBDD.levels_Table.Values)
         {

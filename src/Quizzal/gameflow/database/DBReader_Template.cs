@@ -1,5 +1,6 @@
 using Quizzal.GameFlow.Level;
 using Quizzal.Rewards.Quests;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.GameFlow.Database;
 
@@ -18,12 +19,12 @@ public abstract class DBReader_Template
     public static List<int>? GetLevelsAtTile(int tile_ID) => NO_DBREADER.GetLevelsAtTile(tile_ID);
 
     /// <summary>The number of the board's last tile; 0 while the board has no tile (or there is no profile).</summary>
-    public static int GetMaxTile() => GameDataLinks.Profile()?.LastBoardTileID ?? 0;
+    public static int GetMaxTile() => GameServices.Current.Data.Profile()?.LastBoardTileID ?? 0;
 
     /// <summary>The number of levels of the mode being played: all questions in normal and two-player mode, else the selected category's.</summary>
     public static int GetMaxLevel()
     {
-        var profile = GameDataLinks.Profile();
+        var profile = GameServices.Current.Data.Profile();
         var mode = profile?.gameMode ?? GameMode.NORMAL;
         return mode is GameMode.NORMAL or GameMode.LOCAL_MULTIPLAYER
             ? NO_DBREADER.GetNumberOfLevels()

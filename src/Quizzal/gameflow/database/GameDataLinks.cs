@@ -9,38 +9,38 @@ namespace Quizzal.GameFlow.Database;
 /// texts, the current profile, the end of the profile load, and the remote-configuration models they read. The
 /// models come from the remote-configuration manager; the owners of the other modules set their providers when
 /// they come up, and until then the defaults serve (the system language, no profile) and every query still answers.
-/// Tests put their own models and profile here.
+/// One set per run, held by <see cref="Services.Seams.GameServices.Data"/>; tests put their own models and profile there.
 /// </summary>
-public static class GameDataLinks
+public sealed class GameDataLinks
 {
     /// <summary>
     /// The language whose question table the queries read. Until localization selects one, the system's language
     /// when the database has its questions, else English, so a player whose language has no table still plays.
     /// </summary>
-    public static Func<SystemLanguage> SelectedLanguage { get; set; } = static () => LanguageWithQuestions(Application.SystemLanguage);
+    public Func<SystemLanguage> SelectedLanguage { get; set; } = static () => LanguageWithQuestions(Application.SystemLanguage);
 
     /// <summary>The current player profile, or none before it has loaded.</summary>
-    public static Func<IDatabaseProfile?> Profile { get; set; } = static () => null;
+    public Func<IDatabaseProfile?> Profile { get; set; } = static () => null;
 
     /// <summary>The normal and easy level orders (model "LEVELS_ORDER_V33" or "LEVELS_ORDER_V40").</summary>
-    public static Func<LevelsOrder?> LevelOrder { get; set; } = static () => RemoteConfigManager.LevelSettings;
+    public Func<LevelsOrder?> LevelOrder { get; set; } = static () => RemoteConfigManager.LevelSettings;
 
     /// <summary>The gameplay model ("GAMEPLAY_V35"): categories left out of random draws.</summary>
-    public static Func<GamePlay_RCSettings?> GamePlay { get; set; } = static () => RemoteConfigManager.GamePlaySettings;
+    public Func<GamePlay_RCSettings?> GamePlay { get; set; } = static () => RemoteConfigManager.GamePlaySettings;
 
     /// <summary>The quest model ("QUESTS_V32"): the rows the daily quest's conditions are drawn from.</summary>
-    public static Func<Quests_RCSettings?> Quests { get; set; } = static () => RemoteConfigManager.QuestsSettings;
+    public Func<Quests_RCSettings?> Quests { get; set; } = static () => RemoteConfigManager.QuestsSettings;
 
     /// <summary>The experience model ("DYNAMIC_EXPERIENCE"): experience and checkpoints of each player level.</summary>
-    public static Func<DynamicExperience_RCSettings?> Experience { get; set; } = static () => RemoteConfigManager.ExperienceSettings;
+    public Func<DynamicExperience_RCSettings?> Experience { get; set; } = static () => RemoteConfigManager.ExperienceSettings;
 
     /// <summary>The text of a localization key in the selected language; the key itself until localization is there.</summary>
-    public static Func<string, string> Translate { get; set; } = static key => key;
+    public Func<string, string> Translate { get; set; } = static key => key;
 
     /// <summary>Raised by the game flow at the end of the profile load.</summary>
-    public static event Action? OnProfileLoaded;
+    public event Action? OnProfileLoaded;
 
-    public static void RaiseProfileLoaded() => OnProfileLoaded?.Invoke();
+    public void RaiseProfileLoaded() => OnProfileLoaded?.Invoke();
 
     internal static SystemLanguage LanguageWithQuestions(SystemLanguage wanted)
     {
@@ -48,10 +48,7 @@ public static class GameDataLinks
         return tables is null || tables.ContainsKey(wanted) || !tables.ContainsKey(SystemLanguage.English) ? wanted : SystemLanguage.English;
     }
 
-    internal static string[]? ExcludedCategories() => GamePlay()?.EXCLUDE_CATEGORIES;
+    internal string[]? ExcludedCategories() => GamePlay()?.EXCLUDE_CATEGORIES;
 
-    internal static BBDDQuestCondition[]? QuestConditionRows() => Quests()?.DATA;
-
-    /// <summary>Forgets the previous run's listeners when the engine boots again in the same process.</summary>
-    internal static void ResetRun() => OnProfileLoaded = null;
+    internal BBDDQuestCondition[]? QuestConditionRows() => Quests()?.DATA;
 }

@@ -4,6 +4,7 @@ using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Level;
 using Quizzal.GameFlow.Quiz;
 using Quizzal.GameFlow.RemoteConfig.Models;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.GameFlow.Database;
 
@@ -37,7 +38,7 @@ public static partial class NO_DBREADER
     /// <summary>The database asset; taken from the database module the first time it is there.</summary>
     public static ScriptableBBDD? bbdd => _bbdd ??= BBDDManager.BBDD;
 
-    private static SystemLanguage Language => GameDataLinks.SelectedLanguage();
+    private static SystemLanguage Language => GameServices.Current.Data.SelectedLanguage();
 
     // Checks ------------------------------------------------------------------------------------------------------
 
@@ -212,7 +213,7 @@ public static partial class NO_DBREADER
     /// <summary>For each question id the history holds, whether any of its records reaches the threshold.</summary>
     private static Dictionary<int, bool> ResultsByQuestion(IEnumerable<ILevelResult>? history, float? wonThreshold)
     {
-        float threshold = wonThreshold ?? LevelSession_Template.Host()?.LevelWonThreshold ?? LevelSession_Template.DefaultLevelWonThreshold;
+        float threshold = wonThreshold ?? GameServices.Current.LevelSessionHost?.LevelWonThreshold ?? LevelSession_Template.DefaultLevelWonThreshold;
         var results = new Dictionary<int, bool>();
         if (history is null) return results;
         foreach (var record in history)
@@ -308,7 +309,7 @@ public static partial class NO_DBREADER
     private static int RandomKey(Dictionary<int, Level>? levels)
     {
         if (levels is null) return 0;
-        var excluded = GameDataLinks.ExcludedCategories() ?? Array.Empty<string>();
+        var excluded = GameServices.Current.Data.ExcludedCategories() ?? Array.Empty<string>();
         var keys = levels.Where(pair => !excluded.Contains(pair.Value.category.ToString())).Select(pair => pair.Key).ToList();
         return keys.Count == 0 ? 0 : keys.RandomItem((IList<int>?)null);
     }
@@ -407,7 +408,7 @@ public static partial class NO_DBREADER
         var pool = bbdd?.Quests_Table?.QuestsConditionsList;
         var admitted = new List<BBDDQuestCondition>();
         if (pool is null) return admitted;
-        var profile = GameDataLinks.Profile();
+        var profile = GameServices.Current.Data.Profile();
         bool tournaments = profile?.IsUnlocked(UnlockedTags.UNLOCK_TOURNAMENTS) ?? false;
         bool anyCategory = profile is not null && profile.GetUnlockedCategories().Count > 0;
         foreach (var condition in pool)
@@ -426,7 +427,7 @@ public static partial class NO_DBREADER
     /// <summary>A random unlocked category (one draw), <see cref="QuestionCategory.SPACE"/> when none is unlocked.</summary>
     public static QuestionCategory GetUnlockedCategory()
     {
-        var unlocked = GameDataLinks.Profile()?.GetUnlockedCategories();
+        var unlocked = GameServices.Current.Data.Profile()?.GetUnlockedCategories();
         return unlocked is { Count: > 0 } ? unlocked.ToList().RandomItem((IList<int>?)null) : QuestionCategory.SPACE;
     }
 

@@ -1,5 +1,6 @@
 using Engine.Serialization;
 using Quizzal.GameFlow.Level;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.GameFlow.Database;
 
@@ -33,8 +34,8 @@ public class ParamTable_BBDD : Table_BBDD
             record.ID = i + 1;
             LevelParameters.Add(record.ID, record);
         }
-        GameDataLinks.OnProfileLoaded -= ReorderLevels;
-        GameDataLinks.OnProfileLoaded += ReorderLevels;
+        GameServices.Current.Data.OnProfileLoaded -= ReorderLevels;
+        GameServices.Current.Data.OnProfileLoaded += ReorderLevels;
     }
 
     /// <summary>
@@ -43,9 +44,9 @@ public class ParamTable_BBDD : Table_BBDD
     /// </summary>
     public void ReorderLevels()
     {
-        GameDataLinks.OnProfileLoaded -= ReorderLevels;
-        var settings = GameDataLinks.LevelOrder();
-        bool easy = GameDataLinks.Profile()?.easyModeLevels ?? false;
+        GameServices.Current.Data.OnProfileLoaded -= ReorderLevels;
+        var settings = GameServices.Current.Data.LevelOrder();
+        bool easy = GameServices.Current.Data.Profile()?.easyModeLevels ?? false;
         NO_DBREADER.SortDBFromFirebase(BBDDManager.LevelOrder(easy ? settings?.EASY_ORDER : settings?.ORDER));
     }
 }

@@ -1,5 +1,6 @@
 using Engine.Serialization;
 using Quizzal.GameFlow.RemoteConfig.Models;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.GameFlow.Database;
 
@@ -34,7 +35,7 @@ public class QuestTable_BBDD : Table_BBDD
     /// <summary>The pool becomes a copy of the remote quest model's rows, in order; empty without a model.</summary>
     public void InitializeQuestsConditions()
     {
-        var rows = GameDataLinks.QuestConditionRows();
+        var rows = GameServices.Current.Data.QuestConditionRows();
         QuestsConditionsList = rows is null ? new List<BBDDQuestCondition>() : new List<BBDDQuestCondition>(rows);
     }
 }

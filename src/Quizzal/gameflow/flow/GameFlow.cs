@@ -1,5 +1,6 @@
 using Engine;
 using Quizzal.GameFlow.Profiles;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.GameFlow.Flow;
 
@@ -47,7 +48,7 @@ public class GameFlow : GameFlow_Template
                 if (profile.GameBeated) profile.ActiveEndGameLevelsMap();
                 break;
             case 40:
-                GameFlowServices.AdaptConsentFromOld();
+                GameServices.Current.Consent.AdaptConsentFromOld();
                 profile.UpdateCategoryDict();
                 if (profile.AnalyticsCount.TryGetValue("Rewarded_X", out int rewarded)) profile.amountOfRewardedsSeen = rewarded;
                 break;
@@ -60,11 +61,11 @@ public class GameFlow : GameFlow_Template
         switch (Profile!._gameMode)
         {
             case GameMode.LOCAL_MULTIPLAYER:
-                GameFlowServices.AdCheck_SetScene("LOCAL");
+                GameServices.Current.Ads.AdCheck_SetScene("LOCAL");
                 GoToGameLocalMultiplayer();
                 break;
             case GameMode.MULTIPLAYER:
-                GameFlowServices.AdCheck_SetScene("MP");
+                GameServices.Current.Ads.AdCheck_SetScene("MP");
                 GoToMultiplayerGame();
                 break;
             case GameMode.MAP_LEVELS:
@@ -94,7 +95,7 @@ public class GameFlow : GameFlow_Template
                 history[^1].LevelAborted = true;
                 break;
             case GameMode.MULTIPLAYER:
-                GameFlowServices.CompleteCurrentMatch();
+                GameServices.Current.OnlineMatches.CompleteCurrentMatch();
                 break;
         }
         profile.Save();
@@ -103,7 +104,7 @@ public class GameFlow : GameFlow_Template
     /// <summary>The stand-alone plays the level controller's test level, else level 1.</summary>
     public override void ThisInstanceIsTest()
     {
-        int? controllerLevel = GameFlowServices.LevelControllerTestLevel();
+        int? controllerLevel = GameServices.Current.LevelController.TestLevel;
         int level = controllerLevel ?? 1;
         CurrentSession = new LevelSession(false, false, false, level, DateTime.Now, 1, 3, 0, 0);
         if (controllerLevel is not null) CurrentSession.StartSession(level, 1, 1, false, null);

@@ -1,9 +1,9 @@
 using Engine;
-using Quizzal.Framework.Events;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.History;
 using Quizzal.GameFlow.Level;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.GameFlow.Flow;
 
@@ -12,7 +12,7 @@ public abstract partial class GameFlow_Template
 {
     protected override void Update()
     {
-        if (Input.BackKeyDown && !NoAndroidBack) OnAndroidBackButtonPress?.Invoke(GameFlowServices.IsAnyPopUpActive());
+        if (Input.BackKeyDown && !NoAndroidBack) OnAndroidBackButtonPress?.Invoke(GameServices.Current.PopUps.IsAnyPopUpActive());
     }
 
     /// <summary>

@@ -1,12 +1,12 @@
 using System.Collections;
 using Engine;
 using Microsoft.Xna.Framework;
-using Quizzal.Framework.Events;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.History;
 using Quizzal.GameFlow.Level;
 using Quizzal.GameFlow.Profiles;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.GameFlow.Flow;
 
@@ -54,7 +54,7 @@ public abstract partial class GameFlow_Template
         if (fromMenu && !IsMenuScene) Trace.LogWarning("SessionDispose debe ser llamado desde el Menu");
         var profile = Profile!;
         profile.MergeSessionResults(session, WinButton_Reference_Position);
-        if (fromMenu && IsMenuScene && !noUI && !GameFlowServices.MenuControllerExists()) Trace.LogWarning("No se ha encontrado a MenuController!");
+        if (fromMenu && IsMenuScene && !noUI && !GameServices.Current.Menu.MenuControllerExists()) Trace.LogWarning("No se ha encontrado a MenuController!");
         DeleteSavedFile(session.SAVE_FILE);
         StoreSession();
         profile.Save();

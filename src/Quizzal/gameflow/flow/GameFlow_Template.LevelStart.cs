@@ -1,9 +1,9 @@
 using Engine;
 using Quizzal.Board;
-using Quizzal.Framework.Events;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.RemoteConfig;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.GameFlow.Flow;
 
@@ -185,7 +185,7 @@ public abstract partial class GameFlow_Template
     /// <summary>The levels of the current online match, drawn from its seed so both players get the same ones.</summary>
     public void GoToMultiplayerGame()
     {
-        if (GameFlowServices.CurrentMatchLevels() is not { } match)
+        if (GameServices.Current.OnlineMatches.CurrentMatchLevels() is not { } match)
         {
             Trace.LogError("GF: there is no current online match to play.");
             return;

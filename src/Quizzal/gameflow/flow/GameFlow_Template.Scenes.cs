@@ -1,5 +1,4 @@
 using Engine;
-using Quizzal.Framework.Events;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Loading;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using Engine;
 using Quizzal.Board;
-using Quizzal.Framework.Events;
 using Quizzal.Framework.Logging;
 using Quizzal.Framework.Modules;
 using Quizzal.GameFlow.Currency;
@@ -12,6 +11,8 @@ using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Services;
 using Quizzal.UI.Localization;
 using Quizzal.UI.Sound;
+using Quizzal.Services.Seams;
+using Quizzal.Rewards;
 
 namespace Quizzal.GameFlow.Flow;
 
@@ -66,7 +67,7 @@ public abstract partial class GameFlow_Template
         if (VersionCode != Profile.VersionCode && VersionCode != -1) CheckVersion();
         if (!Profile.FirstSave) Profile.Save();
         OnProfileLoaded?.Invoke();
-        GameDataLinks.RaiseProfileLoaded();
+        GameServices.Current.Data.RaiseProfileLoaded();
     }
 
     /// <summary>
@@ -140,11 +141,11 @@ public abstract partial class GameFlow_Template
         {
             yield return null;
         }
-        if (GameFlowServices.DailyGiftDue())
+        if (GameServices.Current.DailyGift.IsDue)
         {
             if (TimeSystem.i is { } time) time.WaitFor(0.5f, LoadingScreenManager_Template.HideLoadingScreen);
             else LoadingScreenManager_Template.HideLoadingScreen();
-            GameFlowServices.ShowDailyGiftPopUp(FinishSplash);
+            GameServices.Current.DailyGift.ShowPopUp(FinishSplash);
             yield break;
         }
         FinishSplash();

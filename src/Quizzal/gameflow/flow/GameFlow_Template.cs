@@ -6,6 +6,7 @@ using Quizzal.GameFlow.History;
 using Quizzal.GameFlow.Level;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.UI;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.GameFlow.Flow;
 
@@ -187,12 +188,13 @@ public abstract partial class GameFlow_Template : Component, ILevelSessionHost
         }
         _instance = this as GameFlow;
         GameObject.DontDestroyOnLoad(GameObject);
-        GameDataLinks.Profile = static () => i?.Profile;
-        LevelSession_Template.Host = static () => i;
+        GameServices.Current.Data.Profile = static () => i?.Profile;
+        GameServices.Current.LevelSessionHost = this;
     }
 
     protected override void OnDestroy()
     {
+        if (GameServices.Current.LevelSessionHost == this) GameServices.Current.LevelSessionHost = null;
         if (_instance != this) return;
         ApplicationIsQuitting = true;
         SceneManager.ActiveSceneChanged -= SceneChanged;

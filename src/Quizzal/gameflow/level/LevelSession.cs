@@ -2,6 +2,7 @@ using Engine;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Level;
 using Quizzal.Trivia;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.GameFlow;
 
@@ -110,7 +111,7 @@ public class LevelSession : LevelSession_Template
         correctOption = right;
         options = answers ?? new SerializedOptionDictionary();
         options.Shuffle();
-        var host = Host();
+        var host = GameServices.Current.LevelSessionHost;
         currentExp = host?.currentExp ?? 0f;
         totalExp = host?.ExpTotal ?? 0f;
         _playerWins = new List<PlayerType>();

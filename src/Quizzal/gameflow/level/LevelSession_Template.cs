@@ -2,6 +2,7 @@ using Engine.Serialization;
 using Quizzal.Framework.Data;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Database;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.GameFlow.Level;
 
@@ -41,8 +42,6 @@ public abstract class LevelSession_Template : Data<LevelSession>, ISerialization
     [SerializeField] private long _sessionStarted_binary;
     [SerializeField] private long _sessionFinished_binary;
 
-    /// <summary>The game flow, profile and currencies the session reads; none outside a running game.</summary>
-    public static Func<ILevelSessionHost?> Host { get; set; } = static () => null;
 
     protected LevelSession_Template()
     {
@@ -149,7 +148,7 @@ public abstract class LevelSession_Template : Data<LevelSession>, ISerialization
         LevelStarted = DateTime.Now;
         LastLevel = level_id;
         NewSession = false;
-        var profile = GameDataLinks.Profile();
+        var profile = GameServices.Current.Data.Profile();
         var mode = profile?.gameMode ?? GameMode.NORMAL;
         var category = profile?.categorySelected ?? QuestionCategory.SPACE;
         bool byCategory = mode is GameMode.CATEGORY or GameMode.BOARD;
@@ -180,13 +179,13 @@ public abstract class LevelSession_Template : Data<LevelSession>, ISerialization
         FireOnStartSession();
     }
 
-    public virtual void FireOnStartSession() => Host()?.FireOnStartSession();
+    public virtual void FireOnStartSession() => GameServices.Current.LevelSessionHost?.FireOnStartSession();
 
     /// <summary>The level's result, from 0 to 1.</summary>
     public abstract float ResolveBeated();
 
     /// <summary>Whether the result reaches the win threshold; a session that cannot be won still reports it.</summary>
-    public virtual bool PlayerWon() => ResolveBeated() >= (Host()?.LevelWonThreshold ?? DefaultLevelWonThreshold);
+    public virtual bool PlayerWon() => ResolveBeated() >= (GameServices.Current.LevelSessionHost?.LevelWonThreshold ?? DefaultLevelWonThreshold);
 
     /// <summary>
     /// The database's parameters for the id, by category when one is given. When the database has no such level

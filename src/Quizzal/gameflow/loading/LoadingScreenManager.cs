@@ -5,6 +5,7 @@ using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Services;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.GameFlow.Loading;
 
@@ -42,7 +43,7 @@ public class LoadingScreenManager : LoadingScreenManager_Template
         if (_spinning is not null) StopCoroutine(_spinning);
         _spinning = StartCoroutine(Spin());
         particles?.SetActive(true);
-        GameFlowServices.HideBanner();
+        GameServices.Current.Ads.Banner_Hide();
     }
 
     public override void LoadingVisualsUpdate(float progress)
@@ -51,7 +52,7 @@ public class LoadingScreenManager : LoadingScreenManager_Template
 
     public override void ShowCompletionVisuals(Action callback)
     {
-        GameFlowServices.HideBanner();
+        GameServices.Current.Ads.Banner_Hide();
         callback();
     }
 

@@ -3,6 +3,7 @@ using Microsoft.Xna.Framework;
 using Quizzal.Framework.Logging;
 using Quizzal.Framework.Singletons;
 using Quizzal.GameFlow.Database;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.GameFlow.Quiz;
 
@@ -35,7 +36,7 @@ public sealed class Quizzal : SingletonPersistant<Quizzal>
     /// <summary>The experience of player levels 1, 2, ... comes from remote configuration; higher stored levels keep theirs.</summary>
     public void UpdateExpData()
     {
-        var thresholds = GameDataLinks.Experience()?.EXP_TO_NEXT_LEVEL;
+        var thresholds = GameServices.Current.Data.Experience()?.EXP_TO_NEXT_LEVEL;
         if (set is null || thresholds is null) return;
         for (int i = 0; i < thresholds.Length; i++) set.prestigesExp[i + 1] = thresholds[i];
     }
@@ -44,7 +45,7 @@ public sealed class Quizzal : SingletonPersistant<Quizzal>
 
     public string GetPrestige(int prestigeID) => set?.GetPrestige(prestigeID) ?? "";
 
-    public string GetLocalizedPrestige(int prestigeID) => GameDataLinks.Translate("<" + GetPrestige(prestigeID) + ">");
+    public string GetLocalizedPrestige(int prestigeID) => GameServices.Current.Data.Translate("<" + GetPrestige(prestigeID) + ">");
 
     public int GetPrestigeExp(int prestigeID) => set?.GetPrestigeExp(prestigeID) ?? 0;
 
@@ -57,7 +58,7 @@ public sealed class Quizzal : SingletonPersistant<Quizzal>
     /// <summary>The checkpoints of the experience bar at player level <paramref name="levelID"/> (from 1); later levels use the last entry.</summary>
     public int GetCheckpointsPerLevel(int levelID)
     {
-        var checkpoints = GameDataLinks.Experience()?.CHECKPOINTS;
+        var checkpoints = GameServices.Current.Data.Experience()?.CHECKPOINTS;
         if (checkpoints is not { Length: > 0 }) return 0;
         return checkpoints[Math.Clamp(Math.Min(levelID, checkpoints.Length) - 1, 0, checkpoints.Length - 1)];
     }

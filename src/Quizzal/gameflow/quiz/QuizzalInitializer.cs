@@ -20,7 +20,6 @@ public sealed class QuizzalInitializer : VividaInitializer
     [BeforeFirstScene]
     public static void AttachToInitialization()
     {
-        ImageDictionary.ResetRun();
         AttachToVividaInitialization(Name, new QuizzalInitializer());
     }
 

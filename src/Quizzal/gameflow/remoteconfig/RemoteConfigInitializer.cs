@@ -31,7 +31,6 @@ public sealed class RemoteConfigInitializer : VividaInitializer
     [BeforeFirstScene]
     public static void AttachToInitialization()
     {
-        RemoteConfigManager_Template.ResetRun();
         AttachToVividaInitialization(Name, new RemoteConfigInitializer());
     }
 

@@ -9,7 +9,7 @@ namespace Quizzal.GameFlow.RemoteConfig;
 [Serializable]
 public class RemoteConfigSettings
 {
-    public static string prefsPathFromResources = "RemoteConfigSettings";
+    public const string prefsPathFromResources = "RemoteConfigSettings";
 
     public RemoteConfigDefaultsDictionary DefaultsDictionary = new();
     public bool UpdateDefaultsOnBuild = true;

@@ -1,7 +1,6 @@
 using Engine;
 using Engine.UI;
 using Engine.UI.Widgets;
-using Quizzal.Framework.Events;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Flow;
@@ -9,6 +8,9 @@ using Quizzal.GameFlow.Profiles;
 using Quizzal.UI.Fades;
 using Quizzal.UI.Helpers;
 using Quizzal.UI.PopUps;
+using Quizzal.Services.Seams;
+using Quizzal.Trivia.TopPanel;
+using Quizzal.Trivia.UI;
 
 namespace Quizzal.Trivia.Category;
 
@@ -68,8 +70,8 @@ public sealed class CategoriesPopUp : AdvancedPopUp
         CreateButtons();
         _interactable = false;
         if (scrollRect is not null) scrollRect.VerticalNormalizedPosition = 1f;
-        bannerShown = CategoryAds.Banner_Shown();
-        CategoryAds.Banner_Hide();
+        bannerShown = GameServices.Current.Ads.Banner_Shown();
+        GameServices.Current.Ads.Banner_Hide();
         GEvent_CategorySelected.UnregisterListener(OnCategorySelectedListener);
         GEvent_CategorySelected.RegisterListener(OnCategorySelectedListener);
         doOnClose = null;
@@ -85,7 +87,7 @@ public sealed class CategoriesPopUp : AdvancedPopUp
 
     public IEnumerator<object?> InitCategories()
     {
-        SoundAliasPlayer.TryPlay("categories");
+        GameServices.Current.Sounds.Play("categories");
         ListenBackKey(() => OnAndroidBack_Listener(true));
         foreach (var button in Buttons)
         {
@@ -147,7 +149,7 @@ public sealed class CategoriesPopUp : AdvancedPopUp
         var after = doOnClose;
         doOnClose = null;
         after?.Invoke();
-        if (bannerShown) CategoryAds.Banner_Show();
+        if (bannerShown) GameServices.Current.Ads.Banner_Show();
     }
 
     public void Resetcategories()

@@ -2,7 +2,6 @@ using System.Globalization;
 using Engine;
 using Engine.Animation;
 using Engine.UI;
-using Quizzal.Framework.Events;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.Profiles;
@@ -50,12 +49,7 @@ public class CategoryButton : Component
             _bound = true;
         }
         unlockGO?.SetActive(false);
-        if (!IsUnlocked())
-        {
-            CategoryUnlockVideo.OnStoppedLoading -= afterLoad;
-            CategoryUnlockVideo.OnStoppedLoading += afterLoad;
-            CategoryUnlockVideo.LoadAd();
-        }
+        if (!IsUnlocked()) afterLoad(CategoryUnlockVideo.LoadAd(), RewardType.Normal);
     }
 
     private void PressedByPlayer() => OnButtonClicked(-1);
@@ -85,16 +79,15 @@ public class CategoryButton : Component
             return;
         }
         if (unlockGO is null || !unlockGO.ActiveSelf) return;
-        CategoryUnlockVideo.OnStoppedLoading -= afterLoad;
-        CategoryUnlockVideo.OnRewarded -= Unlock;
-        CategoryUnlockVideo.OnRewarded += Unlock;
-        CategoryUnlockVideo.Show();
+        GameObject.GetComponentInParent<CategoryUnlockVideo>()?.Show(() =>
+        {
+            if (IsAlive) Unlock(RewardType.Normal);
+        });
     }
 
     public void Unlock(RewardType type)
     {
         Profile?.UnlockDataFromReward(UnlockKey);
-        CategoryUnlockVideo.OnRewarded -= Unlock;
         UpdateData();
     }
 
@@ -171,12 +164,5 @@ public class CategoryButton : Component
     public void PlayAnimation(string animation)
     {
         if (anim is { HasController: true }) anim.Play(animation);
-    }
-
-    /// <summary>Listeners of the static video events must not outlive the tile's showing.</summary>
-    protected override void OnDisable()
-    {
-        CategoryUnlockVideo.OnStoppedLoading -= afterLoad;
-        CategoryUnlockVideo.OnRewarded -= Unlock;
     }
 }

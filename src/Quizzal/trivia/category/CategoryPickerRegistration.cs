@@ -9,7 +9,6 @@ public static class CategoryPickerRegistration
     [BeforeFirstScene]
     public static void Register()
     {
-        CategoryUnlockVideo.ResetRun();
         PopUpTemplates.RegisterAdvanced(CategoriesPopUp.Alias, CategoriesPopUpTemplate.PopUp());
     }
 }

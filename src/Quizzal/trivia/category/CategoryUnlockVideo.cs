@@ -1,101 +1,59 @@
 using Engine;
 using Engine.UI;
+using Quizzal.Services.Seams;
 using Quizzal.Trivia.PopUps;
 
 namespace Quizzal.Trivia.Category;
 
 /// <summary>
-/// The rewarded video that unlocks a category, standing in until the ad framework exists. On the desktop a "video"
-/// is always ready at once; showing it puts a short "watching" countdown over the picker, in game time, and then
-/// pays out. It keeps the same events a real rewarded video raises, so the buttons need not change when the real
-/// one replaces this. Every call is logged.
+/// The picker's side of the rewarded video that unlocks a category: it plays the run's rewarded video (see
+/// <see cref="GameServices.RewardedVideo"/>) and covers the picker with a "watching" screen while it plays, so the
+/// tiles can't be tapped under it. A picker closed mid-video ends it without a reward.
 /// </summary>
 public sealed class CategoryUnlockVideo : Component
 {
-    /// <summary>How long the stand-in "plays", in seconds of game time.</summary>
-    public const int WatchSeconds = 3;
-
-    private static CategoryUnlockVideo? _current;
-    private static bool _loaded;
-
-    /// <summary>A load ended: whether a video is ready, and its kind.</summary>
-    public static event Action<bool, RewardType>? OnStoppedLoading;
-
-    /// <summary>The video was watched to the end: its reward is earned.</summary>
-    public static event Action<RewardType>? OnRewarded;
-
-    /// <summary>The shown video closed, earned or not.</summary>
-    public static event Action<RewardType>? OnClosed;
-
-    /// <summary>The countdown's text; the overlay is its parent.</summary>
+    /// <summary>The "watching" text; the overlay is its parent.</summary>
     public Label? countdown;
 
-    private Coroutine? _playing;
+    private Action? _onRewarded;
 
-    public static bool IsPlaying => _current is { IsAlive: true, _playing: not null };
+    public bool IsPlaying => _onRewarded is not null;
 
-    protected override void Awake() => _current = this;
+    /// <summary>Whether a video is ready to unlock a category with.</summary>
+    public static bool LoadAd() => GameServices.Current.RewardedVideo.Rewarded_LoadAd(false) is RewardedLoadResult.Loaded or RewardedLoadResult.Started;
 
-    protected override void OnDestroy()
+    /// <summary>Plays the video; <paramref name="onRewarded"/> when it was watched to the end. False when none could play.</summary>
+    public bool Show(Action onRewarded)
     {
-        if (_current == this) _current = null;
-    }
-
-    /// <summary>Starts loading a video; the stand-in has one at once and says so through <see cref="OnStoppedLoading"/>.</summary>
-    public static void LoadAd()
-    {
-        if (!_loaded) EngineLog.Info("CategoryUnlockVideo: rewarded video loaded (desktop stand-in)");
-        _loaded = true;
-        OnStoppedLoading?.Invoke(true, RewardType.Normal);
-    }
-
-    /// <summary>Shows the loaded video; false, and nothing shown, when none is loaded or one is playing already.</summary>
-    public static bool Show()
-    {
-        if (!_loaded || _current is not { IsAlive: true } player || player._playing is not null)
+        if (IsPlaying || !LoadAd() || !GameServices.Current.RewardedVideo.Rewarded_Show(this, Rewarded, Closed))
         {
             EngineLog.Info("CategoryUnlockVideo: no rewarded video ready to show");
             return false;
         }
-        _loaded = false;
-        EngineLog.Info("CategoryUnlockVideo: watching the rewarded video stand-in for " + WatchSeconds + " s");
-        player._playing = player.StartCoroutine(player.Play());
+        _onRewarded = onRewarded;
+        if (countdown is not null) countdown.Text = PopUpCard.Say("<WATCHING_VIDEO>", "Watching video...");
+        SetOverlay(true);
         return true;
     }
 
-    private IEnumerator<object?> Play()
+    private void Rewarded()
     {
-        SetOverlay(true);
-        for (int left = WatchSeconds; left > 0; left--)
-        {
-            if (countdown is not null) countdown.Text = PopUpCard.Say("<WATCHING_VIDEO>", "Watching video...") + "\n" + left;
-            yield return new WaitForSeconds(1f);
-        }
-        SetOverlay(false);
-        _playing = null;
+        var reward = _onRewarded;
         EngineLog.Info("CategoryUnlockVideo: rewarded video watched to the end");
-        OnRewarded?.Invoke(RewardType.Normal);
-        OnClosed?.Invoke(RewardType.Normal);
+        Closed();
+        reward?.Invoke();
     }
 
-    /// <summary>A picker closed mid-video ends it without a reward, as a video closed early would.</summary>
+    private void Closed()
+    {
+        _onRewarded = null;
+        SetOverlay(false);
+    }
+
     protected override void OnDisable()
     {
-        if (_playing is null) return;
-        _playing = null;
-        SetOverlay(false);
-        OnClosed?.Invoke(RewardType.Normal);
+        if (IsPlaying) Closed();
     }
 
     private void SetOverlay(bool shown) => countdown?.Transform.Parent?.GameObject.SetActive(shown);
-
-    /// <summary>Each run starts without listeners or a loaded video.</summary>
-    internal static void ResetRun()
-    {
-        OnStoppedLoading = null;
-        OnRewarded = null;
-        OnClosed = null;
-        _loaded = false;
-        _current = null;
-    }
 }

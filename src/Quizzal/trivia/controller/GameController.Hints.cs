@@ -1,8 +1,8 @@
 using Engine;
-using Quizzal.Framework.Events;
 using Quizzal.Framework.Extensions;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Trivia.Hints;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Trivia.Controller;
 
@@ -12,8 +12,8 @@ public partial class GameController
     /// <summary>Removes one wrong answer, drawn at random, and announces it.</summary>
     public void HintDiscard()
     {
-        GameplaySeams.Analytics("LaunchLevelHintBomb");
-        GameplaySeams.Quest("ValidateHintType " + HintTags.HINT_DISCARD);
+        GameServices.Current.Analytics.LaunchLevelHintBomb();
+        GameServices.Current.Quests.ValidateHintType(HintTags.HINT_DISCARD);
         var current = session;
         var taken = new List<int>();
         if (current?.options is { } options)
@@ -29,8 +29,8 @@ public partial class GameController
     /// <summary>Makes up the audience's vote: the right answer gets a large share, the shares add up to 100.</summary>
     public void HintPublic()
     {
-        GameplaySeams.Analytics("LaunchLevelHintPublic");
-        GameplaySeams.Quest("ValidateHintType " + HintTags.HINT_PUBLIC);
+        GameServices.Current.Analytics.LaunchLevelHintPublic();
+        GameServices.Current.Quests.ValidateHintType(HintTags.HINT_PUBLIC);
         var current = session;
         if (current?.options is not { } options) return;
         var gameplay = RemoteConfigManager.GamePlaySettings;

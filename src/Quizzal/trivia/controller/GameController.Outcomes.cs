@@ -1,4 +1,3 @@
-using Quizzal.Framework.Events;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.Currency;
@@ -8,6 +7,7 @@ using Quizzal.Services;
 using Quizzal.Trivia.PopUps;
 using Quizzal.Trivia.UI;
 using Quizzal.UI.Fades;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Trivia.Controller;
 
@@ -21,7 +21,7 @@ public partial class GameController
         var gameplay = RemoteConfigManager.GamePlaySettings;
         if (playerWon)
         {
-            GameplaySeams.Quest("validate GUESS_QUESTION, GUESS_QUESTION_ROW, experience and category conditions");
+            ValidateWonLevelQuests(finished);
             SendWinLosePopUpData(true, PositionOfChoice(finished), finished.correctOption, finished.HasBoostExp);
             WinPopUp.DoOnClose = () => CheckDataUnlocked(PlayerWon);
             FadeOutThenPopUp(WinPopUp.Alias, () =>
@@ -31,7 +31,8 @@ public partial class GameController
             });
             return;
         }
-        GameplaySeams.Quest("reset GUESS_QUESTION_ROW and GUESS_QUESTION_CATEGORY_ROW");
+        GameServices.Current.Quests.ResetAllConditions("GUESS_QUESTION_ROW");
+        GameServices.Current.Quests.ResetAllConditions("GUESS_QUESTION_CATEGORY_ROW");
         var profile = CurrentProfile;
         int played = profile?.NumLevelsPlayed ?? 0;
         if (played < gameplay.LEVELS_WITHOUT_LOSE_POPUP && Profile.gameMode != GameMode.BOARD)
@@ -59,11 +60,23 @@ public partial class GameController
                 ShowCorrectAnswerAndContinueLevel();
                 InGameUIController.i?.FadeCanvasGroup(0, 1, 0.15f);
             };
-        LosePopUp.OnCompleteRewarded = () => GameplaySeams.Analytics("LaunchRewardedLoseRetry");
+        LosePopUp.OnCompleteRewarded = () => GameServices.Current.Analytics.LaunchRewardedLoseRetry();
         SendWinLosePopUpData(false, PositionOfChoice(finished), chosen, false);
         // Without the lose pop-up the player takes the continue road it would offer.
         var onContinue = LosePopUp.OnContinueLevel;
         FadeOutThenPopUp(LosePopUp.Alias, () => onContinue());
+    }
+
+    private static void ValidateWonLevelQuests(LevelSession finished)
+    {
+        var quests = GameServices.Current.Quests;
+        int exp = RemoteConfigManager.ExperienceSettings.EXP_PER_LEVEL;
+        int category = (int)(finished.Parameters?.category ?? QuestionCategory.RANDOM);
+        quests.ValidateAllConditions("GUESS_QUESTION");
+        quests.ValidateAllConditions("GUESS_QUESTION_ROW");
+        quests.ValidateExpQuests(finished.HasBoostExp ? 2 * exp : exp);
+        quests.ValidateGuessQuestionCategory("GUESS_QUESTION_CATEGORY", category);
+        quests.ValidateGuessQuestionCategory("GUESS_QUESTION_CATEGORY_ROW", category);
     }
 
     /// <summary>The chosen answer's slot among the answers still in the question.</summary>
@@ -74,7 +87,7 @@ public partial class GameController
     private static void FadeOutThenPopUp(string alias, Action closedWithout)
     {
         InGameUIController.i?.FadeCanvasGroup(1, 0, 0.25f);
-        if (!GameplaySeams.TryOpen(alias))
+        if (!GameServices.Current.PopUps.TryOpen(alias))
         {
             InGameUIController.i?.FadeCanvasGroup(0, 1, 0.15f);
             closedWithout();
@@ -87,7 +100,7 @@ public partial class GameController
         var finished = tempSession;
         var flow = GameFlow_Template.i;
         if (finished is null || flow is null) return;
-        GameplaySeams.Analytics("LaunchPlayerRetry " + (finished.Parameters?.ID ?? 0));
+        GameServices.Current.Analytics.LaunchPlayerRetry(finished.Parameters?.ID ?? 0);
         InGameUIController.i?.FadeCanvasGroup(0, 1, 0.25f);
         var profile = CurrentProfile;
         if (profile is not null && Profile.gameMode is GameMode.NORMAL or GameMode.CATEGORY)
@@ -135,7 +148,7 @@ public partial class GameController
     public void ContinueLevel()
     {
         var finished = tempSession;
-        GameplaySeams.Analytics("LaunchPlayerContinueAnalytic " + (finished?.Parameters?.ID ?? 0));
+        GameServices.Current.Analytics.LaunchPlayerContinueAnalytic(finished?.Parameters?.ID ?? 0);
         var profile = CurrentProfile;
         float threshold = GameFlow_Template.GB_LevelWonThreshold;
         if (profile is not null)
@@ -148,7 +161,7 @@ public partial class GameController
             };
             if (history is { Count: > 0 }) history[^1].Beated = threshold;
         }
-        GameplaySeams.InterstitialCheck("GAME");
+        GameServices.Current.Ads.AdCheck_SetScene("GAME");
         FadeScreenOut(Post_LevelFinished);
     }
 
@@ -158,16 +171,16 @@ public partial class GameController
         var profile = CurrentProfile;
         if (profile is { HasRoulette: true })
         {
-            GameplaySeams.InterstitialCheck("ROULETTE");
-            FadeScreenOut(() => GameplaySeams.PopUp("RoulettePopUp", Post_LevelFinished));
+            GameServices.Current.Ads.AdCheck_SetScene("ROULETTE");
+            FadeScreenOut(() => GameServices.Current.Roulette.Open(Post_LevelFinished));
             return;
         }
         if (profile is { isNewCheckpoint: true } && RemoteConfigManager.GamePlaySettings.COINS_IN_CHECKPOINT > 0)
         {
-            GameplaySeams.PopUp("ChestPopUp", () => FadeScreenOut(Post_LevelFinished));
+            GameServices.Current.Chest.Open(() => FadeScreenOut(Post_LevelFinished));
             return;
         }
-        GameplaySeams.InterstitialCheck("GAME");
+        GameServices.Current.Ads.AdCheck_SetScene("GAME");
         FadeScreenOut(Post_LevelFinished);
     }
 
@@ -184,7 +197,7 @@ public partial class GameController
         string key = unlockedDataIDs[0];
         unlockedDataIDs.RemoveAt(0);
         new GEvent_InitUnlockedPopUp { titleKey = key, descriptionKey = key, spriteKey = key, Description = "GE: Unlocked " + key, UserEvent = true }.FireEvent();
-        GameplaySeams.PopUp("UnlockedPopUp", () => ShowUnlockedDataPopUp(onFinish, unlockedDataIDs));
+        GameServices.Current.PopUps.Open(UnlockedPopUp.Alias, () => ShowUnlockedDataPopUp(onFinish, unlockedDataIDs));
     }
 
     private void FadeScreenOut(Action then)

@@ -1,11 +1,11 @@
 using Quizzal.Board;
-using Quizzal.Framework.Events;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Loading;
 using Quizzal.Trivia.PopUps;
 using Quizzal.Trivia.UI;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Trivia.Controller;
 
@@ -49,20 +49,20 @@ public partial class GameController : GameController_Template
         };
         LaunchCheckList(false, -1);
         if (Profile.gameMode is not (GameMode.MULTIPLAYER or GameMode.LOCAL_MULTIPLAYER))
-            GameplaySeams.InterstitialCheck("GAME");
+            GameServices.Current.Ads.AdCheck_SetScene("GAME");
     }
 
     private static void Continue(GCCheckParameters p) => p.Callback?.Invoke(true, p.ID);
 
     public virtual void CheckStarterKit(GCCheckParameters p)
     {
-        if (CurrentProfile is { StarterPackClaim: false }) GameplaySeams.PopUp("StarterPackPopUp", () => Continue(p));
+        if (CurrentProfile is { StarterPackClaim: false }) GameServices.Current.PopUps.Open("StarterPackPopUp", () => Continue(p));
         else Continue(p);
     }
 
     public virtual void CheckRewardHiTierPopup(GCCheckParameters p) => Continue(p);
 
-    public virtual void CheckRatePopup(GCCheckParameters p) => GameplaySeams.RateCheck(shown => p.Callback?.Invoke(shown, p.ID));
+    public virtual void CheckRatePopup(GCCheckParameters p) => GameServices.Current.Rate.CheckRatePopup(shown => p.Callback?.Invoke(shown, p.ID));
 
     public virtual void CheckShowLevelsMap(GCCheckParameters p)
     {
@@ -94,7 +94,7 @@ public partial class GameController : GameController_Template
 
     public override void GameStart(GCCheckParameters p)
     {
-        GameplaySeams.BannerShow(false);
+        GameServices.Current.Ads.Banner_Show(false);
         p.Callback?.Invoke(true, p.ID);
         ListenBackKey();
     }
@@ -123,12 +123,12 @@ public partial class GameController : GameController_Template
     public override void PlayerBackToMenu()
     {
         if (isLevelFinished) return;
-        if (GameplaySeams.Has(QuitPopUp.Alias))
+        if (GameServices.Current.PopUps.Has(QuitPopUp.Alias))
         {
             QuitPopUp.DoOnClosed = QuitDecision;
-            GameplaySeams.TryOpen(QuitPopUp.Alias);
+            GameServices.Current.PopUps.TryOpen(QuitPopUp.Alias);
         }
-        else GameplaySeams.PopUp(QuitPopUp.Alias, () => QuitDecision(true));
+        else GameServices.Current.PopUps.Open(QuitPopUp.Alias, () => QuitDecision(true));
     }
 
     public void QuitDecision(bool quit)
@@ -141,7 +141,7 @@ public partial class GameController : GameController_Template
             return;
         }
         FireOnBackToMenu();
-        GameplaySeams.BannerHide();
+        GameServices.Current.Ads.Banner_Hide();
         StopBackKey();
         var flow = GameFlow_Template.i;
         var current = session;
@@ -158,7 +158,7 @@ public partial class GameController : GameController_Template
             });
         }
         else base.PlayerBackToMenu();
-        if (Profile.gameMode != GameMode.MULTIPLAYER) GameplaySeams.InterstitialCheck("HOME");
+        if (Profile.gameMode != GameMode.MULTIPLAYER) GameServices.Current.Ads.AdCheck_SetScene("HOME");
     }
 
     /// <summary>Records the answer with key <paramref name="id"/>; true when it wins the level.</summary>
@@ -179,7 +179,7 @@ public partial class GameController : GameController_Template
         var current = session;
         if (current is null) return;
         bool won = current.PlayerWon();
-        if (won) GameplaySeams.Analytics("LaunchPlayerWin");
+        if (won) GameServices.Current.Analytics.LaunchPlayerWin();
         new GEvent_UpdateReportData { levelID = current.Parameters?.level_id ?? 0, Description = "GE: Update report data", UserEvent = true }.FireEvent();
         UpdateSessionData();
         base.LevelFinished();

@@ -1,10 +1,11 @@
 using Engine;
-using Quizzal.Framework.Events;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Profiles;
+using Quizzal.Services.Seams;
+using Quizzal.Trivia.UI;
 
 namespace Quizzal.Trivia.Controller;
 
@@ -13,7 +14,7 @@ namespace Quizzal.Trivia.Controller;
 /// the dispatch of a finished level to one of eight after-level handlers chosen by the game-flow settings, and
 /// the generic way back to the menu.
 /// </summary>
-public abstract class GameController_Template : Component
+public abstract class GameController_Template : Component, ILevelController
 {
     protected static GameController? _instance;
 
@@ -118,7 +119,7 @@ public abstract class GameController_Template : Component
     protected override void Awake()
     {
         if ((_instance is null || !_instance.IsAlive) && this is GameController self) _instance = self;
-        GameFlowServices.LevelControllerTestLevel = static () => i?.Test_Level;
+        if (_instance == this) GameServices.Current.LevelController = this;
         if (session is { } current) current.NewSession = false;
     }
 
@@ -130,7 +131,12 @@ public abstract class GameController_Template : Component
     protected override void OnDestroy()
     {
         if (_instance == this) _instance = null;
+        if (GameServices.Current.LevelController == this) GameServices.Current.LevelController = new NoLevelController();
     }
+
+    bool IGameService.IsAvailable => IsAlive;
+
+    int? ILevelController.TestLevel => Test_Level;
 
     public virtual void Post_LevelFinished()
     {
@@ -301,7 +307,7 @@ public abstract class GameController_Template : Component
     public virtual void PlayerBackToMenu()
     {
         Trace.Log("GC: Jugador vuelve a Menu");
-        GameplaySeams.BannerHide();
+        GameServices.Current.Ads.Banner_Hide();
         var flow = GameFlow_Template.i;
         if (flow is null) return;
         if ((!GameFlow_Template.GB_SessionPersists || GameFlow_Template.GB_BackFromGameDiscardsSession)
@@ -364,4 +370,10 @@ public abstract class GameController_Template : Component
 
     public void FireOnBackToMenu() =>
         new GEvent_OnBackToMenu { Description = "GE: Back to menu", UserEvent = true }.FireEvent();
+
+    internal static void ResetRun()
+    {
+        _instance = null;
+        GameController.ShowLevelsMapOnInit = false;
+    }
 }

@@ -1,6 +1,5 @@
 using Engine;
 using Engine.UI;
-using Quizzal.Framework.Events;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.RemoteConfig;
@@ -8,6 +7,10 @@ using Quizzal.Trivia.Controller;
 using Quizzal.UI.Buttons;
 using Quizzal.UI.Localization;
 using Quizzal.UI.Toasts;
+using Quizzal.Services.Seams;
+using Quizzal.Rewards;
+using Quizzal.Trivia.TopPanel;
+using Quizzal.Trivia.UI;
 
 namespace Quizzal.Trivia.Hints;
 
@@ -84,7 +87,7 @@ public class HintUI : Component
             var currencies = CurrencyManager_Template.i;
             if (currencies is null || currencies.GetCurrency(CurrencyManager_Template.MONEY) < price)
             {
-                GameplaySeams.TryOpen(VideoRewardedPopUp);
+                GameServices.Current.PopUps.TryOpen(VideoRewardedPopUp);
                 FireEventButtonClicked(true);
                 return;
             }
@@ -99,8 +102,8 @@ public class HintUI : Component
     public void HintShare()
     {
         FireEventButtonClicked(false);
-        GameplaySeams.Analytics("LaunchLevelHintAsk");
-        GameplaySeams.ShareScreenshot(() => FireEventButtonClicked(true));
+        GameServices.Current.Analytics.LaunchLevelHintAsk();
+        GameServices.Current.Share.ShareScreenshot(() => FireEventButtonClicked(true));
     }
 
     public void UpdateHintDTORemaining()

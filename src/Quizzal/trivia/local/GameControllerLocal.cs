@@ -1,3 +1,4 @@
+using Quizzal.Services.Seams;
 using Engine;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow;
@@ -64,7 +65,7 @@ public class GameControllerLocal : GameController
         {
             // The answer button and a late timer may both hand over; the question ends once.
             if (done) return;
-            BannerHide();
+            GameServices.Current.Ads.Banner_Hide();
             if (current is null || !current.PlayerWon()) return;
             done = true;
             var levels = current.localLevels;
@@ -78,11 +79,11 @@ public class GameControllerLocal : GameController
     public override void PlayerBackToMenu()
     {
         StopBackKey();
-        BannerHide();
+        GameServices.Current.Ads.Banner_Hide();
         FireOnBackToMenu();
         var flow = GameFlow_Template.i;
         flow?.SessionDiscard(false);
-        InterstitialCheck("HOME");
+        GameServices.Current.Ads.AdCheck_SetScene("HOME");
         flow?.BackToMenu(false);
     }
 
@@ -91,7 +92,7 @@ public class GameControllerLocal : GameController
     {
         if (PopUp_Template.IsAnyPopUpActive()) return;
         QuitPopUp.DoOnClosed = BackToMenu;
-        if (!GameplaySeams.TryOpen(QuitPopUp.Alias)) BackToMenu(true);
+        if (!GameServices.Current.PopUps.TryOpen(QuitPopUp.Alias)) BackToMenu(true);
     }
 
     public void OnAndroidBackButton(bool anyPopUpOpen)
@@ -132,7 +133,7 @@ public class GameControllerLocal : GameController
     {
         WinLocalPopUp.OnQuit = PlayerBackToMenu;
         WinLocalPopUp.OnRematch = Rematch;
-        if (!GameplaySeams.TryOpen(WinLocalPopUp.Alias))
+        if (!GameServices.Current.PopUps.TryOpen(WinLocalPopUp.Alias))
         {
             Trace.LogWarning("GC: the two-player result pop-up is missing; back to the menu.");
             PlayerBackToMenu();
@@ -144,7 +145,7 @@ public class GameControllerLocal : GameController
     /// <summary>A new match of new questions, from empty scores.</summary>
     public void Rematch()
     {
-        InterstitialCheck("LOCAL");
+        GameServices.Current.Ads.AdCheck_SetScene("LOCAL");
         Profile.gameMode = GameMode.LOCAL_MULTIPLAYER;
         GameFlow_Template.i?.GoToGame(-1, null);
     }
@@ -156,10 +157,6 @@ public class GameControllerLocal : GameController
         Profile.gameMode = GameMode.LOCAL_MULTIPLAYER;
         flow.GoToGame(-1, null);
     }
-
-    private static void InterstitialCheck(string scene) => GameplaySeams.InterstitialCheck(scene);
-
-    private static void BannerHide() => GameplaySeams.BannerHide();
 
     internal static void ResetRun() => _bothTurn = true;
 }

@@ -1,3 +1,4 @@
+using Quizzal.Trivia.Controller;
 using System.Globalization;
 using Engine.UI;
 using Quizzal.Framework.Events;

@@ -1,3 +1,4 @@
+using Quizzal.Trivia.Controller;
 using Engine;
 using Engine.UI;
 using Microsoft.Xna.Framework;

@@ -1,3 +1,4 @@
+using Quizzal.Services.Seams;
 using System.Globalization;
 using Engine;
 using Engine.UI;
@@ -113,8 +114,8 @@ public sealed class WinLocalPopUp : AnimatedPopUp
         Interactable = false;
         DoOnClose = null;
         LocalGameLook.FitToWindow(_scaler);
-        bannerShown = BannerShown();
-        BannerHide();
+        bannerShown = GameServices.Current.Ads.Banner_Shown();
+        GameServices.Current.Ads.Banner_Hide();
         int result = GameFlow_Template.i?.CurrentSession?.GetResult() ?? 0;
         switch (result)
         {
@@ -197,12 +198,8 @@ public sealed class WinLocalPopUp : AnimatedPopUp
         var action = DoOnClose;
         DoOnClose = null;
         action?.Invoke();
-        if (bannerShown) LevelEndAds.Banner_Show();
+        if (bannerShown) GameServices.Current.Ads.Banner_Show();
     }
-
-    private static bool BannerShown() => LevelEndAds.Banner_Shown();
-
-    private static void BannerHide() => LevelEndAds.Banner_Hide();
 
     internal static void ResetRun()
     {

@@ -1,5 +1,5 @@
-using Quizzal.Framework.Events;
 using Quizzal.UI.PopUps;
+using Quizzal.Trivia.Controller;
 
 namespace Quizzal.Trivia.PopUps;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
-using Quizzal.Framework.Events;
 using Quizzal.GameFlow.RemoteConfig;
+using Quizzal.Trivia.Controller;
 
 namespace Quizzal.Trivia.PopUps;
 

@@ -3,7 +3,6 @@ using System.Globalization;
 using Engine;
 using Engine.UI;
 using Microsoft.Xna.Framework;
-using Quizzal.Framework.Events;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.RemoteConfig;
@@ -14,6 +13,7 @@ using Quizzal.UI.Panels;
 using Quizzal.UI.PopUps;
 using Quizzal.UI.Sound;
 using Quizzal.UI.Toasts;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Trivia.PopUps;
 
@@ -102,11 +102,11 @@ public sealed class LosePopUp : AnswerCardPopUp
         _video++;
         DoOnClose = null;
         Interactable = false;
-        bannerShown = LevelEndAds.Banner_Shown();
-        LevelEndAds.Banner_Hide();
+        bannerShown = GameServices.Current.Ads.Banner_Shown();
+        GameServices.Current.Ads.Banner_Hide();
         _energyReward = RemoteConfigManager.AdsSettings.retryRewarded;
-        LevelEndAds.Rewarded_LoadAd(false);
-        LevelEndAds.AdCheck_SetScene("LOSE");
+        GameServices.Current.RewardedVideo.Rewarded_LoadAd(false);
+        GameServices.Current.Ads.AdCheck_SetScene("LOSE");
         SetRetryLabel(RetryKey);
         SetExperienceText();
         UpdateEnergyData();
@@ -155,7 +155,7 @@ public sealed class LosePopUp : AnswerCardPopUp
             ClosePopUp();
             return;
         }
-        var answer = LevelEndAds.Rewarded_LoadAd(false);
+        var answer = GameServices.Current.RewardedVideo.Rewarded_LoadAd(false);
         if (answer is RewardedLoadResult.NotInialziedError or RewardedLoadResult.NoAds or RewardedLoadResult.Error)
         {
             Interactable = true;
@@ -167,7 +167,7 @@ public sealed class LosePopUp : AnswerCardPopUp
         SetRetryLabel(LoadingKey);
         DoOnClose = () => { retry?.Invoke(); CloseWithAnim(); };
         int video = ++_video;
-        LevelEndAds.ShowRewarded(this, () => { if (video == _video) OnRewardCompletedListener(); },
+        GameServices.Current.RewardedVideo.Rewarded_Show(this, () => { if (video == _video) OnRewardCompletedListener(); },
             () => { if (video == _video) OnRewardedClosedListener(); });
     }
 
@@ -221,8 +221,8 @@ public sealed class LosePopUp : AnswerCardPopUp
         DoOnClose = null;
         if (close is not null) close();
         else CloseWithAnim();
-        LevelEndAds.AdCheck_SetScene("GAME");
-        if (bannerShown) LevelEndAds.Banner_Show();
+        GameServices.Current.Ads.AdCheck_SetScene("GAME");
+        if (bannerShown) GameServices.Current.Ads.Banner_Show();
     }
 
     public void CloseWithAnim()
@@ -304,5 +304,13 @@ public sealed class LosePopUp : AnswerCardPopUp
     {
         yield return null;
         action();
+    }
+
+    internal static void ResetRun()
+    {
+        OnRetryLevel = null;
+        OnContinueLevel = null;
+        OnCompleteRewarded = null;
+        HasRetry = false;
     }
 }

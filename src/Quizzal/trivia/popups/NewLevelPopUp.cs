@@ -7,6 +7,7 @@ using Quizzal.UI.Buttons;
 using Quizzal.UI.Localization;
 using Quizzal.UI.PopUps;
 using QuizModule = Quizzal.GameFlow.Quiz.Quizzal;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Trivia.PopUps;
 
@@ -51,8 +52,8 @@ public sealed class NewLevelPopUp : AdvancedPopUp
 
     public override void InitializePopUp()
     {
-        bannerShown = LevelEndAds.Banner_Shown();
-        LevelEndAds.Banner_Hide();
+        bannerShown = GameServices.Current.Ads.Banner_Shown();
+        GameServices.Current.Ads.Banner_Hide();
         _interactable = false;
         SetTopPanelVisible(false);
         int level = GameFlow_Template.i?.Profile?.levelExp ?? 1;
@@ -82,9 +83,11 @@ public sealed class NewLevelPopUp : AdvancedPopUp
         panel?.UpdateBadgetUI();
         SetTopPanelVisible(true);
         DoOnClose?.Invoke();
-        if (bannerShown) LevelEndAds.Banner_Show();
+        if (bannerShown) GameServices.Current.Ads.Banner_Show();
     }
 
     private static void SetTopPanelVisible(bool visible) =>
         GameObject.FindObjectOfType<TopPanelUI>(includeInactive: true)?.GameObject.SetActive(visible);
+
+    internal static void ResetRun() => DoOnClose = null;
 }

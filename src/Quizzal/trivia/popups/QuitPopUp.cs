@@ -3,6 +3,7 @@ using Microsoft.Xna.Framework;
 using Quizzal.UI.Buttons;
 using Quizzal.UI.Panels;
 using Quizzal.UI.PopUps;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Trivia.PopUps;
 
@@ -38,8 +39,8 @@ public sealed class QuitPopUp : AnimatedPopUp
     {
         // Cleared at each opening, so a close by another path (closing every pop-up) never reports an old "yes".
         quit = false;
-        bannerShown = LevelEndAds.Banner_Shown();
-        LevelEndAds.Banner_Hide();
+        bannerShown = GameServices.Current.Ads.Banner_Shown();
+        GameServices.Current.Ads.Banner_Hide();
     }
 
     protected override void OnOpened() => ActiveButtons();
@@ -66,7 +67,7 @@ public sealed class QuitPopUp : AnimatedPopUp
     protected override void OnClosed()
     {
         DoOnClosed?.Invoke(quit);
-        if (bannerShown) LevelEndAds.Banner_Show();
+        if (bannerShown) GameServices.Current.Ads.Banner_Show();
     }
 
     public void ActiveButtons() => SetButtons(true);
@@ -78,4 +79,6 @@ public sealed class QuitPopUp : AnimatedPopUp
         if (yesBtn is not null) yesBtn.Active = active;
         if (noBtn is not null) noBtn.Active = active;
     }
+
+    internal static void ResetRun() => DoOnClosed = null;
 }

@@ -9,7 +9,6 @@ public static class TriviaPopUpsRegistration
     [BeforeFirstScene]
     public static void Register()
     {
-        LevelEndAds.ResetRun();
         PopUpTemplates.RegisterAdvanced(WinPopUp.Alias, WinPopUp.Template());
         PopUpTemplates.RegisterAdvanced(LosePopUp.Alias, LosePopUp.Template());
         PopUpTemplates.RegisterAdvanced(UnlockedPopUp.Alias, UnlockedPopUp.Template());

@@ -2,12 +2,13 @@ using System.Collections;
 using Engine;
 using Engine.UI;
 using Microsoft.Xna.Framework;
-using Quizzal.Framework.Events;
 using Quizzal.GameFlow.Quiz;
 using Quizzal.UI.Buttons;
 using Quizzal.UI.Localization;
 using Quizzal.UI.PopUps;
 using Quizzal.UI.Sound;
+using Quizzal.Services.Seams;
+using Quizzal.Trivia.Controller;
 
 namespace Quizzal.Trivia.PopUps;
 
@@ -116,8 +117,8 @@ public sealed class UnlockedPopUp : AdvancedPopUp
         SetRevealed(false);
         particleSystem?.SetActive(false);
         if (card is not null) card.Transform.LocalScale = Vector3.One;
-        bannerShown = LevelEndAds.Banner_Shown();
-        LevelEndAds.Banner_Hide();
+        bannerShown = GameServices.Current.Ads.Banner_Shown();
+        GameServices.Current.Ads.Banner_Hide();
         SoundSystem.i?.PlayClipAlias("show_unlock_popup");
         StartCoroutine(Reveal());
     }
@@ -148,7 +149,7 @@ public sealed class UnlockedPopUp : AdvancedPopUp
         if (!_interactable || _closing) return;
         _interactable = false;
         _closing = true;
-        if (bannerShown) LevelEndAds.Banner_Show();
+        if (bannerShown) GameServices.Current.Ads.Banner_Show();
         StartCoroutine(CloseRoutine());
     }
 
@@ -178,4 +179,6 @@ public sealed class UnlockedPopUp : AdvancedPopUp
         acceptButton?.GameObject.SetActive(shown);
         rewardImage?.GameObject.SetActive(shown);
     }
+
+    internal static void ResetRun() => DoOnClose = null;
 }

@@ -12,6 +12,7 @@ using Quizzal.UI.Localization;
 using Quizzal.UI.Panels;
 using Quizzal.UI.PopUps;
 using Quizzal.UI.Toasts;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Trivia.PopUps;
 
@@ -65,9 +66,9 @@ public sealed class VideoRewardedPopUp : AdvancedPopUp
         if (price is not null) price.Text = Amount.ToString(CultureInfo.InvariantCulture);
         SetInteractable(true);
         loadingGO?.SetActive(false);
-        bannerShown = LevelEndAds.Banner_Shown();
-        LevelEndAds.Banner_Hide();
-        LevelEndAds.Rewarded_LoadAd(false);
+        bannerShown = GameServices.Current.Ads.Banner_Shown();
+        GameServices.Current.Ads.Banner_Hide();
+        GameServices.Current.RewardedVideo.Rewarded_LoadAd(false);
         videoAdGO?.SetActive(!(GameFlow_Template.i?.Profile?.NoAds ?? false));
         ListenBackKey(() => CloseOnAndroidBack(true));
         PopUpCard.Enter(animator, () =>
@@ -96,7 +97,7 @@ public sealed class VideoRewardedPopUp : AdvancedPopUp
         SetInteractable(false);
         loadingGO?.SetActive(true);
         int video = ++_video;
-        LevelEndAds.ShowRewarded(this, () => { if (video == _video) _rewardCompleted = true; },
+        GameServices.Current.RewardedVideo.Rewarded_Show(this, () => { if (video == _video) _rewardCompleted = true; },
             () => { if (video == _video) StartCoroutine(VideoClosed()); });
     }
 
@@ -146,7 +147,7 @@ public sealed class VideoRewardedPopUp : AdvancedPopUp
             _closing = false;
             GameObject.SetActive(false);
             DoOnClose?.Invoke();
-            if (bannerShown) LevelEndAds.Banner_Show();
+            if (bannerShown) GameServices.Current.Ads.Banner_Show();
         });
     }
 
@@ -173,4 +174,6 @@ public sealed class VideoRewardedPopUp : AdvancedPopUp
         else yield return null;
         action();
     }
+
+    internal static void ResetRun() => DoOnClose = null;
 }

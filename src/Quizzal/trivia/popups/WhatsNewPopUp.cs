@@ -3,6 +3,7 @@ using Microsoft.Xna.Framework;
 using Quizzal.UI.Buttons;
 using Quizzal.UI.Panels;
 using Quizzal.UI.PopUps;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Trivia.PopUps;
 
@@ -27,12 +28,12 @@ public sealed class WhatsNewPopUp : AnimatedPopUp
 
     protected override void OnOpening()
     {
-        bannerShown = LevelEndAds.Banner_Shown();
-        LevelEndAds.Banner_Hide();
+        bannerShown = GameServices.Current.Ads.Banner_Shown();
+        GameServices.Current.Ads.Banner_Hide();
     }
 
     protected override void OnClosed()
     {
-        if (bannerShown) LevelEndAds.Banner_Show();
+        if (bannerShown) GameServices.Current.Ads.Banner_Show();
     }
 }

@@ -3,7 +3,6 @@ using System.Globalization;
 using Engine;
 using Engine.UI;
 using Microsoft.Xna.Framework;
-using Quizzal.Framework.Events;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Quiz;
@@ -15,6 +14,8 @@ using Quizzal.UI.Localization;
 using Quizzal.UI.Panels;
 using Quizzal.UI.PopUps;
 using Quizzal.UI.Sound;
+using Quizzal.Services.Seams;
+using Quizzal.Trivia.Controller;
 
 namespace Quizzal.Trivia.PopUps;
 
@@ -115,8 +116,8 @@ public sealed class WinPopUp : AnswerCardPopUp
         SetExpText();
         SetMoneyText();
         SetUnlockData();
-        bannerShown = LevelEndAds.Banner_Shown();
-        LevelEndAds.Banner_Hide();
+        bannerShown = GameServices.Current.Ads.Banner_Shown();
+        GameServices.Current.Ads.Banner_Hide();
         PopUpCard.Enter(animator, EnterEnded);
     }
 
@@ -259,7 +260,7 @@ public sealed class WinPopUp : AnswerCardPopUp
         GameObject.SetActive(false);
         if (canvasGroup is not null) canvasGroup.Alpha = 1f;
         _closing = false;
-        if (bannerShown) LevelEndAds.Banner_Show();
+        if (bannerShown) GameServices.Current.Ads.Banner_Show();
     }
 
     public void SetExpText() => SetNumber(expText, RemoteConfigManager.ExperienceSettings.EXP_PER_LEVEL);
@@ -360,4 +361,6 @@ public sealed class WinPopUp : AnswerCardPopUp
         yield return new WaitForSeconds(seconds);
         action();
     }
+
+    internal static void ResetRun() => DoOnClose = null;
 }

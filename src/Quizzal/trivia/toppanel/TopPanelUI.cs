@@ -3,7 +3,6 @@ using Engine;
 using Engine.UI;
 using Engine.UI.Layout;
 using Microsoft.Xna.Framework;
-using Quizzal.Framework.Events;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.Trivia.PopUps;
@@ -13,6 +12,7 @@ using Quizzal.UI.Localization;
 using Quizzal.UI.PopUps;
 using Quizzal.UI.Sound;
 using QuizModule = Quizzal.GameFlow.Quiz.Quizzal;
+using Quizzal.Trivia.UI;
 
 namespace Quizzal.Trivia.TopPanel;
 

@@ -1,11 +1,11 @@
 using System.Collections;
 using Engine;
 using Engine.UI;
-using Quizzal.Framework.Events;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Level;
 using Quizzal.Trivia.Controller;
 using Quizzal.UI.Fades;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Trivia.UI;
 
@@ -15,7 +15,7 @@ namespace Quizzal.Trivia.UI;
 /// </summary>
 public class InGameUIController : InGameUIController_Template
 {
-    /// <summary>The answer buttons in slot order; the screen's top panel hands them their answers.</summary>
+    /// <summary>The answer buttons in slot order, top to bottom; at each level start this controller hands the k-th the session's k-th answer.</summary>
     public List<OptionUI> options = new();
 
     public QuestionUIManager? questionUIManager;
@@ -106,7 +106,7 @@ public class InGameUIController : InGameUIController_Template
 
     public void ShowReportPopUp()
     {
-        if (!AnyPopUpOpen()) GameplaySeams.TryOpen("ReportPopUp");
+        if (!AnyPopUpOpen()) GameServices.Current.PopUps.TryOpen("ReportPopUp");
     }
 
     /// <summary>
@@ -118,9 +118,9 @@ public class InGameUIController : InGameUIController_Template
         if (AnyPopUpOpen()) return false;
         var profile = GameFlow_Template.i?.Profile;
         bool endGame = profile is { GameBeated: true } && profile.IsAllLevelMapPagesReclaimed();
-        GameplaySeams.PopUp(endGame ? "LevelsMapEndGamePopUp" : "LevelsMapPopUp", () =>
+        GameServices.Current.PopUps.Open(endGame ? "LevelsMapEndGamePopUp" : "LevelsMapPopUp", () =>
         {
-            GameplaySeams.BannerShow(false);
+            GameServices.Current.Ads.Banner_Show(false);
             onClosed?.Invoke(false);
         });
         return true;

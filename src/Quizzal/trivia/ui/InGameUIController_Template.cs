@@ -2,6 +2,7 @@ using Engine;
 using Quizzal.GameFlow.Flow;
 using Quizzal.Trivia.Controller;
 using Quizzal.UI.PopUps;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Trivia.UI;
 
@@ -46,7 +47,7 @@ public abstract class InGameUIController_Template : Component
     public virtual void ShowQuestPopUp()
     {
         CheckQuestLight();
-        GameplaySeams.TryOpen("QuestPopUp");
+        GameServices.Current.PopUps.TryOpen("QuestPopUp");
         if (GameFlow_Template.i?.Profile is { } profile)
         {
             profile.QuestLightActive = false;
@@ -63,4 +64,6 @@ public abstract class InGameUIController_Template : Component
     }
 
     protected static bool AnyPopUpOpen() => PopUp_Template.IsAnyPopUpActive();
+
+    internal static void ResetRun() => _instance = null;
 }

@@ -4,7 +4,6 @@ using Engine.Animation;
 using Engine.Animation.Tweens;
 using Engine.UI;
 using Microsoft.Xna.Framework;
-using Quizzal.Framework.Events;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Profiles;

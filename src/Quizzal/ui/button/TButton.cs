@@ -4,6 +4,7 @@ using Engine.Animation;
 using Engine.UI;
 using Engine.UI.Widgets;
 using Quizzal.UI.Helpers;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.UI.Buttons;
 
@@ -217,20 +218,20 @@ public class TButton : Component, IPointerClickHandler, IPointerDownHandler, IPo
 
     private void PlayPressSound(clickType kind)
     {
-        if (!SoundOn(kind) || sound_alias.Length == 0 || !SoundAliasPlayer.Available()) return;
+        if (!SoundOn(kind) || sound_alias.Length == 0 || !GameServices.Current.Sounds.IsAvailable) return;
         PlaySoundAfter(sound_alias, sound_delay);
     }
 
     private void PlayRefusalSound(clickType kind)
     {
-        if (!sound_disabled || !SoundOn(kind) || !SoundAliasPlayer.Available() || sound_alias_disabled.Length == 0) return;
+        if (!sound_disabled || !SoundOn(kind) || !GameServices.Current.Sounds.IsAvailable || sound_alias_disabled.Length == 0) return;
         PlaySoundAfter(sound_alias_disabled, sound_delay_disabled);
     }
 
     private void PlaySoundAfter(string alias, float delay)
     {
-        if (delay < Time.UnscaledDeltaTime) SoundAliasPlayer.TryPlay(alias);
-        else if (GameObject.ActiveInHierarchy) StartCoroutine(AfterRealtime(delay, () => SoundAliasPlayer.TryPlay(alias)));
+        if (delay < Time.UnscaledDeltaTime) GameServices.Current.Sounds.Play(alias);
+        else if (GameObject.ActiveInHierarchy) StartCoroutine(AfterRealtime(delay, () => GameServices.Current.Sounds.Play(alias)));
     }
 
     private void PlayRefusalAnimation(clickType kind)

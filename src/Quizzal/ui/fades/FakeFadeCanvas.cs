@@ -81,4 +81,6 @@ public class FakeFadeCanvas : Component
         if (RealBackground is Image real && FakeBackground is Image fake) fake.Sprite = real.Sprite;
         FadeCover.CopyGradient(RealBackgroundGradient, FakeBackgroundGradient, FakeBackground);
     }
+
+    internal static void ResetRun() => _instance = null;
 }

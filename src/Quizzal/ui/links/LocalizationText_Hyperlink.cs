@@ -3,6 +3,7 @@ using Engine;
 using Engine.UI;
 using Quizzal.UI.Helpers;
 using Quizzal.UI.Localization;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.UI.Links;
 
@@ -223,7 +224,7 @@ public class LocalizationText_Hyperlink : LocalizationText
     public void LinkClicked(string link)
     {
         if (!string.IsNullOrEmpty(link)) Application.OpenURL(link);
-        if (OnClickSound.Length > 0) SoundAliasPlayer.TryPlay(OnClickSound);
+        if (OnClickSound.Length > 0) GameServices.Current.Sounds.Play(OnClickSound);
     }
 
     public void DestroyAllLines()

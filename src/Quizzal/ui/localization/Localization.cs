@@ -5,6 +5,7 @@ using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.RemoteConfig;
 using Language = Engine.SystemLanguage;
 using LocTable = System.Collections.Generic.Dictionary<string, System.Collections.Generic.Dictionary<Engine.SystemLanguage, string>>;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.UI.Localization;
 
@@ -194,9 +195,9 @@ public partial class Localization
     // links answer as they did before localization came up, rather than start the service from a database query.
     private static void LinkQuestionDatabase()
     {
-        GameDataLinks.SelectedLanguage = static () =>
+        GameServices.Current.Data.SelectedLanguage = static () =>
             GameDataLinks.LanguageWithQuestions(_l?._myPrefs?.selectedLanguage ?? Application.SystemLanguage);
-        GameDataLinks.Translate = static key => _l?.dict is null ? key : Translate(key, new List<string?>());
+        GameServices.Current.Data.Translate = static key => _l?.dict is null ? key : Translate(key, new List<string?>());
     }
 
     private static LocalizationPrefs MissingPrefs()

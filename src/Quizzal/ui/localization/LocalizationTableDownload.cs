@@ -59,4 +59,6 @@ public static class LocalizationTableDownload
         text = text[..end];
         return text.Length >= 2 && text[0] == '"' && text[^1] == '"' ? text[1..^1] : text;
     }
+
+    internal static void ResetRun() => Handler = null;
 }

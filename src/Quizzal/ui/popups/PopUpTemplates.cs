@@ -10,11 +10,9 @@ namespace Quizzal.UI.PopUps;
 /// </summary>
 public static class PopUpTemplates
 {
-    private static readonly Dictionary<string, Prefab> Named = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Prefab> Named = WithBuiltIns(new(StringComparer.Ordinal));
     private static readonly Dictionary<string, Prefab> Advanced = new(StringComparer.Ordinal);
     private static readonly List<string> AdvancedOrder = new();
-
-    static PopUpTemplates() => ResetRun();
 
     /// <summary>Registers (or replaces) the template called <paramref name="name"/>.</summary>
     public static void Register(string name, Prefab template) => Named[name] = template;
@@ -37,9 +35,15 @@ public static class PopUpTemplates
     internal static void ResetRun()
     {
         Named.Clear();
+        WithBuiltIns(Named);
         Advanced.Clear();
         AdvancedOrder.Clear();
-        Register(PopUp_Template.PoolPrefabName, PopUpPoolTemplate.Prefab);
-        Register(PopUpPrefab.DefaultPrefabName, Dialogs.PopUpObjectTemplate.Prefab);
+    }
+
+    private static Dictionary<string, Prefab> WithBuiltIns(Dictionary<string, Prefab> named)
+    {
+        named[PopUp_Template.PoolPrefabName] = PopUpPoolTemplate.Prefab;
+        named[PopUpPrefab.DefaultPrefabName] = Dialogs.PopUpObjectTemplate.Prefab;
+        return named;
     }
 }

@@ -52,7 +52,6 @@ public abstract class PopUp_Template : Component
         {
             Initialize_Pools();
             local?.InitializeAdvancedPopUps();
-            GameFlowServices.IsAnyPopUpActive = IsAnyPopUpActive;
             local?.HearBackKeyFromGameFlow();
             NativeDialogPresenter.Connect();
             callback?.Invoke();

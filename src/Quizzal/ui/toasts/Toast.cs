@@ -18,7 +18,7 @@ public class Toast : Component
     public const string PoolObjectName = "ToastPool";
     public const string DefaultAlias = "Default";
 
-    private static readonly Dictionary<string, Prefab> Templates = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Prefab> Templates = new(StringComparer.Ordinal) { [ToastPrefab.DefaultPrefabName] = ToastTemplate.Prefab };
 
     public static ToastSettings? Settings;
     public static GameObject? PoolObject;
@@ -26,8 +26,6 @@ public class Toast : Component
     public static Dictionary<string, int>? AmountOfPrefabs;
     public static bool initializated;
     private static DesktopNativePlugin? _nativeToasts;
-
-    static Toast() => ResetRun();
 
     public static void RegisterTemplate(string name, Prefab template) => Templates[name] = template;
 

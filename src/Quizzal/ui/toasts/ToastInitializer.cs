@@ -14,7 +14,11 @@ public sealed class ToastInitializer : VividaInitializer
     public override VividaLinker Link => new(Name, true, isRequiredVivida, ScriptingSymbol, Dependencies, true);
 
     [BeforeFirstScene]
-    public static void AttachToInitialization() => AttachToVividaInitialization(Name, new ToastInitializer());
+    public static void AttachToInitialization()
+    {
+        StorageNoticeToast.Listen();
+        AttachToVividaInitialization(Name, new ToastInitializer());
+    }
 
     public override void Initialize(VividaInitParameters parameters)
     {

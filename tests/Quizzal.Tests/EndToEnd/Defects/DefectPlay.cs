@@ -1,23 +1,19 @@
 using Engine;
-using Microsoft.Xna.Framework.Input;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Loading;
 using Quizzal.Trivia.UI;
-using Quizzal.UI.Buttons;
 using Quizzal.UI.PopUps;
 
 namespace Quizzal.Tests.EndToEnd.Defects;
 
 /// <summary>
-/// The real game from "Splash" on a fresh storage folder, with the few steps a player takes to reach each defect:
-/// wait for a question, answer it, tap a button, press back.
+/// The real game from "Splash" on a fresh storage folder, played through the shared <see cref="Player"/>, with the
+/// few reads the defect tests make of what the screen shows.
 /// </summary>
-public abstract class DefectPlay : GameFixture
+public abstract class DefectPlay : PlayerFixture
 {
     protected const float MaxSeconds = 40f;
-
-    protected DefectPlay() : base(builtInResources: true) { }
 
     protected bool InGame => SceneManager.ActiveScene.Name == "Game" && !LoadingScreenManager_Template.isLoading;
 
@@ -29,11 +25,13 @@ public abstract class DefectPlay : GameFixture
     /// <summary>Waits until a question of level <paramref name="id"/> (any, when null) can be answered.</summary>
     protected void WaitsForQuestion(int? id = null)
     {
-        Assert.True(Host.StepUntil(() => InGame && Answerable() is not null && !PopUp_Template.IsAnyPopUpActive()
-            && (id is null || GameFlow_Template.i?.CurrentSession?.Parameters?.ID == id), MaxSeconds), "a question of level " + id);
+        Player.WaitsForQuestion(id);
+        Assert.True(Host.StepUntil(() => Answerable() is not null && !PopUp_Template.IsAnyPopUpActive(), MaxSeconds),
+            "an answer to tap and no pop-up over the question of level " + id);
         Host.Step(0.5f);
     }
 
+    /// <summary>Taps the answer at once, as a quick player does the moment it can be tapped.</summary>
     protected void Answers(bool right)
     {
         var option = Answerable(right);
@@ -41,13 +39,12 @@ public abstract class DefectPlay : GameFixture
         Assert.True(Host.TapUI(option!.GameObject));
     }
 
+    /// <summary>Taps it whether or not it takes taps now (a locked hint, a faded answer).</summary>
     protected void Taps(string nameOrText) => Assert.True(Host.TapUI(nameOrText), nameOrText + " is on screen");
 
-    protected void TapsWhenReady(string name) =>
-        Assert.True(Host.StepUntil(() => Host.FindUI(name) is { } button && (button.GetComponent<TButton>() is not { } t || t.Interactable)
-            && Host.TapUI(button), MaxSeconds), name + " can be tapped");
+    protected void TapsWhenReady(string name) => Player.Taps(name);
 
-    protected void PressesBack() => Host.Key(Keys.Escape);
+    protected void PressesBack() => Player.PressesBack();
 
     protected bool PopUpOpen(string alias) => Host.StepUntil(() => PopUp_Template.IsAdvancedPopUpActive(alias), MaxSeconds);
 

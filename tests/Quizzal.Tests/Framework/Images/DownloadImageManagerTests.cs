@@ -2,6 +2,7 @@ using System.Net;
 using Engine;
 using Quizzal.Framework.Images;
 using Quizzal.UI;
+using Quizzal.UI.Images;
 
 namespace Quizzal.Tests.Framework.Images;
 

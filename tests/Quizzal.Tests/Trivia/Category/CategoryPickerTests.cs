@@ -1,6 +1,5 @@
 using Engine;
 using Microsoft.Xna.Framework.Input;
-using Quizzal.Framework.Events;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.Flow;
@@ -11,6 +10,7 @@ using Quizzal.GameFlow.Profiles;
 using Quizzal.Trivia.Category;
 using Loc = Quizzal.UI.Localization.Localization;
 using Quizzal.UI.PopUps;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Tests.Trivia.Category;
 
@@ -147,11 +147,11 @@ public class CategoryPickerTests : GameFixture
         try
         {
             Assert.True(Host.TapUI(tile.GameObject));
-            Assert.True(Host.StepUntil(() => CategoryUnlockVideo.IsPlaying, 5f));
+            Assert.True(Host.StepUntil(() => GameServices.Current.RewardedVideo.IsPlaying, 5f));
             Assert.NotNull(Host.FindUI("VideoCountdown"));
             Assert.False(Profile.IsUnlocked(Key(category)), "nothing is granted before the video ends");
 
-            Assert.True(Host.StepUntil(() => !CategoryUnlockVideo.IsPlaying, CategoryUnlockVideo.WatchSeconds + 2f));
+            Assert.True(Host.StepUntil(() => !GameServices.Current.RewardedVideo.IsPlaying, RewardedVideoStandIn.Seconds + 2f));
         }
         finally
         {

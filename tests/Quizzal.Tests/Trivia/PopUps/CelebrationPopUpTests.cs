@@ -1,9 +1,10 @@
-using Quizzal.Framework.Events;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Trivia.PopUps;
 using Loc = Quizzal.UI.Localization.Localization;
 using Quizzal.UI.PopUps;
+using Quizzal.Services.Seams;
+using Quizzal.Trivia.Controller;
 
 namespace Quizzal.Tests.Trivia.PopUps;
 
@@ -17,7 +18,6 @@ public class CelebrationPopUpTests : TriviaPopUpFixture
         UnlockedPopUp.DoOnClose = null;
         NewLevelPopUp.DoOnClose = null;
         VideoRewardedPopUp.DoOnClose = null;
-        LevelEndAds.ResetRun();
     }
 
     private const float Reveal = UnlockedPopUp.RevealDelay + UnlockedPopUp.SoundAt + UnlockedPopUp.RewardsAt + UnlockedPopUp.OpenedAt;
@@ -107,7 +107,7 @@ public class CelebrationPopUpTests : TriviaPopUpFixture
         Assert.Equal(0, Money);
 
         popUp.OnYesButtonClicked();
-        Wait(LevelEndAds.StandInSeconds + 1.5f);
+        Wait(RewardedVideoStandIn.Seconds + 1.5f);
         Assert.Equal(coins, Money);
         Assert.Equal(new[] { "closed" }, _journal);
     }
@@ -115,12 +115,12 @@ public class CelebrationPopUpTests : TriviaPopUpFixture
     [Fact]
     public void A_video_closed_without_reward_gives_nothing_and_unlocks_the_buttons()
     {
-        LevelEndAds.StandInPaysOut = () => false;
+        ((RewardedVideoStandIn)GameServices.Current.RewardedVideo).PaysOut = () => false;
         var popUp = OpenVideoOffer();
         Wait(0.5f);
         popUp.OnYesButtonClicked();
         Assert.False(popUp.yesButton!.Interactable);
-        Wait(LevelEndAds.StandInSeconds + 0.5f);
+        Wait(RewardedVideoStandIn.Seconds + 0.5f);
         Assert.True(popUp.yesButton.Interactable);
         Assert.False(popUp.loadingGO!.ActiveSelf);
         Assert.Equal(0, Money);

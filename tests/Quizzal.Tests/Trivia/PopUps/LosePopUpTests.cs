@@ -1,10 +1,11 @@
 using Engine;
 using Microsoft.Xna.Framework.Input;
-using Quizzal.Framework.Events;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Trivia.PopUps;
 using Quizzal.UI.PopUps;
+using Quizzal.Services.Seams;
+using Quizzal.Trivia.Controller;
 
 namespace Quizzal.Tests.Trivia.PopUps;
 
@@ -24,13 +25,14 @@ public class LosePopUpTests : TriviaPopUpFixture
         LosePopUp.HasRetry = true;
     }
 
+    private static RewardedVideoStandIn Video => (RewardedVideoStandIn)GameServices.Current.RewardedVideo;
+
     protected override void Cleanup()
     {
         GEvent_UpdateExpUI.UnregisterListener(OnUpdateExpUI);
         LosePopUp.OnRetryLevel = LosePopUp.OnContinueLevel = LosePopUp.OnCompleteRewarded = null;
         LosePopUp.HasRetry = false;
         Application.ReachabilityOverride = null;
-        LevelEndAds.ResetRun();
     }
 
     private void OnUpdateExpUI(GEvent_UpdateExpUI data)
@@ -125,14 +127,14 @@ public class LosePopUpTests : TriviaPopUpFixture
     public void Without_energy_a_video_pays_the_retry_and_grants_energy(bool paysOut, int energyAfter, string[] journal)
     {
         Energy = 0;
-        LevelEndAds.StandInPaysOut = () => paysOut;
+        Video.PaysOut = () => paysOut;
         var popUp = Open();
         Assert.True(popUp.videoAdGO!.ActiveSelf);
         popUp.RestartLevel();
         Assert.Equal(Quizzal.UI.Localization.Localization.TranslateNoError(LosePopUp.LoadingKey) is var t && t != LosePopUp.LoadingKey ? t : "Loading", popUp.retryText!.Text);
         Assert.Empty(_journal);
 
-        Wait(LevelEndAds.StandInSeconds + 0.5f);
+        Wait(RewardedVideoStandIn.Seconds + 0.5f);
         Assert.Equal(journal, _journal);
         Assert.Equal(energyAfter, Energy);
         Assert.False(popUp.IsOpen);
@@ -145,7 +147,7 @@ public class LosePopUpTests : TriviaPopUpFixture
     public void With_no_video_to_show_the_pop_up_unlocks_again(RewardedLoadResult answer)
     {
         Energy = 0;
-        LevelEndAds.StandInLoad = () => answer;
+        Video.LoadAnswer = () => answer;
         var popUp = Open();
         popUp.RestartLevel();
         Assert.True(popUp.Interactable);

@@ -1,8 +1,8 @@
-using Quizzal.Framework.Events;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Trivia.PopUps;
 using Quizzal.UI.PopUps;
+using Quizzal.Trivia.Controller;
 
 namespace Quizzal.Tests.Trivia.PopUps;
 

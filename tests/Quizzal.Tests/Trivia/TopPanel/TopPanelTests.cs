@@ -1,9 +1,9 @@
 using Engine;
 using Engine.UI;
-using Quizzal.Framework.Events;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Tests.Profiles;
 using Quizzal.Trivia.TopPanel;
+using Quizzal.Trivia.PopUps;
 
 namespace Quizzal.Tests.Trivia.TopPanel;
 

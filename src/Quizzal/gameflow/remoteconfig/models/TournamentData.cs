@@ -6,7 +6,7 @@ namespace Quizzal.GameFlow.RemoteConfig.Models;
 [Serializable]
 public class TournamentData
 {
-    public static string DATE_PARSED = "dd/MM/yyyy HH:mm:ss";
+    public const string DATE_PARSED = "dd/MM/yyyy HH:mm:ss";
 
     public string id = "";
     public string title = "";

@@ -1,0 +1,58 @@
+using Quizzal.Framework.Backend;
+using Quizzal.Framework.Device;
+using Quizzal.Framework.Modules.Basic;
+using Quizzal.GameFlow.Context;
+using Quizzal.GameFlow.Currency;
+using Quizzal.GameFlow.Database;
+using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Quiz;
+using Quizzal.GameFlow.RemoteConfig;
+using Quizzal.Services;
+using Quizzal.Trivia.Category;
+using Quizzal.Trivia.Local;
+using Quizzal.Trivia.PopUps;
+using Quizzal.UI;
+using Quizzal.UI.Localization;
+using Quizzal.UI.Particles;
+using Quizzal.UI.PopUps;
+using Quizzal.UI.Screens;
+using Quizzal.UI.Sound;
+using Quizzal.UI.Toasts;
+
+namespace Quizzal;
+
+/// <summary>
+/// Every hook the game runs before its first scene, in the order they run. Modules join the start-up here; the
+/// module list record, not this order, decides the order in which the modules then start. A hook added to the code
+/// is marked <see cref="Framework.Startup.BeforeFirstSceneAttribute"/> and listed here (a test checks both agree).
+/// </summary>
+internal static class ProgramStart
+{
+    internal static readonly (string Name, Action Run)[] Hooks =
+    {
+        (nameof(FirebaseInitialize), FirebaseInitialize.AttachToInitialization),
+        (nameof(VividaDeviceUtilsInitializer), VividaDeviceUtilsInitializer.AttachToInitialization),
+        (nameof(BasicSceneesInitializer), BasicSceneesInitializer.AttachToInitialization),
+        (nameof(BasicToolsInitializer), BasicToolsInitializer.AttachToInitialization),
+        (nameof(DebugConsoleInitialize), DebugConsoleInitialize.AttachToInitialization),
+        (nameof(DebugConsoleInitializer), DebugConsoleInitializer.AttachToInitialization),
+        (nameof(AppSessionContext), AppSessionContext.hook),
+        (nameof(CurrencyInitializer), CurrencyInitializer.AttachToInitialization),
+        (nameof(BBDDInitializer), BBDDInitializer.AttachToInitialization),
+        (nameof(GameFlowInitializer_ProfileLoad), GameFlowInitializer_ProfileLoad.AttachToInitialization),
+        (nameof(GameFlowInitializer_StartGame), GameFlowInitializer_StartGame.AttachToInitialization),
+        (nameof(QuizzalInitializer), QuizzalInitializer.AttachToInitialization),
+        (nameof(RemoteConfigInitializer), RemoteConfigInitializer.AttachToInitialization),
+        (nameof(TimeSystem.TimeSystemInitialize), TimeSystem.TimeSystemInitialize.AttachToInitialization),
+        (nameof(CategoryPickerRegistration), CategoryPickerRegistration.Register),
+        (nameof(TriviaPopUpsRegistration), TriviaPopUpsRegistration.Register),
+        (nameof(LocalGameRegistration), LocalGameRegistration.Register),
+        (nameof(ImageDictionaryInitialize), ImageDictionaryInitialize.AttachToInitialization),
+        (nameof(LocalizationInitializer), LocalizationInitializer.AttachToInitialization),
+        (nameof(ParticleSystemInitializer), ParticleSystemInitializer.AttachToInitialization),
+        (nameof(PopUpInitializer), PopUpInitializer.AttachToInitialization),
+        (nameof(ResolutionCheckerInitializer), ResolutionCheckerInitializer.AttachToInitialization),
+        (nameof(SoundSystemInitializer), SoundSystemInitializer.AttachToInitialization),
+        (nameof(ToastInitializer), ToastInitializer.AttachToInitialization),
+    };
+}

@@ -1,0 +1,99 @@
+namespace Quizzal;
+
+/// <summary>
+/// Every class of the game (and of the platform stand-ins, which the engine below cannot see) that keeps state
+/// for one run. The engine clears its own classes at each boot and then runs <see cref="Reset"/>, which it learns
+/// of when this assembly loads, before any of the game's code has run; so no boot, whichever host or test makes
+/// it, starts with what a previous run left. A class that gains run state joins this list (the run-state test
+/// fails until it does). Entries name every class whose state they clear.
+/// </summary>
+internal static class RunState
+{
+    internal static readonly (Action Reset, Type[] Owners)[] Resets =
+    {
+        // Platform stand-ins: each boot starts on the desktop services; tests install theirs after booting.
+        (Platform.Backend.BackendSuite.ResetRun, [typeof(Platform.Backend.BackendSuite)]),
+        (Platform.Native.NativePlugin.ResetRun, [typeof(Platform.Native.NativePlugin)]),
+        (Platform.RemoteConfig.RemoteConfigBackend.ResetRun, [typeof(Platform.RemoteConfig.RemoteConfigBackend)]),
+
+        // Framework
+        (Framework.Events.GEventListeners.ResetRun, [typeof(Framework.Events.GEventListeners), typeof(Framework.Events.GEvent<>)]),
+        (Framework.Backend.Firebase_Template.ResetRun, [typeof(Framework.Backend.Firebase_Template)]),
+        (Framework.Context.DeviceContext.ResetRun, [typeof(Framework.Context.DeviceContext)]),
+        (Framework.Data.StorageNotice.ResetRun, [typeof(Framework.Data.StorageNotice)]),
+        (Framework.Data.SaveDataSettings.ResetRun, [typeof(Framework.Data.SaveDataSettings)]),
+        (Framework.Device.VividaDeviceUtils.ResetRun, [typeof(Framework.Device.VividaDeviceUtils)]),
+        (Framework.Images.TexturePacker.ResetRun, [typeof(Framework.Images.TexturePacker)]),
+        (Framework.Modules.VividaController.ResetRun, [typeof(Framework.Modules.VividaController), typeof(Framework.Modules.VividaContext)]),
+        (Framework.Singletons.SingletonBase<GameFlow.Flow.Canvas_Template>.ForgetInstance, [typeof(Framework.Singletons.SingletonBase<GameFlow.Flow.Canvas_Template>)]),
+        (Framework.Singletons.SingletonBase<GameFlow.Quiz.Quizzal>.ForgetInstance, [typeof(Framework.Singletons.SingletonBase<GameFlow.Quiz.Quizzal>)]),
+        (Framework.Singletons.SingletonBase<UI.Images.DownloadImageManager>.ForgetInstance, [typeof(Framework.Singletons.SingletonBase<UI.Images.DownloadImageManager>)]),
+        (Framework.Singletons.SingletonBase<UI.Fades.FadeCanvas>.ForgetInstance, [typeof(Framework.Singletons.SingletonBase<UI.Fades.FadeCanvas>)]),
+        (Framework.Singletons.SingletonBase<UI.Sound.SoundSystem>.ForgetInstance, [typeof(Framework.Singletons.SingletonBase<UI.Sound.SoundSystem>)]),
+
+        // Game flow
+        (GameFlow.Context.AppSessionContext.ResetRun, [typeof(GameFlow.Context.AppSessionContext)]),
+        (GameFlow.Currency.CurrencyManager_Template.ResetRun, [typeof(GameFlow.Currency.CurrencyManager_Template)]),
+        (GameFlow.Currency.CurrencyUI.ResetRun, [typeof(GameFlow.Currency.CurrencyUI)]),
+        (GameFlow.Database.BBDDManager.ResetRun, [typeof(GameFlow.Database.BBDDManager)]),
+        (GameFlow.Database.NO_DBREADER.ResetRun, [typeof(GameFlow.Database.NO_DBREADER)]),
+        (GameFlow.DevPanel.DebugPanel_Template.ResetRun, [typeof(GameFlow.DevPanel.DebugPanel_Template)]),
+        (GameFlow.Flow.Canvas_Template.ResetRun, [typeof(GameFlow.Flow.Canvas_Template)]),
+        (GameFlow.Flow.GameFlow_Template.ResetRun, [typeof(GameFlow.Flow.GameFlow_Template)]),
+        (GameFlow.Loading.LoadingScreenManager_Template.ResetRun, [typeof(GameFlow.Loading.LoadingScreenManager_Template)]),
+        (GameFlow.Loading.LoadingScreenManager.ResetRun, [typeof(GameFlow.Loading.LoadingScreenManager)]),
+        (GameFlow.RemoteConfig.RemoteConfigManager_Template.ResetRun, [typeof(GameFlow.RemoteConfig.RemoteConfigManager_Template)]),
+
+        // Ads, rewards, services
+        (Ads.CMP_Action_NoAds.ResetRun, [typeof(Ads.CMP_Action_NoAds)]),
+        (Rewards.QuestProfile.ResetRun, [typeof(Rewards.QuestProfile)]),
+        (Services.Analytics_Template.ResetRun, [typeof(Services.Analytics_Template)]),
+        (Services.TimeSystem.ResetRun, [typeof(Services.TimeSystem)]),
+        (Services.Seams.GameServices.ResetRun, [typeof(Services.Seams.GameServices)]),
+
+        // Trivia
+        (Trivia.Controller.GameController_Template.ResetRun, [typeof(Trivia.Controller.GameController_Template), typeof(Trivia.Controller.GameController)]),
+        (Trivia.Local.GameControllerLocal.ResetRun, [typeof(Trivia.Local.GameControllerLocal)]),
+        (Trivia.Local.WinLocalPopUp.ResetRun, [typeof(Trivia.Local.WinLocalPopUp)]),
+        (Trivia.PopUps.LosePopUp.ResetRun, [typeof(Trivia.PopUps.LosePopUp)]),
+        (Trivia.PopUps.NewLevelPopUp.ResetRun, [typeof(Trivia.PopUps.NewLevelPopUp)]),
+        (Trivia.PopUps.QuitPopUp.ResetRun, [typeof(Trivia.PopUps.QuitPopUp)]),
+        (Trivia.PopUps.UnlockedPopUp.ResetRun, [typeof(Trivia.PopUps.UnlockedPopUp)]),
+        (Trivia.PopUps.VideoRewardedPopUp.ResetRun, [typeof(Trivia.PopUps.VideoRewardedPopUp)]),
+        (Trivia.PopUps.WinPopUp.ResetRun, [typeof(Trivia.PopUps.WinPopUp)]),
+        (Trivia.UI.InGameUIController_Template.ResetRun, [typeof(Trivia.UI.InGameUIController_Template)]),
+
+        // UI
+        (UI.Cookie.Cookies.ResetRun, [typeof(UI.Cookie.Cookies)]),
+        (UI.Dialogs.NativeDialogPresenter.ResetRun, [typeof(UI.Dialogs.NativeDialogPresenter)]),
+        (UI.Dialogs.PopUpObject.ResetRun, [typeof(UI.Dialogs.PopUpObject)]),
+        (UI.Fades.FakeFadeCanvas.ResetRun, [typeof(UI.Fades.FakeFadeCanvas)]),
+        (UI.Helpers.CookiesLink.ResetRun, [typeof(UI.Helpers.CookiesLink)]),
+        (UI.Images.DownloadImageManager.ResetRun, [typeof(UI.Images.DownloadImageManager)]),
+        (UI.ImageDictionary.ResetRun, [typeof(UI.ImageDictionary), typeof(UI.ImageDictionary_Template)]),
+        (UI.Localization.Localization.ResetRun, [typeof(UI.Localization.Localization)]),
+        (UI.Localization.LocalizationTableDownload.ResetRun, [typeof(UI.Localization.LocalizationTableDownload)]),
+        (UI.ParticleManager.ResetRun, [typeof(UI.ParticleManager)]),
+        (UI.PopUps.PopUpBackKey.ResetRun, [typeof(UI.PopUps.PopUpBackKey)]),
+        (UI.PopUps.PopUpTemplates.ResetRun, [typeof(UI.PopUps.PopUpTemplates)]),
+        (UI.PopUps.PopUp_Template.ResetRun, [typeof(UI.PopUps.PopUp_Template)]),
+        (UI.ResolutionChecker.ResetRun, [typeof(UI.ResolutionChecker)]),
+        (UI.Screens.SafeAreaHelper.ResetRun, [typeof(UI.Screens.SafeAreaHelper)]),
+        (UI.Sound.SoundSystem.ResetRun, [typeof(UI.Sound.SoundSystem)]),
+        (UI.Toasts.Toast.ResetRun, [typeof(UI.Toasts.Toast)]),
+        (UI.Toasts.StorageNoticeToast.ResetRun, [typeof(UI.Toasts.StorageNoticeToast)]),
+        (UI.Touch.TouchManager.ResetRun, [typeof(UI.Touch.TouchManager)]),
+    };
+
+    // Not a library's initializer: the game is the one assembly of its process that owns the run, and joining
+    // here is what lets every boot (window, headless host, a test's own) clear the game without being told to.
+#pragma warning disable CA2255
+    [System.Runtime.CompilerServices.ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void JoinBoot() => Engine.EngineRunState.SetGameReset(Reset);
+
+    internal static void Reset()
+    {
+        foreach (var (reset, _) in Resets) reset();
+    }
+}

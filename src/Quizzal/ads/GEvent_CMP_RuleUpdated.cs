@@ -1,0 +1,12 @@
+using Quizzal.Framework.Events;
+
+namespace Quizzal.Ads;
+
+/// <summary>A consent answer was applied.</summary>
+public sealed class GEvent_CMP_RuleUpdated : GEvent<GEvent_CMP_RuleUpdated>
+{
+    public CMP_Response Response;
+
+    /// <summary>The region's rule is a GDPR one.</summary>
+    public bool IsGDPR;
+}

@@ -1,6 +1,0 @@
-namespace Quizzal.Framework.Events;
-
-/// <summary>The right answer is to be highlighted.</summary>
-public sealed class GEvent_ActiveCorrectOption : GEvent<GEvent_ActiveCorrectOption>
-{
-}

@@ -1,7 +1,0 @@
-namespace Quizzal.Framework.Events;
-
-/// <summary>The player switched ads on or off in the settings.</summary>
-public sealed class GEvent_AdsSettingsChanged : GEvent<GEvent_AdsSettingsChanged>
-{
-    public bool adsActive;
-}

@@ -1,8 +1,0 @@
-namespace Quizzal.Framework.Events;
-
-/// <summary>The app was paused or resumed.</summary>
-public sealed class GEvent_GF_AppPause : GEvent<GEvent_GF_AppPause>
-{
-    /// <summary>True on pause, false on resume.</summary>
-    public bool pause;
-}

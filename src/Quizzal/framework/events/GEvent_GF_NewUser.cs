@@ -1,8 +1,0 @@
-namespace Quizzal.Framework.Events;
-
-/// <summary>A new player's first start.</summary>
-public sealed class GEvent_GF_NewUser : GEvent<GEvent_GF_NewUser>
-{
-    /// <summary>The short code of the selected language.</summary>
-    public string lang = "";
-}

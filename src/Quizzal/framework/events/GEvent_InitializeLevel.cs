@@ -1,6 +1,0 @@
-namespace Quizzal.Framework.Events;
-
-/// <summary>A level has been set up and starts.</summary>
-public sealed class GEvent_InitializeLevel : GEvent<GEvent_InitializeLevel>
-{
-}

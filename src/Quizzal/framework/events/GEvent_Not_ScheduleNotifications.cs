@@ -1,6 +1,0 @@
-namespace Quizzal.Framework.Events;
-
-/// <summary>Local notifications have been scheduled.</summary>
-public sealed class GEvent_Not_ScheduleNotifications : GEvent<GEvent_Not_ScheduleNotifications>
-{
-}

@@ -1,6 +1,0 @@
-namespace Quizzal.Framework.Events;
-
-/// <summary>Scheduled local notifications have been cancelled.</summary>
-public sealed class GEvent_Not_UnscheduleNotifications : GEvent<GEvent_Not_UnscheduleNotifications>
-{
-}

@@ -1,7 +1,0 @@
-namespace Quizzal.Framework.Events;
-
-/// <summary>The levels board is to open at the given tile.</summary>
-public sealed class GEvent_OpenTileLevelsMenu : GEvent<GEvent_OpenTileLevelsMenu>
-{
-    public int tileID;
-}

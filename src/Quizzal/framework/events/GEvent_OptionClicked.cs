@@ -1,7 +1,0 @@
-namespace Quizzal.Framework.Events;
-
-/// <summary>Answer, hint and menu buttons are to be enabled or disabled.</summary>
-public sealed class GEvent_OptionClicked : GEvent<GEvent_OptionClicked>
-{
-    public bool active;
-}

@@ -1,9 +1,0 @@
-using Quizzal.UI;
-
-namespace Quizzal.Framework.Events;
-
-/// <summary>The screen orientation is changing.</summary>
-public sealed class GEvent_Resolution_OrientationChanged : GEvent<GEvent_Resolution_OrientationChanged>
-{
-    public Orientation NewOrientation;
-}

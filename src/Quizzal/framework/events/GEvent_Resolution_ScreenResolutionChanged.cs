@@ -1,6 +1,0 @@
-namespace Quizzal.Framework.Events;
-
-/// <summary>The screen resolution has changed.</summary>
-public sealed class GEvent_Resolution_ScreenResolutionChanged : GEvent<GEvent_Resolution_ScreenResolutionChanged>
-{
-}

@@ -1,6 +1,0 @@
-namespace Quizzal.Framework.Events;
-
-/// <summary>An answer was given in an online match.</summary>
-public sealed class GEvent_UpdateMatchScore : GEvent<GEvent_UpdateMatchScore>
-{
-}

@@ -1,7 +1,0 @@
-namespace Quizzal.Framework.Events;
-
-/// <summary>The level that a question report refers to.</summary>
-public sealed class GEvent_UpdateReportData : GEvent<GEvent_UpdateReportData>
-{
-    public int levelID;
-}

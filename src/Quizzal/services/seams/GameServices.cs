@@ -1,0 +1,56 @@
+using Quizzal.GameFlow.Database;
+using Quizzal.GameFlow.Level;
+using Quizzal.UI.PopUps;
+using Quizzal.UI.Sound;
+
+namespace Quizzal.Services.Seams;
+
+/// <summary>
+/// The services of one run, each behind its interface. A service that a later subsystem brings starts as its
+/// "not in the game yet" stand-in; that subsystem (or a test) installs its implementation here by setting the
+/// property, and no caller changes. Every boot starts from a new set (the run-state list), so nothing installed in
+/// one run reaches the next.
+/// </summary>
+public sealed class GameServices
+{
+    public static GameServices Current { get; private set; } = new();
+
+    public IAds Ads { get; set; } = new NotInGameYetAds();
+
+    public IRewardedVideo RewardedVideo { get; set; } = new RewardedVideoStandIn();
+
+    public IAnalytics Analytics { get; set; } = new NotInGameYetAnalytics();
+
+    public IQuests Quests { get; set; } = new NotInGameYetQuests();
+
+    public IShare Share { get; set; } = new NotInGameYetShare();
+
+    public IRate Rate { get; set; } = new NotInGameYetRate();
+
+    public IChest Chest { get; set; } = new NotInGameYetChest();
+
+    public IRoulette Roulette { get; set; } = new NotInGameYetRoulette();
+
+    public IDailyGift DailyGift { get; set; } = new NotInGameYetDailyGift();
+
+    public IConsent Consent { get; set; } = new NotInGameYetConsent();
+
+    public IOnlineMatches OnlineMatches { get; set; } = new NotInGameYetOnlineMatches();
+
+    public IMenu Menu { get; set; } = new NotInGameYetMenu();
+
+    /// <summary>The pop-up system; aliases that no subsystem has registered yet are its stand-ins.</summary>
+    public IPopUps PopUps { get; set; } = new PopUpSystemPopUps();
+
+    public ISounds Sounds { get; set; } = new SoundSystemSounds();
+
+    public ILevelController LevelController { get; set; } = new NoLevelController();
+
+    /// <summary>What the question database and the quiz module read from the modules around them.</summary>
+    public GameDataLinks Data { get; set; } = new();
+
+    /// <summary>Who runs the levels (the game flow once it is up): the won threshold and the start of a session.</summary>
+    public ILevelSessionHost? LevelSessionHost { get; set; }
+
+    internal static void ResetRun() => Current = new();
+}

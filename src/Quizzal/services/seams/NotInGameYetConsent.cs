@@ -1,0 +1,6 @@
+namespace Quizzal.Services.Seams;
+
+public sealed class NotInGameYetConsent() : NotInGameYet("Consent manager"), IConsent
+{
+    public void AdaptConsentFromOld() => Note("old profile's consent");
+}

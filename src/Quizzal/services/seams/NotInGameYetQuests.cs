@@ -1,0 +1,16 @@
+namespace Quizzal.Services.Seams;
+
+public sealed class NotInGameYetQuests() : NotInGameYet("Daily quests"), IQuests
+{
+    public void ValidateAllConditions(string type) => Note("validate " + type);
+
+    public void ResetAllConditions(string type) => Note("reset " + type);
+
+    public void ValidateExpQuests(int exp) => Note("validate experience");
+
+    public void ValidateCoinsQuests(int coins) => Note("validate coins");
+
+    public void ValidateGuessQuestionCategory(string type, int category) => Note("validate " + type);
+
+    public void ValidateHintType(string hintType) => Note("validate hint " + hintType);
+}

@@ -1,0 +1,11 @@
+namespace Quizzal.Services.Seams;
+
+/// <summary>Nothing is shared; the callback still runs, as the real one does right after the share starts.</summary>
+public sealed class NotInGameYetShare() : NotInGameYet("Share"), IShare
+{
+    public void ShareScreenshot(Action? callback)
+    {
+        Note("screenshot share");
+        callback?.Invoke();
+    }
+}

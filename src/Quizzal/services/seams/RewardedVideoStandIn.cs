@@ -1,0 +1,48 @@
+using Engine;
+
+namespace Quizzal.Services.Seams;
+
+/// <summary>
+/// The rewarded video until the ad framework exists: a video is always ready, and one "plays" for
+/// <see cref="Seconds"/> of game time as a routine of its owner and then pays out, so the features paid by videos
+/// stay playable. Tests set what loading answers and whether a video pays out.
+/// </summary>
+public sealed class RewardedVideoStandIn : IRewardedVideo
+{
+    public const float Seconds = 1f;
+
+    private bool _noted;
+    private Coroutine? _playing;
+    private Component? _owner;
+
+    public Func<RewardedLoadResult> LoadAnswer { get; set; } = static () => RewardedLoadResult.Loaded;
+
+    public Func<bool> PaysOut { get; set; } = static () => true;
+
+    public bool IsAvailable => true;
+
+    public bool IsPlaying => _playing is { IsRunning: true } && _owner is { IsAlive: true, Enabled: true };
+
+    public RewardedLoadResult Rewarded_LoadAd(bool playAfterLoad)
+    {
+        if (!_noted) EngineLog.Info("Rewarded video: the ad framework is not in the game yet; a stand-in video of " + Seconds + " s plays instead.");
+        _noted = true;
+        return LoadAnswer();
+    }
+
+    public bool Rewarded_Show(Component owner, Action onRewarded, Action onClosed)
+    {
+        if (IsPlaying) return false;
+        _owner = owner;
+        _playing = owner.StartCoroutine(Play(onRewarded, onClosed));
+        return true;
+    }
+
+    private IEnumerator<object?> Play(Action onRewarded, Action onClosed)
+    {
+        yield return new WaitForSeconds(Seconds);
+        _playing = null;
+        if (PaysOut()) onRewarded();
+        onClosed();
+    }
+}
