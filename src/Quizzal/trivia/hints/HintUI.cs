@@ -34,10 +34,10 @@ public class HintUI : Component
     public bool unlocked;
 
     /// <summary>
-    /// Whether the hint can do anything when tapped. Asking a friend needs the share service, which is not in the
-    /// game yet: until it is, that hint shows as not usable. This follows the service's availability once it lands.
+    /// Whether the hint can do anything when tapped: asking a friend needs the share service, and while only its
+    /// stand-in serves, that hint shows as not usable.
     /// </summary>
-    public virtual bool CanAct => type != HintTags.HINT_SHARE;
+    public virtual bool CanAct => type != HintTags.HINT_SHARE || GameServices.Current.Share.IsAvailable;
 
     /// <summary>Unlocked and able to act: only then does the button look and work as a hint.</summary>
     public bool Usable => unlocked && CanAct;

@@ -226,10 +226,10 @@ public sealed class WinPopUp : AnswerCardPopUp
     private CardGap? _reportGap;
 
     /// <summary>
-    /// Whether "Report" can open anything: only when the build has the question report. Until then the button is
-    /// not shown, so nothing on the pop-up looks usable and does nothing.
+    /// Whether "Report" can open anything: only when the question report's pop-up is registered. Until then the
+    /// button is not shown, so nothing on the pop-up looks usable and does nothing.
     /// </summary>
-    public static bool ReportCanAct => PopUpTemplates.FindAdvanced(ReportPopUpAlias) is not null;
+    public static bool ReportCanAct => GameServices.Current.PopUps.Has(ReportPopUpAlias);
 
     /// <summary>The report pop-up's close callback: the countdown and the boost animation go on.</summary>
     public void OnReportClosed()
