@@ -73,9 +73,7 @@ public class BackKeyTests : PlayerFixture
         Assert.Empty(Errors);
     }
 
-    [Fact(Skip = "Fault in LosePopUp: a back key pressed while the pop-up comes in stops it listening (CloseOnAndroidBack "
-        + "calls StopListeningBackKey, then ContinueLevel returns at once while the pop-up is not yet interactable), so every "
-        + "later back key is ignored and only its buttons leave it.")]
+    [Fact]
     public void A_back_key_pressed_while_the_lose_pop_up_comes_in_does_not_deafen_it()
     {
         Player.Boots();

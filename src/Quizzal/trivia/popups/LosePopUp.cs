@@ -235,6 +235,12 @@ public sealed class LosePopUp : AnswerCardPopUp
 
     public void CloseOnAndroidBack(bool pressed)
     {
+        // Pressed while the card is still coming in, the continue would do nothing: the next press is heard.
+        if (!_interactable)
+        {
+            ListenBackKey(() => CloseOnAndroidBack(true));
+            return;
+        }
         StopListeningBackKey();
         ContinueLevel();
     }
