@@ -2,7 +2,7 @@ namespace Engine;
 
 /// <summary>
 /// Boots the engine and runs frames. Both hosts call the same steps, so headless tests see what the window does:
-/// <see cref="Update"/> (loads, starts, updates, routines, late updates, layout), then drawing, then <see cref="EndFrame"/>
+/// <see cref="Update"/> (input, loads, starts, updates, routines, late updates, the UI pass), then drawing, then <see cref="EndFrame"/>
 /// (end-of-frame routines, destruction).
 /// </summary>
 public static class EngineRuntime
@@ -13,10 +13,13 @@ public static class EngineRuntime
 
     public static bool IsBooted { get; private set; }
 
-    /// <summary>Raised after every late update, before drawing: the UI lays itself out here.</summary>
-    public static void AddLayoutPass(Action pass) => LayoutPasses.Add(pass);
+    /// <summary>
+    /// Runs <paramref name="pass"/> after every late update, before drawing: the UI lays itself out, builds its draw
+    /// list and dispatches this frame's pointer events here.
+    /// </summary>
+    public static void AddUIPass(Action pass) => LayoutPasses.Add(pass);
 
-    public static void RemoveLayoutPass(Action pass) => LayoutPasses.Remove(pass);
+    public static void RemoveUIPass(Action pass) => LayoutPasses.Remove(pass);
 
     public static void Boot(EngineOptions options)
     {
@@ -59,10 +62,10 @@ public static class EngineRuntime
     }
 
     /// <summary>Everything of one frame up to drawing.</summary>
-    public static void Update(float unscaledDelta, in InputFrame input)
+    public static void Update(float unscaledDelta)
     {
         Time.BeginFrame(unscaledDelta);
-        Input.SetFrame(input);
+        Input.BeginFrame();
         Resources.DrainCompletions();
         SceneManager.ProcessLoads();
         World.RunStarts();
