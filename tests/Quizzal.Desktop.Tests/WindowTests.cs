@@ -1,4 +1,4 @@
-namespace Quizzal.Window.Tests;
+namespace Quizzal.Desktop.Tests;
 
 /// <summary>The real executable in a window on a virtual display, driven as a player drives it.</summary>
 public sealed class WindowTests : IDisposable
@@ -14,17 +14,18 @@ public sealed class WindowTests : IDisposable
         using var game = DesktopExecutable.Start(["--data-dir", _data, "--exit-after", "300"], display.Name);
         var window = WaitFor(() => display.FindWindow(Title), TimeSpan.FromSeconds(90))
                      ?? throw Failure("the window never opened", game);
-        var (width, height) = Size(display, window);
-
-        // A new player lands on the first question; its answers are the wide white rows in the lower half.
-        int x = width / 2;
+        // A new player lands on the first question; its answers are the wide white rows in the lower half. The
+        // window opens at a default size and takes the game's own a moment later, so the size is read each look.
+        int width = 0, height = 0, x = 0;
         int? answer = null;
         var deadline = DateTime.UtcNow.AddSeconds(120);
         while (answer is null && DateTime.UtcNow < deadline && !game.HasExited)
         {
+            (width, height) = Size(display, window);
+            x = width / 2;
             var first = AnswerRow(display.Column(window, x, height), height);
             Thread.Sleep(500);
-            var second = AnswerRow(display.Column(window, x, height), height);
+            var second = Size(display, window) == (width, height) ? AnswerRow(display.Column(window, x, height), height) : null;
             if (first is not null && first == second) answer = second;
         }
         if (answer is not { } y)
@@ -35,12 +36,12 @@ public sealed class WindowTests : IDisposable
         }
         // The rows listen once their entrance has played.
         Thread.Sleep(1000);
-        Assert.True(IsAnswerWhite(display.Column(window, x, height)[y]), "the answer row changed before it was clicked");
+        Assert.True(WhiteAt(display, window, x, y, height) == true, "the answer row changed before it was clicked");
 
         // xdotool sends the press and the release back to back, a millisecond or so apart: well inside one frame.
         Assert.NotNull(display.Run("xdotool", "mousemove", "--window", window, $"{x}", $"{y}", "mousedown", "1", "mouseup", "1"));
 
-        bool taken = WaitFor(() => IsAnswerWhite(display.Column(window, x, height)[y]) ? null : "taken", TimeSpan.FromSeconds(6)) is not null;
+        bool taken = WaitFor(() => WhiteAt(display, window, x, y, height) == false ? "taken" : null, TimeSpan.FromSeconds(6)) is not null;
         Assert.True(taken, "the clicked answer was not taken\n" + Diagnostics(game));
     }
 
@@ -77,6 +78,13 @@ public sealed class WindowTests : IDisposable
             else run = 0;
         }
         return null;
+    }
+
+    /// <summary>Whether the window's pixel is an answer row's white; null when the window could not be read.</summary>
+    private static bool? WhiteAt(VirtualDisplay display, string window, int x, int y, int height)
+    {
+        var column = display.Column(window, x, height);
+        return column.Length > y ? IsAnswerWhite(column[y]) : null;
     }
 
     private static bool IsAnswerWhite((int R, int G, int B) p) => p.R >= 225 && p.G >= 225 && p.B >= 225;

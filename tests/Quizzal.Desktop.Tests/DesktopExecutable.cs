@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 
-namespace Quizzal.Window.Tests;
+namespace Quizzal.Desktop.Tests;
 
 /// <summary>The built desktop executable, started as its own process.</summary>
 public sealed class DesktopExecutable : IDisposable

@@ -1,6 +1,4 @@
-using Quizzal.Desktop;
-
-namespace Quizzal.Window.Tests;
+namespace Quizzal.Desktop.Tests;
 
 /// <summary>A --data-dir the game can't keep its files in ends the program with a message and status 2.</summary>
 public sealed class DataDirectoryTests : IDisposable

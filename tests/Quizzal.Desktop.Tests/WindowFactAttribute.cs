@@ -1,4 +1,4 @@
-namespace Quizzal.Window.Tests;
+namespace Quizzal.Desktop.Tests;
 
 /// <summary>
 /// A test that needs a virtual X display (Xvfb), xdotool and ImageMagick's import. Skipped when one is missing,

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
-namespace Quizzal.Window.Tests;
+namespace Quizzal.Desktop.Tests;
 
 /// <summary>An Xvfb display of its own, with the xdotool and import calls the window tests make on it.</summary>
 public sealed partial class VirtualDisplay : IDisposable
