@@ -108,13 +108,12 @@ public class InputQueueTests : EngineFixture
     }
 
     [Fact]
-    public void Input_queued_from_another_thread_reaches_the_next_frame_whole()
+    public void Input_queued_from_other_threads_reaches_the_next_frame_whole()
     {
-        var writers = Enumerable.Range(0, 4).Select(t => Task.Run(() =>
+        Parallel.For(0, 4, _ =>
         {
             for (int i = 0; i < 500; i++) Input.Queue.Wheel(1);
-        })).ToArray();
-        Task.WaitAll(writers);
+        });
         Host.Frame(1f / 60f);
         Assert.Equal(2000f, Input.MouseScrollDelta.Y);
     }
