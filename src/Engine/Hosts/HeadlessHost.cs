@@ -10,8 +10,6 @@ namespace Engine;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    private Vector2 _pointer;
-
     public HeadlessHost(EngineOptions? options = null, Action? start = null)
     {
         EngineRuntime.Boot(options ?? new EngineOptions());
@@ -58,23 +56,11 @@ public sealed class HeadlessHost : IDisposable
 
     // ---- pointer (screen pixels, origin bottom-left, y up); each call queues an event for the next frame ----
 
-    public void PointerMove(float x, float y)
-    {
-        _pointer = new Vector2(x, y);
-        Input.Queue.PointerMove(_pointer);
-    }
+    public void PointerMove(float x, float y) => Input.Queue.PointerMove(new Vector2(x, y));
 
-    public void PointerDown(float x, float y)
-    {
-        _pointer = new Vector2(x, y);
-        Input.Queue.PointerDown(_pointer);
-    }
+    public void PointerDown(float x, float y) => Input.Queue.PointerDown(new Vector2(x, y));
 
-    public void PointerUp(float x, float y)
-    {
-        _pointer = new Vector2(x, y);
-        Input.Queue.PointerUp(_pointer);
-    }
+    public void PointerUp(float x, float y) => Input.Queue.PointerUp(new Vector2(x, y));
 
     /// <summary>Presses and releases at one point over two frames.</summary>
     public void Tap(float x, float y)

@@ -1,6 +1,5 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Microsoft.Xna.Framework.Input;
 using Engine.UI;
 
 namespace Engine;
@@ -53,8 +52,8 @@ public sealed class WindowHost : Game
     protected override void Initialize()
     {
         base.Initialize();
-        // The window is already on screen: show the first picture's background at once, at the window's real size,
-        // instead of an unpainted window while the game boots.
+        // Until the game draws its first frame the window shows the first scene's background at the window's real
+        // size, not an unpainted or mis-sized picture while the game boots.
         Sdl.SetWindowMinimumSize?.Invoke(Window.Handle, _hostOptions.MinimumSize.X, _hostOptions.MinimumSize.Y);
         FitBackBuffer();
         GraphicsDevice.Clear(_hostOptions.ClearColor);
