@@ -3,14 +3,15 @@ using System.Globalization;
 namespace Quizzal.Desktop;
 
 /// <summary>The desktop executable's options.</summary>
-public sealed record CommandLine(string? DataDirectory, string? ScreenshotPath, float? ExitAfterSeconds)
+public sealed record CommandLine(string? DataDirectory, string? ScreenshotPath, float? ExitAfterSeconds, (int Width, int Height)? WindowSize = null)
 {
-    public const string Usage = "usage: Quizzal [--data-dir DIR] [--screenshot FILE.png] [--exit-after SECONDS]";
+    public const string Usage = "usage: Quizzal [--data-dir DIR] [--screenshot FILE.png] [--exit-after SECONDS] [--window-size WIDTHxHEIGHT]";
 
     public static bool TryParse(string[] args, out CommandLine options, out string error)
     {
         string? data = null, shot = null;
         float? exit = null;
+        (int, int)? size = null;
         options = new CommandLine(null, null, null);
         error = "";
         for (int i = 0; i < args.Length; i++)
@@ -40,12 +41,24 @@ public sealed record CommandLine(string? DataDirectory, string? ScreenshotPath, 
                     }
                     exit = seconds;
                     break;
+                case "--window-size":
+                    var parts = Value()?.Split('x', 'X');
+                    if (parts is not [var w, var h]
+                        || !int.TryParse(w, NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+                        || !int.TryParse(h, NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+                        || width is < 1 or > 16384 || height is < 1 or > 16384)
+                    {
+                        error = "--window-size needs WIDTHxHEIGHT in pixels, for example 540x960.";
+                        return false;
+                    }
+                    size = (width, height);
+                    break;
                 default:
                     error = $"Unknown option '{arg}'.";
                     return false;
             }
         }
-        options = new CommandLine(data, shot, exit);
+        options = new CommandLine(data, shot, exit, size);
         return true;
     }
 }

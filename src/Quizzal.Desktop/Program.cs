@@ -13,16 +13,25 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
+        if (options.DataDirectory is { } folder && !DataFolder.TryPrepare(folder, out error))
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
         var engine = new EngineOptions
         {
             DataDirectory = options.DataDirectory,
+            ScreenWidth = options.WindowSize?.Width ?? 540,
+            ScreenHeight = options.WindowSize?.Height ?? 960,
             Version = typeof(Program).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
         };
         var host = new WindowHostOptions
         {
             ScreenshotPath = options.ScreenshotPath,
             ExitAfterSeconds = options.ExitAfterSeconds,
-            ScreenshotAfterSeconds = options.ExitAfterSeconds is { } exit ? Math.Min(2f, exit * 0.6f) : 2f,
+            // With a timed exit the picture is the last frame, so a longer run shows where the game got to.
+            ScreenshotAfterSeconds = options.ExitAfterSeconds is null ? 2f : null,
+            ClearColor = SplashView.Background.ToColor(),
         };
         using var game = new WindowHost(engine, host, GameStartup.Start);
         game.Run();

@@ -28,7 +28,7 @@ public abstract class Component
     public Transform Transform => GameObject.Transform;
     public string Name => _gameObject?.Name ?? GetType().Name;
 
-    /// <summary>True once destroyed (or queued for destruction at the end of this frame).</summary>
+    /// <summary>False once this component or its object is destroyed (or queued for destruction at the end of this frame).</summary>
     public bool IsAlive => _gameObject is not null && !IsDestroyed && !_gameObject.IsDestroyed;
 
     public bool Enabled

@@ -2,21 +2,24 @@ namespace Engine;
 
 /// <summary>
 /// Boots the engine and runs frames. Both hosts call the same steps, so headless tests see what the window does:
-/// <see cref="Update"/> (loads, starts, updates, routines, late updates, layout), then drawing, then <see cref="EndFrame"/>
+/// <see cref="Update"/> (input, loads, starts, updates, routines, late updates, the UI pass), then drawing, then <see cref="EndFrame"/>
 /// (end-of-frame routines, destruction).
 /// </summary>
 public static class EngineRuntime
 {
     private static bool _firstFrameDone;
     private static bool _quitRaised;
-    private static readonly List<Action> LayoutPasses = new();
+    private static readonly List<Action> UIPasses = new();
 
     public static bool IsBooted { get; private set; }
 
-    /// <summary>Raised after every late update, before drawing: the UI lays itself out here.</summary>
-    public static void AddLayoutPass(Action pass) => LayoutPasses.Add(pass);
+    /// <summary>
+    /// Runs <paramref name="pass"/> after every late update, before drawing: the UI lays itself out, builds its draw
+    /// list and dispatches this frame's pointer events here.
+    /// </summary>
+    public static void AddUIPass(Action pass) => UIPasses.Add(pass);
 
-    public static void RemoveLayoutPass(Action pass) => LayoutPasses.Remove(pass);
+    public static void RemoveUIPass(Action pass) => UIPasses.Remove(pass);
 
     public static void Boot(EngineOptions options)
     {
@@ -46,16 +49,16 @@ public static class EngineRuntime
 
     internal static void ResetRun()
     {
-        LayoutPasses.Clear();
+        UIPasses.Clear();
         _firstFrameDone = false;
         _quitRaised = false;
     }
 
     /// <summary>Everything of one frame up to drawing.</summary>
-    public static void Update(float unscaledDelta, in InputFrame input)
+    public static void Update(float unscaledDelta)
     {
         Time.BeginFrame(unscaledDelta);
-        Input.SetFrame(input);
+        Input.BeginFrame();
         Resources.DrainCompletions();
         SceneManager.ProcessLoads();
         World.RunStarts();
@@ -69,7 +72,7 @@ public static class EngineRuntime
         World.RunUpdates();
         World.Routines.Step(endOfFrame: false);
         World.RunLateUpdates();
-        for (int i = 0; i < LayoutPasses.Count; i++) LayoutPasses[i]();
+        for (int i = 0; i < UIPasses.Count; i++) UIPasses[i]();
     }
 
     /// <summary>The rest of the frame, after drawing.</summary>

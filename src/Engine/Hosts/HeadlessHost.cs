@@ -10,11 +10,6 @@ namespace Engine;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    private readonly HashSet<Keys> _keys = new();
-    private readonly List<Keys> _pressOnce = new();
-    private InputFrame _input;
-    private string _typed = "";
-
     public HeadlessHost(EngineOptions? options = null, Action? start = null)
     {
         EngineRuntime.Boot(options ?? new EngineOptions());
@@ -36,15 +31,11 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Called after each frame's update, where the window host would draw.</summary>
     public event Action? Drawing;
 
-    /// <summary>Runs one frame of the given length.</summary>
+    /// <summary>Runs one frame of the given length; it takes everything queued since the last frame, in order.</summary>
     public void Frame(float seconds)
     {
         SettleBackgroundWork();
-        _input.Keys = BuildKeys();
-        _input.Typed = _typed;
-        _typed = "";
-        EngineRuntime.Update(seconds, _input);
-        _input.Scroll = Vector2.Zero;
+        EngineRuntime.Update(seconds);
         Drawing?.Invoke();
         EngineRuntime.EndFrame();
     }
@@ -94,21 +85,13 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
-    // ---- pointer (screen pixels, origin bottom-left, y up) ----
+    // ---- pointer (screen pixels, origin bottom-left, y up); each call queues an event for the next frame ----
 
-    public void PointerMove(float x, float y) => _input.MousePosition = new Vector2(x, y);
+    public void PointerMove(float x, float y) => Input.Queue.PointerMove(new Vector2(x, y));
 
-    public void PointerDown(float x, float y)
-    {
-        PointerMove(x, y);
-        _input.Left = true;
-    }
+    public void PointerDown(float x, float y) => Input.Queue.PointerDown(new Vector2(x, y));
 
-    public void PointerUp(float x, float y)
-    {
-        PointerMove(x, y);
-        _input.Left = false;
-    }
+    public void PointerUp(float x, float y) => Input.Queue.PointerUp(new Vector2(x, y));
 
     /// <summary>Presses and releases at one point over two frames.</summary>
     public void Tap(float x, float y)
@@ -119,10 +102,15 @@ public sealed class HeadlessHost : IDisposable
         Frame(FrameSeconds);
     }
 
-    public void Scroll(float dy)
+    /// <summary>Presses and releases at one point between two frames, as a touchpad tap on a slow frame does.</summary>
+    public void QuickTap(float x, float y)
     {
-        _input.Scroll = new Vector2(0, dy);
+        PointerDown(x, y);
+        PointerUp(x, y);
+        Frame(FrameSeconds);
     }
+
+    public void Scroll(float dy) => Input.Queue.Wheel(dy);
 
     // ---- keyboard ----
 
@@ -132,9 +120,9 @@ public sealed class HeadlessHost : IDisposable
     /// </summary>
     public void Key(Keys key)
     {
-        _pressOnce.Add(key);
-        if (ControlCharacter(key) is { } c) _typed += c;
+        KeyDown(key);
         Frame(FrameSeconds);
+        KeyUp(key);
         Frame(FrameSeconds);
     }
 
@@ -147,20 +135,17 @@ public sealed class HeadlessHost : IDisposable
         _ => null,
     };
 
-    public void KeyDown(Keys key) => _keys.Add(key);
-    public void KeyUp(Keys key) => _keys.Remove(key);
+    /// <summary>Queues a key's press (and its control character, as the window's text entry sends one).</summary>
+    public void KeyDown(Keys key)
+    {
+        Input.Queue.KeyDown(key);
+        if (ControlCharacter(key) is { } c) Input.Queue.Text(c.ToString());
+    }
+
+    public void KeyUp(Keys key) => Input.Queue.KeyUp(key);
 
     /// <summary>Types text into whatever has the keyboard, in the next frame.</summary>
-    public void Type(string text) => _typed += text;
-
-    private IReadOnlyCollection<Keys> BuildKeys()
-    {
-        if (_pressOnce.Count == 0) return _keys;
-        var keys = new HashSet<Keys>(_keys);
-        keys.UnionWith(_pressOnce);
-        _pressOnce.Clear();
-        return keys;
-    }
+    public void Type(string text) => Input.Queue.Text(text);
 
     // ---- app state ----
 

@@ -1,18 +1,17 @@
-using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Microsoft.Xna.Framework.Input;
 using Engine.UI;
 
 namespace Engine;
 
 /// <summary>
-/// The desktop window: reads mouse and keyboard, runs the engine frame, draws through the renderers, and turns
-/// minimise/restore into pause/resume and window activation into focus.
+/// The desktop window: queues mouse and keyboard events as they arrive (<see cref="WindowInput"/>), runs the engine
+/// frame, draws through the renderers, and turns minimise/restore into pause/resume and window activation into focus.
 /// </summary>
 public sealed class WindowHost : Game
 {
-    private const uint SdlWindowMinimized = 0x40;
+    /// <summary>How long a requested exit waits for the frame it photographs before closing without it.</summary>
+    private const double ExitShotGraceSeconds = 2.0;
 
     private readonly GraphicsDeviceManager _graphics;
     private readonly EngineOptions _engineOptions;
@@ -20,13 +19,12 @@ public sealed class WindowHost : Game
     private readonly Action? _start;
     private readonly List<IRenderer> _renderers = new();
     private readonly UIRenderer _ui = new();
-    private readonly HashSet<Keys> _keys = new();
-    private readonly System.Text.StringBuilder _typed = new();
-    private int _lastWheel;
+    private WindowInput? _input;
     private bool _minimized;
     private bool _screenshotTaken;
     private int _appliedFrameRate = int.MinValue;
     private double _elapsed;
+    private double? _exitRequestedAt;
 
     public WindowHost(EngineOptions engineOptions, WindowHostOptions hostOptions, Action? start = null)
     {
@@ -54,6 +52,12 @@ public sealed class WindowHost : Game
     protected override void Initialize()
     {
         base.Initialize();
+        // Until the game draws its first frame the window shows the first scene's background at the window's real
+        // size, not an unpainted or mis-sized picture while the game boots.
+        Sdl.SetWindowMinimumSize?.Invoke(Window.Handle, _hostOptions.MinimumSize.X, _hostOptions.MinimumSize.Y);
+        FitBackBuffer();
+        GraphicsDevice.Clear(_hostOptions.ClearColor);
+        GraphicsDevice.Present();
         EngineRuntime.Boot(new EngineOptions
         {
             DataDirectory = _engineOptions.DataDirectory,
@@ -66,7 +70,7 @@ public sealed class WindowHost : Game
             Platform = OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer,
         });
         UI.UISystem.Install();
-        Window.TextInput += (_, e) => _typed.Append(e.Character == '\r' ? '\n' : e.Character);
+        _input = new WindowInput(Window);
         Window.ClientSizeChanged += (_, _) => ApplyWindowSize();
         Activated += (_, _) => EngineRuntime.NotifyFocus(true);
         Deactivated += (_, _) => EngineRuntime.NotifyFocus(false);
@@ -79,15 +83,24 @@ public sealed class WindowHost : Game
 
     private void ApplyWindowSize()
     {
+        if (FitBackBuffer())
+            EngineRuntime.SetScreenSize(Window.ClientBounds.Width, Window.ClientBounds.Height);
+    }
+
+    /// <summary>Makes the back buffer the window's client size, so nothing is stretched; false while minimised.</summary>
+    private bool FitBackBuffer()
+    {
         var bounds = Window.ClientBounds;
-        if (bounds.Width <= 0 || bounds.Height <= 0) return;
-        if (_graphics.PreferredBackBufferWidth != bounds.Width || _graphics.PreferredBackBufferHeight != bounds.Height)
+        if (bounds.Width <= 0 || bounds.Height <= 0) return false;
+        var pp = GraphicsDevice.PresentationParameters;
+        if (pp.BackBufferWidth != bounds.Width || pp.BackBufferHeight != bounds.Height
+            || _graphics.PreferredBackBufferWidth != bounds.Width || _graphics.PreferredBackBufferHeight != bounds.Height)
         {
             _graphics.PreferredBackBufferWidth = bounds.Width;
             _graphics.PreferredBackBufferHeight = bounds.Height;
             _graphics.ApplyChanges();
         }
-        EngineRuntime.SetScreenSize(bounds.Width, bounds.Height);
+        return true;
     }
 
     protected override void Update(GameTime gameTime)
@@ -96,20 +109,33 @@ public sealed class WindowHost : Game
         CheckMinimized();
         float dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
         _elapsed += dt;
-        var frame = ReadInput();
-        EngineRuntime.Update(dt, frame);
+        _input?.Poll();
+        EngineRuntime.Update(dt);
         if (Application.IsQuitRequested) Exit();
-        if (_hostOptions.ExitAfterSeconds is { } limit && _elapsed >= limit) Exit();
+        if (_hostOptions.ExitAfterSeconds is { } limit && _elapsed >= limit) RequestTimedExit();
         base.Update(gameTime);
+    }
+
+    /// <summary>
+    /// The timed exit closes after the next drawn frame, so the picture at exit shows where the game got to; a
+    /// window that draws nothing (minimised) closes after a grace period anyway.
+    /// </summary>
+    private void RequestTimedExit()
+    {
+        _exitRequestedAt ??= _elapsed;
+        if (_hostOptions.ScreenshotPath is null || _screenshotTaken || _elapsed - _exitRequestedAt.Value > ExitShotGraceSeconds)
+            Exit();
     }
 
     protected override void Draw(GameTime gameTime)
     {
         DrawFrame();
         base.Draw(gameTime);
-        if (!_screenshotTaken && _hostOptions.ScreenshotPath is not null && _elapsed >= _hostOptions.ScreenshotAfterSeconds)
+        if (!_screenshotTaken && _hostOptions.ScreenshotPath is not null
+            && (_exitRequestedAt is not null || _elapsed >= _hostOptions.ScreenshotAfterSeconds))
             TakeScreenshot(_hostOptions.ScreenshotPath);
         EngineRuntime.EndFrame();
+        if (_exitRequestedAt is not null) Exit();
     }
 
     private void OnExiting()
@@ -121,6 +147,8 @@ public sealed class WindowHost : Game
             TakeScreenshot(_hostOptions.ScreenshotPath);
         }
         ScreenCapture.Reader = null;
+        _input?.Dispose();
+        _input = null;
         EngineRuntime.NotifyQuit();
         EngineRuntime.Shutdown();
     }
@@ -128,7 +156,7 @@ public sealed class WindowHost : Game
     /// <summary>The other renderers first (the world), then the UI on top.</summary>
     private void DrawFrame()
     {
-        GraphicsDevice.Clear(Color.Black);
+        GraphicsDevice.Clear(_hostOptions.ClearColor);
         foreach (var r in _renderers) r.Draw(GraphicsDevice);
         _ui.Draw(GraphicsDevice);
     }
@@ -144,31 +172,6 @@ public sealed class WindowHost : Game
         for (int i = 0; i < pixels.Length; i++) texture.RawPixels[i].A = 255;
         texture.Apply();
         return texture;
-    }
-
-    private InputFrame ReadInput()
-    {
-        var mouse = Mouse.GetState();
-        var keyboard = Keyboard.GetState();
-        _keys.Clear();
-        foreach (var k in keyboard.GetPressedKeys()) _keys.Add(k);
-        int wheel = mouse.ScrollWheelValue;
-        // One notch is 120 units; the game reads notches, positive upwards.
-        float scroll = (wheel - _lastWheel) / 120f;
-        _lastWheel = wheel;
-        string typed = _typed.Length == 0 ? "" : _typed.ToString();
-        _typed.Clear();
-        bool inside = IsActive && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < Screen.Width && mouse.Y < Screen.Height;
-        return new InputFrame
-        {
-            MousePosition = new Vector2(mouse.X, Screen.Height - mouse.Y),
-            Left = inside && mouse.LeftButton == ButtonState.Pressed,
-            Right = inside && mouse.RightButton == ButtonState.Pressed,
-            Middle = inside && mouse.MiddleButton == ButtonState.Pressed,
-            Scroll = new Vector2(0, scroll),
-            Keys = _keys,
-            Typed = typed,
-        };
     }
 
     private void ApplyFrameRate()
@@ -189,15 +192,9 @@ public sealed class WindowHost : Game
 
     private void CheckMinimized()
     {
-        bool minimized;
-        try
-        {
-            minimized = (SDL_GetWindowFlags(Window.Handle) & SdlWindowMinimized) != 0;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            minimized = Window.ClientBounds.Width == 0 || Window.ClientBounds.Height == 0;
-        }
+        bool minimized = Sdl.GetWindowFlags is { } flags
+            ? (flags(Window.Handle) & Sdl.WindowMinimized) != 0
+            : Window.ClientBounds.Width == 0 || Window.ClientBounds.Height == 0;
         if (minimized == _minimized) return;
         _minimized = minimized;
         EngineRuntime.NotifyPause(minimized);
@@ -225,7 +222,4 @@ public sealed class WindowHost : Game
             EngineLog.Error($"Screenshot failed: {e.Message}");
         }
     }
-
-    [DllImport("SDL2", CallingConvention = CallingConvention.Cdecl)]
-    private static extern uint SDL_GetWindowFlags(IntPtr window);
 }

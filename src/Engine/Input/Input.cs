@@ -9,7 +9,9 @@ public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 Delt
 
 /// <summary>
 /// This frame's input. The mouse is touch 0; positions are in screen pixels with the origin at the bottom-left,
-/// y up. Escape is the back key. The host fills the state once at the start of every frame.
+/// y up. Escape is the back key. Hosts add what the player does to <see cref="Queue"/> as it happens; every frame
+/// starts by taking all of it in order, so a press and a release between two frames are both seen that frame
+/// (down and up are then both true, and <see cref="FrameEvents"/> keeps their order).
 /// </summary>
 public static class Input
 {
@@ -17,8 +19,18 @@ public static class Input
     private static readonly HashSet<Keys> Pressed = new();
     private static readonly HashSet<Keys> Released = new();
     private static readonly bool[] Buttons = new bool[3];
-    private static readonly bool[] ButtonsBefore = new bool[3];
+    private static readonly bool[] ButtonsDown = new bool[3];
+    private static readonly bool[] ButtonsUp = new bool[3];
+    private static readonly List<InputEvent> Events = new();
+    private static readonly System.Text.StringBuilder Typed = new();
     private static Vector2 _mouseBefore;
+    private static TouchPhase? _touchPhase;
+    private static Vector2 _touchPosition;
+    private static bool _touchEndsNextFrame;
+    private static Vector2 _touchEndPosition;
+
+    /// <summary>Where hosts put input between frames.</summary>
+    public static InputQueue Queue { get; } = new();
 
     public static Vector2 MousePosition { get; private set; }
     public static Vector2 MouseScrollDelta { get; private set; }
@@ -26,9 +38,15 @@ public static class Input
     /// <summary>Characters typed this frame, for text entry; '\b' is a backspace, '\n' a return.</summary>
     public static string InputString { get; private set; } = "";
 
+    /// <summary>
+    /// This frame's pointer and key events in the order they happened, without repeats (a down of a held button or
+    /// key) and without ups of what was not held.
+    /// </summary>
+    public static IReadOnlyList<InputEvent> FrameEvents => Events;
+
     public static bool GetMouseButton(int button) => (uint)button < 3 && Buttons[button];
-    public static bool GetMouseButtonDown(int button) => (uint)button < 3 && Buttons[button] && !ButtonsBefore[button];
-    public static bool GetMouseButtonUp(int button) => (uint)button < 3 && !Buttons[button] && ButtonsBefore[button];
+    public static bool GetMouseButtonDown(int button) => (uint)button < 3 && ButtonsDown[button];
+    public static bool GetMouseButtonUp(int button) => (uint)button < 3 && ButtonsUp[button];
 
     public static bool GetKey(Keys key) => Held.Contains(key);
     public static bool GetKeyDown(Keys key) => Pressed.Contains(key);
@@ -37,58 +55,120 @@ public static class Input
     /// <summary>The phone's back key: Escape on the desktop.</summary>
     public static bool BackKeyDown => Pressed.Contains(Keys.Escape);
 
-    public static int TouchCount => Buttons[0] || ButtonsBefore[0] ? 1 : 0;
+    public static int TouchCount => _touchPhase is null ? 0 : 1;
 
+    /// <summary>
+    /// The mouse as the first touch. A touch that began and ended within one frame reports Began that frame and
+    /// Ended the next, so a reader that follows phases sees both.
+    /// </summary>
     public static Touch GetTouch(int index)
     {
-        if (index != 0 || TouchCount == 0) throw new ArgumentOutOfRangeException(nameof(index));
-        var phase = GetMouseButtonDown(0) ? TouchPhase.Began
-            : GetMouseButtonUp(0) ? TouchPhase.Ended
-            : MousePosition != _mouseBefore ? TouchPhase.Moved : TouchPhase.Stationary;
-        return new Touch(0, MousePosition, MousePosition - _mouseBefore, phase);
+        if (index != 0 || _touchPhase is not { } phase) throw new ArgumentOutOfRangeException(nameof(index));
+        return new Touch(0, _touchPosition, _touchPosition - _mouseBefore, phase);
     }
 
-    /// <summary>Sets this frame's state; the previous frame's becomes the base for down/up edges.</summary>
-    internal static void SetFrame(in InputFrame frame)
+    /// <summary>Takes everything queued since the last frame; the previous frame's state is the base for edges.</summary>
+    internal static void BeginFrame()
     {
-        Array.Copy(Buttons, ButtonsBefore, 3);
         _mouseBefore = MousePosition;
-        Buttons[0] = frame.Left;
-        Buttons[1] = frame.Right;
-        Buttons[2] = frame.Middle;
-        MousePosition = frame.MousePosition;
-        MouseScrollDelta = frame.Scroll;
-        InputString = frame.Typed ?? "";
+        bool wasDown = Buttons[0];
+        Array.Clear(ButtonsDown);
+        Array.Clear(ButtonsUp);
         Pressed.Clear();
         Released.Clear();
-        foreach (var k in Held)
-            if (frame.Keys is null || !frame.Keys.Contains(k)) Released.Add(k);
-        if (frame.Keys is not null)
-            foreach (var k in frame.Keys)
-                if (!Held.Contains(k)) Pressed.Add(k);
-        Held.ExceptWith(Released);
-        Held.UnionWith(Pressed);
+        Events.Clear();
+        Typed.Clear();
+        var scroll = 0f;
+        foreach (var e in Queue.Take())
+        {
+            switch (e.Kind)
+            {
+                case InputEventKind.PointerMove:
+                    MousePosition = e.Position;
+                    break;
+                case InputEventKind.PointerDown:
+                    MousePosition = e.Position;
+                    if ((uint)e.Button >= 3 || Buttons[e.Button]) continue;
+                    Buttons[e.Button] = ButtonsDown[e.Button] = true;
+                    break;
+                case InputEventKind.PointerUp:
+                    MousePosition = e.Position;
+                    if ((uint)e.Button >= 3 || !Buttons[e.Button]) continue;
+                    Buttons[e.Button] = false;
+                    ButtonsUp[e.Button] = true;
+                    break;
+                case InputEventKind.Wheel:
+                    scroll += e.Wheel;
+                    break;
+                case InputEventKind.KeyDown:
+                    if (e.Key == Keys.None || !Held.Add(e.Key)) continue;
+                    Pressed.Add(e.Key);
+                    break;
+                case InputEventKind.KeyUp:
+                    if (!Held.Remove(e.Key)) continue;
+                    Released.Add(e.Key);
+                    break;
+                case InputEventKind.Text:
+                    Typed.Append(e.Text);
+                    continue;
+            }
+            Events.Add(e);
+        }
+        MouseScrollDelta = new Vector2(0, scroll);
+        InputString = Typed.Length == 0 ? "" : Typed.ToString();
+        UpdateTouch(wasDown);
+    }
+
+    private static void UpdateTouch(bool wasDown)
+    {
+        bool isDown = Buttons[0];
+        _touchPosition = MousePosition;
+        if (ButtonsDown[0] && !isDown)
+        {
+            // Pressed and released in this frame: the touch begins now and its end is held for the next frame.
+            _touchPhase = TouchPhase.Began;
+            _touchPosition = PressPosition();
+            _touchEndsNextFrame = true;
+            _touchEndPosition = MousePosition;
+            return;
+        }
+        if (_touchEndsNextFrame && !ButtonsDown[0])
+        {
+            _touchEndsNextFrame = false;
+            _touchPhase = TouchPhase.Ended;
+            _touchPosition = _touchEndPosition;
+            return;
+        }
+        _touchEndsNextFrame = false;
+        _touchPhase = ButtonsDown[0] ? TouchPhase.Began
+            : isDown ? (MousePosition != _mouseBefore ? TouchPhase.Moved : TouchPhase.Stationary)
+            : wasDown || ButtonsUp[0] ? TouchPhase.Ended
+            : null;
+    }
+
+    private static Vector2 PressPosition()
+    {
+        foreach (var e in Events)
+            if (e.Kind == InputEventKind.PointerDown && e.Button == 0) return e.Position;
+        return MousePosition;
     }
 
     internal static void Reset()
     {
+        Queue.Clear();
         Held.Clear();
         Pressed.Clear();
         Released.Clear();
+        Events.Clear();
+        Typed.Clear();
         Array.Clear(Buttons);
-        Array.Clear(ButtonsBefore);
+        Array.Clear(ButtonsDown);
+        Array.Clear(ButtonsUp);
         MousePosition = _mouseBefore = Vector2.Zero;
         MouseScrollDelta = Vector2.Zero;
         InputString = "";
+        _touchPhase = null;
+        _touchPosition = _touchEndPosition = Vector2.Zero;
+        _touchEndsNextFrame = false;
     }
-}
-
-/// <summary>What a host read from its devices for one frame.</summary>
-public struct InputFrame
-{
-    public Vector2 MousePosition;
-    public bool Left, Right, Middle;
-    public Vector2 Scroll;
-    public IReadOnlyCollection<Keys>? Keys;
-    public string? Typed;
 }

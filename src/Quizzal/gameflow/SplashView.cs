@@ -7,7 +7,8 @@ namespace Quizzal;
 /// <summary>What the splash scene shows while the modules start: the game's name on its background.</summary>
 public static class SplashView
 {
-    private static readonly ColorF Background = new(0.17f, 0.09f, 0.36f);
+    /// <summary>Also what the window shows before the first frame is drawn.</summary>
+    public static readonly ColorF Background = new(0.17f, 0.09f, 0.36f);
     private static readonly ColorF Band = new(0.29f, 0.16f, 0.55f);
     private static readonly ColorF Title = new(1f, 0.84f, 0.25f);
 

@@ -84,9 +84,9 @@ public class RectTransformTests : UIFixture
         Assert.Equal(new Vector2(1080, 1920), panel.Rect.Size);
         Host.Resize(960, 540);
         Host.Frame(1f / 60f);
-        // Matching the width: 960 / 1080.
-        Assert.Equal(960f / 1080f, panel.GameObject.GetComponentInParent<Canvas>()!.ScaleFactor, 4);
-        Assert.Equal(540f / (960f / 1080f), panel.Rect.Height, 2);
+        // The whole reference fits: its 1920 units of height fill the 540 pixels, the width grows.
+        Assert.Equal(540f / 1920f, panel.GameObject.GetComponentInParent<Canvas>()!.ScaleFactor, 4);
+        Assert.Equal(new Vector2(960f * 1920f / 540f, 1920f), panel.Rect.Size);
     }
 
     [Fact]

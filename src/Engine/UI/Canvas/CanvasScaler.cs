@@ -9,13 +9,20 @@ public enum ScreenMatchMode { MatchWidthOrHeight, Expand, Shrink }
 /// <summary>
 /// Sets its canvas's scale factor every frame: a constant factor, a factor that fits the reference resolution to
 /// the screen (portrait 1080x1920 by default), or one from the screen's density. On a world canvas it sets the
-/// pixels per unit that texts are rasterised at.
+/// pixels per unit that texts are rasterised at. The factor is one number for both axes: a screen of another shape
+/// than the reference gets a canvas of that shape, never a stretched picture.
 /// </summary>
 public sealed class CanvasScaler : Component
 {
     public ScaleMode UiScaleMode { get; set; } = ScaleMode.ScaleWithScreenSize;
     public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
-    public ScreenMatchMode ScreenMatchMode { get; set; } = ScreenMatchMode.MatchWidthOrHeight;
+    /// <summary>
+    /// Expand by default: the canvas always holds the whole reference resolution. The layouts are made for phones in
+    /// portrait, taller than the reference, where this equals matching the width; in a window wider than that a
+    /// match on the width would squeeze the layout's height to a strip and blow its fonts up, while expanding
+    /// keeps every size and adds room at the sides.
+    /// </summary>
+    public ScreenMatchMode ScreenMatchMode { get; set; } = ScreenMatchMode.Expand;
 
     /// <summary>0 matches the width, 1 the height, in between blends the two on a logarithmic scale.</summary>
     public float MatchWidthOrHeight { get; set; }

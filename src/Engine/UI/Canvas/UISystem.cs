@@ -5,7 +5,8 @@ namespace Engine.UI;
 /// <summary>
 /// The UI's part of every frame, run after the late updates: canvas scale factors and screen rectangles, the
 /// canvas update (layouts and meshes), then this frame's draw list; pointer events are dispatched against that
-/// list, and when they changed anything the update and list run once more, so the frame draws the result.
+/// list, and whenever they changed anything the update and list run again, so a second press in the same frame
+/// and the frame's drawing see the result.
 /// Hosts install it right after booting the engine.
 /// </summary>
 internal static class UISystem
@@ -20,7 +21,7 @@ internal static class UISystem
     public static void Install()
     {
         AssetLoaders.Register();
-        EngineRuntime.AddLayoutPass(RunFrame);
+        EngineRuntime.AddUIPass(RunFrame);
     }
 
     internal static void ResetRun()
@@ -41,12 +42,16 @@ internal static class UISystem
         UpdateCanvases();
         CanvasUpdateRegistry.PerformUpdate();
         DrawList.Build(Canvases);
-        if (EventSystem.Process(DrawList))
-        {
-            UpdateCanvases();
-            CanvasUpdateRegistry.PerformUpdate();
-            DrawList.Build(Canvases);
-        }
+        if (EventSystem.Process(DrawList, RebuildAction)) Rebuild();
+    }
+
+    private static readonly Action RebuildAction = Rebuild;
+
+    private static void Rebuild()
+    {
+        UpdateCanvases();
+        CanvasUpdateRegistry.PerformUpdate();
+        DrawList.Build(Canvases);
     }
 
     public static void ForceUpdate()

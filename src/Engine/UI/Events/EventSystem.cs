@@ -3,7 +3,7 @@ using Microsoft.Xna.Framework;
 namespace Engine.UI;
 
 /// <summary>
-/// Turns the pointer (the mouse, as the phone's first touch) into UI events once per frame, against the frame's
+/// Turns the pointer (the mouse, as the phone's first touch) into UI events every frame, against the frame's
 /// draw list: enter and exit, down on the nearest handler up from the top graphic, up on the object that took the
 /// down, click only when the up lands on that same object, drag begin/move/end on the nearest drag handler once
 /// the pointer moved past the threshold, and the wheel as scroll. It also keeps the selected object.
@@ -64,8 +64,13 @@ public static class EventSystem
         UISystem.Raycast(data.Position, results);
     }
 
-    /// <summary>Dispatches this frame's pointer events; true when any handler may have run.</summary>
-    internal static bool Process(UIDrawList drawList)
+    /// <summary>
+    /// Dispatches this frame's pointer events; true when any handler may have run. Every press and release of the
+    /// frame is dispatched in order at its own position, so two clicks between frames are two clicks; when one of
+    /// them may have changed the screen, <paramref name="refresh"/> brings the draw list up to date before the next.
+    /// Then the frame's last position drives hover, drag and the wheel.
+    /// </summary>
+    internal static bool Process(UIDrawList drawList, Action refresh)
     {
         bool dispatched = false;
         var selected = CurrentSelectedGameObject;
@@ -80,14 +85,29 @@ public static class EventSystem
             return dispatched;
         }
 
-        var position = Input.MousePosition;
-        bool down = Input.GetMouseButtonDown(0);
-        bool up = Input.GetMouseButtonUp(0);
-        var scroll = Input.MouseScrollDelta;
+        bool stale = false;
+        var events = Input.FrameEvents;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            bool down = e.Kind == InputEventKind.PointerDown && e.Button == 0;
+            bool up = e.Kind == InputEventKind.PointerUp && e.Button == 0;
+            if (!down && !up) continue;
+            if (stale) refresh();
+            Dispatch(drawList, e.Position, down, up, Vector2.Zero, held: down);
+            dispatched = stale = true;
+        }
+        if (stale) refresh();
+        dispatched |= Dispatch(drawList, Input.MousePosition, false, false, Input.MouseScrollDelta, Input.GetMouseButton(0));
+        return dispatched;
+    }
+
+    private static bool Dispatch(UIDrawList drawList, Vector2 position, bool down, bool up, Vector2 scroll, bool held)
+    {
         var data = _pointer;
         bool moved = !_pointerKnown || position != data.Position;
         bool busy = data.PointerPress is not null || data.PointerDrag is not null || data.PointerEnter is not null;
-        if (!down && !up && !moved && scroll == Vector2.Zero && !busy) return dispatched;
+        if (!down && !up && !moved && scroll == Vector2.Zero && !busy) return false;
 
         data.ResetUsed();
         data.Delta = _pointerKnown ? position - data.Position : Vector2.Zero;
@@ -104,7 +124,7 @@ public static class EventSystem
         if (down) Press(data, current);
         if (up) Release(data, current);
         UpdateHover(data, current);
-        if (!up) Drag(data);
+        if (!up) Drag(data, held);
         if (scroll != Vector2.Zero)
             ExecuteEvents.ExecuteHierarchy(current, data, ExecuteEvents.ScrollHandler);
         return true;
@@ -155,7 +175,7 @@ public static class EventSystem
         data.PointerDrag = null;
     }
 
-    private static void Drag(PointerEventData data)
+    private static void Drag(PointerEventData data, bool held)
     {
         if (data.PointerDrag is null) return;
         if (!data.PointerDrag.IsAlive)
@@ -164,7 +184,7 @@ public static class EventSystem
             data.Dragging = false;
             return;
         }
-        if (!Input.GetMouseButton(0)) return;
+        if (!held) return;
         if (!data.Dragging && data.IsPointerMoving && ShouldStartDrag(data))
         {
             ExecuteEvents.Execute(data.PointerDrag, data, ExecuteEvents.BeginDragHandler);

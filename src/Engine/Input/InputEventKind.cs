@@ -1,0 +1,3 @@
+namespace Engine;
+
+public enum InputEventKind { PointerMove, PointerDown, PointerUp, Wheel, KeyDown, KeyUp, Text }

@@ -1,0 +1,40 @@
+namespace Quizzal.Desktop;
+
+/// <summary>Checks a --data-dir before the game boots on it, so a bad one ends with a message, not a crash.</summary>
+public static class DataFolder
+{
+    /// <summary>Creates the folder when missing; false with a reason when it is a file or can't be made or written.</summary>
+    public static bool TryPrepare(string path, out string error)
+    {
+        error = "";
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            error = $"--data-dir '{path}' is not a usable path: {e.Message}";
+            return false;
+        }
+        if (File.Exists(full))
+        {
+            error = $"--data-dir '{path}' is a file, not a folder.";
+            return false;
+        }
+        try
+        {
+            Directory.CreateDirectory(full);
+            // The game saves here at once; a folder it can't write to fails now rather than at the first save.
+            var probe = Path.Combine(full, $".write-test-{Environment.ProcessId}");
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"--data-dir '{path}' can't be used as the game's folder: {e.Message}";
+            return false;
+        }
+    }
+}

@@ -1,0 +1,44 @@
+namespace Quizzal.Desktop.Tests;
+
+/// <summary>A --data-dir the game can't keep its files in ends the program with a message and status 2.</summary>
+public sealed class DataDirectoryTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "quizzal-datadir-tests", Guid.NewGuid().ToString("N"));
+
+    public DataDirectoryTests() => Directory.CreateDirectory(_root);
+
+    private string AFile()
+    {
+        var file = Path.Combine(_root, "a-file");
+        File.WriteAllText(file, "not a folder");
+        return file;
+    }
+
+    [Theory]
+    [InlineData("file", "is a file")]
+    [InlineData("under a file", "can't be used")]
+    public void A_data_folder_that_is_a_file_or_cannot_be_made_ends_with_a_message_and_status_2(string kind, string message)
+    {
+        var path = kind == "file" ? AFile() : Path.Combine(AFile(), "saves");
+        using var game = DesktopExecutable.Start(["--data-dir", path]);
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the program did not end");
+        Assert.Equal(2, game.ExitCode);
+        Assert.Contains(message, game.Output);
+        Assert.DoesNotContain("Unhandled exception", game.Output);
+        Assert.Equal("not a folder", File.ReadAllText(Path.Combine(_root, "a-file")));
+    }
+
+    [Fact]
+    public void A_missing_data_folder_is_made_and_left_empty()
+    {
+        var path = Path.Combine(_root, "new", "saves");
+        Assert.True(DataFolder.TryPrepare(path, out var error), error);
+        Assert.True(Directory.Exists(path));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(path));
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
+    }
+}
