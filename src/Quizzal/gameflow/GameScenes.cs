@@ -14,7 +14,8 @@ public static class GameScenes
         SceneManager.Register("Splash", new SplashScene());
         SceneManager.Register("Menu", new MenuPlaceholderScene());
         SceneManager.Register("Game", new Trivia.UI.GameScene());
-        foreach (var name in new[] { "LevelsMenu", "IAPMarket", "LocalGame", "MatchGame", "MapLevelsGame", "LoadingScene" })
+        SceneManager.Register(Trivia.Map.MapLevelsGameController.SceneName, new Trivia.Map.MapLevelsGameScene());
+        foreach (var name in new[] { "LevelsMenu", "IAPMarket", "LocalGame", "MatchGame", "LoadingScene" })
             SceneManager.Register(name, new PlaceholderScene(name));
     }
 }

@@ -21,6 +21,12 @@ public sealed class GameScene : ISceneBuilder
 {
     public const int AnswerSlots = 4;
 
+    private readonly Func<GameObject, GameController> _addController;
+
+    /// <summary>A mode's own level controller replaces the normal one (the levels map's retry run).</summary>
+    public GameScene(Func<GameObject, GameController>? addController = null) =>
+        _addController = addController ?? (static go => go.AddComponent<GameController>());
+
     public void Build(Scene scene)
     {
         var canvas = UIFactory.CreateCanvas("GameCanvas");
@@ -42,7 +48,8 @@ public sealed class GameScene : ISceneBuilder
         for (int index = 0; index < hints.Length; index++)
             BuildHint(root, hints[index], 0.04f + index * 0.315f, 0.04f + index * 0.315f + 0.29f);
 
-        new GameObject("GameController").AddComponent<GameController>();
+        Map.SideBubbles.Build(root);
+        _addController(new GameObject("GameController"));
     }
 
     private static void BuildTopBar(Transform root)

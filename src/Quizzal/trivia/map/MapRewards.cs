@@ -1,0 +1,71 @@
+using Engine;
+using Microsoft.Xna.Framework;
+using Quizzal.Framework.Logging;
+using Quizzal.GameFlow.Currency;
+using Quizzal.GameFlow.Profiles;
+using Quizzal.Rewards;
+using Quizzal.Trivia.Controller;
+using Quizzal.Trivia.PopUps;
+using Quizzal.UI;
+
+namespace Quizzal.Trivia.Map;
+
+/// <summary>
+/// What the levels map hands to the rewards and ads work: a chest's reward is granted here, coins and energy
+/// through the currency manager (flying to their counter when one is on screen), hints and boosts into the
+/// profile; the chest pop-up and the rewarded video are reached through one method each.
+/// </summary>
+public static class MapRewards
+{
+    public const string ChestTitleKey = "<THANKYOU>";
+    public const string ChestImageKey = "Normal_Chest";
+
+    /// <summary>Grants <paramref name="reward"/> from <paramref name="from"/> and shows the chest; <paramref name="closed"/> runs once when it is over.</summary>
+    public static void OpenChest(RewardData reward, Vector3? from, bool instant, Action closed)
+    {
+        Grant(reward, from);
+        ShowChestPopUp(reward, instant, closed);
+    }
+
+    public static void Grant(RewardData reward, Vector3? from)
+    {
+        var profile = Profile.Current;
+        var currencies = CurrencyManager_Template.i;
+        string currency = string.IsNullOrEmpty(reward.Currency) ? reward.ID : reward.Currency;
+        if (currencies is not null && currencies.GetCurrency(currency) != CurrencyManager_Template.UNKNOWN_CURRENCY)
+        {
+            bool flies = from is not null && CurrencyUI.GetInstance(currency) is not null;
+            string effect = currency == CurrencyManager_Template.ENERGY ? ParticleManager.ENERGY : ParticleManager.COINS;
+            currencies.AddCurrency_UpdateUIAnimate(currency, reward.Amount, flies, from, null, "singlecoin", true, 0.5f,
+                particleInstance: flies && ParticleManager.GetInstance(effect) is not null ? effect : ParticleManager.COINS);
+        }
+        else if (profile is not null && reward.ID is Profile.HintDiscard or Profile.HintPublic or Profile.HintShare)
+        {
+            profile.HintDiscountRemaining.TryGetValue(reward.ID, out int left);
+            profile.HintDiscountRemaining[reward.ID] = left + reward.Amount;
+        }
+        else if (profile is not null && reward.ID == "BoostExp") profile.BoostExpRemaining += reward.Amount;
+        else
+        {
+            Trace.LogError("Map: the reward '" + reward.ID + "' cannot be granted; nothing was given.");
+            return;
+        }
+        profile?.Save();
+    }
+
+    /// <summary>The chest pop-up of the rewards work; until it exists the stand-in reports it closed at once.</summary>
+    private static void ShowChestPopUp(RewardData reward, bool instant, Action closed)
+    {
+        Trace.Log("Map: chest " + ChestImageKey + " " + ChestTitleKey + " with " + reward.Amount + " " + reward.ID + (instant ? ", opened at once" : ""));
+        GameplaySeams.PopUp("ChestPopUp", closed);
+    }
+
+    /// <summary>A rewarded video played for <paramref name="owner"/>: <paramref name="rewarded"/> when it pays out, then <paramref name="closed"/>.</summary>
+    public static void PlayRewardedVideo(Component owner, Action rewarded, Action closed) => ShowRewardedVideo(owner, rewarded, closed);
+
+    /// <summary>Asks the ads to load a video; false when they refuse it (not ready, no ads, an error).</summary>
+    public static bool LoadRewardedVideo() =>
+        LevelEndAds.Rewarded_LoadAd(true) is not (RewardedLoadResult.NotInialziedError or RewardedLoadResult.NoAds or RewardedLoadResult.Error);
+
+    private static void ShowRewardedVideo(Component owner, Action rewarded, Action closed) => LevelEndAds.ShowRewarded(owner, rewarded, closed);
+}
