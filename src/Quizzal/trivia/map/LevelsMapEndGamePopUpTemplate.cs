@@ -26,7 +26,7 @@ public static class LevelsMapEndGamePopUpTemplate
         var panel = At(new GameObject("RewardPanel", area.Transform).AddComponent<Engine.UI.RectTransform>(), 0f, LevelsMapEndGamePopUp.NO_RECLAIM_POSITION, 920f, 120f);
         popUp.rewardPanel = panel;
         popUp.animatedBarUI = LevelsMapPopUpTemplate.Bar<EndGameAnimatedBarUI>(panel.Transform);
-        var (claim, _) = Button("EndGameClaimButton", t, "<MAP_CLAIM>", true, 0f, -300f, 420f, 100f);
+        var (claim, _) = Button("EndGameClaimButton", t, "<CLAIM>", true, 0f, -300f, 420f, 100f);
         popUp.claimButton = claim;
         popUp.reclaimVideoAdGO = LevelsMapPopUpTemplate.VideoBadge(claim.Transform);
         popUp.cheesesColors = new Color[]

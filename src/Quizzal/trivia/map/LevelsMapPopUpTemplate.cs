@@ -39,7 +39,7 @@ public static class LevelsMapPopUpTemplate
         var panel = At(new GameObject("RewardPanel", area.Transform).AddComponent<RectTransform>(), 0f, LevelsMapPopUp.NO_RECLAIM_POSITION, 920f, 120f);
         popUp.rewardPanel = panel;
         popUp.animatedBarUI = Bar<AnimatedBarUI>(panel.Transform);
-        var (claim, _) = Button("ClaimButton", t, "<MAP_CLAIM>", true, 0f, -690f, 420f, 100f);
+        var (claim, _) = Button("ClaimButton", t, "<CLAIM>", true, 0f, -690f, 420f, 100f);
         popUp.claimButton = claim;
         popUp.reclaimVideoAdGO = VideoBadge(claim.Transform);
 
