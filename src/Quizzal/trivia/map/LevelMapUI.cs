@@ -106,6 +106,10 @@ public sealed class LevelMapUI : Component
         }
     }
 
+    /// <summary>
+    /// Won outright: above the win threshold. A lost level the player went on from is stored at the threshold
+    /// itself, passed but not won, so the map shows it faded and offers it again.
+    /// </summary>
     public static bool IsWon(LevelProfile record) => record.Beated > GameFlow_Template.GB_LevelWonThreshold;
 
     internal static void ResetRun() => OnTileClicked = null;

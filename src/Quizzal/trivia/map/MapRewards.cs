@@ -33,12 +33,7 @@ public static class MapRewards
         var currencies = CurrencyManager_Template.i;
         string currency = string.IsNullOrEmpty(reward.Currency) ? reward.ID : reward.Currency;
         if (currencies is not null && currencies.GetCurrency(currency) != CurrencyManager_Template.UNKNOWN_CURRENCY)
-        {
-            bool flies = from is not null && CurrencyUI.GetInstance(currency) is not null;
-            string effect = currency == CurrencyManager_Template.ENERGY ? ParticleManager.ENERGY : ParticleManager.COINS;
-            currencies.AddCurrency_UpdateUIAnimate(currency, reward.Amount, flies, from, null, "singlecoin", true, 0.5f,
-                particleInstance: flies && ParticleManager.GetInstance(effect) is not null ? effect : ParticleManager.COINS);
-        }
+            GrantCurrency(currencies, currency, reward.Amount, from);
         else if (profile is not null && reward.ID is Profile.HintDiscard or Profile.HintPublic or Profile.HintShare)
         {
             profile.HintDiscountRemaining.TryGetValue(reward.ID, out int left);
@@ -51,6 +46,29 @@ public static class MapRewards
             return;
         }
         profile?.Save();
+    }
+
+    /// <summary>
+    /// Adds the amount and flies it to the currency's counter. A counter the screen watcher has not registered
+    /// (a scene without the watcher) is still found on screen and counted, so it never shows a stale balance.
+    /// </summary>
+    private static void GrantCurrency(CurrencyManager_Template currencies, string currency, int amount, Vector3? from)
+    {
+        string effect = currency == CurrencyManager_Template.ENERGY && ParticleManager.GetInstance(ParticleManager.ENERGY) is not null
+            ? ParticleManager.ENERGY : ParticleManager.COINS;
+        var registered = CurrencyUI.GetInstance(currency);
+        var onScreen = registered ?? GameObject.FindObjectsOfType<CurrencyUI>().FirstOrDefault(counter => counter.Type == currency);
+        bool flies = from is not null && onScreen is not null && ParticleManager.GetInstance(effect) is not null;
+        if (registered is not null || onScreen is null)
+            currencies.AddCurrency_UpdateUIAnimate(currency, amount, flies, from, null, "singlecoin", true, 0.5f, particleInstance: effect);
+        else if (flies)
+            currencies.AddCurrency_UpdateUIAnimate(currency, amount, true, from, onScreen.AnimationTarget.Position, "singlecoin", false, 0.5f,
+                null, _ => onScreen.UpdateAndAnimate(0.5f, null), null, effect);
+        else
+        {
+            currencies.AddCurrency_UpdateUIAnimate(currency, amount, AnimateCurrencyUI: false);
+            onScreen.UpdateAndAnimate(0.5f, null);
+        }
     }
 
     /// <summary>The chest pop-up of the rewards work; until it exists the stand-in reports it closed at once.</summary>
