@@ -51,8 +51,15 @@ public class AnimatedBarUI : Component
             return;
         }
         if (reward is null) return;
-        // A reward kind without a picture of its own shows its currency's.
-        if (!SetPicture(reward.SpriteKey)) SetPicture(reward.Currency);
+        // A reward kind without a picture of its own shows its currency's; without either it stays a closed
+        // chest, as a bare number would not say what it is.
+        if (!SetPicture(reward.SpriteKey) && !SetPicture(reward.Currency))
+        {
+            SetPicture(CHEST_IMAGE);
+            rewardAmount?.GameObject.SetActive(false);
+            rewardAmount?.Transform.Parent?.GameObject.SetActive(false);
+            return;
+        }
         if (rewardAmount is not null) rewardAmount.Text = reward.Amount.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -62,7 +62,10 @@ public static class LevelsMapPopUpTemplate
         tile.lockedImg = At(MapLook.Picture("TileLock", bt, MapLook.Lock, PopUpLook.Gold), 88f, 88f, 70f, 70f);
         for (int slot = 0; slot < LevelMapUI.Pieces; slot++)
         {
-            var piece = At(PopUpLook.Panel("Piece_" + slot, bt, ColorF.White), (slot - 2) * 46f, -82f, 40f, 40f);
+            // A dark socket behind each piece keeps light category colours readable on the gold of a finished tile.
+            var socket = At(PopUpLook.Panel("PieceSocket_" + slot, bt, MapLook.Track.WithAlpha(0.5f)), (slot - 2) * 48f, -82f, 44f, 44f);
+            socket.RaycastTarget = false;
+            var piece = At(PopUpLook.Panel("Piece_" + slot, bt, ColorF.White), (slot - 2) * 48f, -82f, 38f, 38f);
             piece.RaycastTarget = false;
             var mark = MapLook.Picture("NotWon", piece.Transform, MapLook.CrossMark, MapLook.Cross);
             mark.RectTransform.Stretch();
@@ -78,7 +81,7 @@ public static class LevelsMapPopUpTemplate
 
     private static Quizzal.UI.Buttons.TButton Arrow(string name, Transform parent, int direction, out GameObject advice)
     {
-        var image = At(PopUpLook.Panel(name, parent, PopUpLook.PurpleLight), direction * 340f, -435f, 200f, 100f);
+        var image = At(PopUpLook.Panel(name, parent, PopUpLook.PurpleLight), direction * 340f, -410f, 200f, 90f);
         var button = Handle(image);
         var symbol = At(Plain("Arrow", button.Transform, direction < 0 ? "◀" : "▶", 56, PopUpLook.Gold), 0f, 0f, 120f, 90f);
         symbol.ResizeTextForBestFit = false;

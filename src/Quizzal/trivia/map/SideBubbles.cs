@@ -8,15 +8,19 @@ using static Quizzal.Trivia.Map.MapWidgets;
 namespace Quizzal.Trivia.Map;
 
 /// <summary>
-/// Builds the question screen's side bubbles: the experience boost on the left and the levels map on the right,
-/// round buttons of <see cref="Size"/> canvas units hung at the screen's edges.
+/// Builds the question screen's side bubbles: the experience boost left of the answers and the levels map right of
+/// them, each in a column of its own beside the first two answer rows. A bubble is drawn at <see cref="Size"/>
+/// canvas units and shrunk to fit its column on a wide screen.
 /// </summary>
 public static class SideBubbles
 {
     public const float Size = 150f;
 
-    /// <summary>Where the bubbles hang, as a fraction of the screen's height.</summary>
-    public const float Height = 0.835f;
+    /// <summary>The answers' sides, as fractions of the screen's width; the bubbles' columns lie outside them.</summary>
+    public const float AnswersLeft = 0.16f, AnswersRight = 0.84f;
+
+    /// <summary>The columns' top and bottom, as fractions of the screen's height: the first two answer rows.</summary>
+    public const float Top = 0.505f, Bottom = 0.325f;
 
     public static void Build(Transform root)
     {
@@ -24,12 +28,15 @@ public static class SideBubbles
         BuildMap(root);
     }
 
-    private static RectTransform Holder(string name, Transform root, float x)
+    private static RectTransform Holder(string name, Transform root, float left, float right)
     {
-        var holder = new GameObject(name, root).AddComponent<RectTransform>();
-        holder.SetAnchors(new Vector2(x, Height), new Vector2(x, Height));
+        var column = new GameObject(name + "Column", root).AddComponent<RectTransform>();
+        column.SetAnchors(new Vector2(left, Bottom), new Vector2(right, Top));
+        column.SizeDelta = Vector2.Zero;
+        column.AnchoredPosition = Vector2.Zero;
+        var holder = new GameObject(name, column.Transform).AddComponent<RectTransform>();
         holder.SizeDelta = new Vector2(Size, Size);
-        holder.AnchoredPosition = Vector2.Zero;
+        holder.AddComponent<FitInParent>().margin = 1f;
         return holder;
     }
 
@@ -44,7 +51,7 @@ public static class SideBubbles
 
     private static void BuildBoost(Transform root)
     {
-        var holder = Holder("BoostExpBubble", root, 0.075f);
+        var holder = Holder("BoostExpBubble", root, 0.01f, AnswersLeft - 0.01f);
         var image = Round("BoostExpBubbleButton", holder.Transform, MapLook.Bubble);
         var bubble = holder.AddComponent<BoostExpBubbleButton>();
         bubble.unlockedID = UnlockedTags.UNLOCK_BOOST_EXP;
@@ -83,7 +90,7 @@ public static class SideBubbles
 
     private static void BuildMap(Transform root)
     {
-        var holder = Holder("LevelsMapBubble", root, 0.925f);
+        var holder = Holder("LevelsMapBubble", root, AnswersRight + 0.01f, 0.99f);
         var image = Round("LevelsMapBubbleButton", holder.Transform, MapLook.Bubble);
         var bubble = holder.AddComponent<LevelsMapBubbleButton>();
         bubble.unlockedID = UnlockedTags.UNLOCK_LEVELS_MAP;

@@ -96,7 +96,7 @@ public sealed class GameScene : ISceneBuilder
 
     private static OptionUI BuildAnswer(Transform root, int slot, float bottom, float top)
     {
-        var image = Box("Answer_" + slot, root, Answer, 0.07f, bottom, 0.93f, top, raycast: true);
+        var image = Box("Answer_" + slot, root, Answer, Map.SideBubbles.AnswersLeft, bottom, Map.SideBubbles.AnswersRight, top, raycast: true);
         var text = Text("AnswerText_" + slot, image.Transform, "", 54, AnswerText, left: 0.12f, right: 0.86f, bold: true);
         text.HorizontalOverflow = HorizontalWrapMode.Wrap;
         var share = Text("AnswerShare_" + slot, image.Transform, "", 38, AnswerText, TextAnchor.MiddleRight, 0.8f, 0, 0.97f, 1);
