@@ -1,15 +1,10 @@
 using Engine;
 using Engine.UI;
 using Microsoft.Xna.Framework;
-using Quizzal.Framework.Events;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig;
-using Quizzal.Trivia.PopUps;
 using Quizzal.UI.Buttons;
-using Quizzal.UI.Localization;
-using Quizzal.UI.Panels;
 using Quizzal.UI.PopUps;
-using Quizzal.UI.Toasts;
 
 namespace Quizzal.Trivia.Map;
 
@@ -17,7 +12,7 @@ namespace Quizzal.Trivia.Map;
 /// The levels map's place once the game is beaten and every page claimed: a bar counts the levels won towards
 /// <c>NUM_LEVELS_END_GAME</c>, and a full bar claims the reward drawn for it; the count then starts again.
 /// </summary>
-public sealed class LevelsMapEndGamePopUp : AdvancedPopUp
+public sealed class LevelsMapEndGamePopUp : MapPopUp
 {
     public const string Alias = PopUp.LEVELS_MAP_END_GAME_POPUP;
 
@@ -32,10 +27,6 @@ public sealed class LevelsMapEndGamePopUp : AdvancedPopUp
     public Transform? particlesStartPoint;
     public GameObject? reclaimVideoAdGO;
     public RectTransform? rewardPanel;
-    public Template_Animation_UIPanel? cardAnimator;
-    public bool bannerShown;
-
-    private int _opening;
 
     private static Profile? CurrentProfile => Profile.Current;
 
@@ -47,19 +38,7 @@ public sealed class LevelsMapEndGamePopUp : AdvancedPopUp
         if (claimButton is not null) claimButton.OnClick += ClaimPageRewardButtonListener;
     }
 
-    /// <summary>Opens locked for a quarter second; the back key closes it, as it does the levels map.</summary>
-    public override void InitializePopUp()
-    {
-        int opening = ++_opening;
-        EnableButtons(false);
-        UpdateUI();
-        bannerShown = LevelEndAds.Banner_Shown();
-        LevelEndAds.Banner_Hide();
-        if (CurrentProfile is { } profile) profile.LevelsBeated = new List<int>();
-        PopUpCard.Enter(cardAnimator, static () => { });
-        Invoke(() => { if (opening == _opening) EnableButtons(true); }, LevelsMapPopUp.OpeningLock);
-        ListenBackKey(ClosePopUp);
-    }
+    protected override void Prepare() => UpdateUI();
 
     public void UpdateUI()
     {
@@ -92,14 +71,11 @@ public sealed class LevelsMapEndGamePopUp : AdvancedPopUp
             rewardPanel.AnchoredPosition = new Vector2(rewardPanel.AnchoredPosition.X, claimable ? RECLAIM_POSITION : NO_RECLAIM_POSITION);
     }
 
-    public void EnableButtons(bool enabled)
+    public override void EnableButtons(bool enabled)
     {
         if (closeButton is not null) closeButton.Interactable = enabled;
         if (claimButton is not null) claimButton.Interactable = enabled;
     }
-
-    public void ActiveButtons(bool active) =>
-        new GEvent_OptionClicked { Description = "GE: Enabled/Disabled buttons", active = active, UserEvent = true }.FireEvent();
 
     public void ClaimPageRewardButtonListener()
     {
@@ -117,13 +93,13 @@ public sealed class LevelsMapEndGamePopUp : AdvancedPopUp
             EnableButtons(true);
             return;
         }
-        int opening = _opening;
+        var current = ThisOpening();
         var from = animatedBarUI?.rewardImage?.Transform.Position ?? animatedBarUI?.Transform.Position;
         profile.ResetEndGameMapLevelsData();
         profile.Save();
         MapRewards.OpenChest(reward, from, RemoteConfigManager.LevelsMapSettings.SHOW_REWARD, () =>
         {
-            if (opening != _opening) return;
+            if (!current()) return;
             EnableButtons(true);
             UpdateUI();
         });
@@ -131,42 +107,10 @@ public sealed class LevelsMapEndGamePopUp : AdvancedPopUp
 
     public void ClaimRewardWithVideoAd()
     {
-        if (Application.InternetReachability == NetworkReachability.NotReachable)
-        {
-            EnableButtons(true);
-            Toast.ShowToast(Localization.Translate("<NOINTERNET>"));
-            return;
-        }
-        if (!MapRewards.LoadRewardedVideo())
-        {
-            EnableButtons(true);
-            return;
-        }
-        int opening = _opening;
-        bool rewarded = false;
-        MapRewards.PlayRewardedVideo(this, () =>
-        {
-            if (opening != _opening) return;
-            rewarded = true;
-            ClaimReward();
-        }, () =>
-        {
-            if (opening != _opening || rewarded) return;
-            Invoke(() => { if (opening == _opening) EnableButtons(true); }, 0f);
-        });
+        MapRewards.ClaimWithVideo(this, ThisOpening(), () => EnableButtons(true), ClaimReward);
     }
 
-    public override void ClosePopUp()
-    {
-        if (!IsOpen) return;
-        _opening++;
-        StopAllCoroutines();
-        StopListeningBackKey();
-        ActiveButtons(true);
-        GameObject.SetActive(false);
-        DoOnClose?.Invoke();
-        if (bannerShown) LevelEndAds.Banner_Show();
-    }
+    protected override void Closed() => DoOnClose?.Invoke();
 
     internal static void ResetRun() => DoOnClose = null;
 }

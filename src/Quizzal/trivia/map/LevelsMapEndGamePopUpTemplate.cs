@@ -13,11 +13,10 @@ public static class LevelsMapEndGamePopUpTemplate
     public static Prefab PopUp() => new(LevelsMapEndGamePopUp.Alias, root =>
     {
         var popUp = root.AddComponent<LevelsMapEndGamePopUp>();
-        var (card, animation) = Card(root, Width, Height);
+        var (card, animation, close) = TitledCard(root, Width, Height, "EndGameTitle", "<MAP_END_GAME_TITLE>", "EndGameCloseButton");
         popUp.cardAnimator = animation;
+        popUp.closeButton = close;
         var t = card.Transform;
-        At(Say("EndGameTitle", t, "<MAP_END_GAME_TITLE>", 64, PopUpLook.Gold), -40f, 350f, 760f, 120f);
-        popUp.closeButton = Icon("EndGameCloseButton", t, MapLook.CrossMark, 420f, 355f, 110f);
         At(Say("EndGameText", t, "<MAP_END_GAME_TEXT>", 44, ColorF.White), 0f, 170f, 860f, 200f);
         var start = At(new GameObject("ParticlesStart", t).AddComponent<Engine.UI.RectTransform>(), 0f, 170f, 10f, 10f);
         popUp.particlesStartPoint = start.Transform;

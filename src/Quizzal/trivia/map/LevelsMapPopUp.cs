@@ -1,7 +1,6 @@
 using Engine;
 using Engine.UI;
 using Microsoft.Xna.Framework;
-using Quizzal.Framework.Events;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Database;
@@ -14,7 +13,6 @@ using Quizzal.UI.Buttons;
 using Quizzal.UI.Localization;
 using Quizzal.UI.Panels;
 using Quizzal.UI.PopUps;
-using Quizzal.UI.Toasts;
 
 namespace Quizzal.Trivia.Map;
 
@@ -23,12 +21,9 @@ namespace Quizzal.Trivia.Map;
 /// retry of a tile's failed levels for one energy (or a video when out of energy). Levels won since the map was
 /// last shown fly from their tiles to the bar once, at the first page built after opening.
 /// </summary>
-public sealed class LevelsMapPopUp : AdvancedPopUp
+public sealed class LevelsMapPopUp : MapPopUp
 {
     public const string Alias = PopUp.LEVELS_MAP_POPUP;
-
-    /// <summary>Seconds the buttons stay off after opening.</summary>
-    public const float OpeningLock = 0.25f;
 
     /// <summary>Set by the opener; hears whether the map closed to start a retry run.</summary>
     public static Action<bool>? DoOnClose;
@@ -47,15 +42,10 @@ public sealed class LevelsMapPopUp : AdvancedPopUp
     public AnimatedBarUI? animatedBarUI;
     public GameObject? retryPopUpGO;
     public Template_Animation_UIPanel? animator;
-    public Template_Animation_UIPanel? cardAnimator;
     public TButton? closeRetryPopupButton, restartButton;
     public LocalizationText? retryText;
     public GameObject? videoAdGO, energyGO, reclaimVideoAdGO;
     public RectTransform? rewardPanel;
-    public bool bannerShown;
-
-    /// <summary>Bumped at every opening and closing, so a video or a wait of an earlier opening does nothing.</summary>
-    private int _opening;
 
     /// <summary>The close was handed on to the end-of-game reward, which tells the opener instead.</summary>
     private bool _handedOver;
@@ -82,24 +72,16 @@ public sealed class LevelsMapPopUp : AdvancedPopUp
         button.OnClick += action;
     }
 
-    public override void InitializePopUp()
+    protected override void Prepare()
     {
-        int opening = ++_opening;
         _handedOver = false;
-        EnableButtons(false);
         InitializePagesData();
         ShowLevels();
         UpdateUI();
-        bannerShown = LevelEndAds.Banner_Shown();
-        LevelEndAds.Banner_Hide();
-        if (CurrentProfile is { } profile) profile.LevelsBeated = new List<int>();
         retryLevel = false;
         retryPopUpGO?.SetActive(false);
         SetRetryLabel("<RETRY>");
         LevelMapUI.OnTileClicked = OnTileClickedListener;
-        PopUpCard.Enter(cardAnimator, static () => { });
-        Invoke(() => { if (opening == _opening) EnableButtons(true); }, OpeningLock);
-        ListenBackKey(() => OnAndroidBack_Listener(true));
     }
 
     public void InitializePagesData()
@@ -176,15 +158,12 @@ public sealed class LevelsMapPopUp : AdvancedPopUp
     /// <summary>The energy balance; -1 is unlimited.</summary>
     private static int Energy => CurrencyManager_Template.i?.GetCurrency(CurrencyManager_Template.ENERGY) ?? 0;
 
-    public void EnableButtons(bool enabled)
+    public override void EnableButtons(bool enabled)
     {
         foreach (var button in Buttons)
             if (button is not null) button.Interactable = enabled;
         foreach (var tile in tiles) tile.SetInteractable(enabled);
     }
-
-    public void ActiveButtons(bool active) =>
-        new GEvent_OptionClicked { Description = "GE: Enabled/Disabled buttons", active = active, UserEvent = true }.FireEvent();
 
     public void PreviousPage()
     {
@@ -230,11 +209,11 @@ public sealed class LevelsMapPopUp : AdvancedPopUp
             EnableButtons(true);
             return;
         }
-        int opening = _opening;
+        var current = ThisOpening();
         var from = animatedBarUI?.rewardImage?.Transform.Position ?? animatedBarUI?.Transform.Position;
         MapRewards.OpenChest(reward, from, RemoteConfigManager.LevelsMapSettings.SHOW_REWARD, () =>
         {
-            if (opening == _opening) OnChestPopupClosed();
+            if (current()) OnChestPopupClosed();
         });
     }
 
@@ -262,18 +241,7 @@ public sealed class LevelsMapPopUp : AdvancedPopUp
 
     public void ClaimPageRewardWithVideoAd()
     {
-        if (Application.InternetReachability == NetworkReachability.NotReachable)
-        {
-            EnableButtons(true);
-            Toast.ShowToast(Localization.Translate("<NOINTERNET>"));
-            return;
-        }
-        if (!MapRewards.LoadRewardedVideo())
-        {
-            EnableButtons(true);
-            return;
-        }
-        PlayVideo(ClaimPageReward);
+        MapRewards.ClaimWithVideo(this, ThisOpening(), () => EnableButtons(true), ClaimPageReward);
     }
 
     public void OnTileClickedListener(List<LevelProfile> tileLevels)
@@ -289,17 +257,17 @@ public sealed class LevelsMapPopUp : AdvancedPopUp
         UpdateEnergyData();
         SetRetryLabel("<RETRY>");
         retryPopUpGO?.SetActive(true);
-        int opening = _opening;
-        PopUpCard.Enter(animator, () => { if (opening == _opening) EnableButtons(true); });
+        var current = ThisOpening();
+        PopUpCard.Enter(animator, () => { if (current()) EnableButtons(true); });
     }
 
     public void CloseRetryPopupListener()
     {
         if (restartButton is not null) restartButton.Interactable = false;
-        int opening = _opening;
+        var current = ThisOpening();
         PopUpCard.Exit(animator, () =>
         {
-            if (opening != _opening) return;
+            if (!current()) return;
             retryPopUpGO?.SetActive(false);
             EnableButtons(true);
         });
@@ -309,14 +277,14 @@ public sealed class LevelsMapPopUp : AdvancedPopUp
     public void OnRetryLevelClickListener()
     {
         var currencies = CurrencyManager_Template.i;
-        int opening = _opening;
+        var current = ThisOpening();
         void Retry()
         {
-            if (opening == _opening) RetryLevels(levelsToRetry);
+            if (current()) RetryLevels(levelsToRetry);
         }
         if (Application.InternetReachability == NetworkReachability.NotReachable && Energy == 0)
         {
-            Toast.ShowToast(Localization.Translate("<NOINTERNET>"));
+            MapRewards.ToastNoInternet();
             EnableButtons(true);
             return;
         }
@@ -331,7 +299,11 @@ public sealed class LevelsMapPopUp : AdvancedPopUp
             else
             {
                 SetRetryLabel("<LOADING>");
-                PlayVideo(() => RetryLevels(levelsToRetry));
+                MapRewards.PlayRewardedVideo(this, current, () => RetryLevels(levelsToRetry), () =>
+                {
+                    SetRetryLabel("<RETRY>");
+                    EnableButtons(true);
+                });
             }
             return;
         }
@@ -359,37 +331,6 @@ public sealed class LevelsMapPopUp : AdvancedPopUp
         GameFlow_Template.i?.GoToMapLevelsGame(levels);
     }
 
-    /// <summary>
-    /// The video of a claim or a retry. Its answers belong to this opening only: once the map closed, a late
-    /// payout grants nothing. A closed video without payout gives the buttons back a frame later.
-    /// </summary>
-    private void PlayVideo(Action rewardAction)
-    {
-        int opening = _opening;
-        bool rewarded = false;
-        MapRewards.PlayRewardedVideo(this, () =>
-        {
-            if (opening != _opening) return;
-            rewarded = true;
-            rewardAction();
-        }, () =>
-        {
-            if (opening != _opening || rewarded) return;
-            StartCoroutine(AfterFrame(() =>
-            {
-                if (opening != _opening) return;
-                SetRetryLabel("<RETRY>");
-                EnableButtons(true);
-            }));
-        });
-    }
-
-    private static IEnumerator<object?> AfterFrame(Action action)
-    {
-        yield return null;
-        action();
-    }
-
     private void SetRetryLabel(string key)
     {
         if (retryText is null) return;
@@ -397,23 +338,10 @@ public sealed class LevelsMapPopUp : AdvancedPopUp
         retryText.Translate(SystemLanguage.Unknown);
     }
 
-    public void OnAndroidBack_Listener(bool pressed)
+    protected override void Closed()
     {
-        StopListeningBackKey();
-        ClosePopUp();
-    }
-
-    public override void ClosePopUp()
-    {
-        if (!IsOpen) return;
-        _opening++;
-        StopAllCoroutines();
-        StopListeningBackKey();
-        ActiveButtons(true);
         if (LevelMapUI.OnTileClicked == OnTileClickedListener) LevelMapUI.OnTileClicked = null;
-        GameObject.SetActive(false);
         if (!_handedOver) DoOnClose?.Invoke(retryLevel);
-        if (bannerShown) LevelEndAds.Banner_Show();
     }
 
     internal static void ResetRun() => DoOnClose = null;

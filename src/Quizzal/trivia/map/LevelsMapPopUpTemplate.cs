@@ -22,11 +22,10 @@ public static class LevelsMapPopUpTemplate
     public static Prefab PopUp() => new(LevelsMapPopUp.Alias, root =>
     {
         var popUp = root.AddComponent<LevelsMapPopUp>();
-        var (card, animation) = Card(root, Width, Height);
+        var (card, animation, close) = TitledCard(root, Width, Height, "MapTitle", "<LEVELS_MAP_TITLE>", "MapCloseButton");
         popUp.cardAnimator = animation;
+        popUp.closeButton = close;
         var t = card.Transform;
-        At(Say("MapTitle", t, "<LEVELS_MAP_TITLE>", 64, PopUpLook.Gold), -40f, 650f, 760f, 120f);
-        popUp.closeButton = Icon("MapCloseButton", t, MapLook.CrossMark, 420f, 655f, 110f);
 
         popUp.tiles = new LevelMapUI[LevelsMapPages.TilesPerPage];
         for (int i = 0; i < popUp.tiles.Length; i++)

@@ -7,6 +7,8 @@ using Quizzal.Rewards;
 using Quizzal.Trivia.Controller;
 using Quizzal.Trivia.PopUps;
 using Quizzal.UI;
+using Quizzal.UI.Localization;
+using Quizzal.UI.Toasts;
 
 namespace Quizzal.Trivia.Map;
 
@@ -78,12 +80,56 @@ public static class MapRewards
         GameplaySeams.PopUp("ChestPopUp", closed);
     }
 
-    /// <summary>A rewarded video played for <paramref name="owner"/>: <paramref name="rewarded"/> when it pays out, then <paramref name="closed"/>.</summary>
-    public static void PlayRewardedVideo(Component owner, Action rewarded, Action closed) => ShowRewardedVideo(owner, rewarded, closed);
+    /// <summary>
+    /// A claim that needs a video: without a network a toast, a refused video (not ready, no ads, an error) just
+    /// the buttons back; otherwise the video, as <see cref="PlayRewardedVideo"/>.
+    /// </summary>
+    public static void ClaimWithVideo(Component owner, Func<bool> current, Action enableButtons, Action claim)
+    {
+        if (Application.InternetReachability == NetworkReachability.NotReachable)
+        {
+            enableButtons();
+            ToastNoInternet();
+            return;
+        }
+        if (!LoadRewardedVideo())
+        {
+            enableButtons();
+            return;
+        }
+        PlayRewardedVideo(owner, current, claim, enableButtons);
+    }
 
-    /// <summary>Asks the ads to load a video; false when they refuse it (not ready, no ads, an error).</summary>
-    public static bool LoadRewardedVideo() =>
+    public static void ToastNoInternet() => Toast.ShowToast(Localization.Translate("<NOINTERNET>"));
+
+    /// <summary>
+    /// A rewarded video for <paramref name="owner"/>. Its answers count only while <paramref name="current"/> holds
+    /// (the pop-up's opening that asked for it), so a late payout after a close grants nothing; closed without a
+    /// payout, <paramref name="unpaid"/> runs one frame later.
+    /// </summary>
+    public static void PlayRewardedVideo(Component owner, Func<bool> current, Action rewarded, Action unpaid)
+    {
+        bool paid = false;
+        ShowRewardedVideo(owner, () =>
+        {
+            if (!current()) return;
+            paid = true;
+            rewarded();
+        }, () =>
+        {
+            if (!current() || paid) return;
+            owner.StartCoroutine(AfterFrame(() => { if (current()) unpaid(); }));
+        });
+    }
+
+    private static bool LoadRewardedVideo() =>
         LevelEndAds.Rewarded_LoadAd(true) is not (RewardedLoadResult.NotInialziedError or RewardedLoadResult.NoAds or RewardedLoadResult.Error);
+
+    private static IEnumerator<object?> AfterFrame(Action action)
+    {
+        yield return null;
+        action();
+    }
 
     private static void ShowRewardedVideo(Component owner, Action rewarded, Action closed) => LevelEndAds.ShowRewarded(owner, rewarded, closed);
 }

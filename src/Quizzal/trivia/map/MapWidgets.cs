@@ -80,6 +80,17 @@ public static class MapWidgets
         return button;
     }
 
+    /// <summary>A <see cref="Card"/> with its title and a close button in its top row.</summary>
+    public static (RectTransform Card, Quizzal.UI.Panels.Template_Animation_UIPanel Animation, TButton Close) TitledCard(
+        GameObject root, float width, float height, string titleName, string titleKey, string closeName)
+    {
+        var (card, animation) = Card(root, width, height);
+        float top = height / 2f - 100f;
+        At(Say(titleName, card.Transform, titleKey, 64, PopUpLook.Gold), -40f, top, 760f, 120f);
+        var close = Icon(closeName, card.Transform, MapLook.CrossMark, width / 2f - 80f, top + 5f, 110f);
+        return (card, animation, close);
+    }
+
     /// <summary>The shared pop-up card, inside a holder that shrinks it to fit the screen.</summary>
     public static (RectTransform Card, Quizzal.UI.Panels.Template_Animation_UIPanel Animation) Card(GameObject root, float width, float height)
     {

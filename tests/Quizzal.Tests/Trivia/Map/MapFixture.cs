@@ -55,7 +55,7 @@ public abstract class MapFixture : TriviaPopUpFixture
     {
         PopUp_Template.ShowAdvancedPopUp(LevelsMapPopUp.Alias);
         var map = Instance<LevelsMapPopUp>(LevelsMapPopUp.Alias);
-        Wait(LevelsMapPopUp.OpeningLock + 0.1f);
+        Wait(MapPopUp.OpeningLock + 0.1f);
         return map;
     }
 
@@ -63,7 +63,7 @@ public abstract class MapFixture : TriviaPopUpFixture
     {
         PopUp_Template.ShowAdvancedPopUp(LevelsMapEndGamePopUp.Alias);
         var popUp = Instance<LevelsMapEndGamePopUp>(LevelsMapEndGamePopUp.Alias);
-        Wait(LevelsMapPopUp.OpeningLock + 0.1f);
+        Wait(MapPopUp.OpeningLock + 0.1f);
         return popUp;
     }
 }
