@@ -45,8 +45,8 @@ public class LevelsMapTests : GameFixture, IDisposable
 
     private void Play(int id, bool right, string scene = "Game")
     {
-        Assert.True(InLevel(id, scene), "level " + id + " in " + scene + ": now " + SceneManager.ActiveScene.Name + " level " + GameFlow_Template.i?.CurrentSession?.Parameters?.ID
-            + " pop-ups " + string.Join(",", PopUp_Template.local!.AdvancedPopUps!.Where(p => p.Value.IsOpen).Select(p => p.Key)) + " errors " + string.Join("|", Errors));
+        Assert.True(InLevel(id, scene), "level " + id + " in " + scene + "; open pop-ups: "
+            + string.Join(", ", PopUp_Template.local!.AdvancedPopUps!.Where(p => p.Value.IsOpen).Select(p => p.Key)));
         Host.Step(0.5f);
         Assert.True(Host.TapUI(Answerable(right)!.GameObject), "answer of level " + id);
     }
@@ -111,8 +111,7 @@ public class LevelsMapTests : GameFixture, IDisposable
         Assert.Equal(Quizzal.GameFlow.GameMode.NORMAL, Profile.gameMode);
 
         TapWhenReady("MapCloseButton");
-        Assert.True(Host.StepUntil(() => Map is null && Answerable() is not null, MaxSeconds), "closing the map gives the level back: map " + (Map is null)
-            + " options " + string.Join(",", InGameUIController.i!.options.Select(o => o.GameObject.ActiveInHierarchy + "/" + o.button!.Interactable)) + " popups " + PopUp_Template.IsAnyPopUpActive());
+        Assert.True(Host.StepUntil(() => Map is null && Answerable() is not null, MaxSeconds), "closing the map gives the level back");
         Assert.Empty(Errors);
     }
 
@@ -140,7 +139,7 @@ public class LevelsMapTests : GameFixture, IDisposable
 
         OpenMapFromBubble();
         Assert.Equal(1, Map!.currentPage);
-        Assert.True(Map!.previousAdvice!.ActiveInHierarchy, "the way back to the complete page is marked " + LevelsMapPages.IsPageCompleted(0) + " " + string.Join(",", Enumerable.Range(1, 45).Where(n => LevelsMapPages.FindRecord(Profile.Current!, n) is not { Beated: > 0.5f })) + " hist " + string.Join(",", Profile.Current!.LevelHistory.Select(r => r.Parameters.ID + ":" + r.Beated)));
+        Assert.True(Map!.previousAdvice!.ActiveInHierarchy, "the way back to the complete page is marked");
         TapWhenReady("PreviousPageButton");
         Assert.True(Host.StepUntil(() => Map!.currentPage == 0 && Host.FindUI("ClaimButton") is not null, MaxSeconds), "the complete page offers its chest");
         Assert.True(Host.StepUntil(() => Map!.animatedBarUI!.totalLevelsAmount!.Text == "45/45", MaxSeconds));
@@ -148,7 +147,7 @@ public class LevelsMapTests : GameFixture, IDisposable
         TapWhenReady("ClaimButton");
 
         var counter = Host.FindUI("CoinsText")!.GetComponent<Engine.UI.Label>()!;
-        Assert.True(Host.StepUntil(() => counter.Text == (coins + 100).ToString(), MaxSeconds), "the chest's coins reach the counter: " + counter.Text + " for " + coins + " now " + CurrencyManager_Template.i!.GetCurrency(CurrencyManager_Template.MONEY) + string.Join("|", Errors));
+        Assert.True(Host.StepUntil(() => counter.Text == (coins + 100).ToString(), MaxSeconds), "the chest's coins reach the counter");
         Assert.Equal(coins + 100, CurrencyManager_Template.i!.GetCurrency(CurrencyManager_Template.MONEY));
         Assert.True(StoredProfile().IsPageReclaimed(0));
         Assert.True(Host.StepUntil(() => Host.FindUI("ClaimButton") is null && Map!.animatedBarUI!.claimedGO!.ActiveSelf, MaxSeconds), "a claimed chest is claimed once");
