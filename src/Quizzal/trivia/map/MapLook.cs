@@ -29,7 +29,7 @@ public static class MapLook
     public static Sprite CrossMark => _cross ??= Draw("Map Cross", static (x, y) => Math.Max(Segment(x, y, 16, 16, 48, 48, 6), Segment(x, y, 48, 16, 16, 48, 6)));
 
     public static Sprite Bubble => _bubble ??= Disc("Map Bubble", PopUpLook.PurpleLight, PopUpLook.Gold);
-    public static Sprite BubbleOn => _bubbleOn ??= Disc("Map Bubble On", TileDone, ColorF.White);
+    public static Sprite BubbleOn => _bubbleOn ??= Disc("Map Bubble On", new ColorF(0.16f, 0.5f, 0.3f), PopUpLook.Gold);
     public static Sprite BubbleOff => _bubbleOff ??= Disc("Map Bubble Off", new ColorF(0.45f, 0.42f, 0.5f), new ColorF(0.7f, 0.68f, 0.74f));
 
     /// <summary>A rocket pointing up: a pointed body with two fins.</summary>

@@ -79,9 +79,9 @@ public static class SideBubbles
         At(MapLook.Picture("BoostCoin", priceRow.Transform, Quizzal.UI.ImageDictionary.GetImage("Money") ?? PopUpLook.Rounded, ColorF.White), -38f, 0f, 36f, 36f);
         bubble.priceText = At(Plain("BoostPrice", priceRow.Transform, "", 32, PopUpLook.Ink), 14f, 0f, 76f, 40f);
 
-        var counter = At(PopUpLook.Panel("BoostCounterGroup", holder.Transform, MapLook.Fill), 52f, 52f, 56f, 56f);
+        var counter = At(PopUpLook.Panel("BoostCounterGroup", holder.Transform, PopUpLook.Gold), 52f, 52f, 56f, 56f);
         counter.RaycastTarget = false;
-        bubble.totalBoostersText = Plain("BoostCounter", counter.Transform, "", 34, ColorF.White);
+        bubble.totalBoostersText = Plain("BoostCounter", counter.Transform, "", 34, PopUpLook.Ink);
         bubble.totalBoostersText.RectTransform.Stretch();
 
         var locked = At(MapLook.Picture("BoostLock", holder.Transform, MapLook.Lock, PopUpLook.Gold), 0f, 0f, 80f, 80f);
