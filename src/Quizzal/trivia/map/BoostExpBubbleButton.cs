@@ -10,6 +10,7 @@ using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.Quiz;
 using Quizzal.GameFlow.RemoteConfig;
+using Quizzal.Trivia.Controller;
 using Quizzal.Trivia.PopUps;
 using Quizzal.UI;
 using Quizzal.UI.PopUps;
@@ -127,7 +128,7 @@ public sealed class BoostExpBubbleButton : BubbleButton
         currencies.RemoveCurrency_UpdateUIAnimate(CurrencyManager_Template.MONEY, cost, true, 0.5f);
         profile.BoostExpRemaining += RemoteConfigManager.GamePlaySettings.BOOST_EXP_AMOUNT;
         canvasGroup?.GameObject.SetActive(true);
-        EngineLog.Info("Analytics: (not available yet) level hint rocket " + (GameFlow_Template.i?.CurrentSession?.Parameters?.ID ?? 0));
+        GameplaySeams.Analytics("LaunchLevelHintRocket " + (GameFlow_Template.i?.CurrentSession?.Parameters?.ID ?? 0));
         StartCoroutine(FlyRocket());
     }
 

@@ -14,7 +14,7 @@ public class MapLevelsGameControllerTests : MapFixture
     {
         var session = new LevelSession(false);
         session.StartSession(level, level, 0, false, new List<int> { level });
-        session.selectedOption = session.options.First(pair => (pair.Value == session.correctOption) == right).Key;
+        session.selectedOption = session.options!.First(pair => (pair.Value == session.correctOption) == right).Key;
         Flow.CurrentSession = session;
         Profile.gameMode = GameMode.MAP_LEVELS;
         var controller = new GameObject("MapController").AddComponent<MapLevelsGameController>();
