@@ -10,6 +10,7 @@ using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Services;
 using Quizzal.Trivia.Category;
 using Quizzal.Trivia.Local;
+using Quizzal.Trivia.Map;
 using Quizzal.Trivia.PopUps;
 using Quizzal.UI;
 using Quizzal.UI.Localization;
@@ -47,6 +48,7 @@ internal static class ProgramStart
         (nameof(CategoryPickerRegistration), CategoryPickerRegistration.Register),
         (nameof(TriviaPopUpsRegistration), TriviaPopUpsRegistration.Register),
         (nameof(LocalGameRegistration), LocalGameRegistration.Register),
+        (nameof(LevelsMapRegistration), LevelsMapRegistration.Register),
         (nameof(ImageDictionaryInitialize), ImageDictionaryInitialize.AttachToInitialization),
         (nameof(LocalizationInitializer), LocalizationInitializer.AttachToInitialization),
         (nameof(ParticleSystemInitializer), ParticleSystemInitializer.AttachToInitialization),

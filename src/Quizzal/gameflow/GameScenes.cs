@@ -24,7 +24,8 @@ public static class GameScenes
         SceneManager.Register("Menu", new MenuPlaceholderScene());
         SceneManager.Register("Game", new Trivia.UI.GameScene());
         SceneManager.Register("LocalGame", new Trivia.Local.LocalGameScene());
-        foreach (var name in new[] { "LevelsMenu", "IAPMarket", "MatchGame", "MapLevelsGame", "LoadingScene" })
+        SceneManager.Register(Trivia.Map.MapLevelsGameController.SceneName, new Trivia.Map.MapLevelsGameScene());
+        foreach (var name in new[] { "LevelsMenu", "IAPMarket", "MatchGame", "LoadingScene" })
             SceneManager.Register(name, new PlaceholderScene(name));
     }
 }

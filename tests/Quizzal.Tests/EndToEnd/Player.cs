@@ -155,7 +155,7 @@ public sealed class Player(HeadlessHost host, EngineOptions options)
     /// A won level can announce what it unlocked; a player on the way to the next question claims it. True while
     /// an announcement is up (tapped once it takes the tap).
     /// </summary>
-    private bool ClaimsAnnouncement()
+    public bool ClaimsAnnouncement()
     {
         if (PopUp_Template.local?.AdvancedPopUps is not { } popUps || !popUps.TryGetValue(UnlockedPopUp.Alias, out var popUp)
             || popUp is not UnlockedPopUp { IsOpen: true } unlocked) return false;

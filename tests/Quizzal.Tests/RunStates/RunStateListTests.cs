@@ -25,6 +25,7 @@ public sealed class RunStateListTests
         [typeof(UI.Dialogs.PopUpObjectTemplate)] = "a cached animator controller built from code",
         [typeof(UI.Toasts.ToastTemplate)] = "a cached animator controller built from code",
         [typeof(UI.PopUps.PopUpLook)] = "a cached rounded-panel sprite drawn in code",
+        [typeof(global::Quizzal.Trivia.Map.MapLook)] = "the levels map's cached sprites drawn in code",
     };
 
     private static readonly Assembly[] Assemblies =

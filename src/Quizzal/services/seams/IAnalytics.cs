@@ -19,4 +19,7 @@ public interface IAnalytics : IGameService
     void LaunchLevelHintAsk();
 
     void LaunchRewardedLoseRetry();
+
+    /// <summary>The experience booster taken from its in-level bubble.</summary>
+    void LaunchLevelHintRocket(int levelID);
 }

@@ -15,4 +15,6 @@ public sealed class NotInGameYetAnalytics() : NotInGameYet("Analytics"), IAnalyt
     public void LaunchLevelHintAsk() => Note(nameof(LaunchLevelHintAsk));
 
     public void LaunchRewardedLoseRetry() => Note(nameof(LaunchRewardedLoseRetry));
+
+    public void LaunchLevelHintRocket(int levelID) => Note(nameof(LaunchLevelHintRocket));
 }

@@ -106,7 +106,7 @@ public partial class GameController : GameController_Template
         if (_backKeyFlow is not null) _backKeyFlow.OnAndroidBackButtonPress += OnAndroidBack_Listener;
     }
 
-    private void StopBackKey()
+    protected void StopBackKey()
     {
         if (_backKeyFlow is not null) _backKeyFlow.OnAndroidBackButtonPress -= OnAndroidBack_Listener;
         _backKeyFlow = null;

@@ -22,6 +22,12 @@ public sealed class GameScene : ISceneBuilder
 {
     public const int AnswerSlots = 4;
 
+    private readonly Func<GameObject, GameController> _addController;
+
+    /// <summary>A mode's own level controller replaces the normal one (the levels map's retry run).</summary>
+    public GameScene(Func<GameObject, GameController>? addController = null) =>
+        _addController = addController ?? (static go => go.AddComponent<GameController>());
+
     public void Build(Scene scene)
     {
         var canvas = UIFactory.CreateCanvas("GameCanvas");
@@ -43,7 +49,8 @@ public sealed class GameScene : ISceneBuilder
         for (int index = 0; index < hints.Length; index++)
             BuildHint(root, hints[index], 0.04f + index * 0.315f, 0.04f + index * 0.315f + 0.29f);
 
-        new GameObject("GameController").AddComponent<GameController>();
+        Map.SideBubbles.Build(root);
+        _addController(new GameObject("GameController"));
     }
 
     private static void BuildTopBar(Transform root)
@@ -100,7 +107,7 @@ public sealed class GameScene : ISceneBuilder
 
     internal static OptionUI BuildAnswer(Transform root, int slot, float bottom, float top)
     {
-        var image = Box("Answer_" + slot, root, Answer, 0.07f, bottom, 0.93f, top, raycast: true);
+        var image = Box("Answer_" + slot, root, Answer, Map.SideBubbles.AnswersLeft, bottom, Map.SideBubbles.AnswersRight, top, raycast: true);
         var text = Text("AnswerText_" + slot, image.Transform, "", 54, AnswerText, left: 0.12f, right: 0.86f, bold: true);
         text.HorizontalOverflow = HorizontalWrapMode.Wrap;
         var share = Text("AnswerShare_" + slot, image.Transform, "", 38, AnswerText, TextAnchor.MiddleRight, 0.8f, 0, 0.97f, 1);

@@ -116,13 +116,7 @@ public class InGameUIController : InGameUIController_Template
     public bool ShowLevelsMap(Action<bool>? onClosed = null)
     {
         if (AnyPopUpOpen()) return false;
-        var profile = GameFlow_Template.i?.Profile;
-        bool endGame = profile is { GameBeated: true } && profile.IsAllLevelMapPagesReclaimed();
-        GameServices.Current.PopUps.Open(endGame ? "LevelsMapEndGamePopUp" : "LevelsMapPopUp", () =>
-        {
-            GameServices.Current.Ads.Banner_Show(false);
-            onClosed?.Invoke(false);
-        });
+        Map.LevelsMapOpener.Show(onClosed);
         return true;
     }
 
