@@ -12,11 +12,9 @@ using Quizzal.UI.PopUps;
 namespace Quizzal.Tests.EndToEnd;
 
 /// <summary>The real game on a fresh storage folder: two players on one device, from the menu to the result and a rematch.</summary>
-public class LocalGameTests : GameFixture
+public class LocalGameTests : PlayerFixture
 {
     private const float MaxSeconds = 30f;
-
-    public LocalGameTests() : base(builtInResources: true) { }
 
     private bool Shows(string scene) => SceneManager.ActiveScene.Name == scene && !LoadingScreenManager_Template.isLoading;
 
@@ -63,22 +61,19 @@ public class LocalGameTests : GameFixture
 
     private void ReachMenu()
     {
-        StartGame();
         // A new player's first start goes straight to level 1; the player leaves it for the menu.
-        Assert.True(Host.StepUntil(() => Shows("Game") && InGameUIController.i?.options.Any(o => o.GameObject.ActiveInHierarchy) == true, MaxSeconds));
-        Host.Step(0.5f);
-        Host.Key(Keys.Escape);
-        Assert.True(Host.StepUntil(() => Host.FindUI("YesButton")?.GetComponent<TButton>() is { Interactable: true }, MaxSeconds));
-        Assert.True(Host.TapUI("YesButton"));
-        Assert.True(Host.StepUntil(() => Shows("Menu"), MaxSeconds));
-        Host.Step(0.5f);
+        Player.Boots();
+        Player.WaitsForQuestion();
+        Player.PressesBack();
+        Player.Taps("Yes");
+        Player.Sees("Menu");
     }
 
     /// <summary>From the menu's two-player button; the number of questions of the match drawn.</summary>
     private int StartMatch()
     {
         ReachMenu();
-        Assert.True(Host.TapUI("TwoPlayersButton"));
+        Player.Taps("TwoPlayersButton");
         int total = GameFlow_Template.i!.CurrentSession!.localLevels!.Count;
         Assert.True(total >= 4, "a match of several questions");
         return total;
@@ -96,14 +91,14 @@ public class LocalGameTests : GameFixture
         Assert.Equal("0", Wins(PlayerType.P2));
         Assert.NotNull(Host.FindText("Player 1"));
         Assert.Equal("1/" + total, Screen!.progressText!.Text);
-        var firstQuestion = GameFlow_Template.i.CurrentSession.Parameters!.question;
+        var firstQuestion = GameFlow_Template.i!.CurrentSession!.Parameters!.question;
 
         // Question 1: player 1 is right at once.
         Taps(PlayerType.P1, right: true);
         WaitForQuestion(total - 1);
         Assert.Equal("1", Wins(PlayerType.P1));
         Assert.Equal("2/" + total, Screen!.progressText!.Text);
-        Assert.NotEqual(firstQuestion, GameFlow_Template.i.CurrentSession.Parameters!.question);
+        Assert.NotEqual(firstQuestion, GameFlow_Template.i!.CurrentSession!.Parameters!.question);
 
         // Question 2: player 1 is wrong and must wait; player 2 takes it.
         Taps(PlayerType.P1, right: false);
@@ -162,7 +157,7 @@ public class LocalGameTests : GameFixture
     public void A_match_of_equal_wins_is_a_draw_in_the_draw_colours_and_its_menu_button_leaves_without_asking()
     {
         int total = StartMatch();
-        if (total % 2 == 1) GameFlow_Template.i.CurrentSession.localLevels!.RemoveAt(total - 1);
+        if (total % 2 == 1) GameFlow_Template.i!.CurrentSession!.localLevels!.RemoveAt(total - 1);
         total -= total % 2;
         for (int left = total; left >= 1; left--)
         {
@@ -181,7 +176,7 @@ public class LocalGameTests : GameFixture
         Assert.True(Host.TapUI("QuitButton"));
         Assert.True(Host.StepUntil(() => Shows("Menu"), MaxSeconds), "the result's menu button leaves at once");
         Assert.Null(Host.FindUI("YesButton"));
-        Assert.True(GameFlow_Template.i.CurrentSession is null or { NewSession: true }, "the match's session is dropped");
+        Assert.True(GameFlow_Template.i!.CurrentSession is null or { NewSession: true }, "the match's session is dropped");
         Assert.Empty(Errors);
     }
     [Fact]
