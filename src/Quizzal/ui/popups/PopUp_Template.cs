@@ -121,7 +121,7 @@ public abstract class PopUp_Template : Component
             return;
         }
 
-        foreach (var entry in Settings!.Prefabs)
+        foreach (var entry in Settings!.Prefabs!)
         {
             if (entry is null)
             {
