@@ -15,6 +15,7 @@ internal static class RunState
         (Platform.Backend.BackendSuite.ResetRun, [typeof(Platform.Backend.BackendSuite)]),
         (Platform.Native.NativePlugin.ResetRun, [typeof(Platform.Native.NativePlugin)]),
         (Platform.RemoteConfig.RemoteConfigBackend.ResetRun, [typeof(Platform.RemoteConfig.RemoteConfigBackend)]),
+        (Platform.Time.OnlineTime.ResetRun, [typeof(Platform.Time.OnlineTime)]),
 
         // Framework
         (Framework.Events.GEventListeners.ResetRun, [typeof(Framework.Events.GEventListeners), typeof(Framework.Events.GEvent<>)]),
