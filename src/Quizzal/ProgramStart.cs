@@ -44,6 +44,8 @@ internal static class ProgramStart
         (nameof(QuizzalInitializer), QuizzalInitializer.AttachToInitialization),
         (nameof(RemoteConfigInitializer), RemoteConfigInitializer.AttachToInitialization),
         (nameof(TimeSystem.TimeSystemInitialize), TimeSystem.TimeSystemInitialize.AttachToInitialization),
+        (nameof(AnalyticsInitialize), AnalyticsInitialize.AttachToInitialization),
+        (nameof(AnalyticsSessionInitialize), AnalyticsSessionInitialize.AttachToInitialization),
         (nameof(CategoryPickerRegistration), CategoryPickerRegistration.Register),
         (nameof(TriviaPopUpsRegistration), TriviaPopUpsRegistration.Register),
         (nameof(LocalGameRegistration), LocalGameRegistration.Register),

@@ -19,7 +19,8 @@ public sealed class GameServices
 
     public IRewardedVideo RewardedVideo { get; set; } = new RewardedVideoStandIn();
 
-    public IAnalytics Analytics { get; set; } = new NotInGameYetAnalytics();
+    /// <summary>The analytics module installs its component when it starts; before that, events go nowhere.</summary>
+    public IAnalytics Analytics { get; set; } = new AnalyticsBeforeStart();
 
     public IQuests Quests { get; set; } = new NotInGameYetQuests();
 
