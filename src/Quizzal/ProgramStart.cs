@@ -46,6 +46,8 @@ internal static class ProgramStart
         (nameof(TimeSystem.TimeSystemInitialize), TimeSystem.TimeSystemInitialize.AttachToInitialization),
         (nameof(AnalyticsInitialize), AnalyticsInitialize.AttachToInitialization),
         (nameof(AnalyticsSessionInitialize), AnalyticsSessionInitialize.AttachToInitialization),
+        (nameof(Ads.Consent.CMPInitializer), Ads.Consent.CMPInitializer.AttachToInitialization),
+        (nameof(Ads.Consent.UI.ConsentPopUpRegistration), Ads.Consent.UI.ConsentPopUpRegistration.Register),
         (nameof(CategoryPickerRegistration), CategoryPickerRegistration.Register),
         (nameof(TriviaPopUpsRegistration), TriviaPopUpsRegistration.Register),
         (nameof(LocalGameRegistration), LocalGameRegistration.Register),

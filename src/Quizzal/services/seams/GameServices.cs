@@ -34,7 +34,8 @@ public sealed class GameServices
 
     public IDailyGift DailyGift { get; set; } = new NotInGameYetDailyGift();
 
-    public IConsent Consent { get; set; } = new NotInGameYetConsent();
+    /// <summary>The consent manager; the module "CMP" installs it again when it starts its flow.</summary>
+    public IConsent Consent { get; set; } = new Ads.Consent.ConsentService();
 
     public IOnlineMatches OnlineMatches { get; set; } = new NotInGameYetOnlineMatches();
 

@@ -3,6 +3,7 @@ using Engine;
 using Platform.Backend;
 using Quizzal.Framework.Backend;
 using Quizzal.Services;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Tests.Services.Analytics;
 
@@ -14,6 +15,7 @@ public class AnalyticsFileTests : GameFixture
     {
         LoadScene("Splash", _ => new GameObject("Host").AddComponent<FirebaseVivida>().Initialize(null));
         Assert.True(StepUntilAnswered(() => Firebase_Template.DependenciesValid));
+        GameServices.Current.Consent = new SettledConsent();
         _analytics = new GameObject("Analytics").AddComponent<CountingAnalytics>();
         _analytics.Initialize(new AnalyticsSettings());
     }
