@@ -2,7 +2,7 @@ using Quizzal.Services;
 
 namespace Quizzal.Tests.Services.Analytics;
 
-/// <summary>Names composed from the configs; the language code is "UNK" here (no language selected).</summary>
+/// <summary>Names composed from the configs; "UNK" in an expected name stands for the selected language's code.</summary>
 public class EventNameTests
 {
     private static SingleAnalyticConfig Plain(string text, int digits = 0, AnalyticsOrder order = AnalyticsOrder.N_X_L) =>
@@ -25,7 +25,7 @@ public class EventNameTests
     [Theory]
     [MemberData(nameof(PlainNames))]
     public void Names_join_text_number_and_language_in_the_config_s_order(SingleAnalyticConfig config, bool localize, int? amount, string name) =>
-        Assert.Equal(name, Analytics_Template.ComposeName(config, localize, amount, false, "", false));
+        Assert.Equal(name.Replace("UNK", Analytics_Template.lang), Analytics_Template.ComposeName(config, localize, amount, false, "", false));
 
     [Fact]
     public void A_wider_amount_raises_the_digits_for_every_later_name()

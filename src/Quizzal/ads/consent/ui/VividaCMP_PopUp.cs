@@ -23,9 +23,11 @@ public sealed class VividaCMP_PopUp : AnimatedPopUp
     public const string Alias = VividaCMPManager.CMP_POPUP_NAME;
 
     /// <summary>Canvas units of the text area; the body text shrinks (4 points at a time, at most 40) until it fits.</summary>
-    private const float TextWidth = 860f, TextHeight = 700f;
+    private const float TextWidth = 860f, TextHeight = 520f;
 
     private const float ButtonHeight = 130f, ButtonSpacing = 30f;
+
+    private const int AboveLoadingScreen = 1100;
 
     public static CMP_PopUpParameters? parameters { get; private set; }
 
@@ -40,6 +42,7 @@ public sealed class VividaCMP_PopUp : AnimatedPopUp
     public TButton?[] Buttons = new TButton?[3];
     public GameObject? closeButton;
     public RectTransform? card;
+    public RectTransform? fit;
     public bool bannerShown;
 
     public static void SetParameters(CMP_PopUpParameters? par) => parameters = par;
@@ -50,6 +53,10 @@ public sealed class VividaCMP_PopUp : AnimatedPopUp
     {
         var popUp = root.AddComponent<VividaCMP_PopUp>();
         var (card, animation) = PopUpCard.Build(root, 960f, 1500f);
+        // The card's own scale belongs to its animation; the fit to a short (landscape) screen goes on a parent.
+        var fit = UIFactory.Create<RectTransform>("Fit", root.Transform);
+        card.Transform.SetParent(fit.Transform, worldPositionStays: false);
+        popUp.fit = fit;
         popUp.card = card;
         popUp.panelAnimation = animation;
         var dim = root.Transform.Find("Dim")!.GameObject;
@@ -75,6 +82,9 @@ public sealed class VividaCMP_PopUp : AnimatedPopUp
             ReportClosed("", 0);
             return;
         }
+        // The question comes while the game is still loading: it is drawn over the loading screen, keeping its
+        // place among the pop-ups the pop-up system has just given it.
+        if (GetComponent<Canvas>() is { SortingOrder: < AboveLoadingScreen } canvas) canvas.SortingOrder += AboveLoadingScreen;
         response = parameters.otherButton_androidBack;
         if (backgroundClick is not null) backgroundClick.Interactable = parameters.otherButton_backgroundClick > 0;
         UpdateUI(parameters);
@@ -89,6 +99,13 @@ public sealed class VividaCMP_PopUp : AnimatedPopUp
         float buttons = shown * ButtonHeight + Math.Max(0, shown - 1) * ButtonSpacing;
         float height = 80f + 140f + 40f + TextHeight + 60f + buttons + 80f;
         card!.SizeDelta = new Vector2(960f, height);
+        if (GetComponent<CanvasScaler>() is { } scaler && fit is not null)
+        {
+            // The screen in canvas units, as the scaler will draw it.
+            float factor = scaler.ComputeScaleFactor(new Vector2(Screen.Width, Screen.Height));
+            float scale = Math.Min(1f, Math.Min(0.96f * Screen.Height / factor / height, 0.96f * Screen.Width / factor / 960f));
+            fit.LocalScale = new Vector3(scale, scale, 1f);
+        }
         float top = height / 2f;
         titleText!.Text = Localization.Translate(par.string_title);
         titleText.RectTransform.AnchoredPosition = new Vector2(0f, top - 80f - 70f);
