@@ -108,6 +108,26 @@ public class TimeSystemOnlineTests : GameFixture, IDisposable
         Assert.DoesNotContain(Log, l => l.Message.Contains("203.0.113.7"));
     }
 
+    [Fact]
+    public void After_a_success_the_automatic_checks_answer_from_the_offsets_and_every_fifth_goes_online()
+    {
+        using var server = new LocalHttpServer(ServerDate);
+        var updates = new List<(TimeType Type, bool Online)>();
+        TimeSystem.OnAutoOnlineUpdate += (_, type, online) => updates.Add((type, online));
+        Start(new TimeSystemSettings { OnlineTimeURL = server.Url, OnlineTime_TimeOut = 600, SecondsBetweenAutoCheck = 1, AutoChecksBetweenOnlineTime = 5 });
+        // The start's three fetches (loading screen, initial, first resume) have all answered.
+        Assert.True(StepUntilAnswered(() => _answers.Count == 1 && updates.Count >= 2 && updates.Any(u => u.Online)));
+        int asked = server.Paths.Count;
+        updates.Clear();
+
+        Host.Step(4.5f);
+        Assert.Equal(Enumerable.Repeat((TimeType.GMT, false), 4), updates.Take(4));
+        Assert.Equal(asked, server.Paths.Count);
+
+        Assert.True(StepUntilAnswered(() => updates.Contains((TimeType.GMT, true))));
+        Assert.Equal(asked + 1, server.Paths.Count);
+    }
+
     private static void SetGeolocationAddress(string url) =>
         RemoteConfigManager.Profile_RCSettings = new RemoteConfig_Profile { RC_TimeSystemSettings = new TimeSystemRCData { endpointURL = url } };
 
