@@ -60,7 +60,7 @@ public static partial class VividaCMPManager
         get
         {
             try { return VividaAndroidUtils.isEuUser; }
-            catch (InvalidOperationException) { return true; }
+            catch (Exception) { return true; }
         }
     }
 
