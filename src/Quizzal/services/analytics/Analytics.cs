@@ -33,8 +33,10 @@ public partial class Analytics : Analytics_Template, IAnalytics
         {
             GEvent_GF_NewUser.RegisterListener(New_User_Listener);
             GEvent_GF_PlayerGoesIntoNewSession.RegisterListener(PlayerGoesIntoSession_Listener);
+            GEVent_Not_NotificationClicked.RegisterListener(Notifications_Listener);
         }
         GEvent_CMP_RuleUpdated.RegisterListener(CMP_Listener);
+        GEvent_UMP_RuleUpdated.RegisterListener(UMP_Listener);
     }
 
     protected override void OnDisable()
@@ -42,7 +44,9 @@ public partial class Analytics : Analytics_Template, IAnalytics
         base.OnDisable();
         GEvent_GF_NewUser.UnregisterListener(New_User_Listener);
         GEvent_GF_PlayerGoesIntoNewSession.UnregisterListener(PlayerGoesIntoSession_Listener);
+        GEVent_Not_NotificationClicked.UnregisterListener(Notifications_Listener);
         GEvent_CMP_RuleUpdated.UnregisterListener(CMP_Listener);
+        GEvent_UMP_RuleUpdated.UnregisterListener(UMP_Listener);
     }
 
     public static void LaunchBoardStart(int tileID) => Live?.Board(Live.set?.BoardStart_X, tileID);
@@ -152,6 +156,20 @@ public partial class Analytics : Analytics_Template, IAnalytics
         var range = new[] { set.Level_1_X, set.Level_5_X, set.Level_10_X }.FirstOrDefault(c => c.InRange(info.level_id));
         if (range is not null) LaunchEvent(range, info.level_id, false);
         if (info.level_id == 1000) LaunchEvent(set.Level_1000);
+    }
+
+    /// <summary>Composed as a grouped event with the notification's kind as label, never with the language; its switches are not read.</summary>
+    private void Notifications_Listener(GEVent_Not_NotificationClicked info)
+    {
+        if (set is null) return;
+        LaunchEvent_(set.NotificationClicked, false, null, true, info.notificationType ?? "", false);
+    }
+
+    private void UMP_Listener(GEvent_UMP_RuleUpdated info)
+    {
+        if (info.UMPData is not { } data) return;
+        LaunchAnalytic(data.CanShowPersonalizedAds_Google() ? "GDPR_UMP_GOOGLE_PA"
+            : data.canShowNonPersonalizedAds_Google() ? "GDPR_UMP_GOOGLE_NPA" : "GDPR_UMP_GOOGLE_NOADS");
     }
 
     private void CMP_Listener(GEvent_CMP_RuleUpdated info)

@@ -65,4 +65,17 @@ public class AnalyticsFileTests : GameFixture
         Assert.Equal("GameFlow", lines[0].GetProperty("parameters").GetProperty("screen_class").GetString());
         Assert.Equal("SESSION_AMOUNT_3", lines[1].GetProperty("name").GetString());
     }
+
+    [Fact]
+    public void The_native_form_s_answer_and_a_consent_button_go_out_as_their_literal_events()
+    {
+        var game = new GameObject("GameAnalytics").AddComponent<Quizzal.Services.Analytics>();
+        game.Initialize(new AnalyticsSettings());
+        new Quizzal.Ads.GEvent_UMP_RuleUpdated { UMPData = new Quizzal.Ads.VividaUMPData(1) }.FireEvent();
+        new Quizzal.Ads.GEvent_UMP_RuleUpdated { UMPData = new Quizzal.Ads.VividaUMPData(2) }.FireEvent();
+        new Quizzal.Ads.GEvent_CMP_RuleUpdated { IsGDPR = true, Response = new() { alias = "GDPR", response = 0, isNew = true } }.FireEvent();
+        new Quizzal.Ads.GEvent_CMP_RuleUpdated { IsGDPR = true, Response = new() { alias = "GDPR", response = 2, isNew = true } }.FireEvent();
+
+        Assert.Equal(new[] { "GDPR_UMP_GOOGLE_PA", "GDPR_UMP_GOOGLE_NOADS", "GDPR_CMP_BUTTON2" }, Names());
+    }
 }
