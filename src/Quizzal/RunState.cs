@@ -15,6 +15,7 @@ internal static class RunState
         (Platform.Backend.BackendSuite.ResetRun, [typeof(Platform.Backend.BackendSuite)]),
         (Platform.Native.NativePlugin.ResetRun, [typeof(Platform.Native.NativePlugin)]),
         (Platform.RemoteConfig.RemoteConfigBackend.ResetRun, [typeof(Platform.RemoteConfig.RemoteConfigBackend)]),
+        (Platform.Time.OnlineTime.ResetRun, [typeof(Platform.Time.OnlineTime)]),
 
         // Framework
         (Framework.Events.GEventListeners.ResetRun, [typeof(Framework.Events.GEventListeners), typeof(Framework.Events.GEvent<>)]),
@@ -46,6 +47,13 @@ internal static class RunState
 
         // Ads, rewards, services
         (Ads.CMP_Action_NoAds.ResetRun, [typeof(Ads.CMP_Action_NoAds)]),
+        (Ads.Consent.VividaCMPManager.ResetRun, [typeof(Ads.Consent.VividaCMPManager)]),
+        (Ads.Consent.UI.VividaCMP_PopUp.ResetRun, [typeof(Ads.Consent.UI.VividaCMP_PopUp)]),
+        (Ads.Consent.GoogleCMPAndroid.ResetRun, [typeof(Ads.Consent.GoogleCMPAndroid)]),
+        (Ads.Consent.Actions.AdPrivacyFlags.ResetRun, [typeof(Ads.Consent.Actions.AdPrivacyFlags)]),
+        (Ads.Consent.Actions.CMP_Action_MaxCCPAConsent.ResetRun, [typeof(Ads.Consent.Actions.CMP_Action_MaxCCPAConsent)]),
+        (Ads.Consent.Actions.CMP_Action_SetTagForChildDirectedTreatment_COPPA.ResetRun, [typeof(Ads.Consent.Actions.CMP_Action_SetTagForChildDirectedTreatment_COPPA)]),
+        (Ads.Consent.Actions.CMP_Action_SetTagForUnderAgeOfConsent_GDPR.ResetRun, [typeof(Ads.Consent.Actions.CMP_Action_SetTagForUnderAgeOfConsent_GDPR)]),
         (Rewards.QuestProfile.ResetRun, [typeof(Rewards.QuestProfile)]),
         (Services.Analytics_Template.ResetRun, [typeof(Services.Analytics_Template)]),
         (Services.TimeSystem.ResetRun, [typeof(Services.TimeSystem)]),

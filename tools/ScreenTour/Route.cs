@@ -19,7 +19,14 @@ public sealed class Route
     private const float MaxSeconds = 40f;
     private readonly HeadlessHost _host;
 
-    public Route(HeadlessHost host) => _host = host;
+    private readonly bool _consentOnly;
+
+    /// <param name="consentOnly">Stops at the consent question alone (the system's region must be one that asks it).</param>
+    public Route(HeadlessHost host, bool consentOnly = false)
+    {
+        _host = host;
+        _consentOnly = consentOnly;
+    }
 
     private void Until(Func<bool> condition, string what)
     {
@@ -47,6 +54,13 @@ public sealed class Route
     {
         _host.Step(0.3f);
         yield return "00-splash";
+        if (_consentOnly)
+        {
+            Until(() => PopUpOpen("CMPPopUp"), "the consent question");
+            _host.Step(1f);
+            yield return "00-consent";
+            yield break;
+        }
         Until(() => LoadingScreenManager_Template.isLoading, "the loading screen");
         _host.Step(0.3f);
         yield return "01-loading";

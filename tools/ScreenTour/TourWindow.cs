@@ -24,6 +24,9 @@ public sealed class TourWindow : Game
     /// </summary>
     public bool UniformScaling { get; init; }
 
+    /// <summary>Only the consent question (run with a system region that asks it, such as LC_ALL=es_ES.UTF-8).</summary>
+    public bool ConsentOnly { get; init; }
+
     public TourWindow(string folder, int width, int height, SystemLanguage language)
     {
         _folder = folder;
@@ -53,7 +56,7 @@ public sealed class TourWindow : Game
         {
             foreach (var scaler in GameObject.FindObjectsOfType<Engine.UI.CanvasScaler>()) scaler.ScreenMatchMode = Engine.UI.ScreenMatchMode.Expand;
         };
-        _route = new Route(_host).Stops().GetEnumerator();
+        _route = new Route(_host, ConsentOnly).Stops().GetEnumerator();
     }
 
     protected override void Update(GameTime gameTime)

@@ -10,10 +10,13 @@ public static class BackendSuite
 
     public static ICrashReports CrashReports { get; set; } = new FileCrashReports();
 
+    public static IAnalyticsBackend Analytics { get; set; } = new FileAnalytics();
+
     /// <summary>Each run starts on the desktop services; a test puts its own in after the boot.</summary>
     public static void ResetRun()
     {
         Startup = new DesktopBackendStartup();
         CrashReports = new FileCrashReports();
+        Analytics = new FileAnalytics();
     }
 }

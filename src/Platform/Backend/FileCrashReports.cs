@@ -18,16 +18,13 @@ public sealed class FileCrashReports : ICrashReports
     public const long MaxFileBytes = 1024 * 1024;
 
     private readonly object _gate = new();
-    private readonly Func<string> _folder;
     private readonly LineThrottle _throttle = new();
-    private RotatingLogFile? _file;
-    private string? _filePath;
-    private bool _failing;
+    private readonly JsonLinesFile _file;
 
     /// <param name="folder">The storage folder, asked at each write (it is only known once the engine has booted).</param>
-    public FileCrashReports(Func<string>? folder = null) => _folder = folder ?? (static () => Application.PersistentDataPath);
+    public FileCrashReports(Func<string>? folder = null) => _file = new JsonLinesFile(FileName, MaxFileBytes, "Crash report", folder);
 
-    public string FilePath => Path.Combine(_folder(), FileName);
+    public string FilePath => _file.FilePath;
 
     public void Log(string message) => Append("log", null, message, null);
 
@@ -53,29 +50,7 @@ public sealed class FileCrashReports : ICrashReports
                 json.WriteEndObject();
             }
             buffer.WriteByte((byte)'\n');
-            try
-            {
-                File().Append(buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
-                _failing = false;
-            }
-            catch (Exception e)
-            {
-                // Reporting must never take the game down; the engine log still has the line. Said once while
-                // the writes keep failing (a full disk fails every one).
-                if (_failing) return;
-                _failing = true;
-                EngineLog.Warning($"Crash report not written to {FileName}: {e.Message}");
-            }
+            _file.Append(buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
         }
-    }
-
-    /// <summary>The capped file of the current storage folder (a new boot in tests may give another).</summary>
-    private RotatingLogFile File()
-    {
-        string path = FilePath;
-        if (_file is not null && _filePath == path) return _file;
-        _file?.Dispose();
-        _filePath = path;
-        return _file = new RotatingLogFile(path, MaxFileBytes, keepOpen: false);
     }
 }

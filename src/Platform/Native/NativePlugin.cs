@@ -8,5 +8,12 @@ public static class NativePlugin
 {
     public static INativePlugin? Service { get; set; } = new DesktopNativePlugin();
 
-    public static void ResetRun() => Service = new DesktopNativePlugin();
+    /// <summary>The native consent form.</summary>
+    public static IConsentForm ConsentForm { get; set; } = new DesktopConsentForm();
+
+    public static void ResetRun()
+    {
+        Service = new DesktopNativePlugin();
+        ConsentForm = new DesktopConsentForm();
+    }
 }

@@ -16,6 +16,28 @@ public class TimeState : ISerializationCallbackReceiver
     public long _LocalLong;
     public long _GMTLong;
 
+    public TimeState() { }
+
+    public TimeState(DateTime gmttime, DateTime localtime, DateTime offlinetime)
+    {
+        GMTTime = gmttime;
+        LocalTime = localtime;
+        OfflineTime = offlinetime;
+    }
+
+    /// <summary>A state of online times, seen now on the device clock.</summary>
+    public TimeState(DateTime gmttime, DateTime localtime) : this(gmttime, localtime, TimeSystem.LocalClock()) { }
+
+    public TimeState(TimeState other) : this(other.GMTTime, other.LocalTime, other.OfflineTime) { }
+
+    public DateTime GetTime(bool Local, bool AvoidOnline) => AvoidOnline ? OfflineTime : Local ? LocalTime : GMTTime;
+
+    public static TimeState operator +(TimeState state, TimeSpan span) => new(state.GMTTime + span, state.LocalTime + span, state.OfflineTime + span);
+
+    public static TimeState operator +(TimeSpan span, TimeState state) => state + span;
+
+    public static TimeState operator -(TimeState state, TimeSpan span) => new(state.GMTTime - span, state.LocalTime - span, state.OfflineTime - span);
+
     public void OnBeforeSerialize()
     {
         _sessionFinished_binary = BinaryDate.ToBinary(OfflineTime);

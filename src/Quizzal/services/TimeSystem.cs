@@ -1,32 +1,51 @@
 using System.Collections;
 using Engine;
-using Quizzal.Framework.Modules;
 using Quizzal.Framework.Singletons;
-using Quizzal.Framework.Startup;
+using Quizzal.GameFlow.Flow;
+using Quizzal.Framework.Logging;
 
 namespace Quizzal.Services;
 
 /// <summary>
-/// The time service of the module "TimeSystem", for now only its clock and its waiting helpers: the clock tick
-/// <see cref="OnTimerUpdate"/> once a second with the local time cut to the second, <see cref="WaitFor"/> and
-/// <see cref="WaitFrame"/>. It lives on the module controller's object for the whole run, so its waits survive
-/// scene changes. Online time and the player's region are not kept yet.
+/// The time service of the module "TimeSystem", on the module controller's object for the whole run (so its waits
+/// survive scene changes): the clock tick <see cref="OnTimerUpdate"/>, the waiting helpers <see cref="WaitFor"/> and
+/// <see cref="WaitFrame"/>, and the online time and the player's region. Online time comes from the "date" header
+/// of a web request, counted against a time-out in frame time; the region from the geolocation service only when
+/// the settings opt in, else from the system's region. Offline, or without an address to ask, every answer is the
+/// device clock at once: nothing ever waits on the network.
 /// </summary>
-public class TimeSystem : Component
+public partial class TimeSystem : Component
 {
     private static TimeSystem? _instance;
+    private static TimeSpan? gmtOffset, localOffset;
 
-    /// <summary>The tick period.</summary>
-    public static readonly TimeSpan TickPeriod = TimeSpan.FromSeconds(1);
+    private TimeSystemSettings? _settings;
+    private bool _initialized;
 
-    /// <summary>The device's local clock; tests set their own.</summary>
+    /// <summary>The device's local clock ("now" everywhere in this service); tests set their own.</summary>
     internal static Func<DateTime> LocalClock { get; set; } = static () => DateTime.Now;
 
-    /// <summary>Raised on the main thread once per <see cref="TickPeriod"/>, with the local time cut to it.</summary>
+    /// <summary>Raised on the main thread once per period, with the local time cut to it.</summary>
     public static event Action<DateTime>? OnTimerUpdate;
+
+    /// <summary>Raised after every automatic, loading-screen and resume update: the state, its type, whether it was asked to go online.</summary>
+    public static event Action<TimeState, TimeType, bool>? OnAutoOnlineUpdate;
 
     /// <summary>The time of the last tick, cut to the period.</summary>
     public static DateTime LastTickTime { get; private set; }
+
+    /// <summary>No web request has ended yet in this run (the next one may ask the geolocation service).</summary>
+    internal static bool isFirstTime { get; private set; } = true;
+
+    /// <summary>A web request has given the online time.</summary>
+    public static bool firstOnlineCheckOK { get; private set; }
+
+    /// <summary>The player's region; none until the first answer.</summary>
+    public static RegionData? RegionData { get; private set; }
+
+    public static TimeSpan GMTOffset => gmtOffset ??= TimeSpan.Zero;
+
+    public static TimeSpan LocalOffset => localOffset ??= TimeSpan.Zero;
 
     /// <summary>The registered instance; else the first one among the loaded scenes, which is then registered.</summary>
     public static TimeSystem? i
@@ -38,19 +57,91 @@ public class TimeSystem : Component
     /// <inheritdoc cref="i"/>
     public static TimeSystem? instance { get => i; set => i = value; }
 
+    public TimeSystemUpdatePeriodEnum UpdatePeriod => Settings.TimerUpdate;
+
+    private TimeSystemSettings Settings => _settings ?? new TimeSystemSettings();
+
+    public void SetScriptableSettings(TimeSystemSettings record) => _settings = record;
+
     protected override void Awake()
     {
         if (_instance is not { IsAlive: true }) _instance = this;
-        LastTickTime = Truncate(LocalClock());
+        LastTickTime = ClampDateTimeTo(LocalClock(), UpdatePeriod);
     }
 
     protected override void Update()
     {
-        var tick = Truncate(LocalClock());
-        if (tick == LastTickTime) return;
-        LastTickTime = tick;
-        OnTimerUpdate?.Invoke(tick);
+        var now = LocalClock();
+        var period = UpdatePeriod;
+        bool due = period switch
+        {
+            TimeSystemUpdatePeriodEnum.EveryFrame => true,
+            TimeSystemUpdatePeriodEnum.EveryMinute => now - LastTickTime >= TimeSpan.FromMinutes(1),
+            TimeSystemUpdatePeriodEnum.EveryHour => now - LastTickTime >= TimeSpan.FromHours(1),
+            _ => now - LastTickTime >= TimeSpan.FromSeconds(1),
+        };
+        if (!due) return;
+        LastTickTime = ClampDateTimeTo(now, period);
+        OnTimerUpdate?.Invoke(LastTickTime);
     }
+
+    /// <summary>Starts the service; <paramref name="callback"/> gets the first answer (before this returns when offline).</summary>
+    public void Initialize(Action<TimeState, TimeType, RegionData?>? callback)
+    {
+        _initialized = true;
+        firstOnlineCheckOK = false;
+        LastTickTime = ClampDateTimeTo(LocalClock(), UpdatePeriod);
+        if (Settings.SecondsBetweenAutoCheck > 0) StartCoroutine(AutoChecks());
+        SetUpAutoLoadingScreenChecker();
+        var initCallback = callback;
+        GetOnlineTime((state, type, region) =>
+        {
+            Trace.Log("(Init) Online Time Updated! " + type + " was online time\nRegion: " + region);
+            var ready = initCallback;
+            initCallback = null;
+            ready?.Invoke(state, type, region);
+        }, false);
+    }
+
+    /// <summary>The loading screen's time check: online when the automatic count is one short of going online.</summary>
+    public void SetUpAutoLoadingScreenChecker()
+    {
+        bool online = onlineCheckCounter >= Settings.AutoChecksBetweenOnlineTime - 1;
+        GetOnlineTime((state, type, _) =>
+        {
+            Trace.Log("(LoadingScreen) Online Time Updated! " + type + " was " + (online ? "" : "not ") + "online try");
+            OnAutoOnlineUpdate?.Invoke(state, type, online);
+        }, online);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused || !_initialized) return;
+        GetOnlineTime((state, type, region) =>
+        {
+            Trace.Log("(AppFocus) Online Time Updated! " + type + " was online time\nRegion: " + region);
+            OnAutoOnlineUpdate?.Invoke(state, type, true);
+        }, true);
+    }
+
+    /// <summary>Now on the online clock as the last answer left it (the device clock before any), with an extra offset.</summary>
+    public static TimeState CreateFakeGMTTime(TimeSpan? otherOffset = null)
+    {
+        var now = LocalClock();
+        var extra = otherOffset ?? TimeSpan.Zero;
+        return new TimeState(now + (GMTOffset + extra), now + (LocalOffset + extra), now + extra);
+    }
+
+    /// <summary>
+    /// <paramref name="convert"/> cut to the period. Only whole milliseconds go: what lies below a millisecond stays.
+    /// </summary>
+    public static DateTime ClampDateTimeTo(DateTime convert, TimeSystemUpdatePeriodEnum period) => period switch
+    {
+        TimeSystemUpdatePeriodEnum.EverySecond => convert.AddMilliseconds(-convert.Millisecond),
+        TimeSystemUpdatePeriodEnum.EveryMinute => convert.AddMilliseconds(-convert.Millisecond).AddSeconds(-convert.Second),
+        TimeSystemUpdatePeriodEnum.EveryHour => convert.AddMilliseconds(-convert.Millisecond).AddSeconds(-convert.Second).AddMinutes(-convert.Minute),
+        _ => convert,
+    };
 
     /// <summary>Runs <paramref name="action"/> (when set) after <paramref name="time"/> seconds of scaled game time.</summary>
     public Coroutine WaitFor(float time, Action? action) => StartCoroutine(AfterSeconds(time, action));
@@ -70,32 +161,19 @@ public class TimeSystem : Component
         action?.Invoke();
     }
 
-    /// <summary>Each boot of the engine is a new run: the listeners and the instance of an earlier one are forgotten.</summary>
+    private static bool InGameScene => !GameFlow_Template.isInstaceNull && GameFlow_Template.i is { isGameScene: true };
+
+    /// <summary>Each boot of the engine is a new run: listeners, offsets, region and instance of an earlier one are forgotten.</summary>
     internal static void ResetRun()
     {
         OnTimerUpdate = null;
+        OnAutoOnlineUpdate = null;
         _instance = null;
-    }
-
-    private static DateTime Truncate(DateTime time) => new(time.Ticks - time.Ticks % TickPeriod.Ticks, time.Kind);
-
-    /// <summary>The module's initializer: attaches the service to the controller's object and reports ready at once.</summary>
-    public sealed class TimeSystemInitialize : VividaInitializer
-    {
-        public const string Name = "TimeSystem";
-        public const bool isRequiredVivida = false;
-        public const string ScriptingSymbol = "M_TMS";
-        public static readonly List<string> Dependencies = new() { "Remote Config" };
-
-        public override VividaLinker Link => new(Name, true, isRequiredVivida, ScriptingSymbol, Dependencies, true);
-
-        [BeforeFirstScene]
-        public static void AttachToInitialization() => AttachToVividaInitialization(Name, new TimeSystemInitialize());
-
-        public override void Initialize(VividaInitParameters parameters)
-        {
-            parameters.hostObject.AddComponent<TimeSystem>();
-            parameters.Callback?.Invoke();
-        }
+        isFirstTime = true;
+        firstOnlineCheckOK = false;
+        gmtOffset = null;
+        localOffset = null;
+        RegionData = null;
+        LastTickTime = default;
     }
 }

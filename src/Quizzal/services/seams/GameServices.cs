@@ -19,7 +19,8 @@ public sealed class GameServices
 
     public IRewardedVideo RewardedVideo { get; set; } = new RewardedVideoStandIn();
 
-    public IAnalytics Analytics { get; set; } = new NotInGameYetAnalytics();
+    /// <summary>The analytics module installs its component when it starts; before that, events go nowhere.</summary>
+    public IAnalytics Analytics { get; set; } = new AnalyticsBeforeStart();
 
     public IQuests Quests { get; set; } = new NotInGameYetQuests();
 
@@ -33,7 +34,8 @@ public sealed class GameServices
 
     public IDailyGift DailyGift { get; set; } = new NotInGameYetDailyGift();
 
-    public IConsent Consent { get; set; } = new NotInGameYetConsent();
+    /// <summary>The consent manager; the module "CMP" installs it again when it starts its flow.</summary>
+    public IConsent Consent { get; set; } = new Ads.Consent.ConsentService();
 
     public IOnlineMatches OnlineMatches { get; set; } = new NotInGameYetOnlineMatches();
 

@@ -1,7 +1,19 @@
+using Quizzal.Ads;
+
 namespace Quizzal.Services.Seams;
 
+/// <summary>The consent manager as the game reaches it.</summary>
 public interface IConsent : IGameService
 {
     /// <summary>Carries an old profile's consent answers over to the consent manager.</summary>
     void AdaptConsentFromOld();
+
+    /// <summary>The consent flow of this run has applied its answer; until then nothing about the player is sent.</summary>
+    bool HasSettled { get; }
+
+    /// <summary>Whether the settings screen offers its privacy button.</summary>
+    bool IsOnDemandPopUpAvalaible();
+
+    /// <summary>Reopens the consent question (the privacy button); the callback gets the new answer, or the empty one.</summary>
+    void OnDemandRuleUpdate(Action<CMP_Response>? callback);
 }

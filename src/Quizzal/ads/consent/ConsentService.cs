@@ -1,0 +1,17 @@
+using Quizzal.Services.Seams;
+
+namespace Quizzal.Ads.Consent;
+
+/// <summary>The run's consent service: the consent manager, as the rest of the game reaches it.</summary>
+public sealed class ConsentService : IConsent
+{
+    public bool IsAvailable => true;
+
+    public void AdaptConsentFromOld() => VividaCMPManager.AdaptFromOld();
+
+    public bool HasSettled => VividaCMPManager.HasSettled;
+
+    public bool IsOnDemandPopUpAvalaible() => VividaCMPManager.IsOnDemandPopUpAvalaible();
+
+    public void OnDemandRuleUpdate(Action<CMP_Response>? callback) => VividaCMPManager.OnDemandRuleUpdate(callback);
+}

@@ -1,0 +1,65 @@
+using System.Collections;
+using Engine;
+using Quizzal.Framework.Logging;
+
+namespace Quizzal.Services;
+
+public partial class TimeSystem
+{
+    private int onlineCheckCounter;
+    private float autoCounter;
+    private bool autoCheckInProgress;
+
+    /// <summary>
+    /// A check every <see cref="TimeSystemSettings.SecondsBetweenAutoCheck"/> seconds of frame time (the in-game
+    /// value in a game scene, looked at every frame); every n-th goes online, the others answer from the offsets.
+    /// Any raise of <see cref="OnAutoOnlineUpdate"/> restarts the count-down.
+    /// </summary>
+    private IEnumerator AutoChecks()
+    {
+        autoCheckInProgress = false;
+        onlineCheckCounter = 0;
+        autoCounter = 0;
+        OnAutoOnlineUpdate += AutoCheckAnswered;
+        while (true)
+        {
+            while (autoCounter < Threshold() || autoCheckInProgress)
+            {
+                autoCounter += Time.DeltaTime;
+                yield return null;
+            }
+            DoUpdateNow(OnlineDue());
+        }
+    }
+
+    /// <summary>One automatic update.</summary>
+    public void DoUpdateNow(bool online)
+    {
+        autoCounter = 0;
+        autoCheckInProgress = true;
+        GetOnlineTime((state, type, _) =>
+        {
+            autoCounter = 0;
+            Trace.Log("(Auto) Online Time Updated! " + type + " was " + (online ? "" : "not ") + "online try");
+            OnAutoOnlineUpdate?.Invoke(state, type, online);
+        }, online);
+    }
+
+    private int Threshold() => InGameScene ? Settings.SecondsBetweenAutoCheck_inGame : Settings.SecondsBetweenAutoCheck;
+
+    private bool OnlineDue()
+    {
+        onlineCheckCounter++;
+        int every = InGameScene ? Settings.AutoChecksBetweenOnlineTime_inGame : Settings.AutoChecksBetweenOnlineTime;
+        return every > 0 && onlineCheckCounter >= every;
+    }
+
+    private void AutoCheckAnswered(TimeState state, TimeType type, bool online)
+    {
+        if (online) onlineCheckCounter = 0;
+        autoCheckInProgress = false;
+        autoCounter = 0;
+    }
+
+    protected override void OnDestroy() => OnAutoOnlineUpdate -= AutoCheckAnswered;
+}

@@ -1,0 +1,29 @@
+using Quizzal.Services.Seams;
+
+namespace Quizzal.Services;
+
+/// <summary>
+/// The run's analytics until the module "Analytics" starts (and in a run that starts no modules): events have no
+/// component to compose them and no counters, so they go nowhere. The profile keeps its board events for the
+/// component itself.
+/// </summary>
+public sealed class AnalyticsBeforeStart : IAnalytics
+{
+    public bool IsAvailable => false;
+
+    public void LaunchPlayerWin() { }
+
+    public void LaunchPlayerContinueAnalytic(int level) { }
+
+    public void LaunchPlayerRetry(int level) { }
+
+    public void LaunchLevelHintBomb() { }
+
+    public void LaunchLevelHintPublic() { }
+
+    public void LaunchLevelHintAsk() { }
+
+    public void LaunchRewardedLoseRetry() { }
+
+    public void LaunchLevelHintRocket(int levelID) { }
+}

@@ -1,6 +1,0 @@
-namespace Quizzal.Services.Seams;
-
-public sealed class NotInGameYetConsent() : NotInGameYet("Consent manager"), IConsent
-{
-    public void AdaptConsentFromOld() => Note("old profile's consent");
-}
