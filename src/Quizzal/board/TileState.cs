@@ -16,8 +16,6 @@ public class TileState : TileState_Template
 {
     public const int NUM_LEVELS_PER_ROW = 3;
 
-    private const string BoardLive = "BoardLive";
-
     // A category comes back only once it is absent from this many of the tile's last levels.
     private const int RecentLevelsWithoutRepeat = 6;
 
@@ -100,7 +98,7 @@ public class TileState : TileState_Template
         {
             if (slot == 3 / 2)
             {
-                rewardsData.Add(new RewardData { ID = BoardLive, Amount = 1, VideoMultiplier = 1, SpriteKey = "hearton", Currency = BoardLive });
+                rewardsData.Add(RewardData.GetBoardLivesReward(1, 1));
                 continue;
             }
             var unused = pool.FindAll(r => !rewardsData.Exists(held => held.ID == r.ID));
