@@ -24,6 +24,9 @@ public sealed class TourWindow : Game
     /// </summary>
     public bool UniformScaling { get; init; }
 
+    /// <summary>Takes the board's route (menu, board, tile pop-up) instead of the question screens'.</summary>
+    public bool Board { get; init; }
+
     public TourWindow(string folder, int width, int height, SystemLanguage language)
     {
         _folder = folder;
@@ -53,7 +56,7 @@ public sealed class TourWindow : Game
         {
             foreach (var scaler in GameObject.FindObjectsOfType<Engine.UI.CanvasScaler>()) scaler.ScreenMatchMode = Engine.UI.ScreenMatchMode.Expand;
         };
-        _route = new Route(_host).Stops().GetEnumerator();
+        _route = (Board ? new BoardRoute(_host).Stops() : new Route(_host).Stops()).GetEnumerator();
     }
 
     protected override void Update(GameTime gameTime)

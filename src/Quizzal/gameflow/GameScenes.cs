@@ -24,7 +24,8 @@ public static class GameScenes
         SceneManager.Register("Menu", new MenuPlaceholderScene());
         SceneManager.Register("Game", new Trivia.UI.GameScene());
         SceneManager.Register("LocalGame", new Trivia.Local.LocalGameScene());
-        foreach (var name in new[] { "LevelsMenu", "IAPMarket", "MatchGame", "MapLevelsGame", "LoadingScene" })
+        SceneManager.Register("LevelsMenu", new Board.LevelsMenu.LevelsMenuScene());
+        foreach (var name in new[] { "IAPMarket", "MatchGame", "MapLevelsGame", "LoadingScene" })
             SceneManager.Register(name, new PlaceholderScene(name));
     }
 }
