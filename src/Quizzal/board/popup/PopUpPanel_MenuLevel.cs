@@ -29,6 +29,12 @@ public class PopUpPanel_MenuLevel : Component
     /// <summary>Seconds a completed tile shows its stars before the pop-up closes by itself.</summary>
     public const float StarsSeconds = 3f;
 
+    /// <summary>Slates are drawn at most at this share of their own size.</summary>
+    public const float MaxSlateScale = 0.62f;
+
+    // A slate's disc and caption, in its own units.
+    private const float SlateHeight = LevelPopUpSlate.SELECTED_SIZE + 100f;
+
     private static PopUpPanel_MenuLevel? _i;
 
     public GameObject? MainPopUpPanel;
@@ -47,6 +53,7 @@ public class PopUpPanel_MenuLevel : Component
     public bool interactable;
 
     private Coroutine? _containerAnimation;
+    private float _fittedHeight = -1f;
 
     // A level was started: the scene is on its way out and takes no second start.
     private bool _leaving;
@@ -202,10 +209,15 @@ public class PopUpPanel_MenuLevel : Component
     /// <summary>Life slot k is full below the lives left and shown below the tile's total; the stars start empty.</summary>
     private void SetPopUpData(TileState tile)
     {
+        int shown = Math.Min(tile.TotalLives, liveImgs.Count);
         for (int k = 0; k < liveImgs.Count; k++)
         {
             liveImgs[k].Sprite = BoardArt.Picture(k < tile.Lives ? "heart_full" : "heart_empty");
             liveImgs[k].GameObject.SetActive(k < tile.TotalLives);
+            // The slots shown stand centred.
+            var rect = liveImgs[k].RectTransform;
+            float width = rect.AnchorMax.X - rect.AnchorMin.X, left = 0.5f + (k - shown / 2f) * width * 1.1f;
+            rect.SetAnchors(new Microsoft.Xna.Framework.Vector2(left, rect.AnchorMin.Y), new Microsoft.Xna.Framework.Vector2(left + width, rect.AnchorMax.Y));
         }
         starsRow?.SetActive(tile.IsTileCompleted() && tile.State > TileStateEnum.Unlocked);
         foreach (var star in starImgs) star.Sprite = BoardArt.Picture("star_empty");
@@ -272,13 +284,28 @@ public class PopUpPanel_MenuLevel : Component
         return free ?? throw new InvalidOperationException("The tile pop-up has no row template.");
     }
 
-    // Rows share the rows area evenly, slot 0 at the bottom.
-    private static void Place(SlateContainer row, int slot, int slots)
+    // Rows share the rows area evenly, slot 0 at the bottom; slates shrink to fit a low row (a landscape window).
+    private void Place(SlateContainer row, int slot, int slots)
     {
         var rect = (RectTransform)row.Transform;
         float height = 1f / Math.Max(slots, 1);
         rect.SetAnchors(new Microsoft.Xna.Framework.Vector2(0f, slot * height), new Microsoft.Xna.Framework.Vector2(1f, (slot + 1) * height));
         rect.SizeDelta = Microsoft.Xna.Framework.Vector2.Zero;
         rect.AnchoredPosition = Microsoft.Xna.Framework.Vector2.Zero;
+        _fittedHeight = -1f;
+    }
+
+    // The rows area has its size only once the canvas is laid out, and a window may change shape: the slates are
+    // fitted to it after layout whenever its height changes.
+    protected override void LateUpdate()
+    {
+        if (!isActive || LevelsParent is null || LevelsParent.Rect.Height == _fittedHeight) return;
+        _fittedHeight = LevelsParent.Rect.Height;
+        int slots = levelPopUpSlatesPool.Count(r => r.InUse) + (rewardSlateContainer is { InUse: true } ? 1 : 0);
+        float rowHeight = _fittedHeight / Math.Max(slots, 1);
+        float scale = Math.Clamp(rowHeight * 0.92f / SlateHeight, 0.05f, MaxSlateScale);
+        foreach (var row in levelPopUpSlatesPool.Append<SlateContainer>(rewardSlateContainer!).Where(r => r is { InUse: true }))
+        foreach (var slate in row.slates)
+            if (slate.Transform.Parent is { } spot) spot.LocalScale = new Microsoft.Xna.Framework.Vector3(scale, scale, 1f);
     }
 }

@@ -13,9 +13,6 @@ public static class TilePopUpView
     /// <summary>Life slots: the start lives and the extra ones a tile can grow.</summary>
     public const int LifeSlots = 6;
 
-    // Slates are built at their own sizes and drawn smaller, so six rows fit the panel.
-    private const float SlateScale = 0.62f;
-
     public static PopUpPanel_MenuLevel Build()
     {
         var host = new GameObject("TilePopUpCanvas");
@@ -74,7 +71,7 @@ public static class TilePopUpView
         var holder = UIFactory.CreateRect("SlateSpot", parent);
         holder.SetAnchors(new Vector2(x, 0.5f), new Vector2(x, 0.5f));
         holder.SizeDelta = Vector2.Zero;
-        holder.LocalScale = new Vector3(SlateScale, SlateScale, 1f);
+        holder.LocalScale = new Vector3(PopUpPanel_MenuLevel.MaxSlateScale, PopUpPanel_MenuLevel.MaxSlateScale, 1f);
 
         var disc = UIFactory.Create<Image>("Slate", holder);
         disc.Sprite = BoardArt.Picture("slate");
@@ -92,7 +89,7 @@ public static class TilePopUpView
         slate.stateImg = BoardLook.Picture("StateMark", disc.Transform, null, 0.7f, 0.7f, 1.05f, 1.05f);
         var text = BoardLook.Text("Caption", holder, "", 46, ColorF.White, 0f, 0f, 0f, 0f);
         text.RectTransform.SetAnchors(BoardLook.Center, BoardLook.Center);
-        text.RectTransform.SizeDelta = new Vector2(330f, 64f);
+        text.RectTransform.SizeDelta = new Vector2(300f, 64f);
         text.RectTransform.AnchoredPosition = new Vector2(0f, -LevelPopUpSlate.SELECTED_SIZE / 2f - 18f);
         slate.categoryText = text;
         return slate;

@@ -43,6 +43,7 @@ public sealed class GameScene : ISceneBuilder
         for (int index = 0; index < hints.Length; index++)
             BuildHint(root, hints[index], 0.04f + index * 0.315f, 0.04f + index * 0.315f + 0.29f);
 
+        Board.BoardLevelsPathScoresUI.Build(root);
         new GameObject("GameController").AddComponent<GameController>();
     }
 
