@@ -9,17 +9,18 @@ namespace ScreenTour;
 /// <summary>The board's stops: from the first question to the menu, the board with tile 1 open, and a tile well on.</summary>
 public sealed class BoardRoute
 {
-    private const float MaxSeconds = 40f;
     private readonly HeadlessHost _host;
+    private readonly Route _tour;
 
-    public BoardRoute(HeadlessHost host) => _host = host;
-
-    private void Until(Func<bool> condition, string what)
+    public BoardRoute(HeadlessHost host)
     {
-        if (!_host.StepUntil(condition, MaxSeconds)) throw new InvalidOperationException("never came: " + what);
+        _host = host;
+        _tour = new Route(host);
     }
 
-    private void Tap(string name) { if (!_host.TapUI(name)) throw new InvalidOperationException("not on screen: " + name); }
+    private void Until(Func<bool> condition, string what) => _tour.Until(condition, what);
+
+    private void Tap(string name) => _tour.Tap(name);
 
     private bool Shows(string scene) => SceneManager.ActiveScene.Name == scene && !LoadingScreenManager_Template.isLoading;
 

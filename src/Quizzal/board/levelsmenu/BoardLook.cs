@@ -1,7 +1,6 @@
 using Engine;
 using Engine.UI;
 using Microsoft.Xna.Framework;
-using Quizzal.UI.Localization;
 using Quizzal.UI.PopUps;
 
 namespace Quizzal.Board.LevelsMenu;
@@ -19,25 +18,11 @@ public static class BoardLook
         return image;
     }
 
-    /// <summary>A text fitted to its box; a text written as a table key ("&lt;BOARD&gt;") follows the player's language.</summary>
+    /// <summary>A text fitted to its box; a text written as a table key ("&lt;BOARD&gt;") follows the player's language (see <see cref="GameFlow.Scenes.Placeholders.PlaceholderView.AddText"/>).</summary>
     public static Label Text(string name, Transform parent, string text, int size, ColorF color, float left, float bottom, float right, float top)
     {
-        Label label;
-        if (text.Length > 2 && text[0] == '<' && text[^1] == '>')
-        {
-            var localized = UIFactory.Create<LocalizationText>(name, parent);
-            localized.Key = text;
-            label = localized;
-        }
-        else
-        {
-            label = UIFactory.Create<Label>(name, parent);
-            label.Text = text;
-        }
-        label.FontSize = size;
+        var label = GameFlow.Scenes.Placeholders.PlaceholderView.AddText(parent, name, text, size, 0f, 1f);
         label.Color = color;
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.RaycastTarget = false;
         label.ResizeTextForBestFit = true;
         label.ResizeTextMaxSize = size;
         label.ResizeTextMinSize = Math.Max(10, size / 3);
@@ -53,6 +38,12 @@ public static class BoardLook
         PopUpLook.Place(image.RectTransform, left, bottom, right, top);
         var label = Text("Text", image.Transform, caption, 54, ink, 0.06f, 0.08f, 0.94f, 0.92f);
         label.FontStyle = FontStyle.Bold;
+        return Tappable(image, onClick);
+    }
+
+    /// <summary>Makes <paramref name="image"/> a button running <paramref name="onClick"/>.</summary>
+    public static Engine.UI.Widgets.Button Tappable(Image image, Action onClick)
+    {
         var button = image.AddComponent<Engine.UI.Widgets.Button>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(onClick);

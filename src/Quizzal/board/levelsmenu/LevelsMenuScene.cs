@@ -66,12 +66,9 @@ public sealed class LevelsMenuScene : ISceneBuilder
         var rect = image.RectTransform;
         rect.SetAnchors(spot - new Vector2(TileSize / 2f, TileSize * 0.28f), spot + new Vector2(TileSize / 2f, TileSize * 0.28f));
         rect.SizeDelta = Vector2.Zero;
-        var button = image.AddComponent<Button>();
-        button.TargetGraphic = image;
         var tile = image.AddComponent<TileButtonSlate>();
         tile.TileImage = image;
-        tile.myButton = button;
-        button.OnClick.AddListener(tile.Clicked);
+        tile.myButton = BoardLook.Tappable(image, tile.Clicked);
         tile.LevelText = BoardLook.Text("Number", image.Transform, "1", 90, PopUpLook.Ink, 0.2f, 0.2f, 0.8f, 0.8f);
         tile.LevelText.FontStyle = FontStyle.Bold;
         tile.lockedImage = BoardLook.Picture("Lock", image.Transform, "lock", 0.25f, 0.2f, 0.75f, 0.8f);

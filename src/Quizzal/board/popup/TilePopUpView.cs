@@ -78,12 +78,9 @@ public static class TilePopUpView
         disc.RectTransform.SetAnchors(BoardLook.Center, BoardLook.Center);
         disc.RectTransform.AnchoredPosition = new Vector2(0f, 22f);
         disc.RectTransform.SizeDelta = new Vector2(LevelPopUpSlate.SELECTED_SIZE, LevelPopUpSlate.SELECTED_SIZE);
-        var button = disc.AddComponent<Button>();
-        button.TargetGraphic = disc;
         var slate = disc.AddComponent<LevelPopUpSlate>();
-        slate.Button = button;
+        slate.Button = BoardLook.Tappable(disc, slate.Clicked);
         slate.ButtonImage = disc;
-        button.OnClick.AddListener(slate.Clicked);
 
         slate.icon = BoardLook.Picture("Icon", disc.Transform, null, 0.18f, 0.18f, 0.82f, 0.82f);
         slate.stateImg = BoardLook.Picture("StateMark", disc.Transform, null, 0.7f, 0.7f, 1.05f, 1.05f);
