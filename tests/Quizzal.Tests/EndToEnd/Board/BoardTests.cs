@@ -81,6 +81,17 @@ public class BoardTests : PlayerFixture
         Player.NoLongerSees("TilePopUp");
         Assert.Equal(TileStateEnum.Unlocked, Player.Saved().boardTileHistory![1].State);
 
+        // A tile finished with one star can be played again after a video.
+        Player.Taps("Tile_1");
+        Player.Sees("Play again?");
+        Player.Taps("RetryTile");
+        Player.WaitsUntil(() => Tile(1).State == TileStateEnum.Unlocked, "tile 1 to start again");
+        Player.Sees("Tile 1");
+        Assert.Equal((3, 0), (Tile(1).Lives, Tile(1).CompletedTileLevels.Count));
+        Player.Waits(1f); // the pop-up closes only once its current row is shown
+        Player.Taps("CloseTile");
+        Player.NoLongerSees("TilePopUp");
+
         Player.Taps("Tile_2");
         Player.Sees("Tile 2");
         Player.Waits(1f); // the pop-up closes only once its current row is shown
