@@ -4,6 +4,7 @@ using Engine.UI.Widgets;
 using Quizzal.Board.LevelsMenu;
 using Quizzal.Board.Tiles;
 using Quizzal.GameFlow.Profiles;
+using Quizzal.Trivia.Controller;
 using Quizzal.UI.Touch;
 
 namespace Quizzal.Board.Pages;
@@ -25,10 +26,14 @@ public class BoardPages : Component
 
     public int PageCount => Math.Max(1, ((Profile.Current?.BoardLevelHistory.Count ?? 0) + Profile.NUM_TILES_PER_PAGE - 1) / Profile.NUM_TILES_PER_PAGE);
 
+    // The tile the game asked to open on the way back from a board level: the board opens on its page.
+    private int _requestedTile;
+
     protected override void Awake()
     {
         LevelsMenuManager.OnStartLevelsMenu_5_InitialPage += InitialPage;
         GEvent_UpdateLevelsPath.RegisterListener(OnUpdateLevelsPath);
+        GEvent_OpenTileLevelsMenu.RegisterListener(OnOpenTile);
     }
 
     protected override void OnEnable() => TouchManager.OnSwipeDetected += OnSwipe;
@@ -39,15 +44,23 @@ public class BoardPages : Component
     {
         LevelsMenuManager.OnStartLevelsMenu_5_InitialPage -= InitialPage;
         GEvent_UpdateLevelsPath.UnregisterListener(OnUpdateLevelsPath);
+        GEvent_OpenTileLevelsMenu.UnregisterListener(OnOpenTile);
     }
 
-    /// <summary>The page of the highest open tile.</summary>
+    /// <summary>The page of the tile the game asked for, else of the highest open tile.</summary>
     public void InitialPage()
     {
+        if (_requestedTile > 0)
+        {
+            ShowPage(PageOf(_requestedTile));
+            return;
+        }
         var board = Profile.Current?.BoardLevelHistory;
         var current = board?.FindLast(t => t.State == TileStateEnum.Unlocked) ?? board?.FindLast(t => t.State != TileStateEnum.Locked);
-        ShowPage(current is null ? 0 : (current.ID - 1) / Profile.NUM_TILES_PER_PAGE);
+        ShowPage(current is null ? 0 : PageOf(current.ID));
     }
+
+    public static int PageOf(int tileID) => Math.Max(0, tileID - 1) / Profile.NUM_TILES_PER_PAGE;
 
     public void ShowPage(int page)
     {
@@ -75,6 +88,12 @@ public class BoardPages : Component
     {
         if (PopUp.PopUpPanel_MenuLevel.i is { isActive: true }) return;
         if (page >= 0 && page < PageCount && page != currentPage) ShowPage(page);
+    }
+
+    private void OnOpenTile(GEvent_OpenTileLevelsMenu info)
+    {
+        _requestedTile = info.tileID;
+        if (tiles.Count > 0 && tiles[0].myState is not null && PageOf(info.tileID) != currentPage) ShowPage(PageOf(info.tileID));
     }
 
     private void OnSwipe(Swipe direction, Microsoft.Xna.Framework.Vector2 velocity)
