@@ -80,4 +80,23 @@ public class TilePopUpTests : ProfileFixture
         Assert.Same(_popUp.levelPopUpSlatesPool.First(r => r.InUse && r.levelsData[0].Level_ID == 6), _popUp.currentSlateContainer);
         Assert.Equal(new[] { "Level_6", "Level_7", "Level_8" }, ((LevelPopUpSlateContainer)_popUp.currentSlateContainer!).slates.Select(s => s.GameObject.Name));
     }
+
+    [Fact]
+    public void The_first_opening_explains_the_stars_and_the_pop_up_closes_only_once_the_explanation_goes()
+    {
+        var tile = OpenTile("Energy", 1);
+        Assert.True(_popUp.tutorialStars!.panel!.ActiveSelf);
+        _popUp.DeactivatePopUp();
+        Assert.True(_popUp.isActive);
+
+        Host.Step(TutorialStars.ShownSeconds);
+        Assert.False(_popUp.tutorialStars.panel.ActiveSelf);
+        _popUp.DeactivatePopUp();
+        Assert.False(_popUp.isActive);
+
+        _popUp.ActivatePopUp(tile, firstTime: true);
+        Host.Step(1f);
+        Assert.False(_popUp.tutorialStars.panel.ActiveSelf);
+        Assert.True(_popUp.interactable);
+    }
 }

@@ -51,6 +51,7 @@ public class PopUpPanel_MenuLevel : Component
     public SlateContainer? currentSlateContainer;
     public LevelPopUpSlateContainer? lastSlateContainer;
     public bool interactable;
+    public TutorialStars? tutorialStars;
 
     private Coroutine? _containerAnimation;
     private float _fittedHeight = -1f;
@@ -90,8 +91,10 @@ public class PopUpPanel_MenuLevel : Component
         levelCompletedText?.GameObject.SetActive(false);
         SpawnLevels(tileState);
         SetPopUpData(tileState);
-        StartContainerAnimation();
-        if (tileState.IsTileCompleted() && tileState.State > TileStateEnum.Unlocked) StartCoroutine(StarAnimation(tileState));
+        bool tutorial = tutorialStars is not null && TutorialStars.IsDue;
+        StartContainerAnimation(endsOpening: !tutorial);
+        if (tutorial) tutorialStars!.ShowTutorial();
+        else if (tileState.IsTileCompleted() && tileState.State > TileStateEnum.Unlocked) StartCoroutine(StarAnimation(tileState));
         else CheckLives(tileState);
     }
 
@@ -224,20 +227,20 @@ public class PopUpPanel_MenuLevel : Component
     }
 
     // The row just finished shows first; then the current row comes live and, a moment later, the pop-up may close.
-    private void StartContainerAnimation()
+    private void StartContainerAnimation(bool endsOpening = true)
     {
         if (_containerAnimation is not null) StopCoroutine(_containerAnimation);
-        _containerAnimation = StartCoroutine(ContainerAnimation());
+        _containerAnimation = StartCoroutine(ContainerAnimation(endsOpening));
     }
 
-    private IEnumerator ContainerAnimation()
+    private IEnumerator ContainerAnimation(bool endsOpening)
     {
         bool showLast = AnimateLastContainer && lastSlateContainer is not null;
         AnimateLastContainer = false;
         if (showLast) yield return new WaitForSeconds(1f);
         currentSlateContainer?.AnimContainer();
         yield return new WaitForSeconds(RevealSeconds);
-        new GEvent_BoardAnimationsEnd().FireEvent();
+        if (endsOpening) new GEvent_BoardAnimationsEnd().FireEvent();
     }
 
     private IEnumerator StarAnimation(TileState tile)

@@ -50,8 +50,26 @@ public static class TilePopUpView
         popUp.rewardSlateContainer.Clear();
         for (int i = 0; i < 8; i++) popUp.levelPopUpSlatesPool.Add(popUp.rowTemplate(rows));
         foreach (var row in popUp.levelPopUpSlatesPool) row.Clear();
+        popUp.tutorialStars = BuildTutorial(host);
         dim.GameObject.SetActive(false);
         return popUp;
+    }
+
+    // Over the pop-up's top: three stars and what earns them.
+    private static TutorialStars BuildTutorial(GameObject host)
+    {
+        var tutorial = host.AddComponent<TutorialStars>();
+        var canvas = new GameObject("TutorialStarsCanvas");
+        PopUpLook.Canvas(canvas, 45);
+        var column = PopUpLook.Column("TutorialStarsColumn", canvas.Transform);
+        var panel = PopUpLook.Panel("TutorialStarsPanel", column, PopUpLook.PurpleLight);
+        PopUpLook.Place(panel.RectTransform, 0.08f, 0.58f, 0.92f, 0.8f);
+        panel.RaycastTarget = false;
+        for (int k = 0; k < 3; k++) BoardLook.Picture("TutorialStar" + k, panel.Transform, "star_full", 0.3f + k * 0.14f, 0.62f, 0.42f + k * 0.14f, 0.92f);
+        BoardLook.Text("TutorialStarsText", panel.Transform, "<TUTORIAL_STARS>", 46, ColorF.White, 0.06f, 0.06f, 0.94f, 0.58f);
+        tutorial.panel = panel.GameObject;
+        panel.GameObject.SetActive(false);
+        return tutorial;
     }
 
     private static T Row<T>(string name, Transform parent, string title) where T : SlateContainer, new()

@@ -150,6 +150,7 @@ public partial class GameController : GameController_Template
             profile.NumBoardLevelsPlayed++;
             profile.SetLevelQuestionState(current.Tile, current.Level, GameFlow_Template.BoardQuestionPosition(current), LevelStateEnum.CompletedWithErrors);
             profile.UpdateLevelState(current.Tile, current.Level);
+            Board.PopUp.PopUpPanel_MenuLevel.AnimateLastContainer = true;
             int tile = current.Tile;
             flow.ChangeScene(flow.levelsMenuSceneName, LoadingMode.ASync, () =>
             {
