@@ -37,6 +37,9 @@ public sealed class BoardRoute
         yield return "b0-menu";
 
         Tap("BoardButton");
+        Until(() => Shows("LevelsMenu") && PopUpPanel_MenuLevel.i is { isActive: true }, "the board's first tile");
+        _host.Step(1.5f);
+        yield return "b1a-tutorial-stars";
         Until(() => Shows("LevelsMenu") && PopUpPanel_MenuLevel.i is { interactable: true }, "the board's first tile");
         _host.Step(0.5f);
         yield return "b1-tile-first";

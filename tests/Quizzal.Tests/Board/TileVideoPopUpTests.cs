@@ -7,12 +7,12 @@ namespace Quizzal.Tests.Board;
 
 public class TileVideoPopUpTests : ProfileFixture
 {
-    private TileState Tile()
+    private TileState Tile(bool noAds = true)
     {
         Remote.RC_BoardLevelsPathSettings = new BoardLevelsPath_RCSettings { INITIAL_LIVES = 3, REWARDED_LIVES = 2, NUM_ROWS_PER_TILE = new[] { 3 } };
         var profile = StartGameFlow();
         profile.InitializeBoard();
-        profile.NoAds = true;
+        profile.NoAds = noAds;
         LoadScene("Board", _ =>
         {
             TileVideoPopUpView.BuildNoLives();
@@ -86,5 +86,27 @@ public class TileVideoPopUpTests : ProfileFixture
 
         Assert.Equal((tile, false), closed);
         Assert.Equal(TileStateEnum.Completed, tile.State);
+    }
+
+    [Fact]
+    public void A_watched_video_resets_the_tile_and_one_still_playing_when_the_pop_up_closes_grants_nothing()
+    {
+        var tile = Tile(noAds: false);
+        tile.State = TileStateEnum.CompletedWithErrors;
+        var popUp = Engine.GameObject.FindObjectOfType<RetryTilePopUp>()!;
+        var reports = new List<bool>();
+
+        RetryTilePopUp.ShowPopUp(tile, (_, reset) => reports.Add(reset));
+        popUp.RetryPressed();
+        popUp.ClosePopUp();
+        Host.Step(Quizzal.Services.Seams.RewardedVideoStandIn.Seconds + 1f);
+        Assert.Equal(new[] { false }, reports);
+        Assert.Equal(TileStateEnum.CompletedWithErrors, tile.State);
+
+        RetryTilePopUp.ShowPopUp(tile, (_, reset) => reports.Add(reset));
+        popUp.RetryPressed();
+        Host.Step(Quizzal.Services.Seams.RewardedVideoStandIn.Seconds + 1f);
+        Assert.Equal(new[] { false, true }, reports);
+        Assert.Equal(TileStateEnum.Unlocked, tile.State);
     }
 }

@@ -10,8 +10,8 @@ namespace Quizzal.Board.PopUp;
 
 /// <summary>
 /// A board panel whose main button grants something to a tile after a rewarded video, or after a short wait for a
-/// player without ads. The video is bound to the panel: a panel closed or gone mid-video gets neither callback, so
-/// no listener outlives it.
+/// player without ads. The video is bound to the panel's run: the engine drops its callbacks when the panel's object
+/// goes, and a video that ends after the panel was closed grants nothing.
 /// </summary>
 public abstract class TileVideoPopUp : Component
 {
@@ -47,6 +47,7 @@ public abstract class TileVideoPopUp : Component
     public void ClosePopUp()
     {
         var tile = selectedTile;
+        selectedTile = null;
         panel?.SetActive(false);
         StopAllCoroutines();
         if (tile is not null) Closed(tile);
@@ -70,11 +71,14 @@ public abstract class TileVideoPopUp : Component
         }
         var video = GameServices.Current.RewardedVideo;
         bool ready = video.Rewarded_LoadAd(false) is RewardedLoadResult.Loaded or RewardedLoadResult.Started;
-        if (!ready || !video.Rewarded_Show(this, () => rewardCompleted = true, VideoClosed)) SetInteractable(true);
+        var tile = selectedTile;
+        if (!ready || !video.Rewarded_Show(this, () => rewardCompleted = selectedTile == tile, () => VideoClosed(tile))) SetInteractable(true);
     }
 
-    private void VideoClosed()
+    // A video that ends after its panel closed (or opened again on another tile) is not this panel's any more.
+    private void VideoClosed(TileState tile)
     {
+        if (selectedTile != tile) return;
         if (!rewardCompleted)
         {
             SetInteractable(true);
