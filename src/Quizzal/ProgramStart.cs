@@ -44,6 +44,7 @@ internal static class ProgramStart
         (nameof(QuizzalInitializer), QuizzalInitializer.AttachToInitialization),
         (nameof(RemoteConfigInitializer), RemoteConfigInitializer.AttachToInitialization),
         (nameof(TimeSystem.TimeSystemInitialize), TimeSystem.TimeSystemInitialize.AttachToInitialization),
+        (nameof(Board.LevelsMenu.LevelsMenuInitializer), Board.LevelsMenu.LevelsMenuInitializer.AttachToInitialization),
         (nameof(CategoryPickerRegistration), CategoryPickerRegistration.Register),
         (nameof(TriviaPopUpsRegistration), TriviaPopUpsRegistration.Register),
         (nameof(LocalGameRegistration), LocalGameRegistration.Register),
