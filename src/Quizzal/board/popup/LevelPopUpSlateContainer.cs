@@ -4,7 +4,6 @@ namespace Quizzal.Board.PopUp;
 public class LevelPopUpSlateContainer : SlateContainer
 {
     public List<LevelState> levelsData = new();
-    public Action<int>? listener;
 
     public void Initialize(List<LevelState> levels, Action<int> onLevel, bool initializeEmpty, bool isCompleted)
     {

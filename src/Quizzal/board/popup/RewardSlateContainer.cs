@@ -6,7 +6,6 @@ namespace Quizzal.Board.PopUp;
 public class RewardSlateContainer : SlateContainer
 {
     public List<RewardData> rewardData = new();
-    public Action<int>? listener;
 
     public void Initialize(List<RewardData> rewards, Action<int> onReward, bool initializeEmpty, bool isCompleted)
     {

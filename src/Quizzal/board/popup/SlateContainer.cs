@@ -11,6 +11,9 @@ public abstract class SlateContainer : Component
     public Label? titleText;
     public bool InUse;
 
+    /// <summary>The pop-up's press handler for this row's slates.</summary>
+    public Action<int>? listener;
+
     public void SelectContainer() => ShowBand(true);
 
     public void DeselectContainer() => ShowBand(false);
