@@ -146,13 +146,15 @@ public class PopUpPanel_MenuLevel : Component
             return;
         }
         if (index < 0 || index >= tile.TileLevels.Count) return;
+        var board = RemoteConfigManager.BoardLevelsPathSettings;
+        var level = tile.TileLevels[index];
+        level.InitializeQuestions(board.NUM_QUESTIONS_PER_LEVEL, tile.ID <= board.NUM_TILES_WITH_ORDER_LEVELS);
+        // A category without questions (logged by the draw) leaves the pop-up as it is rather than half-way out.
+        if (level.QuestionStates.Count == 0) return;
         if (_containerAnimation is not null) StopCoroutine(_containerAnimation);
         interactable = false;
         _leaving = true;
-        var board = RemoteConfigManager.BoardLevelsPathSettings;
-        var level = tile.TileLevels[index];
         Profile.gameMode = GameMode.BOARD;
-        level.InitializeQuestions(board.NUM_QUESTIONS_PER_LEVEL, tile.ID <= board.NUM_TILES_WITH_ORDER_LEVELS);
         Profile.Current?.Save();
         GameFlow_Template.i?.GoToGameFromLevelsMenu(level, tile.ID, index);
         GameServices.Current.Ads.AdCheck_SetScene("GAME");
