@@ -49,6 +49,7 @@ internal static class ProgramStart
         (nameof(AnalyticsSessionInitialize), AnalyticsSessionInitialize.AttachToInitialization),
         (nameof(Ads.Consent.CMPInitializer), Ads.Consent.CMPInitializer.AttachToInitialization),
         (nameof(Ads.Consent.UI.ConsentPopUpRegistration), Ads.Consent.UI.ConsentPopUpRegistration.Register),
+        (nameof(Board.LevelsMenu.LevelsMenuInitializer), Board.LevelsMenu.LevelsMenuInitializer.AttachToInitialization),
         (nameof(CategoryPickerRegistration), CategoryPickerRegistration.Register),
         (nameof(TriviaPopUpsRegistration), TriviaPopUpsRegistration.Register),
         (nameof(LocalGameRegistration), LocalGameRegistration.Register),

@@ -45,6 +45,11 @@ internal static class RunState
         (GameFlow.Loading.LoadingScreenManager.ResetRun, [typeof(GameFlow.Loading.LoadingScreenManager)]),
         (GameFlow.RemoteConfig.RemoteConfigManager_Template.ResetRun, [typeof(GameFlow.RemoteConfig.RemoteConfigManager_Template)]),
 
+        // Board
+        (Board.LevelsMenu.LevelsMenuManager.ResetRun, [typeof(Board.LevelsMenu.LevelsMenuManager)]),
+        (Board.PopUp.PopUpPanel_MenuLevel.ResetRun, [typeof(Board.PopUp.PopUpPanel_MenuLevel)]),
+        (Board.Tiles.TileButtonSlate.ResetRun, [typeof(Board.Tiles.TileButtonSlate)]),
+
         // Ads, rewards, services
         (Ads.CMP_Action_NoAds.ResetRun, [typeof(Ads.CMP_Action_NoAds)]),
         (Ads.Consent.VividaCMPManager.ResetRun, [typeof(Ads.Consent.VividaCMPManager)]),

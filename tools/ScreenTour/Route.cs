@@ -28,7 +28,7 @@ public sealed class Route
         _consentOnly = consentOnly;
     }
 
-    private void Until(Func<bool> condition, string what)
+    internal void Until(Func<bool> condition, string what)
     {
         if (!_host.StepUntil(condition, MaxSeconds)) throw new InvalidOperationException("never came: " + what);
     }
@@ -46,7 +46,7 @@ public sealed class Route
 
     private void Tap(GameObject target) { if (!_host.TapUI(target)) throw new InvalidOperationException("not on screen: " + target.Name); }
 
-    private void Tap(string name) { if (!_host.TapUI(name)) throw new InvalidOperationException("not on screen: " + name); }
+    internal void Tap(string name) { if (!_host.TapUI(name)) throw new InvalidOperationException("not on screen: " + name); }
 
     private static bool PopUpOpen(string alias) => PopUp_Template.IsAdvancedPopUpActive(alias);
 

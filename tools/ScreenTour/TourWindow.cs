@@ -27,6 +27,9 @@ public sealed class TourWindow : Game
     /// <summary>Only the consent question (run with a system region that asks it, such as LC_ALL=es_ES.UTF-8).</summary>
     public bool ConsentOnly { get; init; }
 
+    /// <summary>Takes the board's route (menu, board, tile pop-up) instead of the question screens'.</summary>
+    public bool Board { get; init; }
+
     public TourWindow(string folder, int width, int height, SystemLanguage language)
     {
         _folder = folder;
@@ -56,7 +59,7 @@ public sealed class TourWindow : Game
         {
             foreach (var scaler in GameObject.FindObjectsOfType<Engine.UI.CanvasScaler>()) scaler.ScreenMatchMode = Engine.UI.ScreenMatchMode.Expand;
         };
-        _route = new Route(_host, ConsentOnly).Stops().GetEnumerator();
+        _route = (Board ? new BoardRoute(_host).Stops() : new Route(_host, ConsentOnly).Stops()).GetEnumerator();
     }
 
     protected override void Update(GameTime gameTime)

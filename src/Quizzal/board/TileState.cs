@@ -1,4 +1,5 @@
 using Engine;
+using Quizzal.Framework.Logging;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.RemoteConfig;
@@ -15,8 +16,6 @@ namespace Quizzal.Board;
 public class TileState : TileState_Template
 {
     public const int NUM_LEVELS_PER_ROW = 3;
-
-    private const string BoardLive = "BoardLive";
 
     // A category comes back only once it is absent from this many of the tile's last levels.
     private const int RecentLevelsWithoutRepeat = 6;
@@ -38,10 +37,23 @@ public class TileState : TileState_Template
     {
     }
 
+    public TileState(int id) : base(id, TileStateEnum.Locked)
+    {
+    }
+
     public TileState(int id, TileStateEnum state, int seed) : base(id, state)
     {
         Seed = seed;
     }
+
+    public int Lives => currentLives;
+    public int TotalLives => initialLives;
+    public bool HasRetry => hasRetry;
+    public List<RewardData> RewardsData => rewardsData;
+    public bool IsRewardReclaimed => rewardReclaimed;
+
+    /// <summary>The reward row stands before this row and is reached once this many rows are finished.</summary>
+    public int RewardRowNum => (NumRows + 1) / 2;
 
     /// <summary>Fills the tile from its seed: its rows, three levels a row with their categories, its rewards and lives.</summary>
     public void Initialize()
@@ -76,6 +88,8 @@ public class TileState : TileState_Template
     {
         if (categories.Count == 0) return QuestionCategory.RANDOM;
         var fresh = categories.FindAll(c => !CheckCategory(c));
+        if (fresh.Count == 0)
+            Trace.LogWarning("TileState: tile " + ID + " has too few categories to keep them apart; level " + TileLevels.Count + " repeats a recent one.");
         var pool = fresh.Count > 0 ? fresh : categories;
         var category = pool[GameRandom.Range(0, pool.Count)];
         categories.Remove(category);
@@ -100,14 +114,23 @@ public class TileState : TileState_Template
         {
             if (slot == 3 / 2)
             {
-                rewardsData.Add(new RewardData { ID = BoardLive, Amount = 1, VideoMultiplier = 1, SpriteKey = "hearton", Currency = BoardLive });
+                rewardsData.Add(RewardData.GetBoardLivesReward(1, 1));
                 continue;
             }
             var unused = pool.FindAll(r => !rewardsData.Exists(held => held.ID == r.ID));
+            if (unused.Count == 0 && pool.Count > 0)
+                Trace.LogWarning("TileState: the board's reward pool has too few kinds for tile " + ID + "; a kind repeats.");
             var candidates = unused.Count > 0 ? unused : pool;
-            if (candidates.Count > 0) rewardsData.Add(candidates[GameRandom.Range(0, candidates.Count)]);
+            rewardsData.Add(candidates.Count > 0 ? candidates[GameRandom.Range(0, candidates.Count)] : FallbackReward());
         }
         rewardReclaimed = NumRows < RemoteConfigManager.BoardLevelsPathSettings.NUM_MIN_ROWS_TO_REWARDS;
+    }
+
+    // Coins stand in when the configured pool offers nothing, so the reward row always holds three rewards.
+    private RewardData FallbackReward()
+    {
+        Trace.LogError("TileState: the board's reward pool offers nothing for tile " + ID + "; 50 coins stand in.");
+        return RewardData.GetCoinsRewards(50, 100);
     }
 
     /// <summary>The rewards of the board's pool that the player can use now: coins, energy and whatever is unlocked.</summary>
@@ -134,9 +157,67 @@ public class TileState : TileState_Template
         int rowStart = levelIndex - levelIndex % NUM_LEVELS_PER_ROW;
         for (int i = rowStart; i < Math.Min(rowStart + NUM_LEVELS_PER_ROW, TileLevels.Count); i++)
             if (i != levelIndex) TileLevels[i].State = LevelStateEnum.Locked;
-        if (level.State == LevelStateEnum.CompletedWithErrors) currentLives--;
-        if (!CompletedTileLevels.Contains(level)) CompletedTileLevels.Add(level);
+        CalculateCurrentLives(level);
+        AddCompletedTileLevel(level);
     }
+
+    /// <summary>A level finished with an error costs a life; lives never drop below zero.</summary>
+    public void CalculateCurrentLives(LevelState levelState)
+    {
+        if (levelState.State == LevelStateEnum.CompletedWithErrors) currentLives = Math.Max(0, currentLives - 1);
+    }
+
+    public void AddCompletedTileLevel(LevelState levelState)
+    {
+        if (!CompletedTileLevels.Contains(levelState)) CompletedTileLevels.Add(levelState);
+    }
+
+    /// <summary>
+    /// Adds lives up to one above the configured start. Full lives first grow the slots by one, so the extra life
+    /// shows as a new slot.
+    /// </summary>
+    public void AddExtraLive(int numLives)
+    {
+        if (currentLives == initialLives) initialLives++;
+        currentLives = Math.Min(currentLives + numLives, RemoteConfigManager.BoardLevelsPathSettings.INITIAL_LIVES + 1);
+    }
+
+    /// <summary>The no-lives pop-up's video refill, offered once until the tile is reset.</summary>
+    public void AddExtraLiveAndRemoveRetry(int numLives)
+    {
+        AddExtraLive(numLives);
+        hasRetry = false;
+    }
+
+    /// <summary>
+    /// Starts the tile again with the same levels (categories and seeds stay) and full lives. The rewards are drawn
+    /// anew from the shared generator as it stands, so they may differ.
+    /// </summary>
+    public void ResetTile()
+    {
+        foreach (var level in TileLevels) level.Reset();
+        CompletedTileLevels.Clear();
+        State = TileStateEnum.Unlocked;
+        initialLives = currentLives = RemoteConfigManager.BoardLevelsPathSettings.INITIAL_LIVES;
+        hasRetry = true;
+        InitializeRewards();
+    }
+
+    public void SetRewardReclaimed() => rewardReclaimed = true;
+
+    /// <summary>The tile button's list of played levels; kept empty.</summary>
+    public List<int> CompletedLevels() => new();
+
+    /// <summary>Stars of a completed tile: three for a clean run, two with retries, one otherwise.</summary>
+    public int Stars => State switch
+    {
+        TileStateEnum.Completed => 3,
+        TileStateEnum.CompletedWithRetries => 2,
+        _ => 1,
+    };
+
+    /// <summary>The row the player plays next: the number of rows finished.</summary>
+    public int CurrentRow => CompletedTileLevels.Count;
 
     public bool IsTileCompleted() => NumRows == CompletedTileLevels.Count;
 
@@ -149,6 +230,13 @@ public class TileState : TileState_Template
         State = worst;
     }
 
-    private static List<QuestionCategory> AvailableCategories() =>
-        GameFlow_Template.i?.Profile?.GetAvaiableCategories() ?? Enum.GetValues<QuestionCategory>().ToList();
+    // "Any category" has no questions of its own, so a board level never draws it.
+    private static List<QuestionCategory> AvailableCategories()
+    {
+        var categories = GameFlow_Template.i?.Profile?.GetAvaiableCategories() ?? Enum.GetValues<QuestionCategory>().ToList();
+        categories.Remove(QuestionCategory.RANDOM);
+        if (categories.Count > 0) return categories;
+        Trace.LogError("TileState: every category is left out of play; the board draws from all of them.");
+        return Enum.GetValues<QuestionCategory>().Where(c => c != QuestionCategory.RANDOM).ToList();
+    }
 }

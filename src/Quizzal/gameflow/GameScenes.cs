@@ -25,7 +25,8 @@ public static class GameScenes
         SceneManager.Register("Game", new Trivia.UI.GameScene());
         SceneManager.Register("LocalGame", new Trivia.Local.LocalGameScene());
         SceneManager.Register(Trivia.Map.MapLevelsGameController.SceneName, new Trivia.Map.MapLevelsGameScene());
-        foreach (var name in new[] { "LevelsMenu", "IAPMarket", "MatchGame", "LoadingScene" })
+        SceneManager.Register("LevelsMenu", new Board.LevelsMenu.LevelsMenuScene());
+        foreach (var name in new[] { "IAPMarket", "MatchGame", "LoadingScene" })
             SceneManager.Register(name, new PlaceholderScene(name));
     }
 }

@@ -108,7 +108,7 @@ public abstract partial class GameFlow_Template
     /// Board levels keep their questions by position in the category, while a session holds the question's own
     /// id; the position is found back from it.
     /// </summary>
-    private static int BoardQuestionPosition(LevelSession session)
+    internal static int BoardQuestionPosition(LevelSession session)
     {
         var parameters = session.Parameters;
         if (parameters is null) return 0;

@@ -63,6 +63,7 @@ public partial class GameController
         var flow = GameFlow_Template.i;
         if (finished is null || flow is null) return;
         CurrentProfile?.UpdateLevelState(finished.Tile, finished.Level);
+        Board.PopUp.PopUpPanel_MenuLevel.AnimateLastContainer = true;
         int tile = finished.Tile;
         flow.ChangeScene(flow.levelsMenuSceneName, LoadingMode.ASync, () =>
             new GEvent_OpenTileLevelsMenu { tileID = tile, Description = "GE: Open tile", UserEvent = true }.FireEvent());

@@ -148,8 +148,9 @@ public partial class GameController : GameController_Template
         if (Profile.gameMode == GameMode.BOARD && flow is not null && current is not null && CurrentProfile is { } profile)
         {
             profile.NumBoardLevelsPlayed++;
-            profile.SetLevelQuestionState(current.Tile, current.Level, current.Parameters?.ID ?? 0, LevelStateEnum.CompletedWithErrors);
+            profile.SetLevelQuestionState(current.Tile, current.Level, GameFlow_Template.BoardQuestionPosition(current), LevelStateEnum.CompletedWithErrors);
             profile.UpdateLevelState(current.Tile, current.Level);
+            Board.PopUp.PopUpPanel_MenuLevel.AnimateLastContainer = true;
             int tile = current.Tile;
             flow.ChangeScene(flow.levelsMenuSceneName, LoadingMode.ASync, () =>
             {
@@ -212,7 +213,7 @@ public partial class GameController : GameController_Template
                 state = won ? LevelStateEnum.Completed : LevelStateEnum.CompletedWithErrors;
             }
             else state = won ? LevelStateEnum.CompletedWithRetries : LevelStateEnum.CompletedWithErrors;
-            profile.SetLevelQuestionState(finished.Tile, finished.Level, finished.Parameters?.ID ?? 0, state);
+            profile.SetLevelQuestionState(finished.Tile, finished.Level, GameFlow_Template.BoardQuestionPosition(finished), state);
         }
     }
 }

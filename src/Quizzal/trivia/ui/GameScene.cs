@@ -50,6 +50,7 @@ public sealed class GameScene : ISceneBuilder
             BuildHint(root, hints[index], 0.04f + index * 0.315f, 0.04f + index * 0.315f + 0.29f);
 
         Map.SideBubbles.Build(root);
+        Board.BoardLevelsPathScoresUI.Build(root);
         _addController(new GameObject("GameController"));
     }
 

@@ -14,6 +14,7 @@ public sealed class MenuPlaceholderScene : ISceneBuilder
         PlaceholderView.AddButton(PlaceholderView.Column(canvas), "PlayButton", "<PLAY>", 0.4f, 0.5f, Play);
         PlaceholderView.AddButton(PlaceholderView.Column(canvas), "CategoriesButton", "<CATEGORIES>", 0.27f, 0.37f, Trivia.Category.CategoriesPopUp.Open);
         PlaceholderView.AddButton(PlaceholderView.Column(canvas), "TwoPlayersButton", "<TWO_PLAYERS>", 0.14f, 0.24f, Trivia.Local.GameControllerLocal.StartMatch);
+        PlaceholderView.AddButton(PlaceholderView.Column(canvas), "BoardButton", "<BOARD>", 0.53f, 0.63f, Board.LevelsMenu.LevelsMenuScene.Open);
     }
 
     private static void Play()

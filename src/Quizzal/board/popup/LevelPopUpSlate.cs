@@ -1,0 +1,129 @@
+using Engine;
+using Engine.UI;
+using Engine.UI.Widgets;
+using Quizzal.GameFlow;
+using Quizzal.Rewards;
+using Quizzal.UI;
+using Quizzal.UI.Localization;
+
+namespace Quizzal.Board.PopUp;
+
+/// <summary>
+/// One round slate of the tile pop-up: a board level (its category's icon and name, its state mark) or a reward
+/// (its picture and "+amount"). A press reports <see cref="IndexNumber"/>: the level's index in the tile or the
+/// reward's index 0 to 2.
+/// </summary>
+public class LevelPopUpSlate : Component
+{
+    public const float DEFAULT_SIZE = 180f;
+    public const float SELECTED_SIZE = 230f;
+
+    private static readonly ColorF Played = new(0.55f, 0.85f, 0.6f);
+    private static readonly ColorF LockedTint = new(0.45f, 0.43f, 0.52f);
+
+    public int IndexNumber = -1;
+    public LevelState? state;
+    public Button? Button;
+    public Image? ButtonImage;
+    public Image? icon;
+    public Image? stateImg;
+    public Label? categoryText;
+    public bool InUse;
+
+    private Action<int>? _onClick;
+
+    /// <summary>A level of the tile; a finished row shows the played level in the played tint and its neighbours locked.</summary>
+    public void Initialize(int indexNumber, Action<int> listener, LevelState level, QuestionCategory category, bool isCompleted)
+    {
+        Take(indexNumber, listener, $"Level_{indexNumber}");
+        state = level;
+        SetIcon(GameFlow.Quiz.Quizzal.i?.GetCategoryIcon(category));
+        SetText(Localization.Translate("<" + category + ">"));
+        SetStateImage(BoardArt.StateMark(level.State));
+        bool live = !isCompleted && level.State == LevelStateEnum.Unlocked;
+        SetButton(live, isCompleted ? (level.State > LevelStateEnum.Locked ? Played : LockedTint) : ColorF.White);
+        SetSize(isCompleted ? DEFAULT_SIZE : SELECTED_SIZE);
+    }
+
+    /// <summary>A reward of the reward row, usable until the row is used.</summary>
+    public void InitializeReward(int indexNumber, RewardData reward, Action<int> listener, bool isCompleted)
+    {
+        Take(indexNumber, listener, $"Reward_{indexNumber}");
+        SetIcon(ImageDictionary.GetImage(reward.SpriteKey));
+        SetText("+" + reward.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SetStateImage(null);
+        SetButton(!isCompleted, isCompleted ? LockedTint : ColorF.White);
+        SetSize(isCompleted ? DEFAULT_SIZE : SELECTED_SIZE);
+    }
+
+    /// <summary>A slate of a row not reached yet: a plain disc.</summary>
+    public void InitializeAsEmpty()
+    {
+        Take(-1, null, "EmptySlate");
+        SetIcon(null);
+        SetText(null);
+        SetStateImage(null);
+        SetButton(false, new ColorF(1f, 1f, 1f, 0.35f));
+        SetSize(DEFAULT_SIZE);
+    }
+
+    /// <summary>Locks the slate at once, before anything its press started has finished.</summary>
+    public void Lock()
+    {
+        if (Button is not null) Button.Interactable = false;
+    }
+
+    public void Clicked()
+    {
+        if (IndexNumber >= 0 && Button is { Interactable: true }) _onClick?.Invoke(IndexNumber);
+    }
+
+    public void Clear()
+    {
+        InUse = false;
+        _onClick = null;
+        IndexNumber = -1;
+        GameObject.SetActive(false);
+    }
+
+    private void Take(int index, Action<int>? listener, string name)
+    {
+        IndexNumber = index;
+        _onClick = listener;
+        InUse = true;
+        GameObject.Name = name;
+        GameObject.SetActive(true);
+    }
+
+    private void SetIcon(Sprite? sprite)
+    {
+        if (icon is null) return;
+        icon.Sprite = sprite;
+        icon.GameObject.SetActive(sprite is not null);
+    }
+
+    private void SetText(string? text)
+    {
+        if (categoryText is null) return;
+        categoryText.Text = text ?? "";
+        categoryText.GameObject.SetActive(text is not null);
+    }
+
+    private void SetStateImage(Sprite? mark)
+    {
+        if (stateImg is null) return;
+        stateImg.Sprite = mark;
+        stateImg.GameObject.SetActive(mark is not null);
+    }
+
+    private void SetButton(bool usable, ColorF tint)
+    {
+        if (Button is not null) Button.Interactable = usable;
+        if (ButtonImage is not null) ButtonImage.Color = tint;
+    }
+
+    private void SetSize(float size)
+    {
+        if (ButtonImage?.Transform is RectTransform rect) rect.SizeDelta = new Microsoft.Xna.Framework.Vector2(size, size);
+    }
+}

@@ -1,0 +1,27 @@
+namespace Quizzal.Board.PopUp;
+
+/// <summary>A row of three board levels of a tile.</summary>
+public class LevelPopUpSlateContainer : SlateContainer
+{
+    public List<LevelState> levelsData = new();
+
+    public void Initialize(List<LevelState> levels, Action<int> onLevel, bool initializeEmpty, bool isCompleted)
+    {
+        Take();
+        levelsData = levels;
+        listener = onLevel;
+        for (int j = 0; j < slates.Count && j < levels.Count; j++)
+        {
+            if (initializeEmpty) slates[j].InitializeAsEmpty();
+            else slates[j].Initialize(levels[j].Level_ID, onLevel, levels[j], levels[j].Category, isCompleted);
+        }
+    }
+
+    public override void AnimContainer()
+    {
+        SelectContainer();
+        if (listener is null) return;
+        for (int j = 0; j < slates.Count && j < levelsData.Count; j++)
+            slates[j].Initialize(levelsData[j].Level_ID, listener, levelsData[j], levelsData[j].Category, isCompleted: false);
+    }
+}

@@ -1,0 +1,316 @@
+using System.Collections;
+using Engine;
+using Engine.UI;
+using Engine.UI.Widgets;
+using Quizzal.Framework.Logging;
+using Quizzal.GameFlow;
+using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Profiles;
+using Quizzal.GameFlow.RemoteConfig;
+using Quizzal.Rewards;
+using Quizzal.Services.Seams;
+using Quizzal.Trivia.Controller;
+
+namespace Quizzal.Board.PopUp;
+
+/// <summary>
+/// The tile pop-up of the board: the tile's rows from the bottom up with the reward row half-way, its lives and,
+/// once completed, its stars. The player starts one level of the current row, takes one reward of the reward row,
+/// or closes it. It opens closable only once the current row has been revealed.
+/// </summary>
+public class PopUpPanel_MenuLevel : Component
+{
+    /// <summary>Set by the game when the player comes back from a board level: the row just finished is shown again.</summary>
+    public static bool AnimateLastContainer;
+
+    /// <summary>Seconds from the reveal of the current row to the pop-up becoming closable.</summary>
+    public const float RevealSeconds = 0.5f;
+
+    /// <summary>Seconds a completed tile shows its stars before the pop-up closes by itself.</summary>
+    public const float StarsSeconds = 3f;
+
+    /// <summary>Slates are drawn at most at this share of their own size.</summary>
+    public const float MaxSlateScale = 0.62f;
+
+    // A slate's disc and caption, in its own units.
+    private const float SlateHeight = LevelPopUpSlate.SELECTED_SIZE + 100f;
+
+    private static PopUpPanel_MenuLevel? _i;
+
+    public GameObject? MainPopUpPanel;
+    public RectTransform? LevelsParent;
+    public Func<Transform, LevelPopUpSlateContainer>? rowTemplate;
+    public RewardSlateContainer? rewardSlateContainer;
+    public List<LevelPopUpSlateContainer> levelPopUpSlatesPool = new();
+    public List<Image> liveImgs = new();
+    public List<Image> starImgs = new();
+    public GameObject? starsRow;
+    public Label? titleText;
+    public Label? levelCompletedText;
+    public TileState? myTileState;
+    public SlateContainer? currentSlateContainer;
+    public LevelPopUpSlateContainer? lastSlateContainer;
+    public bool interactable;
+    public TutorialStars? tutorialStars;
+
+    private Coroutine? _containerAnimation;
+    private float _fittedHeight = -1f;
+
+    // A level was started: the scene is on its way out and takes no second start.
+    private bool _leaving;
+
+    public static PopUpPanel_MenuLevel? i => _i is { IsAlive: true } ? _i : _i = GameObject.FindObjectOfType<PopUpPanel_MenuLevel>();
+
+    public bool isActive => MainPopUpPanel is { ActiveSelf: true };
+
+    internal static void ResetRun()
+    {
+        AnimateLastContainer = false;
+        _i = null;
+    }
+
+    protected override void Awake()
+    {
+        if (_i is not { IsAlive: true }) _i = this;
+        GEvent_BoardAnimationsEnd.RegisterListener(OnAnimationsEnd);
+    }
+
+    protected override void OnDestroy()
+    {
+        GEvent_BoardAnimationsEnd.UnregisterListener(OnAnimationsEnd);
+        if (_i == this) _i = null;
+    }
+
+    /// <summary>Opens on <paramref name="tileState"/>; <paramref name="firstTime"/> when the player tapped the tile.</summary>
+    public void ActivatePopUp(TileState tileState, bool firstTime)
+    {
+        interactable = false;
+        myTileState = tileState;
+        MainPopUpPanel?.SetActive(true);
+        if (titleText is not null) titleText.Text = UI.Localization.Localization.Translate("<TILE_N>", tileState.ID.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        levelCompletedText?.GameObject.SetActive(false);
+        SpawnLevels(tileState);
+        SetPopUpData(tileState);
+        bool tutorial = tutorialStars is not null && TutorialStars.IsDue;
+        StartContainerAnimation(endsOpening: !tutorial);
+        if (tutorial) tutorialStars!.ShowTutorial();
+        else if (tileState.IsTileCompleted() && tileState.State > TileStateEnum.Unlocked) StartCoroutine(StarAnimation(tileState));
+        else CheckLives(tileState);
+    }
+
+    /// <summary>The close control: only once the opening is over.</summary>
+    public void DeactivatePopUp()
+    {
+        if (!interactable) return;
+        Close();
+    }
+
+    /// <summary>Lays the rows out from the bottom: row 0 lowest, the reward row right above row <see cref="TileState.RewardRowNum"/> − 1.</summary>
+    public void SpawnLevels(TileState tileState)
+    {
+        ClearRows();
+        currentSlateContainer = null;
+        lastSlateContainer = null;
+        int completed = tileState.CompletedTileLevels.Count;
+        int rewardRow = tileState.RewardRowNum;
+        bool hasRewardRow = tileState.NumRows >= RemoteConfigManager.BoardLevelsPathSettings.NUM_MIN_ROWS_TO_REWARDS;
+        bool rewardPending = hasRewardRow && !tileState.IsRewardReclaimed;
+        int slots = tileState.NumRows + (hasRewardRow ? 1 : 0);
+
+        for (int row = 0; row < tileState.NumRows; row++)
+        {
+            var levels = tileState.TileLevels.Skip(row * TileState.NUM_LEVELS_PER_ROW).Take(TileState.NUM_LEVELS_PER_ROW).ToList();
+            var container = TakeRow();
+            bool empty = row >= completed || (row == rewardRow && rewardPending);
+            container.Initialize(levels, SelectButtonListener, empty, isCompleted: row < completed);
+            Place(container, hasRewardRow && row >= rewardRow ? row + 1 : row, slots);
+            if (row + 1 == completed) lastSlateContainer = container;
+            if (row == completed && !(row == rewardRow && rewardPending)) currentSlateContainer = container;
+        }
+
+        if (hasRewardRow && rewardSlateContainer is not null)
+        {
+            rewardSlateContainer.Initialize(tileState.RewardsData, SelectRewardButtonListener, initializeEmpty: rewardRow >= completed, isCompleted: tileState.IsRewardReclaimed);
+            Place(rewardSlateContainer, rewardRow, slots);
+            if (rewardRow <= completed && !tileState.IsRewardReclaimed) currentSlateContainer = rewardSlateContainer;
+        }
+    }
+
+    /// <summary>Plays one level of the current row; without lives the no-lives pop-up comes instead.</summary>
+    public void SelectButtonListener(int index)
+    {
+        if (myTileState is not { } tile || _leaving) return;
+        if (tile.Lives <= 0)
+        {
+            OpenNoLives(tile);
+            return;
+        }
+        if (index < 0 || index >= tile.TileLevels.Count) return;
+        var board = RemoteConfigManager.BoardLevelsPathSettings;
+        var level = tile.TileLevels[index];
+        level.InitializeQuestions(board.NUM_QUESTIONS_PER_LEVEL, tile.ID <= board.NUM_TILES_WITH_ORDER_LEVELS);
+        // A category without questions (logged by the draw) leaves the pop-up as it is rather than half-way out.
+        if (level.QuestionStates.Count == 0) return;
+        if (_containerAnimation is not null) StopCoroutine(_containerAnimation);
+        interactable = false;
+        _leaving = true;
+        Profile.gameMode = GameMode.BOARD;
+        Profile.Current?.Save();
+        GameFlow_Template.i?.GoToGameFromLevelsMenu(level, tile.ID, index);
+        GameServices.Current.Ads.AdCheck_SetScene("GAME");
+    }
+
+    /// <summary>
+    /// Takes one reward of the reward row. The row is marked used and its slates locked before anything is granted,
+    /// so a second press (or a second tap in the same frame) grants nothing.
+    /// </summary>
+    public void SelectRewardButtonListener(int index)
+    {
+        if (myTileState is not { } tile || tile.IsRewardReclaimed || index < 0 || index >= tile.RewardsData.Count) return;
+        tile.SetRewardReclaimed();
+        rewardSlateContainer?.LockSlates();
+        var reward = tile.RewardsData[index];
+        Trace.Log("Board: tile " + tile.ID + " gives its reward " + reward.ID + " " + reward.Amount);
+        if (reward.ID == RewardData.BOARD_LIVE) tile.AddExtraLive(1);
+        reward.GiveRewardToPlayer(false);
+        switch (reward.ID)
+        {
+            case RewardData.MONEY or RewardData.ENERGY or RewardData.BOARD_LIVE:
+                ResetTileUI(tile);
+                break;
+            case RewardData.HINT_PUBLIC or RewardData.HINT_DISCARD or RewardData.BOOST_EXP:
+                if (Profile.Current is not { } profile || profile.IsUnlocked(reward.ID)) ResetTileUI(tile);
+                else OpenUnlocked(profile, reward.ID, tile);
+                break;
+        }
+    }
+
+    /// <summary>Rebuilds the pop-up on the same tile after a change; a tile left without lives goes to the no-lives pop-up.</summary>
+    public void ResetTileUI(TileState tileState)
+    {
+        if (!isActive) return;
+        myTileState = tileState;
+        interactable = false;
+        SpawnLevels(tileState);
+        SetPopUpData(tileState);
+        StartContainerAnimation();
+        CheckLives(tileState);
+    }
+
+    private void CheckLives(TileState tile)
+    {
+        if (tile.Lives <= 0 && currentSlateContainer != rewardSlateContainer) OpenNoLives(tile);
+    }
+
+    private void OpenNoLives(TileState tile) => NoLivesPopUp.ShowPopUp(tile, tile.HasRetry, ResetTileUI);
+
+    private void OpenUnlocked(Profile profile, string id, TileState tile)
+    {
+        profile.UnlockDataFromReward(id);
+        new GEvent_InitUnlockedPopUp { titleKey = id, descriptionKey = id, spriteKey = id }.FireEvent();
+        GameServices.Current.PopUps.Open("UnlockedPopUp", () => ResetTileUI(tile));
+    }
+
+    /// <summary>Life slot k is full below the lives left and shown below the tile's total; the stars start empty.</summary>
+    private void SetPopUpData(TileState tile)
+    {
+        int shown = Math.Min(tile.TotalLives, liveImgs.Count);
+        for (int k = 0; k < liveImgs.Count; k++)
+        {
+            liveImgs[k].Sprite = BoardArt.Picture(k < tile.Lives ? "heart_full" : "heart_empty");
+            liveImgs[k].GameObject.SetActive(k < tile.TotalLives);
+            // The slots shown stand centred.
+            var rect = liveImgs[k].RectTransform;
+            float width = rect.AnchorMax.X - rect.AnchorMin.X, left = 0.5f + (k - shown / 2f) * width * 1.1f;
+            rect.SetAnchors(new Microsoft.Xna.Framework.Vector2(left, rect.AnchorMin.Y), new Microsoft.Xna.Framework.Vector2(left + width, rect.AnchorMax.Y));
+        }
+        starsRow?.SetActive(tile.IsTileCompleted() && tile.State > TileStateEnum.Unlocked);
+        foreach (var star in starImgs) star.Sprite = BoardArt.Picture("star_empty");
+    }
+
+    // The row just finished shows first; then the current row comes live and, a moment later, the pop-up may close.
+    private void StartContainerAnimation(bool endsOpening = true)
+    {
+        if (_containerAnimation is not null) StopCoroutine(_containerAnimation);
+        _containerAnimation = StartCoroutine(ContainerAnimation(endsOpening));
+    }
+
+    private IEnumerator ContainerAnimation(bool endsOpening)
+    {
+        bool showLast = AnimateLastContainer && lastSlateContainer is not null;
+        AnimateLastContainer = false;
+        if (showLast) yield return new WaitForSeconds(1f);
+        currentSlateContainer?.AnimContainer();
+        yield return new WaitForSeconds(RevealSeconds);
+        if (endsOpening) new GEvent_BoardAnimationsEnd().FireEvent();
+    }
+
+    private IEnumerator StarAnimation(TileState tile)
+    {
+        yield return new WaitForSeconds(0.5f);
+        levelCompletedText?.GameObject.SetActive(true);
+        yield return new WaitForSeconds(0.5f);
+        for (int k = 0; k < starImgs.Count && k < tile.Stars; k++)
+        {
+            starImgs[k].Sprite = BoardArt.Picture("star_full");
+            yield return new WaitForSeconds(0.2f);
+        }
+        yield return new WaitForSeconds(StarsSeconds);
+        interactable = true;
+        new GEvent_UpdateLevelsPath().FireEvent();
+        Close();
+    }
+
+    private void OnAnimationsEnd(GEvent_BoardAnimationsEnd _) => interactable = true;
+
+    private void Close()
+    {
+        StopAllCoroutines();
+        _containerAnimation = null;
+        ClearRows();
+        MainPopUpPanel?.SetActive(false);
+    }
+
+    private void ClearRows()
+    {
+        foreach (var row in levelPopUpSlatesPool) row.Clear();
+        rewardSlateContainer?.Clear();
+    }
+
+    /// <summary>The first free row of the pool; the pool grows when every row is in use.</summary>
+    private LevelPopUpSlateContainer TakeRow()
+    {
+        var free = levelPopUpSlatesPool.Find(row => !row.InUse);
+        if (free is null && rowTemplate is not null && LevelsParent is not null)
+        {
+            free = rowTemplate(LevelsParent);
+            levelPopUpSlatesPool.Add(free);
+        }
+        return free ?? throw new InvalidOperationException("The tile pop-up has no row template.");
+    }
+
+    // Rows share the rows area evenly, slot 0 at the bottom; slates shrink to fit a low row (a landscape window).
+    private void Place(SlateContainer row, int slot, int slots)
+    {
+        var rect = (RectTransform)row.Transform;
+        float height = 1f / Math.Max(slots, 1);
+        rect.SetAnchors(new Microsoft.Xna.Framework.Vector2(0f, slot * height), new Microsoft.Xna.Framework.Vector2(1f, (slot + 1) * height));
+        rect.SizeDelta = Microsoft.Xna.Framework.Vector2.Zero;
+        rect.AnchoredPosition = Microsoft.Xna.Framework.Vector2.Zero;
+        _fittedHeight = -1f;
+    }
+
+    // The rows area has its size only once the canvas is laid out, and a window may change shape: the slates are
+    // fitted to it after layout whenever its height changes.
+    protected override void LateUpdate()
+    {
+        if (!isActive || LevelsParent is null || LevelsParent.Rect.Height == _fittedHeight) return;
+        _fittedHeight = LevelsParent.Rect.Height;
+        int slots = levelPopUpSlatesPool.Count(r => r.InUse) + (rewardSlateContainer is { InUse: true } ? 1 : 0);
+        float rowHeight = _fittedHeight / Math.Max(slots, 1);
+        float scale = Math.Clamp(rowHeight * 0.92f / SlateHeight, 0.05f, MaxSlateScale);
+        foreach (var row in levelPopUpSlatesPool.Append<SlateContainer>(rewardSlateContainer!).Where(r => r is { InUse: true }))
+        foreach (var slate in row.slates)
+            if (slate.Transform.Parent is { } spot) spot.LocalScale = new Microsoft.Xna.Framework.Vector3(scale, scale, 1f);
+    }
+}

@@ -1,0 +1,112 @@
+using Engine;
+using Engine.UI;
+using Engine.UI.Widgets;
+using Microsoft.Xna.Framework;
+using Quizzal.Board.LevelsMenu;
+using Quizzal.UI.PopUps;
+
+namespace Quizzal.Board.PopUp;
+
+/// <summary>Builds the tile pop-up of the levels menu: the dimmed screen, the panel, lives, stars, rows and close button.</summary>
+public static class TilePopUpView
+{
+    /// <summary>Life slots: the start lives and the extra ones a tile can grow.</summary>
+    public const int LifeSlots = 6;
+
+    public static PopUpPanel_MenuLevel Build()
+    {
+        var host = new GameObject("TilePopUpCanvas");
+        var canvas = PopUpLook.Canvas(host, 40);
+        var popUp = host.AddComponent<PopUpPanel_MenuLevel>();
+
+        var dim = UIFactory.Create<Image>("TilePopUp", canvas.Transform);
+        dim.Color = PopUpLook.Dim;
+        dim.RectTransform.Stretch();
+        popUp.MainPopUpPanel = dim.GameObject;
+        var column = PopUpLook.Column("TilePopUpColumn", dim.Transform);
+        var panel = PopUpLook.Panel("TilePanel", column, PopUpLook.Purple);
+        PopUpLook.Place(panel.RectTransform, 0.04f, 0.05f, 0.96f, 0.95f);
+
+        popUp.titleText = BoardLook.Text("TileTitle", panel.Transform, "Tile", 72, PopUpLook.Gold, 0.15f, 0.92f, 0.85f, 0.985f);
+        popUp.titleText.FontStyle = FontStyle.Bold;
+        BoardLook.Button("CloseTile", panel.Transform, "X", PopUpLook.PurpleLight, ColorF.White, 0.86f, 0.93f, 0.97f, 0.985f, popUp.DeactivatePopUp);
+
+        for (int k = 0; k < LifeSlots; k++)
+        {
+            float left = 0.5f - LifeSlots * 0.035f + k * 0.07f;
+            popUp.liveImgs.Add(BoardLook.Picture("Life" + k, panel.Transform, "heart_full", left, 0.865f, left + 0.065f, 0.905f));
+        }
+        var stars = UIFactory.CreateRect("Stars", panel.Transform);
+        PopUpLook.Place(stars, 0.3f, 0.8f, 0.7f, 0.86f);
+        popUp.starsRow = stars.GameObject;
+        for (int k = 0; k < 3; k++) popUp.starImgs.Add(BoardLook.Picture("TileStar" + k, stars, "star_empty", k / 3f, 0f, (k + 1) / 3f, 1f));
+        popUp.levelCompletedText = BoardLook.Text("TileCompleted", panel.Transform, "<TILE_COMPLETED>", 60, PopUpLook.Gold, 0.1f, 0.74f, 0.9f, 0.8f);
+
+        var rows = UIFactory.CreateRect("Rows", panel.Transform);
+        PopUpLook.Place(rows, 0.02f, 0.02f, 0.98f, 0.8f);
+        popUp.LevelsParent = rows;
+        popUp.rowTemplate = parentRows => Row<LevelPopUpSlateContainer>("LevelRow", parentRows, "<PICK_A_LEVEL>");
+        popUp.rewardSlateContainer = Row<RewardSlateContainer>("RewardRow", rows, "<PICK_A_REWARD>");
+        popUp.rewardSlateContainer.Clear();
+        for (int i = 0; i < 8; i++) popUp.levelPopUpSlatesPool.Add(popUp.rowTemplate(rows));
+        foreach (var row in popUp.levelPopUpSlatesPool) row.Clear();
+        popUp.tutorialStars = BuildTutorial(host);
+        dim.GameObject.SetActive(false);
+        return popUp;
+    }
+
+    // Over the pop-up's top: three stars and what earns them.
+    private static TutorialStars BuildTutorial(GameObject host)
+    {
+        var tutorial = host.AddComponent<TutorialStars>();
+        var canvas = new GameObject("TutorialStarsCanvas");
+        PopUpLook.Canvas(canvas, 45);
+        var column = PopUpLook.Column("TutorialStarsColumn", canvas.Transform);
+        var panel = PopUpLook.Panel("TutorialStarsPanel", column, PopUpLook.PurpleLight);
+        PopUpLook.Place(panel.RectTransform, 0.08f, 0.58f, 0.92f, 0.8f);
+        panel.RaycastTarget = false;
+        for (int k = 0; k < 3; k++) BoardLook.Picture("TutorialStar" + k, panel.Transform, "star_full", 0.3f + k * 0.14f, 0.62f, 0.42f + k * 0.14f, 0.92f);
+        BoardLook.Text("TutorialStarsText", panel.Transform, "<TUTORIAL_STARS>", 46, ColorF.White, 0.06f, 0.06f, 0.94f, 0.58f);
+        tutorial.panel = panel.GameObject;
+        panel.GameObject.SetActive(false);
+        return tutorial;
+    }
+
+    private static T Row<T>(string name, Transform parent, string title) where T : SlateContainer, new()
+    {
+        var rect = UIFactory.CreateRect(name, parent);
+        var row = rect.GameObject.AddComponent<T>();
+        row.background = PopUpLook.Panel("Band", rect, new ColorF(1f, 0.84f, 0.25f, 0.18f));
+        row.background.RaycastTarget = false;
+        PopUpLook.Place(row.background.RectTransform, 0f, 0.03f, 1f, 0.97f);
+        row.titleText = BoardLook.Text("RowTitle", rect, title, 34, PopUpLook.Gold, 0.02f, 0.3f, 0.2f, 0.7f);
+        for (int j = 0; j < 3; j++) row.slates.Add(Slate(rect, 0.36f + j * 0.22f));
+        return row;
+    }
+
+    private static LevelPopUpSlate Slate(Transform parent, float x)
+    {
+        var holder = UIFactory.CreateRect("SlateSpot", parent);
+        holder.SetAnchors(new Vector2(x, 0.5f), new Vector2(x, 0.5f));
+        holder.SizeDelta = Vector2.Zero;
+        holder.LocalScale = new Vector3(PopUpPanel_MenuLevel.MaxSlateScale, PopUpPanel_MenuLevel.MaxSlateScale, 1f);
+
+        var disc = UIFactory.Create<Image>("Slate", holder);
+        disc.Sprite = BoardArt.Picture("slate");
+        disc.RectTransform.SetAnchors(BoardLook.Center, BoardLook.Center);
+        disc.RectTransform.AnchoredPosition = new Vector2(0f, 22f);
+        disc.RectTransform.SizeDelta = new Vector2(LevelPopUpSlate.SELECTED_SIZE, LevelPopUpSlate.SELECTED_SIZE);
+        var slate = disc.AddComponent<LevelPopUpSlate>();
+        slate.Button = BoardLook.Tappable(disc, slate.Clicked);
+        slate.ButtonImage = disc;
+
+        slate.icon = BoardLook.Picture("Icon", disc.Transform, null, 0.18f, 0.18f, 0.82f, 0.82f);
+        slate.stateImg = BoardLook.Picture("StateMark", disc.Transform, null, 0.7f, 0.7f, 1.05f, 1.05f);
+        var text = BoardLook.Text("Caption", holder, "", 46, ColorF.White, 0f, 0f, 0f, 0f);
+        text.RectTransform.SetAnchors(BoardLook.Center, BoardLook.Center);
+        text.RectTransform.SizeDelta = new Vector2(300f, 64f);
+        text.RectTransform.AnchoredPosition = new Vector2(0f, -LevelPopUpSlate.SELECTED_SIZE / 2f - 18f);
+        slate.categoryText = text;
+        return slate;
+    }
+}

@@ -1,0 +1,102 @@
+using Quizzal.Board;
+using Quizzal.Board.PopUp;
+using Quizzal.GameFlow.Currency;
+using Quizzal.GameFlow.RemoteConfig.Models;
+using Quizzal.Rewards;
+using Quizzal.Tests.Profiles;
+
+namespace Quizzal.Tests.Board;
+
+public class TilePopUpTests : ProfileFixture
+{
+    private PopUpPanel_MenuLevel _popUp = null!;
+
+    private TileState OpenTile(string rewardKind, int amount)
+    {
+        Remote.RC_BoardLevelsPathSettings = new BoardLevelsPath_RCSettings
+        {
+            INITIAL_LIVES = 3,
+            REWARDED_LIVES = 2,
+            NUM_ROWS_PER_TILE = new[] { 4 },
+            NUM_MIN_ROWS_TO_REWARDS = 3,
+            NUM_QUESTIONS_PER_LEVEL = 1,
+            REWARDS = new List<RewardData> { new() { ID = rewardKind, Amount = amount, Currency = rewardKind } },
+        };
+        var profile = StartGameFlow();
+        profile.InitializeBoard();
+        LoadScene("Board", _ => _popUp = TilePopUpView.Build());
+        var tile = profile.GetTileState(1)!;
+        // Two rows played: the reward row is next.
+        foreach (int level in new[] { 0, 3 })
+        {
+            tile.TileLevels[level].QuestionStates = new() { new QuestionLevelState(1, LevelStateEnum.Completed) };
+            profile.UpdateLevelState(1, level);
+        }
+        _popUp.ActivatePopUp(tile, firstTime: true);
+        Host.Step(1f);
+        return tile;
+    }
+
+    [Fact]
+    public void A_row_reward_is_marked_taken_before_it_is_granted_and_a_second_press_grants_nothing()
+    {
+        var tile = OpenTile("Money", 50);
+        int before = Currencies.GetCurrency(CurrencyManager_Template.MONEY);
+        Assert.Same(_popUp.rewardSlateContainer, _popUp.currentSlateContainer);
+
+        _popUp.SelectRewardButtonListener(0);
+        _popUp.SelectRewardButtonListener(2);
+        _popUp.SelectRewardButtonListener(0);
+
+        Assert.Equal(before + 50, Currencies.GetCurrency(CurrencyManager_Template.MONEY));
+        Assert.True(tile.IsRewardReclaimed);
+        Assert.All(_popUp.rewardSlateContainer!.slates, s => Assert.False(s.Button!.Interactable));
+        Assert.True(Player.FirstSave);
+    }
+
+    [Fact]
+    public void The_life_reward_adds_one_life_whatever_its_amount()
+    {
+        var tile = OpenTile("Money", 50);
+        tile.rewardsData[1] = RewardData.GetBoardLivesReward(3, 3);
+        tile.currentLives = 1;
+
+        _popUp.SelectRewardButtonListener(1);
+
+        Assert.Equal(2, tile.Lives);
+    }
+
+    [Fact]
+    public void A_tile_of_four_rows_shows_the_reward_row_as_current_after_two_and_the_next_row_after_the_reward()
+    {
+        var tile = OpenTile("Energy", 1);
+        var rows = _popUp.levelPopUpSlatesPool.Where(r => r.InUse).ToList();
+        Assert.Equal(4, rows.Count);
+        Assert.All(rows[2].slates, s => Assert.Equal("EmptySlate", s.GameObject.Name));
+
+        _popUp.SelectRewardButtonListener(0);
+        Host.Step(1f);
+
+        Assert.Same(_popUp.levelPopUpSlatesPool.First(r => r.InUse && r.levelsData[0].Level_ID == 6), _popUp.currentSlateContainer);
+        Assert.Equal(new[] { "Level_6", "Level_7", "Level_8" }, ((LevelPopUpSlateContainer)_popUp.currentSlateContainer!).slates.Select(s => s.GameObject.Name));
+    }
+
+    [Fact]
+    public void The_first_opening_explains_the_stars_and_the_pop_up_closes_only_once_the_explanation_goes()
+    {
+        var tile = OpenTile("Energy", 1);
+        Assert.True(_popUp.tutorialStars!.panel!.ActiveSelf);
+        _popUp.DeactivatePopUp();
+        Assert.True(_popUp.isActive);
+
+        Host.Step(TutorialStars.ShownSeconds);
+        Assert.False(_popUp.tutorialStars.panel.ActiveSelf);
+        _popUp.DeactivatePopUp();
+        Assert.False(_popUp.isActive);
+
+        _popUp.ActivatePopUp(tile, firstTime: true);
+        Host.Step(1f);
+        Assert.False(_popUp.tutorialStars.panel.ActiveSelf);
+        Assert.True(_popUp.interactable);
+    }
+}

@@ -1,0 +1,126 @@
+using Quizzal.Board;
+using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Profiles;
+
+namespace Quizzal.Tests.EndToEnd.Board;
+
+/// <summary>The real game on a fresh storage folder: the board, reached from the menu and played through taps.</summary>
+public class BoardTests : PlayerFixture
+{
+    private static TileState Tile(int id) => Profile.Current!.GetTileState(id)!;
+
+    /// <summary>From the first start's level 1 to the menu, and on to the board, where tile 1 opens by itself.</summary>
+    private void GoesToTheBoard()
+    {
+        Player.Boots();
+        Player.WaitsForQuestion(id: 1);
+        Player.Taps("BackButton");
+        Player.Taps("Yes");
+        Player.Sees("Menu");
+        Player.Taps("Board");
+        Player.Sees("LevelsMenu");
+        Player.Sees("Tile 1");
+    }
+
+    /// <summary>Plays the level at that index of the open tile, answering every question so, back to the tile.</summary>
+    private void PlaysLevel(int index, bool right)
+    {
+        Player.Taps("Level_" + index);
+        Player.WaitsForQuestion();
+        Player.Answers(right);
+        if (!right)
+        {
+            Player.Sees("Defeat");
+            Player.Taps("Continue");
+        }
+        // A win may open a feature on the way ("Audience vote unlocked!"); the player takes it.
+        for (int unlocks = 0; unlocks < 5; unlocks++)
+        {
+            Player.WaitsUntil(() => SceneIs("LevelsMenu") || Player.Button("Claim") is { Ready: true }, "the board or an unlock");
+            if (SceneIs("LevelsMenu")) break;
+            Player.Taps("Claim");
+            Player.Waits(1f);
+        }
+        Player.Sees("LevelsMenu");
+        Player.Sees("TilePopUp");
+    }
+
+    private static bool SceneIs(string name) => Engine.SceneManager.ActiveScene.Name == name;
+
+    [Fact]
+    public void A_tile_is_played_from_the_menu_with_lives_and_a_row_reward_and_the_board_leads_back_to_the_menu()
+    {
+        GoesToTheBoard();
+        Assert.Equal((3, 3), (Tile(1).Lives, Tile(1).TotalLives));
+
+        PlaysLevel(0, right: true);
+        Assert.Equal(LevelStateEnum.Completed, Tile(1).TileLevels[0].State);
+        Assert.Equal(new[] { LevelStateEnum.Locked, LevelStateEnum.Locked }, Tile(1).TileLevels.Skip(1).Take(2).Select(l => l.State));
+        Assert.Equal(3, Tile(1).Lives);
+
+        PlaysLevel(4, right: false);
+        Assert.Equal(LevelStateEnum.CompletedWithErrors, Tile(1).TileLevels[4].State);
+        Assert.Equal(2, Tile(1).Lives);
+        Assert.Equal(2, Player.Saved().boardTileHistory![0].currentLives);
+
+        // Half-way up, the reward row: one reward, taken once.
+        Player.SeesTappable("Reward_0");
+        int coins = Player.Saved().Currency["Money"];
+        var reward = Tile(1).RewardsData[0];
+        Player.Taps("Reward_0");
+        Player.WaitsUntil(() => Tile(1).IsRewardReclaimed, "the row reward to be taken");
+        Assert.True(Player.Saved().boardTileHistory![0].rewardReclaimed);
+        if (reward.ID == "Money") Assert.Equal(coins + reward.Amount, Player.Saved().Currency["Money"]);
+        Player.SeesTappable("Level_6");
+        Assert.DoesNotContain(Tappable.OnScreen(), t => t.Name.StartsWith("Reward_", StringComparison.Ordinal) && t.Unlocked);
+
+        PlaysLevel(6, right: true);
+        Assert.True(Tile(1).IsTileCompleted());
+        Assert.Equal((TileStateEnum.CompletedWithErrors, 1), (Tile(1).State, Tile(1).Stars));
+        Player.Sees("Tile completed!");
+        Player.NoLongerSees("TilePopUp");
+        Assert.Equal(TileStateEnum.Unlocked, Player.Saved().boardTileHistory![1].State);
+
+        // A tile finished with one star can be played again after a video.
+        Player.Taps("Tile_1");
+        Player.Sees("Play again?");
+        Player.Taps("RetryTile");
+        Player.WaitsUntil(() => Tile(1).State == TileStateEnum.Unlocked, "tile 1 to start again");
+        Player.Sees("Tile 1");
+        Assert.Equal((3, 0), (Tile(1).Lives, Tile(1).CompletedTileLevels.Count));
+        Player.Waits(1f); // the pop-up closes only once its current row is shown
+        Player.Taps("CloseTile");
+        Player.NoLongerSees("TilePopUp");
+
+        Player.Taps("Tile_2");
+        Player.Sees("Tile 2");
+        Player.Waits(1f); // the pop-up closes only once its current row is shown
+        Player.PressesBack();
+        Player.NoLongerSees("TilePopUp");
+        Player.Taps("Back");
+        Player.Sees("Menu");
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void Running_out_of_lives_brings_the_no_lives_pop_up_and_giving_up_starts_the_tile_again()
+    {
+        GoesToTheBoard();
+        PlaysLevel(0, right: false);
+        Assert.Equal(2, Tile(1).Lives);
+        // The built-in board gives three lives to a first tile of three rows; one more error down stands for a longer tile.
+        Tile(1).currentLives = 1;
+        PlaysLevel(3, right: false);
+        Assert.Equal(0, Tile(1).Lives);
+
+        // The reward row comes first and may still give a life; a prize of another kind leaves the tile without lives.
+        Player.Taps("Reward_0");
+        Player.Sees("No lives left");
+        Player.Sees("+2");
+        Player.Taps("Start again");
+        Player.NoLongerSees("NoLivesPopUp");
+        Assert.Equal((3, 0), (Tile(1).Lives, Tile(1).CompletedTileLevels.Count));
+        Player.SeesTappable("Level_0");
+        Assert.Empty(Errors);
+    }
+}

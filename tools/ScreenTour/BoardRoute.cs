@@ -1,0 +1,64 @@
+using Engine;
+using Quizzal.Board;
+using Quizzal.Board.PopUp;
+using Quizzal.GameFlow.Loading;
+using Quizzal.GameFlow.Profiles;
+
+namespace ScreenTour;
+
+/// <summary>The board's stops: from the first question to the menu, the board with tile 1 open, and a tile well on.</summary>
+public sealed class BoardRoute
+{
+    private readonly HeadlessHost _host;
+    private readonly Route _tour;
+
+    public BoardRoute(HeadlessHost host)
+    {
+        _host = host;
+        _tour = new Route(host);
+    }
+
+    private void Until(Func<bool> condition, string what) => _tour.Until(condition, what);
+
+    private void Tap(string name) => _tour.Tap(name);
+
+    private bool Shows(string scene) => SceneManager.ActiveScene.Name == scene && !LoadingScreenManager_Template.isLoading;
+
+    public IEnumerable<string> Stops()
+    {
+        Until(() => Shows("Game") && _host.FindUI("BackButton") is not null, "the first question");
+        _host.Step(1f);
+        Tap("BackButton");
+        Until(() => _host.FindUI("YesButton") is not null, "the leave dialog");
+        _host.Step(1f);
+        Tap("YesButton");
+        Until(() => Shows("Menu"), "the menu");
+        _host.Step(0.5f);
+        yield return "b0-menu";
+
+        Tap("BoardButton");
+        Until(() => Shows("LevelsMenu") && PopUpPanel_MenuLevel.i is { isActive: true }, "the board's first tile");
+        _host.Step(1.5f);
+        yield return "b1a-tutorial-stars";
+        Until(() => Shows("LevelsMenu") && PopUpPanel_MenuLevel.i is { interactable: true }, "the board's first tile");
+        _host.Step(0.5f);
+        yield return "b1-tile-first";
+
+        // A tile half played: two rows finished (one with an error), the reward row next.
+        var tile = Profile.Current!.GetTileState(1)!;
+        PopUpPanel_MenuLevel.i!.DeactivatePopUp();
+        foreach (var (index, state) in new[] { (0, LevelStateEnum.Completed), (4, LevelStateEnum.CompletedWithErrors) })
+        {
+            tile.TileLevels[index].QuestionStates = new() { new QuestionLevelState(1, state) };
+            Profile.Current.UpdateLevelState(1, index);
+        }
+        new GEvent_UpdateLevelsPath().FireEvent();
+        _host.Step(0.5f);
+        yield return "b2-board";
+
+        Tap("Tile_1");
+        Until(() => PopUpPanel_MenuLevel.i is { interactable: true }, "the tile pop-up");
+        _host.Step(0.5f);
+        yield return "b3-tile-played";
+    }
+}
