@@ -27,7 +27,7 @@ public static class OnlineDatabaseFactory
 
     private static IRealtimeDatabase ConnectToServer(Uri address, string storageFolder)
     {
-        EngineLog.Error("FirebaseDB: no network client for " + address + "; the embedded database serves");
-        return new EmbeddedDatabase(EmbeddedPath(storageFolder), EngineLog.Error);
+        EngineLog.Info("FirebaseDB: the shared server at " + address);
+        return new ServerDatabase(address, () => ServerAccountFile.LoadOrCreateAsync(address, storageFolder));
     }
 }

@@ -1,0 +1,121 @@
+using Microsoft.AspNetCore.Http.Connections;
+using Microsoft.AspNetCore.SignalR.Client;
+using Platform.Database.Tree;
+
+namespace Platform.Database;
+
+/// <summary>
+/// The shared server's database, over one SignalR connection that carries the account's token. The server runs a
+/// connection's calls one at a time in the order they were sent. Transactions read a node with its version and
+/// store the result only if the version is unchanged, else run again on the fresh value.
+/// </summary>
+public sealed class ServerDatabase : IRealtimeDatabase
+{
+    private const int MaxTransactionRuns = 25;
+    private readonly HubConnection _connection;
+    private readonly Lazy<Task> _started;
+    private readonly List<(string Path, Action<DataSnapshot> Changed)> _listeners = new();
+
+    public ServerDatabase(Uri server, ServerAccount account, HttpMessageHandler? handler = null)
+        : this(server, () => Task.FromResult(account), handler)
+    {
+    }
+
+    /// <param name="account">Asked once, when the connection first opens (signing up, for example).</param>
+    public ServerDatabase(Uri server, Func<Task<ServerAccount>> account, HttpMessageHandler? handler = null)
+    {
+        var signedIn = new Lazy<Task<ServerAccount>>(account);
+        _connection = new HubConnectionBuilder()
+            .WithUrl(new Uri(server, "db"), options =>
+            {
+                options.AccessTokenProvider = async () => (await signedIn.Value.ConfigureAwait(false)).Token;
+                if (handler is not null)
+                {
+                    // A handler given for tests or a proxy carries everything; long polling is plain HTTP through it.
+                    options.HttpMessageHandlerFactory = _ => handler;
+                    options.Transports = HttpTransportType.LongPolling;
+                }
+            })
+            .Build();
+        _connection.On<string, string?>("Changed", Changed);
+        _started = new Lazy<Task>(() => _connection.StartAsync());
+    }
+
+    private async Task<HubConnection> Connected()
+    {
+        await _started.Value.ConfigureAwait(false);
+        return _connection;
+    }
+
+    public async Task SetAsync(string path, object? value) =>
+        await (await Connected()).InvokeAsync("Set", DbPath.Checked(path), Json(value)).ConfigureAwait(false);
+
+    public async Task<string> PushAsync(string path, object? value) =>
+        await (await Connected()).InvokeAsync<string>("Push", DbPath.Checked(path), Json(value)).ConfigureAwait(false);
+
+    public async Task RemoveAsync(string path) =>
+        await (await Connected()).InvokeAsync("Remove", DbPath.Checked(path)).ConfigureAwait(false);
+
+    public async Task<DataSnapshot> GetAsync(string path, DbQuery? query = null)
+    {
+        var canonical = DbPath.Checked(path);
+        query ??= DbQuery.All;
+        var json = await (await Connected()).InvokeAsync<string?>("Get", canonical, query.OrderByChild, query.LimitToFirst, query.LimitToLast).ConfigureAwait(false);
+        return Snapshot(canonical, json);
+    }
+
+    public async Task<DataSnapshot> RunTransactionAsync(string path, Func<object?, TransactionResult> update)
+    {
+        var canonical = DbPath.Checked(path);
+        var connection = await Connected();
+        for (int run = 0; run < MaxTransactionRuns; run++)
+        {
+            var current = await connection.InvokeAsync<Versioned>("GetVersioned", canonical).ConfigureAwait(false);
+            var result = update(Snapshot(canonical, current.Json).Value);
+            if (!result.IsSuccess) return Snapshot(canonical, current.Json);
+            var json = Json(result.Value);
+            if (await connection.InvokeAsync<bool>("CompareAndSet", canonical, current.Version, json).ConfigureAwait(false))
+                return Snapshot(canonical, DbValues.Present(DbValues.FromJson(json))?.ToJsonString());
+        }
+        throw new TimeoutException("The transaction at \"" + canonical + "\" lost " + MaxTransactionRuns + " races in a row");
+    }
+
+    public async Task<IDisposable> ListenAsync(string path, Action<DataSnapshot> changed)
+    {
+        var canonical = DbPath.Checked(path);
+        var entry = (canonical, changed);
+        var connection = await Connected();
+        // Registered before asking, so no change between the answer and the first notice is missed.
+        lock (_listeners) _listeners.Add(entry);
+        var now = await connection.InvokeAsync<string?>("Listen", canonical).ConfigureAwait(false);
+        changed(Snapshot(canonical, now));
+        return new Unsubscriber(() =>
+        {
+            lock (_listeners) _listeners.Remove(entry);
+            _ = connection.InvokeAsync("Unlisten", canonical).ContinueWith(t => t.Exception?.Handle(_ => true), TaskScheduler.Default);
+        });
+    }
+
+    private void Changed(string path, string? json)
+    {
+        List<Action<DataSnapshot>> handlers;
+        lock (_listeners) handlers = _listeners.Where(l => l.Path == path).Select(l => l.Changed).ToList();
+        foreach (var handler in handlers) handler(Snapshot(path, json));
+    }
+
+    public ValueTask DisposeAsync() => _connection.DisposeAsync();
+
+    private static string? Json(object? value) => DbValues.FromClient(value)?.ToJsonString();
+
+    private static DataSnapshot Snapshot(string path, string? json) =>
+        new(DbPath.KeyOf(path), json is null ? null : System.Text.Json.Nodes.JsonNode.Parse(json));
+
+    private sealed record Versioned(string? Json, long Version);
+
+    private sealed class Unsubscriber(Action stop) : IDisposable
+    {
+        private Action? _stop = stop;
+
+        public void Dispose() => Interlocked.Exchange(ref _stop, null)?.Invoke();
+    }
+}

@@ -1,0 +1,137 @@
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.SignalR;
+using Microsoft.Extensions.Options;
+using Platform.Database.Tree;
+using Quizzal.Server.Accounts;
+using Quizzal.Server.Rules;
+using Quizzal.Server.Storage;
+
+namespace Quizzal.Server.Hubs;
+
+/// <summary>
+/// The database over SignalR. A connection carries an account token (bearer header or "access_token"); without a valid one it is
+/// closed. Values travel as JSON text. Listeners join a group per path and get "Changed"(path, json) after each
+/// write that touches it, sent before the next write begins, so they arrive in the order of the writes.
+/// </summary>
+public sealed class DatabaseHub(ServerTree tree, AccountStore accounts, ListenRegistry listeners, WriteGate gate, IOptions<ServerOptions> options) : Hub
+{
+    public const string Route = "/db";
+    private const string UserKey = "uid";
+    private const string ListensKey = "listens";
+
+    private string Uid => (string)Context.Items[UserKey]!;
+
+    public override Task OnConnectedAsync()
+    {
+        // Long polling sends the token as a bearer header, WebSockets and server-sent events in the query.
+        var request = Context.GetHttpContext()?.Request;
+        var header = request?.Headers.Authorization.ToString() ?? "";
+        var token = header.StartsWith("Bearer ", StringComparison.Ordinal) ? header["Bearer ".Length..] : request?.Query["access_token"].ToString();
+        if (accounts.UserOf(token) is not { } uid)
+        {
+            Context.Abort();
+            return Task.CompletedTask;
+        }
+        Context.Items[UserKey] = uid;
+        Context.Items[ListensKey] = new List<string>();
+        return base.OnConnectedAsync();
+    }
+
+    public override Task OnDisconnectedAsync(Exception? exception)
+    {
+        if (Context.Items.TryGetValue(ListensKey, out var held) && held is List<string> paths)
+            lock (paths) foreach (var path in paths) listeners.Remove(path);
+        return base.OnDisconnectedAsync(exception);
+    }
+
+    public string? Get(string path, string? orderBy, int? limitToFirst, int? limitToLast)
+    {
+        var canonical = DbPath.Checked(path);
+        return Filtered(canonical, tree.Read(canonical, new DbQuery(orderBy, limitToFirst, limitToLast)))?.ToJsonString();
+    }
+
+    /// <summary>The node and its version, for a transaction's compare-and-set.</summary>
+    public VersionedValue GetVersioned(string path)
+    {
+        var canonical = DbPath.Checked(path);
+        var (value, version) = tree.ReadVersioned(canonical);
+        return new VersionedValue(Filtered(canonical, value)?.ToJsonString(), version);
+    }
+
+    public Task Set(string path, string? json)
+    {
+        var canonical = DbPath.Checked(path);
+        var stored = DbValues.FromJson(json);
+        Check(AccessRules.RefuseWrite(Uid, canonical, stored));
+        return Commit(canonical, () => { tree.Write(canonical, stored); return true; });
+    }
+
+    public async Task<string> Push(string path, string? json)
+    {
+        var canonical = DbPath.Checked(path);
+        var stored = DbValues.FromJson(json);
+        Check(AccessRules.RefusePush(Uid, canonical, stored));
+        var key = tree.NewPushKey();
+        var child = DbPath.Child(canonical, key);
+        await Commit(child, () => { tree.Write(child, stored); return true; });
+        return key;
+    }
+
+    public Task Remove(string path) => Set(path, null);
+
+    /// <summary>Stores the value only if the node's version is still <paramref name="version"/>.</summary>
+    public Task<bool> CompareAndSet(string path, long version, string? json)
+    {
+        var canonical = DbPath.Checked(path);
+        var stored = DbValues.FromJson(json);
+        Check(AccessRules.RefuseWrite(Uid, canonical, stored));
+        return Commit(canonical, () => tree.CompareAndSet(canonical, version, stored));
+    }
+
+    /// <summary>Starts the "Changed" messages for a path and gives its value now.</summary>
+    public async Task<string?> Listen(string path)
+    {
+        var canonical = DbPath.Checked(path);
+        await Groups.AddToGroupAsync(Context.ConnectionId, GroupOf(canonical));
+        var paths = (List<string>)Context.Items[ListensKey]!;
+        lock (paths) paths.Add(canonical);
+        listeners.Add(canonical);
+        return Filtered(canonical, tree.Read(canonical))?.ToJsonString();
+    }
+
+    public async Task Unlisten(string path)
+    {
+        var canonical = DbPath.Checked(path);
+        var paths = (List<string>)Context.Items[ListensKey]!;
+        bool had;
+        lock (paths) had = paths.Remove(canonical);
+        if (!had) return;
+        listeners.Remove(canonical);
+        if (!paths.Contains(canonical)) await Groups.RemoveFromGroupAsync(Context.ConnectionId, GroupOf(canonical));
+    }
+
+    private Task<bool> Commit(string written, Func<bool> write) => gate.Run(async () =>
+    {
+        var notices = tree.Locked(() =>
+        {
+            if (!write()) return null;
+            return listeners.Touched(written).Select(path => (path, tree.Read(path))).ToList();
+        });
+        if (notices is null) return false;
+        foreach (var (path, value) in notices)
+            await Clients.Group(GroupOf(path)).SendAsync("Changed", path, value?.ToJsonString());
+        return true;
+    });
+
+    private JsonNode? Filtered(string path, JsonNode? value) =>
+        options.Value.EnforceRules ? AccessRules.FilterRead(Uid, path, value) : value;
+
+    private void Check(string? refusal)
+    {
+        if (refusal is not null && options.Value.EnforceRules) throw new HubException("Permission denied: " + refusal);
+    }
+
+    private static string GroupOf(string path) => "L:" + path;
+}
+
+public sealed record VersionedValue(string? Json, long Version);
