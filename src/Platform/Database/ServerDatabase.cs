@@ -15,6 +15,8 @@ public sealed class ServerDatabase : IRealtimeDatabase
     private readonly HubConnection _connection;
     private readonly Lazy<Task> _started;
     private readonly List<(string Path, Action<DataSnapshot> Changed)> _listeners = new();
+    private readonly object _order = new();
+    private Task _tail = Task.CompletedTask;
 
     public ServerDatabase(Uri server, ServerAccount account, HttpMessageHandler? handler = null)
         : this(server, () => Task.FromResult(account), handler)
@@ -47,26 +49,56 @@ public sealed class ServerDatabase : IRealtimeDatabase
         return _connection;
     }
 
-    public async Task SetAsync(string path, object? value) =>
-        await (await Connected()).InvokeAsync("Set", DbPath.Checked(path), Json(value)).ConfigureAwait(false);
+    // One call at a time, in the order they were made: a read made after a write sees it, also while connecting.
+    private Task<T> InOrder<T>(Func<Task<T>> call)
+    {
+        lock (_order)
+        {
+            var run = _tail.ContinueWith(_ => call(), TaskScheduler.Default).Unwrap();
+            _tail = run.ContinueWith(_ => { }, TaskScheduler.Default);
+            return run;
+        }
+    }
 
-    public async Task<string> PushAsync(string path, object? value) =>
-        await (await Connected()).InvokeAsync<string>("Push", DbPath.Checked(path), Json(value)).ConfigureAwait(false);
+    public Task SetAsync(string path, object? value)
+    {
+        var canonical = DbPath.Checked(path);
+        var json = Json(value);
+        return InOrder(async () => { await (await Connected()).InvokeAsync("Set", canonical, json).ConfigureAwait(false); return true; });
+    }
 
-    public async Task RemoveAsync(string path) =>
-        await (await Connected()).InvokeAsync("Remove", DbPath.Checked(path)).ConfigureAwait(false);
+    public Task<string> PushAsync(string path, object? value)
+    {
+        var canonical = DbPath.Checked(path);
+        var json = Json(value);
+        return InOrder(async () => await (await Connected()).InvokeAsync<string>("Push", canonical, json).ConfigureAwait(false));
+    }
 
-    public async Task<DataSnapshot> GetAsync(string path, DbQuery? query = null)
+    public Task RemoveAsync(string path)
+    {
+        var canonical = DbPath.Checked(path);
+        return InOrder(async () => { await (await Connected()).InvokeAsync("Remove", canonical).ConfigureAwait(false); return true; });
+    }
+
+    public Task<DataSnapshot> GetAsync(string path, DbQuery? query = null)
     {
         var canonical = DbPath.Checked(path);
         query ??= DbQuery.All;
-        var json = await (await Connected()).InvokeAsync<string?>("Get", canonical, query.OrderByChild, query.LimitToFirst, query.LimitToLast).ConfigureAwait(false);
-        return Snapshot(canonical, json);
+        return InOrder(async () =>
+        {
+            var json = await (await Connected()).InvokeAsync<string?>("Get", canonical, query.OrderByChild, query.LimitToFirst, query.LimitToLast).ConfigureAwait(false);
+            return Snapshot(canonical, json);
+        });
     }
 
-    public async Task<DataSnapshot> RunTransactionAsync(string path, Func<object?, TransactionResult> update)
+    public Task<DataSnapshot> RunTransactionAsync(string path, Func<object?, TransactionResult> update)
     {
         var canonical = DbPath.Checked(path);
+        return InOrder(() => Transaction(canonical, update));
+    }
+
+    private async Task<DataSnapshot> Transaction(string canonical, Func<object?, TransactionResult> update)
+    {
         var connection = await Connected();
         for (int run = 0; run < MaxTransactionRuns; run++)
         {
@@ -80,9 +112,14 @@ public sealed class ServerDatabase : IRealtimeDatabase
         throw new TimeoutException("The transaction at \"" + canonical + "\" lost " + MaxTransactionRuns + " races in a row");
     }
 
-    public async Task<IDisposable> ListenAsync(string path, Action<DataSnapshot> changed)
+    public Task<IDisposable> ListenAsync(string path, Action<DataSnapshot> changed)
     {
         var canonical = DbPath.Checked(path);
+        return InOrder(() => Listen(canonical, changed));
+    }
+
+    private async Task<IDisposable> Listen(string canonical, Action<DataSnapshot> changed)
+    {
         var entry = (canonical, changed);
         var connection = await Connected();
         // Registered before asking, so no change between the answer and the first notice is missed.

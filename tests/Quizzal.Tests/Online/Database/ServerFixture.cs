@@ -1,5 +1,6 @@
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Mvc.Testing;
+using Microsoft.Extensions.DependencyInjection;
 using Platform.Database;
 
 namespace Quizzal.Tests.Online.Database;
@@ -9,8 +10,27 @@ public sealed class ServerFixture : WebApplicationFactory<Program>
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "quizzal-tests", "server-" + Guid.NewGuid().ToString("N"));
     private readonly bool _enforceRules;
+    private readonly bool _onLoopback;
 
-    public ServerFixture(bool enforceRules = true) => _enforceRules = enforceRules;
+    /// <param name="onLoopback">Serves on a free port of 127.0.0.1 as well, for clients that open their own sockets.</param>
+    public ServerFixture(bool enforceRules = true, bool onLoopback = false)
+    {
+        _enforceRules = enforceRules;
+        _onLoopback = onLoopback;
+        if (onLoopback) UseKestrel(options => options.Listen(System.Net.IPAddress.Loopback, 0));
+    }
+
+    /// <summary>The loopback address the server listens on (with <c>onLoopback</c>).</summary>
+    public Uri LoopbackAddress
+    {
+        get
+        {
+            StartServer();
+            var addresses = Services.GetRequiredService<Microsoft.AspNetCore.Hosting.Server.IServer>()
+                .Features.Get<Microsoft.AspNetCore.Hosting.Server.Features.IServerAddressesFeature>()!.Addresses;
+            return new Uri(addresses.First().Replace("[::1]", "127.0.0.1") + "/");
+        }
+    }
 
     protected override void ConfigureWebHost(IWebHostBuilder builder)
     {
@@ -22,6 +42,11 @@ public sealed class ServerFixture : WebApplicationFactory<Program>
 
     public async Task<(ServerDatabase Client, ServerAccount Account)> SignUpAsync()
     {
+        if (_onLoopback)
+        {
+            var direct = await ServerAccount.CreateAsync(LoopbackAddress);
+            return (new ServerDatabase(LoopbackAddress, direct), direct);
+        }
         var handler = Server.CreateHandler();
         var account = await ServerAccount.CreateAsync(Address, handler);
         return (new ServerDatabase(Address, account, handler), account);
