@@ -12,8 +12,6 @@ namespace Platform.Database.Tree;
 /// </summary>
 public static class DbValues
 {
-    private static readonly JsonSerializerOptions RecordOptions = new() { IncludeFields = true };
-
     /// <summary>What a caller hands to a write, as a stored node (null deletes).</summary>
     public static JsonNode? FromClient(object? value) => Stored(value switch
     {
@@ -25,7 +23,8 @@ public static class DbValues
         ulong or float or double or decimal => JsonValue.Create(Convert.ToDouble(value, CultureInfo.InvariantCulture)),
         IDictionary dictionary => FromDictionary(dictionary),
         IEnumerable list => FromList(list),
-        _ => JsonSerializer.SerializeToNode(value, value.GetType(), RecordOptions),
+        // A record: its public fields, as the game's serializer for plain records writes them.
+        _ => JsonNode.Parse(Engine.Serialization.JsonRecord.ToJson(value)),
     });
 
     /// <summary>Raw JSON as a stored node; throws on text that is not JSON.</summary>

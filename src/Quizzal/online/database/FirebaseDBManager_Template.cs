@@ -2,6 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Text.Json;
 using Engine;
+using Engine.Serialization;
 using Platform.Database;
 using Platform.Database.Tree;
 using Quizzal.Framework.Backend;
@@ -171,8 +172,15 @@ public abstract class FirebaseDBManager_Template : Component
 
     private static string Describe(Task task) => task.IsCanceled ? "canceled" : task.Exception?.GetBaseException().ToString() ?? "";
 
+    // Records go through the game's serializer for plain records (public fields, unknown keys ignored); maps and plain
+    // values, which it does not write, through the standard one.
     internal static T? Deserialize<T>(string? json) =>
-        json is null ? default : JsonSerializer.Deserialize<T>(json, RecordOptions);
+        json is null ? default
+        : IsRecord(typeof(T)) ? JsonRecord.FromJson<T>(json)
+        : JsonSerializer.Deserialize<T>(json, RecordOptions);
+
+    private static bool IsRecord(Type type) =>
+        type.IsClass && type != typeof(string) && !typeof(System.Collections.IEnumerable).IsAssignableFrom(type);
 
     // ---- reads ----
 
@@ -248,7 +256,7 @@ public abstract class FirebaseDBManager_Template : Component
 
     /// <summary>The record's JSON, stored as it stands.</summary>
     public Task WriteData<T>(string path, T data) =>
-        Operate(async db => { await db.SetAsync(path, DbValues.FromJson(JsonSerializer.Serialize(data, RecordOptions))).ConfigureAwait(false); return true; });
+        Operate(async db => { await db.SetAsync(path, DbValues.FromJson(IsRecord(typeof(T)) ? JsonRecord.ToJson(data) : JsonSerializer.Serialize(data, RecordOptions))).ConfigureAwait(false); return true; });
 
     private Task OnTaskSetValueAsync(Task<bool> write, Action<bool>? callback) =>
         write.ContinueWith(task => OnMainThread(() =>
