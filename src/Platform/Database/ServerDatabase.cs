@@ -52,6 +52,8 @@ public sealed class ServerDatabase : IRealtimeDatabase
     // One call at a time, in the order they were made: a read made after a write sees it, also while connecting.
     private Task<T> InOrder<T>(Func<Task<T>> call)
     {
+        // A bad path or value fails the task, as a refused call does, never the caller.
+        call = Guarded(call);
         lock (_order)
         {
             var run = _tail.ContinueWith(_ => call(), TaskScheduler.Default).Unwrap();
@@ -60,42 +62,44 @@ public sealed class ServerDatabase : IRealtimeDatabase
         }
     }
 
-    public Task SetAsync(string path, object? value)
+    private static Func<Task<T>> Guarded<T>(Func<Task<T>> call) => () =>
+    {
+        try { return call(); }
+        catch (Exception e) { return Task.FromException<T>(e); }
+    };
+
+    public Task SetAsync(string path, object? value) => InOrder(async () =>
     {
         var canonical = DbPath.Checked(path);
         var json = Json(value);
-        return InOrder(async () => { await (await Connected()).InvokeAsync("Set", canonical, json).ConfigureAwait(false); return true; });
-    }
+        await (await Connected()).InvokeAsync("Set", canonical, json).ConfigureAwait(false);
+        return true;
+    });
 
-    public Task<string> PushAsync(string path, object? value)
+    public Task<string> PushAsync(string path, object? value) => InOrder(async () =>
     {
         var canonical = DbPath.Checked(path);
         var json = Json(value);
-        return InOrder(async () => await (await Connected()).InvokeAsync<string>("Push", canonical, json).ConfigureAwait(false));
-    }
+        return await (await Connected()).InvokeAsync<string>("Push", canonical, json).ConfigureAwait(false);
+    });
 
-    public Task RemoveAsync(string path)
+    public Task RemoveAsync(string path) => InOrder(async () =>
     {
         var canonical = DbPath.Checked(path);
-        return InOrder(async () => { await (await Connected()).InvokeAsync("Remove", canonical).ConfigureAwait(false); return true; });
-    }
+        await (await Connected()).InvokeAsync("Remove", canonical).ConfigureAwait(false);
+        return true;
+    });
 
-    public Task<DataSnapshot> GetAsync(string path, DbQuery? query = null)
+    public Task<DataSnapshot> GetAsync(string path, DbQuery? query = null) => InOrder(async () =>
     {
         var canonical = DbPath.Checked(path);
-        query ??= DbQuery.All;
-        return InOrder(async () =>
-        {
-            var json = await (await Connected()).InvokeAsync<string?>("Get", canonical, query.OrderByChild, query.LimitToFirst, query.LimitToLast).ConfigureAwait(false);
-            return Snapshot(canonical, json);
-        });
-    }
+        var asked = query ?? DbQuery.All;
+        var json = await (await Connected()).InvokeAsync<string?>("Get", canonical, asked.OrderByChild, asked.LimitToFirst, asked.LimitToLast).ConfigureAwait(false);
+        return Snapshot(canonical, json);
+    });
 
-    public Task<DataSnapshot> RunTransactionAsync(string path, Func<object?, TransactionResult> update)
-    {
-        var canonical = DbPath.Checked(path);
-        return InOrder(() => Transaction(canonical, update));
-    }
+    public Task<DataSnapshot> RunTransactionAsync(string path, Func<object?, TransactionResult> update) =>
+        InOrder(() => Transaction(DbPath.Checked(path), update));
 
     private async Task<DataSnapshot> Transaction(string canonical, Func<object?, TransactionResult> update)
     {
@@ -112,11 +116,8 @@ public sealed class ServerDatabase : IRealtimeDatabase
         throw new TimeoutException("The transaction at \"" + canonical + "\" lost " + MaxTransactionRuns + " races in a row");
     }
 
-    public Task<IDisposable> ListenAsync(string path, Action<DataSnapshot> changed)
-    {
-        var canonical = DbPath.Checked(path);
-        return InOrder(() => Listen(canonical, changed));
-    }
+    public Task<IDisposable> ListenAsync(string path, Action<DataSnapshot> changed) =>
+        InOrder(() => Listen(DbPath.Checked(path), changed));
 
     private async Task<IDisposable> Listen(string canonical, Action<DataSnapshot> changed)
     {

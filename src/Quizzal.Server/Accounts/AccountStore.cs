@@ -10,24 +10,12 @@ namespace Quizzal.Server.Accounts;
 /// </summary>
 public sealed class AccountStore
 {
-    private readonly string _connectionString;
+    private readonly Storage.SqliteFile _file;
 
-    public AccountStore(string file)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
-        _connectionString = new SqliteConnectionStringBuilder { DataSource = file, Pooling = true }.ToString();
-        using var connection = Open();
-        using var create = connection.CreateCommand();
-        create.CommandText = "CREATE TABLE IF NOT EXISTS accounts (uid TEXT PRIMARY KEY, token_hash TEXT NOT NULL UNIQUE, created TEXT NOT NULL)";
-        create.ExecuteNonQuery();
-    }
+    public AccountStore(string file) =>
+        _file = new Storage.SqliteFile(file, "CREATE TABLE IF NOT EXISTS accounts (uid TEXT PRIMARY KEY, token_hash TEXT NOT NULL UNIQUE, created TEXT NOT NULL)");
 
-    private SqliteConnection Open()
-    {
-        var connection = new SqliteConnection(_connectionString);
-        connection.Open();
-        return connection;
-    }
+    private SqliteConnection Open() => _file.Open();
 
     /// <summary>A new account; the token is handed out here once and never again.</summary>
     public (string Uid, string Token) Create()

@@ -6,24 +6,12 @@ namespace Quizzal.Server.Storage;
 /// <summary>The tree in a SQLite file: a table of top-level keys and their JSON.</summary>
 public sealed class SqliteNodeStore : INodeStore
 {
-    private readonly string _connectionString;
+    private readonly SqliteFile _file;
 
-    public SqliteNodeStore(string file)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
-        _connectionString = new SqliteConnectionStringBuilder { DataSource = file, Pooling = true }.ToString();
-        using var connection = Open();
-        using var create = connection.CreateCommand();
-        create.CommandText = "CREATE TABLE IF NOT EXISTS nodes (key TEXT PRIMARY KEY, json TEXT NOT NULL)";
-        create.ExecuteNonQuery();
-    }
+    public SqliteNodeStore(string file) =>
+        _file = new SqliteFile(file, "CREATE TABLE IF NOT EXISTS nodes (key TEXT PRIMARY KEY, json TEXT NOT NULL)");
 
-    internal SqliteConnection Open()
-    {
-        var connection = new SqliteConnection(_connectionString);
-        connection.Open();
-        return connection;
-    }
+    private SqliteConnection Open() => _file.Open();
 
     public JsonObject LoadAll()
     {

@@ -18,19 +18,13 @@ public sealed class FirebaseDBManagerOnServerTests : GameFixture
         var address = _server.LoopbackAddress;
         Assert.Equal("127.0.0.1", address.Host);
         FirebaseDBManager manager = null!;
-        LoadScene("Splash", _ =>
-        {
-            var host = new GameObject("VividaController");
-            host.AddComponent<FirebaseVivida>().Initialize(null);
-            manager = host.AddComponent<FirebaseDBManager>();
-            manager.SetSettings(new FirebaseDBSettings { databaseURL = address.ToString() });
-        });
+        LoadScene("Splash", _ => manager = DatabaseHost.Build(new FirebaseDBSettings { databaseURL = address.ToString() }));
         Assert.True(StepUntilAnswered(() => Firebase_Template.DependenciesValid));
 
         bool? wrote = null;
         string? readBack = null;
-        manager.SetValueAsync("reports/EN/r1", new Dictionary<string, object?> { ["text"] = "typo" }, ok => wrote = ok);
-        manager.ReadData<Dictionary<string, string>>("reports/EN/r1", record => readBack = record?["text"]);
+        _ = manager.SetValueAsync("reports/EN/r1", new Dictionary<string, object?> { ["text"] = "typo" }, ok => wrote = ok);
+        _ = manager.ReadData<Dictionary<string, string>>("reports/EN/r1", record => readBack = record?["text"]);
         Assert.True(StepUntilAnswered(() => wrote is not null && readBack is not null), string.Join("\n", Errors));
         Assert.True(wrote);
         Assert.Equal("typo", readBack);

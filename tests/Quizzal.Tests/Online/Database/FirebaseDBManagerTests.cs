@@ -17,13 +17,7 @@ public sealed class FirebaseDBManagerTests : GameFixture
     private void Build(FirebaseDBSettings? settings)
     {
         BackendSuite.Startup = _backend;
-        LoadScene("Splash", _ =>
-        {
-            var host = new GameObject("VividaController");
-            host.AddComponent<FirebaseVivida>().Initialize(null);
-            _manager = host.AddComponent<FirebaseDBManager>();
-            _manager.SetSettings(settings);
-        });
+        LoadScene("Splash", _ => _manager = DatabaseHost.Build(settings));
     }
 
     private void BackendUsable()

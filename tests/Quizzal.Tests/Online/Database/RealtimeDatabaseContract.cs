@@ -189,8 +189,11 @@ public abstract class RealtimeDatabaseContract : IAsyncLifetime
     public async Task A_path_with_a_forbidden_key_fails_the_task(string path)
     {
         var db = await Client();
-        await Assert.ThrowsAnyAsync<Exception>(() => db.SetAsync(path, 1L));
-        await Assert.ThrowsAnyAsync<Exception>(() => db.GetAsync(path));
+        // The fault comes back in the task, never out of the call itself.
+        var set = db.SetAsync(path, 1L);
+        var get = db.GetAsync(path);
+        await Assert.ThrowsAnyAsync<Exception>(() => set);
+        await Assert.ThrowsAnyAsync<Exception>(() => get);
     }
 
     private static List<T> Take<T>(BlockingCollection<T> seen, int count)

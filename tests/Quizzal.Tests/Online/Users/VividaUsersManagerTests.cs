@@ -4,6 +4,7 @@ using Quizzal.Framework.Backend;
 using Quizzal.Online;
 using Quizzal.Online.Database;
 using Quizzal.Online.Users;
+using Quizzal.Tests.Online.Database;
 
 namespace Quizzal.Tests.Online.Users;
 
@@ -19,10 +20,7 @@ public sealed class VividaUsersManagerTests : GameFixture
         VividaUsersManager users = null!;
         LoadScene("Splash", _ =>
         {
-            var host = new GameObject("VividaController");
-            host.AddComponent<FirebaseVivida>().Initialize(null);
-            db = host.AddComponent<FirebaseDBManager>();
-            db.SetSettings(new FirebaseDBSettings());
+            db = DatabaseHost.Build(new FirebaseDBSettings(), out var host);
             users = host.AddComponent<VividaUsersManager>();
         });
         _db = db;
