@@ -30,6 +30,7 @@ public sealed class FirebaseDBManagerTests : GameFixture
     public void Operations_before_the_backend_is_usable_wait_and_then_complete_on_the_main_thread()
     {
         Build(new FirebaseDBSettings());
+        Host.BackgroundWaitSeconds = 0; // the backend's check is held until the test answers it
         var wrote = new List<(bool Ok, int Thread)>();
         string? read = "unset";
         int readThread = 0;

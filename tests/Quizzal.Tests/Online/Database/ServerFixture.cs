@@ -8,13 +8,17 @@ namespace Quizzal.Tests.Online.Database;
 /// <summary>The shared server started in the test's process on a fresh data folder; its clients talk to it over its in-memory handler.</summary>
 public sealed class ServerFixture : WebApplicationFactory<Program>
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "quizzal-tests", "server-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder;
     private readonly bool _enforceRules;
     private readonly bool _onLoopback;
+    private readonly bool _keepsFolder;
 
     /// <param name="onLoopback">Serves on a free port of 127.0.0.1 as well, for clients that open their own sockets.</param>
-    public ServerFixture(bool enforceRules = true, bool onLoopback = false)
+    /// <param name="dataFolder">A folder that outlives the server (the caller deletes it); a fresh one by default.</param>
+    public ServerFixture(bool enforceRules = true, bool onLoopback = false, string? dataFolder = null)
     {
+        _folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "quizzal-tests", "server-" + Guid.NewGuid().ToString("N"));
+        _keepsFolder = dataFolder is not null;
         _enforceRules = enforceRules;
         _onLoopback = onLoopback;
         if (onLoopback) UseKestrel(options => options.Listen(System.Net.IPAddress.Loopback, 0));
@@ -55,6 +59,9 @@ public sealed class ServerFixture : WebApplicationFactory<Program>
     public override async ValueTask DisposeAsync()
     {
         await base.DisposeAsync();
+        if (_keepsFolder) return;
+        // Pooled SQLite connections hold the files open until they are cleared.
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
     }
 }
