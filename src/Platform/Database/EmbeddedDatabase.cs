@@ -82,6 +82,18 @@ public sealed class EmbeddedDatabase : IRealtimeDatabase
         return new Unsubscriber(() => { lock (_gate) _listeners.Remove(entry); });
     });
 
+    /// <param name="data">Names the sender as "senderUid": the store is one machine's own and trusts its caller.</param>
+    public Task CallAsync(string name, IDictionary<string, object?> data) => Run(() =>
+    {
+        var arguments = DbValues.FromClient(data) as JsonObject ?? new JsonObject();
+        var sender = arguments["senderUid"]?.GetValue<string>() ?? "";
+        lock (_gate)
+        {
+            var (path, message) = PushRelay.Prepare(name, sender, arguments, at => _tree.Get(DbPath.Checked(at)), _keys.Next);
+            Write(path, message);
+        }
+    });
+
     public ValueTask DisposeAsync()
     {
         lock (_gate) _listeners.Clear();

@@ -29,4 +29,10 @@ public interface IRealtimeDatabase : IAsyncDisposable
     /// once the first call has been made. Dispose the result to stop.
     /// </summary>
     Task<IDisposable> ListenAsync(string path, Action<DataSnapshot> changed);
+
+    /// <summary>
+    /// Runs a function of the database on the caller's behalf (the push callables of <see cref="PushRelay"/>); the
+    /// task fails when the function refuses.
+    /// </summary>
+    Task CallAsync(string name, IDictionary<string, object?> data);
 }

@@ -116,6 +116,14 @@ public sealed class ServerDatabase : IRealtimeDatabase
         throw new TimeoutException("The transaction at \"" + canonical + "\" lost " + MaxTransactionRuns + " races in a row");
     }
 
+    /// <summary>The server takes the sender from the connection's account.</summary>
+    public Task CallAsync(string name, IDictionary<string, object?> data) => InOrder(async () =>
+    {
+        var json = Json(data);
+        await (await Connected()).InvokeAsync("Call", name, json).ConfigureAwait(false);
+        return true;
+    });
+
     public Task<IDisposable> ListenAsync(string path, Action<DataSnapshot> changed) =>
         InOrder(() => Listen(DbPath.Checked(path), changed));
 

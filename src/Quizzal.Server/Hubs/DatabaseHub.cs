@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Options;
+using Platform.Database;
 using Platform.Database.Tree;
 using Quizzal.Server.Accounts;
 using Quizzal.Server.Rules;
@@ -86,6 +87,24 @@ public sealed class DatabaseHub(ServerTree tree, AccountStore accounts, ListenRe
         var stored = DbValues.FromJson(json);
         Check(AccessRules.RefuseWrite(Uid, canonical, stored));
         return Commit(canonical, () => tree.CompareAndSet(canonical, version, stored));
+    }
+
+    /// <summary>A function of the server: the push relay, which checks the match and finds the receiver's inbox itself.</summary>
+    public Task Call(string name, string? json)
+    {
+        if (!PushRelay.IsCallable(name)) throw new HubException("No callable \"" + name + "\"");
+        var arguments = DbValues.FromJson(json) as JsonObject ?? new JsonObject();
+        string path;
+        JsonNode message;
+        try
+        {
+            (path, message) = PushRelay.Prepare(name, Uid, arguments, at => tree.Read(DbPath.Checked(at)), tree.NewPushKey);
+        }
+        catch (Exception e) when (e is InvalidOperationException or UnauthorizedAccessException or ArgumentException)
+        {
+            throw new HubException("Refused: " + e.Message);
+        }
+        return Commit(path, () => { tree.Write(path, message); return true; });
     }
 
     /// <summary>Starts the "Changed" messages for a path and gives its value now.</summary>

@@ -8,7 +8,7 @@ namespace Quizzal.Server.Rules;
 /// What a signed-in client may write directly. Its own records (under its user id) and new entries of the inboxes;
 /// everything else (another player's record, scores, crowns, places, leaderboards, matchmaking) only through the
 /// server's own operations. Texts are capped, picture addresses must be https, and no client reads another
-/// player's push token.
+/// player's push token or push inbox.
 /// </summary>
 public static class AccessRules
 {
@@ -61,6 +61,10 @@ public static class AccessRules
     public static JsonNode? FilterRead(string uid, string path, JsonNode? node)
     {
         var keys = DbPath.Split(path);
+        // Each player's push inbox is theirs alone.
+        if (keys.Length == 0 && node is JsonObject everything) everything.Remove(Platform.Database.PushRelay.InboxRoot);
+        if (keys.Length >= 1 && keys[0] == Platform.Database.PushRelay.InboxRoot)
+            return keys.Length >= 2 && keys[1] == uid ? node : null;
         if (node is null || (keys.Length > 0 && keys[0] != "users")) return node;
         if (keys.Length == 0) return node is JsonObject root && root["users"] is JsonObject users ? FilterUsers(uid, root, users) : node;
         if (keys.Length == 1) return node is JsonObject all ? StripTokens(uid, all) : node;

@@ -13,13 +13,16 @@ public abstract class RealtimeDatabaseContract : IAsyncLifetime
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
     private readonly List<IRealtimeDatabase> _clients = new();
 
-    protected abstract Task<IRealtimeDatabase> OpenClientAsync();
+    /// <summary>A new client and the user id it acts for.</summary>
+    protected abstract Task<(IRealtimeDatabase Client, string Uid)> OpenClientAsync();
 
-    protected async Task<IRealtimeDatabase> Client()
+    protected async Task<IRealtimeDatabase> Client() => (await Player()).Client;
+
+    protected async Task<(IRealtimeDatabase Client, string Uid)> Player()
     {
-        var client = await OpenClientAsync();
-        _clients.Add(client);
-        return client;
+        var player = await OpenClientAsync();
+        _clients.Add(player.Client);
+        return player;
     }
 
     public virtual Task InitializeAsync() => Task.CompletedTask;
@@ -194,6 +197,33 @@ public abstract class RealtimeDatabaseContract : IAsyncLifetime
         var get = db.GetAsync(path);
         await Assert.ThrowsAnyAsync<Exception>(() => set);
         await Assert.ThrowsAnyAsync<Exception>(() => get);
+    }
+
+    [Fact]
+    public async Task A_push_reaches_the_opponents_inbox_only_through_a_shared_match()
+    {
+        var (ana, anaUid) = await Player();
+        var (bea, beaUid) = await Player();
+        var (_, carlUid) = await Player();
+        await ana.SetAsync("matches/" + anaUid + "/m1/opponent/uid", beaUid);
+        var push = new Dictionary<string, object?>
+        {
+            [PushRelay.Receiver] = beaUid, ["matchID"] = "m1", ["title"] = "TITLE_GAME_FINISHED_NOT",
+            ["body"] = "BODY_GAME_FINISHED_NOT", ["bodyArgs"] = "[\"Ana\"]", ["deviceToken"] = "ignored",
+        };
+
+        await ana.CallAsync(PushRelay.SendNotificationWithArgs, push);
+        push[PushRelay.Receiver] = carlUid; // no match with Carl
+        await Assert.ThrowsAnyAsync<Exception>(() => ana.CallAsync(PushRelay.SendNotificationWithArgs, push));
+        await Assert.ThrowsAnyAsync<Exception>(() => ana.CallAsync("deleteEverything", push));
+
+        var inbox = (await bea.GetAsync("notifications/" + beaUid)).Children.ToList();
+        var message = (Dictionary<string, object?>)Assert.Single(inbox).Value!;
+        Assert.Equal(anaUid, message["from"]);
+        Assert.Equal("TITLE_GAME_FINISHED_NOT", message["title"]);
+        Assert.Equal("[\"Ana\"]", message["bodyArgs"]);
+        Assert.False(message.ContainsKey("deviceToken"));
+        Assert.False((await ana.GetAsync("notifications/" + carlUid)).Exists);
     }
 
     private static List<T> Take<T>(BlockingCollection<T> seen, int count)

@@ -34,6 +34,7 @@ public sealed class ServerAccessRulesTests : IAsyncLifetime
     [InlineData("TournamentLeaderboard/T1/0", "{\"score\":999}")]
     [InlineData("LeaderboardIndexed/0/{bea}", "{\"score\":999}")]
     [InlineData("users", "{}")]
+    [InlineData("notifications/{ana}/fake", "{\"title\":\"spoof\"}")]
     public async Task A_second_player_cannot_write_another_players_records_scores_or_token(string path, string json)
     {
         path = path.Replace("{ana}", _anaAccount.Uid).Replace("{bea}", _beaAccount.Uid);
@@ -74,6 +75,19 @@ public sealed class ServerAccessRulesTests : IAsyncLifetime
         Assert.Null((await _bea.GetAsync("users/" + _anaAccount.Uid + "/deviceToken")).Value);
         var all = (Dictionary<string, object?>)(await _bea.GetAsync("users")).Value!;
         Assert.False(((Dictionary<string, object?>)all[_anaAccount.Uid]!).ContainsKey("deviceToken"));
+    }
+
+    [Theory]
+    [InlineData("ana", "notifications/ana", true)]
+    [InlineData("bea", "notifications/ana", false)]
+    [InlineData("bea", "notifications", false)]
+    [InlineData("bea", "notifications/ana/k1/title", false)]
+    public void A_push_inbox_is_read_only_by_its_owner(string reader, string path, bool sees)
+    {
+        var inbox = System.Text.Json.Nodes.JsonNode.Parse("{\"k1\":{\"title\":\"T\"}}");
+        Assert.Equal(sees, Quizzal.Server.Rules.AccessRules.FilterRead(reader, path, inbox) is not null);
+        var root = System.Text.Json.Nodes.JsonNode.Parse("{\"notifications\":{\"ana\":{\"k1\":1}},\"reports\":{\"EN\":1}}");
+        Assert.Equal("{\"reports\":{\"EN\":1}}", Quizzal.Server.Rules.AccessRules.FilterRead(reader, "", root)!.ToJsonString());
     }
 
     [Fact]

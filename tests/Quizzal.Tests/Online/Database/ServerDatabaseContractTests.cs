@@ -10,7 +10,11 @@ public sealed class ServerDatabaseContractTests : RealtimeDatabaseContract
 {
     private readonly ServerFixture _server = new(enforceRules: false);
 
-    protected override async Task<IRealtimeDatabase> OpenClientAsync() => (await _server.SignUpAsync()).Client;
+    protected override async Task<(IRealtimeDatabase Client, string Uid)> OpenClientAsync()
+    {
+        var (client, account) = await _server.SignUpAsync();
+        return (client, account.Uid);
+    }
 
     public override async Task DisposeAsync()
     {
