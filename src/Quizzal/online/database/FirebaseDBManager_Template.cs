@@ -273,6 +273,18 @@ public abstract class FirebaseDBManager_Template : Component
     public Task<DataSnapshot> RunTransaction(string path, Func<object?, TransactionResult> function) =>
         OnMainThread(Operate(db => db.RunTransactionAsync(path, function)), snapshot => snapshot);
 
+    /// <summary>
+    /// Runs a function of the database (the push callables); the callback gets true on success and false when the
+    /// function refused or failed, which is logged.
+    /// </summary>
+    public Task CallFunction(string name, IDictionary<string, object?> data, Action<bool>? callback) =>
+        Operate(async db => { await db.CallAsync(name, data).ConfigureAwait(false); return true; })
+            .ContinueWith(task => OnMainThread(() =>
+            {
+                if (!task.IsCompletedSuccessfully) EngineLog.Error("FirebaseDB: the call " + name + " failed: " + Describe(task));
+                callback?.Invoke(task.IsCompletedSuccessfully);
+            }), TaskScheduler.Default);
+
     // ---- listeners ----
 
     /// <summary>The handler gets the node's value now and at every change, on the main thread.</summary>

@@ -1,9 +1,6 @@
-using Engine;
-using Platform.Backend;
 using Platform.Database;
 using Quizzal.Framework.Backend;
 using Quizzal.Online.Database;
-using Quizzal.Tests.Framework;
 
 namespace Quizzal.Tests.Online.Database;
 

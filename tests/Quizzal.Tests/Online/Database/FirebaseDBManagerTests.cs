@@ -1,4 +1,3 @@
-using Engine;
 using Platform.Backend;
 using Platform.Database;
 using Quizzal.Framework.Backend;
@@ -142,6 +141,28 @@ public sealed class FirebaseDBManagerTests : GameFixture
         Assert.IsType<EmbeddedDatabase>(_manager.dbReference);
         Assert.True(File.Exists(Path.Combine(DataDirectory, "online", "database.json")));
         Assert.Equal("", new FirebaseDBSettings().databaseURL);
+    }
+
+    [Fact]
+    public void A_push_between_match_players_lands_in_the_inbox_and_a_refused_one_answers_false()
+    {
+        Build(new FirebaseDBSettings());
+        BackendUsable();
+        var answers = new List<bool>();
+        _manager.SetValueAsync("matches/ana/m1/opponent/uid", "bea", null);
+        _manager.CallFunction(PushRelay.SendNotification, new Dictionary<string, object?>
+        {
+            ["senderUid"] = "ana", [PushRelay.Receiver] = "bea", ["matchID"] = "m1", ["title"] = "TITLE_MATCH_NOT", ["body"] = "BODY_MATCH_NOT",
+        }, answers.Add);
+        _manager.CallFunction(PushRelay.SendNotification, new Dictionary<string, object?>
+        {
+            ["senderUid"] = "ana", [PushRelay.Receiver] = "carl", ["matchID"] = "m1",
+        }, answers.Add);
+        var inbox = _manager.GetNumChildren("notifications/bea");
+
+        Assert.True(StepUntilAnswered(() => answers.Count == 2 && inbox.IsCompleted));
+        Assert.Equal(new[] { true, false }, answers);
+        Assert.Equal(1, inbox.Result);
     }
 
     public sealed class VividaUserRow
