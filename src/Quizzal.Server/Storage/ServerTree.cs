@@ -21,7 +21,8 @@ public sealed class ServerTree
     public ServerTree(INodeStore store)
     {
         _store = store;
-        _tree = new DbTree(store.LoadAll());
+        _tree = new DbTree();
+        foreach (var (path, value) in store.LoadAll()) _tree.Set(path, DbValues.Stored(value));
     }
 
     /// <summary>Runs <paramref name="work"/> with nothing written meanwhile; writes and their notices go through here in order.</summary>
@@ -66,15 +67,22 @@ public sealed class ServerTree
     private long VersionOf(string path) =>
         DbPath.SelfAndAncestors(path).Select(at => _written.GetValueOrDefault(at)).Max();
 
+    // Saves the documents a write at this path changed (see INodeStore).
     private void Persist(string path)
     {
         var keys = DbPath.Split(path);
-        if (keys.Length > 0)
+        if (keys.Length >= 2)
         {
-            _store.Save(keys[0], _tree.Root[keys[0]]);
+            _store.Save(keys[0], null);
+            _store.Save(keys[0] + "/" + keys[1], _tree.Get(keys[0] + "/" + keys[1]));
             return;
         }
-        foreach (var (key, value) in _store.LoadAll()) if (!_tree.Root.ContainsKey(key)) _store.Save(key, null);
-        foreach (var (key, value) in _tree.Root) _store.Save(key, value);
+        _store.DeleteUnder(keys.Length == 0 ? "" : keys[0]);
+        foreach (var (top, value) in keys.Length == 0 ? _tree.Root.ToList() : [new(keys[0], _tree.Root[keys[0]])])
+        {
+            if (value is JsonObject children)
+                foreach (var (key, child) in children) _store.Save(top + "/" + key, child);
+            else if (value is not null) _store.Save(top, value);
+        }
     }
 }
