@@ -50,14 +50,14 @@ public sealed class FirebaseDBManagerTests : GameFixture
     }
 
     [Fact]
-    public void Reads_of_nothing_give_null_an_empty_list_zero_and_defaults()
+    public async Task Reads_of_nothing_give_null_an_empty_list_zero_and_defaults()
     {
         Build(new FirebaseDBSettings());
         BackendUsable();
         object? record = "unset";
         List<VividaUserRow?>? list = null;
-        _manager.ReadData<VividaUserRow>("users/none", r => record = r);
-        _manager.ReadDataList<VividaUserRow>("users", l => list = l);
+        _ = _manager.ReadData<VividaUserRow>("users/none", r => record = r);
+        _ = _manager.ReadDataList<VividaUserRow>("users", l => list = l);
         var count = _manager.GetNumChildren("users");
         var raw = _manager.ReadDataRaw<long>("LeaderboardIndex/count");
         var text = _manager.ReadDataRaw<string>("users/none/deviceToken");
@@ -65,9 +65,9 @@ public sealed class FirebaseDBManagerTests : GameFixture
         Assert.True(StepUntilAnswered(() => record != (object)"unset" && list is not null && count.IsCompleted && raw.IsCompleted && text.IsCompleted));
         Assert.Null(record);
         Assert.Empty(list!);
-        Assert.Equal(0, count.Result);
-        Assert.Equal(0, raw.Result);
-        Assert.Null(text.Result);
+        Assert.Equal(0, await count);
+        Assert.Equal(0, await raw);
+        Assert.Null(await text);
     }
 
     [Fact]
@@ -144,17 +144,17 @@ public sealed class FirebaseDBManagerTests : GameFixture
     }
 
     [Fact]
-    public void A_push_between_match_players_lands_in_the_inbox_and_a_refused_one_answers_false()
+    public async Task A_push_between_match_players_lands_in_the_inbox_and_a_refused_one_answers_false()
     {
         Build(new FirebaseDBSettings());
         BackendUsable();
         var answers = new List<bool>();
-        _manager.SetValueAsync("matches/ana/m1/opponent/uid", "bea", null);
-        _manager.CallFunction(PushRelay.SendNotification, new Dictionary<string, object?>
+        _ = _manager.SetValueAsync("matches/ana/m1/opponent/uid", "bea", null);
+        _ = _manager.CallFunction(PushRelay.SendNotification, new Dictionary<string, object?>
         {
             ["senderUid"] = "ana", [PushRelay.Receiver] = "bea", ["matchID"] = "m1", ["title"] = "TITLE_MATCH_NOT", ["body"] = "BODY_MATCH_NOT",
         }, answers.Add);
-        _manager.CallFunction(PushRelay.SendNotification, new Dictionary<string, object?>
+        _ = _manager.CallFunction(PushRelay.SendNotification, new Dictionary<string, object?>
         {
             ["senderUid"] = "ana", [PushRelay.Receiver] = "carl", ["matchID"] = "m1",
         }, answers.Add);
@@ -162,7 +162,7 @@ public sealed class FirebaseDBManagerTests : GameFixture
 
         Assert.True(StepUntilAnswered(() => answers.Count == 2 && inbox.IsCompleted));
         Assert.Equal(new[] { true, false }, answers);
-        Assert.Equal(1, inbox.Result);
+        Assert.Equal(1, await inbox);
     }
 
     public sealed class VividaUserRow

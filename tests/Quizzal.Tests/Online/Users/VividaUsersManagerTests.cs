@@ -81,7 +81,7 @@ public sealed class VividaUsersManagerTests : GameFixture
     [InlineData(VividaUser_Template.AnonymousUid)]
     [InlineData("")]
     [InlineData("u1/../u2")]
-    public void Nothing_is_written_for_the_anonymous_id_an_empty_id_or_a_path(string uid)
+    public async Task Nothing_is_written_for_the_anonymous_id_an_empty_id_or_a_path(string uid)
     {
         Assert.True(Register(new VividaUser("u2", "Bea", "", "", 0, 1)));
         Assert.False(Register(new VividaUser(uid, "Mallory", "", "", 0, 1)));
@@ -93,7 +93,7 @@ public sealed class VividaUsersManagerTests : GameFixture
         Assert.Equal("Bea", Read("u2")!.username);
         var count = _db.GetNumChildren("users");
         Assert.True(StepUntilAnswered(() => count.IsCompleted));
-        Assert.Equal(1, count.Result);
+        Assert.Equal(1, await count);
     }
 
     [Fact]
