@@ -14,7 +14,7 @@ public sealed class ServerDatabase : IRealtimeDatabase
     private const int MaxTransactionRuns = 25;
     private readonly HubConnection _connection;
     private readonly Lazy<Task> _started;
-    private readonly List<(string Path, Action<DataSnapshot> Changed)> _listeners = new();
+    private readonly List<Listener> _listeners = new();
     private readonly object _order = new();
     private Task _tail = Task.CompletedTask;
 
@@ -39,7 +39,7 @@ public sealed class ServerDatabase : IRealtimeDatabase
                 }
             })
             .Build();
-        _connection.On<string, string?>("Changed", Changed);
+        _connection.On<string, string?, long>("Changed", Changed);
         _started = new Lazy<Task>(() => _connection.StartAsync());
     }
 
@@ -129,24 +129,53 @@ public sealed class ServerDatabase : IRealtimeDatabase
 
     private async Task<IDisposable> Listen(string canonical, Action<DataSnapshot> changed)
     {
-        var entry = (canonical, changed);
+        var listener = new Listener(canonical, changed);
         var connection = await Connected();
-        // Registered before asking, so no change between the answer and the first notice is missed.
-        lock (_listeners) _listeners.Add(entry);
-        var now = await connection.InvokeAsync<string?>("Listen", canonical).ConfigureAwait(false);
-        changed(Snapshot(canonical, now));
+        // Registered before asking: notices that arrive before the first value wait, and those older than it go.
+        lock (_listeners) _listeners.Add(listener);
+        var now = await connection.InvokeAsync<Versioned>("Listen", canonical).ConfigureAwait(false);
+        listener.Start(Snapshot(canonical, now.Json), now.Version);
         return new Unsubscriber(() =>
         {
-            lock (_listeners) _listeners.Remove(entry);
+            lock (_listeners) _listeners.Remove(listener);
             _ = connection.InvokeAsync("Unlisten", canonical).ContinueWith(t => t.Exception?.Handle(_ => true), TaskScheduler.Default);
         });
     }
 
-    private void Changed(string path, string? json)
+    private void Changed(string path, string? json, long sequence)
     {
-        List<Action<DataSnapshot>> handlers;
-        lock (_listeners) handlers = _listeners.Where(l => l.Path == path).Select(l => l.Changed).ToList();
-        foreach (var handler in handlers) handler(Snapshot(path, json));
+        List<Listener> listening;
+        lock (_listeners) listening = _listeners.Where(l => l.Path == path).ToList();
+        foreach (var listener in listening) listener.Notice(Snapshot(path, json), sequence);
+    }
+
+    private sealed class Listener(string path, Action<DataSnapshot> changed)
+    {
+        private readonly object _gate = new();
+        private List<(DataSnapshot Value, long Sequence)>? _early = new();
+        private long _after;
+
+        public string Path => path;
+
+        public void Start(DataSnapshot first, long sequence)
+        {
+            lock (_gate)
+            {
+                changed(first);
+                foreach (var (value, at) in _early!) if (at > sequence) changed(value);
+                _early = null;
+                _after = sequence;
+            }
+        }
+
+        public void Notice(DataSnapshot value, long sequence)
+        {
+            lock (_gate)
+            {
+                if (_early is not null) _early.Add((value, sequence));
+                else if (sequence > _after) changed(value);
+            }
+        }
     }
 
     public ValueTask DisposeAsync() => _connection.DisposeAsync();

@@ -11,7 +11,7 @@ namespace Quizzal.Server.Hubs;
 
 /// <summary>
 /// The database over SignalR. A connection carries an account token (bearer header or "access_token"); without a valid one it is
-/// closed. Values travel as JSON text. Listeners join a group per path and get "Changed"(path, json) after each
+/// closed. Values travel as JSON text. Listeners join a group per user and path and get "Changed"(path, json, write number) after each
 /// write that touches it, sent before the next write begins, so they arrive in the order of the writes.
 /// </summary>
 public sealed class DatabaseHub(ServerTree tree, AccountStore accounts, ListenRegistry listeners, WriteGate gate, IOptions<ServerOptions> options) : Hub
@@ -41,7 +41,7 @@ public sealed class DatabaseHub(ServerTree tree, AccountStore accounts, ListenRe
     public override Task OnDisconnectedAsync(Exception? exception)
     {
         if (Context.Items.TryGetValue(ListensKey, out var held) && held is List<string> paths)
-            lock (paths) foreach (var path in paths) listeners.Remove(path);
+            lock (paths) foreach (var path in paths) listeners.Remove(Uid, path);
         return base.OnDisconnectedAsync(exception);
     }
 
@@ -107,15 +107,21 @@ public sealed class DatabaseHub(ServerTree tree, AccountStore accounts, ListenRe
         return Commit(path, () => { tree.Write(path, message); return true; });
     }
 
-    /// <summary>Starts the "Changed" messages for a path and gives its value now.</summary>
-    public async Task<string?> Listen(string path)
+    /// <summary>
+    /// Starts the "Changed" messages for a path and gives its value now with the number of the last write, read
+    /// with no write in between, so the client can tell notices from before its first value from those after.
+    /// </summary>
+    public Task<VersionedValue> Listen(string path)
     {
         var canonical = DbPath.Checked(path);
-        await Groups.AddToGroupAsync(Context.ConnectionId, GroupOf(canonical));
-        var paths = (List<string>)Context.Items[ListensKey]!;
-        lock (paths) paths.Add(canonical);
-        listeners.Add(canonical);
-        return Filtered(canonical, tree.Read(canonical))?.ToJsonString();
+        return gate.Run(async () =>
+        {
+            await Groups.AddToGroupAsync(Context.ConnectionId, GroupOf(Uid, canonical));
+            var paths = (List<string>)Context.Items[ListensKey]!;
+            lock (paths) paths.Add(canonical);
+            listeners.Add(Uid, canonical);
+            return tree.Locked(() => new VersionedValue(Filtered(Uid, canonical, tree.Read(canonical))?.ToJsonString(), tree.Sequence));
+        });
     }
 
     public async Task Unlisten(string path)
@@ -125,8 +131,10 @@ public sealed class DatabaseHub(ServerTree tree, AccountStore accounts, ListenRe
         bool had;
         lock (paths) had = paths.Remove(canonical);
         if (!had) return;
-        listeners.Remove(canonical);
-        if (!paths.Contains(canonical)) await Groups.RemoveFromGroupAsync(Context.ConnectionId, GroupOf(canonical));
+        listeners.Remove(Uid, canonical);
+        bool stillListening;
+        lock (paths) stillListening = paths.Contains(canonical);
+        if (!stillListening) await Groups.RemoveFromGroupAsync(Context.ConnectionId, GroupOf(Uid, canonical));
     }
 
     private Task<bool> Commit(string written, Func<bool> write) => gate.Run(async () =>
@@ -134,23 +142,29 @@ public sealed class DatabaseHub(ServerTree tree, AccountStore accounts, ListenRe
         var notices = tree.Locked(() =>
         {
             if (!write()) return null;
-            return listeners.Touched(written).Select(path => (path, tree.Read(path))).ToList();
+            long sequence = tree.Sequence;
+            return listeners.Touched(written)
+                .Select(listen => (listen.Uid, listen.Path, Filtered(listen.Uid, listen.Path, tree.Read(listen.Path))?.ToJsonString(), sequence))
+                .ToList();
         });
         if (notices is null) return false;
-        foreach (var (path, value) in notices)
-            await Clients.Group(GroupOf(path)).SendAsync("Changed", path, value?.ToJsonString());
+        foreach (var (uid, path, json, sequence) in notices)
+            await Clients.Group(GroupOf(uid, path)).SendAsync("Changed", path, json, sequence);
         return true;
     });
 
-    private JsonNode? Filtered(string path, JsonNode? value) =>
-        options.Value.EnforceRules ? AccessRules.FilterRead(Uid, path, value) : value;
+    private JsonNode? Filtered(string path, JsonNode? value) => Filtered(Uid, path, value);
+
+    private JsonNode? Filtered(string reader, string path, JsonNode? value) =>
+        options.Value.EnforceRules ? AccessRules.FilterRead(reader, path, value) : value;
 
     private void Check(string? refusal)
     {
         if (refusal is not null && options.Value.EnforceRules) throw new HubException("Permission denied: " + refusal);
     }
 
-    private static string GroupOf(string path) => "L:" + path;
+    // Per user as well as per path: each user's notices are filtered for that user.
+    private static string GroupOf(string uid, string path) => "L:" + uid + ":" + path;
 }
 
 public sealed record VersionedValue(string? Json, long Version);

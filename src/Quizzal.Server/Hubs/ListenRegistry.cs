@@ -2,25 +2,32 @@ using Platform.Database.Tree;
 
 namespace Quizzal.Server.Hubs;
 
-/// <summary>The paths someone on this server listens to, with how many listeners each has.</summary>
+/// <summary>
+/// The paths listened to on this server, per user, with how many connections listen to each: notices are read and
+/// filtered for each listening user, as their own reads are.
+/// </summary>
 public sealed class ListenRegistry
 {
-    private readonly Dictionary<string, int> _paths = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Uid, string Path), int> _listens = new();
 
-    public void Add(string path)
+    public void Add(string uid, string path)
     {
-        lock (_paths) _paths[path] = _paths.GetValueOrDefault(path) + 1;
+        lock (_listens) _listens[(uid, path)] = _listens.GetValueOrDefault((uid, path)) + 1;
     }
 
-    public void Remove(string path)
+    public void Remove(string uid, string path)
     {
-        lock (_paths)
-            if (_paths.TryGetValue(path, out int count)) { if (count <= 1) _paths.Remove(path); else _paths[path] = count - 1; }
+        lock (_listens)
+            if (_listens.TryGetValue((uid, path), out int count))
+            {
+                if (count <= 1) _listens.Remove((uid, path));
+                else _listens[(uid, path)] = count - 1;
+            }
     }
 
-    /// <summary>The listened paths whose value a write at <paramref name="written"/> changes.</summary>
-    public List<string> Touched(string written)
+    /// <summary>The listens whose value a write at <paramref name="written"/> changes.</summary>
+    public List<(string Uid, string Path)> Touched(string written)
     {
-        lock (_paths) return _paths.Keys.Where(path => DbPath.Overlap(path, written)).ToList();
+        lock (_listens) return _listens.Keys.Where(listen => DbPath.Overlap(listen.Path, written)).ToList();
     }
 }

@@ -36,6 +36,12 @@ public sealed class ServerTree
         lock (_gate) return (query ?? DbQuery.All).Apply(_tree.Get(path));
     }
 
+    /// <summary>The number of the last write; notices carry it so a listener can drop one older than its first value.</summary>
+    public long Sequence
+    {
+        get { lock (_gate) return _sequence; }
+    }
+
     public (JsonNode? Value, long Version) ReadVersioned(string path)
     {
         lock (_gate) return (DbValues.Present(_tree.Get(path)), VersionOf(path));

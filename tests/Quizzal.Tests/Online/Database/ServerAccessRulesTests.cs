@@ -91,6 +91,21 @@ public sealed class ServerAccessRulesTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_listener_on_another_players_record_never_hears_their_push_token()
+    {
+        var heard = new System.Collections.Concurrent.BlockingCollection<string?>();
+        using var listening = await _bea.ListenAsync("users/" + _anaAccount.Uid, snapshot => heard.Add(snapshot.GetRawJsonValue()));
+        await _ana.SetAsync("users/" + _anaAccount.Uid + "/deviceToken", "ana-new-device");
+        await _ana.SetAsync("users/" + _anaAccount.Uid + "/username", "Ana 2");
+
+        var seen = new List<string?>();
+        while (seen.Count < 3 && heard.TryTake(out var json, TimeSpan.FromSeconds(30))) seen.Add(json);
+        Assert.Equal(3, seen.Count);
+        Assert.Contains("Ana 2", seen[2]);
+        Assert.All(seen, json => Assert.DoesNotContain("device", json));
+    }
+
+    [Fact]
     public async Task A_connection_without_a_valid_token_is_refused()
     {
         var stranger = new ServerDatabase(_server.Address, new ServerAccount("nobody", "not-a-token"), _server.Server.CreateHandler());
