@@ -32,6 +32,7 @@ internal static class ProgramStart
     internal static readonly (string Name, Action Run)[] Hooks =
     {
         (nameof(FirebaseInitialize), FirebaseInitialize.AttachToInitialization),
+        (nameof(Online.Database.FirebaseDBInitializer), Online.Database.FirebaseDBInitializer.AttachToInitialization),
         (nameof(VividaDeviceUtilsInitializer), VividaDeviceUtilsInitializer.AttachToInitialization),
         (nameof(BasicSceneesInitializer), BasicSceneesInitializer.AttachToInitialization),
         (nameof(BasicToolsInitializer), BasicToolsInitializer.AttachToInitialization),

@@ -64,6 +64,9 @@ internal static class RunState
         (Services.TimeSystem.ResetRun, [typeof(Services.TimeSystem)]),
         (Services.Seams.GameServices.ResetRun, [typeof(Services.Seams.GameServices)]),
 
+        // Online
+        (Online.Database.FirebaseDBManager_Template.ResetRun, [typeof(Online.Database.FirebaseDBManager_Template)]),
+
         // Trivia
         (Trivia.Controller.GameController_Template.ResetRun, [typeof(Trivia.Controller.GameController_Template), typeof(Trivia.Controller.GameController)]),
         (Trivia.Local.GameControllerLocal.ResetRun, [typeof(Trivia.Local.GameControllerLocal)]),

@@ -1,0 +1,126 @@
+using System.Collections;
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Platform.Database.Tree;
+
+/// <summary>
+/// Values of the tree. Stored, a node is a JSON object (a list is kept as an object keyed "0", "1", ...), a string,
+/// a boolean or a number; null and an empty object mean "nothing here". Given back, an object whose keys are exactly
+/// 0..n-1 is a list again, objects are dictionaries, whole numbers are 64-bit integers.
+/// </summary>
+public static class DbValues
+{
+    /// <summary>What a caller hands to a write, as a stored node (null deletes).</summary>
+    public static JsonNode? FromClient(object? value) => Stored(value switch
+    {
+        null => null,
+        JsonNode node => node.DeepClone(),
+        string s => JsonValue.Create(s),
+        bool b => JsonValue.Create(b),
+        long or int or short or byte or sbyte or ushort or uint => JsonValue.Create(Convert.ToInt64(value, CultureInfo.InvariantCulture)),
+        ulong or float or double or decimal => JsonValue.Create(Convert.ToDouble(value, CultureInfo.InvariantCulture)),
+        IDictionary dictionary => FromDictionary(dictionary),
+        IEnumerable list => FromList(list),
+        // A record: its public fields, as the game's serializer for plain records writes them.
+        _ => JsonNode.Parse(Engine.Serialization.JsonRecord.ToJson(value)),
+    });
+
+    /// <summary>Raw JSON as a stored node; throws on text that is not JSON.</summary>
+    public static JsonNode? FromJson(string? json) => string.IsNullOrWhiteSpace(json) ? null : Stored(JsonNode.Parse(json));
+
+    private static JsonObject FromDictionary(IDictionary dictionary)
+    {
+        var result = new JsonObject();
+        foreach (DictionaryEntry entry in dictionary) result[Convert.ToString(entry.Key, CultureInfo.InvariantCulture)!] = FromClient(entry.Value);
+        return result;
+    }
+
+    private static JsonObject FromList(IEnumerable list)
+    {
+        var result = new JsonObject();
+        int i = 0;
+        foreach (var item in list) result[(i++).ToString(CultureInfo.InvariantCulture)] = FromClient(item);
+        return result;
+    }
+
+    /// <summary>The stored form: arrays become objects keyed by index, nulls and empty objects vanish, keys are checked.</summary>
+    public static JsonNode? Stored(JsonNode? node)
+    {
+        switch (node)
+        {
+            case null: return null;
+            case JsonArray array:
+            {
+                var asObject = new JsonObject();
+                for (int i = 0; i < array.Count; i++) asObject[i.ToString(CultureInfo.InvariantCulture)] = array[i]?.DeepClone();
+                return Stored(asObject);
+            }
+            case JsonObject obj:
+            {
+                var result = new JsonObject();
+                foreach (var (key, child) in obj)
+                {
+                    if (!DbPath.IsValidKey(key)) throw new ArgumentException("Invalid database key \"" + key + "\"");
+                    if (Stored(child) is { } kept) result[key] = kept;
+                }
+                return result.Count == 0 ? null : result;
+            }
+            default:
+            {
+                var value = node.AsValue();
+                return value.GetValueKind() switch
+                {
+                    JsonValueKind.Null or JsonValueKind.Undefined => null,
+                    JsonValueKind.Number => long.TryParse(value.ToJsonString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out long whole)
+                        ? JsonValue.Create(whole)
+                        : JsonValue.Create(double.Parse(value.ToJsonString(), NumberStyles.Float, CultureInfo.InvariantCulture)),
+                    _ => node.DeepClone(),
+                };
+            }
+        }
+    }
+
+    /// <summary>A copy for readers: children in key order, lists as arrays.</summary>
+    public static JsonNode? Present(JsonNode? node)
+    {
+        if (node is not JsonObject obj) return node?.DeepClone();
+        var keys = obj.Select(pair => pair.Key).OrderBy(key => key, DbKeyOrder.Instance).ToList();
+        if (IsList(keys))
+        {
+            var array = new JsonArray();
+            foreach (var key in keys) array.Add(Present(obj[key]));
+            return array;
+        }
+        var result = new JsonObject();
+        foreach (var key in keys) result[key] = Present(obj[key]);
+        return result;
+    }
+
+    private static bool IsList(List<string> orderedKeys)
+    {
+        for (int i = 0; i < orderedKeys.Count; i++)
+            if (orderedKeys[i] != i.ToString(CultureInfo.InvariantCulture)) return false;
+        return orderedKeys.Count > 0;
+    }
+
+    /// <summary>The value as callers see it: string-keyed dictionaries, lists, 64-bit integers, doubles, strings, booleans.</summary>
+    public static object? ToClient(JsonNode? node) => node switch
+    {
+        null => null,
+        JsonObject obj => obj.ToDictionary(pair => pair.Key, pair => ToClient(pair.Value)),
+        JsonArray array => array.Select(ToClient).ToList(),
+        _ => node.GetValueKind() switch
+        {
+            JsonValueKind.String => node.GetValue<string>(),
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            // Boxed on each branch: a conditional of long and double would make every number a double.
+            JsonValueKind.Number => long.TryParse(node.ToJsonString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out long whole)
+                ? (object)whole
+                : (object)double.Parse(node.ToJsonString(), NumberStyles.Float, CultureInfo.InvariantCulture),
+            _ => null,
+        },
+    };
+}

@@ -1,0 +1,53 @@
+using System.Security.Cryptography;
+using System.Text;
+using Microsoft.Data.Sqlite;
+
+namespace Quizzal.Server.Accounts;
+
+/// <summary>
+/// Accounts: a user id and the token that proves it. Only a hash of each token is kept, so the stored table lets
+/// nobody sign in as anyone.
+/// </summary>
+public sealed class AccountStore
+{
+    private readonly Storage.SqliteFile _file;
+
+    public AccountStore(string file) =>
+        _file = new Storage.SqliteFile(file, "CREATE TABLE IF NOT EXISTS accounts (uid TEXT PRIMARY KEY, token_hash TEXT NOT NULL UNIQUE, created TEXT NOT NULL)");
+
+    private SqliteConnection Open() => _file.Open();
+
+    /// <summary>A new account; the token is handed out here once and never again.</summary>
+    public (string Uid, string Token) Create()
+    {
+        var uid = RandomText(21);
+        var token = RandomText(43);
+        using var connection = Open();
+        using var insert = connection.CreateCommand();
+        insert.CommandText = "INSERT INTO accounts (uid, token_hash, created) VALUES ($uid, $hash, $created)";
+        insert.Parameters.AddWithValue("$uid", uid);
+        insert.Parameters.AddWithValue("$hash", Hash(token));
+        insert.Parameters.AddWithValue("$created", DateTime.UtcNow.ToString("O"));
+        insert.ExecuteNonQuery();
+        return (uid, token);
+    }
+
+    /// <summary>The user id a token belongs to, or null.</summary>
+    public string? UserOf(string? token)
+    {
+        if (string.IsNullOrEmpty(token) || token.Length > 256) return null;
+        using var connection = Open();
+        using var select = connection.CreateCommand();
+        select.CommandText = "SELECT uid FROM accounts WHERE token_hash = $hash";
+        select.Parameters.AddWithValue("$hash", Hash(token));
+        return select.ExecuteScalar() as string;
+    }
+
+    private static string Hash(string token) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
+
+    private static string RandomText(int length)
+    {
+        const string alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
+        return string.Create(length, alphabet, (chars, a) => { for (int i = 0; i < chars.Length; i++) chars[i] = a[RandomNumberGenerator.GetInt32(a.Length)]; });
+    }
+}

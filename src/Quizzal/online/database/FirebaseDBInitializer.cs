@@ -1,0 +1,27 @@
+using Quizzal.Framework.Modules;
+using Quizzal.Framework.Startup;
+
+namespace Quizzal.Online.Database;
+
+/// <summary>The module "FirebaseDB": the online database layer on the controller's object. It connects on first use.</summary>
+public sealed class FirebaseDBInitializer : VividaInitializer
+{
+    public const string Name = "FirebaseDB";
+    public const string ScriptingSymbol = "M_FDB";
+    public const bool isRequiredVivida = false;
+
+    public override VividaLinker Link => new(Name, true, isRequiredVivida, ScriptingSymbol, new List<string>(), true);
+
+    [BeforeFirstScene]
+    public static void AttachToInitialization() => AttachToVividaInitialization(Name, new FirebaseDBInitializer());
+
+    public override void Initialize(VividaInitParameters parameters)
+    {
+        var manager = parameters.hostObject.AddComponent<FirebaseDBManager>();
+        parameters.LoadSettingsRecord<FirebaseDBSettings>(FirebaseDBManager_Template.prefsPathFromResources, record =>
+        {
+            manager.SetSettings(record);
+            parameters.Callback?.Invoke();
+        });
+    }
+}

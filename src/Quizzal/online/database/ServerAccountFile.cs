@@ -1,0 +1,43 @@
+using System.Text.Json;
+using Engine;
+using Platform.Database;
+
+namespace Quizzal.Online.Database;
+
+/// <summary>
+/// The account this storage folder holds on the shared server ("online/server-account.json"), made on the first
+/// connection. It is the player's session on that server, as a sign-in cookie is; each storage folder is one player.
+/// </summary>
+public static class ServerAccountFile
+{
+    public const string FileName = "server-account.json";
+
+    public static async Task<ServerAccount> LoadOrCreateAsync(Uri server, string storageFolder, HttpMessageHandler? handler = null)
+    {
+        var file = Path.Combine(storageFolder, OnlineDatabaseFactory.EmbeddedFolder, FileName);
+        var saved = Read(file);
+        if (saved is not null && saved.Server == server.ToString()) return new ServerAccount(saved.Uid, saved.Token);
+
+        var account = await ServerAccount.CreateAsync(server, handler).ConfigureAwait(false);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, JsonSerializer.Serialize(new Saved(server.ToString(), account.Uid, account.Token)));
+        return account;
+    }
+
+    private static Saved? Read(string file)
+    {
+        if (!File.Exists(file)) return null;
+        try
+        {
+            var saved = JsonSerializer.Deserialize<Saved>(File.ReadAllText(file));
+            return saved is { Uid.Length: > 0, Token.Length: > 0 } ? saved : null;
+        }
+        catch (Exception e) when (e is JsonException or IOException)
+        {
+            EngineLog.Error("FirebaseDB: the saved server account could not be read (" + e.Message + "); a new one is made");
+            return null;
+        }
+    }
+
+    private sealed record Saved(string Server, string Uid, string Token);
+}

@@ -1,0 +1,67 @@
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Mvc.Testing;
+using Microsoft.Extensions.DependencyInjection;
+using Platform.Database;
+
+namespace Quizzal.Tests.Online.Database;
+
+/// <summary>The shared server started in the test's process on a fresh data folder; its clients talk to it over its in-memory handler.</summary>
+public sealed class ServerFixture : WebApplicationFactory<Program>
+{
+    private readonly string _folder;
+    private readonly bool _enforceRules;
+    private readonly bool _onLoopback;
+    private readonly bool _keepsFolder;
+
+    /// <param name="onLoopback">Serves on a free port of 127.0.0.1 as well, for clients that open their own sockets.</param>
+    /// <param name="dataFolder">A folder that outlives the server (the caller deletes it); a fresh one by default.</param>
+    public ServerFixture(bool enforceRules = true, bool onLoopback = false, string? dataFolder = null)
+    {
+        _folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "quizzal-tests", "server-" + Guid.NewGuid().ToString("N"));
+        _keepsFolder = dataFolder is not null;
+        _enforceRules = enforceRules;
+        _onLoopback = onLoopback;
+        if (onLoopback) UseKestrel(options => options.Listen(System.Net.IPAddress.Loopback, 0));
+    }
+
+    /// <summary>The loopback address the server listens on (with <c>onLoopback</c>).</summary>
+    public Uri LoopbackAddress
+    {
+        get
+        {
+            StartServer();
+            var addresses = Services.GetRequiredService<Microsoft.AspNetCore.Hosting.Server.IServer>()
+                .Features.Get<Microsoft.AspNetCore.Hosting.Server.Features.IServerAddressesFeature>()!.Addresses;
+            return new Uri(addresses.First().Replace("[::1]", "127.0.0.1") + "/");
+        }
+    }
+
+    protected override void ConfigureWebHost(IWebHostBuilder builder)
+    {
+        builder.UseSetting("Quizzal:DataFolder", _folder);
+        builder.UseSetting("Quizzal:EnforceRules", _enforceRules ? "true" : "false");
+    }
+
+    public Uri Address => Server.BaseAddress;
+
+    public async Task<(ServerDatabase Client, ServerAccount Account)> SignUpAsync()
+    {
+        if (_onLoopback)
+        {
+            var direct = await ServerAccount.CreateAsync(LoopbackAddress);
+            return (new ServerDatabase(LoopbackAddress, direct), direct);
+        }
+        var handler = Server.CreateHandler();
+        var account = await ServerAccount.CreateAsync(Address, handler);
+        return (new ServerDatabase(Address, account, handler), account);
+    }
+
+    public override async ValueTask DisposeAsync()
+    {
+        await base.DisposeAsync();
+        if (_keepsFolder) return;
+        // Pooled SQLite connections hold the files open until they are cleared.
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
+    }
+}
