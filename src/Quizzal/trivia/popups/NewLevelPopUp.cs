@@ -2,7 +2,7 @@ using Engine;
 using Engine.UI;
 using Microsoft.Xna.Framework;
 using Quizzal.GameFlow.Flow;
-using Quizzal.Trivia.TopPanel;
+using Quizzal.Trivia.UI;
 using Quizzal.UI.Buttons;
 using Quizzal.UI.Localization;
 using Quizzal.UI.PopUps;
@@ -29,6 +29,15 @@ public sealed class NewLevelPopUp : AdvancedPopUp
     public bool bannerShown;
     public bool _interactable;
 
+    /// <summary>The light that sweeps over the badge while the pop-up is open.</summary>
+    public Image? shine;
+
+    /// <summary>The level's number on the badge, shown while the badge has no picture.</summary>
+    public Label? badgeNumber;
+
+    /// <summary>Seconds of one sweep of the shine, and the pause before the next.</summary>
+    public const float ShineDuration = 1.1f, ShinePause = 0.9f;
+
     public bool Interactable => _interactable;
 
     public static Prefab Template() => new(Alias, root =>
@@ -43,6 +52,12 @@ public sealed class NewLevelPopUp : AdvancedPopUp
         popUp._icon = UIFactory.Create<Image>("Badge", popUp._bgColor.Transform);
         popUp._icon.RectTransform.SizeDelta = new Vector2(280f, 280f);
         popUp._icon.PreserveAspect = true;
+        popUp.badgeNumber = PopUpCard.Text("BadgeNumber", popUp._bgColor.Transform, "", 150, PopUpLook.Ink, 0f, 300f, 300f);
+        popUp.badgeNumber.FontStyle = FontStyle.Bold;
+        popUp.shine = UIFactory.Create<Image>("Shine", popUp._bgColor.Transform);
+        popUp.shine.Color = ColorF.White.WithAlpha(0f);
+        popUp.shine.RaycastTarget = false;
+        popUp.shine.RectTransform.SizeDelta = new Vector2(60f, 320f);
         popUp.prestigeText = PopUpCard.Text("Prestige", t, "", 80, PopUpLook.Gold, 0f);
         popUp.descriptionText = PopUpCard.Text("Description", t, "", 44, ColorF.White, -130f, 800f, 130f);
         popUp.beatText = PopUpCard.Text("Beat", t, "", 40, PopUpLook.Gold, -250f, 800f, 90f);
@@ -62,7 +77,19 @@ public sealed class NewLevelPopUp : AdvancedPopUp
         if (prestigeText is not null) prestigeText.Text = name;
         if (descriptionText is not null) descriptionText.Text = Localization.Translate("<CONGRATS_DESC>", name);
         if (beatText is not null) beatText.Text = Localization.Translate("<BEAT_PERC>", quiz?.GetBeatPerc(level) ?? "");
-        if (_icon is not null) _icon.Sprite = quiz?.GetBadgetIcon(level);
+        var badge = quiz?.GetBadgetIcon(level);
+        if (_icon is not null)
+        {
+            _icon.Sprite = badge;
+            _icon.Enabled = badge is not null;
+        }
+        if (badgeNumber is not null)
+        {
+            badgeNumber.Text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            badgeNumber.GameObject.SetActive(badge is null);
+        }
+        StopAllCoroutines();
+        if (shine is not null) StartCoroutine(Shine(shine));
         if (_bgColor is not null && quiz is not null)
         {
             var color = quiz.GetBadgetColor(level - 1);
@@ -79,15 +106,30 @@ public sealed class NewLevelPopUp : AdvancedPopUp
         if (!IsOpen) return;
         _interactable = false;
         GameObject.SetActive(false);
-        var panel = GameObject.FindObjectOfType<TopPanelUI>(includeInactive: true);
-        panel?.UpdateBadgetUI();
+        InGameUIController.i?.UpdateBadgetUI();
         SetTopPanelVisible(true);
         DoOnClose?.Invoke();
         if (bannerShown) GameServices.Current.Ads.Banner_Show();
     }
 
-    private static void SetTopPanelVisible(bool visible) =>
-        GameObject.FindObjectOfType<TopPanelUI>(includeInactive: true)?.GameObject.SetActive(visible);
+    private static void SetTopPanelVisible(bool visible) => InGameUIController.i?.SetVisibleTopPanel(visible);
+
+    /// <summary>Sweeps a band of light across the badge, brightest at its middle, again and again while the pop-up is open.</summary>
+    private System.Collections.IEnumerator Shine(Image band)
+    {
+        float half = (_bgColor?.RectTransform.SizeDelta.X ?? 340f) / 2f;
+        while (true)
+        {
+            for (float t = 0f; t < 1f; t += Time.DeltaTime / ShineDuration)
+            {
+                band.RectTransform.AnchoredPosition = new Vector2(-half + 2f * half * t, 0f);
+                band.Color = ColorF.White.WithAlpha(0.45f * MathF.Sin(MathF.PI * t));
+                yield return null;
+            }
+            band.Color = ColorF.White.WithAlpha(0f);
+            yield return new WaitForSeconds(ShinePause);
+        }
+    }
 
     internal static void ResetRun() => DoOnClose = null;
 }

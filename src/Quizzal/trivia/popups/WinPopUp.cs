@@ -16,6 +16,7 @@ using Quizzal.UI.PopUps;
 using Quizzal.UI.Sound;
 using Quizzal.Services.Seams;
 using Quizzal.Trivia.Controller;
+using Quizzal.Trivia.UI;
 
 namespace Quizzal.Trivia.PopUps;
 
@@ -39,6 +40,7 @@ public sealed class WinPopUp : AnswerCardPopUp
     public Label? moneyText;
     public Transform? moneyIcon;
     public TButton? reportBtn;
+    public RocketAnim? rocketAnim;
     public CanvasGroup? canvasGroup;
     public Label? descriptionText;
     public Label? unlockNameText;
@@ -73,6 +75,7 @@ public sealed class WinPopUp : AnswerCardPopUp
         popUp.boostText = PopUpCard.Text("BoostText", t, "", 54, PopUpLook.Gold, -60f, 380f, 70f);
         popUp.boostText.RectTransform.AnchoredPosition = new Vector2(-210f, -75f);
         popUp.boostText.GameObject.SetActive(false);
+        popUp.rocketAnim = RocketAnim.Build(t);
 
         var money = PopUpLook.Panel("MoneyBadge", t, PopUpLook.PurpleLight);
         money.RectTransform.SizeDelta = new Vector2(380f, 200f);
@@ -136,16 +139,29 @@ public sealed class WinPopUp : AnswerCardPopUp
     private IEnumerator BoostRoutine()
     {
         yield return new WaitForSeconds(0.5f);
+        if (rocketAnim is not null && expText is not null)
+        {
+            rocketAnim.targetTransform = InGameUIController.i?.ExpAnimationTarget;
+            rocketAnim.PlayRocked(expText.Transform.Position, null);
+        }
         float duration = RemoteConfigManager.GamePlaySettings.BOOST_ANIM_TIME;
         float timer = 0f;
         while (timer < 1f)
         {
             if (!pauseTime) timer = duration > 0f ? timer + Time.DeltaTime / duration : 1f;
+            PlayBoostState(timer);
             if (timer < 1f) yield return null;
         }
-        // The top panel redraws its boost look from the profile.
-        new GEvent_UpdateTopPanelUI { Description = "GE: Update top panel", UserEvent = true }.FireEvent();
+        InGameUIController.i?.UpdateBoostUI();
         GiveReward();
+    }
+
+    /// <summary>The "Boost" state: the doubled experience swells once and settles while the rocket flies.</summary>
+    private void PlayBoostState(float progress)
+    {
+        if (boostText is null) return;
+        float size = 1f + 0.35f * MathF.Sin(MathF.PI * Math.Clamp(progress, 0f, 1f));
+        boostText.Transform.LocalScale = new Vector3(size, size, 1f);
     }
 
     /// <summary>Flies the experience and the coins and credits the coins; runs once per opening.</summary>
@@ -163,7 +179,7 @@ public sealed class WinPopUp : AnswerCardPopUp
             return;
         }
 
-        var target = GameObject.FindObjectOfType<TopPanelUI>()?.ExpTarget;
+        var target = InGameUIController.i?.ExpAnimationTarget;
         bool expFlies = expIcon is not null && target is not null && ParticleManager.GetInstance(ParticleManager.EXP) is not null;
         currencies.AddCurrency_UpdateUIAnimate(CurrencyManager_Template.EXP, exp, expFlies,
             expIcon?.Position, target?.Position, "win_exp", true, 0.5f, null, null,

@@ -5,6 +5,7 @@ using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
 using Quizzal.Trivia.Controller;
 using Quizzal.Trivia.Hints;
+using Quizzal.Trivia.TopPanel;
 using Quizzal.UI.Buttons;
 using Quizzal.UI;
 using Quizzal.UI.Localization;
@@ -15,8 +16,8 @@ using Quizzal.Trivia.Decoration;
 namespace Quizzal.Trivia.UI;
 
 /// <summary>
-/// The "Game" scene of normal and category play: a top bar with the way back, the level and the coins; the
-/// question panel under its category banner; four answer buttons; the three hint buttons.
+/// The "Game" scene of normal and category play: the top panel with the way back, the level, the coins and the
+/// player's progress; the question panel under its category banner; four answer buttons; the three hint buttons.
 /// </summary>
 public sealed class GameScene : ISceneBuilder
 {
@@ -35,10 +36,10 @@ public sealed class GameScene : ISceneBuilder
         NightSky.Build(canvas.Transform, moonAndBat: false);
         var root = Quizzal.UI.PopUps.PopUpLook.Column("GameColumn", canvas.Transform);
         var ui = canvas.GameObject.AddComponent<InGameUIController>();
-        ui.canvasGroup = canvas.GameObject.AddComponent<CanvasGroup>();
-
-        BuildTopBar(root);
-        ui.questionUIManager = BuildQuestionPanel(root);
+        // The level-end pop-ups fade the play area, not the top panel: the player watches the bar fill and the coins land.
+        ui.canvasGroup = root.GameObject.AddComponent<CanvasGroup>();
+        ui.topPanelUI = BuildTopBar(Quizzal.UI.PopUps.PopUpLook.Column("TopColumn", canvas.Transform));
+        ui.questionUIManager = BuildQuestionPanel(root, top: TopPanelBottom - 0.012f, bottom: 0.525f);
         float top = 0.505f;
         for (int slot = 0; slot < AnswerSlots; slot++)
         {
@@ -53,18 +54,21 @@ public sealed class GameScene : ISceneBuilder
         _addController(new GameObject("GameController"));
     }
 
-    private static void BuildTopBar(Transform root)
+    /// <summary>The top panel: its upper row the way back, the level and the coins; its lower row the player's progress.</summary>
+    private static TopPanelUI BuildTopBar(Transform root)
     {
-        var bar = Box("TopBar", root, Panel, 0, 0.935f, 1, 1, rounded: false);
-        var back = Box("BackButton", bar.Transform, PanelEdge, 0.03f, 0.15f, 0.15f, 0.85f, raycast: true);
+        var bar = Box("TopBar", root, Panel, 0, TopPanelBottom, 1, 1, rounded: false);
+        var panel = TopPanelUI.Build(bar.Transform);
+        var row = panel.Transform;
+        var back = Box("BackButton", row, PanelEdge, 0.015f, 0.56f, 0.115f, 0.95f, raycast: true);
         Text("BackButtonText", back.Transform, "<", 64, Gold, bold: true);
         var backButton = back.GameObject.AddComponent<TButton>();
         backButton.OnClick_zero += () => GameController_Template.i?.PlayerBackToMenu();
 
-        var level = Text("LevelText", bar.Transform, "", 56, Gold, bold: true, left: 0.3f, right: 0.7f);
+        var level = Text("LevelText", row, "", 56, Gold, bold: true, left: 0.3f, bottom: 0.56f, right: 0.7f, top: 0.95f);
         level.GameObject.AddComponent<LevelNumberText>();
 
-        var coins = Box("CoinsPanel", bar.Transform, PanelEdge, 0.68f, 0.15f, 0.97f, 0.85f);
+        var coins = Box("CoinsPanel", row, PanelEdge, 0.70f, 0.56f, 0.985f, 0.95f);
         var coin = UIFactory.Create<Image>("CoinIcon", coins.Transform);
         coin.Sprite = Resources.Load<Sprite>(Quizzal.UI.Particles.ParticlesSystemTemplates.PictureFolder + "/coin");
         coin.Color = coin.Sprite is null ? Gold : ColorF.White;
@@ -81,16 +85,21 @@ public sealed class GameScene : ISceneBuilder
             counter.CurrencyCoin = amount;
         }
         coins.GameObject.AddComponent<CounterStartsAtBalance>();
+        return panel;
     }
 
-    internal static QuestionUIManager BuildQuestionPanel(Transform root)
+    /// <summary>Where the top panel starts, as a share of the screen's height from its foot.</summary>
+    public const float TopPanelBottom = 0.865f;
+
+    /// <summary>The category banner and the question card; <paramref name="top"/> is where the banner's top lies in <paramref name="root"/>.</summary>
+    internal static QuestionUIManager BuildQuestionPanel(Transform root, float top = 0.92f, float bottom = 0.54f)
     {
-        var banner = Box("CategoryBanner", root, Gold, 0.06f, 0.865f, 0.94f, 0.92f);
+        var banner = Box("CategoryBanner", root, Gold, 0.06f, top - 0.055f, 0.94f, top);
         var icon = Box("CategoryIcon", banner.Transform, ColorF.White, 0.02f, 0.08f, 0.11f, 0.92f, rounded: false);
         icon.PreserveAspect = true;
         var category = Text("CategoryText", banner.Transform, "", 52, ColorF.White, left: 0.12f, right: 0.88f, bold: true);
 
-        var card = EdgedBox("QuestionPanel", root, Gold, Panel, 0.05f, 0.54f, 0.95f, 0.855f);
+        var card = EdgedBox("QuestionPanel", root, Gold, Panel, 0.05f, bottom, 0.95f, top - 0.065f);
         var picture = Box("QuestionImage", card.Transform, ColorF.White, 0.2f, 0.42f, 0.8f, 0.96f, rounded: false);
         picture.PreserveAspect = true;
         var question = Text("QuestionText", card.Transform, "", 64, ColorF.White, left: 0.05f, bottom: 0.04f, right: 0.95f, top: 0.96f, bold: true);
