@@ -32,6 +32,8 @@ public sealed class NewLevelPopUp : AdvancedPopUp
     /// <summary>The light that sweeps over the badge while the pop-up is open.</summary>
     public Image? shine;
 
+    public TButton? continueButton;
+
     /// <summary>The level's number on the badge, shown while the badge has no picture.</summary>
     public Label? badgeNumber;
 
@@ -62,7 +64,7 @@ public sealed class NewLevelPopUp : AdvancedPopUp
         popUp.descriptionText = PopUpCard.Text("Description", t, "", 44, ColorF.White, -130f, 800f, 130f);
         popUp.beatText = PopUpCard.Text("Beat", t, "", 40, PopUpLook.Gold, -250f, 800f, 90f);
         PopUpCard.Button("ShareButton", t, PopUpCard.Say("<SHARE>", "Share"), false, new Vector2(-200f, -440f), new Vector2(340f, 140f), popUp.ShareClicked);
-        PopUpCard.Button("ContinueButton", t, PopUpCard.Say("<CONTINUE>", "Continue"), true, new Vector2(200f, -440f), new Vector2(340f, 140f), popUp.ContinueClicked);
+        popUp.continueButton = PopUpCard.Button("ContinueButton", t, PopUpCard.Say("<CONTINUE>", "Continue"), true, new Vector2(200f, -440f), new Vector2(340f, 140f), popUp.ContinueClicked);
     });
 
     public override void InitializePopUp()

@@ -220,7 +220,8 @@ public class TopPanelUI : Component
         act?.Invoke();
     }
 
-    // Half a second of movement at twice the frame time per frame.
+    // Half a second of movement at twice the frame time per frame. Every width is shown for a frame, the last one
+    // too: a level-up's full bar is seen before it empties.
     private IEnumerator Slide(float from, float to)
     {
         float timer = 0f;
@@ -228,7 +229,7 @@ public class TopPanelUI : Component
         {
             timer += 2f * Time.DeltaTime;
             SetBarWidth(from + (to - from) * Math.Clamp(timer, 0f, 1f));
-            if (timer < 1f) yield return null;
+            yield return null;
         }
     }
 

@@ -51,6 +51,8 @@ public sealed class GameScene : ISceneBuilder
             BuildHint(root, hints[index], 0.04f + index * 0.315f, 0.04f + index * 0.315f + 0.29f);
 
         Map.SideBubbles.Build(root);
+        BuildFadeCover(canvas.GameObject);
+        new GameObject("TouchManager").AddComponent<Quizzal.UI.Touch.TouchManager>();
         _addController(new GameObject("GameController"));
     }
 
@@ -86,6 +88,25 @@ public sealed class GameScene : ISceneBuilder
         }
         coins.GameObject.AddComponent<CounterStartsAtBalance>();
         return panel;
+    }
+
+    /// <summary>
+    /// The screen's fade: a cover of the background's colour over everything on the screen, faded in when a level
+    /// starts and out before the scene changes or a celebration opens. Last built, so it lies over the rest.
+    /// </summary>
+    private static void BuildFadeCover(GameObject canvas)
+    {
+        var cover = UIFactory.Create<Image>("FadeCover", canvas.Transform);
+        cover.Color = NightSky.Colour;
+        cover.RaycastTarget = false;
+        cover.RectTransform.Stretch();
+        var group = cover.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        group.Interactable = false;
+        cover.GameObject.SetActive(false);
+        var fade = canvas.AddComponent<Quizzal.UI.Fades.FakeFadeCanvas>();
+        fade.FakeBackground = cover;
+        fade.TargetCG = group;
     }
 
     /// <summary>Where the top panel starts, as a share of the screen's height from its foot.</summary>

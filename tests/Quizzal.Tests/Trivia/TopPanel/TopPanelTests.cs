@@ -113,13 +113,33 @@ public class TopPanelTests : ProfileFixture
     }
 
     [Fact]
-    public void The_shop_and_settings_buttons_follow_the_common_switch()
+    public void The_shop_and_settings_buttons_follow_the_common_switch_only_once_their_screens_exist()
     {
         Build();
-        _panel.ActiveButtons(false);
+        var popUps = new FakePopUps();
+        Quizzal.Services.Seams.GameServices.Current.PopUps = popUps;
+        _panel.ActiveButtons(true);
+        // Neither screen is in the game yet: both buttons stay off and dimmed, whatever the switch says.
         Assert.False(_panel.marketBtn!.Interactable);
         Assert.False(_panel.settingsBtn!.Interactable);
+        Assert.Equal(TopPanelUI.UnavailableAlpha, _panel.marketBtn.GetComponent<CanvasGroup>()!.Alpha);
+
+        popUps.Registered.Add(TopPanelUI.MarketAlias);
+        _panel.ActiveButtons(false);
+        Assert.False(_panel.marketBtn.Interactable);
         _panel.ActiveButtons(true);
         Assert.True(_panel.marketBtn.Interactable);
+        Assert.Equal(1f, _panel.marketBtn.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.False(_panel.settingsBtn.Interactable);
+    }
+
+    private sealed class FakePopUps : Quizzal.Services.Seams.IPopUps
+    {
+        public HashSet<string> Registered { get; } = new();
+        public bool IsAvailable => true;
+        public bool Has(string alias) => Registered.Contains(alias);
+        public bool TryOpen(string alias) => Has(alias);
+        public void Open(string alias, Action? closed) => closed?.Invoke();
+        public bool IsAnyPopUpActive() => false;
     }
 }

@@ -1,0 +1,69 @@
+using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.RemoteConfig;
+using Quizzal.Trivia.PopUps;
+using Quizzal.Trivia.TopPanel;
+
+namespace Quizzal.Tests.EndToEnd;
+
+/// <summary>The real game on a fresh storage folder: the top panel in play and what a new player level brings.</summary>
+public class LevelUpTests : PlayerFixture
+{
+    /// <summary>Player level 1 asks 60 experience and a win brings 20: the third won level reaches player level 2.</summary>
+    private const int LevelThatLevelsUp = 3;
+
+    [Fact]
+    public void A_won_level_fills_the_top_panels_bar_and_lands_its_coins_on_the_counter()
+    {
+        Player.Boots();
+        Player.WaitsForQuestion(id: 1);
+        Player.Sees("ExpBar");
+        Player.Sees("Novice");
+        Assert.Equal(0f, Player.ExpBar(), 1);
+        var won = RemoteConfigManager.ExperienceSettings;
+        float needed = GameFlow_Template.i!.Profile!.expToNextLevel;
+
+        Player.Answers(right: true);
+        Player.Sees("Victory!");
+        // The bar moves while the pop-up is up, after the experience has flown to it.
+        var widths = Player.WatchesUntil(() => Player.ExpBar() >= won.EXP_PER_LEVEL / needed * TopPanelUI.EXP_BAR_WIDTH - 0.01f,
+            Player.ExpBar, "the bar to fill to the level's experience");
+        Assert.True(PopUp_Open(WinPopUp.Alias), "the bar fills while the win pop-up is open");
+        Assert.Contains(widths, w => w > 0f && w < won.EXP_PER_LEVEL / needed * TopPanelUI.EXP_BAR_WIDTH - 1f);
+        Player.SeesCounter("CoinsText", won.COINS_PER_LEVEL);
+        Player.WaitsForQuestion(id: 2);
+        Assert.Equal(won.EXP_PER_LEVEL / needed * TopPanelUI.EXP_BAR_WIDTH, Player.ExpBar(), 1);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_new_player_level_opens_the_new_level_pop_up_then_what_it_unlocked_and_the_panel_shows_the_new_level()
+    {
+        Player.Boots();
+        Player.WinsLevelsUntil(LevelThatLevelsUp);
+        Player.Answers(right: true);
+        Player.Sees("Victory!");
+        // The level-up fills the bar to its end before it starts again from empty.
+        var widths = Player.WatchesUntil(() => Player.OpenCelebration() is not null, Player.ExpBar, "a celebration after the win");
+        Assert.Contains(widths, w => w >= TopPanelUI.EXP_BAR_WIDTH - 0.01f);
+        Assert.Equal(NewLevelPopUp.Alias, Player.OpenCelebration());
+        Player.Sees("Apprentice");
+        Assert.False(Quizzal.Trivia.UI.InGameUIController.i!.topPanelUI!.GameObject.ActiveInHierarchy, "the top panel hides behind the new-level pop-up");
+
+        Player.Taps("Continue");
+        var order = Player.WatchesUntil(() => Player.OpenCelebration() == UnlockedPopUp.Alias,
+            Player.OpenCelebration, "the unlocked pop-up after the new-level one");
+        Assert.Equal(UnlockedPopUp.Alias, order[^1]);
+        Assert.True(Quizzal.Trivia.UI.InGameUIController.i!.topPanelUI!.GameObject.ActiveInHierarchy, "the top panel is back once the new-level pop-up closed");
+        Player.Sees("Roulette unlocked!");
+
+        Player.WaitsForQuestion(id: LevelThatLevelsUp + 1);
+        Player.Sees("Apprentice");
+        var badge = Quizzal.Trivia.UI.InGameUIController.i!.topPanelUI!._iconExp!;
+        Assert.Same(Quizzal.GameFlow.Quiz.Quizzal.i!.GetBadgetIcon(2), badge.Sprite);
+        Assert.NotNull(badge.Sprite);
+        Assert.Equal(2, Player.Saved().levelExp);
+        Assert.Empty(Errors);
+    }
+
+    private static bool PopUp_Open(string alias) => Quizzal.UI.PopUps.PopUp_Template.IsAdvancedPopUpActive(alias);
+}
