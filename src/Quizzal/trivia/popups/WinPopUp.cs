@@ -52,6 +52,7 @@ public sealed class WinPopUp : AnswerCardPopUp
     public bool hasBoostExp;
 
     private bool _rewardGiven;
+    private bool _barAsked;
     private bool _waiting;
     private bool _closing;
 
@@ -108,7 +109,7 @@ public sealed class WinPopUp : AnswerCardPopUp
     public override void InitializePopUp()
     {
         StopAllCoroutines();
-        _rewardGiven = _waiting = _closing = false;
+        _rewardGiven = _waiting = _closing = _barAsked = false;
         pauseTime = false;
         if (canvasGroup is not null) canvasGroup.Alpha = 1f;
         reportBtn?.GameObject.SetActive(ReportCanAct);
@@ -187,13 +188,20 @@ public sealed class WinPopUp : AnswerCardPopUp
         bool coinsFly = moneyIcon is not null && CurrencyUI.GetInstance(CurrencyManager_Template.MONEY) is not null;
         currencies.AddCurrency_UpdateUIAnimate(CurrencyManager_Template.MONEY, experience.COINS_PER_LEVEL, coinsFly,
             moneyIcon?.Position, null, "singlecoin", true, 0.5f, null, null, null, COINS_IN_ROW);
-        // Without a flight there is no arrival to wait for: the bar animates at once.
+        // Without a flight there is no arrival to wait for: the bar animates at once. A flight whose first particle
+        // never reports (its particles taken for another flight) lets the bar go after ParticleTimeout.
         if (!expFlies) OnExpParticlesArrived(true);
+        else StartCoroutine(After(ParticleTimeout, () => OnExpParticlesArrived(true)));
     }
+
+    /// <summary>Seconds of game time the bar waits for the first experience particle before it goes on without it.</summary>
+    public const float ParticleTimeout = 3f;
 
     private void OnExpParticlesArrived(bool first)
     {
-        if (first) FireUpdateExpUIAction(IsNewLevel(), WaitTimeToClose);
+        if (!first || _barAsked || !IsAlive) return;
+        _barAsked = true;
+        FireUpdateExpUIAction(IsNewLevel(), WaitTimeToClose);
     }
 
     public void FireUpdateExpUIAction(bool isNewLevel, Action callback) => ExpBarRequest.Fire(this, isNewLevel, callback);

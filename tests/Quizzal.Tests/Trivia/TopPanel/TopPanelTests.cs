@@ -35,6 +35,29 @@ public class TopPanelTests : ProfileFixture
         Assert.Equal(width, _panel.BarWidth, 3);
     }
 
+    [Theory]
+    [InlineData(0, 5)]
+    [InlineData(100, 0)]
+    [InlineData(0, 0)]
+    public void A_level_without_an_experience_requirement_or_without_checkpoints_shows_an_empty_bar_and_no_marker(int requirement, int checkpoints)
+    {
+        Remote.RC_ExperienceSettings = new DynamicExperience_RCSettings { EXP_TO_NEXT_LEVEL = new[] { requirement }, CHECKPOINTS = new[] { checkpoints } };
+        StartGameFlow();
+        Player.checkPoints = new float[checkpoints];
+        _panel = TopPanelUI.Build(UIFactory.CreateCanvas("Screen").Transform);
+        Host.Frame(Host.FrameSeconds);
+        Player.currentExp = 30f;
+        _panel.UpdateExp();
+        Assert.Equal(requirement > 0 ? 30f / requirement * TopPanelUI.EXP_BAR_WIDTH : 0f, _panel.BarWidth, 3);
+        Assert.False(float.IsNaN(_panel.horizontalLayoutGroup!.Spacing));
+        Assert.Equal(Math.Max(0, checkpoints - 1), _panel.checkpoints.Count(marker => marker.GameObject.ActiveSelf));
+        bool done = false;
+        _panel.UpdateExpUI(false, () => done = true);
+        Host.Step(1f);
+        Assert.True(done);
+        Assert.False(float.IsNaN(_panel.BarWidth));
+    }
+
     [Fact]
     public void A_level_up_fills_the_bar_then_refills_it_from_empty_and_reports_after_the_pause()
     {
