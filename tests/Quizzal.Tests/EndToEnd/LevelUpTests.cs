@@ -47,12 +47,14 @@ public class LevelUpTests : PlayerFixture
         Assert.Contains(widths, w => w >= TopPanelUI.EXP_BAR_WIDTH - 0.01f);
         Assert.Equal(NewLevelPopUp.Alias, Player.OpenCelebration());
         Player.Sees("Apprentice");
+        Player.WaitsUntil(() => CardShown(NewLevelPopUp.Alias), "the new-level card to show");
         Assert.False(Quizzal.Trivia.UI.InGameUIController.i!.topPanelUI!.GameObject.ActiveInHierarchy, "the top panel hides behind the new-level pop-up");
 
         Player.Taps("Continue");
         var order = Player.WatchesUntil(() => Player.OpenCelebration() == UnlockedPopUp.Alias,
             Player.OpenCelebration, "the unlocked pop-up after the new-level one");
         Assert.Equal(UnlockedPopUp.Alias, order[^1]);
+        Player.WaitsUntil(() => CardShown(UnlockedPopUp.Alias), "the unlocked card to show");
         Assert.True(Quizzal.Trivia.UI.InGameUIController.i!.topPanelUI!.GameObject.ActiveInHierarchy, "the top panel is back once the new-level pop-up closed");
         Player.Sees("Roulette unlocked!");
 
@@ -64,6 +66,27 @@ public class LevelUpTests : PlayerFixture
         Assert.Equal(2, Player.Saved().levelExp);
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void A_change_of_language_during_a_level_retranslates_the_top_panel_and_the_hint_names()
+    {
+        Player.Boots();
+        Player.WaitsForQuestion(id: 1);
+        Player.Sees("Novice");
+        Player.Sees("Remove an answer");
+        Quizzal.UI.Localization.Localization.ChangeLanguage(Engine.SystemLanguage.Spanish);
+        Player.Sees("Novato");
+        Player.Sees("Tienda");
+        Player.Sees("Ajustes");
+        Player.Sees("Eliminar respuesta");
+        Player.NoLongerSees("Novice");
+        Assert.Empty(Errors);
+    }
+
+    /// <summary>The pop-up's card is drawn at full opacity, not only present.</summary>
+    private static bool CardShown(string alias) =>
+        Quizzal.UI.PopUps.PopUp_Template.local!.AdvancedPopUps![alias].GameObject.GetComponentsInChildren<Engine.UI.CanvasGroup>()
+            .All(group => group.Alpha >= 0.99f);
 
     private static bool PopUp_Open(string alias) => Quizzal.UI.PopUps.PopUp_Template.IsAdvancedPopUpActive(alias);
 }

@@ -33,6 +33,7 @@ public sealed class NewLevelPopUp : AdvancedPopUp
     public Image? shine;
 
     public TButton? continueButton;
+    public TButton? shareButton;
 
     /// <summary>The level's number on the badge, shown while the badge has no picture.</summary>
     public Label? badgeNumber;
@@ -47,6 +48,8 @@ public sealed class NewLevelPopUp : AdvancedPopUp
         var popUp = root.AddComponent<NewLevelPopUp>();
         var (card, animation) = PopUpCard.Build(root, 900f, 1160f);
         animation.Enabled = false;
+        if (card.GetComponent<Engine.Animation.Animator>() is { } idle) idle.Enabled = false;
+        if (card.GetComponent<CanvasGroup>() is { } shown) shown.Alpha = 1f;
         var t = card.Transform;
         popUp._bgColor = PopUpLook.Panel("BadgeBack", t, PopUpLook.Gold);
         popUp._bgColor.RectTransform.SizeDelta = new Vector2(340f, 340f);
@@ -63,7 +66,7 @@ public sealed class NewLevelPopUp : AdvancedPopUp
         popUp.prestigeText = PopUpCard.Text("Prestige", t, "", 80, PopUpLook.Gold, 0f);
         popUp.descriptionText = PopUpCard.Text("Description", t, "", 44, ColorF.White, -130f, 800f, 130f);
         popUp.beatText = PopUpCard.Text("Beat", t, "", 40, PopUpLook.Gold, -250f, 800f, 90f);
-        PopUpCard.Button("ShareButton", t, PopUpCard.Say("<SHARE>", "Share"), false, new Vector2(-200f, -440f), new Vector2(340f, 140f), popUp.ShareClicked);
+        popUp.shareButton = PopUpCard.Button("ShareButton", t, PopUpCard.Say("<SHARE>", "Share"), false, new Vector2(-200f, -440f), new Vector2(340f, 140f), popUp.ShareClicked);
         popUp.continueButton = PopUpCard.Button("ContinueButton", t, PopUpCard.Say("<CONTINUE>", "Continue"), true, new Vector2(200f, -440f), new Vector2(340f, 140f), popUp.ContinueClicked);
     });
 
@@ -73,6 +76,10 @@ public sealed class NewLevelPopUp : AdvancedPopUp
         GameServices.Current.Ads.Banner_Hide();
         _interactable = false;
         SetTopPanelVisible(false);
+        // Until sharing is in the game, the share button is not offered and "Continue" stands alone in the middle.
+        bool canShare = GameServices.Current.Share.IsAvailable;
+        shareButton?.GameObject.SetActive(canShare);
+        if (continueButton?.Transform is RectTransform go) go.AnchoredPosition = new Vector2(canShare ? 200f : 0f, go.AnchoredPosition.Y);
         int level = GameFlow_Template.i?.Profile?.levelExp ?? 1;
         var quiz = QuizModule.i;
         string name = Localization.Translate("<" + (quiz?.GetPrestige(level) ?? "") + ">");

@@ -25,7 +25,7 @@ public sealed class CheckpointUI : Component
     public static CheckpointUI Build(Transform parent, string name)
     {
         var marker = PopUpLook.Panel(name, parent, PopUpLook.Gold);
-        marker.RectTransform.SizeDelta = new Vector2(TopPanelUI.CHECKPOINT_WIDTH, 44f);
+        marker.RectTransform.SizeDelta = new Vector2(TopPanelUI.CHECKPOINT_WIDTH, 24f);
         var checkpoint = marker.AddComponent<CheckpointUI>();
         var group = UIFactory.CreateRect("Icons", marker.Transform);
         // The icon sits on the marker, over the bar, so the panel needs no room below the bar.

@@ -169,7 +169,7 @@ public sealed class GameScene : ISceneBuilder
     {
         var image = EdgedBox("Hint_" + type, root, Gold, PanelEdge, left, 0.035f, right, 0.125f);
         image.RaycastTarget = true;
-        Text(type + "Name", image.Transform, Localization.Translate("<" + type + ">"), 40, ColorF.White, left: 0.06f, bottom: 0.3f, right: 0.94f, top: 0.95f, bold: true);
+        Place(LocalText(type + "Name", image.Transform, "<" + type + ">", 40, ColorF.White), 0.06f, 0.3f, 0.94f, 0.95f);
 
         var priceTag = Box(type + "PriceTag", image.Transform, Gold, 0.22f, 0.06f, 0.78f, 0.34f);
         var price = Text(type + "Price", priceTag.Transform, "", 34, AnswerText, bold: true);
