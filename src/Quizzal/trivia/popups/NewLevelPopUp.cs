@@ -3,6 +3,7 @@ using Engine.UI;
 using Microsoft.Xna.Framework;
 using Quizzal.GameFlow.Flow;
 using Quizzal.Trivia.UI;
+using Quizzal.Trivia.TopPanel;
 using Quizzal.UI.Buttons;
 using Quizzal.UI.Localization;
 using Quizzal.UI.PopUps;
@@ -86,17 +87,7 @@ public sealed class NewLevelPopUp : AdvancedPopUp
         if (prestigeText is not null) prestigeText.Text = name;
         if (descriptionText is not null) descriptionText.Text = Localization.Translate("<CONGRATS_DESC>", name);
         if (beatText is not null) beatText.Text = Localization.Translate("<BEAT_PERC>", quiz?.GetBeatPerc(level) ?? "");
-        var badge = quiz?.GetBadgetIcon(level);
-        if (_icon is not null)
-        {
-            _icon.Sprite = badge;
-            _icon.Enabled = badge is not null;
-        }
-        if (badgeNumber is not null)
-        {
-            badgeNumber.Text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            badgeNumber.GameObject.SetActive(badge is null);
-        }
+        TopPanelUI.ShowBadge(_icon, badgeNumber, level);
         StopAllCoroutines();
         if (shine is not null) StartCoroutine(Shine(shine));
         if (_bgColor is not null && quiz is not null)

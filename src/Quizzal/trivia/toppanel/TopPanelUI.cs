@@ -80,15 +80,7 @@ public class TopPanelUI : Component
         panel.badgeNumber.FontStyle = FontStyle.Bold;
         panel.badgeNumber.RectTransform.Stretch();
 
-        var name = UIFactory.Create<LocalizationText>("LevelName", back.Transform);
-        name.FontSize = 38;
-        name.Color = PopUpLook.Gold;
-        name.Alignment = TextAnchor.MiddleLeft;
-        name.FontStyle = FontStyle.Bold;
-        name.RaycastTarget = false;
-        name.ResizeTextForBestFit = true;
-        name.ResizeTextMinSize = 20;
-        name.ResizeTextMaxSize = 38;
+        var name = GameSceneLook.LocalText("LevelName", back.Transform, "", 38, PopUpLook.Gold, TextAnchor.MiddleLeft);
         PopUpLook.Place(name.RectTransform, 0.135f, 0.32f, 0.62f, 0.52f);
         panel._levelExp = name;
 
@@ -144,19 +136,10 @@ public class TopPanelUI : Component
         button.myImage = image;
         button.use_click = true;
         button.OnClick += onClick;
-        var caption = UIFactory.Create<LocalizationText>("Text", button.Transform);
-        caption.Key = key;
-        caption.FontSize = 30;
-        caption.Color = PopUpLook.Gold;
-        caption.FontStyle = FontStyle.Bold;
-        caption.RaycastTarget = false;
-        caption.ResizeTextForBestFit = true;
-        caption.ResizeTextMinSize = 16;
-        caption.ResizeTextMaxSize = 30;
+        var caption = GameSceneLook.LocalText("Text", button.Transform, key, 30, PopUpLook.Gold);
         caption.RectTransform.Stretch();
         caption.RectTransform.OffsetMin = new Vector2(6f, 4f);
         caption.RectTransform.OffsetMax = new Vector2(-6f, -4f);
-        caption.Text = Localization.TranslateNoError(key);
         button.AddComponent<CanvasGroup>();
         return button;
     }
@@ -240,18 +223,21 @@ public class TopPanelUI : Component
         ShowLevelName("<" + (QuizModule.i?.GetPrestige(profile.levelExp) ?? "").ToUpperInvariant() + ">");
     }
 
-    private void ShowBadge(int level)
+    private void ShowBadge(int level) => ShowBadge(_iconExp, badgeNumber, level);
+
+    /// <summary>The badge of player level <paramref name="level"/>: its picture, or its number while it has none.</summary>
+    public static void ShowBadge(Image? icon, Label? number, int level)
     {
-        var icon = QuizModule.i?.GetBadgetIcon(level);
-        if (_iconExp is not null)
+        var picture = QuizModule.i?.GetBadgetIcon(level);
+        if (icon is not null)
         {
-            _iconExp.Sprite = icon;
-            _iconExp.Enabled = icon is not null;
+            icon.Sprite = picture;
+            icon.Enabled = picture is not null;
         }
-        if (badgeNumber is not null)
+        if (number is not null)
         {
-            badgeNumber.Text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            badgeNumber.GameObject.SetActive(icon is null);
+            number.Text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            number.GameObject.SetActive(picture is null);
         }
     }
 
