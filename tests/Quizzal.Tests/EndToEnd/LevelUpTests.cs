@@ -83,6 +83,32 @@ public class LevelUpTests : PlayerFixture
         Assert.Empty(Errors);
     }
 
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 1)]
+    public void The_after_win_interstitial_check_waits_while_a_high_value_reward_waits_for_its_own(bool hiTierPending, int gameChecks)
+    {
+        Player.Boots();
+        Player.WaitsForQuestion(id: 1);
+        var ads = new RecordingAds { HiTierInterstitialPending = hiTierPending };
+        Quizzal.Services.Seams.GameServices.Current.Ads = ads;
+        Player.Answers(right: true);
+        Player.WaitsForQuestion(id: 2);
+        // The next level's own check at its start always runs; the one after the win only without a pending reward.
+        Assert.Equal(gameChecks, ads.Scenes.Count(scene => scene == "GAME"));
+    }
+
+    private sealed class RecordingAds : Quizzal.Services.Seams.IAds
+    {
+        public List<string> Scenes { get; } = new();
+        public bool HiTierInterstitialPending { get; init; }
+        public bool IsAvailable => true;
+        public bool Banner_Shown() => false;
+        public void Banner_Show(bool force = false) { }
+        public void Banner_Hide() { }
+        public void AdCheck_SetScene(string newScene, int checks = Quizzal.Services.Seams.IAds.DefaultAdCheck) => Scenes.Add(newScene);
+    }
+
     /// <summary>The pop-up's card is drawn at full opacity, not only present.</summary>
     private static bool CardShown(string alias) =>
         Quizzal.UI.PopUps.PopUp_Template.local!.AdvancedPopUps![alias].GameObject.GetComponentsInChildren<Engine.UI.CanvasGroup>()

@@ -16,6 +16,9 @@ public sealed class RocketAnim : Component
 
     public Transform? rocketTransform;
     public Transform? targetTransform;
+
+    /// <summary>Where it flies when the screen has no bar to aim at: off the top of the card.</summary>
+    public Transform? fallbackTarget;
     public float animTime = 0.8f;
     public float scale = 1.6f;
     /// <summary>Degrees about the screen's normal, counter-clockwise.</summary>
@@ -33,6 +36,10 @@ public sealed class RocketAnim : Component
         rocket.RectTransform.SizeDelta = new Vector2(110f, 110f);
         var anim = parent.GameObject.AddComponent<RocketAnim>();
         anim.rocketTransform = rocket.Transform;
+        var away = UIFactory.CreateRect("RocketAway", parent);
+        away.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        away.AnchoredPosition = new Vector2(0f, 200f);
+        anim.fallbackTarget = away.Transform;
         rocket.GameObject.SetActive(false);
         return anim;
     }
@@ -50,7 +57,7 @@ public sealed class RocketAnim : Component
     private IEnumerator Fly(Transform rocket, Vector3 initPos, Action? callback)
     {
         // The target is read when the flight starts: the panel does not move while the pop-up is open.
-        var final = targetTransform?.Position ?? initPos;
+        var final = (targetTransform is { IsAlive: true } ? targetTransform : fallbackTarget)?.Position ?? initPos;
         rocket.GameObject.SetActive(true);
         float timer = 0f;
         while (true)
