@@ -183,7 +183,12 @@ public sealed class LosePopUp : AnswerCardPopUp
             counted ? ClosePopUp : null, ParticleManager.COINS, onlyAnim) ?? false;
         if (!spent) EngineLog.Error("PopUp: LosePopUp could not take the retry's energy point");
         if (!counted || !spent) ClosePopUp();
+        // A count-down that never reports its end (its counter gone mid-way) still lets the retry go on.
+        else Invoke(ClosePopUp, CounterTimeout);
     }
+
+    /// <summary>Seconds of game time the retry waits for the energy counter's count-down before it goes on without it.</summary>
+    public const float CounterTimeout = 2f;
 
     public void OnRewardLoadingListener()
     {
@@ -200,7 +205,7 @@ public sealed class LosePopUp : AnswerCardPopUp
     public void OnRewardCompletedListener()
     {
         OnCompleteRewarded?.Invoke();
-        // The energy flies only to a counter on screen; the question screen has none, so the energy is only added.
+        // The energy flies to the question screen's energy counter; without one on screen it is only added.
         bool flies = restartButton is not null && CurrencyUI.GetInstance(CurrencyManager_Template.ENERGY) is not null;
         CurrencyManager_Template.i?.AddCurrency_UpdateUIAnimate(CurrencyManager_Template.ENERGY, _energyReward, flies,
             restartButton?.Transform.Position, null, "win_exp", true, 0.5f, null, null, null, ParticleManager.ENERGY);

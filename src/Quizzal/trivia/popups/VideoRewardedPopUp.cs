@@ -140,7 +140,7 @@ public sealed class VideoRewardedPopUp : AdvancedPopUp
             null, null, flies ? last => { if (!last) ClosePopUp(); } : null, ParticleManager.COINS);
         if (!flies) ClosePopUp();
         // A flight whose last coin never reports (its counter gone mid-way) still lets the pop-up close.
-        else StartCoroutine(After(CoinsTimeout, ClosePopUp));
+        else Invoke(ClosePopUp, CoinsTimeout);
     }
 
     /// <summary>Seconds of game time after which the pop-up closes even though the coins' arrival was not reported.</summary>

@@ -191,7 +191,7 @@ public sealed class WinPopUp : AnswerCardPopUp
         // Without a flight there is no arrival to wait for: the bar animates at once. A flight whose first particle
         // never reports (its particles taken for another flight) lets the bar go after ParticleTimeout.
         if (!expFlies) OnExpParticlesArrived(true);
-        else StartCoroutine(After(ParticleTimeout, () => OnExpParticlesArrived(true)));
+        else Invoke(() => OnExpParticlesArrived(true), ParticleTimeout);
     }
 
     /// <summary>Seconds of game time the bar waits for the first experience particle before it goes on without it.</summary>

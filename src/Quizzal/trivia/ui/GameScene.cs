@@ -67,26 +67,11 @@ public sealed class GameScene : ISceneBuilder
         var backButton = back.GameObject.AddComponent<TButton>();
         backButton.OnClick_zero += () => GameController_Template.i?.PlayerBackToMenu();
 
-        var level = Text("LevelText", row, "", 56, Gold, bold: true, left: 0.3f, bottom: 0.56f, right: 0.7f, top: 0.95f);
+        var level = Text("LevelText", row, "", 56, Gold, bold: true, left: 0.13f, bottom: 0.56f, right: 0.5f, top: 0.95f);
         level.GameObject.AddComponent<LevelNumberText>();
 
-        var coins = Box("CoinsPanel", row, PanelEdge, 0.70f, 0.56f, 0.985f, 0.95f);
-        var coin = UIFactory.Create<Image>("CoinIcon", coins.Transform);
-        coin.Sprite = Resources.Load<Sprite>(Quizzal.UI.Particles.ParticlesSystemTemplates.PictureFolder + "/coin");
-        coin.Color = coin.Sprite is null ? Gold : ColorF.White;
-        coin.PreserveAspect = true;
-        coin.RaycastTarget = false;
-        Place(coin, 0.04f, 0.12f, 0.28f, 0.88f);
-        var amount = Text("CoinsText", coins.Transform, "", 48, ColorF.White, TextAnchor.MiddleRight, 0.3f, 0, 0.92f, 1, bold: true);
-        // One layout serves both window shapes, so the one counter answers for either orientation.
-        foreach (var orientation in new[] { Orientation.Portrait, Orientation.Landscape })
-        {
-            var counter = coins.GameObject.AddComponent<CurrencyUI>();
-            counter.thisInstanceOrientation = orientation;
-            counter.Type = CurrencyManager_Template.MONEY;
-            counter.CurrencyCoin = amount;
-        }
-        coins.GameObject.AddComponent<CounterStartsAtBalance>();
+        Counter(row, "Coins", "coin", CurrencyManager_Template.MONEY, 0.70f, 0.985f);
+        Counter(row, "Energy", "energy", CurrencyManager_Template.ENERGY, 0.515f, 0.685f);
         return panel;
     }
 
@@ -107,6 +92,31 @@ public sealed class GameScene : ISceneBuilder
         var fade = canvas.AddComponent<Quizzal.UI.Fades.FakeFadeCanvas>();
         fade.FakeBackground = cover;
         fade.TargetCG = group;
+    }
+
+    /// <summary>
+    /// A currency's counter between shares <paramref name="left"/> and <paramref name="right"/> of the top row: its
+    /// picture and its balance, the landing point of that currency's flights from the level-end pop-ups.
+    /// </summary>
+    private static void Counter(Transform row, string name, string picture, string currency, float left, float right)
+    {
+        var panel = Box(name + "Panel", row, PanelEdge, left, 0.56f, right, 0.95f);
+        var icon = UIFactory.Create<Image>(name + "Icon", panel.Transform);
+        icon.Sprite = Resources.Load<Sprite>(Quizzal.UI.Particles.ParticlesSystemTemplates.PictureFolder + "/" + picture);
+        icon.Color = icon.Sprite is null ? Gold : ColorF.White;
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        Place(icon, 0.04f, 0.12f, 0.36f, 0.88f);
+        var amount = Text(name + "Text", panel.Transform, "", 48, ColorF.White, TextAnchor.MiddleRight, 0.38f, 0, 0.9f, 1, bold: true);
+        // One layout serves both window shapes, so the one counter answers for either orientation.
+        foreach (var orientation in new[] { Orientation.Portrait, Orientation.Landscape })
+        {
+            var counter = panel.GameObject.AddComponent<CurrencyUI>();
+            counter.thisInstanceOrientation = orientation;
+            counter.Type = currency;
+            counter.CurrencyCoin = amount;
+        }
+        panel.GameObject.AddComponent<CounterStartsAtBalance>();
     }
 
     /// <summary>Where the top panel starts, as a share of the screen's height from its foot.</summary>
