@@ -42,9 +42,9 @@ public class GameControllerLocal : GameController
     }
 
     /// <summary>The scene goes with each question; a listener left on the game flow would ask to quit once per question played.</summary>
-    protected override void OnDisable() => StopBackKey();
+    protected override void OnDisable() => StopLocalBackKey();
 
-    private void StopBackKey()
+    private void StopLocalBackKey()
     {
         if (_backKeyFlow is not null) _backKeyFlow.OnAndroidBackButtonPress -= OnAndroidBackButton;
         _backKeyFlow = null;
@@ -78,7 +78,7 @@ public class GameControllerLocal : GameController
     /// <summary>Leaves the game without asking: the session is dropped, never stored in a history.</summary>
     public override void PlayerBackToMenu()
     {
-        StopBackKey();
+        StopLocalBackKey();
         GameServices.Current.Ads.Banner_Hide();
         FireOnBackToMenu();
         var flow = GameFlow_Template.i;
@@ -158,5 +158,5 @@ public class GameControllerLocal : GameController
         flow.GoToGame(-1, null);
     }
 
-    internal static void ResetRun() => _bothTurn = true;
+    internal static new void ResetRun() => _bothTurn = true;
 }
