@@ -68,7 +68,7 @@ public class LevelUpTests : PlayerFixture
     }
 
     [Fact]
-    public void A_change_of_language_during_a_level_retranslates_the_top_panel_and_the_hint_names()
+    public void A_change_of_language_during_a_level_retranslates_the_top_panel_the_hint_names_and_the_win_pop_up()
     {
         Player.Boots();
         Player.WaitsForQuestion(id: 1);
@@ -80,6 +80,10 @@ public class LevelUpTests : PlayerFixture
         Player.Sees("Ajustes");
         Player.Sees("Eliminar respuesta");
         Player.NoLongerSees("Novice");
+        // The pop-ups were built at start, in English: they speak the new language too.
+        Player.Answers(right: true);
+        Player.Sees("¡Victoria!");
+        Player.Sees("Monedas");
         Assert.Empty(Errors);
     }
 

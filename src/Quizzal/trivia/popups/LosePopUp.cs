@@ -70,7 +70,7 @@ public sealed class LosePopUp : AnswerCardPopUp
         var (card, animation) = PopUpCard.Build(root, 940f, 1120f);
         popUp.animator = animation;
         var t = card.Transform;
-        PopUpCard.Text("Title", t, PopUpCard.Say("<DEFEAT>", "Defeat"), 96, PopUpLook.Gold, 440f);
+        PopUpCard.SayText("Title", t, "<DEFEAT>", "Defeat", 96, PopUpLook.Gold, 440f);
         popUp.answerAnims = Enumerable.Range(0, 4).Select(i => AnswerAnimUI.Build(t, "Answer" + i, 240f)).ToArray();
         var badge = PopUpLook.Panel("LossBadge", t, PopUpLook.PurpleLight);
         badge.RectTransform.SizeDelta = new Vector2(380f, 170f);
@@ -84,7 +84,7 @@ public sealed class LosePopUp : AnswerCardPopUp
         popUp.energyGO = PopUpCard.Text("EnergyMark", popUp.restartButton.Transform, "-1", 36, PopUpLook.Ink, 0f, 120f, 60f).GameObject;
         popUp.energyGO.GetComponent<Label>()!.RectTransform.AnchoredPosition = new Vector2(240f, 0f);
         popUp.videoAdGO = PopUpCard.VideoMark(popUp.restartButton.Transform, new Vector2(240f, 0f), 80f);
-        popUp.continueButton = PopUpCard.Button("ContinueButton", t, PopUpCard.Say("<CONTINUE>", "Continue"), false,
+        popUp.continueButton = PopUpCard.SayButton("ContinueButton", t, "<CONTINUE>", "Continue", false,
             new Vector2(0f, -400f), new Vector2(620f, 140f), popUp.ContinueLevel);
         popUp.Interactable = false;
     });

@@ -67,8 +67,8 @@ public sealed class NewLevelPopUp : AdvancedPopUp
         popUp.prestigeText = PopUpCard.Text("Prestige", t, "", 80, PopUpLook.Gold, 0f);
         popUp.descriptionText = PopUpCard.Text("Description", t, "", 44, ColorF.White, -130f, 800f, 130f);
         popUp.beatText = PopUpCard.Text("Beat", t, "", 40, PopUpLook.Gold, -250f, 800f, 90f);
-        popUp.shareButton = PopUpCard.Button("ShareButton", t, PopUpCard.Say("<SHARE>", "Share"), false, new Vector2(-200f, -440f), new Vector2(340f, 140f), popUp.ShareClicked);
-        popUp.continueButton = PopUpCard.Button("ContinueButton", t, PopUpCard.Say("<CONTINUE>", "Continue"), true, new Vector2(200f, -440f), new Vector2(340f, 140f), popUp.ContinueClicked);
+        popUp.shareButton = PopUpCard.SayButton("ShareButton", t, "<SHARE>", "Share", false, new Vector2(-200f, -440f), new Vector2(340f, 140f), popUp.ShareClicked);
+        popUp.continueButton = PopUpCard.SayButton("ContinueButton", t, "<CONTINUE>", "Continue", true, new Vector2(200f, -440f), new Vector2(340f, 140f), popUp.ContinueClicked);
     });
 
     public override void InitializePopUp()

@@ -64,7 +64,7 @@ public sealed class UnlockedPopUp : AdvancedPopUp
         popUp.iconImage.PreserveAspect = true;
         popUp.titleText = PopUpCard.Text("Title", t, "", 66, PopUpLook.Gold, 410f, 840f, 160f);
         popUp.descriptionText = PopUpCard.Text("Description", t, "", 44, ColorF.White, -180f, 800f, 180f);
-        popUp.acceptButton = PopUpCard.Button("AcceptButton", t, PopUpCard.Say("<CLAIM>", "Claim"), true,
+        popUp.acceptButton = PopUpCard.SayButton("AcceptButton", t, "<CLAIM>", "Claim", true,
             new Vector2(0f, -400f), new Vector2(520f, 150f), popUp.ClosePopUp);
         GEvent_InitUnlockedPopUp.RegisterListener(popUp.Initialize);
     });

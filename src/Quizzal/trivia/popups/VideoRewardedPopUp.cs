@@ -52,10 +52,10 @@ public sealed class VideoRewardedPopUp : AdvancedPopUp
         var (card, animation) = PopUpCard.Build(root, 900f, 820f);
         popUp.animator = animation;
         var t = card.Transform;
-        PopUpCard.Text("Title", t, PopUpCard.Say("<VIDEO_NOCOINS_OFFER_TITLE>", "Free coins"), 62, PopUpLook.Gold, 280f, 840f, 160f);
+        PopUpCard.SayText("Title", t, "<VIDEO_NOCOINS_OFFER_TITLE>", "Free coins", 62, PopUpLook.Gold, 280f, 840f, 160f);
         popUp.price = PopUpCard.Text("Price", t, "", 110, ColorF.White, 60f, 600f, 160f);
         popUp.coins = popUp.price.Transform;
-        popUp.loadingGO = PopUpCard.Text("Loading", t, PopUpCard.Say("<LOADING>", "Loading"), 40, PopUpLook.Gold, -80f).GameObject;
+        popUp.loadingGO = PopUpCard.SayText("Loading", t, "<LOADING>", "Loading", 40, PopUpLook.Gold, -80f).GameObject;
         popUp.loadingIcon = UIFactory.Create<Image>("LoadingIcon", popUp.loadingGO.Transform);
         popUp.loadingIcon.Sprite = Resources.Load<Sprite>(SpinnerPicture);
         popUp.loadingIcon.Color = popUp.loadingIcon.Sprite is null ? PopUpLook.Gold : ColorF.White;
@@ -64,8 +64,8 @@ public sealed class VideoRewardedPopUp : AdvancedPopUp
         popUp.loadingIcon.RectTransform.SizeDelta = new Vector2(64f, 64f);
         popUp.loadingIcon.RectTransform.AnchoredPosition = new Vector2(-150f, 0f);
         popUp.loadingGO.SetActive(false);
-        popUp.noButton = PopUpCard.Button("NoButton", t, PopUpCard.Say("<NO>", "No"), false, new Vector2(-200f, -280f), new Vector2(340f, 150f), popUp.ClosePopUp);
-        popUp.yesButton = PopUpCard.Button("YesButton", t, PopUpCard.Say("<YES>", "Yes"), true, new Vector2(200f, -280f), new Vector2(340f, 150f), popUp.OnYesButtonClicked);
+        popUp.noButton = PopUpCard.SayButton("NoButton", t, "<NO>", "No", false, new Vector2(-200f, -280f), new Vector2(340f, 150f), popUp.ClosePopUp);
+        popUp.yesButton = PopUpCard.SayButton("YesButton", t, "<YES>", "Yes", true, new Vector2(200f, -280f), new Vector2(340f, 150f), popUp.OnYesButtonClicked);
         popUp.videoAdGO = PopUpCard.VideoMark(popUp.yesButton.Transform, new Vector2(118f, 40f), 56f);
     });
 

@@ -65,7 +65,7 @@ public sealed class WinPopUp : AnswerCardPopUp
         var (card, animation) = PopUpCard.Build(root, 940f, 1240f);
         popUp.animator = animation;
         var t = card.Transform;
-        PopUpCard.Text("Title", t, PopUpCard.Say("<VICTORY>", "Victory!"), 96, PopUpLook.Gold, 500f);
+        PopUpCard.SayText("Title", t, "<VICTORY>", "Victory!", 96, PopUpLook.Gold, 500f);
         popUp.answerAnims = Enumerable.Range(0, 4).Select(i => AnswerAnimUI.Build(t, "Answer" + i, 300f)).ToArray();
 
         var exp = PopUpLook.Panel("ExpBadge", t, PopUpLook.PurpleLight);
@@ -81,7 +81,7 @@ public sealed class WinPopUp : AnswerCardPopUp
         var money = PopUpLook.Panel("MoneyBadge", t, PopUpLook.PurpleLight);
         money.RectTransform.SizeDelta = new Vector2(380f, 200f);
         money.RectTransform.AnchoredPosition = new Vector2(210f, 60f);
-        popUp.moneyIcon = PopUpCard.Text("MoneyCaption", money.Transform, PopUpCard.Say("<COINS>", "Coins"), 44, PopUpLook.Gold, 50f, 360f, 70f).Transform;
+        popUp.moneyIcon = PopUpCard.SayText("MoneyCaption", money.Transform, "<COINS>", "Coins", 44, PopUpLook.Gold, 50f, 360f, 70f).Transform;
         popUp.moneyText = PopUpCard.Text("MoneyText", money.Transform, "", 70, ColorF.White, -30f, 360f, 100f);
 
         var unlock = PopUpLook.Panel("NextUnlock", t, PopUpLook.Dim);
@@ -99,7 +99,7 @@ public sealed class WinPopUp : AnswerCardPopUp
         popUp.descriptionText = PopUpCard.Text("Description", unlock.Transform, "", 38, ColorF.White, -45f, 560f, 100f);
         popUp.descriptionText.RectTransform.AnchoredPosition = new Vector2(90f, -45f);
 
-        popUp.reportBtn = PopUpCard.Button("ReportButton", t, PopUpCard.Say("<REPORT>", "Report"), false,
+        popUp.reportBtn = PopUpCard.SayButton("ReportButton", t, "<REPORT>", "Report", false,
             new Vector2(0f, -500f), new Vector2(360f, 120f), popUp.ReportButton);
         popUp.reportBtn.Interactable = false;
     });
