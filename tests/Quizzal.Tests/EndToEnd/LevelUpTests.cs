@@ -39,6 +39,10 @@ public class LevelUpTests : PlayerFixture
     public void A_new_player_level_opens_the_new_level_pop_up_then_what_it_unlocked_and_the_panel_shows_the_new_level()
     {
         Player.Boots();
+        Player.WaitsForQuestion(id: 1);
+        var rewards = new RecordingRewards();
+        Quizzal.Services.Seams.GameServices.Current.Roulette = rewards;
+        Quizzal.Services.Seams.GameServices.Current.Chest = rewards;
         Player.WinsLevelsUntil(LevelThatLevelsUp);
         Player.Answers(right: true);
         Player.Sees("Victory!");
@@ -64,6 +68,8 @@ public class LevelUpTests : PlayerFixture
         Assert.Same(Quizzal.GameFlow.Quiz.Quizzal.i!.GetBadgetIcon(2), badge.Sprite);
         Assert.NotNull(badge.Sprite);
         Assert.Equal(2, Player.Saved().levelExp);
+        // Level 2's checkpoint brought the coin chest; level 3's new player level unlocked the roulette, which follows it.
+        Assert.Equal(new[] { "chest", "roulette" }, rewards.Opened);
         Assert.Empty(Errors);
     }
 
@@ -100,6 +106,14 @@ public class LevelUpTests : PlayerFixture
         Player.WaitsForQuestion(id: 2);
         // The next level's own check at its start always runs; the one after the win only without a pending reward.
         Assert.Equal(gameChecks, ads.Scenes.Count(scene => scene == "GAME"));
+    }
+
+    private sealed class RecordingRewards : Quizzal.Services.Seams.IRoulette, Quizzal.Services.Seams.IChest
+    {
+        public List<string> Opened { get; } = new();
+        public bool IsAvailable => true;
+        void Quizzal.Services.Seams.IRoulette.Open(Action closed) { Opened.Add("roulette"); closed(); }
+        void Quizzal.Services.Seams.IChest.Open(Action closed) { Opened.Add("chest"); closed(); }
     }
 
     private sealed class RecordingAds : Quizzal.Services.Seams.IAds
