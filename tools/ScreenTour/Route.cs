@@ -7,6 +7,7 @@ using Quizzal.GameFlow.Loading;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.Quiz;
 using Quizzal.Trivia.Hints;
+using Quizzal.Trivia.PopUps;
 using Quizzal.Trivia.UI;
 using Quizzal.UI.Buttons;
 using Quizzal.UI.PopUps;
@@ -40,8 +41,17 @@ public sealed class Route
 
     private void WaitQuestion(string what)
     {
-        Until(() => InGame() && Answer(true) is not null, what);
+        Until(() => !ClaimsUnlocked() && InGame() && Answer(true) is not null, what);
         _host.Step(1f);
+    }
+
+    /// <summary>A won level may announce what it unlocked: the tour claims it once it takes the tap. True while it is up.</summary>
+    private bool ClaimsUnlocked()
+    {
+        if (PopUp_Template.local?.AdvancedPopUps is not { } popUps || !popUps.TryGetValue(UnlockedPopUp.Alias, out var popUp)
+            || popUp is not UnlockedPopUp { IsOpen: true } unlocked) return false;
+        if (unlocked.Interactable && unlocked.acceptButton is { } accept) _host.TapUI(accept.GameObject);
+        return true;
     }
 
     private void Tap(GameObject target) { if (!_host.TapUI(target)) throw new InvalidOperationException("not on screen: " + target.Name); }
@@ -93,9 +103,17 @@ public sealed class Route
         for (int level = 2; level <= 3; level++)
         {
             WaitQuestion("level " + level);
+            if (level == 3) yield return "05a-question-before-new-level";
             Tap(Answer(true)!.GameObject);
             Until(() => PopUpOpen("WinPopUp"), "the win pop-up");
         }
+        // The third win reaches player level 2: the bar fills, then the new-level pop-up congratulates.
+        _host.Step(2.2f);
+        yield return "05b-bar-filling";
+        Until(() => PopUpOpen(NewLevelPopUp.Alias), "the new-level pop-up");
+        _host.Step(0.7f);
+        yield return "05c-new-level";
+        Tap("ContinueButton");
         WaitQuestion("level 4");
         ((CurrencyManager)CurrencyManager_Template.i!).AddCurrency(CurrencyManager_Template.ENERGY, 3);
         Tap(Answer(false)!.GameObject);

@@ -18,12 +18,6 @@ public sealed class TourWindow : Game
     private HeadlessHost? _host;
     private IEnumerator<string>? _route;
 
-    /// <summary>
-    /// Sets every canvas to keep the reference resolution inside the window at one scale, as a window wider than tall
-    /// needs, for a look at the game's layouts under uniform scaling whatever the engine's default match.
-    /// </summary>
-    public bool UniformScaling { get; init; }
-
     /// <summary>Only the consent question (run with a system region that asks it, such as LC_ALL=es_ES.UTF-8).</summary>
     public bool ConsentOnly { get; init; }
 
@@ -55,10 +49,6 @@ public sealed class TourWindow : Game
             ScreenHeight = _height,
             Language = _language,
         }, Quizzal.GameStartup.Start);
-        if (UniformScaling) _host.Drawing += () =>
-        {
-            foreach (var scaler in GameObject.FindObjectsOfType<Engine.UI.CanvasScaler>()) scaler.ScreenMatchMode = Engine.UI.ScreenMatchMode.Expand;
-        };
         _route = (Board ? new BoardRoute(_host).Stops() : new Route(_host, ConsentOnly).Stops()).GetEnumerator();
     }
 

@@ -77,6 +77,8 @@ public class LevelEndTests : PlayerFixture
         Player.WaitsForQuestion(id: FirstLevelWithLosePopUp);
         Assert.False(Player.Button(wrong.Shown)!.Unlocked, "the wrong answer chosen before stays locked");
         Assert.Equal(hasEnergy ? bought - 1 : RemoteConfigManager.AdsSettings.retryRewarded, Energy);
+        // The energy counter of the top panel shows what the retry cost or what the video granted.
+        Player.SeesCounter("EnergyText", Energy);
         Player.Answers(right: true);
         Player.Sees("Victory!");
         // The retried level is kept once, as won.

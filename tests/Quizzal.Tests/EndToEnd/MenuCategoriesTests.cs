@@ -42,6 +42,36 @@ public class MenuCategoriesTests : PlayerFixture
     }
 
     [Fact]
+    public void Two_categories_unlock_by_video_in_one_visit_of_the_picker_and_a_tile_offers_a_video_only_while_one_is_ready()
+    {
+        GoesToTheMenu();
+        Player.Taps("Categories");
+        foreach (var name in new[] { "Space", "History" })
+        {
+            Player.SeesTappable(name);
+            Assert.Contains("Watch to unlock", Player.Button(name)!.Texts);
+            Player.Taps(name);
+            Player.Sees("VideoCountdown");
+            Player.WaitsUntil(() => Player.Button(name) is { } tile && !tile.Texts.Contains("Locked"), "the watched video to unlock " + name);
+            Player.NoLongerSees("VideoCountdown");
+        }
+        var profile = Profile.Current!;
+        Assert.True(profile.IsUnlocked("Category_" + (int)QuestionCategory.SPACE));
+        Assert.True(profile.IsUnlocked("Category_" + (int)QuestionCategory.HISTORY));
+
+        // When no video is to be had, the locked tiles stop promising one.
+        var video = (Quizzal.Services.Seams.RewardedVideoStandIn)Quizzal.Services.Seams.GameServices.Current.RewardedVideo;
+        video.LoadAnswer = static () => Quizzal.Services.Seams.RewardedLoadResult.Error;
+        Player.Taps("X");
+        Player.NoLongerSees("Category_SPACE");
+        Player.Taps("Categories");
+        Player.SeesTappable("Geography");
+        Assert.DoesNotContain("Watch to unlock", Player.Button("Geography")!.Texts);
+        Assert.Contains("Locked", Player.Button("Geography")!.Texts);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void The_picker_closes_with_its_close_button_and_with_the_back_key_and_the_menu_plays_on()
     {
         GoesToTheMenu();

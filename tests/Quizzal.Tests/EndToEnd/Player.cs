@@ -157,10 +157,39 @@ public sealed class Player(HeadlessHost host, EngineOptions options)
     /// </summary>
     public bool ClaimsAnnouncement()
     {
-        if (PopUp_Template.local?.AdvancedPopUps is not { } popUps || !popUps.TryGetValue(UnlockedPopUp.Alias, out var popUp)
-            || popUp is not UnlockedPopUp { IsOpen: true } unlocked) return false;
+        if (PopUp_Template.local?.AdvancedPopUps is not { } popUps) return false;
+        if (popUps.TryGetValue(NewLevelPopUp.Alias, out var level) && level is NewLevelPopUp { IsOpen: true } newLevel)
+        {
+            if (newLevel.continueButton is { } go) Host.TapUI(go.GameObject);
+            return true;
+        }
+        if (!popUps.TryGetValue(UnlockedPopUp.Alias, out var popUp) || popUp is not UnlockedPopUp { IsOpen: true } unlocked) return false;
         if (unlocked.Interactable && unlocked.acceptButton is { } accept) Host.TapUI(accept.GameObject);
         return true;
+    }
+
+    /// <summary>Which of the celebrations is open now: the new-level pop-up, the unlocked pop-up, or none.</summary>
+    public static string? OpenCelebration() =>
+        PopUp_Template.IsAdvancedPopUpActive(NewLevelPopUp.Alias) ? NewLevelPopUp.Alias
+        : PopUp_Template.IsAdvancedPopUpActive(UnlockedPopUp.Alias) ? UnlockedPopUp.Alias : null;
+
+    /// <summary>The filled part of the top panel's experience bar, in units of its 380-wide bar; fails without a panel.</summary>
+    public float ExpBar() => Quizzal.Trivia.UI.InGameUIController.i?.topPanelUI?.BarWidth ?? throw Failure("No top panel is on the screen.");
+
+    /// <summary>
+    /// Steps the game until <paramref name="condition"/> holds, noting every frame what <paramref name="look"/>
+    /// sees (in order, each change once); fails naming <paramref name="what"/>.
+    /// </summary>
+    public List<T> WatchesUntil<T>(Func<bool> condition, Func<T> look, string what)
+    {
+        var seen = new List<T>();
+        WaitsUntil(() =>
+        {
+            var now = look();
+            if (seen.Count == 0 || !EqualityComparer<T>.Default.Equals(seen[^1], now)) seen.Add(now);
+            return condition();
+        }, what);
+        return seen;
     }
 
     private static bool Drawn(string nameOrText) =>

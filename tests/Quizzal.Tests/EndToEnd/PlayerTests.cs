@@ -28,8 +28,8 @@ public class PlayerTests : PlayerFixture
         var question = Player.Level.Parameters!.question;
         Player.Patience = 1f;
 
-        var missing = Assert.ThrowsAny<XunitException>(() => Player.Taps("Shop")).Message;
-        Assert.Contains("Could not tap \"Shop\" within 1 s of game time: nothing tappable is named so or shows it.", missing);
+        var missing = Assert.ThrowsAny<XunitException>(() => Player.Taps("Tournaments")).Message;
+        Assert.Contains("Could not tap \"Tournaments\" within 1 s of game time: nothing tappable is named so or shows it.", missing);
         Assert.Contains("The screen is \"Game\".", missing);
         Assert.Contains("\"" + question + "\"", missing);
         Assert.Contains("BackButton \"<\"", missing);

@@ -15,4 +15,10 @@ public interface IAds : IGameService
 
     /// <summary>The interstitial check of a change from the current ad scene to <paramref name="newScene"/>, which becomes current.</summary>
     void AdCheck_SetScene(string newScene, int checks = DefaultAdCheck);
+
+    /// <summary>
+    /// A high-value reward pop-up must show and its own interstitial ("InterstitialHiTier") is not loaded yet: the
+    /// after-win check "GAME" is skipped so that interstitial is not spent before it.
+    /// </summary>
+    bool HiTierInterstitialPending => false;
 }

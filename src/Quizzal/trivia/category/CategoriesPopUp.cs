@@ -68,6 +68,7 @@ public sealed class CategoriesPopUp : AdvancedPopUp
     public override void InitializePopUp()
     {
         CreateButtons();
+        GetComponent<CategoryUnlockVideo>()?.ReloadAndShowBadges();
         _interactable = false;
         if (scrollRect is not null) scrollRect.VerticalNormalizedPosition = 1f;
         bannerShown = GameServices.Current.Ads.Banner_Shown();

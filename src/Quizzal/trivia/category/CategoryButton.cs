@@ -32,6 +32,11 @@ public class CategoryButton : Component
 
     private bool _bound;
 
+    /// <summary>A rewarded video was ready at the last look: only then does a locked tile offer to unlock by video.</summary>
+    private bool _videoReady;
+
+    public bool VideoReady => _videoReady;
+
     public QuestionCategory Category => _category;
 
     /// <summary>The category's unlock key, "Category_" and its number.</summary>
@@ -91,9 +96,11 @@ public class CategoryButton : Component
         UpdateData();
     }
 
+    /// <summary>What loading the video answered: the badge promises an unlock only while a video can deliver it.</summary>
     public void afterLoad(bool result, RewardType type)
     {
-        if (result) unlockGO?.SetActive(true);
+        _videoReady = result;
+        unlockGO?.SetActive(result && !IsUnlocked());
     }
 
     public bool IsUnlocked() => Profile?.IsUnlocked(UnlockKey) ?? false;
@@ -144,7 +151,7 @@ public class CategoryButton : Component
             else bgImage.Color = quiz.GetCategoryColor(_category);
         }
         lockGO?.SetActive(!isUnlocked);
-        unlockGO?.SetActive(!isUnlocked);
+        unlockGO?.SetActive(!isUnlocked && _videoReady);
         if (alertGO is not null) alertGO.SetActive(isUnlocked && !IsReclaimed());
     }
 

@@ -46,8 +46,18 @@ public sealed class CategoryUnlockVideo : Component
 
     private void Closed()
     {
+        bool used = _onRewarded is not null;
         _onRewarded = null;
         SetOverlay(false);
+        // A video is spent once shown: the next one is asked for at once, so another category can be unlocked in the same run.
+        if (used && IsAlive) ReloadAndShowBadges();
+    }
+
+    /// <summary>Asks for a video and tells every tile of the picker whether one is ready.</summary>
+    public void ReloadAndShowBadges()
+    {
+        bool ready = LoadAd();
+        foreach (var button in GameObject.GetComponentsInChildren<CategoryButton>(includeInactive: true)) button.afterLoad(ready, RewardType.Normal);
     }
 
     protected override void OnDisable()

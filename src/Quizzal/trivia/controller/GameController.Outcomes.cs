@@ -23,11 +23,12 @@ public partial class GameController
         {
             ValidateWonLevelQuests(finished);
             SendWinLosePopUpData(true, PositionOfChoice(finished), finished.correctOption, finished.HasBoostExp);
-            WinPopUp.DoOnClose = () => CheckDataUnlocked(PlayerWon);
+            Action next = ReachedNewBadgedLevel() ? PlayerWonAndReachNewLevel : () => CheckDataUnlocked(PlayerWon);
+            WinPopUp.DoOnClose = next;
             FadeOutThenPopUp(WinPopUp.Alias, () =>
             {
                 WinPopUp.DoOnClose = null;
-                CheckDataUnlocked(PlayerWon);
+                next();
             });
             return;
         }
@@ -180,8 +181,49 @@ public partial class GameController
             GameServices.Current.Chest.Open(() => FadeScreenOut(Post_LevelFinished));
             return;
         }
-        GameServices.Current.Ads.AdCheck_SetScene("GAME");
+        GameAdCheckAfterWin();
         FadeScreenOut(Post_LevelFinished);
+    }
+
+    /// <summary>A new player level that has a badge of its own: the new-level pop-up leads the after-win chain.</summary>
+    private static bool ReachedNewBadgedLevel() =>
+        CurrentProfile is { isNewLevel: true } profile && profile.levelExp <= (Quizzal.GameFlow.Quiz.Quizzal.i?.GetNumBadgets() ?? 0);
+
+    /// <summary>
+    /// The after-win chain of a new player level: the new-level pop-up, the content the level unlocked, then the
+    /// roulette once it is unlocked, else the coin chest when checkpoints bring coins.
+    /// </summary>
+    public void PlayerWonAndReachNewLevel()
+    {
+        NewLevelPopUp.DoOnClose = () => CheckDataUnlocked(AfterNewLevel);
+        FadeScreenOut(() =>
+        {
+            if (GameServices.Current.PopUps.TryOpen(NewLevelPopUp.Alias)) return;
+            NewLevelPopUp.DoOnClose = null;
+            CheckDataUnlocked(AfterNewLevel);
+        });
+    }
+
+    private void AfterNewLevel()
+    {
+        if (CurrentProfile is { HasRoulette: true })
+        {
+            FadeScreenOut(() => GameServices.Current.Roulette.Open(Post_LevelFinished));
+            return;
+        }
+        if (RemoteConfigManager.GamePlaySettings.COINS_IN_CHECKPOINT <= 0)
+        {
+            Post_LevelFinished();
+            return;
+        }
+        GameServices.Current.Chest.Open(Post_LevelFinished);
+    }
+
+    /// <summary>The after-win interstitial check, held back while a high-value reward waits for its own interstitial.</summary>
+    private static void GameAdCheckAfterWin()
+    {
+        var ads = GameServices.Current.Ads;
+        if (!ads.HiTierInterstitialPending) ads.AdCheck_SetScene("GAME");
     }
 
     /// <summary>One pop-up per content key this level unlocked, then <paramref name="onFinish"/>.</summary>

@@ -13,6 +13,9 @@ namespace Quizzal.Trivia.Decoration;
 public static class NightSky
 {
     private static readonly ColorF Sky = new(0.12f, 0.06f, 0.27f);
+
+    /// <summary>The sky's colour, for what covers the screen in its place.</summary>
+    public static ColorF Colour => Sky;
     private static readonly ColorF Star = new(1f, 0.95f, 0.8f, 0.7f);
     private static readonly ColorF Moon = new(1f, 0.93f, 0.7f);
     private static readonly ColorF Wing = new(0.06f, 0.03f, 0.12f, 0.9f);

@@ -42,9 +42,9 @@ public class GameControllerLocal : GameController
     }
 
     /// <summary>The scene goes with each question; a listener left on the game flow would ask to quit once per question played.</summary>
-    protected override void OnDisable() => StopListeningBack();
+    protected override void OnDisable() => StopLocalBackKey();
 
-    private void StopListeningBack()
+    private void StopLocalBackKey()
     {
         if (_backKeyFlow is not null) _backKeyFlow.OnAndroidBackButtonPress -= OnAndroidBackButton;
         _backKeyFlow = null;
@@ -78,7 +78,7 @@ public class GameControllerLocal : GameController
     /// <summary>Leaves the game without asking: the session is dropped, never stored in a history.</summary>
     public override void PlayerBackToMenu()
     {
-        StopListeningBack();
+        StopLocalBackKey();
         GameServices.Current.Ads.Banner_Hide();
         FireOnBackToMenu();
         var flow = GameFlow_Template.i;

@@ -22,22 +22,8 @@ public static class LocalGameLook
     public static readonly ColorF LevelLight = new(0.68f, 0.56f, 0.98f);
 
     /// <summary>A text that translates <paramref name="key"/> now and again at every change of language.</summary>
-    public static LocalizationText LocalText(string name, Transform parent, string key, int size, ColorF color, TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        var label = UIFactory.Create<LocalizationText>(name, parent);
-        label.Key = key;
-        label.FontSize = size;
-        label.Color = color;
-        label.Alignment = alignment;
-        label.RaycastTarget = false;
-        label.FontStyle = FontStyle.Bold;
-        label.ResizeTextForBestFit = true;
-        label.ResizeTextMinSize = Math.Max(10, size / 2);
-        label.ResizeTextMaxSize = size;
-        label.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        label.Text = Localization.TranslateNoError(key);
-        return label;
-    }
+    public static LocalizationText LocalText(string name, Transform parent, string key, int size, ColorF color, TextAnchor alignment = TextAnchor.MiddleCenter) =>
+        Quizzal.Trivia.UI.GameSceneLook.LocalText(name, parent, key, size, color, alignment);
 
     /// <summary>Swaps a pop-up button's fixed caption for one that follows the language.</summary>
     public static void Localize(TButton button, string key)

@@ -70,7 +70,7 @@ public sealed class LosePopUp : AnswerCardPopUp
         var (card, animation) = PopUpCard.Build(root, 940f, 1120f);
         popUp.animator = animation;
         var t = card.Transform;
-        PopUpCard.Text("Title", t, PopUpCard.Say("<DEFEAT>", "Defeat"), 96, PopUpLook.Gold, 440f);
+        PopUpCard.SayText("Title", t, "<DEFEAT>", "Defeat", 96, PopUpLook.Gold, 440f);
         popUp.answerAnims = Enumerable.Range(0, 4).Select(i => AnswerAnimUI.Build(t, "Answer" + i, 240f)).ToArray();
         var badge = PopUpLook.Panel("LossBadge", t, PopUpLook.PurpleLight);
         badge.RectTransform.SizeDelta = new Vector2(380f, 170f);
@@ -84,7 +84,7 @@ public sealed class LosePopUp : AnswerCardPopUp
         popUp.energyGO = PopUpCard.Text("EnergyMark", popUp.restartButton.Transform, "-1", 36, PopUpLook.Ink, 0f, 120f, 60f).GameObject;
         popUp.energyGO.GetComponent<Label>()!.RectTransform.AnchoredPosition = new Vector2(240f, 0f);
         popUp.videoAdGO = PopUpCard.VideoMark(popUp.restartButton.Transform, new Vector2(240f, 0f), 80f);
-        popUp.continueButton = PopUpCard.Button("ContinueButton", t, PopUpCard.Say("<CONTINUE>", "Continue"), false,
+        popUp.continueButton = PopUpCard.SayButton("ContinueButton", t, "<CONTINUE>", "Continue", false,
             new Vector2(0f, -400f), new Vector2(620f, 140f), popUp.ContinueLevel);
         popUp.Interactable = false;
     });
@@ -183,7 +183,12 @@ public sealed class LosePopUp : AnswerCardPopUp
             counted ? ClosePopUp : null, ParticleManager.COINS, onlyAnim) ?? false;
         if (!spent) EngineLog.Error("PopUp: LosePopUp could not take the retry's energy point");
         if (!counted || !spent) ClosePopUp();
+        // A count-down that never reports its end (its counter gone mid-way) still lets the retry go on.
+        else Invoke(ClosePopUp, CounterTimeout);
     }
+
+    /// <summary>Seconds of game time the retry waits for the energy counter's count-down before it goes on without it.</summary>
+    public const float CounterTimeout = 2f;
 
     public void OnRewardLoadingListener()
     {
@@ -200,7 +205,7 @@ public sealed class LosePopUp : AnswerCardPopUp
     public void OnRewardCompletedListener()
     {
         OnCompleteRewarded?.Invoke();
-        // The energy flies only to a counter on screen; the question screen has none, so the energy is only added.
+        // The energy flies to the question screen's energy counter; without one on screen it is only added.
         bool flies = restartButton is not null && CurrencyUI.GetInstance(CurrencyManager_Template.ENERGY) is not null;
         CurrencyManager_Template.i?.AddCurrency_UpdateUIAnimate(CurrencyManager_Template.ENERGY, _energyReward, flies,
             restartButton?.Transform.Position, null, "win_exp", true, 0.5f, null, null, null, ParticleManager.ENERGY);

@@ -2,6 +2,7 @@ using Engine;
 using Engine.UI;
 using Microsoft.Xna.Framework;
 using Quizzal.GameFlow.Flow;
+using Quizzal.Trivia.UI;
 using Quizzal.Trivia.TopPanel;
 using Quizzal.UI.Buttons;
 using Quizzal.UI.Localization;
@@ -29,6 +30,18 @@ public sealed class NewLevelPopUp : AdvancedPopUp
     public bool bannerShown;
     public bool _interactable;
 
+    /// <summary>The light that sweeps over the badge while the pop-up is open.</summary>
+    public Image? shine;
+
+    public TButton? continueButton;
+    public TButton? shareButton;
+
+    /// <summary>The level's number on the badge, shown while the badge has no picture.</summary>
+    public Label? badgeNumber;
+
+    /// <summary>Seconds of one sweep of the shine, and the pause before the next.</summary>
+    public const float ShineDuration = 1.1f, ShinePause = 0.9f;
+
     public bool Interactable => _interactable;
 
     public static Prefab Template() => new(Alias, root =>
@@ -36,6 +49,8 @@ public sealed class NewLevelPopUp : AdvancedPopUp
         var popUp = root.AddComponent<NewLevelPopUp>();
         var (card, animation) = PopUpCard.Build(root, 900f, 1160f);
         animation.Enabled = false;
+        if (card.GetComponent<Engine.Animation.Animator>() is { } idle) idle.Enabled = false;
+        if (card.GetComponent<CanvasGroup>() is { } shown) shown.Alpha = 1f;
         var t = card.Transform;
         popUp._bgColor = PopUpLook.Panel("BadgeBack", t, PopUpLook.Gold);
         popUp._bgColor.RectTransform.SizeDelta = new Vector2(340f, 340f);
@@ -43,11 +58,17 @@ public sealed class NewLevelPopUp : AdvancedPopUp
         popUp._icon = UIFactory.Create<Image>("Badge", popUp._bgColor.Transform);
         popUp._icon.RectTransform.SizeDelta = new Vector2(280f, 280f);
         popUp._icon.PreserveAspect = true;
+        popUp.badgeNumber = PopUpCard.Text("BadgeNumber", popUp._bgColor.Transform, "", 150, PopUpLook.Ink, 0f, 300f, 300f);
+        popUp.badgeNumber.FontStyle = FontStyle.Bold;
+        popUp.shine = UIFactory.Create<Image>("Shine", popUp._bgColor.Transform);
+        popUp.shine.Color = ColorF.White.WithAlpha(0f);
+        popUp.shine.RaycastTarget = false;
+        popUp.shine.RectTransform.SizeDelta = new Vector2(60f, 320f);
         popUp.prestigeText = PopUpCard.Text("Prestige", t, "", 80, PopUpLook.Gold, 0f);
         popUp.descriptionText = PopUpCard.Text("Description", t, "", 44, ColorF.White, -130f, 800f, 130f);
         popUp.beatText = PopUpCard.Text("Beat", t, "", 40, PopUpLook.Gold, -250f, 800f, 90f);
-        PopUpCard.Button("ShareButton", t, PopUpCard.Say("<SHARE>", "Share"), false, new Vector2(-200f, -440f), new Vector2(340f, 140f), popUp.ShareClicked);
-        PopUpCard.Button("ContinueButton", t, PopUpCard.Say("<CONTINUE>", "Continue"), true, new Vector2(200f, -440f), new Vector2(340f, 140f), popUp.ContinueClicked);
+        popUp.shareButton = PopUpCard.SayButton("ShareButton", t, "<SHARE>", "Share", false, new Vector2(-200f, -440f), new Vector2(340f, 140f), popUp.ShareClicked);
+        popUp.continueButton = PopUpCard.SayButton("ContinueButton", t, "<CONTINUE>", "Continue", true, new Vector2(200f, -440f), new Vector2(340f, 140f), popUp.ContinueClicked);
     });
 
     public override void InitializePopUp()
@@ -56,13 +77,19 @@ public sealed class NewLevelPopUp : AdvancedPopUp
         GameServices.Current.Ads.Banner_Hide();
         _interactable = false;
         SetTopPanelVisible(false);
+        // Until sharing is in the game, the share button is not offered and "Continue" stands alone in the middle.
+        bool canShare = GameServices.Current.Share.IsAvailable;
+        shareButton?.GameObject.SetActive(canShare);
+        if (continueButton?.Transform is RectTransform go) go.AnchoredPosition = new Vector2(canShare ? 200f : 0f, go.AnchoredPosition.Y);
         int level = GameFlow_Template.i?.Profile?.levelExp ?? 1;
         var quiz = QuizModule.i;
         string name = Localization.Translate("<" + (quiz?.GetPrestige(level) ?? "") + ">");
         if (prestigeText is not null) prestigeText.Text = name;
         if (descriptionText is not null) descriptionText.Text = Localization.Translate("<CONGRATS_DESC>", name);
         if (beatText is not null) beatText.Text = Localization.Translate("<BEAT_PERC>", quiz?.GetBeatPerc(level) ?? "");
-        if (_icon is not null) _icon.Sprite = quiz?.GetBadgetIcon(level);
+        TopPanelUI.ShowBadge(_icon, badgeNumber, level);
+        StopAllCoroutines();
+        if (shine is not null) StartCoroutine(Shine(shine));
         if (_bgColor is not null && quiz is not null)
         {
             var color = quiz.GetBadgetColor(level - 1);
@@ -79,15 +106,30 @@ public sealed class NewLevelPopUp : AdvancedPopUp
         if (!IsOpen) return;
         _interactable = false;
         GameObject.SetActive(false);
-        var panel = GameObject.FindObjectOfType<TopPanelUI>(includeInactive: true);
-        panel?.UpdateBadgetUI();
+        InGameUIController.i?.UpdateBadgetUI();
         SetTopPanelVisible(true);
         DoOnClose?.Invoke();
         if (bannerShown) GameServices.Current.Ads.Banner_Show();
     }
 
-    private static void SetTopPanelVisible(bool visible) =>
-        GameObject.FindObjectOfType<TopPanelUI>(includeInactive: true)?.GameObject.SetActive(visible);
+    private static void SetTopPanelVisible(bool visible) => InGameUIController.i?.SetVisibleTopPanel(visible);
+
+    /// <summary>Sweeps a band of light across the badge, brightest at its middle, again and again while the pop-up is open.</summary>
+    private System.Collections.IEnumerator Shine(Image band)
+    {
+        float half = (_bgColor?.RectTransform.SizeDelta.X ?? 340f) / 2f;
+        while (true)
+        {
+            for (float t = 0f; t < 1f; t += Time.DeltaTime / ShineDuration)
+            {
+                band.RectTransform.AnchoredPosition = new Vector2(-half + 2f * half * t, 0f);
+                band.Color = ColorF.White.WithAlpha(0.45f * MathF.Sin(MathF.PI * t));
+                yield return null;
+            }
+            band.Color = ColorF.White.WithAlpha(0f);
+            yield return new WaitForSeconds(ShinePause);
+        }
+    }
 
     internal static void ResetRun() => DoOnClose = null;
 }

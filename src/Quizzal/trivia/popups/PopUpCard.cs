@@ -78,6 +78,29 @@ public static class PopUpCard
         return button;
     }
 
+    /// <summary>A text that shows the translation of <paramref name="key"/> and follows every change of language.</summary>
+    public static Label SayText(string name, Transform parent, string key, string fallback, int size, ColorF color, float y, float width = 860f, float height = 120f)
+    {
+        var label = Text(name, parent, Say(key, fallback), size, color, y, width, height);
+        Follow(label, key, fallback);
+        return label;
+    }
+
+    /// <summary>A button whose caption shows the translation of <paramref name="key"/> and follows every change of language.</summary>
+    public static TButton SayButton(string name, Transform parent, string key, string fallback, bool gold, Vector2 position, Vector2 size, Action onClick)
+    {
+        var button = Button(name, parent, Say(key, fallback), gold, position, size, onClick);
+        if (button.GetComponentInChildren<Label>() is { } caption) Follow(caption, key, fallback);
+        return button;
+    }
+
+    private static void Follow(Label label, string key, string fallback)
+    {
+        var follows = label.GameObject.AddComponent<FollowsLanguage>();
+        follows.Key = key;
+        follows.Fallback = fallback;
+    }
+
     /// <summary>The translation of <paramref name="key"/>, or <paramref name="fallback"/> while the table has no row for it.</summary>
     public static string Say(string key, string fallback)
     {

@@ -28,10 +28,10 @@ public sealed class QuitPopUp : AnimatedPopUp
         var popUp = root.AddComponent<QuitPopUp>();
         var (card, animation) = PopUpCard.Build(root, 900f, 640f);
         popUp.panelAnimation = animation;
-        PopUpCard.Text("Title", card.Transform, PopUpCard.Say("<QUIT_TITLE>", "Leave the game?"), 72, PopUpLook.Gold, 170f);
-        PopUpCard.Text("Description", card.Transform, PopUpCard.Say("<QUIT_DESC>", "Your progress in this question will be lost."), 44, ColorF.White, 40f, 800f, 140f);
-        popUp.noBtn = PopUpCard.Button("NoButton", card.Transform, PopUpCard.Say("<NO>", "No"), true, new Vector2(-200f, -190f), new Vector2(340f, 150f), popUp.NoButtonClicked);
-        popUp.yesBtn = PopUpCard.Button("YesButton", card.Transform, PopUpCard.Say("<YES>", "Yes"), false, new Vector2(200f, -190f), new Vector2(340f, 150f), popUp.QuitButton);
+        PopUpCard.SayText("Title", card.Transform, "<QUIT_TITLE>", "Leave the game?", 72, PopUpLook.Gold, 170f);
+        PopUpCard.SayText("Description", card.Transform, "<QUIT_DESC>", "Your progress in this question will be lost.", 44, ColorF.White, 40f, 800f, 140f);
+        popUp.noBtn = PopUpCard.SayButton("NoButton", card.Transform, "<NO>", "No", true, new Vector2(-200f, -190f), new Vector2(340f, 150f), popUp.NoButtonClicked);
+        popUp.yesBtn = PopUpCard.SayButton("YesButton", card.Transform, "<YES>", "Yes", false, new Vector2(200f, -190f), new Vector2(340f, 150f), popUp.QuitButton);
         popUp.DisableButtons();
     });
 

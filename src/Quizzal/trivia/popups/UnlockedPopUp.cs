@@ -46,8 +46,10 @@ public sealed class UnlockedPopUp : AdvancedPopUp
     {
         var popUp = root.AddComponent<UnlockedPopUp>();
         var (card, animation) = PopUpCard.Build(root, 900f, 1100f);
-        // The reveal is this pop-up's own; the shared enter animation stays idle.
+        // The reveal is this pop-up's own; the shared enter animation stays idle, and so does its animator, whose
+        // resting state would keep the card transparent.
         animation.Enabled = false;
+        if (card.GetComponent<Engine.Animation.Animator>() is { } idle) idle.Enabled = false;
         popUp.card = card;
         var t = card.Transform;
         popUp.particleSystem = PopUpLook.Panel("Glow", t, PopUpLook.Gold.WithAlpha(0.25f)).GameObject;
@@ -62,7 +64,7 @@ public sealed class UnlockedPopUp : AdvancedPopUp
         popUp.iconImage.PreserveAspect = true;
         popUp.titleText = PopUpCard.Text("Title", t, "", 66, PopUpLook.Gold, 410f, 840f, 160f);
         popUp.descriptionText = PopUpCard.Text("Description", t, "", 44, ColorF.White, -180f, 800f, 180f);
-        popUp.acceptButton = PopUpCard.Button("AcceptButton", t, PopUpCard.Say("<CLAIM>", "Claim"), true,
+        popUp.acceptButton = PopUpCard.SayButton("AcceptButton", t, "<CLAIM>", "Claim", true,
             new Vector2(0f, -400f), new Vector2(520f, 150f), popUp.ClosePopUp);
         GEvent_InitUnlockedPopUp.RegisterListener(popUp.Initialize);
     });
@@ -116,7 +118,11 @@ public sealed class UnlockedPopUp : AdvancedPopUp
         _interactable = _closing = false;
         SetRevealed(false);
         particleSystem?.SetActive(false);
-        if (card is not null) card.Transform.LocalScale = Vector3.One;
+        if (card is not null)
+        {
+            card.Transform.LocalScale = Vector3.One;
+            if (card.GetComponent<CanvasGroup>() is { } group) group.Alpha = 1f;
+        }
         bannerShown = GameServices.Current.Ads.Banner_Shown();
         GameServices.Current.Ads.Banner_Hide();
         SoundSystem.i?.PlayClipAlias("show_unlock_popup");

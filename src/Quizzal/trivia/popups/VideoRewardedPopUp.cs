@@ -29,6 +29,12 @@ public sealed class VideoRewardedPopUp : AdvancedPopUp
     public Template_Animation_UIPanel? animator;
     public Label? price;
     public GameObject? loadingGO;
+    public Image? loadingIcon;
+
+    /// <summary>How fast the busy indicator turns, in degrees per second of game time.</summary>
+    public const float SpinSpeed = 100f;
+
+    public const string SpinnerPicture = "Images/UI/spinner";
     public Transform? coins;
     public TButton? yesButton;
     public TButton? noButton;
@@ -46,13 +52,20 @@ public sealed class VideoRewardedPopUp : AdvancedPopUp
         var (card, animation) = PopUpCard.Build(root, 900f, 820f);
         popUp.animator = animation;
         var t = card.Transform;
-        PopUpCard.Text("Title", t, PopUpCard.Say("<VIDEO_NOCOINS_OFFER_TITLE>", "Free coins"), 62, PopUpLook.Gold, 280f, 840f, 160f);
+        PopUpCard.SayText("Title", t, "<VIDEO_NOCOINS_OFFER_TITLE>", "Free coins", 62, PopUpLook.Gold, 280f, 840f, 160f);
         popUp.price = PopUpCard.Text("Price", t, "", 110, ColorF.White, 60f, 600f, 160f);
         popUp.coins = popUp.price.Transform;
-        popUp.loadingGO = PopUpCard.Text("Loading", t, PopUpCard.Say("<LOADING>", "Loading"), 40, PopUpLook.Gold, -80f).GameObject;
+        popUp.loadingGO = PopUpCard.SayText("Loading", t, "<LOADING>", "Loading", 40, PopUpLook.Gold, -80f).GameObject;
+        popUp.loadingIcon = UIFactory.Create<Image>("LoadingIcon", popUp.loadingGO.Transform);
+        popUp.loadingIcon.Sprite = Resources.Load<Sprite>(SpinnerPicture);
+        popUp.loadingIcon.Color = popUp.loadingIcon.Sprite is null ? PopUpLook.Gold : ColorF.White;
+        popUp.loadingIcon.PreserveAspect = true;
+        popUp.loadingIcon.RaycastTarget = false;
+        popUp.loadingIcon.RectTransform.SizeDelta = new Vector2(64f, 64f);
+        popUp.loadingIcon.RectTransform.AnchoredPosition = new Vector2(-150f, 0f);
         popUp.loadingGO.SetActive(false);
-        popUp.noButton = PopUpCard.Button("NoButton", t, PopUpCard.Say("<NO>", "No"), false, new Vector2(-200f, -280f), new Vector2(340f, 150f), popUp.ClosePopUp);
-        popUp.yesButton = PopUpCard.Button("YesButton", t, PopUpCard.Say("<YES>", "Yes"), true, new Vector2(200f, -280f), new Vector2(340f, 150f), popUp.OnYesButtonClicked);
+        popUp.noButton = PopUpCard.SayButton("NoButton", t, "<NO>", "No", false, new Vector2(-200f, -280f), new Vector2(340f, 150f), popUp.ClosePopUp);
+        popUp.yesButton = PopUpCard.SayButton("YesButton", t, "<YES>", "Yes", true, new Vector2(200f, -280f), new Vector2(340f, 150f), popUp.OnYesButtonClicked);
         popUp.videoAdGO = PopUpCard.VideoMark(popUp.yesButton.Transform, new Vector2(118f, 40f), 56f);
     });
 
@@ -126,7 +139,12 @@ public sealed class VideoRewardedPopUp : AdvancedPopUp
         currencies?.AddCurrency_UpdateUIAnimate(CurrencyManager_Template.MONEY, Amount, flies, coins?.Position, null, "singlecoin", true, 0.5f,
             null, null, flies ? last => { if (!last) ClosePopUp(); } : null, ParticleManager.COINS);
         if (!flies) ClosePopUp();
+        // A flight whose last coin never reports (its counter gone mid-way) still lets the pop-up close.
+        else Invoke(ClosePopUp, CoinsTimeout);
     }
+
+    /// <summary>Seconds of game time after which the pop-up closes even though the coins' arrival was not reported.</summary>
+    public const float CoinsTimeout = 4f;
 
     public void CloseOnAndroidBack(bool pressed)
     {
@@ -149,6 +167,13 @@ public sealed class VideoRewardedPopUp : AdvancedPopUp
             DoOnClose?.Invoke();
             if (bannerShown) GameServices.Current.Ads.Banner_Show();
         });
+    }
+
+    // Turns clockwise about the screen's normal while the busy indicator shows; it stands still once the pop-up is hidden.
+    protected override void Update()
+    {
+        if (loadingIcon is not null && loadingGO is { ActiveSelf: true })
+            loadingIcon.Transform.LocalRotation -= SpinSpeed * Time.DeltaTime;
     }
 
     public void SetInteractable(bool active)

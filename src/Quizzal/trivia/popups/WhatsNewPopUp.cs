@@ -20,8 +20,8 @@ public sealed class WhatsNewPopUp : AnimatedPopUp
         var popUp = root.AddComponent<WhatsNewPopUp>();
         var (card, animation) = PopUpCard.Build(root, 900f, 900f);
         popUp.panelAnimation = animation;
-        PopUpCard.Text("Title", card.Transform, PopUpCard.Say("<WHATS_NEW>", "What's new"), 72, PopUpLook.Gold, 330f);
-        PopUpCard.Text("Description", card.Transform, PopUpCard.Say("<WHATS_NEW_DESC>", "New categories and questions to play."), 46, ColorF.White, 40f, 800f, 360f);
+        PopUpCard.SayText("Title", card.Transform, "<WHATS_NEW>", "What's new", 72, PopUpLook.Gold, 330f);
+        PopUpCard.SayText("Description", card.Transform, "<WHATS_NEW_DESC>", "New categories and questions to play.", 46, ColorF.White, 40f, 800f, 360f);
         popUp.closeButton = PopUpCard.Button("CloseButton", card.Transform, "OK", true, new Vector2(0f, -320f), new Vector2(400f, 150f), static () => { });
         popUp.closeButton.OnClick_zero += popUp.ClosePopUp;
     });

@@ -16,6 +16,7 @@ using Quizzal.UI.PopUps;
 using Quizzal.UI.Sound;
 using Quizzal.Services.Seams;
 using Quizzal.Trivia.Controller;
+using Quizzal.Trivia.UI;
 
 namespace Quizzal.Trivia.PopUps;
 
@@ -39,6 +40,7 @@ public sealed class WinPopUp : AnswerCardPopUp
     public Label? moneyText;
     public Transform? moneyIcon;
     public TButton? reportBtn;
+    public RocketAnim? rocketAnim;
     public CanvasGroup? canvasGroup;
     public Label? descriptionText;
     public Label? unlockNameText;
@@ -50,6 +52,7 @@ public sealed class WinPopUp : AnswerCardPopUp
     public bool hasBoostExp;
 
     private bool _rewardGiven;
+    private bool _barAsked;
     private bool _waiting;
     private bool _closing;
 
@@ -62,7 +65,7 @@ public sealed class WinPopUp : AnswerCardPopUp
         var (card, animation) = PopUpCard.Build(root, 940f, 1240f);
         popUp.animator = animation;
         var t = card.Transform;
-        PopUpCard.Text("Title", t, PopUpCard.Say("<VICTORY>", "Victory!"), 96, PopUpLook.Gold, 500f);
+        PopUpCard.SayText("Title", t, "<VICTORY>", "Victory!", 96, PopUpLook.Gold, 500f);
         popUp.answerAnims = Enumerable.Range(0, 4).Select(i => AnswerAnimUI.Build(t, "Answer" + i, 300f)).ToArray();
 
         var exp = PopUpLook.Panel("ExpBadge", t, PopUpLook.PurpleLight);
@@ -73,11 +76,12 @@ public sealed class WinPopUp : AnswerCardPopUp
         popUp.boostText = PopUpCard.Text("BoostText", t, "", 54, PopUpLook.Gold, -60f, 380f, 70f);
         popUp.boostText.RectTransform.AnchoredPosition = new Vector2(-210f, -75f);
         popUp.boostText.GameObject.SetActive(false);
+        popUp.rocketAnim = RocketAnim.Build(t);
 
         var money = PopUpLook.Panel("MoneyBadge", t, PopUpLook.PurpleLight);
         money.RectTransform.SizeDelta = new Vector2(380f, 200f);
         money.RectTransform.AnchoredPosition = new Vector2(210f, 60f);
-        popUp.moneyIcon = PopUpCard.Text("MoneyCaption", money.Transform, PopUpCard.Say("<COINS>", "Coins"), 44, PopUpLook.Gold, 50f, 360f, 70f).Transform;
+        popUp.moneyIcon = PopUpCard.SayText("MoneyCaption", money.Transform, "<COINS>", "Coins", 44, PopUpLook.Gold, 50f, 360f, 70f).Transform;
         popUp.moneyText = PopUpCard.Text("MoneyText", money.Transform, "", 70, ColorF.White, -30f, 360f, 100f);
 
         var unlock = PopUpLook.Panel("NextUnlock", t, PopUpLook.Dim);
@@ -95,7 +99,7 @@ public sealed class WinPopUp : AnswerCardPopUp
         popUp.descriptionText = PopUpCard.Text("Description", unlock.Transform, "", 38, ColorF.White, -45f, 560f, 100f);
         popUp.descriptionText.RectTransform.AnchoredPosition = new Vector2(90f, -45f);
 
-        popUp.reportBtn = PopUpCard.Button("ReportButton", t, PopUpCard.Say("<REPORT>", "Report"), false,
+        popUp.reportBtn = PopUpCard.SayButton("ReportButton", t, "<REPORT>", "Report", false,
             new Vector2(0f, -500f), new Vector2(360f, 120f), popUp.ReportButton);
         popUp.reportBtn.Interactable = false;
     });
@@ -105,7 +109,7 @@ public sealed class WinPopUp : AnswerCardPopUp
     public override void InitializePopUp()
     {
         StopAllCoroutines();
-        _rewardGiven = _waiting = _closing = false;
+        _rewardGiven = _waiting = _closing = _barAsked = false;
         pauseTime = false;
         if (canvasGroup is not null) canvasGroup.Alpha = 1f;
         reportBtn?.GameObject.SetActive(ReportCanAct);
@@ -136,16 +140,29 @@ public sealed class WinPopUp : AnswerCardPopUp
     private IEnumerator BoostRoutine()
     {
         yield return new WaitForSeconds(0.5f);
+        if (rocketAnim is not null && expText is not null)
+        {
+            rocketAnim.targetTransform = InGameUIController.i?.ExpAnimationTarget;
+            rocketAnim.PlayRocked(expText.Transform.Position, null);
+        }
         float duration = RemoteConfigManager.GamePlaySettings.BOOST_ANIM_TIME;
         float timer = 0f;
         while (timer < 1f)
         {
             if (!pauseTime) timer = duration > 0f ? timer + Time.DeltaTime / duration : 1f;
+            PlayBoostState(timer);
             if (timer < 1f) yield return null;
         }
-        // The top panel redraws its boost look from the profile.
-        new GEvent_UpdateTopPanelUI { Description = "GE: Update top panel", UserEvent = true }.FireEvent();
+        InGameUIController.i?.UpdateBoostUI();
         GiveReward();
+    }
+
+    /// <summary>The "Boost" state: the doubled experience swells once and settles while the rocket flies.</summary>
+    private void PlayBoostState(float progress)
+    {
+        if (boostText is null) return;
+        float size = 1f + 0.35f * MathF.Sin(MathF.PI * Math.Clamp(progress, 0f, 1f));
+        boostText.Transform.LocalScale = new Vector3(size, size, 1f);
     }
 
     /// <summary>Flies the experience and the coins and credits the coins; runs once per opening.</summary>
@@ -163,7 +180,7 @@ public sealed class WinPopUp : AnswerCardPopUp
             return;
         }
 
-        var target = GameObject.FindObjectOfType<TopPanelUI>()?.ExpTarget;
+        var target = InGameUIController.i?.ExpAnimationTarget;
         bool expFlies = expIcon is not null && target is not null && ParticleManager.GetInstance(ParticleManager.EXP) is not null;
         currencies.AddCurrency_UpdateUIAnimate(CurrencyManager_Template.EXP, exp, expFlies,
             expIcon?.Position, target?.Position, "win_exp", true, 0.5f, null, null,
@@ -171,13 +188,20 @@ public sealed class WinPopUp : AnswerCardPopUp
         bool coinsFly = moneyIcon is not null && CurrencyUI.GetInstance(CurrencyManager_Template.MONEY) is not null;
         currencies.AddCurrency_UpdateUIAnimate(CurrencyManager_Template.MONEY, experience.COINS_PER_LEVEL, coinsFly,
             moneyIcon?.Position, null, "singlecoin", true, 0.5f, null, null, null, COINS_IN_ROW);
-        // Without a flight there is no arrival to wait for: the bar animates at once.
+        // Without a flight there is no arrival to wait for: the bar animates at once. A flight whose first particle
+        // never reports (its particles taken for another flight) lets the bar go after ParticleTimeout.
         if (!expFlies) OnExpParticlesArrived(true);
+        else Invoke(() => OnExpParticlesArrived(true), ParticleTimeout);
     }
+
+    /// <summary>Seconds of game time the bar waits for the first experience particle before it goes on without it.</summary>
+    public const float ParticleTimeout = 3f;
 
     private void OnExpParticlesArrived(bool first)
     {
-        if (first) FireUpdateExpUIAction(IsNewLevel(), WaitTimeToClose);
+        if (!first || _barAsked || !IsAlive) return;
+        _barAsked = true;
+        FireUpdateExpUIAction(IsNewLevel(), WaitTimeToClose);
     }
 
     public void FireUpdateExpUIAction(bool isNewLevel, Action callback) => ExpBarRequest.Fire(this, isNewLevel, callback);

@@ -25,18 +25,19 @@ public sealed class CheckpointUI : Component
     public static CheckpointUI Build(Transform parent, string name)
     {
         var marker = PopUpLook.Panel(name, parent, PopUpLook.Gold);
-        marker.RectTransform.SizeDelta = new Vector2(TopPanelUI.CHECKPOINT_WIDTH, 44f);
+        marker.RectTransform.SizeDelta = new Vector2(TopPanelUI.CHECKPOINT_WIDTH, 24f);
         var checkpoint = marker.AddComponent<CheckpointUI>();
         var group = UIFactory.CreateRect("Icons", marker.Transform);
-        group.SizeDelta = new Vector2(64f, 64f);
-        group.AnchoredPosition = new Vector2(0f, -58f);
+        // The icon sits on the marker, over the bar, so the panel needs no room below the bar.
+        group.SizeDelta = new Vector2(30f, 30f);
+        group.AnchoredPosition = Vector2.Zero;
         string[] captions = { "$", "!", "?", "M", "x2", "", "" };
         checkpoint.icons = captions.Select((caption, i) =>
         {
             var icon = PopUpLook.Panel("Icon" + i, group, i == CategoryFrame ? PopUpLook.PurpleLight : PopUpLook.Purple);
             icon.RectTransform.Stretch();
             icon.RaycastTarget = false;
-            if (caption.Length > 0) PopUpLook.Text("Mark", icon.Transform, caption, 40, PopUpLook.Gold).RectTransform.Stretch();
+            if (caption.Length > 0) PopUpLook.Text("Mark", icon.Transform, caption, 20, PopUpLook.Gold).RectTransform.Stretch();
             return icon;
         }).ToArray();
         return checkpoint;

@@ -13,6 +13,7 @@ using Quizzal.UI.PopUps;
 using Quizzal.UI.Sound;
 using QuizModule = Quizzal.GameFlow.Quiz.Quizzal;
 using Quizzal.Trivia.UI;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Trivia.TopPanel;
 
@@ -41,46 +42,66 @@ public class TopPanelUI : Component
     public TButton? settingsBtn;
     public Coroutine? animateExpRoutine;
 
+    /// <summary>The player level's number on the badge, shown while the badge has no picture.</summary>
+    public Label? badgeNumber;
+
+    /// <summary>The alpha of a button whose screen is not in the game yet: dimmed, so it does not look usable.</summary>
+    public const float UnavailableAlpha = 0.35f;
+
     public Label? levelExp => _levelExp;
     public Transform? ExpTarget => expTarget;
 
     /// <summary>The displayed progress: the filled part's width.</summary>
     public float BarWidth => _currentExp?.RectTransform.SizeDelta.X ?? 0f;
 
-    /// <summary>Builds the panel at the top of <paramref name="parent"/> (a canvas at 1080x1920), with <paramref name="markers"/> checkpoint markers.</summary>
+    /// <summary>The bar's scale from its own 380 units to the panel's.</summary>
+    public const float BarScale = 1.42f;
+
+    /// <summary>
+    /// Builds the panel over the whole of <paramref name="parent"/> (1080 UI units wide), with
+    /// <paramref name="markers"/> checkpoint markers. Its lower row holds the badge, the level's name over the bar
+    /// and the shop and settings buttons; the upper row is left to the screen (the way back, the level, the coins).
+    /// </summary>
     public static TopPanelUI Build(Transform parent, int markers = 8)
     {
-        var back = PopUpLook.Panel("TopPanel", parent, PopUpLook.Purple);
-        var rect = back.RectTransform;
-        rect.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.SizeDelta = new Vector2(-40f, 260f);
-        rect.AnchoredPosition = new Vector2(0f, -20f);
+        var back = UIFactory.CreateRect("TopPanel", parent);
+        back.Stretch();
         back.GameObject.SetActive(false);
         var panel = back.AddComponent<TopPanelUI>();
 
         var badge = PopUpLook.Panel("Badge", back.Transform, PopUpLook.Gold);
-        badge.RectTransform.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
-        badge.RectTransform.SizeDelta = new Vector2(150f, 150f);
-        badge.RectTransform.AnchoredPosition = new Vector2(110f, 0f);
+        PopUpLook.Place(badge.RectTransform, 0.015f, 0.05f, 0.115f, 0.5f);
         panel._iconExp = UIFactory.Create<Image>("BadgeIcon", badge.Transform);
-        panel._iconExp.RectTransform.SizeDelta = new Vector2(120f, 120f);
+        PopUpLook.Place(panel._iconExp.RectTransform, 0.1f, 0.1f, 0.9f, 0.9f);
         panel._iconExp.PreserveAspect = true;
+        panel._iconExp.RaycastTarget = false;
+        // Without a badge picture the badge shows the player level's number.
+        panel.badgeNumber = PopUpLook.Text("BadgeNumber", badge.Transform, "", 56, PopUpLook.Ink);
+        panel.badgeNumber.FontStyle = FontStyle.Bold;
+        panel.badgeNumber.RectTransform.Stretch();
+
+        var name = GameSceneLook.LocalText("LevelName", back.Transform, "", 38, PopUpLook.Gold, TextAnchor.MiddleLeft);
+        PopUpLook.Place(name.RectTransform, 0.135f, 0.32f, 0.62f, 0.52f);
+        panel._levelExp = name;
 
         var barBack = PopUpLook.Panel("ExpBar", back.Transform, PopUpLook.Dim);
-        barBack.RectTransform.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
-        barBack.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        // The bar is 380 units long in its own space, scaled up to fill the panel.
-        barBack.RectTransform.SizeDelta = new Vector2(EXP_BAR_WIDTH, 28f);
-        barBack.RectTransform.AnchoredPosition = new Vector2(60f, -10f);
-        barBack.Transform.LocalScale = new Vector3(1.75f, 1.75f, 1f);
+        barBack.RaycastTarget = false;
+        barBack.RectTransform.SetAnchors(new Vector2(0.135f, 0.17f), new Vector2(0.135f, 0.17f));
+        barBack.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        // The bar is 380 units long in its own space, scaled up to its place in the panel.
+        barBack.RectTransform.SizeDelta = new Vector2(EXP_BAR_WIDTH, 24f);
+        barBack.RectTransform.AnchoredPosition = Vector2.Zero;
+        barBack.Transform.LocalScale = new Vector3(BarScale, BarScale, 1f);
         panel._currentExp = PopUpLook.Panel("ExpFill", barBack.Transform, PopUpLook.Gold);
+        panel._currentExp.RaycastTarget = false;
         var fill = panel._currentExp.RectTransform;
         fill.SetAnchors(new Vector2(0f, 0f), new Vector2(0f, 1f));
         fill.Pivot = new Vector2(0f, 0.5f);
         fill.SizeDelta = new Vector2(0f, 0f);
         fill.AnchoredPosition = Vector2.Zero;
-        panel.expTarget = UIFactory.CreateRect("ExpTarget", barBack.Transform).Transform;
+        var target = UIFactory.CreateRect("ExpTarget", barBack.Transform);
+        target.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        panel.expTarget = target.Transform;
 
         var markersRow = UIFactory.CreateRect("Checkpoints", barBack.Transform);
         markersRow.Stretch();
@@ -91,26 +112,36 @@ public class TopPanelUI : Component
         panel.horizontalLayoutGroup.ChildAlignment = TextAnchor.MiddleLeft;
         panel.checkpoints = Enumerable.Range(0, markers).Select(i => CheckpointUI.Build(markersRow.Transform, "Checkpoint" + i)).ToArray();
 
-        panel._levelExp = PopUpLook.Text("LevelName", back.Transform, "", 48, PopUpLook.Gold);
-        panel._levelExp.RectTransform.SizeDelta = new Vector2(600f, 70f);
-        panel._levelExp.RectTransform.AnchoredPosition = new Vector2(60f, 80f);
-
-        panel.particlesGO = PopUpLook.Text("BoostMark", back.Transform, "x2", 44, PopUpLook.Gold).GameObject;
-        panel.particlesGO.GetComponent<Label>()!.RectTransform.AnchoredPosition = new Vector2(400f, 80f);
+        var boost = PopUpLook.Text("BoostMark", back.Transform, "x2", 40, PopUpLook.Gold);
+        boost.FontStyle = FontStyle.Bold;
+        PopUpLook.Place(boost.RectTransform, 0.63f, 0.05f, 0.69f, 0.32f);
+        panel.particlesGO = boost.GameObject;
         panel.particlesGO.SetActive(false);
-        panel.boostImgs = new[] { badge };
-        panel.boostColors = new[] { new ColorF(1f, 0.55f, 0.2f) };
+        panel.boostImgs = new[] { badge, panel._currentExp };
+        panel.boostColors = new[] { new ColorF(1f, 0.55f, 0.2f), new ColorF(1f, 0.62f, 0.25f) };
 
-        panel.marketBtn = PopUpCard.Button("MarketButton", back.Transform, "+", true, new Vector2(-30f, 80f), new Vector2(90f, 80f), panel.ShowMarket);
-        panel.settingsBtn = PopUpCard.Button("SettingsButton", back.Transform, "=", false, new Vector2(-30f, -60f), new Vector2(90f, 80f), panel.ShowSettings);
-        foreach (var button in new[] { panel.marketBtn, panel.settingsBtn })
-        {
-            var r = button.GameObject.GetComponent<RectTransform>()!;
-            r.SetAnchors(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f));
-            r.AnchoredPosition = new Vector2(-70f, r.AnchoredPosition.Y);
-        }
+        panel.marketBtn = CornerButton("MarketButton", back.Transform, "<SHOP>", 0.70f, 0.835f, panel.ShowMarket);
+        panel.settingsBtn = CornerButton("SettingsButton", back.Transform, "<SETTINGS>", 0.85f, 0.985f, panel.ShowSettings);
         back.GameObject.SetActive(true);
+        panel.RefreshButtons(true);
         return panel;
+    }
+
+    private static TButton CornerButton(string name, Transform parent, string key, float left, float right, Action onClick)
+    {
+        var image = PopUpLook.Panel(name, parent, PopUpLook.PurpleLight);
+        PopUpLook.Place(image.RectTransform, left, 0.05f, right, 0.5f);
+        image.RaycastTarget = true;
+        var button = image.AddComponent<TButton>();
+        button.myImage = image;
+        button.use_click = true;
+        button.OnClick += onClick;
+        var caption = GameSceneLook.LocalText("Text", button.Transform, key, 30, PopUpLook.Gold);
+        caption.RectTransform.Stretch();
+        caption.RectTransform.OffsetMin = new Vector2(6f, 4f);
+        caption.RectTransform.OffsetMax = new Vector2(-6f, -4f);
+        button.AddComponent<CanvasGroup>();
+        return button;
     }
 
     protected override void OnEnable()
@@ -163,8 +194,7 @@ public class TopPanelUI : Component
         {
             SoundSystem.i?.PlayClipAlias("new_level");
             SetBarWidth(0f);
-            if (_levelExp is not null) _levelExp.Text = QuizModule.i?.GetLocalizedPrestige(profile.levelExp) ?? "";
-            if (_iconExp is not null) _iconExp.Sprite = QuizModule.i?.GetBadgetIcon(profile.levelExp);
+            UpdateBadgetUI();
             UpdateCheckpoints();
             yield return Slide(0f, Progress(profile));
         }
@@ -173,7 +203,8 @@ public class TopPanelUI : Component
         act?.Invoke();
     }
 
-    // Half a second of movement at twice the frame time per frame.
+    // Half a second of movement at twice the frame time per frame. Every width is shown for a frame, the last one
+    // too: a level-up's full bar is seen before it empties.
     private IEnumerator Slide(float from, float to)
     {
         float timer = 0f;
@@ -181,16 +212,40 @@ public class TopPanelUI : Component
         {
             timer += 2f * Time.DeltaTime;
             SetBarWidth(from + (to - from) * Math.Clamp(timer, 0f, 1f));
-            if (timer < 1f) yield return null;
+            yield return null;
         }
     }
 
     public void UpdateBadgetUI()
     {
         if (Player is not { } profile) return;
-        if (_iconExp is not null) _iconExp.Sprite = QuizModule.i?.GetBadgetIcon(profile.levelExp);
-        if (_levelExp is not null)
-            _levelExp.Text = Localization.Translate("<" + (QuizModule.i?.GetPrestige(profile.levelExp) ?? "").ToUpperInvariant() + ">");
+        ShowBadge(profile.levelExp);
+        ShowLevelName("<" + (QuizModule.i?.GetPrestige(profile.levelExp) ?? "").ToUpperInvariant() + ">");
+    }
+
+    private void ShowBadge(int level) => ShowBadge(_iconExp, badgeNumber, level);
+
+    /// <summary>The badge of player level <paramref name="level"/>: its picture, or its number while it has none.</summary>
+    public static void ShowBadge(Image? icon, Label? number, int level)
+    {
+        var picture = QuizModule.i?.GetBadgetIcon(level);
+        if (icon is not null)
+        {
+            icon.Sprite = picture;
+            icon.Enabled = picture is not null;
+        }
+        if (number is not null)
+        {
+            number.Text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            number.GameObject.SetActive(picture is null);
+        }
+    }
+
+    /// <summary>A localized name text keeps its key, so a change of language translates it again.</summary>
+    private void ShowLevelName(string key)
+    {
+        if (_levelExp is LocalizationText localized) localized.Translate(key, Engine.SystemLanguage.Unknown);
+        else if (_levelExp is not null) _levelExp.Text = Localization.Translate(key);
     }
 
     public void UpdateBoostExp()
@@ -241,15 +296,33 @@ public class TopPanelUI : Component
 
     public void ShowMarket()
     {
-        if (PopUp_Template.IsAnyPopUpActive()) return;
+        if (PopUp_Template.IsAnyPopUpActive() || !CanOpen(MarketAlias)) return;
         EngineLog.Info("TopPanel: analytics 'open shop' (no analytics on this build)");
-        PopUp_Template.ShowAdvancedPopUp(MarketAlias);
+        GameServices.Current.PopUps.TryOpen(MarketAlias);
     }
 
     public void ShowSettings()
     {
+        if (!CanOpen(SettingsAlias)) return;
         Cookies.i?.CloseCookies();
-        PopUp_Template.ShowAdvancedPopUp(SettingsAlias);
+        GameServices.Current.PopUps.TryOpen(SettingsAlias);
+    }
+
+    /// <summary>Whether the screen behind a button is in the game: until it is, the button is dimmed and takes no tap.</summary>
+    public static bool CanOpen(string alias) => GameServices.Current.PopUps.Has(alias);
+
+    /// <summary>The shop and settings buttons follow the screen's lock, and stay off while their screens are missing.</summary>
+    public void RefreshButtons(bool active)
+    {
+        Refresh(marketBtn, active && CanOpen(MarketAlias), CanOpen(MarketAlias));
+        Refresh(settingsBtn, active && CanOpen(SettingsAlias), CanOpen(SettingsAlias));
+    }
+
+    private static void Refresh(TButton? button, bool interactable, bool available)
+    {
+        if (button is null) return;
+        button.Interactable = interactable;
+        if (button.GetComponent<CanvasGroup>() is { } group) group.Alpha = available ? 1f : UnavailableAlpha;
     }
 
     /// <summary>The shop's close callback: something was obtained there, so the panel redraws.</summary>
@@ -268,8 +341,7 @@ public class TopPanelUI : Component
 
     private void OnOptionClickedListener(GEvent_OptionClicked data)
     {
-        if (marketBtn is not null) marketBtn.Interactable = data.active;
-        if (settingsBtn is not null) settingsBtn.Interactable = data.active;
+        RefreshButtons(data.active);
     }
 
     private void OnSpecialOfferPurchased(GEvent_SpecialOfferPurchased _) => UpdateExp();
@@ -281,7 +353,8 @@ public class TopPanelUI : Component
     }
 
     private static float Progress(Profile profile) =>
-        profile.expToNextLevel > 0f ? profile.currentExp / profile.expToNextLevel * EXP_BAR_WIDTH : 0f;
+        // A level without an experience requirement shows an empty bar rather than a division by zero.
+        profile.expToNextLevel > 0f ? Math.Clamp(profile.currentExp / profile.expToNextLevel, 0f, 1f) * EXP_BAR_WIDTH : 0f;
 
     private void SetBarWidth(float width)
     {

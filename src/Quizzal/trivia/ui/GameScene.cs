@@ -5,6 +5,7 @@ using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
 using Quizzal.Trivia.Controller;
 using Quizzal.Trivia.Hints;
+using Quizzal.Trivia.TopPanel;
 using Quizzal.UI.Buttons;
 using Quizzal.UI;
 using Quizzal.UI.Localization;
@@ -15,8 +16,8 @@ using Quizzal.Trivia.Decoration;
 namespace Quizzal.Trivia.UI;
 
 /// <summary>
-/// The "Game" scene of normal and category play: a top bar with the way back, the level and the coins; the
-/// question panel under its category banner; four answer buttons; the three hint buttons.
+/// The "Game" scene of normal and category play: the top panel with the way back, the level, the coins and the
+/// player's progress; the question panel under its category banner; four answer buttons; the three hint buttons.
 /// </summary>
 public sealed class GameScene : ISceneBuilder
 {
@@ -35,10 +36,10 @@ public sealed class GameScene : ISceneBuilder
         NightSky.Build(canvas.Transform, moonAndBat: false);
         var root = Quizzal.UI.PopUps.PopUpLook.Column("GameColumn", canvas.Transform);
         var ui = canvas.GameObject.AddComponent<InGameUIController>();
-        ui.canvasGroup = canvas.GameObject.AddComponent<CanvasGroup>();
-
-        BuildTopBar(root);
-        ui.questionUIManager = BuildQuestionPanel(root);
+        // The level-end pop-ups fade the play area, not the top panel: the player watches the bar fill and the coins land.
+        ui.canvasGroup = root.GameObject.AddComponent<CanvasGroup>();
+        ui.topPanelUI = BuildTopBar(Quizzal.UI.PopUps.PopUpLook.Column("TopColumn", canvas.Transform));
+        ui.questionUIManager = BuildQuestionPanel(root, top: TopPanelBottom - 0.012f, bottom: 0.525f);
         float top = 0.505f;
         for (int slot = 0; slot < AnswerSlots; slot++)
         {
@@ -51,47 +52,86 @@ public sealed class GameScene : ISceneBuilder
 
         Map.SideBubbles.Build(root);
         Board.BoardLevelsPathScoresUI.Build(root);
+        BuildFadeCover(canvas.GameObject);
+        new GameObject("TouchManager").AddComponent<Quizzal.UI.Touch.TouchManager>();
         _addController(new GameObject("GameController"));
     }
 
-    private static void BuildTopBar(Transform root)
+    /// <summary>The top panel: its upper row the way back, the level and the coins; its lower row the player's progress.</summary>
+    private static TopPanelUI BuildTopBar(Transform root)
     {
-        var bar = Box("TopBar", root, Panel, 0, 0.935f, 1, 1, rounded: false);
-        var back = Box("BackButton", bar.Transform, PanelEdge, 0.03f, 0.15f, 0.15f, 0.85f, raycast: true);
+        var bar = Box("TopBar", root, Panel, 0, TopPanelBottom, 1, 1, rounded: false);
+        var panel = TopPanelUI.Build(bar.Transform);
+        var row = panel.Transform;
+        var back = Box("BackButton", row, PanelEdge, 0.015f, 0.56f, 0.115f, 0.95f, raycast: true);
         Text("BackButtonText", back.Transform, "<", 64, Gold, bold: true);
         var backButton = back.GameObject.AddComponent<TButton>();
         backButton.OnClick_zero += () => GameController_Template.i?.PlayerBackToMenu();
 
-        var level = Text("LevelText", bar.Transform, "", 56, Gold, bold: true, left: 0.3f, right: 0.7f);
+        var level = Text("LevelText", row, "", 56, Gold, bold: true, left: 0.13f, bottom: 0.56f, right: 0.5f, top: 0.95f);
         level.GameObject.AddComponent<LevelNumberText>();
 
-        var coins = Box("CoinsPanel", bar.Transform, PanelEdge, 0.68f, 0.15f, 0.97f, 0.85f);
-        var coin = UIFactory.Create<Image>("CoinIcon", coins.Transform);
-        coin.Sprite = Resources.Load<Sprite>(Quizzal.UI.Particles.ParticlesSystemTemplates.PictureFolder + "/coin");
-        coin.Color = coin.Sprite is null ? Gold : ColorF.White;
-        coin.PreserveAspect = true;
-        coin.RaycastTarget = false;
-        Place(coin, 0.04f, 0.12f, 0.28f, 0.88f);
-        var amount = Text("CoinsText", coins.Transform, "", 48, ColorF.White, TextAnchor.MiddleRight, 0.3f, 0, 0.92f, 1, bold: true);
+        Counter(row, "Coins", "coin", CurrencyManager_Template.MONEY, 0.70f, 0.985f);
+        Counter(row, "Energy", "energy", CurrencyManager_Template.ENERGY, 0.515f, 0.685f);
+        return panel;
+    }
+
+    /// <summary>
+    /// The screen's fade: a cover of the background's colour over everything on the screen, faded in when a level
+    /// starts and out before the scene changes or a celebration opens. Last built, so it lies over the rest.
+    /// </summary>
+    private static void BuildFadeCover(GameObject canvas)
+    {
+        var cover = UIFactory.Create<Image>("FadeCover", canvas.Transform);
+        cover.Color = NightSky.Colour;
+        cover.RaycastTarget = false;
+        cover.RectTransform.Stretch();
+        var group = cover.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        group.Interactable = false;
+        cover.GameObject.SetActive(false);
+        var fade = canvas.AddComponent<Quizzal.UI.Fades.FakeFadeCanvas>();
+        fade.FakeBackground = cover;
+        fade.TargetCG = group;
+    }
+
+    /// <summary>
+    /// A currency's counter between shares <paramref name="left"/> and <paramref name="right"/> of the top row: its
+    /// picture and its balance, the landing point of that currency's flights from the level-end pop-ups.
+    /// </summary>
+    private static void Counter(Transform row, string name, string picture, string currency, float left, float right)
+    {
+        var panel = Box(name + "Panel", row, PanelEdge, left, 0.56f, right, 0.95f);
+        var icon = UIFactory.Create<Image>(name + "Icon", panel.Transform);
+        icon.Sprite = Resources.Load<Sprite>(Quizzal.UI.Particles.ParticlesSystemTemplates.PictureFolder + "/" + picture);
+        icon.Color = icon.Sprite is null ? Gold : ColorF.White;
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        Place(icon, 0.04f, 0.12f, 0.36f, 0.88f);
+        var amount = Text(name + "Text", panel.Transform, "", 48, ColorF.White, TextAnchor.MiddleRight, 0.38f, 0, 0.9f, 1, bold: true);
         // One layout serves both window shapes, so the one counter answers for either orientation.
         foreach (var orientation in new[] { Orientation.Portrait, Orientation.Landscape })
         {
-            var counter = coins.GameObject.AddComponent<CurrencyUI>();
+            var counter = panel.GameObject.AddComponent<CurrencyUI>();
             counter.thisInstanceOrientation = orientation;
-            counter.Type = CurrencyManager_Template.MONEY;
+            counter.Type = currency;
             counter.CurrencyCoin = amount;
         }
-        coins.GameObject.AddComponent<CounterStartsAtBalance>();
+        panel.GameObject.AddComponent<CounterStartsAtBalance>();
     }
 
-    internal static QuestionUIManager BuildQuestionPanel(Transform root)
+    /// <summary>Where the top panel starts, as a share of the screen's height from its foot.</summary>
+    public const float TopPanelBottom = 0.865f;
+
+    /// <summary>The category banner and the question card; <paramref name="top"/> is where the banner's top lies in <paramref name="root"/>.</summary>
+    internal static QuestionUIManager BuildQuestionPanel(Transform root, float top = 0.92f, float bottom = 0.54f)
     {
-        var banner = Box("CategoryBanner", root, Gold, 0.06f, 0.865f, 0.94f, 0.92f);
+        var banner = Box("CategoryBanner", root, Gold, 0.06f, top - 0.055f, 0.94f, top);
         var icon = Box("CategoryIcon", banner.Transform, ColorF.White, 0.02f, 0.08f, 0.11f, 0.92f, rounded: false);
         icon.PreserveAspect = true;
         var category = Text("CategoryText", banner.Transform, "", 52, ColorF.White, left: 0.12f, right: 0.88f, bold: true);
 
-        var card = EdgedBox("QuestionPanel", root, Gold, Panel, 0.05f, 0.54f, 0.95f, 0.855f);
+        var card = EdgedBox("QuestionPanel", root, Gold, Panel, 0.05f, bottom, 0.95f, top - 0.065f);
         var picture = Box("QuestionImage", card.Transform, ColorF.White, 0.2f, 0.42f, 0.8f, 0.96f, rounded: false);
         picture.PreserveAspect = true;
         var question = Text("QuestionText", card.Transform, "", 64, ColorF.White, left: 0.05f, bottom: 0.04f, right: 0.95f, top: 0.96f, bold: true);
@@ -140,7 +180,7 @@ public sealed class GameScene : ISceneBuilder
     {
         var image = EdgedBox("Hint_" + type, root, Gold, PanelEdge, left, 0.035f, right, 0.125f);
         image.RaycastTarget = true;
-        Text(type + "Name", image.Transform, Localization.Translate("<" + type + ">"), 40, ColorF.White, left: 0.06f, bottom: 0.3f, right: 0.94f, top: 0.95f, bold: true);
+        Place(LocalText(type + "Name", image.Transform, "<" + type + ">", 40, ColorF.White), 0.06f, 0.3f, 0.94f, 0.95f);
 
         var priceTag = Box(type + "PriceTag", image.Transform, Gold, 0.22f, 0.06f, 0.78f, 0.34f);
         var price = Text(type + "Price", priceTag.Transform, "", 34, AnswerText, bold: true);

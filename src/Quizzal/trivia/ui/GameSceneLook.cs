@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Quizzal.UI.PopUps;
+using Quizzal.UI.Localization;
 
 namespace Quizzal.Trivia.UI;
 
@@ -57,4 +58,23 @@ public static class GameSceneLook
         if (bold) label.FontStyle = FontStyle.Bold;
         return Place(label, left, bottom, right, top);
     }
+
+    /// <summary>A text that translates <paramref name="key"/> now and again at every change of language.</summary>
+    public static LocalizationText LocalText(string name, Transform parent, string key, int size, ColorF color, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var label = UIFactory.Create<LocalizationText>(name, parent);
+        label.Key = key;
+        label.FontSize = size;
+        label.Color = color;
+        label.Alignment = alignment;
+        label.RaycastTarget = false;
+        label.FontStyle = FontStyle.Bold;
+        label.ResizeTextForBestFit = true;
+        label.ResizeTextMinSize = Math.Max(10, size / 2);
+        label.ResizeTextMaxSize = size;
+        label.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        label.Text = Localization.TranslateNoError(key);
+        return label;
+    }
+
 }

@@ -18,6 +18,7 @@ public class InGameUIController : InGameUIController_Template
     /// <summary>The answer buttons in slot order, top to bottom; at each level start this controller hands the k-th the session's k-th answer.</summary>
     public List<OptionUI> options = new();
 
+    public TopPanel.TopPanelUI? topPanelUI;
     public QuestionUIManager? questionUIManager;
     public CanvasGroup? canvasGroup;
 
@@ -43,6 +44,7 @@ public class InGameUIController : InGameUIController_Template
         var session = GameFlow_Template.i?.CurrentSession;
         if (session?.options is { } answers) UpdateOptions(answers, session.optionsWrong);
         if (session is not null) session.PercentageText = options.FirstOrDefault(option => option.IsCorrectOption)?.PercentageText;
+        topPanelUI?.InitializeUI();
         questionUIManager?.Initialize();
         if (FakeFadeCanvas.i is { } fade) fade.FadeTo(0, 1, 0.5f, FireAnimButtons);
         else FireAnimButtons();
@@ -81,7 +83,23 @@ public class InGameUIController : InGameUIController_Template
     public void UpdateExpUIListener(GEvent_UpdateExpUI info) => UpdateExpUI(info.isNewLevel, info.onCompletedAction);
 
     /// <summary>The experience bar lives in the top panel; without one the follow-up runs at once.</summary>
-    public void UpdateExpUI(bool isNewLevel, Action? act) => act?.Invoke();
+    public void UpdateExpUI(bool isNewLevel, Action? act)
+    {
+        if (topPanelUI is { IsAlive: true } panel && panel.GameObject.ActiveInHierarchy) panel.UpdateExpUI(isNewLevel, act);
+        else act?.Invoke();
+    }
+
+    public void UpdateBadgetUI() => topPanelUI?.UpdateBadgetUI();
+
+    public void UpdateBoostUI() => topPanelUI?.UpdateBoostExpAnim();
+
+    /// <summary>The new-level pop-up hides the panel while it is open.</summary>
+    public void SetVisibleTopPanel(bool visible) => topPanelUI?.GameObject.SetActive(visible);
+
+    /// <summary>The top panel's level name; the experience particles' landing point (also the roulette's).</summary>
+    public Engine.UI.Label? levelExp => topPanelUI?.levelExp;
+
+    public Transform? ExpAnimationTarget => topPanelUI?.ExpTarget;
 
     public void ActiveButtons(bool active) =>
         new GEvent_OptionClicked { active = active, Description = "GE: Enabled/Disabled buttons", UserEvent = true }.FireEvent();

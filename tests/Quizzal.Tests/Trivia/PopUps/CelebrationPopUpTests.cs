@@ -126,4 +126,38 @@ public class CelebrationPopUpTests : TriviaPopUpFixture
         Assert.Equal(0, Money);
         Assert.True(popUp.IsOpen);
     }
+
+    [Fact]
+    public void The_busy_indicator_turns_while_a_video_is_asked_for_and_stands_still_once_it_hides()
+    {
+        var popUp = OpenVideoOffer();
+        Wait(0.5f);
+        popUp.OnYesButtonClicked();
+        float before = popUp.loadingIcon!.Transform.LocalRotation;
+        Wait(0.5f);
+        float turned = before - popUp.loadingIcon.Transform.LocalRotation;
+        Assert.InRange(turned, 0.4f * VideoRewardedPopUp.SpinSpeed, 0.6f * VideoRewardedPopUp.SpinSpeed);
+        Wait(RewardedVideoStandIn.Seconds + 2f);
+        float after = popUp.loadingIcon.Transform.LocalRotation;
+        Wait(0.5f);
+        Assert.Equal(after, popUp.loadingIcon.Transform.LocalRotation);
+    }
+
+    [Fact]
+    public void An_offer_closed_while_its_video_plays_grants_nothing_when_that_video_ends_and_a_later_offer_pays_once()
+    {
+        var popUp = OpenVideoOffer();
+        Wait(0.5f);
+        popUp.OnYesButtonClicked();
+        popUp.CloseOnAndroidBack(true);
+        Wait(RewardedVideoStandIn.Seconds + 2f);
+        Assert.Equal(0, Money);
+        Assert.Equal(new[] { "closed" }, _journal);
+
+        popUp = OpenVideoOffer();
+        Wait(0.5f);
+        popUp.OnYesButtonClicked();
+        Wait(RewardedVideoStandIn.Seconds + 2f);
+        Assert.Equal(50, Money);
+    }
 }

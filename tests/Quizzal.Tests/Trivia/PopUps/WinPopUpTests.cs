@@ -89,12 +89,20 @@ public class WinPopUpTests : TriviaPopUpFixture
     public void With_a_boost_the_doubled_experience_shows_and_the_reward_waits_for_the_boost_animation()
     {
         var popUp = Open(boost: true);
+        var rocket = popUp.rocketAnim!.rocketTransform!;
+        Assert.False(rocket.GameObject.ActiveSelf);
         Wait(1.2f);
         Assert.True(popUp.boostText!.GameObject.ActiveSelf);
         Assert.Equal("+40", popUp.boostText.Text);
         Assert.Equal(0, Money);
+        // The rocket is on its way from the experience won, and the doubled figure swells.
+        Assert.True(rocket.GameObject.ActiveSelf);
+        Assert.NotEqual(popUp.expText!.Transform.Position, rocket.Position);
+        Assert.True(popUp.boostText.Transform.LocalScale.X > 1.01f);
+        Wait(0.6f);
+        Assert.False(rocket.GameObject.ActiveSelf);
 
-        Wait(1f);
+        Wait(0.4f);
         Assert.Equal(10, Money);
         Wait(2f);
         Assert.False(popUp.IsOpen);

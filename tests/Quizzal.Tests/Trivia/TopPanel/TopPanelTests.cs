@@ -35,6 +35,29 @@ public class TopPanelTests : ProfileFixture
         Assert.Equal(width, _panel.BarWidth, 3);
     }
 
+    [Theory]
+    [InlineData(0, 5)]
+    [InlineData(100, 0)]
+    [InlineData(0, 0)]
+    public void A_level_without_an_experience_requirement_or_without_checkpoints_shows_an_empty_bar_and_no_marker(int requirement, int checkpoints)
+    {
+        Remote.RC_ExperienceSettings = new DynamicExperience_RCSettings { EXP_TO_NEXT_LEVEL = new[] { requirement }, CHECKPOINTS = new[] { checkpoints } };
+        StartGameFlow();
+        Player.checkPoints = new float[checkpoints];
+        _panel = TopPanelUI.Build(UIFactory.CreateCanvas("Screen").Transform);
+        Host.Frame(Host.FrameSeconds);
+        Player.currentExp = 30f;
+        _panel.UpdateExp();
+        Assert.Equal(requirement > 0 ? 30f / requirement * TopPanelUI.EXP_BAR_WIDTH : 0f, _panel.BarWidth, 3);
+        Assert.False(float.IsNaN(_panel.horizontalLayoutGroup!.Spacing));
+        Assert.Equal(Math.Max(0, checkpoints - 1), _panel.checkpoints.Count(marker => marker.GameObject.ActiveSelf));
+        bool done = false;
+        _panel.UpdateExpUI(false, () => done = true);
+        Host.Step(1f);
+        Assert.True(done);
+        Assert.False(float.IsNaN(_panel.BarWidth));
+    }
+
     [Fact]
     public void A_level_up_fills_the_bar_then_refills_it_from_empty_and_reports_after_the_pause()
     {
@@ -113,13 +136,33 @@ public class TopPanelTests : ProfileFixture
     }
 
     [Fact]
-    public void The_shop_and_settings_buttons_follow_the_common_switch()
+    public void The_shop_and_settings_buttons_follow_the_common_switch_only_once_their_screens_exist()
     {
         Build();
-        _panel.ActiveButtons(false);
+        var popUps = new FakePopUps();
+        Quizzal.Services.Seams.GameServices.Current.PopUps = popUps;
+        _panel.ActiveButtons(true);
+        // Neither screen is in the game yet: both buttons stay off and dimmed, whatever the switch says.
         Assert.False(_panel.marketBtn!.Interactable);
         Assert.False(_panel.settingsBtn!.Interactable);
+        Assert.Equal(TopPanelUI.UnavailableAlpha, _panel.marketBtn.GetComponent<CanvasGroup>()!.Alpha);
+
+        popUps.Registered.Add(TopPanelUI.MarketAlias);
+        _panel.ActiveButtons(false);
+        Assert.False(_panel.marketBtn.Interactable);
         _panel.ActiveButtons(true);
         Assert.True(_panel.marketBtn.Interactable);
+        Assert.Equal(1f, _panel.marketBtn.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.False(_panel.settingsBtn.Interactable);
+    }
+
+    private sealed class FakePopUps : Quizzal.Services.Seams.IPopUps
+    {
+        public HashSet<string> Registered { get; } = new();
+        public bool IsAvailable => true;
+        public bool Has(string alias) => Registered.Contains(alias);
+        public bool TryOpen(string alias) => Has(alias);
+        public void Open(string alias, Action? closed) => closed?.Invoke();
+        public bool IsAnyPopUpActive() => false;
     }
 }
