@@ -12,6 +12,7 @@ internal static class RunState
     internal static readonly (Action Reset, Type[] Owners)[] Resets =
     {
         // Platform stand-ins: each boot starts on the desktop services; tests install theirs after booting.
+        (Platform.Ads.AdNetwork.ResetRun, [typeof(Platform.Ads.AdNetwork)]),
         (Platform.Backend.BackendSuite.ResetRun, [typeof(Platform.Backend.BackendSuite)]),
         (Platform.Native.NativePlugin.ResetRun, [typeof(Platform.Native.NativePlugin)]),
         (Platform.RemoteConfig.RemoteConfigBackend.ResetRun, [typeof(Platform.RemoteConfig.RemoteConfigBackend)]),
