@@ -46,6 +46,8 @@ internal static class RunState
         (GameFlow.RemoteConfig.RemoteConfigManager_Template.ResetRun, [typeof(GameFlow.RemoteConfig.RemoteConfigManager_Template)]),
 
         // Ads, rewards, services
+        (Ads.AdManager_Template.ResetRun, [typeof(Ads.AdManager_Template)]),
+        (Ads.AdManager.ResetRun, [typeof(Ads.AdManager)]),
         (Ads.CMP_Action_NoAds.ResetRun, [typeof(Ads.CMP_Action_NoAds)]),
         (Rewards.QuestProfile.ResetRun, [typeof(Rewards.QuestProfile)]),
         (Services.Analytics_Template.ResetRun, [typeof(Services.Analytics_Template)]),
