@@ -2,7 +2,11 @@ using Quizzal.Ads.Wrappers;
 
 namespace Quizzal.Ads;
 
-/// <summary>After the formats: the interstitial check's timers, and the preloaders that keep the full-screen units loaded.</summary>
+/// <summary>
+/// After the formats: the interstitial check's timers, and the preloaders that keep the static and video
+/// interstitials and the rewarded videos loaded. The hi-tier interstitial is not kept loaded: a loaded one would
+/// win every check outside the level windows.
+/// </summary>
 public sealed partial class AdManager
 {
     private readonly List<AdPreloader> _preloaders = new();
@@ -11,9 +15,10 @@ public sealed partial class AdManager
     {
         base.InitializeModules();
         SetUp_AdsCheck();
-        foreach (var ad in dic_interstitial?.Values ?? Enumerable.Empty<Ad_Video_Interstitial>())
+        foreach (var alias in new[] { STATIC_INTERSTITIAL_adsCheck, VIDEO_INTERSTITIAL_adsCheck })
         {
-            var preloader = Preload(ad, () => ad.Alias == HITIER_INTERSTITIAL_adsCheck ? Ads2.HiTierInterstitialsPreloads : Ads2.InterstitialPreloads);
+            if (dic_interstitial?.GetValueOrDefault(alias) is not { } ad) continue;
+            var preloader = Preload(ad, () => Ads2.InterstitialPreloads);
             ad.OnInterstitialLoaded += (_, _) => preloader.Loaded();
             ad.OnInterstitialFailedToLoad += (_, _, _) => preloader.Failed();
             ad.OnInterstitialClosed += (_, _) => preloader.Used();
