@@ -52,9 +52,8 @@ public sealed class HouseAdPanels : Component, IHouseAdPresenter
         return panels;
     }
 
-    public float BannerHeight => _banner is { ActiveSelf: true } && _canvas is not null
-        ? BannerStripHeight * Screen.Height / 1920f
-        : 0f;
+    /// <summary>The strip's height in window pixels, shown or not.</summary>
+    public float BannerHeight => BannerStripHeight * (_canvas?.ScaleFactor ?? 1f);
 
     public bool IsFullScreenShown => _fullScreen is { ActiveSelf: true };
 
@@ -69,10 +68,12 @@ public sealed class HouseAdPanels : Component, IHouseAdPresenter
         banner.RectTransform.Pivot = new Vector2(0.5f, 0f);
         banner.RectTransform.SizeDelta = new Vector2(0f, BannerStripHeight);
         banner.RectTransform.AnchoredPosition = Vector2.Zero;
-        var badge = PopUpLook.Text("HouseAdBadge", banner.Transform, "", 34, PopUpLook.Gold, TextAnchor.MiddleLeft);
+        // The strip spans the window; its content keeps the portrait column, centred, in a wide window.
+        var content = PopUpLook.Column("HouseAdBannerContent", banner.Transform);
+        var badge = PopUpLook.Text("HouseAdBadge", content, "", 34, PopUpLook.Gold, TextAnchor.MiddleLeft);
         PopUpLook.Place(badge.RectTransform, 0.03f, 0f, 0.2f, 1f);
         _badge = badge;
-        _bannerText = PopUpLook.Text("HouseAdBannerText", banner.Transform, "", 40, ColorF.White);
+        _bannerText = PopUpLook.Text("HouseAdBannerText", content, "", 40, ColorF.White);
         PopUpLook.Place(_bannerText.RectTransform, 0.2f, 0.05f, 0.97f, 0.95f);
         _banner = banner.GameObject;
         _banner.SetActive(false);

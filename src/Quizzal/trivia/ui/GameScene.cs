@@ -34,6 +34,7 @@ public sealed class GameScene : ISceneBuilder
         // The night sky is the screen's background: it builds itself behind every other child, over the whole window.
         NightSky.Build(canvas.Transform, moonAndBat: false);
         var root = Quizzal.UI.PopUps.PopUpLook.Column("GameColumn", canvas.Transform);
+        root.GameObject.AddComponent<Quizzal.Ads.BannerSpace_Changer>();
         var ui = canvas.GameObject.AddComponent<InGameUIController>();
         ui.canvasGroup = canvas.GameObject.AddComponent<CanvasGroup>();
 
