@@ -48,6 +48,7 @@ internal static class RunState
         // Ads, rewards, services
         (Ads.AdManager_Template.ResetRun, [typeof(Ads.AdManager_Template)]),
         (Ads.AdManager.ResetRun, [typeof(Ads.AdManager)]),
+        (Ads.SmartRewardedVideo.ResetRun, [typeof(Ads.SmartRewardedVideo)]),
         (Ads.CMP_Action_NoAds.ResetRun, [typeof(Ads.CMP_Action_NoAds)]),
         (Rewards.QuestProfile.ResetRun, [typeof(Rewards.QuestProfile)]),
         (Services.Analytics_Template.ResetRun, [typeof(Services.Analytics_Template)]),

@@ -32,6 +32,7 @@ public sealed partial class AdManager
             ad.OnRewardedClosed += (_, _) => preloader.Used();
             ad.OnRewardedFailedToShow += (_, _, _) => preloader.Used();
         }
+        SmartRewardedVideo.Initialize();
         foreach (var preloader in _preloaders) preloader.Start();
     }
 

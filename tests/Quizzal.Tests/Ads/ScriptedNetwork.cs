@@ -33,6 +33,7 @@ internal sealed class ScriptedNetwork : IAdNetwork
 
     public void RaiseLoaded(string unit) => Loaded?.Invoke(unit, Info(unit));
     public void RaiseDisplayed(string unit) => Displayed?.Invoke(unit, Info(unit));
+    public void RaisePaid(string unit) => RevenuePaid?.Invoke(unit, Info(unit));
     public void RaiseHidden(string unit) => Hidden?.Invoke(unit, Info(unit));
     public void RaiseReward(string unit) => ReceivedReward?.Invoke(unit, new AdReward("coins", 1), Info(unit));
     public void RaiseLoadFailed(string unit) => LoadFailed?.Invoke(unit, new AdErrorInfo(AdErrorCode.NoFill, "No fill"));

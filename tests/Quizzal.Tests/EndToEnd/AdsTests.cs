@@ -136,5 +136,25 @@ public class AdsTests : PlayerFixture, IDisposable
         Assert.False(AdManager_Template.Banner_Shown);
     }
 
+    [Fact]
+    public void The_smart_front_offers_the_high_value_video_once_loaded_and_counts_a_reward_before_the_close()
+    {
+        BootsWithAds();
+        Player.WaitsForQuestion();
+        Player.WaitsUntil(() => SmartRewardedVideo.IsHiTier && SmartRewardedVideo.isLoaded, "a high-value video to load");
+        var heard = new List<string>();
+        SmartRewardedVideo.OnRewarded += type => heard.Add("rewarded " + type);
+        SmartRewardedVideo.OnClosed += type => heard.Add("closed " + type);
+        int seen = GameFlow_Template.i!.Profile!.AmountOfRewardedsSeen;
+
+        Assert.True(SmartRewardedVideo.Show());
+        Player.Sees("HouseAdCountdown");
+        Player.NoLongerSees("HouseAdFullScreen");
+        Player.WaitsUntil(() => heard.Count == 2, "the reward and the close");
+        Assert.Equal(["rewarded HiTier", "closed HiTier"], heard);
+        Assert.Equal(seen + 1, GameFlow_Template.i!.Profile!.AmountOfRewardedsSeen);
+        Assert.False(SmartRewardedVideo.IsHiTier, "the high-value video is used up");
+    }
+
     private static bool Drawn(string name) => UIQueries.DrawRecords().Any(record => record.Name == name);
 }
