@@ -33,7 +33,7 @@ public sealed partial class AdManager
             ad.OnRewardedFailedToShow += (_, _, _) => preloader.Used();
         }
         SmartRewardedVideo.Initialize();
-        foreach (var preloader in _preloaders) preloader.Start();
+        InitializeDynamicAd(() => { foreach (var preloader in _preloaders) preloader.Start(); });
     }
 
     private AdPreloader Preload(Ad_Video ad, Func<GameFlow.RemoteConfig.Models.PreloadRCSettings> settings)

@@ -156,5 +156,21 @@ public class AdsTests : PlayerFixture, IDisposable
         Assert.False(SmartRewardedVideo.IsHiTier, "the high-value video is used up");
     }
 
+    [Fact]
+    public void A_returning_player_with_enough_levels_gets_the_start_up_ad_as_the_splash_ends()
+    {
+        BootsWithAds();
+        int enough = RemoteConfigManagerAds.THRLVL_INITIAL_INTERSTITIAL;
+        Player.WinsLevelsUntil(enough + 1);
+
+        Player.Restarts();
+        Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
+        Player.WaitsUntil(() => Drawn("HouseAdFullScreen"), "the start-up ad");
+        Player.Taps("Close");
+        Player.NoLongerSees("HouseAdFullScreen");
+        Player.Sees("Menu");
+        Assert.Empty(Errors);
+    }
+
     private static bool Drawn(string name) => UIQueries.DrawRecords().Any(record => record.Name == name);
 }
