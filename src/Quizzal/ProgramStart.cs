@@ -1,3 +1,4 @@
+using Quizzal.Ads;
 using Quizzal.Framework.Backend;
 using Quizzal.Framework.Device;
 using Quizzal.Framework.Modules.Basic;
@@ -62,5 +63,7 @@ internal static class ProgramStart
         (nameof(ResolutionCheckerInitializer), ResolutionCheckerInitializer.AttachToInitialization),
         (nameof(SoundSystemInitializer), SoundSystemInitializer.AttachToInitialization),
         (nameof(ToastInitializer), ToastInitializer.AttachToInitialization),
+        (nameof(AdMaxInitializer), AdMaxInitializer.AttachToInitialization),
+        (nameof(AdInitializer), AdInitializer.AttachToInitialization),
     };
 }

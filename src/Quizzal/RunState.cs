@@ -12,6 +12,7 @@ internal static class RunState
     internal static readonly (Action Reset, Type[] Owners)[] Resets =
     {
         // Platform stand-ins: each boot starts on the desktop services; tests install theirs after booting.
+        (Platform.Ads.AdNetwork.ResetRun, [typeof(Platform.Ads.AdNetwork)]),
         (Platform.Backend.BackendSuite.ResetRun, [typeof(Platform.Backend.BackendSuite)]),
         (Platform.Native.NativePlugin.ResetRun, [typeof(Platform.Native.NativePlugin)]),
         (Platform.RemoteConfig.RemoteConfigBackend.ResetRun, [typeof(Platform.RemoteConfig.RemoteConfigBackend)]),
@@ -51,6 +52,9 @@ internal static class RunState
         (Board.Tiles.TileButtonSlate.ResetRun, [typeof(Board.Tiles.TileButtonSlate)]),
 
         // Ads, rewards, services
+        (Ads.AdManager_Template.ResetRun, [typeof(Ads.AdManager_Template)]),
+        (Ads.AdManager.ResetRun, [typeof(Ads.AdManager)]),
+        (Ads.SmartRewardedVideo.ResetRun, [typeof(Ads.SmartRewardedVideo)]),
         (Ads.CMP_Action_NoAds.ResetRun, [typeof(Ads.CMP_Action_NoAds)]),
         (Ads.Consent.VividaCMPManager.ResetRun, [typeof(Ads.Consent.VividaCMPManager)]),
         (Ads.Consent.UI.VividaCMP_PopUp.ResetRun, [typeof(Ads.Consent.UI.VividaCMP_PopUp)]),

@@ -1,4 +1,5 @@
 using Engine;
+using Quizzal.Ads;
 using Microsoft.Xna.Framework.Input;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Currency;
@@ -83,6 +84,10 @@ public sealed class Route
         _host.Step(0.5f);
         yield return "03-coins-offer";
         Tap("YesButton");
+        Until(() => _host.FindUI("HouseAdCountdown") is not null, "the house rewarded video");
+        _host.Step(1.5f);
+        yield return "03a-rewarded-video";
+        Until(() => _host.FindUI("HouseAdFullScreen") is null, "the video's end");
         _host.Step(1.8f);
         yield return "03b-coins-flying";
         Until(() => !PopUp_Template.IsAnyPopUpActive(), "the offer closing");
@@ -92,6 +97,21 @@ public sealed class Route
         _host.Step(0.3f);
         yield return "03d-locked-hint-tapped";
         _host.Step(3f);
+
+        // The house ads as the game draws them (the game shows them only past their level thresholds).
+        Quizzal.GameFlow.RemoteConfig.RemoteConfigManager.AdsSettings.THRLVL_BANNER = 0;
+        AdManager_Template.Banner_Show(force: true);
+        _host.Step(0.3f);
+        yield return "03e-banner";
+        AdManager_Template.GetInterstitial(AdManager.STATIC_INTERSTITIAL_adsCheck)?.Show();
+        Until(() => _host.FindUI("HouseAdFullScreen") is not null, "the interstitial");
+        _host.Step(0.5f);
+        yield return "03f-interstitial";
+        _host.Step(3f);
+        yield return "03g-interstitial-closable";
+        Tap("HouseAdClose");
+        AdManager_Template.Banner_Hide();
+        _host.Step(0.5f);
 
         Tap(Answer(true)!.GameObject);
         Until(() => PopUpOpen("WinPopUp"), "the win pop-up");

@@ -1,3 +1,4 @@
+using Quizzal.Tests.Services;
 using Quizzal.Board;
 using Quizzal.Board.PopUp;
 using Quizzal.GameFlow.RemoteConfig.Models;
@@ -92,6 +93,7 @@ public class TileVideoPopUpTests : ProfileFixture
     public void A_watched_video_resets_the_tile_and_one_still_playing_when_the_pop_up_closes_grants_nothing()
     {
         var tile = Tile(noAds: false);
+        Quizzal.Services.Seams.GameServices.Current.RewardedVideo = new RewardedVideoStandIn();
         tile.State = TileStateEnum.CompletedWithErrors;
         var popUp = Engine.GameObject.FindObjectOfType<RetryTilePopUp>()!;
         var reports = new List<bool>();
@@ -99,13 +101,13 @@ public class TileVideoPopUpTests : ProfileFixture
         RetryTilePopUp.ShowPopUp(tile, (_, reset) => reports.Add(reset));
         popUp.RetryPressed();
         popUp.ClosePopUp();
-        Host.Step(Quizzal.Services.Seams.RewardedVideoStandIn.Seconds + 1f);
+        Host.Step(RewardedVideoStandIn.Seconds + 1f);
         Assert.Equal(new[] { false }, reports);
         Assert.Equal(TileStateEnum.CompletedWithErrors, tile.State);
 
         RetryTilePopUp.ShowPopUp(tile, (_, reset) => reports.Add(reset));
         popUp.RetryPressed();
-        Host.Step(Quizzal.Services.Seams.RewardedVideoStandIn.Seconds + 1f);
+        Host.Step(RewardedVideoStandIn.Seconds + 1f);
         Assert.Equal(new[] { false, true }, reports);
         Assert.Equal(TileStateEnum.Unlocked, tile.State);
     }

@@ -55,8 +55,8 @@ public abstract class ConsentFixture : GameFixture
     {
         VividaCMPManager.ResetRun();
         CMP_Action_NoAds.ResetRun();
-        Ads.Consent.Actions.AdPrivacyFlags.ResetRun();
-        Ads.Consent.Actions.CMP_Action_MaxCCPAConsent.ResetRun();
+        global::Quizzal.Ads.Consent.Actions.AdPrivacyFlags.ResetRun();
+        global::Quizzal.Ads.Consent.Actions.CMP_Action_MaxCCPAConsent.ResetRun();
         TimeSystem.ResetRun();
         PopUps.Opened.Clear();
         NativePlugin.Service = new RegionPlugin(region, eu);
@@ -84,5 +84,6 @@ public abstract class ConsentFixture : GameFixture
         public void AdaptConsentFromOld() { }
         public bool IsOnDemandPopUpAvalaible() => VividaCMPManager.IsOnDemandPopUpAvalaible();
         public void OnDemandRuleUpdate(Action<CMP_Response>? callback) => VividaCMPManager.OnDemandRuleUpdate(callback);
+        public void OnFlowComplete(Action done) => done();
     }
 }

@@ -133,6 +133,12 @@ public class LevelsMapTests : PlayerFixture, IDisposable
         StartGame();
 
         Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == "Menu" && !LoadingScreenManager_Template.isLoading && Host.FindUI("PlayButton") is not null, MaxSeconds));
+        // A returning player this far along gets the start-up ad first, and closes it.
+        if (Host.StepUntil(() => Host.FindUI("HouseAdFullScreen") is not null, 2f))
+        {
+            Host.Step(Platform.Ads.AdNetwork.Settings.InterstitialCloseAfterSeconds + 0.5f);
+            Assert.True(Host.TapUI("HouseAdClose"));
+        }
         Assert.True(Host.TapUI("PlayButton"));
         Play(45, right: true);
         Assert.True(InLevel(46));

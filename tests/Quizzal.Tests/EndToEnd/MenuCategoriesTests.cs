@@ -60,8 +60,10 @@ public class MenuCategoriesTests : PlayerFixture
         Assert.True(profile.IsUnlocked("Category_" + (int)QuestionCategory.HISTORY));
 
         // When no video is to be had, the locked tiles stop promising one.
-        var video = (Quizzal.Services.Seams.RewardedVideoStandIn)Quizzal.Services.Seams.GameServices.Current.RewardedVideo;
-        video.LoadAnswer = static () => Quizzal.Services.Seams.RewardedLoadResult.Error;
+        Quizzal.Services.Seams.GameServices.Current.RewardedVideo = new Quizzal.Tests.Services.RewardedVideoStandIn
+        {
+            LoadAnswer = static () => Quizzal.Services.Seams.RewardedLoadResult.Error,
+        };
         Player.Taps("X");
         Player.NoLongerSees("Category_SPACE");
         Player.Taps("Categories");

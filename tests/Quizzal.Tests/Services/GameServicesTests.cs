@@ -61,19 +61,14 @@ public sealed class GameServicesTests : TriviaPopUpFixture
 
         for (int call = 0; call < 3; call++)
         {
-            services.Ads.Banner_Show(false);
-            services.Ads.AdCheck_SetScene("GAME");
             services.Chest.Open(() => closedChests++);
             services.Rate.CheckRatePopup(shown => { rates++; rateShown = shown; });
         }
 
-        Assert.False(services.Ads.IsAvailable);
-        Assert.False(services.Ads.Banner_Shown());
         Assert.False(services.Chest.IsAvailable);
         Assert.Equal(3, closedChests);
         Assert.Equal(3, rates);
         Assert.False(rateShown);
-        Assert.Single(Infos, line => line.StartsWith("Ads (banner and interstitials) is not in the game yet"));
         Assert.Single(Infos, line => line.StartsWith("Chest is not in the game yet"));
         Assert.Single(Infos, line => line.StartsWith("Rate request is not in the game yet"));
     }

@@ -14,4 +14,19 @@ public sealed class ConsentService : IConsent
     public bool IsOnDemandPopUpAvalaible() => VividaCMPManager.IsOnDemandPopUpAvalaible();
 
     public void OnDemandRuleUpdate(Action<CMP_Response>? callback) => VividaCMPManager.OnDemandRuleUpdate(callback);
+
+    public void OnFlowComplete(Action done)
+    {
+        if (VividaCMPManager.HasSettled)
+        {
+            done();
+            return;
+        }
+        void Once()
+        {
+            VividaCMPManager.Settled -= Once;
+            done();
+        }
+        VividaCMPManager.Settled += Once;
+    }
 }

@@ -1,3 +1,4 @@
+using Quizzal.Ads;
 using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.Level;
 using Quizzal.UI.PopUps;
@@ -15,9 +16,18 @@ public sealed class GameServices
 {
     public static GameServices Current { get; private set; } = new();
 
-    public IAds Ads { get; set; } = new NotInGameYetAds();
+    public GameServices()
+    {
+        var ads = new AdsServices();
+        Ads = ads;
+        RewardedVideo = ads;
+    }
 
-    public IRewardedVideo RewardedVideo { get; set; } = new RewardedVideoStandIn();
+    /// <summary>The ad manager's banner and interstitials; without ads started it shows nothing.</summary>
+    public IAds Ads { get; set; }
+
+    /// <summary>The ad manager's default rewarded video; until ads start, a video closes at once unpaid.</summary>
+    public IRewardedVideo RewardedVideo { get; set; }
 
     /// <summary>The analytics module installs its component when it starts; before that, events go nowhere.</summary>
     public IAnalytics Analytics { get; set; } = new AnalyticsBeforeStart();

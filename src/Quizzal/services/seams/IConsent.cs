@@ -16,4 +16,10 @@ public interface IConsent : IGameService
 
     /// <summary>Reopens the consent question (the privacy button); the callback gets the new answer, or the empty one.</summary>
     void OnDemandRuleUpdate(Action<CMP_Response>? callback);
+
+    /// <summary>
+    /// Runs <paramref name="done"/> on the main thread once the consent flow of this run is over (at once when it
+    /// already is); the ad network starts only then, so it reads the player's answers.
+    /// </summary>
+    void OnFlowComplete(Action done);
 }

@@ -15,4 +15,6 @@ public sealed class SettledConsent : IConsent
     public bool IsOnDemandPopUpAvalaible() => false;
 
     public void OnDemandRuleUpdate(Action<CMP_Response>? callback) => callback?.Invoke(default);
+
+    public void OnFlowComplete(Action done) => done();
 }

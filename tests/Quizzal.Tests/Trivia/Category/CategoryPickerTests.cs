@@ -151,7 +151,7 @@ public class CategoryPickerTests : GameFixture
             Assert.NotNull(Host.FindUI("VideoCountdown"));
             Assert.False(Profile.IsUnlocked(Key(category)), "nothing is granted before the video ends");
 
-            Assert.True(Host.StepUntil(() => !GameServices.Current.RewardedVideo.IsPlaying, RewardedVideoStandIn.Seconds + 2f));
+            Assert.True(Host.StepUntil(() => !GameServices.Current.RewardedVideo.IsPlaying, Platform.Ads.AdNetwork.Settings.RewardedSeconds + Platform.Ads.AdNetwork.Settings.LoadDelaySeconds + 2f));
         }
         finally
         {

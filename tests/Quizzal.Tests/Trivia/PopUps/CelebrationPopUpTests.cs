@@ -6,6 +6,8 @@ using Quizzal.UI.PopUps;
 using Quizzal.Services.Seams;
 using Quizzal.Trivia.Controller;
 
+using Quizzal.Tests.Services;
+
 namespace Quizzal.Tests.Trivia.PopUps;
 
 /// <summary>The unlocked, new-level and video-coins pop-ups.</summary>

@@ -7,6 +7,8 @@ using Quizzal.UI.PopUps;
 using Quizzal.Services.Seams;
 using Quizzal.Trivia.Controller;
 
+using Quizzal.Tests.Services;
+
 namespace Quizzal.Tests.Trivia.PopUps;
 
 public class LosePopUpTests : TriviaPopUpFixture

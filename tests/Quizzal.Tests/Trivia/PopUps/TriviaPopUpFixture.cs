@@ -1,4 +1,6 @@
+using Quizzal.Services.Seams;
 using Quizzal.Tests.Profiles;
+using Quizzal.Tests.Services;
 using Quizzal.Trivia.PopUps;
 using Quizzal.UI.PopUps;
 
@@ -10,6 +12,8 @@ public abstract class TriviaPopUpFixture : ProfileFixture, IDisposable
     protected TriviaPopUpFixture()
     {
         StartGameFlow();
+        // These pop-ups are built without the ad framework: a stand-in video that the tests tune plays instead.
+        GameServices.Current.RewardedVideo = new RewardedVideoStandIn();
         TriviaPopUpsRegistration.Register();
         RegisterMore();
         bool ready = false;

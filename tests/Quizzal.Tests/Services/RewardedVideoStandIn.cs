@@ -1,17 +1,17 @@
 using Engine;
+using Quizzal.Services.Seams;
 
-namespace Quizzal.Services.Seams;
+namespace Quizzal.Tests.Services;
 
 /// <summary>
-/// The rewarded video until the ad framework exists: a video is always ready, and one "plays" for
-/// <see cref="Seconds"/> of game time as a routine of its owner and then pays out, so the features paid by videos
-/// stay playable. Tests set what loading answers and whether a video pays out.
+/// A rewarded video for screens tested without the ad framework: a video is always ready, and one "plays" for
+/// <see cref="Seconds"/> of game time as a routine of its owner and then pays out. Tests set what loading answers
+/// and whether a video pays out.
 /// </summary>
 public sealed class RewardedVideoStandIn : IRewardedVideo
 {
     public const float Seconds = 1f;
 
-    private bool _noted;
     private Coroutine? _playing;
     private Component? _owner;
 
@@ -25,8 +25,6 @@ public sealed class RewardedVideoStandIn : IRewardedVideo
 
     public RewardedLoadResult Rewarded_LoadAd(bool playAfterLoad)
     {
-        if (!_noted) EngineLog.Info("Rewarded video: the ad framework is not in the game yet; a stand-in video of " + Seconds + " s plays instead.");
-        _noted = true;
         return LoadAnswer();
     }
 

@@ -1,0 +1,183 @@
+using Engine;
+
+namespace Platform.Ads;
+
+/// <summary>
+/// The desktop's ad network: it serves the game's own house ads (posters of game tips and categories) that the
+/// game draws through <see cref="Presenter"/>. It keeps a real network's rules: a load answers after
+/// <see cref="HouseAdNetworkSettings.LoadDelaySeconds"/> of game time, with an ad at the fill rate and "no fill"
+/// otherwise, never while offline; a show takes the loaded ad (a unit must load again after it); a rewarded ad pays
+/// only when watched to the end, before it reports hidden. Callbacks run in order on one worker thread.
+/// </summary>
+public sealed class HouseAdNetwork(HouseAdNetworkSettings settings) : IAdNetwork
+{
+    public const string NetworkName = "HouseAds";
+
+    private readonly object _lock = new();
+    private readonly HashSet<string> _units = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AdInfo> _ready = new(StringComparer.Ordinal);
+    private readonly List<(string Unit, AdFormat Format, double Due)> _loads = new();
+    private readonly Queue<Action> _mainThread = new();
+    private readonly Random _fill = new(settings.Seed);
+    private Task _callbacks = Task.CompletedTask;
+    private bool _initializePending;
+    private int _creative;
+    private double _now;
+
+    public event Action? Initialized;
+    public event Action<string, AdInfo>? Loaded;
+    public event Action<string, AdErrorInfo>? LoadFailed;
+    public event Action<string, AdInfo>? Displayed;
+    public event Action<string, AdErrorInfo, AdInfo?>? DisplayFailed;
+    public event Action<string, AdInfo>? Hidden;
+    public event Action<string, AdInfo>? RevenuePaid;
+    public event Action<string, AdReward, AdInfo>? ReceivedReward;
+
+    public HouseAdNetworkSettings Settings => settings;
+
+    /// <summary>Draws the ads; without one a full-screen show fails and a banner stays invisible.</summary>
+    public IHouseAdPresenter? Presenter { get; set; }
+
+    /// <summary>Whether the network can be reached; the device's connectivity by default.</summary>
+    public Func<bool> IsOnline { get; set; } = static () => Application.InternetReachability != NetworkReachability.NotReachable;
+
+    /// <summary>The posters served, in turn.</summary>
+    public IReadOnlyList<HouseAdCreative> Creatives { get; set; } = Array.Empty<HouseAdCreative>();
+
+    public bool IsInitialized { get; private set; }
+
+    public float BannerHeight => Presenter?.BannerHeight ?? 0f;
+
+    public void Initialize(IReadOnlyList<string> adUnitIds)
+    {
+        lock (_lock)
+        {
+            foreach (var id in adUnitIds) if (!string.IsNullOrEmpty(id)) _units.Add(id);
+            _initializePending = true;
+        }
+    }
+
+    public void Load(string adUnitId, AdFormat format)
+    {
+        lock (_lock) _loads.Add((adUnitId, format, _now + settings.LoadDelaySeconds));
+    }
+
+    public bool IsReady(string adUnitId)
+    {
+        lock (_lock) return _ready.ContainsKey(adUnitId);
+    }
+
+    public void Show(string adUnitId, string placement)
+    {
+        AdInfo? info;
+        lock (_lock)
+        {
+            if (_ready.Remove(adUnitId, out info)) info = info with { Placement = placement };
+        }
+        if (info is null)
+        {
+            Callback(() => DisplayFailed?.Invoke(adUnitId, new AdErrorInfo(AdErrorCode.AdNotReady, "Ad not ready"), null));
+            return;
+        }
+        // A show may be asked from a callback (a load that plays once loaded); the panel is drawn on the main thread.
+        lock (_lock) _mainThread.Enqueue(() => Present(adUnitId, info));
+    }
+
+    public void ShowBanner(string adUnitId)
+    {
+        AdInfo? info;
+        lock (_lock) _ready.TryGetValue(adUnitId, out info);
+        if (info is null || Presenter is null) return;
+        Presenter.ShowBanner(CreativeOf(info));
+        Callback(() => RevenuePaid?.Invoke(adUnitId, info));
+    }
+
+    public void HideBanner(string adUnitId) => Presenter?.HideBanner();
+
+    public void Update(double now)
+    {
+        List<(string Unit, AdFormat Format)> due = new();
+        bool initialize;
+        lock (_lock)
+        {
+            _now = now;
+            initialize = _initializePending;
+            _initializePending = false;
+            for (int i = 0; i < _loads.Count; i++)
+            {
+                if (_loads[i].Due > now) continue;
+                due.Add((_loads[i].Unit, _loads[i].Format));
+                _loads.RemoveAt(i--);
+            }
+        }
+        if (initialize)
+        {
+            IsInitialized = true;
+            Initialized?.Invoke();
+        }
+        foreach (var (unit, format) in due) Answer(unit, format);
+        while (true)
+        {
+            Action? next;
+            lock (_lock) if (!_mainThread.TryDequeue(out next)) break;
+            next();
+        }
+    }
+
+    private void Answer(string unit, AdFormat format)
+    {
+        AdErrorInfo? error = null;
+        AdInfo? info = null;
+        lock (_lock)
+        {
+            if (!IsOnline()) error = new AdErrorInfo(AdErrorCode.NoNetwork, "No network");
+            else if (!_units.Contains(unit)) error = new AdErrorInfo(AdErrorCode.UnknownUnit, "Unit not initialised");
+            else if (_fill.NextDouble() >= settings.FillRate) error = new AdErrorInfo(AdErrorCode.NoFill, "No fill");
+            else if (!_ready.TryGetValue(unit, out info))
+            {
+                var creative = Creatives.Count == 0 ? new HouseAdCreative("tip0", "", "", 0) : Creatives[_creative++ % Creatives.Count];
+                info = new AdInfo(unit, format, NetworkName, "", 0.0, creative.Id);
+                _ready[unit] = info;
+            }
+        }
+        if (error is not null) Callback(() => LoadFailed?.Invoke(unit, error));
+        else Callback(() => Loaded?.Invoke(unit, info!));
+    }
+
+    private void Present(string unit, AdInfo info)
+    {
+        bool shown = Presenter?.PresentFullScreen(info.Format, CreativeOf(info),
+            () => Callback(() => { Displayed?.Invoke(unit, info); RevenuePaid?.Invoke(unit, info); }),
+            ending => Ended(unit, info, ending)) ?? false;
+        if (!shown) Ended(unit, info, HouseAdEnding.FailedToShow);
+    }
+
+    private void Ended(string unit, AdInfo info, HouseAdEnding ending) => Callback(() =>
+    {
+        switch (ending)
+        {
+            case HouseAdEnding.FailedToShow:
+                DisplayFailed?.Invoke(unit, new AdErrorInfo(AdErrorCode.AdNotReady, "The ad could not be drawn"), info);
+                return;
+            case HouseAdEnding.WatchedToEnd when info.Format == AdFormat.Rewarded:
+                ReceivedReward?.Invoke(unit, new AdReward("coins", 1), info);
+                break;
+        }
+        Hidden?.Invoke(unit, info);
+    });
+
+    private HouseAdCreative CreativeOf(AdInfo info) =>
+        Creatives.FirstOrDefault(c => c.Id == info.CreativeId) ?? new HouseAdCreative(info.CreativeId, "", "", 0);
+
+    /// <summary>Queues a callback behind the earlier ones, on the worker thread.</summary>
+    private void Callback(Action callback)
+    {
+        lock (_lock) _callbacks = _callbacks.ContinueWith(_ => callback(), TaskScheduler.Default);
+    }
+
+    /// <summary>Whether every callback asked so far has run; tests wait on it.</summary>
+    public bool CallbacksDone
+    {
+        get { lock (_lock) return _callbacks.IsCompleted; }
+    }
+}

@@ -1,0 +1,179 @@
+using System.Collections;
+using Engine;
+using Platform.Ads;
+using Quizzal.Framework.Context;
+using Quizzal.Framework.Logging;
+using Quizzal.Framework.Modules;
+using Quizzal.Services.Seams;
+
+namespace Quizzal.Ads;
+
+/// <summary>
+/// The ad manager of the module "Ads": it loads the ad records, waits for the consent flow, starts the ad network
+/// (at once online; offline once connectivity has been seen three times) and then sets up the format wrappers.
+/// Every network callback reaches game code through <see cref="Enqueue(Action)"/>, drained each frame in order.
+/// Start-up never holds the game: a missing record, or a network that does not answer within
+/// <see cref="AdSettings.StartTimeoutSeconds"/>, is logged and the module reports ready without ads.
+/// </summary>
+public abstract partial class AdManager_Template : Component
+{
+    private static AdManager? _instance;
+    private static readonly Queue<Action> _executionQueue = new();
+
+    public const string prefsPathFromResources = AdSettings.fileName;
+
+    public AdSettings? adSettings;
+    private Action? finishInitCallback;
+    private Coroutine? _hideBannerCor;
+    private List<string> _adUnitIds = new();
+
+    public static AdManager? i => _instance is { IsAlive: true } ? _instance : null;
+
+    public static AdManager? instance => i;
+
+    /// <summary>The network has reported that it is up; never set back in a run.</summary>
+    public static bool Initialized { get; private set; }
+
+    /// <summary>A full-screen ad opened by the game is on screen.</summary>
+    public static bool MinimizedForAd { get; set; }
+
+    public static event Action? AdTimersShouldReset;
+
+    public static event Action? OnAppUnpaused;
+
+    public abstract bool No_Ads_Profile { get; }
+
+    public abstract void InfoToTheUser(string info);
+
+    public static bool NoAds => i?.No_Ads_Profile ?? false;
+
+    public static bool GetNoAds() => NoAds;
+
+    public static void FireTimersReset() => AdTimersShouldReset?.Invoke();
+
+    protected override void Awake()
+    {
+        if (_instance is not { IsAlive: true }) _instance = (AdManager)this;
+        else if (_instance != this) GameObject.Destroy(GameObject);
+        GameObject.DontDestroyOnLoad(GameObject);
+    }
+
+    /// <summary>The start-up chain; <paramref name="callback"/> reports the module ready, once.</summary>
+    public void Initialize(AdSettings? mySettings, IReadOnlyList<AdConfigsRecord> formats, Action? callback)
+    {
+        finishInitCallback = callback;
+        adSettings ??= mySettings;
+        if (adSettings is null)
+        {
+            Trace.LogError("Ads: AdManager Cannot Initialize, It has No Settings!");
+            ReportReady();
+            return;
+        }
+        _formats = formats;
+        _adUnitIds = formats.SelectMany(f => f.Configs).Select(c => c.AdUnitID_Android).Where(id => !string.IsNullOrEmpty(id)).Distinct().ToList();
+        StartCoroutine(GiveUpAfter(adSettings.StartTimeoutSeconds));
+        // The network is started only once the player has answered (or been spared) the consent questions.
+        GameServices.Current.Consent.OnFlowComplete(AfterGetingID);
+    }
+
+    private void AfterGetingID()
+    {
+        if (!IsAlive) return;
+        if (DeviceContext.HasInternet) ContinueInitialization();
+        else StartCoroutine(OfflineInitialization());
+    }
+
+    private void ContinueInitialization()
+    {
+        Trace.Log("Inicializamos AdManager_Template");
+        InitializeSDK();
+    }
+
+    private IEnumerator OfflineInitialization()
+    {
+        ReportReady();
+        for (int sightings = 3; sightings > 0; sightings--)
+        {
+            yield return new WaitUntil(() => DeviceContext.HasInternet);
+            yield return new WaitForSecondsRealtime(1f);
+        }
+        InitializeSDK();
+    }
+
+    private void InitializeSDK()
+    {
+        var network = AdNetwork.Service;
+        network.Initialized += () =>
+        {
+            if (Initialized) return;
+            Initialized = true;
+            InitializeModules();
+            ReportReady();
+        };
+        network.Initialize(_adUnitIds);
+    }
+
+    private IEnumerator GiveUpAfter(float seconds)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        if (finishInitCallback is null) yield break;
+        Trace.LogWarning("Ads: the ad network did not start within " + seconds + " s; the game goes on without ads for now");
+        ReportReady();
+    }
+
+    private void ReportReady()
+    {
+        var callback = finishInitCallback;
+        finishInitCallback = null;
+        callback?.Invoke();
+    }
+
+    /// <summary>Runs <paramref name="action"/> on the main thread at the next drain, after those queued before it.</summary>
+    public void Enqueue(Action action)
+    {
+        lock (_executionQueue) _executionQueue.Enqueue(action);
+    }
+
+    public void Enqueue(IEnumerator routine) => Enqueue(() => StartCoroutine(routine));
+
+    protected override void Update()
+    {
+        AdNetwork.Service.Update(Time.UnscaledTimeAsDouble);
+        // An action queued during the drain runs in the same drain.
+        while (true)
+        {
+            Action next;
+            lock (_executionQueue)
+            {
+                if (_executionQueue.Count == 0) break;
+                next = _executionQueue.Dequeue();
+            }
+            try
+            {
+                next();
+            }
+            catch (Exception e)
+            {
+                Trace.LogError("Ads: an ad event failed: " + e.Message + "\n" + e.StackTrace);
+            }
+        }
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) return;
+        Trace.Log("Ads: AppUnpause");
+        OnAppUnpaused?.Invoke();
+    }
+
+    internal static void ResetRun()
+    {
+        _instance = null;
+        Initialized = false;
+        MinimizedForAd = false;
+        AdTimersShouldReset = null;
+        OnAppUnpaused = null;
+        lock (_executionQueue) _executionQueue.Clear();
+        ResetRegistries();
+    }
+}

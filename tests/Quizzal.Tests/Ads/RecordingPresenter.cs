@@ -1,0 +1,25 @@
+using Platform.Ads;
+
+namespace Quizzal.Tests.Ads;
+
+/// <summary>A presenter that keeps the full-screen ad it was given, so a test ends it as a player would.</summary>
+internal sealed class RecordingPresenter : IHouseAdPresenter
+{
+    public Action? Displayed;
+    public Action<HouseAdEnding>? Ended;
+    public bool BannerShown;
+
+    public bool PresentFullScreen(AdFormat format, HouseAdCreative creative, Action displayed, Action<HouseAdEnding> ended)
+    {
+        Displayed = displayed;
+        Ended = ended;
+        displayed();
+        return true;
+    }
+
+    public void ShowBanner(HouseAdCreative creative) => BannerShown = true;
+
+    public void HideBanner() => BannerShown = false;
+
+    public float BannerHeight => 50f;
+}

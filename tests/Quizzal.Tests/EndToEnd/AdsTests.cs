@@ -1,0 +1,176 @@
+using Engine;
+using Engine.UI;
+using Platform.Ads;
+using Quizzal.Ads;
+using Quizzal.GameFlow.Currency;
+using Quizzal.GameFlow.Flow;
+using Quizzal.Services;
+using Quizzal.Trivia.Hints;
+
+namespace Quizzal.Tests.EndToEnd;
+
+/// <summary>The real game on a fresh storage folder with the house-ad network: banner, interstitials and paid videos.</summary>
+public class AdsTests : PlayerFixture, IDisposable
+{
+    /// <summary>
+    /// The banner shows at the start of a level from 4 levels played on ("THRLVL_BANNER" 5 counts the level being
+    /// played); level 5 starts under the categories announcement, over which no banner shows, so level 6 has it.
+    /// </summary>
+    private const int FirstLevelWithBanner = 6;
+
+    /// <summary>The built-in table shows a static interstitial between levels from 4 levels played on.</summary>
+    private const int LevelsBeforeInterstitial = 4;
+
+    private TimeSpan _clockAhead;
+
+    private static int Coins => CurrencyManager_Template.i!.GetCurrency(CurrencyManager_Template.MONEY);
+
+    /// <summary>Boots online, with the device clock following game time, and waits until the ads are up.</summary>
+    private void BootsWithAds(bool noAds = false)
+    {
+        var start = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Local);
+        TimeSystem.LocalClock = () => start + TimeSpan.FromSeconds(Time.UnscaledTimeAsDouble) + _clockAhead;
+        Player.Boots();
+        Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
+        Player.WaitsUntil(() => GameFlow_Template.i?.Profile is not null, "the profile");
+        if (noAds) GameFlow_Template.i!.Profile!.noAds = true;
+        Player.WaitsUntil(() => AdManager_Template.Initialized && AdManager_Template.Rewarded_isLoaded, "the ads to start and a video to load");
+    }
+
+    /// <summary>Lets the device clock run past the wait before the first interstitial of the run.</summary>
+    private void FirstInterstitialWaitPasses() => _clockAhead += TimeSpan.FromSeconds(RemoteConfigManagerAds.TIME_WITHOUT_AD_FIRST + 1);
+
+    private static Quizzal.GameFlow.RemoteConfig.Models.AdsRCSettings RemoteConfigManagerAds => GameFlow.RemoteConfig.RemoteConfigManager.AdsSettings;
+
+    void IDisposable.Dispose()
+    {
+        TimeSystem.LocalClock = static () => DateTime.Now;
+        Dispose();
+    }
+
+    [Fact]
+    public void After_the_banner_threshold_the_banner_strip_shows_under_the_question()
+    {
+        BootsWithAds();
+        Player.WaitsForQuestion();
+        Assert.Null(Player.Button("HouseAdBanner"));
+        Assert.False(AdManager_Template.Banner_Shown);
+
+        Player.WinsLevelsUntil(FirstLevelWithBanner);
+        Player.Sees("HouseAdBanner");
+        Assert.True(AdManager_Template.Banner_Shown);
+        // The strip is drawn and the answers still take taps.
+        Player.Answers(right: true);
+        Player.Sees("Victory!");
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void Between_levels_an_interstitial_shows_in_its_window_and_closes_when_the_player_closes_it()
+    {
+        BootsWithAds();
+        Player.WinsLevelsUntil(LevelsBeforeInterstitial + 1);
+        Assert.False(Drawn("HouseAdFullScreen"), "no interstitial before the first wait is over");
+        FirstInterstitialWaitPasses();
+
+        Player.Answers(right: true);
+        Player.WaitsUntil(() => !Player.ClaimsAnnouncement() && Drawn("HouseAdFullScreen"), "the interstitial");
+        Assert.True(AdManager_Template.MinimizedForAd);
+        Player.Sees("Close in 3");
+        Player.Taps("Close");
+        Player.NoLongerSees("HouseAdFullScreen");
+        Player.WaitsUntil(() => !AdManager_Template.MinimizedForAd, "the interstitial's close");
+        Player.WaitsForQuestion();
+        Assert.NotEqual(LevelsBeforeInterstitial + 1, Player.Level.Parameters!.ID);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_hint_without_coins_offers_a_video_that_grants_the_coins_after_its_countdown()
+    {
+        BootsWithAds();
+        Player.WaitsForQuestion();
+        var profile = GameFlow_Template.i!.Profile!;
+        profile.HintDiscountRemaining[HintTags.HINT_DISCARD] = 0;
+        ((CurrencyManager)CurrencyManager_Template.i!).RemoveCurrency(CurrencyManager_Template.MONEY, Coins);
+        int coins = Coins;
+
+        Player.Taps("Remove an answer");
+        Player.Taps("YesButton");
+        Player.Sees("HouseAdCountdown");
+        Player.Waits(AdNetwork.Settings.RewardedSeconds / 2);
+        Assert.Equal(coins, Coins);
+        Player.NoLongerSees("HouseAdFullScreen");
+        Player.WaitsUntil(() => Coins > coins, "the video's coins");
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_video_closed_before_its_countdown_ends_grants_nothing()
+    {
+        BootsWithAds();
+        Player.WaitsForQuestion();
+        GameFlow_Template.i!.Profile!.HintDiscountRemaining[HintTags.HINT_DISCARD] = 0;
+        ((CurrencyManager)CurrencyManager_Template.i!).RemoveCurrency(CurrencyManager_Template.MONEY, Coins);
+
+        Player.Taps("Remove an answer");
+        Player.Taps("YesButton");
+        Player.Sees("HouseAdCountdown");
+        Player.Taps("Close");
+        Player.NoLongerSees("HouseAdFullScreen");
+        Player.Waits(AdNetwork.Settings.RewardedSeconds + 1);
+        Assert.Equal(0, Coins);
+        Player.SeesTappable("YesButton");
+    }
+
+    [Fact]
+    public void With_the_no_ads_state_neither_banner_nor_interstitial_shows()
+    {
+        BootsWithAds(noAds: true);
+        Player.WinsLevelsUntil(LevelsBeforeInterstitial + 1);
+        FirstInterstitialWaitPasses();
+        Player.Answers(right: true);
+        Player.WaitsForQuestionAfter(LevelsBeforeInterstitial + 1);
+        Assert.False(Drawn("HouseAdBanner"));
+        Assert.False(Drawn("HouseAdFullScreen"));
+        Assert.False(AdManager_Template.Banner_Shown);
+    }
+
+    [Fact]
+    public void The_smart_front_offers_the_high_value_video_once_loaded_and_counts_a_reward_before_the_close()
+    {
+        BootsWithAds();
+        Player.WaitsForQuestion();
+        Player.WaitsUntil(() => SmartRewardedVideo.IsHiTier && SmartRewardedVideo.isLoaded, "a high-value video to load");
+        var heard = new List<string>();
+        SmartRewardedVideo.OnRewarded += type => heard.Add("rewarded " + type);
+        SmartRewardedVideo.OnClosed += type => heard.Add("closed " + type);
+        int seen = GameFlow_Template.i!.Profile!.AmountOfRewardedsSeen;
+
+        Assert.True(SmartRewardedVideo.Show());
+        Player.Sees("HouseAdCountdown");
+        Player.NoLongerSees("HouseAdFullScreen");
+        Player.WaitsUntil(() => heard.Count == 2, "the reward and the close");
+        Assert.Equal(["rewarded HiTier", "closed HiTier"], heard);
+        Assert.Equal(seen + 1, GameFlow_Template.i!.Profile!.AmountOfRewardedsSeen);
+        Assert.False(SmartRewardedVideo.IsHiTier, "the high-value video is used up");
+    }
+
+    [Fact]
+    public void A_returning_player_with_enough_levels_gets_the_start_up_ad_as_the_splash_ends()
+    {
+        BootsWithAds();
+        int enough = RemoteConfigManagerAds.THRLVL_INITIAL_INTERSTITIAL;
+        Player.WinsLevelsUntil(enough + 1);
+
+        Player.Restarts();
+        Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
+        Player.WaitsUntil(() => Drawn("HouseAdFullScreen"), "the start-up ad");
+        Player.Taps("Close");
+        Player.NoLongerSees("HouseAdFullScreen");
+        Player.Sees("Menu");
+        Assert.Empty(Errors);
+    }
+
+    private static bool Drawn(string name) => UIQueries.DrawRecords().Any(record => record.Name == name);
+}
