@@ -1,0 +1,36 @@
+using BenchmarkDotNet.Attributes;
+using Engine;
+
+namespace Bench.Game;
+
+/// <summary>One steady headless frame of the real game's menu and question screen: time and bytes allocated.</summary>
+[MemoryDiagnoser]
+public class SteadyFrameBenchmarks
+{
+    private HeadlessHost _host = null!;
+
+    [Params("Menu", "Game")]
+    public string Screen { get; set; } = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var resources = GameBoot.Resources(GameBoot.ShippedQuestions);
+        var data = GameBoot.SavedPlayer("frame-" + Screen, resources);
+        _host = GameBoot.Start(data, resources);
+        GameBoot.Until(_host, GameBoot.InMenu, "the menu", out _);
+        if (Screen == "Game")
+        {
+            GameBoot.Tap(_host, "PlayButton");
+            GameBoot.Until(_host, GameBoot.InQuestion, "the question", out _);
+        }
+        // Counters, entries and tweens settle; caches fill.
+        _host.Step(5f);
+    }
+
+    [Benchmark]
+    public void Frame() => _host.Frame(1f / 60f);
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+}
