@@ -1,7 +1,6 @@
 using System.Buffers;
 using System.Collections;
 using System.Reflection;
-using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Microsoft.Xna.Framework;
@@ -30,13 +29,14 @@ internal sealed class JsonRecordWriter
 
     private JsonRecordWriter(IBufferWriter<byte> output) => _json = new Utf8JsonWriter(output, Options);
 
-    public static string Write(object record)
+    /// <summary>The record's compact JSON in UTF-8.</summary>
+    public static byte[] Write(object record)
     {
         var buffer = new ArrayBufferWriter<byte>(256);
         var writer = new JsonRecordWriter(buffer);
         writer.WriteRecord(record, ValueShape.Of(record.GetType()));
         writer._json.Flush();
-        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+        return buffer.WrittenSpan.ToArray();
     }
 
     private void WriteValue(object? value, ValueShape shape)

@@ -18,15 +18,16 @@ public static class SaveWriter
     private static readonly List<string> Order = new();
     private static Task _worker = Task.CompletedTask;
 
-    internal sealed record Request(string RealPath, string TempPath, string FileName, string Json, string Key);
+    /// <summary>What to write: the record's UTF-8 text and the cipher settings as they were when the save was asked for.</summary>
+    internal sealed record Request(string RealPath, string TempPath, string FileName, byte[] Json, Rijndael Cipher, string Key);
 
-    /// <summary>Queues the record text <paramref name="json"/> to be encrypted with <paramref name="key"/> and written.</summary>
-    internal static void Write(string realPath, string tempPath, string fileName, string json, string key)
+    /// <summary>Queues the record text <paramref name="json"/> (UTF-8) to be encrypted with <paramref name="key"/> and written.</summary>
+    internal static void Write(string realPath, string tempPath, string fileName, byte[] json, string key)
     {
         lock (Gate)
         {
             if (!Waiting.ContainsKey(realPath)) Order.Add(realPath);
-            Waiting[realPath] = new Request(realPath, tempPath, fileName, json, key);
+            Waiting[realPath] = new Request(realPath, tempPath, fileName, json, new Rijndael(), key);
             if (!_worker.IsCompleted) return;
             _worker = Task.Run(Drain);
             BackgroundWork.Track(_worker);
@@ -70,7 +71,7 @@ public static class SaveWriter
 
     private static void WriteNow(Request request)
     {
-        byte[]? bytes = new Rijndael().Encrypt(request.Json, request.Key);
+        byte[]? bytes = request.Cipher.Encrypt(request.Json, request.Key);
         if (bytes is null)
         {
             Fail("DATA: Save Failed!, reason: the record of " + request.FileName + " could not be encrypted", notice: false);
