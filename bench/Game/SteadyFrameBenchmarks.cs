@@ -28,9 +28,30 @@ public class SteadyFrameBenchmarks
         _host.Step(5f);
     }
 
+    /// <summary>Which of the next <paramref name="frames"/> frames allocate, and how much: a rare allocation hides in a mean.</summary>
+    private string AllocatingFrames(int frames)
+    {
+        long total = 0;
+        int allocating = 0;
+        for (int k = 0; k < frames; k++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _host.Frame(1f / 60f);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            total += bytes;
+            if (bytes > 0) allocating++;
+        }
+        return $"{allocating} of {frames} frames allocated, {total} bytes in all";
+    }
+
     [Benchmark]
     public void Frame() => _host.Frame(1f / 60f);
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Cleanup()
+    {
+        // After the measured frames, when the code has reached its final compilation.
+        Console.WriteLine("// " + Screen + ": " + AllocatingFrames(3600));
+        _host.Dispose();
+    }
 }
