@@ -73,6 +73,15 @@ public static class GameBoot
         return data;
     }
 
+    /// <summary>A player's next start with the shipped questions, run until the menu takes taps.</summary>
+    public static HeadlessHost AtMenu(string name)
+    {
+        var resources = Resources(ShippedQuestions);
+        var host = Start(SavedPlayer(name, resources), resources);
+        Until(host, InMenu, "the menu", out _);
+        return host;
+    }
+
     /// <summary>The menu is the active scene, its loading over and "Play" on the screen.</summary>
     public static bool InMenu() =>
         SceneManager.ActiveScene.Name == "Menu" && !LoadingScreenManager_Template.isLoading && UIQueries.FindByName("PlayButton") is not null;

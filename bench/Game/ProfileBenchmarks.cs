@@ -22,10 +22,7 @@ public class ProfileBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var resources = GameBoot.Resources(GameBoot.ShippedQuestions);
-        var data = GameBoot.SavedPlayer("profile-" + History, resources);
-        _host = GameBoot.Start(data, resources);
-        GameBoot.Until(_host, GameBoot.InMenu, "the menu", out _);
+        _host = GameBoot.AtMenu("profile-" + History);
         _profile = PlayerHistory.Fill(History);
     }
 

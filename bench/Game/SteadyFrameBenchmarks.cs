@@ -15,10 +15,7 @@ public class SteadyFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var resources = GameBoot.Resources(GameBoot.ShippedQuestions);
-        var data = GameBoot.SavedPlayer("frame-" + Screen, resources);
-        _host = GameBoot.Start(data, resources);
-        GameBoot.Until(_host, GameBoot.InMenu, "the menu", out _);
+        _host = GameBoot.AtMenu("frame-" + Screen);
         if (Screen == "Game")
         {
             GameBoot.Tap(_host, "PlayButton");
