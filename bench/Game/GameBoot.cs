@@ -104,6 +104,32 @@ public static class GameBoot
         }
     }
 
+    /// <summary>
+    /// Runs frames as a window would until <paramref name="condition"/> holds: each frame as long as the wall-clock
+    /// time since the last, and no wait for background work (the headless host's waits would count the workers'
+    /// time as the frame's). The longest frame's wall-clock time comes out.
+    /// </summary>
+    public static void UntilInRealTime(HeadlessHost host, Func<bool> condition, string what, out double longestFrameMs)
+    {
+        host.BackgroundWaitSeconds = 0;
+        longestFrameMs = 0;
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > Patience) throw new InvalidOperationException("The game did not reach " + what + " within " + Patience + " s.");
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = (float)Math.Max(now - last, host.FrameSeconds);
+            last = now;
+            long start = Stopwatch.GetTimestamp();
+            host.Frame(dt);
+            longestFrameMs = Math.Max(longestFrameMs, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            // A window presents at most 60 frames a second.
+            double spare = host.FrameSeconds - Stopwatch.GetElapsedTime(start).TotalSeconds;
+            if (spare > 0) Thread.Sleep(TimeSpan.FromSeconds(spare));
+        }
+    }
+
     /// <summary>Taps the centre of the named UI object.</summary>
     public static void Tap(HeadlessHost host, string name)
     {

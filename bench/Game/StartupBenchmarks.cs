@@ -7,7 +7,8 @@ namespace Bench.Game;
 /// <summary>
 /// A player's next start: from the engine's boot on an existing save to the interactive menu, at the shipped
 /// question bank and a large generated one. Each iteration is one start (the first one in the process pays for
-/// first-call compilation); the longest frame and the peak working set are printed after the run.
+/// first-call compilation); the longest frame, the peak working set and the longest frame of one more start paced
+/// as a window runs (no waits for background work) are printed after the run.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
@@ -44,6 +45,12 @@ public class StartupBenchmarks
     }
 
     [GlobalCleanup]
-    public void Report() =>
-        Console.WriteLine($"// {Questions} questions: longest frame to the menu {_longestFrameMs:F1} ms, peak working set {GameBoot.PeakMegabytes():F0} MB");
+    public void Report()
+    {
+        Console.WriteLine($"// {Questions} questions: longest stepped frame to the menu {_longestFrameMs:F1} ms, peak working set {GameBoot.PeakMegabytes():F0} MB");
+        var host = GameBoot.Start(_data, _resources);
+        GameBoot.UntilInRealTime(host, GameBoot.InMenu, "the menu", out double longest);
+        host.Dispose();
+        Console.WriteLine($"// {Questions} questions: longest frame to the menu in real time {longest:F1} ms");
+    }
 }
