@@ -23,6 +23,7 @@ internal static class RunState
         (Framework.Backend.Firebase_Template.ResetRun, [typeof(Framework.Backend.Firebase_Template)]),
         (Framework.Context.DeviceContext.ResetRun, [typeof(Framework.Context.DeviceContext)]),
         (Framework.Data.StorageNotice.ResetRun, [typeof(Framework.Data.StorageNotice)]),
+        (Framework.Data.SaveWriter.ResetRun, [typeof(Framework.Data.SaveWriter)]),
         (Framework.Data.SaveDataSettings.ResetRun, [typeof(Framework.Data.SaveDataSettings)]),
         (Framework.Device.VividaDeviceUtils.ResetRun, [typeof(Framework.Device.VividaDeviceUtils)]),
         (Framework.Images.TexturePacker.ResetRun, [typeof(Framework.Images.TexturePacker)]),

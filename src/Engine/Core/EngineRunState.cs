@@ -10,6 +10,7 @@ public static class EngineRunState
 {
     private static readonly (Type Owner, Action<EngineOptions> Reset)[] Resets =
     {
+        (typeof(BackgroundWork), static _ => BackgroundWork.Reset()),
         (typeof(World), static _ => World.Reset()),
         (typeof(SceneManager), static _ => SceneManager.Reset()),
         (typeof(Time), static _ => Time.Reset()),

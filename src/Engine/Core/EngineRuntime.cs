@@ -60,6 +60,7 @@ public static class EngineRuntime
         Time.BeginFrame(unscaledDelta);
         Input.BeginFrame();
         Resources.DrainCompletions();
+        BackgroundWork.RunReports();
         SceneManager.ProcessLoads();
         World.RunStarts();
         if (!_firstFrameDone)

@@ -24,7 +24,9 @@ public sealed class HeadlessHost : IDisposable
     /// Longest wall-clock wait, before a frame, for the background tasks that routines wait on (a backend answer,
     /// a download). The stepped clock would otherwise run ahead of a worker thread on a loaded machine and fire the
     /// game's time-outs; with the wait, a frame sees work that a real run would have seen done. A task still
-    /// running after one full wait is taken as held on purpose and not waited for again. 0 turns the wait off.
+    /// running after one full wait is taken as held on purpose and not waited for again. After each frame the host
+    /// also waits as long for the <see cref="BackgroundWork"/> the frame started (saves being written), so what a
+    /// frame saved is on disk when it returns. 0 turns both waits off.
     /// </summary>
     public double BackgroundWaitSeconds { get; set; } = 10;
 
@@ -38,6 +40,7 @@ public sealed class HeadlessHost : IDisposable
         EngineRuntime.Update(seconds);
         Drawing?.Invoke();
         EngineRuntime.EndFrame();
+        if (BackgroundWaitSeconds > 0) BackgroundWork.WaitAll(BackgroundWaitSeconds);
     }
 
     private readonly List<Task> _awaited = new();
@@ -189,6 +192,7 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         EngineRuntime.NotifyQuit();
+        BackgroundWork.WaitAll(BackgroundWaitSeconds);
         EngineRuntime.Shutdown();
     }
 }

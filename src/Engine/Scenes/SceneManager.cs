@@ -123,6 +123,7 @@ public static class SceneManager
                 _building = null;
             }
         }
+        EngineLog.Info(ProcessClock.SceneActiveLine(name));
         Listeners.Raise(ActiveSceneChanged, old, scene, nameof(ActiveSceneChanged));
         Listeners.Raise(SceneLoaded, scene, nameof(SceneLoaded));
     }

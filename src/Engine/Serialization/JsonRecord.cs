@@ -21,7 +21,10 @@ namespace Engine.Serialization;
 public static class JsonRecord
 {
     /// <summary>The record's compact JSON; "" for null.</summary>
-    public static string ToJson(object? record) => record is null ? "" : JsonRecordWriter.Write(record);
+    public static string ToJson(object? record) => record is null ? "" : System.Text.Encoding.UTF8.GetString(JsonRecordWriter.Write(record));
+
+    /// <summary>The record's compact JSON as UTF-8 bytes, for a file, without a text in between; none for null.</summary>
+    public static byte[] ToUtf8Json(object? record) => record is null ? [] : JsonRecordWriter.Write(record);
 
     /// <summary>A new record read from the text; null for an empty text or the literal null.</summary>
     /// <exception cref="ArgumentException">The text is no JSON, or not an object.</exception>

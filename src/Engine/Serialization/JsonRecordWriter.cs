@@ -1,7 +1,6 @@
 using System.Buffers;
 using System.Collections;
 using System.Reflection;
-using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Microsoft.Xna.Framework;
@@ -14,11 +13,13 @@ internal sealed class JsonRecordWriter
     // A type that holds a field of its own type would otherwise expand absent values for ever.
     private const int MaxDefaultExpansion = 10;
 
+    // Texts stay readable (accents, "<", "&") instead of turning into \u escapes; the file is no web page.
+    internal static readonly JavaScriptEncoder NameEncoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
+
     private static readonly JsonWriterOptions Options = new()
     {
         Indented = false,
-        // Texts stay readable (accents, "<", "&") instead of turning into \u escapes; the file is no web page.
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        Encoder = NameEncoder,
         SkipValidation = true,
     };
 
@@ -28,13 +29,14 @@ internal sealed class JsonRecordWriter
 
     private JsonRecordWriter(IBufferWriter<byte> output) => _json = new Utf8JsonWriter(output, Options);
 
-    public static string Write(object record)
+    /// <summary>The record's compact JSON in UTF-8.</summary>
+    public static byte[] Write(object record)
     {
         var buffer = new ArrayBufferWriter<byte>(256);
         var writer = new JsonRecordWriter(buffer);
         writer.WriteRecord(record, ValueShape.Of(record.GetType()));
         writer._json.Flush();
-        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+        return buffer.WrittenSpan.ToArray();
     }
 
     private void WriteValue(object? value, ValueShape shape)
@@ -49,7 +51,7 @@ internal sealed class JsonRecordWriter
             case ValueKind.Char: _json.WriteStringValue(((char)value!).ToString()); break;
             // An absent text is written as an empty one, an absent list as an empty array.
             case ValueKind.String: _json.WriteStringValue((string?)value ?? ""); break;
-            case ValueKind.Enum: WriteInteger(Convert.ChangeType(value!, Enum.GetUnderlyingType(shape.Type))); break;
+            case ValueKind.Enum: WriteEnum(value!, shape.EnumCode); break;
             case ValueKind.Array:
             case ValueKind.List: WriteSequence((IList?)value, shape.ElementShape); break;
             case ValueKind.Nullable:
@@ -102,10 +104,10 @@ internal sealed class JsonRecordWriter
         {
             if (record is ISerializationCallbackReceiver receiver) receiver.OnBeforeSerialize();
             _json.WriteStartObject();
-            foreach (FieldInfo field in shape.Fields)
+            foreach (var field in shape.WrittenFields)
             {
                 _json.WritePropertyName(field.Name);
-                WriteValue(field.GetValue(record), ValueShape.Of(field.FieldType));
+                WriteValue(field.Field.GetValue(record), field.Shape);
             }
             _json.WriteEndObject();
         }
@@ -122,7 +124,7 @@ internal sealed class JsonRecordWriter
             case null: _json.WriteNullValue(); break;
             case string text: _json.WriteStringValue(text); break;
             case bool flag: _json.WriteBooleanValue(flag); break;
-            case Enum e: WriteInteger(Convert.ChangeType(e, Enum.GetUnderlyingType(e.GetType()))); break;
+            case Enum e: WriteEnum(e, Type.GetTypeCode(e.GetType())); break;
             case float f: WriteFloat(f); break;
             case double d: WriteDouble(d); break;
             case decimal m: _json.WriteNumberValue(m); break;
@@ -150,10 +152,29 @@ internal sealed class JsonRecordWriter
         }
     }
 
+    /// <summary>A boxed enum unboxes as its underlying integer type, without a conversion through another box.</summary>
+    private void WriteEnum(object value, TypeCode code)
+    {
+        switch (code)
+        {
+            case TypeCode.Int32: _json.WriteNumberValue((int)value); break;
+            case TypeCode.Int64: _json.WriteNumberValue((long)value); break;
+            case TypeCode.Int16: _json.WriteNumberValue((short)value); break;
+            case TypeCode.SByte: _json.WriteNumberValue((sbyte)value); break;
+            case TypeCode.Byte: _json.WriteNumberValue((byte)value); break;
+            case TypeCode.UInt16: _json.WriteNumberValue((ushort)value); break;
+            case TypeCode.UInt32: _json.WriteNumberValue((uint)value); break;
+            case TypeCode.UInt64: _json.WriteNumberValue((ulong)value); break;
+            default: WriteInteger(Convert.ChangeType(value, Enum.GetUnderlyingType(value.GetType()), System.Globalization.CultureInfo.InvariantCulture)); break;
+        }
+    }
+
     private void WriteInteger(object value)
     {
         switch (value)
         {
+            case int i: _json.WriteNumberValue(i); break;
+            case long l: _json.WriteNumberValue(l); break;
             case ulong u: _json.WriteNumberValue(u); break;
             case uint u: _json.WriteNumberValue(u); break;
             case ushort u: _json.WriteNumberValue(u); break;

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Text.Json;
 
 namespace Engine.Serialization;
 
@@ -32,6 +33,7 @@ internal sealed class ValueShape
     private static readonly ConcurrentDictionary<Type, ValueShape> Cache = new();
 
     private IReadOnlyList<FieldInfo>? _fields;
+    private PersistedField[]? _written;
 
     private ValueShape(Type type, ValueKind kind, Type? element)
     {
@@ -53,6 +55,12 @@ internal sealed class ValueShape
 
     /// <summary>The persisted fields of a record.</summary>
     public IReadOnlyList<FieldInfo> Fields => _fields ??= PersistedFields(Type);
+
+    /// <summary>The persisted fields with what the writer needs of each, worked out once: the encoded name and the field's shape.</summary>
+    public PersistedField[] WrittenFields => _written ??= Fields.Select(persisted => new PersistedField(persisted, JsonEncodedText.Encode(persisted.Name, JsonRecordWriter.NameEncoder), Of(persisted.FieldType))).ToArray();
+
+    /// <summary>How an enum's boxed value unboxes: as its underlying integer type.</summary>
+    public TypeCode EnumCode => Type.IsEnum ? Type.GetTypeCode(Type) : TypeCode.Empty;
 
     public static ValueShape Of(Type type) => Cache.GetOrAdd(type, t => new ValueShape(t, KindOf(t, out var element), element));
 
@@ -146,3 +154,6 @@ internal sealed class ValueShape
         return Of(field.FieldType).Kind != ValueKind.Unsupported;
     }
 }
+
+/// <summary>One persisted field of a record as the writer meets it.</summary>
+internal sealed record PersistedField(FieldInfo Field, JsonEncodedText Name, ValueShape Shape);

@@ -23,6 +23,26 @@ public class SceneTests : EngineFixture
     }
 
     [Fact]
+    public void Each_scene_that_becomes_active_is_logged_with_the_seconds_since_the_process_started()
+    {
+        RegisterPair();
+        SceneManager.LoadScene("One");
+        Host.Frame(0.1f);
+        SceneManager.LoadScene("Two");
+        Host.Frame(0.1f);
+
+        var lines = Log.Select(l => l.Message).Where(m => m.StartsWith("scene \"", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, lines.Count);
+        var pattern = new System.Text.RegularExpressions.Regex("^scene \"(One|Two)\" active after ([0-9]+\\.[0-9]{2}) s$");
+        Assert.All(lines, line => Assert.Matches(pattern, line));
+        var seconds = lines.Select(line => double.Parse(pattern.Match(line).Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.StartsWith("scene \"One\"", lines[0]);
+        Assert.StartsWith("scene \"Two\"", lines[1]);
+        // Seconds since the process started: this test runs well after that, and time only goes forward.
+        Assert.True(seconds[0] > 0 && seconds[1] >= seconds[0], string.Join(", ", seconds));
+    }
+
+    [Fact]
     public void A_direct_load_happens_at_the_next_frame_with_events_in_order()
     {
         var journal = RegisterPair();

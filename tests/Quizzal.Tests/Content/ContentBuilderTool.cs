@@ -3,25 +3,21 @@ using System.Diagnostics;
 namespace Quizzal.Tests.Content;
 
 /// <summary>
-/// The content builder as its users run it: built once from the checkout into a folder of its own, then started
-/// as a process per case.
+/// The content builder as its users run it: a process per case. The test project references the builder, so its
+/// build already sits beside the tests; building it again into a folder of its own cost seconds of every run.
 /// </summary>
-public sealed class ContentBuilderTool : IDisposable
+public sealed class ContentBuilderTool
 {
-    private readonly string _folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quizzal-content-builder", Guid.NewGuid().ToString("N"));
-
-    public ContentBuilderTool()
-    {
-        var project = RepositoryRoot.Of("tools", "ContentBuilder", "ContentBuilder.csproj");
-        var build = Run("dotnet", "build", project, "-o", _folder, "--nologo", "-v", "q", "-nodeReuse:false", "-p:UseSharedCompilation=false");
-        if (build.ExitCode != 0) throw new InvalidOperationException("The content builder does not build:\n" + build.Output + build.Errors);
-    }
+    private static readonly string Program = System.IO.Path.Combine(AppContext.BaseDirectory, "ContentBuilder.dll");
 
     public sealed record Result(int ExitCode, string Output, string Errors);
 
     /// <summary>Runs the builder with these arguments.</summary>
-    public Result Builder(params string[] arguments) =>
-        Run("dotnet", new[] { System.IO.Path.Combine(_folder, "ContentBuilder.dll") }.Concat(arguments).ToArray());
+    public Result Builder(params string[] arguments)
+    {
+        if (!File.Exists(Program)) throw new InvalidOperationException("The content builder is not built beside the tests: " + Program);
+        return Run("dotnet", new[] { Program }.Concat(arguments).ToArray());
+    }
 
     private static Result Run(string program, params string[] arguments)
     {
@@ -32,10 +28,5 @@ public sealed class ContentBuilderTool : IDisposable
         var errors = process.StandardError.ReadToEndAsync();
         process.WaitForExit();
         return new Result(process.ExitCode, output.Result, errors.Result);
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
     }
 }

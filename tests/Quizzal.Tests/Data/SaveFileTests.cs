@@ -46,6 +46,7 @@ public sealed class SaveFileTests : GameFixture
         var record = Sample();
 
         record.Save();
+        SaveWriter.Flush();
 
         byte[] real = File.ReadAllBytes(RealPath);
         Assert.Equal(real, File.ReadAllBytes(TempPath));
@@ -63,6 +64,7 @@ public sealed class SaveFileTests : GameFixture
     {
         var saved = Sample();
         saved.Save();
+        SaveWriter.Flush();
 
         var loaded = new SampleSave().Load();
 
@@ -91,6 +93,7 @@ public sealed class SaveFileTests : GameFixture
         var record = new SampleSave(saveable: false);
 
         record.Save();
+        SaveWriter.Flush();
 
         Assert.False(File.Exists(RealPath));
         Assert.False(File.Exists(TempPath));
@@ -173,6 +176,7 @@ public sealed class SaveFileTests : GameFixture
 
         Assert.Same(fresh, fresh.Load());
         fresh.Save();
+        SaveWriter.Flush();
 
         Assert.Equal([1, 2, 3], SetAside(SampleSave.File));
         Assert.Equal([4, 5, 6], SetAside("temp_" + SampleSave.File));
@@ -210,6 +214,7 @@ public sealed class SaveFileTests : GameFixture
 
         var loaded = new SampleSave().Load();
         loaded.Save();
+        SaveWriter.Flush();
 
         Assert.Equal("Ana", loaded.Name);
         Assert.Contains(Warnings, w => w.Contains("did not fit"));
@@ -220,8 +225,10 @@ public sealed class SaveFileTests : GameFixture
     public void A_file_that_reads_whole_is_not_set_aside()
     {
         Sample().Save();
+        SaveWriter.Flush();
 
         new SampleSave().Load().Save();
+        SaveWriter.Flush();
 
         Assert.Empty(SampleSave.SetAsideCopies(DataDirectory, SampleSave.File));
     }
@@ -230,6 +237,7 @@ public sealed class SaveFileTests : GameFixture
     public void Saves_on_a_full_disk_are_logged_leave_the_stored_file_as_it_was_and_raise_one_notice()
     {
         Sample().Save();
+        SaveWriter.Flush();
         byte[] before = File.ReadAllBytes(RealPath);
 
         using (new Quizzal.Tests.Storage.FullDisk())
@@ -239,6 +247,7 @@ public sealed class SaveFileTests : GameFixture
                 var record = Sample();
                 record.Name = "lost " + n;
                 record.Save();
+                SaveWriter.Flush();
             }
         }
 
@@ -253,6 +262,7 @@ public sealed class SaveFileTests : GameFixture
     {
         var first = Sample();
         first.Save();
+        SaveWriter.Flush();
         byte[] before = File.ReadAllBytes(RealPath);
         File.Delete(TempPath);
         Directory.CreateDirectory(TempPath);
@@ -260,6 +270,7 @@ public sealed class SaveFileTests : GameFixture
         var second = Sample();
         second.Name = "second";
         second.Save();
+        SaveWriter.Flush();
 
         Assert.Equal(before, File.ReadAllBytes(RealPath));
         Assert.Contains(Errors, e => e.StartsWith("DATA: Save Failed!, reason: "));
@@ -273,6 +284,7 @@ public sealed class SaveFileTests : GameFixture
 
         var record = Sample();
         record.Save();
+        SaveWriter.Flush();
 
         Assert.Contains(Errors, e => e.StartsWith("Error al Guardar: Error en la COPIA final: "));
         Assert.Equal("Ana", new SampleSave().Load().Name);
@@ -286,6 +298,7 @@ public sealed class SaveFileTests : GameFixture
         try
         {
             Sample().Save();
+            SaveWriter.Flush();
         }
         finally
         {

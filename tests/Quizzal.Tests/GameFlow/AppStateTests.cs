@@ -1,3 +1,4 @@
+using Quizzal.Framework.Data;
 using Microsoft.Xna.Framework.Input;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Flow;
@@ -18,6 +19,8 @@ public class AppStateTests : GameFlowFixture
 
     private void DeleteSaves()
     {
+        // Saves asked for before are written first, as they would be in the game.
+        SaveWriter.Flush();
         foreach (var file in Directory.GetFiles(DataDirectory, "*.dat")) File.Delete(file);
     }
 

@@ -1,3 +1,4 @@
+using Quizzal.Framework.Data;
 using Engine;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Database;
@@ -23,6 +24,7 @@ public class StartUpTests : GameFlowFixture
         Assert.True(profile.NewProfile);
         Assert.Equal(Version, profile.VersionCode);
         Assert.False(profile.UpdateBD);
+        SaveWriter.Flush();
         Assert.True(File.Exists(StoragePath(Profile_Template.ProfileFileName)));
         Assert.True(File.Exists(StoragePath("SessionFile.dat")));
         Assert.True(flow.CurrentSession!.NewSession);

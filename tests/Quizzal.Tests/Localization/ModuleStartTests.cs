@@ -1,3 +1,4 @@
+using Quizzal.Framework.Data;
 using Engine;
 using Quizzal.Framework.Modules;
 using Quizzal.GameFlow.Flow;
@@ -92,6 +93,7 @@ public class ModuleStartTests : LocalizationFixture
         new LocalizationInitializer().Initialize(parameters);
         Assert.True(ready);
         Assert.Equal(SystemLanguage.Spanish, flow.Profile.Settings.ChosenLanguage);
+        SaveWriter.Flush();
         Assert.True(File.Exists(Path.Combine(DataDirectory, flow.Profile.SAVE_FILE)));
         Assert.Equal("Título", Loc.Translate("<TITLE>"));
     }

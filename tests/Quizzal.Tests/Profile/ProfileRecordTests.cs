@@ -129,6 +129,7 @@ public class ProfileRecordTests : ProfileFixture
     public void The_file_holds_no_readable_text_and_decrypts_to_the_record()
     {
         PlayedProfile().Save();
+        SaveWriter.Flush();
 
         byte[] bytes = File.ReadAllBytes(ProfilePath);
 
@@ -172,6 +173,7 @@ public class ProfileRecordTests : ProfileFixture
     {
         var old = StartGameFlow();
         old.Save();
+        SaveWriter.Flush();
         string json = new Rijndael().Decrypt(File.ReadAllBytes(ProfilePath), SaveDataSettings.Current.JSON_ENCRYPTED_KEY);
         using (var document = JsonDocument.Parse(json))
         {

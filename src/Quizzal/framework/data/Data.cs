@@ -6,7 +6,7 @@ namespace Quizzal.Framework.Data;
 
 /// <summary>
 /// Base of every record kept between runs. A record is one encrypted file in the private storage folder,
-/// named by <see cref="SAVE_FILE"/>, plus its "temp_" copy: <see cref="Save"/> writes the copy first and then
+/// named by <see cref="SAVE_FILE"/>, plus its "temp_" copy: <see cref="Save"/> has the copy written first and then
 /// copies it over the real file, <see cref="Load"/> reads both and keeps the one saved last.
 /// </summary>
 [Serializable]
@@ -45,8 +45,9 @@ public abstract class Data<T> where T : Data<T>
     private string TempPath => Path.Combine(Application.PersistentDataPath, TempPrefix + SAVE_FILE);
 
     /// <summary>
-    /// Writes the record. The ciphertext is made in memory before any file is touched, so a failure at any step
-    /// is logged and leaves the real file as it was; nothing is thrown.
+    /// Writes the record: its text is made now, so later changes are not part of this save; the
+    /// <see cref="SaveWriter"/> encrypts and writes it on a worker thread. A failure at any step is logged and
+    /// leaves the real file as it was; nothing is thrown.
     /// </summary>
     public void Save()
     {
@@ -58,37 +59,7 @@ public abstract class Data<T> where T : Data<T>
         SaveLock = true;
         try
         {
-            byte[]? bytes = new Rijndael().Encrypt(JsonRecord.ToJson(this), JSON_ENCRYPTED_KEY);
-            if (bytes is null)
-            {
-                Trace.LogError("DATA: Save Failed!, reason: the record of " + SAVE_FILE + " could not be encrypted");
-                return;
-            }
-            string temp = TempPath;
-            try
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(temp)!);
-                WriteFile(temp, bytes);
-            }
-            catch (Exception e)
-            {
-                Trace.LogError("DATA: Save Failed!, reason: " + e.Message);
-                // What a full disk took of the temp file is no save; left there, the next start would take it
-                // for a damaged one.
-                if (File.Exists(temp)) TryDelete(temp);
-                StorageNotice.CannotSave();
-                return;
-            }
-            try
-            {
-                WriteFile(RealPath, bytes);
-            }
-            catch (Exception e)
-            {
-                // The temp file holds the new save and wins at the next load.
-                Trace.LogError("Error al Guardar: Error en la COPIA final: " + e.Source + " / " + e.Message + "/" + e.GetType().Name);
-                StorageNotice.CannotSave();
-            }
+            SaveWriter.Write(RealPath, TempPath, SAVE_FILE, JsonRecord.ToUtf8Json(this), JSON_ENCRYPTED_KEY);
         }
         catch (Exception e)
         {
@@ -109,6 +80,8 @@ public abstract class Data<T> where T : Data<T>
     public T Load()
     {
         if (LoadLock) return (T)this;
+        // What was asked to be saved is read back.
+        SaveWriter.Flush();
         LoadLock = true;
         T? real, temp;
         bool unreadable;
@@ -138,15 +111,6 @@ public abstract class Data<T> where T : Data<T>
     /// <summary>A record was read from a file: the place to bring stored values back into range.</summary>
     protected virtual void OnRead()
     {
-    }
-
-    /// <summary>Writes <paramref name="bytes"/> as the whole file, through the storage opener.</summary>
-    private static void WriteFile(string path, byte[] bytes)
-    {
-        using var stream = Application.OpenStorageFile(path, FileMode.Create);
-        stream.Write(bytes);
-        if (stream is FileStream file) file.Flush(flushToDisk: true);
-        else stream.Flush();
     }
 
     private static T? ReadFile(string path, bool backup, out bool unreadable)
@@ -252,7 +216,7 @@ public abstract class Data<T> where T : Data<T>
             string aside = stamped;
             for (int n = 2; File.Exists(aside); n++) aside = stamped + "-" + n;
             if (move) File.Move(path, aside);
-            else WriteFile(aside, bytes);
+            else SaveWriter.WriteFile(aside, bytes);
             Trace.LogWarning("DATA: the unreadable file " + name + " was kept as " + Path.GetFileName(aside));
         }
         catch (Exception e)
@@ -297,9 +261,5 @@ public abstract class Data<T> where T : Data<T>
         }
     }
 
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) { Trace.LogWarning("DATA: " + Path.GetFileName(path) + " could not be deleted: " + e.Message); }
-    }
+    private static void TryDelete(string path) => SaveWriter.TryDelete(path);
 }

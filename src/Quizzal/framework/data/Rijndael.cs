@@ -28,6 +28,20 @@ public class Rijndael
         }
     }
 
+    /// <summary>The ciphertext of the UTF-8 text <paramref name="utf8"/>, or null on any failure (nothing is reported).</summary>
+    public byte[]? Encrypt(byte[] utf8, string key)
+    {
+        try
+        {
+            if (utf8 is not { Length: > 0 }) throw new ArgumentNullException(null, "plainText");
+            return EncryptBytes(utf8, TextBytes(key), TextBytes(_iv));
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
     /// <summary>The plaintext of <paramref name="soup"/>.</summary>
     /// <exception cref="Exception">Any failure, with the cause's message (wrong key, bad padding, bad length).</exception>
     public string Decrypt(byte[] soup, string key)
@@ -54,11 +68,16 @@ public class Rijndael
     private static byte[] EncryptStringToBytes(string plainText, byte[] Key, byte[] IV)
     {
         if (string.IsNullOrEmpty(plainText)) throw new ArgumentNullException(null, "plainText");
+        return EncryptBytes(new UTF8Encoding(false).GetBytes(plainText), Key, IV);
+    }
+
+    private static byte[] EncryptBytes(byte[] plain, byte[] Key, byte[] IV)
+    {
         if (Key is not { Length: > 0 }) throw new ArgumentNullException(null, "Key");
         if (IV is not { Length: > 0 }) throw new ArgumentNullException(null, "IV");
         using var aes = Aes.Create();
         aes.Key = Key;
-        return aes.EncryptCbc(new UTF8Encoding(false).GetBytes(plainText), IV, PaddingMode.PKCS7);
+        return aes.EncryptCbc(plain, IV, PaddingMode.PKCS7);
     }
 
     private static string DecryptStringFromBytes(byte[] cipherText, byte[] Key, byte[] IV)

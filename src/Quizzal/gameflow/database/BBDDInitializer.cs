@@ -19,11 +19,17 @@ public sealed class BBDDInitializer : VividaInitializer
         AttachToVividaInitialization(Name, new BBDDInitializer());
     }
 
-    /// <summary>Loads "BBDD/BBDD" and reports ready, also when it is missing: the queries then answer their sentinels.</summary>
-    public override void Initialize(VividaInitParameters parameters) =>
-        parameters.LoadSettingsRecord<ScriptableBBDD>(BBDDManager.prefsPathFromResources, bbdd =>
+    /// <summary>
+    /// Loads "BBDD/BBDD" off the main thread (<see cref="BBDDLoading"/>) and reports ready, also when it is missing:
+    /// the queries then answer their sentinels.
+    /// </summary>
+    public override void Initialize(VividaInitParameters parameters)
+    {
+        var loading = parameters.hostObject.GetComponent<BBDDLoading>() ?? parameters.hostObject.AddComponent<BBDDLoading>();
+        loading.Load(bbdd =>
         {
             BBDDManager.Initialize(bbdd);
             parameters.Callback?.Invoke();
         });
+    }
 }

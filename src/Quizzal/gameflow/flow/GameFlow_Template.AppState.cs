@@ -1,4 +1,5 @@
 using Engine;
+using Quizzal.Framework.Data;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.History;
@@ -46,6 +47,8 @@ public abstract partial class GameFlow_Template
             else SessionDiscard(true);
         }
         Profile.Save();
+        // A paused app may be killed without another word: what it saved must be on disk now.
+        SaveWriter.Flush();
     }
 
     /// <summary>At start-up, whether the open session disagrees with the profile's progress, and its repair.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Microsoft.Xna.Framework;
+using Quizzal.Framework.Data;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.History;
@@ -120,7 +121,12 @@ public abstract partial class GameFlow_Template
         return true;
     }
 
-    public static bool CheckIfSavedFile(string SAVE_FILE) => File.Exists(SavePath(SAVE_FILE));
+    /// <summary>Whether the file is there once the saves asked for so far are written (a queued write could yet make it, or follow a delete).</summary>
+    public static bool CheckIfSavedFile(string SAVE_FILE)
+    {
+        SaveWriter.Flush();
+        return File.Exists(SavePath(SAVE_FILE));
+    }
 
     private static string SavePath(string file) => Path.Combine(Application.PersistentDataPath, file);
 
