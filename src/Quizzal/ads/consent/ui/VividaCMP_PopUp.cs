@@ -86,6 +86,8 @@ public sealed class VividaCMP_PopUp : AnimatedPopUp
 
     protected override void OnOpening()
     {
+        // Opened again after being switched off unanswered, the banner was hidden by the first opening.
+        bool reopening = _shown == this && !_reported;
         _shown = this;
         _reported = false;
         if (parameters is null)
@@ -102,7 +104,7 @@ public sealed class VividaCMP_PopUp : AnimatedPopUp
         response = parameters.otherButton_androidBack;
         if (backgroundClick is not null) backgroundClick.Interactable = parameters.otherButton_backgroundClick > 0;
         UpdateUI(parameters);
-        bannerShown = GameServices.Current.Ads.Banner_Shown();
+        if (!reopening) bannerShown = GameServices.Current.Ads.Banner_Shown();
         GameServices.Current.Ads.Banner_Hide();
     }
 
