@@ -37,12 +37,23 @@ public sealed class HeadlessHost : IDisposable
     public void Frame(float seconds)
     {
         SettleBackgroundWork();
-        EngineRuntime.Update(seconds);
+        _frames.Update(seconds);
         Drawing?.Invoke();
-        EngineRuntime.EndFrame();
+        _frames.EndIfOpen();
         if (BackgroundWaitSeconds > 0) BackgroundWork.WaitAll(BackgroundWaitSeconds);
     }
 
+    /// <summary>
+    /// Runs one frame the way the window runs a frame it does not draw (catching up after a slow frame): no
+    /// <see cref="Drawing"/>, and the frame ends when the next one starts.
+    /// </summary>
+    public void FrameWithoutDraw(float seconds)
+    {
+        SettleBackgroundWork();
+        _frames.Update(seconds);
+    }
+
+    private readonly FrameSteps _frames = new();
     private readonly List<Task> _awaited = new();
     private readonly HashSet<Task> _held = new();
 

@@ -19,6 +19,7 @@ public sealed class WindowHost : Game
     private readonly Action? _start;
     private readonly List<IRenderer> _renderers = new();
     private readonly UIRenderer _ui = new();
+    private readonly FrameSteps _frames = new();
     private WindowInput? _input;
     private bool _minimized;
     private bool _screenshotTaken;
@@ -110,7 +111,7 @@ public sealed class WindowHost : Game
         float dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
         _elapsed += dt;
         _input?.Poll();
-        EngineRuntime.Update(dt);
+        _frames.Update(dt);
         if (Application.IsQuitRequested) Exit();
         if (_hostOptions.ExitAfterSeconds is { } limit && _elapsed >= limit) RequestTimedExit();
         base.Update(gameTime);
@@ -134,7 +135,7 @@ public sealed class WindowHost : Game
         if (!_screenshotTaken && _hostOptions.ScreenshotPath is not null
             && (_exitRequestedAt is not null || _elapsed >= _hostOptions.ScreenshotAfterSeconds))
             TakeScreenshot(_hostOptions.ScreenshotPath);
-        EngineRuntime.EndFrame();
+        _frames.EndIfOpen();
         if (_exitRequestedAt is not null) Exit();
     }
 

@@ -69,6 +69,51 @@ public class ConsentTests : PlayerFixture, IDisposable
         Assert.False(AdPrivacyFlags.HasUserConsent);
     }
 
+    private static bool Under(Engine.GameObject target, VividaCMP_PopUp popUp)
+    {
+        for (var t = target.Transform; t is not null; t = t.Parent)
+            if (t == popUp.Transform) return true;
+        return false;
+    }
+
+    private static VividaCMP_PopUp ConsentPopUp() =>
+        (VividaCMP_PopUp)Quizzal.UI.PopUps.PopUp_Template.local!.AdvancedPopUps![VividaCMP_PopUp.Alias];
+
+    [Fact]
+    public void The_question_stays_over_the_first_level_until_answered_and_takes_the_taps_meant_for_the_answers()
+    {
+        Player.Boots();
+        Player.Sees("Your privacy");
+        // A new player's first start goes on to level 1 without waiting for the answer.
+        Player.WaitsUntil(() => Engine.SceneManager.ActiveScene.Name == "Game" && GameFlow_Template.i?.CurrentSession is { Parameters: { } level }
+            && Engine.UI.UIQueries.FindLabel(level.question) is not null, "the first question under the pop-up");
+        Player.Waits(2f);
+        Assert.True(ConsentOpen());
+        var session = GameFlow_Template.i!.CurrentSession!;
+        var popUp = ConsentPopUp();
+        var screen = Tappable.OnScreen().Where(t => !Under(t.GameObject, popUp)).ToList();
+        Assert.Contains(screen, t => t.Texts.Any(text => AnswerButtons.Answer(session, null, text) is not null));
+        Assert.All(screen, t => Assert.True(t.Top is not null && Under(t.Top, popUp), t.Name + " takes taps under the consent pop-up"));
+        // Taps aimed at the level (those that land on the pop-up's dimmed background, not on its buttons) reach neither.
+        foreach (var t in screen.Where(t => t.Hit == popUp.backgroundClick!.GameObject)) Player.Host.Tap(t.Rect.Center.X, t.Rect.Center.Y);
+        Player.Waits(1f);
+        Assert.Equal(-1, session.selectedOption);
+        Assert.Equal("Game", Engine.SceneManager.ActiveScene.Name);
+        Assert.True(ConsentOpen());
+
+        // Switched off without an answer (as the pop-up system's start-up warm-up did to a pop-up that opened
+        // meanwhile), the question comes back.
+        ConsentPopUp().GameObject.SetActive(false);
+        Player.WaitsUntil(ConsentOpen, "the consent pop-up to open again");
+        Player.Sees("Your privacy");
+        Player.Taps("Accept");
+        Player.WaitsUntil(() => VividaCMPManager.HasSettled, "the consent flow to settle");
+        Assert.False(ConsentOpen());
+        Assert.Equal(1, VividaCMPManager.CurrentResponse.response);
+        Assert.True(AdPrivacyFlags.HasUserConsent);
+        Assert.Equal(-1, session.selectedOption);
+    }
+
     void IDisposable.Dispose()
     {
         Environment.SetEnvironmentVariable("LC_ALL", SystemRegion.Default);

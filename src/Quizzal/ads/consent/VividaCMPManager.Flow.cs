@@ -287,7 +287,17 @@ public static partial class VividaCMPManager
                 Trace.LogWarning("CMP: the consent pop-up \"" + CMP_POPUP_NAME + "\" cannot open; the rule " + match.Rule.alias + " goes unanswered in this run.");
                 closed = true;
             }
-            while (!closed) yield return null;
+            bool reopenLogged = false;
+            while (!closed)
+            {
+                yield return null;
+                // The question stays up until it is answered: a pop-up switched off unanswered opens again.
+                if (closed || !VividaCMP_PopUp.WasSwitchedOffUnanswered) continue;
+                if (!reopenLogged) Trace.LogWarning("CMP: the consent pop-up was switched off unanswered; it opens again.");
+                reopenLogged = true;
+                VividaCMP_PopUp.SetParameters(match.Rule.PopUpData());
+                if (!GameServices.Current.PopUps.TryOpen(CMP_POPUP_NAME)) closed = true;
+            }
             VividaCMP_PopUp.OnClosedEvent -= OnClosed;
         }
         callback(answers);

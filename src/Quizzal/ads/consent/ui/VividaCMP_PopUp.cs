@@ -33,6 +33,17 @@ public sealed class VividaCMP_PopUp : AnimatedPopUp
 
     public static int response { get; private set; }
 
+    /// <summary>The instance that opened last.</summary>
+    private static VividaCMP_PopUp? _shown;
+
+    /// <summary>
+    /// The pop-up opened and was then switched off without closing, so without an answer (the pop-up system's
+    /// start-up warm-up switches every pop-up off at its end, one that opened meanwhile included).
+    /// </summary>
+    internal static bool WasSwitchedOffUnanswered => _shown is { IsAlive: true, IsOpen: false, _reported: false };
+
+    private bool _reported;
+
     // Named apart from the base class's OnClosed step, which it is raised from.
     public static event Action<string, int>? OnClosedEvent;
 
@@ -75,9 +86,14 @@ public sealed class VividaCMP_PopUp : AnimatedPopUp
 
     protected override void OnOpening()
     {
+        // Opened again after being switched off unanswered, the banner was hidden by the first opening.
+        bool reopening = _shown == this && !_reported;
+        _shown = this;
+        _reported = false;
         if (parameters is null)
         {
             Trace.LogWarning("CMP: the consent pop-up was opened without parameters; it closes unanswered.");
+            _reported = true;
             GameObject.SetActive(false);
             ReportClosed("", 0);
             return;
@@ -88,7 +104,7 @@ public sealed class VividaCMP_PopUp : AnimatedPopUp
         response = parameters.otherButton_androidBack;
         if (backgroundClick is not null) backgroundClick.Interactable = parameters.otherButton_backgroundClick > 0;
         UpdateUI(parameters);
-        bannerShown = GameServices.Current.Ads.Banner_Shown();
+        if (!reopening) bannerShown = GameServices.Current.Ads.Banner_Shown();
         GameServices.Current.Ads.Banner_Hide();
     }
 
@@ -184,6 +200,7 @@ public sealed class VividaCMP_PopUp : AnimatedPopUp
 
     protected override void OnClosed()
     {
+        _reported = true;
         ReportClosed(parameters?.alias ?? "", response);
         if (bannerShown) GameServices.Current.Ads.Banner_Show();
     }
@@ -196,5 +213,6 @@ public sealed class VividaCMP_PopUp : AnimatedPopUp
         parameters = null;
         response = 0;
         OnClosedEvent = null;
+        _shown = null;
     }
 }
