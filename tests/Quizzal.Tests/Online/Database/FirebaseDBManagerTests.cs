@@ -148,20 +148,22 @@ public sealed class FirebaseDBManagerTests : GameFixture
     {
         Build(new FirebaseDBSettings());
         BackendUsable();
-        var answers = new List<bool>();
+        bool? toOpponent = null, toStranger = null;
         _ = _manager.SetValueAsync("matches/ana/m1/opponent/uid", "bea", null);
         _ = _manager.CallFunction(PushRelay.SendNotification, new Dictionary<string, object?>
         {
             ["senderUid"] = "ana", [PushRelay.Receiver] = "bea", ["matchID"] = "m1", ["title"] = "TITLE_MATCH_NOT", ["body"] = "BODY_MATCH_NOT",
-        }, answers.Add);
+        }, sent => toOpponent = sent);
         _ = _manager.CallFunction(PushRelay.SendNotification, new Dictionary<string, object?>
         {
             ["senderUid"] = "ana", [PushRelay.Receiver] = "carl", ["matchID"] = "m1",
-        }, answers.Add);
+        }, sent => toStranger = sent);
         var inbox = _manager.GetNumChildren("notifications/bea");
 
-        Assert.True(StepUntilAnswered(() => answers.Count == 2 && inbox.IsCompleted));
-        Assert.Equal(new[] { true, false }, answers);
+        // Each call answers for itself; two calls' answers may be handed over in either order.
+        Assert.True(StepUntilAnswered(() => toOpponent is not null && toStranger is not null && inbox.IsCompleted));
+        Assert.True(toOpponent);
+        Assert.False(toStranger);
         Assert.Equal(1, await inbox);
     }
 
