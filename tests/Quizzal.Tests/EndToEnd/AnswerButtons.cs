@@ -1,4 +1,5 @@
 using Quizzal.GameFlow;
+using Quizzal.Trivia.UI;
 
 namespace Quizzal.Tests.EndToEnd;
 
@@ -26,4 +27,8 @@ public static class AnswerButtons
         }
         return null;
     }
+
+    /// <summary>The question screen's right (or a wrong) answer that takes a tap now; none while none does.</summary>
+    public static OptionUI? Option(bool right = true) => InGameUIController.i?.options.FirstOrDefault(option =>
+        option.IsCorrectOption == right && option.GameObject.ActiveInHierarchy && option.button!.Interactable);
 }

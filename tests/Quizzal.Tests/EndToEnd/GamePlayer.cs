@@ -10,13 +10,13 @@ public sealed class GamePlayer(HeadlessHost host, float maxSeconds = 30f)
 {
     /// <summary>Whether the level under play position <paramref name="id"/> comes up with its answers ready.</summary>
     public bool SeesLevel(int id) => host.StepUntil(() => SceneManager.ActiveScene.Name == "Game" && !LoadingScreenManager_Template.isLoading
-        && GameFlow_Template.i?.CurrentSession?.Parameters?.ID == id && Answer(right: true) is not null, maxSeconds);
+        && GameFlow_Template.i?.CurrentSession?.Parameters?.ID == id && AnswerButtons.Option(right: true) is not null, maxSeconds);
 
     /// <summary>Taps the right or a wrong answer of the question on screen.</summary>
     public bool Answers(bool right)
     {
         host.Step(0.5f);
-        return Answer(right) is { } option && host.TapUI(option.GameObject);
+        return AnswerButtons.Option(right) is { } option && host.TapUI(option.GameObject);
     }
 
     /// <summary>
@@ -29,6 +29,4 @@ public sealed class GamePlayer(HeadlessHost host, float maxSeconds = 30f)
         _ = new HeadlessHost(new EngineOptions { DataDirectory = dataDirectory, ResourcesDirectory = resourcesDirectory, Language = SystemLanguage.English });
     }
 
-    private static OptionUI? Answer(bool right) =>
-        InGameUIController.i?.options.FirstOrDefault(option => option.IsCorrectOption == right && option.GameObject.ActiveInHierarchy && option.button!.Interactable);
 }

@@ -38,17 +38,14 @@ public class LevelsMapTests : PlayerFixture, IDisposable
         PopUp_Template.local?.AdvancedPopUps is { } popUps && popUps.TryGetValue(alias, out var popUp) && popUp.IsOpen ? popUp : null;
 
     private bool InLevel(int id, string scene = "Game") => Host.StepUntil(() => !Player.ClaimsAnnouncement() && SceneManager.ActiveScene.Name == scene && !LoadingScreenManager_Template.isLoading
-        && GameFlow_Template.i?.CurrentSession?.Parameters?.ID == id && !PopUp_Template.IsAnyPopUpActive() && Answerable() is not null, MaxSeconds);
-
-    private static OptionUI? Answerable(bool right = true) =>
-        InGameUIController.i?.options.FirstOrDefault(option => option.IsCorrectOption == right && option.GameObject.ActiveInHierarchy && option.button!.Interactable);
+        && GameFlow_Template.i?.CurrentSession?.Parameters?.ID == id && !PopUp_Template.IsAnyPopUpActive() && AnswerButtons.Option() is not null, MaxSeconds);
 
     private void Play(int id, bool right, string scene = "Game")
     {
         Assert.True(InLevel(id, scene), "level " + id + " in " + scene + "; open pop-ups: "
             + string.Join(", ", PopUp_Template.local!.AdvancedPopUps!.Where(p => p.Value.IsOpen).Select(p => p.Key)));
         Host.Step(0.5f);
-        Assert.True(Host.TapUI(Answerable(right)!.GameObject), "answer of level " + id);
+        Assert.True(Host.TapUI(AnswerButtons.Option(right)!.GameObject), "answer of level " + id);
     }
 
     /// <summary>Taps a button of the map once its opening lock is over.</summary>
@@ -112,7 +109,7 @@ public class LevelsMapTests : PlayerFixture, IDisposable
         Assert.Equal(Quizzal.GameFlow.GameMode.NORMAL, Profile.gameMode);
 
         TapWhenReady("MapCloseButton");
-        Assert.True(Host.StepUntil(() => Map is null && Answerable() is not null, MaxSeconds), "closing the map gives the level back");
+        Assert.True(Host.StepUntil(() => Map is null && AnswerButtons.Option() is not null, MaxSeconds), "closing the map gives the level back");
         Assert.Empty(Errors);
     }
 
@@ -160,7 +157,7 @@ public class LevelsMapTests : PlayerFixture, IDisposable
         Assert.True(Host.StepUntil(() => Host.FindUI("ClaimButton") is null && Map!.animatedBarUI!.claimedGO!.ActiveSelf, MaxSeconds), "a claimed chest is claimed once");
 
         Host.Key(Microsoft.Xna.Framework.Input.Keys.Escape);
-        Assert.True(Host.StepUntil(() => Map is null && Answerable() is not null, MaxSeconds), "the back key closes the map");
+        Assert.True(Host.StepUntil(() => Map is null && AnswerButtons.Option() is not null, MaxSeconds), "the back key closes the map");
         Assert.Empty(Errors);
     }
 

@@ -19,8 +19,7 @@ public abstract class DefectPlay : PlayerFixture
 
     protected int Coins => CurrencyManager_Template.i!.GetCurrency(CurrencyManager_Template.MONEY);
 
-    protected OptionUI? Answerable(bool right = true) => InGameUIController.i?.options.FirstOrDefault(option =>
-        option.IsCorrectOption == right && option.GameObject.ActiveInHierarchy && option.button!.Interactable);
+    protected static OptionUI? Answerable(bool right = true) => AnswerButtons.Option(right);
 
     /// <summary>Waits until a question of level <paramref name="id"/> (any, when null) can be answered.</summary>
     protected void WaitsForQuestion(int? id = null)
