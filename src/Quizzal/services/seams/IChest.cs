@@ -1,8 +1,14 @@
 namespace Quizzal.Services.Seams;
 
-/// <summary>The checkpoint chest after a won level ("ChestPopUp").</summary>
+/// <summary>The chest pop-up ("ChestPopUp") that reveals a list of rewards.</summary>
 public interface IChest : IGameService
 {
-    /// <summary>Opens it; <paramref name="closed"/> runs when the player has closed it.</summary>
+    /// <summary>The checkpoint coins after a won level; <paramref name="closed"/> runs when the player has closed it.</summary>
     void Open(Action closed);
+
+    /// <summary>
+    /// Grants the request's rewards when it asks, then shows them; <paramref name="closed"/> runs once the chest has
+    /// closed (at once when it cannot open).
+    /// </summary>
+    void Show(ChestRequest request, Action? closed);
 }
