@@ -41,6 +41,22 @@ public static class JsonRecord
         return record;
     }
 
+    /// <summary>
+    /// A new record read from a value of a document already parsed (a fast reader that hands the parts it does not
+    /// read itself to these rules); null for the JSON null.
+    /// </summary>
+    /// <exception cref="ArgumentException">The value is not an object.</exception>
+    public static T? FromJsonElement<T>(System.Text.Json.JsonElement json)
+    {
+        var shape = JsonRecordReader.RecordShape(typeof(T));
+        if (json.ValueKind == System.Text.Json.JsonValueKind.Null) return default;
+        if (json.ValueKind != System.Text.Json.JsonValueKind.Object)
+            throw new ArgumentException($"JSON must be an object to read a record, not {json.ValueKind}.", nameof(json));
+        var record = shape.CreateInstance();
+        JsonRecordReader.ReadInto(record, json, shape);
+        return (T)record;
+    }
+
     /// <summary>Sets the fields of <paramref name="target"/> that the text names; the others keep their values.</summary>
     /// <exception cref="ArgumentException">The text is no JSON, or not an object.</exception>
     public static void FromJsonOverwrite(string json, object target)

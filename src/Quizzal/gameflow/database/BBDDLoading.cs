@@ -36,6 +36,8 @@ public sealed class BBDDLoading : Component
     {
         try
         {
+            if (BBDDReader.TryRead(asset.Bytes) is { } database) return (database, null);
+            // The record rules read what the fast reader does not expect, and say what is wrong with it.
             return (JsonRecord.FromJson<ScriptableBBDD>(asset.Text), null);
         }
         catch (Exception e)

@@ -233,7 +233,7 @@ public static partial class NO_DBREADER
     {
         var table = LanguageTable(Language);
         if (table is null || MainLevels(Language) is null) return null;
-        var stored = table.LevelsByCategoryList is { } lists && lists.TryGetValue(category, out var wrapper) ? wrapper?.levels : null;
+        var stored = table.CategoryQuestions(category);
         if (stored is null) return null;
         var results = ResultsByQuestion(categoryHistory, wonThreshold);
         Level? candidate = null;

@@ -59,6 +59,22 @@ public class ScriptableBBDD : ISerializationCallbackReceiver
         }
     }
 
+    /// <summary>The record as a reader found its stored parts: the same as reading them by the record rules.</summary>
+    public static ScriptableBBDD FromStored(long modified, List<string>? kinds, List<LevelsTable_BBDD>? levels,
+        List<ParamTable_BBDD>? parameters, List<QuestTable_BBDD>? quests)
+    {
+        var database = new ScriptableBBDD
+        {
+            ModifiedBBDD_Time = modified,
+            TableKinds = kinds,
+            LevelsTables = levels,
+            ParamTables = parameters,
+            QuestTables = quests,
+        };
+        database.OnAfterDeserialize();
+        return database;
+    }
+
     /// <summary>The kind tag under which a table is stored; none for a kind the asset cannot hold.</summary>
     public static string? KindOf(Table_BBDD table) => table switch
     {

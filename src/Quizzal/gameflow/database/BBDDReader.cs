@@ -1,0 +1,155 @@
+using System.Text;
+using System.Text.Json;
+using Engine;
+using Engine.Serialization;
+
+namespace Quizzal.GameFlow.Database;
+
+/// <summary>
+/// Reads the question database from its UTF-8 bytes in one pass, without the whole text as a string or as a parsed
+/// document: the question tables, nearly all of the asset, are read here field by field; the small level-parameter
+/// and quest tables go through the record rules. What this reader does not expect (a value of another kind, a
+/// text that is no JSON) makes it answer none, and the caller reads the asset by the record rules, which say what
+/// is wrong with it.
+/// </summary>
+public static class BBDDReader
+{
+    private static readonly JsonReaderOptions Options = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
+    /// <summary>The database, or none when the bytes need the record rules to be read (or cannot be read at all).</summary>
+    public static ScriptableBBDD? TryRead(ReadOnlySpan<byte> utf8)
+    {
+        if (utf8.StartsWith(Encoding.UTF8.Preamble)) utf8 = utf8[3..];
+        var json = new Utf8JsonReader(utf8, Options);
+        try
+        {
+            return ReadDatabase(ref json);
+        }
+        catch (Exception e) when (e is JsonException or NotExpected or InvalidOperationException or FormatException)
+        {
+            return null;
+        }
+    }
+
+    private sealed class NotExpected : Exception;
+
+    private static ScriptableBBDD ReadDatabase(ref Utf8JsonReader json)
+    {
+        Expect(ref json, JsonTokenType.StartObject);
+        long modified = 0;
+        List<string>? kinds = null;
+        List<LevelsTable_BBDD>? levels = null;
+        List<ParamTable_BBDD>? parameters = null;
+        List<QuestTable_BBDD>? quests = null;
+        while (NextProperty(ref json))
+        {
+            if (json.ValueTextEquals("ModifiedBBDD_Time")) { json.Read(); modified = json.TokenType == JsonTokenType.Null ? 0 : json.GetInt64(); }
+            else if (json.ValueTextEquals("TableKinds")) kinds = ReadList(ref json, static (ref Utf8JsonReader r) => r.GetString() ?? "");
+            else if (json.ValueTextEquals("LevelsTables")) levels = ReadList(ref json, ReadLevelsTable);
+            else if (json.ValueTextEquals("ParamTables")) parameters = ReadList(ref json, ByRecordRules<ParamTable_BBDD>);
+            else if (json.ValueTextEquals("QuestTables")) quests = ReadList(ref json, ByRecordRules<QuestTable_BBDD>);
+            else SkipValue(ref json);
+        }
+        if (json.Read()) throw new NotExpected();
+        return ScriptableBBDD.FromStored(modified, kinds, levels, parameters, quests);
+    }
+
+    private static LevelsTable_BBDD ReadLevelsTable(ref Utf8JsonReader json)
+    {
+        if (json.TokenType != JsonTokenType.StartObject) throw new NotExpected();
+        var table = new LevelsTable_BBDD();
+        List<Level>? questions = null;
+        SerializedLevelIdsByCategoryDictionary? ids = null;
+        while (NextProperty(ref json))
+        {
+            if (json.ValueTextEquals("Table_Name")) { json.Read(); table.Table_Name = json.GetString() ?? ""; }
+            else if (json.ValueTextEquals("lang")) { json.Read(); table.lang = (SystemLanguage)json.GetInt32(); }
+            else if (json.ValueTextEquals("levels_list")) questions = ReadList(ref json, ReadLevel);
+            else if (json.ValueTextEquals("levelIdsByCategory_list"))
+            {
+                json.Read();
+                ids = json.TokenType == JsonTokenType.Null ? null : ByRecordRules<SerializedLevelIdsByCategoryDictionary>(ref json);
+            }
+            else SkipValue(ref json);
+        }
+        table.SetStored(questions, ids);
+        return table;
+    }
+
+    private static Level ReadLevel(ref Utf8JsonReader json)
+    {
+        if (json.TokenType != JsonTokenType.StartObject) throw new NotExpected();
+        var level = new Level();
+        while (NextProperty(ref json))
+        {
+            if (json.ValueTextEquals("id")) { json.Read(); level.id = json.GetInt32(); }
+            else if (json.ValueTextEquals("question")) { if (ReadText(ref json) is { } text) level.question = text; }
+            else if (json.ValueTextEquals("answers")) { if (ReadList(ref json, static (ref Utf8JsonReader r) => r.GetString() ?? "") is { } answers) level.answers = answers; }
+            else if (json.ValueTextEquals("correctAnswer")) { if (ReadText(ref json) is { } text) level.correctAnswer = text; }
+            else if (json.ValueTextEquals("category")) { json.Read(); level.category = (QuestionCategory)json.GetInt32(); }
+            else if (json.ValueTextEquals("image")) { if (ReadText(ref json) is { } text) level.image = text; }
+            else SkipValue(ref json);
+        }
+        return level;
+    }
+
+    private delegate T ReadOne<out T>(ref Utf8JsonReader json);
+
+    /// <summary>The array at the next token, each element read by <paramref name="read"/>; none for the JSON null.</summary>
+    private static List<T>? ReadList<T>(ref Utf8JsonReader json, ReadOne<T> read)
+    {
+        json.Read();
+        if (json.TokenType == JsonTokenType.Null) return null;
+        if (json.TokenType != JsonTokenType.StartArray) throw new NotExpected();
+        var list = new List<T>();
+        while (json.Read() && json.TokenType != JsonTokenType.EndArray)
+        {
+            // The record rules skip a null element of a record list; the question tables hold none.
+            if (json.TokenType == JsonTokenType.Null) throw new NotExpected();
+            list.Add(read(ref json));
+        }
+        return list;
+    }
+
+    /// <summary>The value at the current token read by the record rules (a small part of the asset).</summary>
+    private static T ByRecordRules<T>(ref Utf8JsonReader json)
+    {
+        using var part = JsonDocument.ParseValue(ref json);
+        return JsonRecord.FromJsonElement<T>(part.RootElement) ?? throw new NotExpected();
+    }
+
+    private static string? ReadText(ref Utf8JsonReader json)
+    {
+        json.Read();
+        return json.TokenType switch
+        {
+            JsonTokenType.Null => null,
+            JsonTokenType.String => json.GetString(),
+            _ => throw new NotExpected(),
+        };
+    }
+
+    /// <summary>Moves to the next property name of the object being read; false at its end.</summary>
+    private static bool NextProperty(ref Utf8JsonReader json)
+    {
+        if (!json.Read()) throw new NotExpected();
+        if (json.TokenType == JsonTokenType.EndObject) return false;
+        if (json.TokenType != JsonTokenType.PropertyName) throw new NotExpected();
+        return true;
+    }
+
+    private static void SkipValue(ref Utf8JsonReader json)
+    {
+        json.Read();
+        json.Skip();
+    }
+
+    private static void Expect(ref Utf8JsonReader json, JsonTokenType token)
+    {
+        if (!json.Read() || json.TokenType != token) throw new NotExpected();
+    }
+}

@@ -1,0 +1,91 @@
+using System.Text;
+using Engine;
+using Engine.Serialization;
+using Quizzal.GameFlow;
+using Quizzal.GameFlow.Database;
+
+namespace Quizzal.Tests.Database;
+
+/// <summary>
+/// The question database's fast reader against the record rules it stands in for: the same database from the
+/// shipped asset, and the record rules whenever the text holds what the fast reader does not expect.
+/// </summary>
+public sealed class BBDDReaderTests : GameFixture
+{
+    private static readonly string Shipped = Path.Combine(AppContext.BaseDirectory, "Resources", "BBDD", "BBDD.json");
+
+    private static string ShippedText() =>
+        File.Exists(Shipped) ? File.ReadAllText(Shipped) : File.ReadAllText(Path.Combine(RepoRoot(), "src/Quizzal/resources/BBDD/BBDD.json"));
+
+    private static string RepoRoot()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "README.md"))) folder = folder.Parent;
+        return folder?.FullName ?? throw new DirectoryNotFoundException("repository root");
+    }
+
+    [Fact]
+    public void The_shipped_database_reads_the_same_by_both_readers()
+    {
+        string text = ShippedText();
+
+        var fast = BBDDReader.TryRead(Encoding.UTF8.GetBytes(text));
+        var rules = JsonRecord.FromJson<ScriptableBBDD>(text);
+
+        Assert.NotNull(fast);
+        Assert.Equal(JsonRecord.ToJson(rules), JsonRecord.ToJson(fast));
+        Assert.Equal(4, fast!.Tables.Count);
+    }
+
+    [Fact]
+    public void Category_lists_hold_the_table_s_own_questions_in_content_order()
+    {
+        const string text = "{\"TableKinds\":[\"Levels\"],\"LevelsTables\":[{\"Table_Name\":\"T\",\"lang\":10,\"levels_list\":["
+            + "{\"id\":5,\"question\":\"Five?\",\"answers\":[\"a\"],\"category\":3},{\"id\":2,\"question\":\"Two?\",\"answers\":[\"b\"],\"category\":3}],"
+            + "\"levelIdsByCategory_list\":{\"_keys\":[3],\"_values\":[{\"ids\":[2,5,9]}]}}]}";
+
+        var table = Assert.IsType<LevelsTable_BBDD>(Assert.Single(BBDDReader.TryRead(Encoding.UTF8.GetBytes(text))!.Tables));
+        table.Initialize();
+
+        var category = (QuestionCategory)3;
+        Assert.Equal(new[] { "Two?", "Five?" }, table.CategoryQuestions(category)!.Select(q => q.question));
+        Assert.Equal(new[] { 1, 2 }, table.levelsByCategory![category].Keys);
+        Assert.Single(Errors, e => e.Contains("lists question 9 under"));
+    }
+
+    [Theory]
+    [InlineData("{\"LevelsTables\":[{\"levels_list\":[{\"id\":1,\"category\":\"SPACE\"}]}]}")]
+    [InlineData("{\"LevelsTables\":[{\"levels_list\":[{\"id\":1,\"answers\":[1,2]}]}]}")]
+    [InlineData("{\"LevelsTables\":[{\"levels_list\":[null]}]}")]
+    [InlineData("{\"LevelsTables\":[{\"lang\":\"English\"}]}")]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2]")]
+    [InlineData("{} {}")]
+    public void What_the_fast_reader_does_not_expect_is_left_to_the_record_rules(string text) =>
+        Assert.Null(BBDDReader.TryRead(Encoding.UTF8.GetBytes(text)));
+
+    [Fact]
+    public void A_byte_order_mark_comments_and_trailing_commas_are_read_as_the_record_rules_read_them()
+    {
+        const string text = "{ // the database\n\"TableKinds\":[\"Levels\",],\"LevelsTables\":[{\"levels_list\":[{\"id\":1,\"question\":\"Q\",},],},],}";
+        var bytes = Encoding.UTF8.Preamble.ToArray().Concat(Encoding.UTF8.GetBytes(text)).ToArray();
+
+        var table = Assert.IsType<LevelsTable_BBDD>(Assert.Single(BBDDReader.TryRead(bytes)!.Tables));
+
+        Assert.Equal("Q", Assert.Single(table.LevelsList!).question);
+    }
+
+    [Fact]
+    public void A_text_the_fast_reader_leaves_is_still_loaded_by_the_record_rules()
+    {
+        WriteResource("BBDD/BBDD.json", "{\"TableKinds\":[\"Levels\"],\"LevelsTables\":[{\"Table_Name\":\"T\",\"lang\":\"English\","
+            + "\"levels_list\":[{\"id\":1,\"question\":\"Q?\",\"answers\":[\"a\"],\"category\":\"SPACE\"}]}]}");
+        (bool Done, ScriptableBBDD? Database) result = default;
+
+        new GameObject("host").AddComponent<BBDDLoading>().Load(database => result = (true, database));
+        Assert.True(Host.StepUntil(() => result.Done, 30f));
+
+        var table = Assert.IsType<LevelsTable_BBDD>(Assert.Single(result.Database!.Tables));
+        Assert.Equal("Q?", Assert.Single(table.LevelsList!).question);
+    }
+}
