@@ -27,7 +27,9 @@ public static class GameBoot
     public static string Resources(int questions)
     {
         if (questions == ShippedQuestions) return Shipped;
-        var folder = Path.Combine(Path.GetTempPath(), "quizzal-bench-resources-" + questions);
+        // Named after the shipped database too, so a bank made from an older one is never reused.
+        var shippedHash = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(Path.Combine(Shipped, "BBDD", "BBDD.json"))))[..12];
+        var folder = Path.Combine(Path.GetTempPath(), "quizzal-bench-resources-" + questions + "-" + shippedHash);
         var database = Path.Combine(folder, "BBDD", "BBDD.json");
         if (File.Exists(database)) return folder;
         foreach (var file in Directory.GetFiles(Shipped, "*", SearchOption.AllDirectories))
