@@ -26,6 +26,17 @@ public static class JsonRecord
     /// <summary>The record's compact JSON as UTF-8 bytes, for a file, without a text in between; none for null.</summary>
     public static byte[] ToUtf8Json(object? record) => record is null ? [] : JsonRecordWriter.Write(record);
 
+    /// <summary>
+    /// The record's compact JSON as UTF-8 in a pooled buffer, which the caller disposes once the text is used; an
+    /// empty one for null.
+    /// </summary>
+    public static PooledBuffer ToPooledUtf8Json(object? record)
+    {
+        var buffer = new PooledBuffer();
+        if (record is not null) JsonRecordWriter.Write(record, buffer);
+        return buffer;
+    }
+
     /// <summary>A new record read from the text; null for an empty text or the literal null.</summary>
     /// <exception cref="ArgumentException">The text is no JSON, or not an object.</exception>
     public static T? FromJson<T>(string json) => (T?)FromJson(json, typeof(T));

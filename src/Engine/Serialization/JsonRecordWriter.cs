@@ -33,10 +33,16 @@ internal sealed class JsonRecordWriter
     public static byte[] Write(object record)
     {
         var buffer = new ArrayBufferWriter<byte>(256);
-        var writer = new JsonRecordWriter(buffer);
+        Write(record, buffer);
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>Appends the record's compact JSON in UTF-8 to <paramref name="output"/>.</summary>
+    public static void Write(object record, IBufferWriter<byte> output)
+    {
+        var writer = new JsonRecordWriter(output);
         writer.WriteRecord(record, ValueShape.Of(record.GetType()));
         writer._json.Flush();
-        return buffer.WrittenSpan.ToArray();
     }
 
     private void WriteValue(object? value, ValueShape shape)
@@ -107,7 +113,7 @@ internal sealed class JsonRecordWriter
             foreach (var field in shape.WrittenFields)
             {
                 _json.WritePropertyName(field.Name);
-                WriteValue(field.Field.GetValue(record), field.Shape);
+                if (!field.TryWriteCompiled(record, _json)) WriteValue(field.GetValue(record), field.Shape);
             }
             _json.WriteEndObject();
         }
@@ -184,17 +190,21 @@ internal sealed class JsonRecordWriter
         }
     }
 
+    private void WriteFloat(float value) => WriteSingle(_json, value);
+
+    private void WriteDouble(double value) => WriteDoubleValue(_json, value);
+
     // JSON has no NaN or infinities; they travel as the texts that the reader turns back into numbers.
-    private void WriteFloat(float value)
+    internal static void WriteSingle(Utf8JsonWriter json, float value)
     {
-        if (float.IsFinite(value)) _json.WriteNumberValue(value);
-        else _json.WriteStringValue(value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (float.IsFinite(value)) json.WriteNumberValue(value);
+        else json.WriteStringValue(value.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    private void WriteDouble(double value)
+    internal static void WriteDoubleValue(Utf8JsonWriter json, double value)
     {
-        if (double.IsFinite(value)) _json.WriteNumberValue(value);
-        else _json.WriteStringValue(value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (double.IsFinite(value)) json.WriteNumberValue(value);
+        else json.WriteStringValue(value.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private void WriteColor(Color color)

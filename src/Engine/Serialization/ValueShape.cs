@@ -154,6 +154,3 @@ internal sealed class ValueShape
         return Of(field.FieldType).Kind != ValueKind.Unsupported;
     }
 }
-
-/// <summary>One persisted field of a record as the writer meets it.</summary>
-internal sealed record PersistedField(FieldInfo Field, JsonEncodedText Name, ValueShape Shape);

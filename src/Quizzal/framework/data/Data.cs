@@ -59,7 +59,7 @@ public abstract class Data<T> where T : Data<T>
         SaveLock = true;
         try
         {
-            SaveWriter.Write(RealPath, TempPath, SAVE_FILE, JsonRecord.ToUtf8Json(this), JSON_ENCRYPTED_KEY);
+            SaveWriter.Write(RealPath, TempPath, SAVE_FILE, JsonRecord.ToPooledUtf8Json(this), JSON_ENCRYPTED_KEY);
         }
         catch (Exception e)
         {

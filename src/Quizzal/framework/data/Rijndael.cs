@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Engine;
+using Engine.Serialization;
 
 namespace Quizzal.Framework.Data;
 
@@ -28,17 +29,24 @@ public class Rijndael
         }
     }
 
-    /// <summary>The ciphertext of the UTF-8 text <paramref name="utf8"/>, or null on any failure (nothing is reported).</summary>
-    public byte[]? Encrypt(byte[] utf8, string key)
+    /// <summary>
+    /// Appends the ciphertext of the UTF-8 text <paramref name="utf8"/> to <paramref name="output"/>; false, with
+    /// nothing appended, on any failure (nothing is reported).
+    /// </summary>
+    public bool TryEncrypt(ReadOnlySpan<byte> utf8, string key, PooledBuffer output)
     {
         try
         {
-            if (utf8 is not { Length: > 0 }) throw new ArgumentNullException(null, "plainText");
-            return EncryptBytes(utf8, TextBytes(key), TextBytes(_iv));
+            if (utf8.IsEmpty) throw new ArgumentNullException(null, "plainText");
+            using var aes = CreateAes(TextBytes(key));
+            var iv = TextBytes(_iv);
+            var destination = output.GetSpan(aes.GetCiphertextLengthCbc(utf8.Length, PaddingMode.PKCS7));
+            output.Advance(aes.EncryptCbc(utf8, iv, destination, PaddingMode.PKCS7));
+            return true;
         }
         catch (Exception)
         {
-            return null;
+            return false;
         }
     }
 
@@ -71,13 +79,19 @@ public class Rijndael
         return EncryptBytes(new UTF8Encoding(false).GetBytes(plainText), Key, IV);
     }
 
-    private static byte[] EncryptBytes(byte[] plain, byte[] Key, byte[] IV)
+    private static byte[] EncryptBytes(ReadOnlySpan<byte> plain, byte[] Key, byte[] IV)
     {
-        if (Key is not { Length: > 0 }) throw new ArgumentNullException(null, "Key");
+        using var aes = CreateAes(Key);
         if (IV is not { Length: > 0 }) throw new ArgumentNullException(null, "IV");
-        using var aes = Aes.Create();
-        aes.Key = Key;
         return aes.EncryptCbc(plain, IV, PaddingMode.PKCS7);
+    }
+
+    private static Aes CreateAes(byte[] key)
+    {
+        if (key is not { Length: > 0 }) throw new ArgumentNullException(null, "Key");
+        var aes = Aes.Create();
+        aes.Key = key;
+        return aes;
     }
 
     private static string DecryptStringFromBytes(byte[] cipherText, byte[] Key, byte[] IV)

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Serialization;
 using Quizzal.Framework.Logging;
 
 namespace Quizzal.Framework.Data;
@@ -18,15 +19,22 @@ public static class SaveWriter
     private static readonly List<string> Order = new();
     private static Task _worker = Task.CompletedTask;
 
-    /// <summary>What to write: the record's UTF-8 text and the cipher settings as they were when the save was asked for.</summary>
-    internal sealed record Request(string RealPath, string TempPath, string FileName, byte[] Json, Rijndael Cipher, string Key);
+    /// <summary>
+    /// What to write: the record's UTF-8 text (the request owns its buffer) and the cipher settings as they were
+    /// when the save was asked for.
+    /// </summary>
+    internal sealed record Request(string RealPath, string TempPath, string FileName, PooledBuffer Json, Rijndael Cipher, string Key);
 
-    /// <summary>Queues the record text <paramref name="json"/> (UTF-8) to be encrypted with <paramref name="key"/> and written.</summary>
-    internal static void Write(string realPath, string tempPath, string fileName, byte[] json, string key)
+    /// <summary>
+    /// Queues the record text <paramref name="json"/> (UTF-8) to be encrypted with <paramref name="key"/> and
+    /// written; the writer owns the buffer from now on and hands it back to the pool once the text is used.
+    /// </summary>
+    internal static void Write(string realPath, string tempPath, string fileName, PooledBuffer json, string key)
     {
         lock (Gate)
         {
-            if (!Waiting.ContainsKey(realPath)) Order.Add(realPath);
+            if (Waiting.Remove(realPath, out var replaced)) replaced.Json.Dispose();
+            else Order.Add(realPath);
             Waiting[realPath] = new Request(realPath, tempPath, fileName, json, new Rijndael(), key);
             if (!_worker.IsCompleted) return;
             _worker = Task.Run(Drain);
@@ -66,13 +74,17 @@ public static class SaveWriter
             {
                 Fail("DATA: Save Failed!, reason: " + e.Message + "/" + e.GetType().Name);
             }
+            finally
+            {
+                next.Json.Dispose();
+            }
         }
     }
 
     private static void WriteNow(Request request)
     {
-        byte[]? bytes = request.Cipher.Encrypt(request.Json, request.Key);
-        if (bytes is null)
+        using var encrypted = new PooledBuffer();
+        if (!request.Cipher.TryEncrypt(request.Json.WrittenSpan, request.Key, encrypted))
         {
             Fail("DATA: Save Failed!, reason: the record of " + request.FileName + " could not be encrypted", notice: false);
             return;
@@ -81,7 +93,7 @@ public static class SaveWriter
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(temp)!);
-            WriteFile(temp, bytes);
+            WriteFile(temp, encrypted.WrittenSpan);
         }
         catch (Exception e)
         {
@@ -93,7 +105,7 @@ public static class SaveWriter
         }
         try
         {
-            WriteFile(request.RealPath, bytes);
+            WriteFile(request.RealPath, encrypted.WrittenSpan);
         }
         catch (Exception e)
         {
@@ -119,7 +131,7 @@ public static class SaveWriter
     }
 
     /// <summary>Writes <paramref name="bytes"/> as the whole file, through the storage opener.</summary>
-    internal static void WriteFile(string path, byte[] bytes)
+    internal static void WriteFile(string path, ReadOnlySpan<byte> bytes)
     {
         using var stream = Application.OpenStorageFile(path, FileMode.Create);
         stream.Write(bytes);
