@@ -99,4 +99,50 @@ public class TilePopUpTests : ProfileFixture
         Assert.False(_popUp.tutorialStars.panel.ActiveSelf);
         Assert.True(_popUp.interactable);
     }
+
+    private static float SpotY(LevelPopUpSlate slate) => ((Engine.UI.RectTransform)slate.Transform.Parent!).AnchoredPosition.Y;
+
+    [Fact]
+    public void A_revealed_row_drops_in_from_65_units_above_its_place_and_ends_in_place()
+    {
+        OpenTile("Money", 50);
+        var row = _popUp.currentSlateContainer!;
+
+        row.AnimContainer();
+        Host.Frame(0.01f);
+        float start = SpotY(row.slates[0]);
+        Host.Step(0.1f);
+        float middle = SpotY(row.slates[0]);
+        Host.Step(0.2f);
+
+        Assert.InRange(start, 60f, 65f);
+        Assert.InRange(middle, 20f, 45f);
+        Assert.Equal(middle, MathF.Round(middle));
+        Assert.All(row.slates, s => Assert.Equal(0f, SpotY(s)));
+        Assert.All(row.slates, s => Assert.Equal(1f, s.Transform.LocalScale.X));
+    }
+
+    [Fact]
+    public void A_level_finished_with_errors_lets_its_life_rise_and_fade_in_for_one_second_when_its_row_shows()
+    {
+        OpenTile("Money", 50);
+        _popUp.SelectRewardButtonListener(0);
+        Host.Step(1f);
+        var row = (LevelPopUpSlateContainer)_popUp.currentSlateContainer!;
+        row.levelsData[0].State = LevelStateEnum.CompletedWithErrors;
+
+        row.AnimContainer();
+        Host.Step(0.5f);
+        var life = row.slates[0].liveImage!;
+        bool risingAtHalf = life.GameObject.ActiveSelf;
+        float yAtHalf = life.RectTransform.AnchoredPosition.Y;
+        var colourAtHalf = life.Color;
+        Host.Step(0.7f);
+
+        Assert.True(risingAtHalf);
+        Assert.InRange(yAtHalf, -70f, -30f);
+        Assert.Equal(1f, colourAtHalf.A);
+        Assert.False(life.GameObject.ActiveSelf);
+        Assert.False(row.slates[1].liveImage!.GameObject.ActiveSelf);
+    }
 }

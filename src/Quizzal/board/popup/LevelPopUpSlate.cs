@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine;
 using Engine.UI;
 using Engine.UI.Widgets;
@@ -28,7 +29,17 @@ public class LevelPopUpSlate : Component
     public Image? icon;
     public Image? stateImg;
     public Label? categoryText;
+
+    /// <summary>The life that rises from a level finished with errors when its row shows.</summary>
+    public Image? liveImage;
+
     public bool InUse;
+
+    public const float ShowSeconds = 0.3f;
+    public const float FallingLifeSeconds = 1f;
+
+    private Coroutine? _show;
+    private Coroutine? _fallingLife;
 
     private Action<int>? _onClick;
 
@@ -78,12 +89,63 @@ public class LevelPopUpSlate : Component
         if (IndexNumber >= 0 && Button is { Interactable: true }) _onClick?.Invoke(IndexNumber);
     }
 
+    /// <summary>The slate grows into place; a level finished with errors also lets its lost life rise and fade in.</summary>
+    public void ShowAnimateSlate()
+    {
+        if (_show is not null) StopCoroutine(_show);
+        _show = StartCoroutine(Show());
+        if (state is { State: LevelStateEnum.CompletedWithErrors } && liveImage is not null)
+        {
+            if (_fallingLife is not null) StopCoroutine(_fallingLife);
+            _fallingLife = StartCoroutine(FallingLife(liveImage));
+        }
+    }
+
+    private IEnumerator Show()
+    {
+        for (float elapsed = 0f; elapsed < ShowSeconds; elapsed += Time.DeltaTime)
+        {
+            float scale = 0.6f + 0.4f * (elapsed / ShowSeconds);
+            Transform.LocalScale = new Microsoft.Xna.Framework.Vector3(scale, scale, 1f);
+            yield return null;
+        }
+        Transform.LocalScale = Microsoft.Xna.Framework.Vector3.One;
+        _show = null;
+    }
+
+    /// <summary>From 200 units below the slate's centre to 100 above in one second, fading in over its first third.</summary>
+    private IEnumerator FallingLife(Image life)
+    {
+        var rect = life.RectTransform;
+        life.GameObject.SetActive(true);
+        for (float elapsed = 0f; elapsed < FallingLifeSeconds; elapsed += Time.DeltaTime)
+        {
+            float t = elapsed / FallingLifeSeconds;
+            rect.AnchoredPosition = new Microsoft.Xna.Framework.Vector2(0f, -200f + 300f * t);
+            float d = Math.Clamp(3f * elapsed, 0f, 1f);
+            life.Color = new ColorF(d, d, d, d);
+            yield return null;
+        }
+        life.GameObject.SetActive(false);
+        _fallingLife = null;
+    }
+
     public void Clear()
     {
+        StopAnimations();
         InUse = false;
         _onClick = null;
         IndexNumber = -1;
         GameObject.SetActive(false);
+    }
+
+    private void StopAnimations()
+    {
+        if (_show is not null) StopCoroutine(_show);
+        if (_fallingLife is not null) StopCoroutine(_fallingLife);
+        _show = _fallingLife = null;
+        Transform.LocalScale = Microsoft.Xna.Framework.Vector3.One;
+        liveImage?.GameObject.SetActive(false);
     }
 
     private void Take(int index, Action<int>? listener, string name)

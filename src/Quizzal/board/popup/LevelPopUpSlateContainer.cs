@@ -17,11 +17,9 @@ public class LevelPopUpSlateContainer : SlateContainer
         }
     }
 
-    public override void AnimContainer()
+    protected override void InitializeLive(Action<int> onPress)
     {
-        SelectContainer();
-        if (listener is null) return;
         for (int j = 0; j < slates.Count && j < levelsData.Count; j++)
-            slates[j].Initialize(levelsData[j].Level_ID, listener, levelsData[j], levelsData[j].Category, isCompleted: false);
+            slates[j].Initialize(levelsData[j].Level_ID, onPress, levelsData[j], levelsData[j].Category, isCompleted: false);
     }
 }

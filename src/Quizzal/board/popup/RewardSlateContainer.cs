@@ -19,12 +19,10 @@ public class RewardSlateContainer : SlateContainer
         }
     }
 
-    public override void AnimContainer()
+    protected override void InitializeLive(Action<int> onPress)
     {
-        SelectContainer();
-        if (listener is null) return;
         for (int k = 0; k < slates.Count && k < rewardData.Count; k++)
-            slates[k].InitializeReward(k, rewardData[k], listener, isCompleted: false);
+            slates[k].InitializeReward(k, rewardData[k], onPress, isCompleted: false);
     }
 
     /// <summary>No second reward: every slate stops answering at once.</summary>

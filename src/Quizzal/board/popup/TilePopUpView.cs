@@ -102,6 +102,12 @@ public static class TilePopUpView
 
         slate.icon = BoardLook.Picture("Icon", disc.Transform, null, 0.18f, 0.18f, 0.82f, 0.82f);
         slate.stateImg = BoardLook.Picture("StateMark", disc.Transform, null, 0.7f, 0.7f, 1.05f, 1.05f);
+        var life = BoardLook.Picture("FallingLife", holder, "heart_full", 0f, 0f, 0f, 0f);
+        life.RectTransform.SetAnchors(BoardLook.Center, BoardLook.Center);
+        life.RectTransform.SizeDelta = new Vector2(90f, 90f);
+        life.RaycastTarget = false;
+        life.GameObject.SetActive(false);
+        slate.liveImage = life;
         var text = BoardLook.Text("Caption", holder, "", 46, ColorF.White, 0f, 0f, 0f, 0f);
         text.RectTransform.SetAnchors(BoardLook.Center, BoardLook.Center);
         text.RectTransform.SizeDelta = new Vector2(300f, 64f);
