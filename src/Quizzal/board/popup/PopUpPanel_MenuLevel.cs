@@ -2,7 +2,10 @@ using System.Collections;
 using Engine;
 using Engine.UI;
 using Engine.UI.Widgets;
+using Microsoft.Xna.Framework;
 using Quizzal.Framework.Logging;
+using Quizzal.GameFlow.Currency;
+using Quizzal.UI;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Profiles;
@@ -171,18 +174,53 @@ public class PopUpPanel_MenuLevel : Component
         rewardSlateContainer?.LockSlates();
         var reward = tile.RewardsData[index];
         Trace.Log("Board: tile " + tile.ID + " gives its reward " + reward.ID + " " + reward.Amount);
+        // The life is the tile's at once and saved with the grant; the particles only show it arriving.
         if (reward.ID == RewardData.BOARD_LIVE) tile.AddExtraLive(1);
         reward.GiveRewardToPlayer(false);
+        var from = index < (rewardSlateContainer?.slates.Count ?? 0) ? rewardSlateContainer!.slates[index].Transform.Position : Transform.Position;
         switch (reward.ID)
         {
-            case RewardData.MONEY or RewardData.ENERGY or RewardData.BOARD_LIVE:
-                ResetTileUI(tile);
+            case RewardData.MONEY or RewardData.ENERGY:
+                FlyToCounter(reward, from, tile);
+                break;
+            case RewardData.BOARD_LIVE:
+                FlyToLifeSlot(from, tile);
                 break;
             case RewardData.HINT_PUBLIC or RewardData.HINT_DISCARD or RewardData.BOOST_EXP:
                 if (Profile.Current is not { } profile || profile.IsUnlocked(reward.ID)) ResetTileUI(tile);
                 else OpenUnlocked(profile, reward.ID, tile);
                 break;
         }
+    }
+
+    /// <summary>Coins or energy fly from the slate to their counter, which counts up; without a counter the tile goes on at once.</summary>
+    private void FlyToCounter(RewardData reward, Vector3 from, TileState tile)
+    {
+        bool money = reward.ID == RewardData.MONEY;
+        string kind = money ? CurrencyManager_Template.MONEY : CurrencyManager_Template.ENERGY;
+        if (CurrencyManager_Template.i is not { } currencies || CurrencyUI.GetInstance(kind) is null)
+        {
+            ResetTileUI(tile);
+            return;
+        }
+        currencies.AddCurrency_UpdateUIAnimate(kind, reward.Amount, AnimateParticles: true, Particles_StartPoint: from,
+            Particles_Sound: money ? "singlecoin" : "win_exp", currencyUI_AnimationTime: 0.5f,
+            currencyUI_callback: () => ResetTileUI(tile), particleInstance: money ? ParticleManager.COINS : ParticleManager.ENERGY,
+            onlyAnim: true);
+    }
+
+    /// <summary>Hearts fly from the slate to the life slot the new life fills; the tile shows it when the last one lands.</summary>
+    private void FlyToLifeSlot(Vector3 from, TileState tile)
+    {
+        var effect = ParticleManager.GetInstance(ParticleManager.LIVES);
+        if (effect is null || liveImgs.Count == 0)
+        {
+            ResetTileUI(tile);
+            return;
+        }
+        var slot = liveImgs[Math.Clamp(tile.Lives - 1, 0, liveImgs.Count - 1)];
+        slot.GameObject.SetActive(true);
+        effect.ForceAnimateCoins(from, slot.Transform.Position, ParticleManager.AmountOfCoins(1), "win_exp", null, _ => ResetTileUI(tile));
     }
 
     /// <summary>Rebuilds the pop-up on the same tile after a change; a tile left without lives goes to the no-lives pop-up.</summary>
