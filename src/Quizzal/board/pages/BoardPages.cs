@@ -4,6 +4,7 @@ using Engine.UI.Widgets;
 using Quizzal.Board.LevelsMenu;
 using Quizzal.Board.Tiles;
 using Quizzal.GameFlow.Profiles;
+using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Trivia.Controller;
 using Quizzal.UI.Touch;
 
@@ -11,8 +12,9 @@ namespace Quizzal.Board.Pages;
 
 /// <summary>
 /// The board's pages of six tiles, one shown at a time. The board opens on the page of the current tile (the
-/// highest open one); the arrows and left/right swipes turn pages, as far as the profile has made tiles, so pages
-/// come as the player goes on.
+/// highest open one); the arrows and left/right swipes turn pages. An endless board lets the player look one page
+/// past the current tile's, making that page's tiles when the profile has none yet; a board of a set size goes as
+/// far as its last tile.
 /// </summary>
 public class BoardPages : Component
 {
@@ -68,9 +70,29 @@ public class BoardPages : Component
         for (int k = 0; k < tiles.Count; k++) tiles[k].InitializeTile(currentPage * Profile.NUM_TILES_PER_PAGE + k + 1);
         if (background is not null) background.Sprite = BoardArt.PageBackground(currentPage, Screen.Width > Screen.Height);
         BackButton?.GameObject.SetActive(currentPage > 0);
-        NextButton?.GameObject.SetActive(currentPage < PageCount - 1);
-        if (pageText is not null) pageText.Text = (currentPage + 1) + " / " + PageCount;
+        RefreshNext();
         UpdatePath();
+    }
+
+    /// <summary>The page of the current tile: the highest open one.</summary>
+    private static int ActualPage()
+    {
+        var board = Profile.Current?.BoardLevelHistory;
+        var current = board?.FindLast(t => t.State == TileStateEnum.Unlocked) ?? board?.FindLast(t => t.State != TileStateEnum.Locked);
+        return current is null ? 0 : PageOf(current.ID);
+    }
+
+    /// <summary>The last page the player may turn to.</summary>
+    private static int LastReachablePage()
+    {
+        int numTiles = RemoteConfigManager.BoardLevelsPathSettings.NUM_TILES;
+        return numTiles <= 0 ? ActualPage() + 1 : PageOf(numTiles);
+    }
+
+    private void RefreshNext()
+    {
+        NextButton?.GameObject.SetActive(currentPage < LastReachablePage());
+        if (pageText is not null) pageText.Text = (currentPage + 1) + " / " + Math.Max(PageCount, currentPage + 1);
     }
 
     // Walked up to the page's highest tile that is not locked.
@@ -80,7 +102,20 @@ public class BoardPages : Component
         path?.SetWalked(Math.Max(0, walked));
     }
 
-    public void NextPage() => TurnTo(currentPage + 1);
+    public void NextPage()
+    {
+        if (PopUp.PopUpPanel_MenuLevel.i is { isActive: true } || currentPage >= LastReachablePage()) return;
+        // A page the profile has no tiles for yet gets them now, with one tile open when none is.
+        if (Profile.Current is { } profile && profile.BoardLevelHistory.Count < Profile.NUM_TILES_PER_PAGE * (currentPage + 2))
+        {
+            profile.GenerateTiles();
+            if (!profile.BoardLevelHistory.Exists(t => t.State == TileStateEnum.Unlocked)
+                && profile.BoardLevelHistory.Find(t => t.State == TileStateEnum.Locked) is { } locked)
+                profile.UnlockTile(locked.ID);
+            profile.Save();
+        }
+        TurnTo(currentPage + 1);
+    }
 
     public void PreviousPage() => TurnTo(currentPage - 1);
 
@@ -105,8 +140,7 @@ public class BoardPages : Component
     // A tile completed elsewhere may have made the next page.
     private void OnUpdateLevelsPath(GEvent_UpdateLevelsPath _)
     {
-        NextButton?.GameObject.SetActive(currentPage < PageCount - 1);
-        if (pageText is not null) pageText.Text = (currentPage + 1) + " / " + PageCount;
+        RefreshNext();
         UpdatePath();
     }
 }

@@ -123,4 +123,28 @@ public class BoardTests : PlayerFixture
         Player.SeesTappable("Level_0");
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void The_player_looks_one_page_ahead_of_the_current_tile_and_that_page_is_made_and_kept()
+    {
+        GoesToTheBoard();
+        // The first tile explains its stars before it can be closed.
+        Player.Waits(Quizzal.Board.PopUp.TutorialStars.ShownSeconds + 1f);
+        Player.Taps("CloseTile");
+        Player.NoLongerSees("TilePopUp");
+        Player.NoLongerSees("PreviousPage");
+
+        Player.Taps("NextPage");
+        Player.Sees("Tile_7");
+        Player.Sees("2 / 2");
+        Player.NoLongerSees("NextPage");
+        Assert.Equal(12, Player.Saved().boardTileHistory!.Count);
+        Assert.Equal(TileStateEnum.Locked, Player.Saved().boardTileHistory![6].State);
+
+        Assert.False(Player.Button("Tile_7")!.Unlocked);
+        Player.Taps("PreviousPage");
+        Player.Sees("Tile_1");
+        Player.Sees("1 / 2");
+        Assert.Empty(Errors);
+    }
 }
