@@ -33,6 +33,7 @@ public sealed class Player(HeadlessHost host, EngineOptions options)
     public void Boots()
     {
         GameStartup.Start();
+        StarterPackTaken.Apply();
         Host.Frame(Host.FrameSeconds);
     }
 

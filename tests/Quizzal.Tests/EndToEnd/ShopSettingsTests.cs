@@ -25,8 +25,12 @@ public class ShopSettingsTests : PlayerFixture, IDisposable
 
     private static IAPMarketManager Shop => (IAPMarketManager)PopUp_Template.local!.AdvancedPopUps![IAPMarketManager.Alias];
 
+    /// <summary>These players come to the starter pack and the offer as a new player does.</summary>
+    public ShopSettingsTests() => StarterPackTaken.BeforeFirstLevel = false;
+
     void IDisposable.Dispose()
     {
+        StarterPackTaken.BeforeFirstLevel = true;
         Environment.SetEnvironmentVariable("LC_ALL", SystemRegion.Default);
         Dispose();
     }

@@ -78,12 +78,41 @@ public sealed class SettingsPanelController : SettingsPanelController_Template
         ChangeNoAdsUI(tempAds, true);
         Privacy_GO?.SetActive(GameServices.Current.Consent.IsOnDemandPopUpAvalaible());
         ReadjustScrollRect();
+        StartCoroutine(ReadjustAfterLayout());
         ActiveLangButtons(Profile.gameMode != GameMode.MULTIPLAYER);
         if (arrowWatch is not null) StopCoroutine(arrowWatch);
         arrowWatch = StartCoroutine(WatchLanguageList());
         logoutButton?.GameObject.SetActive(!VividaUser.IsAnonymous);
         leaveButton?.SetActive(InGame);
+        PlaceButtons();
         ListenBackKey(OnBack);
+    }
+
+    /// <summary>The places of the buttons under the list, in reading order; the buttons shown fill them in order.</summary>
+    public static readonly (float Left, float Bottom, float Right, float Top)[] ButtonSlots =
+    {
+        (0.06f, 0.13f, 0.48f, 0.2f), (0.52f, 0.13f, 0.94f, 0.2f), (0.06f, 0.04f, 0.48f, 0.11f), (0.52f, 0.04f, 0.94f, 0.11f),
+    };
+
+    /// <summary>The privacy, share, sign-out and leave buttons, in their order.</summary>
+    public GameObject?[] bottomButtons = Array.Empty<GameObject?>();
+
+    private void PlaceButtons()
+    {
+        int slot = 0;
+        foreach (var button in bottomButtons)
+        {
+            if (button is not { ActiveSelf: true } || slot >= ButtonSlots.Length || button.GetComponent<RectTransform>() is not { } rect) continue;
+            var (left, bottom, right, top) = ButtonSlots[slot++];
+            UI.PopUps.PopUpLook.Place(rect, left, bottom, right, top);
+        }
+    }
+
+    // The list is laid out with the pop-up's first frame; centring again then puts the language in the middle.
+    private IEnumerator ReadjustAfterLayout()
+    {
+        yield return null;
+        ReadjustScrollRect();
     }
 
     private void Bind()

@@ -43,9 +43,10 @@ public static class SettingsPopUpTemplate
         LanguageList(column, panel);
 
         panel.Privacy_GO = Button("PrivacyButton", column, "<SETTINGS_PRIVACY>", "Privacy", false, 0.06f, 0.13f, 0.48f, 0.2f, panel.UpdateGDPR, 44).GameObject;
-        Button("ShareButton", column, "<SHARE>", "Share", false, 0.52f, 0.13f, 0.94f, 0.2f, panel.OnShare, 44);
+        var share = Button("ShareButton", column, "<SHARE>", "Share", false, 0.52f, 0.13f, 0.94f, 0.2f, panel.OnShare, 44).GameObject;
         panel.logoutButton = Button("SignOutButton", column, "<SETTINGS_SIGN_OUT>", "Sign out", false, 0.06f, 0.04f, 0.48f, 0.11f, null, 44);
         panel.leaveButton = Button("LeaveGameButton", column, "<SETTINGS_LEAVE_GAME>", "Leave game", false, 0.52f, 0.04f, 0.94f, 0.11f, panel.BackToMenu, 44).GameObject;
+        panel.bottomButtons = new[] { panel.Privacy_GO, share, panel.logoutButton.GameObject, panel.leaveButton };
     });
 
     private static (GameObject, SettingsSwitch) Row(Transform column, string name, string key, string fallback, float bottom, Action onTap)

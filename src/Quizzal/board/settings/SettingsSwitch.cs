@@ -47,5 +47,7 @@ public sealed class SettingsSwitch : Component
         if (knob is null) return;
         float x = 0.05f + at * 0.45f;
         knob.SetAnchors(new Vector2(x, 0.1f), new Vector2(x + 0.45f, 0.9f));
+        knob.SizeDelta = Vector2.Zero;
+        knob.AnchoredPosition = Vector2.Zero;
     }
 }

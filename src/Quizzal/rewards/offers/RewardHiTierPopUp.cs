@@ -102,7 +102,8 @@ public sealed class RewardHiTierPopUp : AdvancedPopUp
             profile.RewardHiTierShown = true;
             profile.GameplayHiTierCounter = 0;
         }
-        ListenBackKey();
+        // The back key waits until the rewards and the take button's area are in (it listens again then).
+        StopListeningBackKey();
         bannerShown = GameServices.Current.Ads.Banner_Shown();
         GameServices.Current.Ads.Banner_Hide();
         loadingPanel?.SetActive(false);
