@@ -74,10 +74,10 @@ public static class SettingsPopUpTemplate
 
     private static void LanguageList(Transform column, SettingsPanelController panel)
     {
-        Say("LanguageTitle", column, "<SETTINGS_LANGUAGE>", "Language", 50, PopUpLook.Gold, 0.1f, 0.515f, 0.9f, 0.565f, bold: true);
+        Say("LanguageTitle", column, "<SETTINGS_LANGUAGE>", "Language", 50, PopUpLook.Gold, 0.1f, 0.53f, 0.9f, 0.57f, bold: true);
         var viewport = UIFactory.Create<Image>("LanguageList", column);
         viewport.Color = PopUpLook.Purple;
-        PopUpLook.Place(viewport.RectTransform, 0.2f, 0.255f, 0.8f, 0.255f + 0.22f);
+        PopUpLook.Place(viewport.RectTransform, 0.2f, 0.27f, 0.8f, 0.27f + 0.22f);
         viewport.AddComponent<RectMask2D>();
         var scroll = viewport.AddComponent<ScrollRect>();
         var content = UIFactory.CreateRect("LanguageContent", viewport.Transform);
@@ -106,12 +106,13 @@ public static class SettingsPopUpTemplate
         ensure.mScrollRect = scroll;
         ensure.mContent = content;
         ensure._MaskTransform = viewport.RectTransform;
-        ensure.alphaMaskSize = WindowHeight / 2f + 20f;
+        // Neighbours of the middle language stay readable; the ends of the window fade out.
+        ensure.alphaMaskSize = WindowHeight * 0.9f;
         panel.lang_scrollRect = scroll;
         panel.lang_ensureVisible = ensure;
         panel.languages_GO = viewport.GameObject;
-        panel.langTopArrow = Plain("LanguageUp", column, "▲", 44, PopUpLook.Gold, 0.45f, 0.475f, 0.55f, 0.505f).GameObject;
-        panel.langBottomArrow = Plain("LanguageDown", column, "▼", 44, PopUpLook.Gold, 0.45f, 0.225f, 0.55f, 0.255f).GameObject;
+        panel.langTopArrow = Plain("LanguageUp", column, "▲", 40, PopUpLook.Gold, 0.45f, 0.49f, 0.55f, 0.53f).GameObject;
+        panel.langBottomArrow = Plain("LanguageDown", column, "▼", 40, PopUpLook.Gold, 0.45f, 0.23f, 0.55f, 0.27f).GameObject;
     }
 
     private static void Spacer(Transform content, string name, float height)
