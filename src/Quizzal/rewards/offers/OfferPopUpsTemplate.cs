@@ -56,21 +56,15 @@ public static class OfferPopUpsTemplate
         popUp.rewardBtn = Button("SpecialOfferTake", claim.Transform, "<SPECIAL_OFFER_TAKE>", "Take it", true, 0f, 0f, 1f, 1f, null, 60);
         var mark = PopUpCard.VideoMark(popUp.rewardBtn.Transform, new Vector2(-220f, 0f), 72f);
         mark.GetComponent<RectTransform>()!.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
-        var close = PopUpLook.Panel("SpecialOfferClose", t, PopUpLook.PurpleLight);
-        close.RectTransform.SetAnchors(new Vector2(1f, 1f), new Vector2(1f, 1f));
-        close.RectTransform.SizeDelta = new Vector2(110f, 110f);
-        close.RectTransform.AnchoredPosition = new Vector2(-75f, -75f);
-        close.RaycastTarget = true;
-        var cross = PopUpLook.Text("Text", close.Transform, "X", 60, PopUpLook.Gold);
-        cross.FontStyle = FontStyle.Bold;
-        cross.RectTransform.Stretch();
-        popUp.closeBtn = MapHandle(close);
+        popUp.closeBtn = Cross("SpecialOfferClose", t, popUp.ClosePopUp);
+        var close = (RectTransform)popUp.closeBtn.Transform;
+        close.SetAnchors(new Vector2(1f, 1f), new Vector2(1f, 1f));
+        close.SizeDelta = new Vector2(110f, 110f);
+        close.AnchoredPosition = new Vector2(-75f, -75f);
         var loading = Say("SpecialOfferLoading", t, "<LOADING>", "Loading...", 44, PopUpLook.Gold, 0.1f, 0.22f, 0.9f, 0.29f);
         popUp.loadingPanel = loading.GameObject;
         loading.GameObject.SetActive(false);
     });
-
-    private static Quizzal.UI.Buttons.TButton MapHandle(Image image) => Trivia.Map.MapWidgets.Handle(image);
 
     private static Label Reward(Transform parent, string name, string icon, float left)
     {

@@ -72,13 +72,12 @@ public sealed class RewardHiTierPopUp : AdvancedPopUp
 
     protected override void OnEnable() => Prepare();
 
-    /// <summary>The first activation (the pop-up system's warm-up) binds the buttons and takes the model.</summary>
+    /// <summary>The first activation (the pop-up system's warm-up) binds the take button and takes the model.</summary>
     private void Prepare()
     {
         if (_prepared) return;
         _prepared = true;
         if (rewardBtn is not null) rewardBtn.OnClick += Reward;
-        if (closeBtn is not null) closeBtn.OnClick += ClosePopUp;
         try
         {
             settings = RemoteConfigManager.RewardHiTier;

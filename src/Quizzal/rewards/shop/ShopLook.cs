@@ -70,10 +70,17 @@ public static class ShopLook
     /// <summary>The round close button "X" in the page's top left corner.</summary>
     public static TButton Close(string name, Transform column, Action onClick)
     {
-        var close = PopUpLook.Panel(name, column, PopUpLook.PurpleLight);
-        PopUpLook.Place(close.RectTransform, 0.03f, 0.915f, 0.14f, 0.975f);
+        var button = Cross(name, column, onClick);
+        PopUpLook.Place((RectTransform)button.Transform, 0.03f, 0.915f, 0.14f, 0.975f);
+        return button;
+    }
+
+    /// <summary>A close button "X" whose delayed click runs <paramref name="onClick"/>; the caller places it.</summary>
+    public static TButton Cross(string name, Transform parent, Action onClick)
+    {
+        var close = PopUpLook.Panel(name, parent, PopUpLook.PurpleLight);
         close.RaycastTarget = true;
-        var cross = PopUpLook.Text("Text", close.Transform, "X", 64, PopUpLook.Gold);
+        var cross = PopUpLook.Text("Text", close.Transform, "X", 60, PopUpLook.Gold);
         cross.FontStyle = FontStyle.Bold;
         cross.RectTransform.Stretch();
         var button = close.AddComponent<TButton>();
