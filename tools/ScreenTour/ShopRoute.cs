@@ -77,6 +77,11 @@ public sealed class ShopRoute
             yield return "s8-offer-opening";
             _host.Step(1.5f);
             yield return "s9-offer";
+            // Closed without taking it, the offer stands: its bubble stays beside the answers.
+            Tap("SpecialOfferClose");
+            Until(Question, "the question under the closed offer");
+            _host.Step(1f);
+            yield return "s10-offer-bubble";
         }
     }
 }

@@ -65,12 +65,18 @@ public sealed class RewardHiTierBubbleButton : BubbleButton
         var holder = new GameObject("RewardHiTierBubble", column.Transform).AddComponent<RectTransform>();
         holder.SizeDelta = new Vector2(SideBubbles.Size, SideBubbles.Size);
         holder.AddComponent<FitInParent>().margin = 1f;
-        var image = PopUpLook.Panel("RewardHiTierBubbleButton", holder.Transform, PopUpLook.Gold);
+        var image = UIFactory.Create<Image>("RewardHiTierBubbleButton", holder.Transform);
+        image.Sprite = MapLook.Bubble;
         image.RectTransform.Stretch();
         image.RaycastTarget = true;
-        var gift = PopUpLook.Text("OfferMark", image.Transform, "x3", 54, PopUpLook.Ink);
-        gift.FontStyle = FontStyle.Bold;
-        gift.RectTransform.Stretch();
+        // The offer is paid for with a video: the bubble shows the video mark over a coin.
+        var coin = UIFactory.Create<Image>("OfferCoin", image.Transform);
+        coin.Sprite = Quizzal.UI.ImageDictionary.GetImage("Money");
+        coin.PreserveAspect = true;
+        coin.RaycastTarget = false;
+        coin.RectTransform.SizeDelta = new Vector2(70f, 70f);
+        coin.RectTransform.AnchoredPosition = new Vector2(0f, 18f);
+        Trivia.PopUps.PopUpCard.VideoMark(image.Transform, new Vector2(0f, -34f), 64f);
         var bubble = holder.AddComponent<RewardHiTierBubbleButton>();
         bubble.button = MapWidgets.Handle(image);
         bubble.button.use_down = true;
