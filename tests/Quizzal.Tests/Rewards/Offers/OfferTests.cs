@@ -90,6 +90,32 @@ public class OfferTests : PlayerFixture
     }
 }
 
+/// <summary>The offer's side bubble on the question screen.</summary>
+public class OfferBubbleTests : PlayerFixture
+{
+    [Fact]
+    public void While_the_offer_stands_its_bubble_counts_the_plays_and_a_tap_reopens_it_then_gives_the_buttons_back()
+    {
+        Player.Boots();
+        Player.WaitsForQuestion();
+        Assert.Null(Player.Button("RewardHiTierBubbleButton"));
+        RewardHiTierPopUp.Shown = true;
+        int level = Player.Level.Parameters!.ID;
+        Player.Answers(right: true);
+        Player.WaitsUntil(() => GameFlow_Template.i?.CurrentSession is { NewSession: false, Parameters: { } next } && next.ID != level
+            && Player.Button("RewardHiTierBubbleButton") is { Ready: true }, "the bubble at the next level");
+        var profile = GameFlow_Template.i!.Profile!;
+        Assert.Equal(1, profile.GameplayHiTierCounter);
+
+        Player.Taps("RewardHiTierBubbleButton");
+        Player.WaitsUntil(() => PopUp_Template.IsAdvancedPopUpActive(RewardHiTierPopUp.Alias), "the offer from its bubble");
+        Assert.Equal(0, profile.GameplayHiTierCounter);
+        Player.Taps("SpecialOfferClose");
+        Player.WaitsUntil(() => !PopUp_Template.IsAdvancedPopUpActive(RewardHiTierPopUp.Alias), "the offer to close");
+        Player.Answers(right: true);
+    }
+}
+
 /// <summary>A new player's first level: the starter pack, and no offer bubble before it is taken.</summary>
 public class StarterPackTests : PlayerFixture, IDisposable
 {
