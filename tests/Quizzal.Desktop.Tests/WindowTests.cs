@@ -16,13 +16,24 @@ public sealed class WindowTests : IDisposable
                      ?? throw Failure("the window never opened", game);
         // A new player lands on the first question; its answers are the wide white rows in the lower half. The
         // window opens at a default size and takes the game's own a moment later, so the size is read each look.
+        // Over the first question the starter pack waits to be taken: its gold button is clicked first.
         int width = 0, height = 0, x = 0;
         int? answer = null;
+        bool packTaken = false;
         var deadline = DateTime.UtcNow.AddSeconds(120);
         while (answer is null && DateTime.UtcNow < deadline && !game.HasExited)
         {
             (width, height) = Size(display, window);
             x = width / 2;
+            if (!packTaken && Row(display.Column(window, x, height), height, IsClaimGold) is { } claim)
+            {
+                Thread.Sleep(1000);
+                display.Run("xdotool", "mousemove", "--window", window, $"{x}", $"{claim}", "click", "1");
+                packTaken = true;
+                // The pack closes itself three seconds after it is taken.
+                Thread.Sleep(4500);
+                continue;
+            }
             var first = AnswerRow(display.Column(window, x, height), height);
             Thread.Sleep(500);
             var second = Size(display, window) == (width, height) ? AnswerRow(display.Column(window, x, height), height) : null;
@@ -67,13 +78,16 @@ public sealed class WindowTests : IDisposable
     }
 
     /// <summary>The middle of the first run of at least 30 near-white pixels in the lower half; text lines are shorter.</summary>
-    private static int? AnswerRow((int R, int G, int B)[] column, int height)
+    private static int? AnswerRow((int R, int G, int B)[] column, int height) => Row(column, height, IsAnswerWhite);
+
+    /// <summary>The middle of the first run of at least 30 pixels of a colour in the lower half.</summary>
+    private static int? Row((int R, int G, int B)[] column, int height, Func<(int R, int G, int B), bool> colour)
     {
         if (column.Length < height) return null;
         int run = 0;
         for (int y = height / 2; y < height; y++)
         {
-            if (IsAnswerWhite(column[y])) run++;
+            if (colour(column[y])) run++;
             else if (run >= 30) return y - run / 2;
             else run = 0;
         }
@@ -88,6 +102,9 @@ public sealed class WindowTests : IDisposable
     }
 
     private static bool IsAnswerWhite((int R, int G, int B) p) => p.R >= 225 && p.G >= 225 && p.B >= 225;
+
+    /// <summary>The gold of the pop-ups' main buttons (255, 214, 64).</summary>
+    private static bool IsClaimGold((int R, int G, int B) p) => p.R >= 235 && p.G is >= 195 and <= 230 && p.B is >= 40 and <= 90;
 
     private static T? WaitFor<T>(Func<T?> probe, TimeSpan limit) where T : class
     {

@@ -67,6 +67,7 @@ public abstract class GameFixture : IDisposable
     protected void StartGame()
     {
         GameStartup.Start();
+        StarterPackTaken.Apply();
         Host.Frame(Host.FrameSeconds);
     }
 

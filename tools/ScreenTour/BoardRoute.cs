@@ -26,7 +26,7 @@ public sealed class BoardRoute
 
     public IEnumerable<string> Stops()
     {
-        Until(() => Shows("Game") && _host.FindUI("BackButton") is not null, "the first question");
+        Until(() => !_tour.ClaimsStartOffers() && Shows("Game") && _host.FindUI("BackButton") is not null, "the first question");
         _host.Step(1f);
         Tap("BackButton");
         Until(() => _host.FindUI("YesButton") is not null, "the leave dialog");

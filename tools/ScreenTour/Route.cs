@@ -12,6 +12,7 @@ using Quizzal.Trivia.PopUps;
 using Quizzal.Trivia.UI;
 using Quizzal.UI.Buttons;
 using Quizzal.UI.PopUps;
+using Quizzal.Rewards.Offers;
 
 namespace ScreenTour;
 
@@ -49,10 +50,28 @@ public sealed class Route
     /// <summary>A won level may announce what it unlocked: the tour claims it once it takes the tap. True while it is up.</summary>
     private bool ClaimsUnlocked()
     {
+        if (ClaimsStartOffers()) return true;
         if (PopUp_Template.local?.AdvancedPopUps is not { } popUps || !popUps.TryGetValue(UnlockedPopUp.Alias, out var popUp)
             || popUp is not UnlockedPopUp { IsOpen: true } unlocked) return false;
         if (unlocked.Interactable && unlocked.acceptButton is { } accept) _host.TapUI(accept.GameObject);
         return true;
+    }
+
+    /// <summary>A level's start may offer the starter pack (taken) or the high-value offer (closed). True while one is up.</summary>
+    internal bool ClaimsStartOffers()
+    {
+        if (PopUp_Template.local?.AdvancedPopUps is not { } popUps) return false;
+        if (popUps.TryGetValue(StarterPackPopUp.Alias, out var pack) && pack is StarterPackPopUp { IsOpen: true } starter)
+        {
+            if (starter.clickable && starter.claimBtn is { GameObject.ActiveInHierarchy: true } claim) _host.TapUI(claim.GameObject);
+            return true;
+        }
+        if (popUps.TryGetValue(RewardHiTierPopUp.Alias, out var offer) && offer is RewardHiTierPopUp { IsOpen: true } hiTier)
+        {
+            if (hiTier.interactable && hiTier.closeBtn is { } close) _host.TapUI(close.GameObject);
+            return true;
+        }
+        return false;
     }
 
     private void Tap(GameObject target) { if (!_host.TapUI(target)) throw new InvalidOperationException("not on screen: " + target.Name); }
@@ -78,7 +97,11 @@ public sealed class Route
         WaitQuestion("level 1");
         yield return "02-question";
 
-        // A new player has no coins: the paid hint offers coins for a video.
+        // A player without coins or free hints: the paid hint offers coins for a video.
+        Profile.Current!.HintDiscountRemaining[HintTags.HINT_DISCARD] = 0;
+        ((CurrencyManager)CurrencyManager_Template.i!).RemoveCurrency(CurrencyManager_Template.MONEY, CurrencyManager_Template.i!.GetCurrency(CurrencyManager_Template.MONEY));
+        new Quizzal.Rewards.GEvent_StarterPack().FireEvent();
+        _host.Step(0.5f);
         Tap("Hint_" + HintTags.HINT_DISCARD);
         Until(() => PopUpOpen("VideoRewardedPopUp") && _host.FindUI("YesButton") is { } yes && yes.GetComponent<TButton>() is { Interactable: true }, "the coins offer");
         _host.Step(0.5f);

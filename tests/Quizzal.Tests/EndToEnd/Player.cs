@@ -1,4 +1,5 @@
 using Quizzal.Trivia.PopUps;
+using Quizzal.Rewards.Offers;
 using Quizzal.UI.PopUps;
 using Engine;
 using Engine.UI;
@@ -32,6 +33,7 @@ public sealed class Player(HeadlessHost host, EngineOptions options)
     public void Boots()
     {
         GameStartup.Start();
+        StarterPackTaken.Apply();
         Host.Frame(Host.FrameSeconds);
     }
 
@@ -158,6 +160,18 @@ public sealed class Player(HeadlessHost host, EngineOptions options)
     public bool ClaimsAnnouncement()
     {
         if (PopUp_Template.local?.AdvancedPopUps is not { } popUps) return false;
+        // A new player's first level opens with the starter pack; the player takes it.
+        if (popUps.TryGetValue(StarterPackPopUp.Alias, out var pack) && pack is StarterPackPopUp { IsOpen: true } starter)
+        {
+            if (starter.clickable && starter.claimBtn is { GameObject.ActiveInHierarchy: true } claim) Host.TapUI(claim.GameObject);
+            return true;
+        }
+        // The high-value offer comes by itself at a level's start; on the way to the question the player closes it.
+        if (popUps.TryGetValue(RewardHiTierPopUp.Alias, out var offer) && offer is RewardHiTierPopUp { IsOpen: true } hiTier)
+        {
+            if (hiTier.interactable && hiTier.closeBtn is { } close) Host.TapUI(close.GameObject);
+            return true;
+        }
         if (popUps.TryGetValue(NewLevelPopUp.Alias, out var level) && level is NewLevelPopUp { IsOpen: true } newLevel)
         {
             if (newLevel.continueButton is { } go) Host.TapUI(go.GameObject);

@@ -26,6 +26,7 @@ public static class SideBubbles
     {
         BuildBoost(root);
         BuildMap(root);
+        Rewards.Offers.RewardHiTierBubbleButton.Build(root);
     }
 
     private static RectTransform Holder(string name, Transform root, float left, float right)

@@ -298,6 +298,7 @@ public class TopPanelUI : Component
     {
         if (PopUp_Template.IsAnyPopUpActive() || !CanOpen(MarketAlias)) return;
         EngineLog.Info("TopPanel: analytics 'open shop' (no analytics on this build)");
+        Quizzal.Rewards.Shop.IAPMarketManager.OnMarketClosed = UpdateUIAfterShowMarket;
         GameServices.Current.PopUps.TryOpen(MarketAlias);
     }
 
