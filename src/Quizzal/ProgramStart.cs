@@ -54,6 +54,7 @@ internal static class ProgramStart
         (nameof(Board.LevelsMenu.LevelsMenuInitializer), Board.LevelsMenu.LevelsMenuInitializer.AttachToInitialization),
         (nameof(CategoryPickerRegistration), CategoryPickerRegistration.Register),
         (nameof(TriviaPopUpsRegistration), TriviaPopUpsRegistration.Register),
+        (nameof(Online.Reports.OnlinePopUpsRegistration), Online.Reports.OnlinePopUpsRegistration.Register),
         (nameof(LocalGameRegistration), LocalGameRegistration.Register),
         (nameof(LevelsMapRegistration), LevelsMapRegistration.Register),
         (nameof(ImageDictionaryInitialize), ImageDictionaryInitialize.AttachToInitialization),

@@ -71,6 +71,7 @@ internal static class RunState
 
         // Online
         (Online.Database.FirebaseDBManager_Template.ResetRun, [typeof(Online.Database.FirebaseDBManager_Template)]),
+        (Online.Reports.ReportPopUp.ResetRun, [typeof(Online.Reports.ReportPopUp)]),
 
         // Trivia
         (Trivia.Controller.GameController_Template.ResetRun, [typeof(Trivia.Controller.GameController_Template), typeof(Trivia.Controller.GameController)]),
