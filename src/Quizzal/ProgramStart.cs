@@ -34,6 +34,8 @@ internal static class ProgramStart
     {
         (nameof(FirebaseInitialize), FirebaseInitialize.AttachToInitialization),
         (nameof(Online.Database.FirebaseDBInitializer), Online.Database.FirebaseDBInitializer.AttachToInitialization),
+        (nameof(Online.SignIn.AuthInitializer), Online.SignIn.AuthInitializer.AttachToInitialization),
+        (nameof(Online.Push.FirebaseCloudMessagingInitializer), Online.Push.FirebaseCloudMessagingInitializer.AttachToInitialization),
         (nameof(VividaDeviceUtilsInitializer), VividaDeviceUtilsInitializer.AttachToInitialization),
         (nameof(BasicSceneesInitializer), BasicSceneesInitializer.AttachToInitialization),
         (nameof(BasicToolsInitializer), BasicToolsInitializer.AttachToInitialization),

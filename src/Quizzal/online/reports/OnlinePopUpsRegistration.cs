@@ -3,7 +3,7 @@ using Quizzal.UI.PopUps;
 
 namespace Quizzal.Online.Reports;
 
-/// <summary>Registers the online forms by alias, so the pop-up module builds them at start.</summary>
+/// <summary>Registers the online forms (report, players' questions, sign-in) by alias, so the pop-up module builds them at start.</summary>
 public static class OnlinePopUpsRegistration
 {
     [BeforeFirstScene]
@@ -11,6 +11,7 @@ public static class OnlinePopUpsRegistration
     {
         PopUpTemplates.RegisterAdvanced(ReportPopUp.Alias, ReportPopUp.Template());
         PopUpTemplates.RegisterAdvanced(SendYourQuestiosPopUp.Alias, SendYourQuestiosPopUp.Template());
+        PopUpTemplates.RegisterAdvanced(SignIn.SignInPopUp.Alias, SignIn.SignInPopUp.Template());
         ReportPopUp.ListenForReports();
     }
 }
