@@ -74,7 +74,7 @@ internal static class RunState
         (Online.Reports.ReportPopUp.ResetRun, [typeof(Online.Reports.ReportPopUp)]),
         (Online.SignIn.AuthManager_Template.ResetRun, [typeof(Online.SignIn.AuthManager_Template)]),
         (Online.SignIn.SignInPopUp.ResetRun, [typeof(Online.SignIn.SignInPopUp)]),
-        (Online.Push.FirebaseCloudMessaging_Template<Online.Push.FirebaseCloudMessaging>.ResetRun, [typeof(Online.Push.FirebaseCloudMessaging_Template<Online.Push.FirebaseCloudMessaging>)]),
+        (Online.Push.FirebaseCloudMessaging_Template<Online.Push.FirebaseCloudMessaging>.ResetRun, [typeof(Online.Push.FirebaseCloudMessaging_Template<Online.Push.FirebaseCloudMessaging>), typeof(Online.Push.FirebaseCloudMessaging_Template<>)]),
         (Framework.Singletons.SingletonBase<Online.Push.FirebaseCloudMessaging>.ForgetInstance, [typeof(Framework.Singletons.SingletonBase<Online.Push.FirebaseCloudMessaging>)]),
 
         // Trivia
