@@ -5,6 +5,9 @@ using Quizzal.Server.Hubs;
 using Quizzal.Server.Storage;
 
 var builder = WebApplication.CreateBuilder(args);
+// The request lines name the query, where WebSocket connections carry their account token: never logged.
+builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Warning);
+builder.Logging.AddFilter("Microsoft.AspNetCore.Http.Connections", LogLevel.Warning);
 builder.Services.Configure<ServerOptions>(builder.Configuration.GetSection("Quizzal"));
 var options = builder.Configuration.GetSection("Quizzal").Get<ServerOptions>() ?? new ServerOptions();
 ServerStorage.Add(builder.Services, options);

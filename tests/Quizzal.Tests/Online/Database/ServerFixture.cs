@@ -1,6 +1,7 @@
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Mvc.Testing;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
 using Platform.Database;
 
 namespace Quizzal.Tests.Online.Database;
@@ -42,8 +43,12 @@ public sealed class ServerFixture : WebApplicationFactory<Program>
         }
     }
 
+    /// <summary>Every line the server logged, at every level its filters let through.</summary>
+    public List<string> Logged { get; } = new();
+
     protected override void ConfigureWebHost(IWebHostBuilder builder)
     {
+        builder.ConfigureLogging(logging => logging.AddProvider(new LineCollector(Logged)).SetMinimumLevel(LogLevel.Trace));
         builder.UseSetting("Quizzal:DataFolder", _folder);
         builder.UseSetting("Quizzal:EnforceRules", _enforceRules ? "true" : "false");
         if (_postgres is not null) builder.UseSetting("Quizzal:Postgres", _postgres);
@@ -76,4 +81,21 @@ public sealed class ServerFixture : WebApplicationFactory<Program>
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
     }
+}
+
+/// <summary>Keeps the server's log lines for the tests that look at what it writes.</summary>
+internal sealed class LineCollector(List<string> lines) : ILoggerProvider, ILogger
+{
+    public ILogger CreateLogger(string categoryName) => this;
+
+    public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
+
+    public bool IsEnabled(LogLevel logLevel) => true;
+
+    public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
+    {
+        lock (lines) lines.Add(formatter(state, exception) + (exception is null ? "" : " " + exception));
+    }
+
+    public void Dispose() { }
 }
