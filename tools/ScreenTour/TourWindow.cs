@@ -24,6 +24,8 @@ public sealed class TourWindow : Game
     /// <summary>Takes the board's route (menu, board, tile pop-up) instead of the question screens'.</summary>
     public bool Board { get; init; }
 
+    public bool Online { get; init; }
+
     public TourWindow(string folder, int width, int height, SystemLanguage language)
     {
         _folder = folder;
@@ -49,7 +51,7 @@ public sealed class TourWindow : Game
             ScreenHeight = _height,
             Language = _language,
         }, Quizzal.GameStartup.Start);
-        _route = (Board ? new BoardRoute(_host).Stops() : new Route(_host, ConsentOnly).Stops()).GetEnumerator();
+        _route = (Online ? new OnlineRoute(_host).Stops() : Board ? new BoardRoute(_host).Stops() : new Route(_host, ConsentOnly).Stops()).GetEnumerator();
     }
 
     protected override void Update(GameTime gameTime)

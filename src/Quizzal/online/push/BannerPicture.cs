@@ -8,7 +8,7 @@ namespace Quizzal.Online.Push;
 public static class BannerPicture
 {
     public const string DefaultKey = "Quiz_Icon";
-    private const string BuiltIn = "Images/UI/IconQuests";
+    private const string BuiltIn = "Images/anonimo64";
 
     /// <summary>The picture's bytes, or null; decoded on the main thread by the banner.</summary>
     public static Task<byte[]?> Load(string address)

@@ -181,6 +181,9 @@ public abstract class FirebaseCloudMessaging_Template<T> : Singleton<T> where T 
             banner = NotificationUI.Build(notificationParent!.Transform, notificationsUI.Count);
             notificationsUI.Add(banner);
         }
+        // Banners on screen at once stand one under another, the newest below.
+        int showing = notificationsUI.Count(other => other.IsAlive && other.InUse);
+        banner.Place(showing);
         banner.InUse = true;
         banner.GameObject.SetActive(true);
         banner.Initialize(title ?? "", body ?? "", icon ?? "", bodyArgs);

@@ -63,6 +63,12 @@ public sealed class NotificationUI : Component
         return label;
     }
 
+    /// <summary>The banner's place from the top: the first under the screen's top edge, each next one under it.</summary>
+    public void Place(int slot)
+    {
+        if (GameObject.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = new Vector2(0f, -24f - (slot % 6) * 250f);
+    }
+
     /// <summary>
     /// Fills and shows the banner. <paramref name="bodyArgs"/> come from another player: they are cleaned and
     /// escaped before they reach the rich text.

@@ -85,8 +85,12 @@ public static class FormParts
     /// <summary>The thank-you card shown after a form was sent, with its own animation, hidden at first.</summary>
     public static (GameObject Card, Template_Animation_UIPanel Animation) Thanks(GameObject root, string key, string fallback)
     {
-        var card = PopUpLook.Panel("CongratsPanel", root.Transform, PopUpLook.Purple);
+        var card = PopUpLook.Panel("CongratsPanel", root.Transform, PopUpLook.Gold);
         card.RectTransform.SizeDelta = new Vector2(860f, 420f);
+        var face = PopUpLook.Panel("Face", card.Transform, PopUpLook.Purple);
+        face.RaycastTarget = false;
+        face.RectTransform.Stretch();
+        face.RectTransform.SizeDelta = new Vector2(-12f, -12f);
         PopUpCard.SayText("CongratsTitle", card.Transform, "<THANKS>", "Thank you!", 72, PopUpLook.Gold, 90f);
         PopUpCard.SayText("CongratsText", card.Transform, key, fallback, 44, ColorF.White, -70f, 780f, 160f);
         card.AddComponent<CanvasGroup>();

@@ -54,18 +54,20 @@ public sealed class SendYourQuestiosPopUp : AnimatedPopUp
     {
         var popUp = root.AddComponent<SendYourQuestiosPopUp>();
         popUp.AndroidBackClosable = true;
-        var (card, animation) = PopUpCard.Build(root, 960f, 1600f);
+        var (card, animation) = PopUpCard.Build(root, 960f, 1420f);
         popUp.panelAnimation = popUp.animator = animation;
         var t = card.Transform;
-        PopUpCard.SayText("Title", t, "<SEND_QUESTION>", "Send your question", 66, PopUpLook.Gold, 700f);
-        popUp.categoryDD = CategoryList(t, new Vector2(0f, 560f));
-        popUp.question = FormParts.Field("QuestionField", t, "<YOUR_QUESTION>", "Your question", new Vector2(0f, 385f), new Vector2(820f, 190f), QuestionLimit, multiLine: true);
-        popUp.correctAnswer = FormParts.Field("RightAnswerField", t, "<RIGHT_ANSWER>", "The right answer", new Vector2(0f, 200f), new Vector2(820f, 110f), AnswerLimit);
+        PopUpCard.SayText("Title", t, "<SEND_QUESTION>", "Send your question", 66, PopUpLook.Gold, 610f);
+        var label = PopUpCard.SayText("CategoryLabel", t, "<CATEGORY>", "Category", 38, PopUpLook.Gold, 515f, 820f, 60f);
+        label.Alignment = TextAnchor.MiddleLeft;
+        popUp.categoryDD = CategoryList(t, new Vector2(0f, 430f));
+        popUp.question = FormParts.Field("QuestionField", t, "<YOUR_QUESTION>", "Your question", new Vector2(0f, 255f), new Vector2(820f, 190f), QuestionLimit, multiLine: true);
+        popUp.correctAnswer = FormParts.Field("RightAnswerField", t, "<RIGHT_ANSWER>", "The right answer", new Vector2(0f, 75f), new Vector2(820f, 110f), AnswerLimit);
         popUp.wrongAnswers = Enumerable.Range(0, 3)
-            .Select(i => FormParts.Field("WrongAnswerField" + (i + 1), t, "<WRONG_ANSWER>", "A wrong answer", new Vector2(0f, 50f - i * 140f), new Vector2(820f, 110f), AnswerLimit))
+            .Select(i => FormParts.Field("WrongAnswerField" + (i + 1), t, "<WRONG_ANSWER>", "A wrong answer", new Vector2(0f, -55f - i * 130f), new Vector2(820f, 110f), AnswerLimit))
             .ToArray();
-        popUp.sendBtn = PopUpCard.SayButton("SendButton", t, "<SEND>", "Send", true, new Vector2(170f, -660f), new Vector2(380f, 140f), popUp.SendQuestion);
-        PopUpCard.SayButton("CloseButton", t, "<CANCEL>", "Cancel", false, new Vector2(-230f, -660f), new Vector2(300f, 140f), popUp.CancelButton);
+        popUp.sendBtn = PopUpCard.SayButton("SendButton", t, "<SEND>", "Send", true, new Vector2(170f, -560f), new Vector2(380f, 140f), popUp.SendQuestion);
+        PopUpCard.SayButton("CloseButton", t, "<CANCEL>", "Cancel", false, new Vector2(-230f, -560f), new Vector2(300f, 140f), popUp.CancelButton);
         popUp.loadingPanel = FormParts.Busy(t);
         (popUp.congratsPanel, popUp.animatorCongrats) = FormParts.Thanks(root, "<QUESTION_THANKS>", "Your question will be reviewed.");
     });
@@ -78,6 +80,10 @@ public sealed class SendYourQuestiosPopUp : AnimatedPopUp
         var caption = PopUpLook.Text("Caption", box.Transform, "", 42, PopUpLook.Ink, TextAnchor.MiddleLeft);
         caption.RectTransform.Stretch();
         caption.RectTransform.SizeDelta = new Vector2(-40f, 0f);
+        var arrow = PopUpLook.Text("Arrow", box.Transform, "\u25BC", 40, PopUpLook.Ink, TextAnchor.MiddleRight);
+        arrow.RaycastTarget = false;
+        arrow.RectTransform.Stretch();
+        arrow.RectTransform.SizeDelta = new Vector2(-40f, 0f);
         var dropdown = box.AddComponent<Dropdown>();
         dropdown.CaptionText = caption;
         dropdown.ListSprite = PopUpLook.Rounded;
