@@ -82,6 +82,27 @@ public static class FormParts
         return cover.GameObject;
     }
 
+    /// <summary>
+    /// The thank-you sequence after a send: the form's card goes out, the thank-you card comes in, stays 2 seconds
+    /// of game time and goes out; then <paramref name="done"/>.
+    /// </summary>
+    public static void ThankYou(Component form, Template_Animation_UIPanel? card, GameObject? thanks, Template_Animation_UIPanel? thanksAnimation, Action done) =>
+        PopUpCard.Exit(card, () =>
+        {
+            thanks?.SetActive(true);
+            PopUpCard.Enter(thanksAnimation, () => form.StartCoroutine(ThanksShown(thanks, thanksAnimation, done)));
+        });
+
+    private static System.Collections.IEnumerator ThanksShown(GameObject? thanks, Template_Animation_UIPanel? animation, Action done)
+    {
+        yield return new WaitForSeconds(2f);
+        PopUpCard.Exit(animation, () =>
+        {
+            thanks?.SetActive(false);
+            done();
+        });
+    }
+
     /// <summary>The thank-you card shown after a form was sent, with its own animation, hidden at first.</summary>
     public static (GameObject Card, Template_Animation_UIPanel Animation) Thanks(GameObject root, string key, string fallback)
     {

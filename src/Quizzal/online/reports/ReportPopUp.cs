@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 using Engine.UI;
 using Engine.UI.Widgets;
@@ -172,20 +171,9 @@ public sealed class ReportPopUp : AnimatedPopUp
     public void ShowCongrats()
     {
         loadingPanel?.SetActive(false);
-        PopUpCard.Exit(animator, () =>
-        {
-            congratsPanel?.SetActive(true);
-            PopUpCard.Enter(animatorCongrats, () => StartCoroutine(ThanksShown()));
-        });
-    }
-
-    private IEnumerator ThanksShown()
-    {
-        yield return new WaitForSeconds(2f);
-        PopUpCard.Exit(animatorCongrats, () =>
+        FormParts.ThankYou(this, animator, congratsPanel, animatorCongrats, () =>
         {
             ActiveButtons(true);
-            congratsPanel?.SetActive(false);
             GameObject.SetActive(false);
             RunClose();
         });

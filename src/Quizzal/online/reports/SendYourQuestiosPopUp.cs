@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Engine;
@@ -189,20 +188,9 @@ public sealed class SendYourQuestiosPopUp : AnimatedPopUp
         GameServices.Current.Quests.ValidateAllConditions(Quizzal.Rewards.Quests.QuestCondition.SEND_QUESTION);
         loadingPanel?.SetActive(false);
         StopListeningBackKey();
-        PopUpCard.Exit(animator, () =>
-        {
-            congratsPanel?.SetActive(true);
-            PopUpCard.Enter(animatorCongrats, () => StartCoroutine(ThanksShown()));
-        });
-    }
-
-    private IEnumerator ThanksShown()
-    {
-        yield return new WaitForSeconds(2f);
-        PopUpCard.Exit(animatorCongrats, () =>
+        FormParts.ThankYou(this, animator, congratsPanel, animatorCongrats, () =>
         {
             ActiveAllButtons();
-            congratsPanel?.SetActive(false);
             GameObject.SetActive(false);
         });
     }
