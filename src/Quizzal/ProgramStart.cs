@@ -34,6 +34,8 @@ internal static class ProgramStart
     {
         (nameof(FirebaseInitialize), FirebaseInitialize.AttachToInitialization),
         (nameof(Online.Database.FirebaseDBInitializer), Online.Database.FirebaseDBInitializer.AttachToInitialization),
+        (nameof(Online.SignIn.AuthInitializer), Online.SignIn.AuthInitializer.AttachToInitialization),
+        (nameof(Online.Push.FirebaseCloudMessagingInitializer), Online.Push.FirebaseCloudMessagingInitializer.AttachToInitialization),
         (nameof(VividaDeviceUtilsInitializer), VividaDeviceUtilsInitializer.AttachToInitialization),
         (nameof(BasicSceneesInitializer), BasicSceneesInitializer.AttachToInitialization),
         (nameof(BasicToolsInitializer), BasicToolsInitializer.AttachToInitialization),
@@ -54,6 +56,7 @@ internal static class ProgramStart
         (nameof(Board.LevelsMenu.LevelsMenuInitializer), Board.LevelsMenu.LevelsMenuInitializer.AttachToInitialization),
         (nameof(CategoryPickerRegistration), CategoryPickerRegistration.Register),
         (nameof(TriviaPopUpsRegistration), TriviaPopUpsRegistration.Register),
+        (nameof(Online.Reports.OnlinePopUpsRegistration), Online.Reports.OnlinePopUpsRegistration.Register),
         (nameof(LocalGameRegistration), LocalGameRegistration.Register),
         (nameof(LevelsMapRegistration), LevelsMapRegistration.Register),
         (nameof(Rewards.Shop.ShopRegistration), Rewards.Shop.ShopRegistration.Register),

@@ -76,6 +76,11 @@ internal static class RunState
 
         // Online
         (Online.Database.FirebaseDBManager_Template.ResetRun, [typeof(Online.Database.FirebaseDBManager_Template)]),
+        (Online.Reports.ReportPopUp.ResetRun, [typeof(Online.Reports.ReportPopUp)]),
+        (Online.SignIn.AuthManager_Template.ResetRun, [typeof(Online.SignIn.AuthManager_Template)]),
+        (Online.SignIn.SignInPopUp.ResetRun, [typeof(Online.SignIn.SignInPopUp)]),
+        (Online.Push.FirebaseCloudMessaging_Template<Online.Push.FirebaseCloudMessaging>.ResetRun, [typeof(Online.Push.FirebaseCloudMessaging_Template<Online.Push.FirebaseCloudMessaging>), typeof(Online.Push.FirebaseCloudMessaging_Template<>)]),
+        (Framework.Singletons.SingletonBase<Online.Push.FirebaseCloudMessaging>.ForgetInstance, [typeof(Framework.Singletons.SingletonBase<Online.Push.FirebaseCloudMessaging>)]),
 
         // Trivia
         (Trivia.Controller.GameController_Template.ResetRun, [typeof(Trivia.Controller.GameController_Template), typeof(Trivia.Controller.GameController)]),

@@ -27,6 +27,9 @@ public sealed class TourWindow : Game
     /// <summary>Takes the shop's route (starter pack, shop, settings, the high-value offer).</summary>
     public bool Shop { get; init; }
 
+    /// <summary>Takes the online route (sign-in, the report and question forms, push banners).</summary>
+    public bool Online { get; init; }
+
     public TourWindow(string folder, int width, int height, SystemLanguage language)
     {
         _folder = folder;
@@ -52,7 +55,8 @@ public sealed class TourWindow : Game
             ScreenHeight = _height,
             Language = _language,
         }, Quizzal.GameStartup.Start);
-        _route = (Shop ? new ShopRoute(_host).Stops() : Board ? new BoardRoute(_host).Stops() : new Route(_host, ConsentOnly).Stops()).GetEnumerator();
+        _route = (Online ? new OnlineRoute(_host).Stops() : Shop ? new ShopRoute(_host).Stops() : Board ? new BoardRoute(_host).Stops()
+            : new Route(_host, ConsentOnly).Stops()).GetEnumerator();
     }
 
     protected override void Update(GameTime gameTime)

@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
-using Microsoft.Data.Sqlite;
+using Quizzal.Server.Storage;
 
 namespace Quizzal.Server.Accounts;
 
@@ -10,24 +10,22 @@ namespace Quizzal.Server.Accounts;
 /// </summary>
 public sealed class AccountStore
 {
-    private readonly Storage.SqliteFile _file;
+    private readonly SqlStore _sql;
 
-    public AccountStore(string file) =>
-        _file = new Storage.SqliteFile(file, "CREATE TABLE IF NOT EXISTS accounts (uid TEXT PRIMARY KEY, token_hash TEXT NOT NULL UNIQUE, created TEXT NOT NULL)");
-
-    private SqliteConnection Open() => _file.Open();
+    public AccountStore(SqlStore sql)
+    {
+        _sql = sql;
+        sql.CreateTables([$"CREATE TABLE IF NOT EXISTS accounts (uid {sql.KeyType} PRIMARY KEY, token_hash {sql.KeyType} NOT NULL UNIQUE, created TEXT NOT NULL)"]);
+    }
 
     /// <summary>A new account; the token is handed out here once and never again.</summary>
     public (string Uid, string Token) Create()
     {
         var uid = RandomText(21);
         var token = RandomText(43);
-        using var connection = Open();
-        using var insert = connection.CreateCommand();
-        insert.CommandText = "INSERT INTO accounts (uid, token_hash, created) VALUES ($uid, $hash, $created)";
-        insert.Parameters.AddWithValue("$uid", uid);
-        insert.Parameters.AddWithValue("$hash", Hash(token));
-        insert.Parameters.AddWithValue("$created", DateTime.UtcNow.ToString("O"));
+        using var connection = _sql.Open();
+        using var insert = SqlStore.Command(connection, null, "INSERT INTO accounts (uid, token_hash, created) VALUES (@uid, @hash, @created)",
+            ("@uid", uid), ("@hash", Hash(token)), ("@created", DateTime.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture)));
         insert.ExecuteNonQuery();
         return (uid, token);
     }
@@ -36,10 +34,8 @@ public sealed class AccountStore
     public string? UserOf(string? token)
     {
         if (string.IsNullOrEmpty(token) || token.Length > 256) return null;
-        using var connection = Open();
-        using var select = connection.CreateCommand();
-        select.CommandText = "SELECT uid FROM accounts WHERE token_hash = $hash";
-        select.Parameters.AddWithValue("$hash", Hash(token));
+        using var connection = _sql.Open();
+        using var select = SqlStore.Command(connection, null, "SELECT uid FROM accounts WHERE token_hash = @hash", ("@hash", Hash(token)));
         return select.ExecuteScalar() as string;
     }
 

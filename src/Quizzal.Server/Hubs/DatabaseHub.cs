@@ -12,9 +12,9 @@ namespace Quizzal.Server.Hubs;
 /// <summary>
 /// The database over SignalR. A connection carries an account token (bearer header or "access_token"); without a valid one it is
 /// closed. Values travel as JSON text. Listeners join a group per user and path and get "Changed"(path, json, write number) after each
-/// write that touches it, sent before the next write begins, so they arrive in the order of the writes.
+/// write that touches it, in the order of the writes, whichever server instance stored them (see <see cref="ListenRegistry"/>).
 /// </summary>
-public sealed class DatabaseHub(ServerTree tree, AccountStore accounts, ListenRegistry listeners, WriteGate gate, IOptions<ServerOptions> options) : Hub
+public sealed class DatabaseHub(ServerTree tree, AccountStore accounts, ListenRegistry listeners, IOptions<ServerOptions> options) : Hub
 {
     public const string Route = "/db";
     private const string UserKey = "uid";
@@ -64,29 +64,30 @@ public sealed class DatabaseHub(ServerTree tree, AccountStore accounts, ListenRe
         var canonical = DbPath.Checked(path);
         var stored = DbValues.FromJson(json);
         Check(AccessRules.RefuseWrite(Uid, canonical, stored));
-        return Commit(canonical, () => { tree.Write(canonical, stored); return true; });
+        tree.Write(canonical, stored);
+        return Task.CompletedTask;
     }
 
-    public async Task<string> Push(string path, string? json)
+    public string Push(string path, string? json)
     {
         var canonical = DbPath.Checked(path);
         var stored = DbValues.FromJson(json);
         Check(AccessRules.RefusePush(Uid, canonical, stored));
         var key = tree.NewPushKey();
         var child = DbPath.Child(canonical, key);
-        await Commit(child, () => { tree.Write(child, stored); return true; });
+        tree.Write(child, stored);
         return key;
     }
 
     public Task Remove(string path) => Set(path, null);
 
     /// <summary>Stores the value only if the node's version is still <paramref name="version"/>.</summary>
-    public Task<bool> CompareAndSet(string path, long version, string? json)
+    public bool CompareAndSet(string path, long version, string? json)
     {
         var canonical = DbPath.Checked(path);
         var stored = DbValues.FromJson(json);
         Check(AccessRules.RefuseWrite(Uid, canonical, stored));
-        return Commit(canonical, () => tree.CompareAndSet(canonical, version, stored));
+        return tree.CompareAndSet(canonical, version, stored);
     }
 
     /// <summary>A function of the server: the push relay, which checks the match and finds the receiver's inbox itself.</summary>
@@ -94,34 +95,36 @@ public sealed class DatabaseHub(ServerTree tree, AccountStore accounts, ListenRe
     {
         if (!PushRelay.IsCallable(name)) throw new HubException("No callable \"" + name + "\"");
         var arguments = DbValues.FromJson(json) as JsonObject ?? new JsonObject();
-        string path;
-        JsonNode message;
         try
         {
-            (path, message) = PushRelay.Prepare(name, Uid, arguments, at => tree.Read(DbPath.Checked(at)), tree.NewPushKey);
+            // The match is read and the message stored in one transaction: a match that ends meanwhile stops the push.
+            tree.Atomically(writer =>
+            {
+                var (path, message) = PushRelay.Prepare(name, Uid, arguments, at => writer.Read(DbPath.Checked(at)), tree.NewPushKey);
+                writer.Write(path, message);
+                return true;
+            });
         }
         catch (Exception e) when (e is InvalidOperationException or UnauthorizedAccessException or ArgumentException)
         {
             throw new HubException("Refused: " + e.Message);
         }
-        return Commit(path, () => { tree.Write(path, message); return true; });
+        return Task.CompletedTask;
     }
 
     /// <summary>
     /// Starts the "Changed" messages for a path and gives its value now with the number of the last write, read
     /// with no write in between, so the client can tell notices from before its first value from those after.
     /// </summary>
-    public Task<VersionedValue> Listen(string path)
+    public async Task<VersionedValue> Listen(string path)
     {
         var canonical = DbPath.Checked(path);
-        return gate.Run(async () =>
-        {
-            await Groups.AddToGroupAsync(Context.ConnectionId, GroupOf(Uid, canonical));
-            var paths = (List<string>)Context.Items[ListensKey]!;
-            lock (paths) paths.Add(canonical);
-            listeners.Add(Uid, canonical);
-            return tree.Locked(() => new VersionedValue(Filtered(Uid, canonical, tree.Read(canonical))?.ToJsonString(), tree.Sequence));
-        });
+        // In the group first: a notice sent meanwhile arrives, and the client drops it when its value is older.
+        await Groups.AddToGroupAsync(Context.ConnectionId, GroupOf(Uid, canonical));
+        var paths = (List<string>)Context.Items[ListensKey]!;
+        lock (paths) paths.Add(canonical);
+        var (json, sequence) = listeners.Add(Uid, canonical);
+        return new VersionedValue(json, sequence);
     }
 
     public async Task Unlisten(string path)
@@ -137,22 +140,6 @@ public sealed class DatabaseHub(ServerTree tree, AccountStore accounts, ListenRe
         if (!stillListening) await Groups.RemoveFromGroupAsync(Context.ConnectionId, GroupOf(Uid, canonical));
     }
 
-    private Task<bool> Commit(string written, Func<bool> write) => gate.Run(async () =>
-    {
-        var notices = tree.Locked(() =>
-        {
-            if (!write()) return null;
-            long sequence = tree.Sequence;
-            return listeners.Touched(written)
-                .Select(listen => (listen.Uid, listen.Path, Filtered(listen.Uid, listen.Path, tree.Read(listen.Path))?.ToJsonString(), sequence))
-                .ToList();
-        });
-        if (notices is null) return false;
-        foreach (var (uid, path, json, sequence) in notices)
-            await Clients.Group(GroupOf(uid, path)).SendAsync("Changed", path, json, sequence);
-        return true;
-    });
-
     private JsonNode? Filtered(string path, JsonNode? value) => Filtered(Uid, path, value);
 
     private JsonNode? Filtered(string reader, string path, JsonNode? value) =>
@@ -164,7 +151,7 @@ public sealed class DatabaseHub(ServerTree tree, AccountStore accounts, ListenRe
     }
 
     // Per user as well as per path: each user's notices are filtered for that user.
-    private static string GroupOf(string uid, string path) => "L:" + uid + ":" + path;
+    internal static string GroupOf(string uid, string path) => "L:" + uid + ":" + path;
 }
 
 public sealed record VersionedValue(string? Json, long Version);

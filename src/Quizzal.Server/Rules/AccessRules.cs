@@ -24,6 +24,9 @@ public static class AccessRules
     public static string? RefuseWrite(string uid, string path, JsonNode? value)
     {
         var keys = DbPath.Split(path);
+        // A player takes read messages out of their own push inbox; only the server puts them in.
+        if (keys.Length == 3 && keys[0] == Platform.Database.PushRelay.InboxRoot)
+            return keys[1] == uid && value is null ? null : "only the server writes into push inboxes";
         if (keys.Length < 2 || !OwnedByUser.Contains(keys[0])) return "only your own records can be written here";
         if (!string.Equals(keys[1], uid, StringComparison.Ordinal)) return "another user's record";
         return RefuseContent(value);

@@ -1,94 +1,214 @@
+using System.Data.Common;
 using System.Text.Json.Nodes;
 using Platform.Database.Tree;
+using Quizzal.Server.Hubs;
 
 namespace Quizzal.Server.Storage;
 
 /// <summary>
-/// The served tree: kept whole in memory under one lock and written through to the store. Every write gets the next
-/// sequence number, recorded on its path and each ancestor; a node's version is the greatest number on it or above
-/// it, so a write anywhere inside, at or over the node changes its version, and compare-and-set on that version
-/// refuses a transaction whose read went stale.
+/// The served tree, kept in the SQL database that every server instance shares; nothing of it is held in memory.
+/// It is stored as one document per second-level node ("users/u1", "reports/EN"), or per top-level key whose value
+/// is not an object, so a write stores one player's record, not the whole directory. A removed document stays as a
+/// row without value, so its version never goes back.
+/// Every write runs in a transaction that first adds one to the write count (the row "" of "marks"): that row lock
+/// makes writes one at a time across instances, and the count numbers them. A document's version is the number of
+/// the write that last changed it, a top-level key's mark the number of the last write anywhere under it.
+/// Compare-and-set runs in the same kind of transaction, so the check and the write are one step in the database.
 /// </summary>
 public sealed class ServerTree
 {
-    private readonly object _gate = new();
-    private readonly INodeStore _store;
-    private readonly DbTree _tree;
-    private readonly Dictionary<string, long> _written = new();
+    private readonly SqlStore _sql;
+    private readonly IChangeBus _changes;
     private readonly PushKeyGenerator _keys = new();
-    private long _sequence;
 
-    public ServerTree(INodeStore store)
+    public ServerTree(SqlStore sql, IChangeBus changes)
     {
-        _store = store;
-        _tree = new DbTree();
-        foreach (var (path, value) in store.LoadAll()) _tree.Set(path, DbValues.Stored(value));
+        _sql = sql;
+        _changes = changes;
+        sql.CreateTables([
+            $"CREATE TABLE IF NOT EXISTS documents (key {sql.KeyType} PRIMARY KEY, json TEXT, version {sql.LongType} NOT NULL)",
+            $"CREATE TABLE IF NOT EXISTS marks (key {sql.KeyType} PRIMARY KEY, version {sql.LongType} NOT NULL)",
+            "INSERT INTO marks (key, version) VALUES ('', 0) ON CONFLICT DO NOTHING",
+        ]);
+        if (sql is SqliteStore) ImportEarlierTable();
     }
 
-    /// <summary>Runs <paramref name="work"/> with nothing written meanwhile; writes and their notices go through here in order.</summary>
-    public T Locked<T>(Func<T> work)
-    {
-        lock (_gate) return work();
-    }
+    public JsonNode? Read(string path, DbQuery? query = null) =>
+        InSnapshot((connection, transaction) => (query ?? DbQuery.All).Apply(Get(connection, transaction, path)));
 
-    public JsonNode? Read(string path, DbQuery? query = null)
-    {
-        lock (_gate) return (query ?? DbQuery.All).Apply(_tree.Get(path));
-    }
+    public (JsonNode? Value, long Version) ReadVersioned(string path) =>
+        InSnapshot((connection, transaction) => (DbValues.Present(Get(connection, transaction, path)), VersionOf(connection, transaction, path)));
 
     /// <summary>The number of the last write; notices carry it so a listener can drop one older than its first value.</summary>
-    public long Sequence
-    {
-        get { lock (_gate) return _sequence; }
-    }
+    public long Sequence => InSnapshot(Count);
 
-    public (JsonNode? Value, long Version) ReadVersioned(string path)
-    {
-        lock (_gate) return (DbValues.Present(_tree.Get(path)), VersionOf(path));
-    }
-
-    public void Write(string path, JsonNode? stored)
-    {
-        lock (_gate)
+    /// <summary>Several nodes in their stored form and the number of the last write, all read from one state.</summary>
+    public (Dictionary<string, JsonNode?> Values, long Sequence) ReadAll(IEnumerable<string> paths) =>
+        InSnapshot((connection, transaction) =>
         {
-            _tree.Set(path, stored);
-            long next = ++_sequence;
-            foreach (var at in DbPath.SelfAndAncestors(path)) _written[at] = next;
-            Persist(path);
-        }
-    }
+            long sequence = Count(connection, transaction);
+            return (paths.Distinct().ToDictionary(path => path, path => Get(connection, transaction, path)?.DeepClone()), sequence);
+        });
 
-    public bool CompareAndSet(string path, long version, JsonNode? stored)
+    public void Write(string path, JsonNode? stored) => Atomically(tree => { tree.Write(path, stored); return true; });
+
+    /// <summary>Stores the value only if the node's version is still <paramref name="version"/>.</summary>
+    public bool CompareAndSet(string path, long version, JsonNode? stored) => Atomically(tree =>
     {
-        lock (_gate)
+        if (tree.VersionOf(path) != version) return false;
+        tree.Write(path, stored);
+        return true;
+    });
+
+    /// <summary>
+    /// Runs <paramref name="work"/> as one transaction of the shared database (server operations that read and write
+    /// several nodes go through here). Nothing is stored when it throws or writes nothing; the change is announced to
+    /// every instance's listeners once stored.
+    /// </summary>
+    public T Atomically<T>(Func<ITreeWriter, T> work)
+    {
+        TreeChange? change;
+        T result;
+        using (var connection = _sql.Open())
+        using (var transaction = _sql.BeginWrite(connection))
         {
-            if (VersionOf(path) != version) return false;
-            Write(path, stored);
-            return true;
+            long sequence;
+            using (var bump = SqlStore.Command(connection, transaction, "UPDATE marks SET version = version + 1 WHERE key = '' RETURNING version"))
+                sequence = Convert.ToInt64(bump.ExecuteScalar());
+            var writer = new Writer(connection, transaction, sequence);
+            result = work(writer);
+            if (writer.Writes.Count == 0)
+            {
+                transaction.Rollback();
+                return result;
+            }
+            transaction.Commit();
+            change = new TreeChange(sequence, writer.Writes);
         }
+        _changes.Publish(change);
+        return result;
     }
 
     public string NewPushKey() => _keys.Next();
 
-    private long VersionOf(string path) =>
-        DbPath.SelfAndAncestors(path).Select(at => _written.GetValueOrDefault(at)).Max();
+    private T InSnapshot<T>(Func<DbConnection, DbTransaction, T> work)
+    {
+        using var connection = _sql.Open();
+        using var transaction = _sql.BeginRead(connection);
+        var result = work(connection, transaction);
+        transaction.Commit();
+        return result;
+    }
 
-    // Saves the documents a write at this path changed (see INodeStore).
-    private void Persist(string path)
+    private static long Count(DbConnection connection, DbTransaction transaction)
+    {
+        using var select = SqlStore.Command(connection, transaction, "SELECT version FROM marks WHERE key = ''");
+        return Convert.ToInt64(select.ExecuteScalar());
+    }
+
+    // The stored node at a path, built from the documents that can hold it.
+    private static JsonNode? Get(DbConnection connection, DbTransaction transaction, string path)
     {
         var keys = DbPath.Split(path);
-        if (keys.Length >= 2)
+        var (filter, parameters) = keys.Length switch
         {
-            _store.Save(keys[0], null);
-            _store.Save(keys[0] + "/" + keys[1], _tree.Get(keys[0] + "/" + keys[1]));
-            return;
+            0 => ("", Array.Empty<(string, object?)>()),
+            1 => (" AND (key = @top OR (key >= @low AND key < @high))", [("@top", keys[0]), ("@low", keys[0] + "/"), ("@high", keys[0] + "0")]),
+            _ => (" AND key IN (@top, @document)", new (string, object?)[] { ("@top", keys[0]), ("@document", keys[0] + "/" + keys[1]) }),
+        };
+        var tree = new DbTree();
+        using (var select = SqlStore.Command(connection, transaction, "SELECT key, json FROM documents WHERE json IS NOT NULL" + filter, parameters))
+        using (var reader = select.ExecuteReader())
+            while (reader.Read()) tree.Set(reader.GetString(0), DbValues.FromJson(reader.GetString(1)));
+        return tree.Get(path);
+    }
+
+    private static long VersionOf(DbConnection connection, DbTransaction transaction, string path)
+    {
+        var keys = DbPath.Split(path);
+        if (keys.Length == 0) return Count(connection, transaction);
+        var (table, key) = keys.Length == 1 ? ("marks", keys[0]) : ("documents", keys[0] + "/" + keys[1]);
+        using var select = SqlStore.Command(connection, transaction, $"SELECT version FROM {table} WHERE key = @key", ("@key", key));
+        return select.ExecuteScalar() is { } version and not DBNull ? Convert.ToInt64(version) : 0;
+    }
+
+    private sealed class Writer(DbConnection connection, DbTransaction transaction, long sequence) : ITreeWriter
+    {
+        public List<TreeWrite> Writes { get; } = new();
+
+        public JsonNode? Read(string path) => DbValues.Present(Get(connection, transaction, path));
+
+        public long VersionOf(string path) => ServerTree.VersionOf(connection, transaction, path);
+
+        public void Write(string path, JsonNode? stored)
+        {
+            var keys = DbPath.Split(path);
+            if (keys.Length >= 2)
+            {
+                var document = keys[0] + "/" + keys[1];
+                var changed = new DbTree();
+                changed.Set(document, Get(connection, transaction, document));
+                changed.Set(path, stored);
+                // A plain value on the way down gives way to the object the write makes.
+                if (stored is not null) Execute("UPDATE documents SET json = NULL, version = @sequence WHERE key = @key AND json IS NOT NULL", ("@key", keys[0]));
+                Save(document, changed.Get(document));
+                Mark(keys[0]);
+            }
+            else
+            {
+                if (keys.Length == 0)
+                {
+                    Execute("UPDATE documents SET json = NULL, version = @sequence WHERE json IS NOT NULL");
+                    Execute("UPDATE marks SET version = @sequence");
+                    foreach (var (top, value) in stored as JsonObject ?? new JsonObject()) SaveTop(top, value);
+                }
+                else
+                {
+                    Execute("UPDATE documents SET json = NULL, version = @sequence WHERE json IS NOT NULL AND (key = @key OR (key >= @low AND key < @high))",
+                        ("@key", keys[0]), ("@low", keys[0] + "/"), ("@high", keys[0] + "0"));
+                    SaveTop(keys[0], stored);
+                    Mark(keys[0]);
+                }
+            }
+            Writes.Add(new TreeWrite(DbPath.Normalize(path), stored?.ToJsonString()));
         }
-        _store.DeleteUnder(keys.Length == 0 ? "" : keys[0]);
-        foreach (var (top, value) in keys.Length == 0 ? _tree.Root.ToList() : [new(keys[0], _tree.Root[keys[0]])])
+
+        private void SaveTop(string top, JsonNode? value)
         {
             if (value is JsonObject children)
-                foreach (var (key, child) in children) _store.Save(top + "/" + key, child);
-            else if (value is not null) _store.Save(top, value);
+                foreach (var (key, child) in children) Save(top + "/" + key, child);
+            else if (value is not null) Save(top, value);
+            Mark(top);
         }
+
+        private void Save(string key, JsonNode? value) => Execute(
+            "INSERT INTO documents (key, json, version) VALUES (@key, @json, @sequence) ON CONFLICT (key) DO UPDATE SET json = excluded.json, version = excluded.version",
+            ("@key", key), ("@json", value?.ToJsonString()));
+
+        private void Mark(string top) => Execute(
+            "INSERT INTO marks (key, version) VALUES (@key, @sequence) ON CONFLICT (key) DO UPDATE SET version = excluded.version", ("@key", top));
+
+        private void Execute(string sql, params (string, object?)[] parameters)
+        {
+            using var command = SqlStore.Command(connection, transaction, sql, [("@sequence", sequence), .. parameters]);
+            command.ExecuteNonQuery();
+        }
+    }
+
+    // Data folders of the first server kept the documents in a table "nodes" without versions: taken over once.
+    private void ImportEarlierTable()
+    {
+        using var connection = _sql.Open();
+        using var transaction = _sql.BeginWrite(connection);
+        using (var exists = SqlStore.Command(connection, transaction, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'nodes'"))
+            if (Convert.ToInt64(exists.ExecuteScalar()) == 0) return;
+        using (var copy = SqlStore.Command(connection, transaction, "INSERT INTO documents (key, json, version) SELECT key, json, 1 FROM nodes ON CONFLICT DO NOTHING"))
+            copy.ExecuteNonQuery();
+        using (var marks = SqlStore.Command(connection, transaction,
+            "INSERT INTO marks (key, version) SELECT DISTINCT CASE WHEN instr(key, '/') > 0 THEN substr(key, 1, instr(key, '/') - 1) ELSE key END, 1 FROM nodes ON CONFLICT DO NOTHING"))
+            marks.ExecuteNonQuery();
+        using (var count = SqlStore.Command(connection, transaction, "UPDATE marks SET version = 1 WHERE key = '' AND version = 0")) count.ExecuteNonQuery();
+        using (var drop = SqlStore.Command(connection, transaction, "DROP TABLE nodes")) drop.ExecuteNonQuery();
+        transaction.Commit();
     }
 }

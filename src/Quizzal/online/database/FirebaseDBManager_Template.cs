@@ -52,6 +52,9 @@ public abstract class FirebaseDBManager_Template : Component
 
     public bool IsInitialized => isInitialized;
 
+    /// <summary>The settings in force: the storage folder's own file, else the loaded record.</summary>
+    public FirebaseDBSettings? EffectiveSettings => FirebaseDBSettingsFile.Effective(set, Application.PersistentDataPath);
+
     public bool DependencyChecked => Firebase_Template.DependenciesValid;
 
     public static void ResetRun()
@@ -124,7 +127,7 @@ public abstract class FirebaseDBManager_Template : Component
         tried = true;
         try
         {
-            dbReference = OnlineDatabaseFactory.Create(set, Application.PersistentDataPath);
+            dbReference = OnlineDatabaseFactory.Create(EffectiveSettings, Application.PersistentDataPath);
         }
         catch (Exception e)
         {

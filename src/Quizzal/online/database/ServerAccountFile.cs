@@ -12,16 +12,28 @@ public static class ServerAccountFile
 {
     public const string FileName = "server-account.json";
 
+    // The connection and the sign-in may both ask at once for a folder that has no account yet: one makes it.
+    private static readonly SemaphoreSlim OneAtATime = new(1, 1);
+
     public static async Task<ServerAccount> LoadOrCreateAsync(Uri server, string storageFolder, HttpMessageHandler? handler = null)
     {
         var file = Path.Combine(storageFolder, OnlineDatabaseFactory.EmbeddedFolder, FileName);
-        var saved = Read(file);
-        if (saved is not null && saved.Server == server.ToString()) return new ServerAccount(saved.Uid, saved.Token);
+        await OneAtATime.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            var saved = Read(file);
+            if (saved is not null && saved.Server == server.ToString()) return new ServerAccount(saved.Uid, saved.Token);
 
-        var account = await ServerAccount.CreateAsync(server, handler).ConfigureAwait(false);
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllText(file, JsonSerializer.Serialize(new Saved(server.ToString(), account.Uid, account.Token)));
-        return account;
+            var account = await ServerAccount.CreateAsync(server, handler).ConfigureAwait(false);
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllText(file + ".tmp", JsonSerializer.Serialize(new Saved(server.ToString(), account.Uid, account.Token)));
+            File.Move(file + ".tmp", file, overwrite: true);
+            return account;
+        }
+        finally
+        {
+            OneAtATime.Release();
+        }
     }
 
     private static Saved? Read(string file)

@@ -239,6 +239,7 @@ public sealed class WinPopUp : AnswerCardPopUp
         }
         SetReportInteractable(false);
         pauseTime = true;
+        Quizzal.Online.Reports.ReportPopUp.DoOnClose = OnReportClosed;
         PopUp_Template.ShowAdvancedPopUp(ReportPopUpAlias);
     }
 

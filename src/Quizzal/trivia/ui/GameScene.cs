@@ -131,6 +131,7 @@ public sealed class GameScene : ISceneBuilder
         var icon = Box("CategoryIcon", banner.Transform, ColorF.White, 0.02f, 0.08f, 0.11f, 0.92f, rounded: false);
         icon.PreserveAspect = true;
         var category = Text("CategoryText", banner.Transform, "", 52, ColorF.White, left: 0.12f, right: 0.88f, bold: true);
+        Quizzal.Online.Reports.ReportQuestionButton.Build(banner.Transform);
 
         var card = EdgedBox("QuestionPanel", root, Gold, Panel, 0.05f, bottom, 0.95f, top - 0.065f);
         var picture = Box("QuestionImage", card.Transform, ColorF.White, 0.2f, 0.42f, 0.8f, 0.96f, rounded: false);

@@ -74,8 +74,8 @@ public class QuestionScreenTests : DefectPlay
         Assert.True(PopUpOpen(WinPopUp.Alias));
         Host.Step(2f);
         Assert.Empty(RawKeysShown());
-        // No question report on this build: no button offers one.
-        Assert.Null(UIQueries.DrawRecords().FirstOrDefault(record => record.Name == "ReportButton"));
+        // The question report is in the game: the win pop-up offers it.
+        Assert.NotNull(UIQueries.DrawRecords().FirstOrDefault(record => record.Name == "ReportButton"));
         // The next-unlock panel never shows a picture frame with nothing in it.
         var picture = Host.FindIncludingInactive("UnlockImage")?.GetComponent<Image>();
         Assert.True(picture is null || !picture.GameObject.ActiveInHierarchy || picture.Sprite is not null || !picture.Enabled

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Platform.Database;
 using Platform.Database.Tree;
+using Quizzal.Tests.Online.Server;
 
 namespace Quizzal.Tests.Online.Database;
 
@@ -32,7 +33,7 @@ public abstract class RealtimeDatabaseContract : IAsyncLifetime
         foreach (var client in _clients) await client.DisposeAsync();
     }
 
-    [Fact]
+    [ServiceFact]
     public async Task Values_come_back_in_the_client_mapping()
     {
         var db = await Client();
@@ -51,7 +52,7 @@ public abstract class RealtimeDatabaseContract : IAsyncLifetime
         Assert.Equal(42L, (await db.GetAsync("records/r1/score")).Value);
     }
 
-    [Fact]
+    [ServiceFact]
     public async Task A_missing_path_reads_as_nothing()
     {
         var db = await Client();
@@ -63,7 +64,7 @@ public abstract class RealtimeDatabaseContract : IAsyncLifetime
         Assert.Empty(snapshot.Children);
     }
 
-    [Fact]
+    [ServiceFact]
     public async Task Set_replaces_and_remove_deletes_the_node_and_its_emptied_parents()
     {
         var db = await Client();
@@ -80,7 +81,7 @@ public abstract class RealtimeDatabaseContract : IAsyncLifetime
         Assert.False((await db.GetAsync("a")).Exists);
     }
 
-    [Fact]
+    [ServiceFact]
     public async Task Children_are_in_key_order_with_integer_keys_numeric_first()
     {
         var db = await Client();
@@ -89,7 +90,7 @@ public abstract class RealtimeDatabaseContract : IAsyncLifetime
         Assert.Equal(new[] { "-3", "1", "2", "10", "02", "a", "b" }, keys);
     }
 
-    [Fact]
+    [ServiceFact]
     public async Task Push_keys_are_unique_and_in_push_order()
     {
         var db = await Client();
@@ -103,7 +104,7 @@ public abstract class RealtimeDatabaseContract : IAsyncLifetime
             children.Select(child => ((Dictionary<string, object?>)child.Value!)["n"]));
     }
 
-    [Theory]
+    [ServiceTheory]
     [InlineData(null, 2, null, "k1,k2")]
     [InlineData("lastUpdate", null, null, "k2,k1,k4,k3")]
     [InlineData("lastUpdate", 2, null, "k2,k1")]
@@ -119,7 +120,7 @@ public abstract class RealtimeDatabaseContract : IAsyncLifetime
         Assert.Equal(expected, string.Join(",", snapshot.Children.Select(child => child.Key)));
     }
 
-    [Fact]
+    [ServiceFact]
     public async Task A_transaction_sees_the_current_value_and_an_abort_changes_nothing()
     {
         var db = await Client();
@@ -133,7 +134,7 @@ public abstract class RealtimeDatabaseContract : IAsyncLifetime
         Assert.False((await db.GetAsync("counter")).Exists);
     }
 
-    [Fact]
+    [ServiceFact]
     public async Task Two_clients_racing_transactions_on_one_node_lose_no_update()
     {
         var first = await Client();
@@ -150,7 +151,7 @@ public abstract class RealtimeDatabaseContract : IAsyncLifetime
         Assert.Equal(2L * each, (await first.GetAsync("race/count")).Value);
     }
 
-    [Fact]
+    [ServiceFact]
     public async Task A_listener_sees_the_value_now_and_every_change_in_order()
     {
         var writer = await Client();
@@ -172,7 +173,7 @@ public abstract class RealtimeDatabaseContract : IAsyncLifetime
         Assert.False(seen.TryTake(out _, TimeSpan.FromMilliseconds(200)));
     }
 
-    [Fact]
+    [ServiceFact]
     public async Task A_listener_sees_changes_below_it_and_above_it()
     {
         var writer = await Client();
@@ -185,7 +186,7 @@ public abstract class RealtimeDatabaseContract : IAsyncLifetime
         Assert.Equal(new string?[] { null, "{\"username\":\"Ana\"}", "{\"username\":\"Bea\"}" }, Take(seen, 3));
     }
 
-    [Theory]
+    [ServiceTheory]
     [InlineData("a.b")]
     [InlineData("a/b#")]
     [InlineData("a/$x")]
@@ -199,7 +200,7 @@ public abstract class RealtimeDatabaseContract : IAsyncLifetime
         await Assert.ThrowsAnyAsync<Exception>(() => get);
     }
 
-    [Fact]
+    [ServiceFact]
     public async Task A_push_reaches_the_opponents_inbox_only_through_a_shared_match()
     {
         var (ana, anaUid) = await Player();

@@ -1,6 +1,7 @@
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Mvc.Testing;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
 using Platform.Database;
 
 namespace Quizzal.Tests.Online.Database;
@@ -12,11 +13,17 @@ public sealed class ServerFixture : WebApplicationFactory<Program>
     private readonly bool _enforceRules;
     private readonly bool _onLoopback;
     private readonly bool _keepsFolder;
+    private readonly string? _postgres;
+    private readonly (string Address, string Prefix)? _redis;
 
     /// <param name="onLoopback">Serves on a free port of 127.0.0.1 as well, for clients that open their own sockets.</param>
     /// <param name="dataFolder">A folder that outlives the server (the caller deletes it); a fresh one by default.</param>
-    public ServerFixture(bool enforceRules = true, bool onLoopback = false, string? dataFolder = null)
+    /// <param name="postgres">A PostgreSQL connection string: the data lives there instead of the folder.</param>
+    /// <param name="redis">Redis and a channel prefix that instances sharing changes have in common.</param>
+    public ServerFixture(bool enforceRules = true, bool onLoopback = false, string? dataFolder = null, string? postgres = null, (string Address, string Prefix)? redis = null)
     {
+        _postgres = postgres;
+        _redis = redis;
         _folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "quizzal-tests", "server-" + Guid.NewGuid().ToString("N"));
         _keepsFolder = dataFolder is not null;
         _enforceRules = enforceRules;
@@ -36,10 +43,20 @@ public sealed class ServerFixture : WebApplicationFactory<Program>
         }
     }
 
+    /// <summary>Every line the server logged, at every level its filters let through.</summary>
+    public List<string> Logged { get; } = new();
+
     protected override void ConfigureWebHost(IWebHostBuilder builder)
     {
+        builder.ConfigureLogging(logging => logging.AddProvider(new LineCollector(Logged)).SetMinimumLevel(LogLevel.Trace));
         builder.UseSetting("Quizzal:DataFolder", _folder);
         builder.UseSetting("Quizzal:EnforceRules", _enforceRules ? "true" : "false");
+        if (_postgres is not null) builder.UseSetting("Quizzal:Postgres", _postgres);
+        if (_redis is { } redis)
+        {
+            builder.UseSetting("Quizzal:Redis", redis.Address);
+            builder.UseSetting("Quizzal:RedisPrefix", redis.Prefix);
+        }
     }
 
     public Uri Address => Server.BaseAddress;
@@ -64,4 +81,21 @@ public sealed class ServerFixture : WebApplicationFactory<Program>
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
     }
+}
+
+/// <summary>Keeps the server's log lines for the tests that look at what it writes.</summary>
+internal sealed class LineCollector(List<string> lines) : ILoggerProvider, ILogger
+{
+    public ILogger CreateLogger(string categoryName) => this;
+
+    public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
+
+    public bool IsEnabled(LogLevel logLevel) => true;
+
+    public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
+    {
+        lock (lines) lines.Add(formatter(state, exception) + (exception is null ? "" : " " + exception));
+    }
+
+    public void Dispose() { }
 }

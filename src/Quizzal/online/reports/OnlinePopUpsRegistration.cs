@@ -1,0 +1,17 @@
+using Quizzal.Framework.Startup;
+using Quizzal.UI.PopUps;
+
+namespace Quizzal.Online.Reports;
+
+/// <summary>Registers the online forms (report, players' questions, sign-in) by alias, so the pop-up module builds them at start.</summary>
+public static class OnlinePopUpsRegistration
+{
+    [BeforeFirstScene]
+    public static void Register()
+    {
+        PopUpTemplates.RegisterAdvanced(ReportPopUp.Alias, ReportPopUp.Template());
+        PopUpTemplates.RegisterAdvanced(SendYourQuestiosPopUp.Alias, SendYourQuestiosPopUp.Template());
+        PopUpTemplates.RegisterAdvanced(SignIn.SignInPopUp.Alias, SignIn.SignInPopUp.Template());
+        ReportPopUp.ListenForReports();
+    }
+}
