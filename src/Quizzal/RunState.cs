@@ -51,6 +51,7 @@ internal static class RunState
         (Board.LevelsMenu.LevelsMenuManager.ResetRun, [typeof(Board.LevelsMenu.LevelsMenuManager)]),
         (Board.PopUp.PopUpPanel_MenuLevel.ResetRun, [typeof(Board.PopUp.PopUpPanel_MenuLevel)]),
         (Board.Tiles.TileButtonSlate.ResetRun, [typeof(Board.Tiles.TileButtonSlate)]),
+        (Board.Tutorials.Tutorial.ResetRun, [typeof(Board.Tutorials.Tutorial)]),
 
         // Ads, rewards, services
         (Ads.AdManager_Template.ResetRun, [typeof(Ads.AdManager_Template)]),
