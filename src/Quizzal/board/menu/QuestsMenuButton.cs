@@ -1,0 +1,67 @@
+using Engine;
+using Quizzal.Framework.Extensions;
+using Quizzal.Services;
+using Quizzal.Services.Seams;
+using Engine.UI;
+using Quizzal.UI.Localization;
+
+namespace Quizzal.Board.Menu;
+
+/// <summary>
+/// The menu's quests: the time left until the quests renew (counted down once a second while shown and unlocked),
+/// and a mark while a quest can be collected.
+/// </summary>
+public class QuestsMenuButton : MenuButton
+{
+    public Label? timeText;
+    private bool _ticking;
+
+    private static IQuestTimes? Quests => GameServices.Current.Quests as IQuestTimes;
+
+    protected override void OnEnable()
+    {
+        if (IsUnlocked() && !_ticking)
+        {
+            TimeSystem.OnTimerUpdate += Tick;
+            _ticking = true;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (_ticking) TimeSystem.OnTimerUpdate -= Tick;
+        _ticking = false;
+    }
+
+    public override void UpdateUI()
+    {
+        base.UpdateUI();
+        bool unlocked = IsUnlocked();
+        SetTimeTextActive(unlocked && Quests is not null);
+        alertGO?.SetActive(Quests?.isANYQuestReadyToCollect == true);
+        if (unlocked && Quests is { } quests) SetTimeText(quests.nextQuestTime - DateTime.Now);
+    }
+
+    private void Tick(DateTime now)
+    {
+        if (Quests is not { } quests) return;
+        var left = quests.nextQuestTime - now;
+        SetTimeText(left);
+        if (left < TimeSpan.Zero) quests.RenewMissions();
+    }
+
+    /// <summary>Hours, minutes and seconds left; a day or more is told in words; nothing once the time is up.</summary>
+    public void SetTimeText(TimeSpan time)
+    {
+        if (timeText is null) return;
+        if (time <= TimeSpan.Zero)
+        {
+            SetTimeTextActive(false);
+            return;
+        }
+        SetTimeTextActive(true);
+        timeText.Text = time.TotalDays >= 1 ? Localization.TranslateNoError("<DAYS>") : time.ToString_DaysToSeconds_digitalFormat();
+    }
+
+    public void SetTimeTextActive(bool active) => timeText?.Transform.Parent?.GameObject.SetActive(active);
+}
