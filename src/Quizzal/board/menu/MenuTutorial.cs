@@ -111,18 +111,20 @@ public static class MenuTutorial
         return arrow;
     }
 
+    /// <summary>The tap area stands still while the plate on it pulses, so a tap lands wherever the pulse is.</summary>
     private static TutorialComponent_FinishButton FinishButton(RectTransform column)
     {
-        var image = Box("TutorialGotIt", column, Gold, 0.3f, 0.39f, 0.7f, 0.455f, raycast: true);
-        var finish = image.AddComponent<TutorialComponent_FinishButton>();
-        finish.Button = image;
-        finish.Button_RT = image.RectTransform;
-        finish.canvasGroup = image.AddComponent<CanvasGroup>();
+        var area = UIFactory.Create<HitArea>("TutorialGotIt", column);
+        Place(area, 0.3f, 0.39f, 0.7f, 0.455f);
+        var plate = Box("TutorialGotItPlate", area.Transform, Gold, 0f, 0f, 1f, 1f);
+        var finish = area.AddComponent<TutorialComponent_FinishButton>();
+        finish.Button = plate;
+        finish.Button_RT = plate.RectTransform;
+        finish.canvasGroup = area.AddComponent<CanvasGroup>();
         finish.GiggleDelta = 0.05f;
-        var caption = LocalText("TutorialGotItText", image.Transform, "<GOT_IT>", 54, PopUpLook.Ink);
+        var caption = LocalText("TutorialGotItText", plate.Transform, "<GOT_IT>", 54, PopUpLook.Ink);
         Place(caption, 0.05f, 0.05f, 0.95f, 0.95f);
-        var button = image.AddComponent<TButton>();
-        button.myImage = image;
+        var button = area.AddComponent<TButton>();
         button.OnClick += finish.FinishButton;
         return finish;
     }

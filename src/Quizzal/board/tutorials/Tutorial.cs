@@ -228,9 +228,10 @@ public class Tutorial : TutorialCommon
         finished?.Invoke();
     }
 
+    /// <summary>Records the tutorial in the profile and saves it, so a player who leaves now does not see it again.</summary>
     public void MarkTutorialAsCompleted()
     {
-        if (GameFlow_Template.i?.Profile is { } profile) profile.CompleteTutorial(Alias);
+        if (GameFlow_Template.i?.Profile is { } profile && profile.CompleteTutorial(Alias)) profile.Save();
     }
 
     private static void AddOnce<T>(ref T? handlers, T handler) where T : Delegate
