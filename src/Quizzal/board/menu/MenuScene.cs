@@ -31,7 +31,7 @@ public sealed class MenuScene : ISceneBuilder
     public void Build(Scene scene)
     {
         var canvas = UIFactory.CreateCanvas("MenuCanvas");
-        NightSky.Build(canvas.Transform);
+        NightSky.Build(canvas.Transform, moonAndBat: false);
         var menu = canvas.GameObject.AddComponent<MenuController>();
         menu.menuParticlesGO = MenuSparkles.Build(canvas.Transform);
 

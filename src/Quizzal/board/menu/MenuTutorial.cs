@@ -115,7 +115,7 @@ public static class MenuTutorial
     private static TutorialComponent_FinishButton FinishButton(RectTransform column)
     {
         var area = UIFactory.Create<HitArea>("TutorialGotIt", column);
-        Place(area, 0.3f, 0.39f, 0.7f, 0.455f);
+        Place(area, 0.3f, 0.14f, 0.7f, 0.205f);
         var plate = Box("TutorialGotItPlate", area.Transform, Gold, 0f, 0f, 1f, 1f);
         var finish = area.AddComponent<TutorialComponent_FinishButton>();
         finish.Button = plate;
