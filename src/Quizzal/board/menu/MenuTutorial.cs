@@ -75,7 +75,7 @@ public static class MenuTutorial
 
     private static TutorialComponent_Label Label(RectTransform column)
     {
-        var card = EdgedBox("TutorialLabel", column, Gold, PopUpLook.Purple, 0.1f, 0.655f, 0.9f, 0.76f);
+        var card = EdgedBox("TutorialLabel", column, Gold, PopUpLook.Purple, 0.1f, 0.33f, 0.9f, 0.43f);
         var outer = (RectTransform)card.Transform.Parent!;
         var label = outer.AddComponent<TutorialComponent_Label>();
         label.Label_CG = outer.AddComponent<CanvasGroup>();
@@ -93,19 +93,21 @@ public static class MenuTutorial
         image.Color = Gold;
         image.PreserveAspect = true;
         image.RaycastTarget = false;
-        image.RectTransform.SetAnchors(new Vector2(0.5f, 0.6f), new Vector2(0.5f, 0.6f));
-        image.RectTransform.SizeDelta = new Vector2(110f, 110f);
+        image.RectTransform.SetAnchors(new Vector2(0.5f, 0.46f), new Vector2(0.5f, 0.46f));
+        image.RectTransform.SizeDelta = new Vector2(100f, 100f);
+        // The picture points down; the label sits under the button, so the arrow points up.
+        image.RectTransform.LocalRotation = 180f;
         var arrow = image.AddComponent<TutorialComponent_Arrow>();
         arrow.Arrow_CG = image.AddComponent<CanvasGroup>();
         arrow.Arrow_RT = image.RectTransform;
         arrow.PingPong = true;
         arrow.PointingTime = 0.7f;
         arrow.PingPong_BackTime = 0.5f;
-        // The arrow bobs between two points above the game-mode button.
+        // The arrow bobs between two points under the game-mode button.
         var from = UIFactory.CreateRect("TutorialArrowFrom", column);
-        from.SetAnchors(new Vector2(0.5f, 0.64f), new Vector2(0.5f, 0.64f));
+        from.SetAnchors(new Vector2(0.5f, 0.445f), new Vector2(0.5f, 0.445f));
         var to = UIFactory.CreateRect("TutorialArrowTo", column);
-        to.SetAnchors(new Vector2(0.5f, 0.6f), new Vector2(0.5f, 0.6f));
+        to.SetAnchors(new Vector2(0.5f, 0.465f), new Vector2(0.5f, 0.465f));
         arrow.InitialPos = new TutorialPosition_Animation { Type = AnimPositionType.UI_Element, RectTransform = from };
         arrow.FinalPos = new TutorialPosition_Animation { Type = AnimPositionType.UI_Element, RectTransform = to };
         return arrow;
