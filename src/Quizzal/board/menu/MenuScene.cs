@@ -79,8 +79,8 @@ public sealed class MenuScene : ISceneBuilder
         var level = GameSceneLookLevel(row);
         Place(level, 0.13f, 0.56f, 0.5f, 0.95f);
 
-        Counter(row, "Energy", "energy", CurrencyManager_Template.ENERGY, 0.515f, 0.685f);
-        Counter(row, "Coins", "coin", CurrencyManager_Template.MONEY, 0.70f, 0.985f);
+        Trivia.UI.GameScene.Counter(row, "Energy", "energy", CurrencyManager_Template.ENERGY, 0.515f, 0.685f);
+        Trivia.UI.GameScene.Counter(row, "Coins", "coin", CurrencyManager_Template.MONEY, 0.70f, 0.985f);
 
         var shop = Box("ShopButton", row, Gold, 0.70f, 0.05f, 0.985f, 0.5f, raycast: true);
         var shopButton = shop.AddComponent<MenuButton>();
@@ -101,25 +101,6 @@ public sealed class MenuScene : ISceneBuilder
         var label = Text("PlayerLevelText", row, "", 46, Gold, TextAnchor.MiddleLeft, bold: true);
         label.GameObject.AddComponent<PlayerLevelText>();
         return label;
-    }
-
-    private static void Counter(Transform row, string name, string picture, string currency, float left, float right)
-    {
-        var panel = Box(name + "Panel", row, PanelEdge, left, 0.56f, right, 0.95f);
-        var icon = UIFactory.Create<Image>(name + "Icon", panel.Transform);
-        icon.Sprite = Resources.Load<Sprite>(Quizzal.UI.Particles.ParticlesSystemTemplates.PictureFolder + "/" + picture);
-        icon.Color = icon.Sprite is null ? Gold : ColorF.White;
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
-        Place(icon, 0.04f, 0.12f, 0.36f, 0.88f);
-        var amount = Text(name + "Text", panel.Transform, "", 48, ColorF.White, TextAnchor.MiddleRight, 0.38f, 0, 0.9f, 1, bold: true);
-        foreach (var orientation in new[] { Orientation.Portrait, Orientation.Landscape })
-        {
-            var counter = panel.GameObject.AddComponent<CurrencyUI>();
-            counter.thisInstanceOrientation = orientation;
-            counter.Type = currency;
-            counter.CurrencyCoin = amount;
-        }
     }
 
     private static void BuildPlay(Transform column, MenuController menu)

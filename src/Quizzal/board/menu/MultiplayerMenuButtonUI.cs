@@ -1,4 +1,3 @@
-using Quizzal.Framework.Extensions;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Services;
@@ -75,19 +74,8 @@ public class MultiplayerMenuButtonUI : MenuButton
     }
 
     /// <summary>Under a day the clock's digits; from one day up the days in words; nothing once it is over.</summary>
-    public void SetTimeText(TimeSpan span)
-    {
-        if (timeText is null) return;
-        if (span <= TimeSpan.Zero)
-        {
-            SetTimeTextActive(false);
-            return;
-        }
-        SetTimeTextActive(true);
-        timeText.Text = span.TotalDays >= 1
-            ? Localization.Translate(timeKey, ((int)span.TotalDays).ToString(System.Globalization.CultureInfo.InvariantCulture))
-            : span.ToString_DaysToSeconds_digitalFormat();
-    }
+    public void SetTimeText(TimeSpan span) => MenuCountdown.Show(timeText, span,
+        left => Localization.Translate(timeKey, ((int)left.TotalDays).ToString(System.Globalization.CultureInfo.InvariantCulture)));
 
-    public void SetTimeTextActive(bool active) => timeText?.Transform.Parent?.GameObject.SetActive(active);
+    public void SetTimeTextActive(bool active) => MenuCountdown.SetActive(timeText, active);
 }

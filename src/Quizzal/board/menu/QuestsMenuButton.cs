@@ -1,5 +1,4 @@
 using Engine;
-using Quizzal.Framework.Extensions;
 using Quizzal.Services;
 using Quizzal.Services.Seams;
 using Engine.UI;
@@ -51,17 +50,7 @@ public class QuestsMenuButton : MenuButton
     }
 
     /// <summary>Hours, minutes and seconds left; a day or more is told in words; nothing once the time is up.</summary>
-    public void SetTimeText(TimeSpan time)
-    {
-        if (timeText is null) return;
-        if (time <= TimeSpan.Zero)
-        {
-            SetTimeTextActive(false);
-            return;
-        }
-        SetTimeTextActive(true);
-        timeText.Text = time.TotalDays >= 1 ? Localization.TranslateNoError("<DAYS>") : time.ToString_DaysToSeconds_digitalFormat();
-    }
+    public void SetTimeText(TimeSpan time) => MenuCountdown.Show(timeText, time, _ => Localization.TranslateNoError("<DAYS>"));
 
-    public void SetTimeTextActive(bool active) => timeText?.Transform.Parent?.GameObject.SetActive(active);
+    public void SetTimeTextActive(bool active) => MenuCountdown.SetActive(timeText, active);
 }

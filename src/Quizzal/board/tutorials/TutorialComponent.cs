@@ -125,6 +125,13 @@ public abstract class TutorialComponent : Component
         return new Vector3(converted.X, converted.Y, Transform.Position.Z);
     }
 
+    /// <summary>Starts the waiting pulse on <paramref name="target"/> unless <paramref name="running"/> still runs; the routine that runs.</summary>
+    protected Coroutine? StartPulse(Coroutine? running, Transform? target, float delta, float sweepSeconds)
+    {
+        if (running is { IsRunning: true } || target is null || !GameObject.ActiveInHierarchy) return running;
+        return StartCoroutine(Pulse.Run(target, delta, sweepSeconds));
+    }
+
     /// <summary>A callback to hand to the two changes of one entry or exit: <paramref name="done"/> runs at the second call, once.</summary>
     protected static Action Both(Action done)
     {

@@ -47,11 +47,7 @@ public class TutorialComponent_FinishButton : TutorialComponent_Popping
         if (ClickOnBackFinishes) FinishButton();
     }
 
-    public void StartGiggle()
-    {
-        if (_giggle is { IsRunning: true } || Button_RT is null || !GameObject.ActiveInHierarchy) return;
-        _giggle = StartCoroutine(Pulse.Run(Button_RT, GiggleDelta, GiggleTime));
-    }
+    public void StartGiggle() => _giggle = StartPulse(_giggle, Button_RT, GiggleDelta, GiggleTime);
 
     public void StopGiggle()
     {

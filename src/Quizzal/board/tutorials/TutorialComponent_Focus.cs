@@ -74,11 +74,7 @@ public class TutorialComponent_Focus : TutorialComponent_Popping, ITutorialCompo
         Mask_RT.Position = position;
     }
 
-    public void StartGiggle()
-    {
-        if (_giggle is { IsRunning: true } || Mask_RT is null || !GameObject.ActiveInHierarchy) return;
-        _giggle = StartCoroutine(Pulse.Run(Mask_RT, GiggleDelta, GiggleTime));
-    }
+    public void StartGiggle() => _giggle = StartPulse(_giggle, Mask_RT, GiggleDelta, GiggleTime);
 
     public void StopGiggle()
     {
