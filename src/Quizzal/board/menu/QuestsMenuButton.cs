@@ -38,15 +38,22 @@ public class QuestsMenuButton : MenuButton
         bool unlocked = IsUnlocked();
         SetTimeTextActive(unlocked && Quests is not null);
         alertGO?.SetActive(Quests?.isANYQuestReadyToCollect == true);
-        if (unlocked && Quests is { } quests) SetTimeText(quests.nextQuestTime - DateTime.Now);
+        if (unlocked && Quests is { } quests) SetTimeText(NextRenewal(quests) - DateTime.Now);
     }
 
     private void Tick(DateTime now)
     {
         if (Quests is not { } quests) return;
-        var left = quests.nextQuestTime - now;
+        var left = NextRenewal(quests) - now;
         SetTimeText(left);
         if (left < TimeSpan.Zero) quests.RenewMissions();
+    }
+
+    /// <summary>The renewal as a local time, as the timer's ticks tell the time.</summary>
+    private static DateTime NextRenewal(IQuestTimes quests)
+    {
+        var next = DateTime.FromBinary(quests.NextQuestTime);
+        return next.Kind == DateTimeKind.Utc ? next.ToLocalTime() : next;
     }
 
     /// <summary>Hours, minutes and seconds left; a day or more is told in words; nothing once the time is up.</summary>

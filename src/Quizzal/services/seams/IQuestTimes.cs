@@ -1,12 +1,12 @@
 namespace Quizzal.Services.Seams;
 
 /// <summary>
-/// What the menu's quests button shows, when the quests service offers it: when the quests renew, whether one
-/// can be collected, and the renewal itself.
+/// What the menu's quests button shows, when the quests service offers it: when the quests renew (a 64-bit
+/// binary date), whether one can be collected, and the renewal itself.
 /// </summary>
 public interface IQuestTimes
 {
-    DateTime nextQuestTime { get; }
+    long NextQuestTime { get; }
 
     bool isANYQuestReadyToCollect { get; }
 
