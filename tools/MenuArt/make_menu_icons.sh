@@ -11,12 +11,9 @@ new -draw "roundrectangle 14,14 58,58 10,10" -draw "roundrectangle 70,14 114,58 
 new -draw "circle 38,38 38,16" -draw "circle 90,38 90,16" -draw "circle 38,90 38,68" -draw "polygon 90,66 114,110 66,110" "$out/categories.png"
 new -draw "circle 42,40 42,20" -draw "ellipse 42,104 30,32 180,360" -draw "circle 88,40 88,20" -draw "ellipse 88,104 30,32 180,360" "$out/twoplayers.png"
 new -draw "polygon 64,8 79,46 120,48 88,74 99,114 64,91 29,114 40,74 8,48 49,46" "$out/board.png"
-new -draw "roundrectangle 22,14 106,118 12,12" -fill none -stroke black -strokewidth 10 \
-    -draw "polyline 40,66 56,84 90,44" -compose DstOut "$out/quests_tmp.png"
 convert -size 128x128 xc:none -fill white -draw "roundrectangle 22,14 106,118 12,12" \
     \( -size 128x128 xc:none -stroke white -strokewidth 12 -fill none -draw "polyline 40,66 58,86 92,44" \) \
     -compose DstOut -composite "$out/quests.png"
-rm -f "$out/quests_tmp.png"
 convert -size 128x128 xc:none -fill white -draw "roundrectangle 18,44 110,118 12,12" \
     -fill none -stroke white -strokewidth 10 -draw "arc 40,14 88,74 180,360" "$out/shop.png"
 convert -size 128x128 xc:none -fill white \
