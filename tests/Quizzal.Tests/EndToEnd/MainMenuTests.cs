@@ -90,6 +90,9 @@ public class MainMenuTests : PlayerFixture
         Player.PressesBack();
         Player.WaitsUntil(() => !PopUp_Template.IsAnyPopUpActive(), "the picker to close");
         Player.SeesTappable("Play");
+        // The back key went to the pop-up: no toast, no first press counted towards leaving.
+        Assert.Null(UIQueries.FindLabel("Press back again to exit"));
+        Assert.False(MenuController.Instance!.BackToExit_firstClick);
 
         // A player who reached the later checkpoints has two players and the board.
         Profile.Current!.UnlockDataFromReward(UnlockedTags.UNLOCK_VERSUS);
