@@ -51,6 +51,9 @@ internal static class RunState
         (Board.LevelsMenu.LevelsMenuManager.ResetRun, [typeof(Board.LevelsMenu.LevelsMenuManager)]),
         (Board.PopUp.PopUpPanel_MenuLevel.ResetRun, [typeof(Board.PopUp.PopUpPanel_MenuLevel)]),
         (Board.Tiles.TileButtonSlate.ResetRun, [typeof(Board.Tiles.TileButtonSlate)]),
+        (Board.Tutorials.Tutorial.ResetRun, [typeof(Board.Tutorials.Tutorial)]),
+        (Board.Menu.MenuController_Template.ResetRun, [typeof(Board.Menu.MenuController_Template)]),
+        (Board.Menu.MenuController.ResetRun, [typeof(Board.Menu.MenuController)]),
 
         // Ads, rewards, services
         (Ads.AdManager_Template.ResetRun, [typeof(Ads.AdManager_Template)]),

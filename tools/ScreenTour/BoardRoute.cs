@@ -36,6 +36,9 @@ public sealed class BoardRoute
         _host.Step(0.5f);
         yield return "b0-menu";
 
+        Profile.Current!.UnlockDataFromReward(Quizzal.GameFlow.Quiz.UnlockedTags.UNLOCK_BOARD);
+        Tap("GameModesButton");
+        _host.Step(1f);
         Tap("BoardButton");
         Until(() => Shows("LevelsMenu") && PopUpPanel_MenuLevel.i is { isActive: true }, "the board's first tile");
         _host.Step(1.5f);

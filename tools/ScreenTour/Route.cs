@@ -185,9 +185,17 @@ public sealed class Route
         }
         Until(() => SceneManager.ActiveScene.Name == "Menu" && !LoadingScreenManager_Template.isLoading, "the menu");
         _host.Step(0.5f);
-        yield return "10-menu";
+        yield return "10-menu-tutorial";
+        Tap("GameModesButton");
+        _host.Step(1.5f);
+        yield return "10a-game-modes";
+        Tap("CloseGameModes");
+        _host.Step(1f);
+        yield return "10b-menu";
 
         Profile.Current!.UnlockDataFromReward(UnlockedTags.UNLOCK_CATEGORY + (int)QuestionCategory.FLAGS);
+        Tap("GameModesButton");
+        _host.Step(1f);
         Tap("CategoriesButton");
         Until(() => PopUpOpen("CategoriesPopUp"), "the category picker");
         _host.Step(2.5f);

@@ -21,7 +21,7 @@ public static class GameScenes
     public static void RegisterAll()
     {
         SceneManager.Register("Splash", new SplashScene());
-        SceneManager.Register("Menu", new MenuPlaceholderScene());
+        SceneManager.Register("Menu", new Board.Menu.MenuScene());
         SceneManager.Register("Game", new Trivia.UI.GameScene());
         SceneManager.Register("LocalGame", new Trivia.Local.LocalGameScene());
         SceneManager.Register(Trivia.Map.MapLevelsGameController.SceneName, new Trivia.Map.MapLevelsGameScene());

@@ -21,6 +21,7 @@ public class FirstLevelsTests : PlayerFixture
         // The player leaves without answering; the open level is kept for the next start.
         Player.Restarts();
         Player.Sees("Menu");
+        Player.Taps("Got it");
         Player.Taps("Play");
         Player.WaitsForQuestion();
         var session = Player.Level;
@@ -75,6 +76,7 @@ public class FirstLevelsTests : PlayerFixture
         Player.Sees("Leave the game?");
         Player.Taps("Yes");
         Player.Sees("Menu");
+        Player.Taps("Got it");
         Player.Taps("Play");
         Player.WaitsForQuestion();
         Assert.Same(open, Player.Level);

@@ -33,6 +33,7 @@ public class LevelEndTests : PlayerFixture
 
         Player.Restarts();
         Player.Sees("Menu");
+        Player.Taps("Got it");
         Player.Taps("Play");
         Player.WaitsForQuestion(id: 2);
         Assert.Equal(won.COINS_PER_LEVEL, Player.Counter("CoinsText"));

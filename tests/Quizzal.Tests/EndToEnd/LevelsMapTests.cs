@@ -136,7 +136,8 @@ public class LevelsMapTests : PlayerFixture, IDisposable
             Host.Step(Platform.Ads.AdNetwork.Settings.InterstitialCloseAfterSeconds + 0.5f);
             Assert.True(Host.TapUI("HouseAdClose"));
         }
-        Assert.True(Host.TapUI("PlayButton"));
+        Player.Taps("Got it");
+        Player.Taps("Play");
         Play(45, right: true);
         Assert.True(InLevel(46));
         int coins = CurrencyManager_Template.i!.GetCurrency(CurrencyManager_Template.MONEY);

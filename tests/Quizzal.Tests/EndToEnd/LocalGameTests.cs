@@ -73,7 +73,12 @@ public class LocalGameTests : PlayerFixture
     private int StartMatch()
     {
         ReachMenu();
+        // Two players open at a later checkpoint; this player has reached it.
+        Quizzal.GameFlow.Profiles.Profile.Current!.UnlockDataFromReward(Quizzal.GameFlow.Quiz.UnlockedTags.UNLOCK_VERSUS);
+        Player.Taps("Game modes");
         Player.Taps("TwoPlayersButton");
+        // The menu plays itself out before the match is drawn.
+        Player.WaitsUntil(() => GameFlow_Template.i?.CurrentSession?.localLevels is { Count: > 0 }, "the match to be drawn");
         int total = GameFlow_Template.i!.CurrentSession!.localLevels!.Count;
         Assert.True(total >= 4, "a match of several questions");
         return total;

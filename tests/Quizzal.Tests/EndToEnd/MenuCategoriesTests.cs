@@ -17,11 +17,18 @@ public class MenuCategoriesTests : PlayerFixture
         Player.Sees("Menu");
     }
 
+    /// <summary>The categories live in the group of game modes (the first visit's tutorial points there).</summary>
+    private void OpensCategories()
+    {
+        Player.Taps("Game modes");
+        Player.Taps("Categories");
+    }
+
     [Fact]
     public void A_watched_video_unlocks_a_category_in_the_picker_and_picking_it_plays_and_saves_a_question_of_it()
     {
         GoesToTheMenu();
-        Player.Taps("Categories");
+        OpensCategories();
         Player.SeesTappable("Space");
         Assert.Contains("Watch to unlock", Player.Button("Space")!.Texts);
 
@@ -45,7 +52,7 @@ public class MenuCategoriesTests : PlayerFixture
     public void Two_categories_unlock_by_video_in_one_visit_of_the_picker_and_a_tile_offers_a_video_only_while_one_is_ready()
     {
         GoesToTheMenu();
-        Player.Taps("Categories");
+        OpensCategories();
         foreach (var name in new[] { "Space", "History" })
         {
             Player.SeesTappable(name);
@@ -66,7 +73,7 @@ public class MenuCategoriesTests : PlayerFixture
         };
         Player.Taps("X");
         Player.NoLongerSees("Category_SPACE");
-        Player.Taps("Categories");
+        OpensCategories();
         Player.SeesTappable("Geography");
         Assert.DoesNotContain("Watch to unlock", Player.Button("Geography")!.Texts);
         Assert.Contains("Locked", Player.Button("Geography")!.Texts);
@@ -77,12 +84,12 @@ public class MenuCategoriesTests : PlayerFixture
     public void The_picker_closes_with_its_close_button_and_with_the_back_key_and_the_menu_plays_on()
     {
         GoesToTheMenu();
-        Player.Taps("Categories");
+        OpensCategories();
         Player.SeesTappable("Space");
         Player.Taps("X");
         Player.NoLongerSees("Category_SPACE");
 
-        Player.Taps("Categories");
+        OpensCategories();
         Player.SeesTappable("Space");
         Player.PressesBack();
         Player.NoLongerSees("Category_SPACE");

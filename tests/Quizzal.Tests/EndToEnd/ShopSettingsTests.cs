@@ -70,6 +70,8 @@ public class ShopSettingsTests : PlayerFixture, IDisposable
         Assert.Equal(gameplay.INITIAL_COINS, Coins);
 
         Player.Restarts();
+        // The menu's first visit points at its game modes first.
+        Player.Taps("TutorialGotIt");
         Player.Taps("PlayButton");
         Player.WaitsForQuestion();
         Player.Waits(2f);
@@ -216,6 +218,7 @@ public class ShopSettingsTests : PlayerFixture, IDisposable
         Player.Restarts();
         Player.Sees("Jugar");
         Assert.Equal(SystemLanguage.Spanish, UI.Localization.Localization.SelectedLanguage);
+        Player.Taps("Entendido");
         Player.Taps("Jugar");
         Player.WaitsForQuestion();
         Player.Sees("Tienda");

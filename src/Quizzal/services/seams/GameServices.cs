@@ -49,7 +49,7 @@ public sealed class GameServices
 
     public IOnlineMatches OnlineMatches { get; set; } = new NotInGameYetOnlineMatches();
 
-    public IMenu Menu { get; set; } = new NotInGameYetMenu();
+    public IMenu Menu { get; set; } = new Board.Menu.MainMenuService();
 
     /// <summary>The pop-up system; aliases that no subsystem has registered yet are its stand-ins.</summary>
     public IPopUps PopUps { get; set; } = new PopUpSystemPopUps();

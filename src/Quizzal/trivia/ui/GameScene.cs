@@ -100,7 +100,7 @@ public sealed class GameScene : ISceneBuilder
     /// A currency's counter between shares <paramref name="left"/> and <paramref name="right"/> of the top row: its
     /// picture and its balance, the landing point of that currency's flights from the level-end pop-ups.
     /// </summary>
-    private static void Counter(Transform row, string name, string picture, string currency, float left, float right)
+    internal static void Counter(Transform row, string name, string picture, string currency, float left, float right)
     {
         var panel = Box(name + "Panel", row, PanelEdge, left, 0.56f, right, 0.95f);
         var icon = UIFactory.Create<Image>(name + "Icon", panel.Transform);

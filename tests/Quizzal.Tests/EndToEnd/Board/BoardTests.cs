@@ -1,6 +1,7 @@
 using Quizzal.Board;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Profiles;
+using Quizzal.GameFlow.Quiz;
 
 namespace Quizzal.Tests.EndToEnd.Board;
 
@@ -17,6 +18,9 @@ public class BoardTests : PlayerFixture
         Player.Taps("BackButton");
         Player.Taps("Yes");
         Player.Sees("Menu");
+        // The board opens at a later checkpoint; this player has reached it.
+        Profile.Current!.UnlockDataFromReward(UnlockedTags.UNLOCK_BOARD);
+        Player.Taps("Game modes");
         Player.Taps("Board");
         Player.Sees("LevelsMenu");
         Player.Sees("Tile 1");

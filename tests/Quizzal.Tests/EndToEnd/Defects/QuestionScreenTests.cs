@@ -49,7 +49,8 @@ public class QuestionScreenTests : DefectPlay
         TapsWhenReady("YesButton");
         Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == "Menu" && !LoadingScreenManager_Template.isLoading, MaxSeconds));
 
-        Taps("CategoriesButton");
+        TapsWhenReady("GameModesButton");
+        TapsWhenReady("CategoriesButton");
         Assert.True(Host.StepUntil(() => PopUp_Template.IsAdvancedPopUpActive(CategoriesPopUp.Alias)
             && PopUp_Template.local!.AdvancedPopUps![CategoriesPopUp.Alias] is CategoriesPopUp { Interactable: true }, MaxSeconds));
         string tile = "Category_" + QuestionCategory.FLAGS;

@@ -31,11 +31,13 @@ public class SpanishTextsTests : DefectPlay
         TapsWhenReady("YesButton");
         Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == "Menu" && !LoadingScreenManager_Template.isLoading, MaxSeconds));
         Host.Step(0.5f);
-        Assert.Equal("Menú", Shown("MenuTitle"));
         Assert.Equal("Jugar", Shown("PlayButtonText"));
-        Assert.Equal("Categorías", Shown("CategoriesButtonText"));
+        Assert.Equal("Modos de juego", Shown("GameModesText"));
+        Assert.Equal("¡Aquí te esperan más formas de jugar!", Shown("TutorialLabelText"));
 
-        Taps("CategoriesButton");
+        TapsWhenReady("GameModesButton");
+        TapsWhenReady("CategoriesButton");
+        Assert.Equal("Categorías", Shown("CategoriesButtonText"));
         Assert.True(Host.StepUntil(() => PopUp_Template.IsAdvancedPopUpActive(CategoriesPopUp.Alias)
             && PopUp_Template.local!.AdvancedPopUps![CategoriesPopUp.Alias] is CategoriesPopUp { Interactable: true }, MaxSeconds));
         var tile = Host.FindUI("Category_" + QuestionCategory.SPACE)!;
