@@ -56,6 +56,8 @@ internal static class ProgramStart
         (nameof(TriviaPopUpsRegistration), TriviaPopUpsRegistration.Register),
         (nameof(LocalGameRegistration), LocalGameRegistration.Register),
         (nameof(LevelsMapRegistration), LevelsMapRegistration.Register),
+        (nameof(Online.Multiplayer.VividaMultiplayerInitializer), Online.Multiplayer.VividaMultiplayerInitializer.AttachToInitialization),
+        (nameof(Online.Multiplayer.MatchGameRegistration), Online.Multiplayer.MatchGameRegistration.Register),
         (nameof(ImageDictionaryInitialize), ImageDictionaryInitialize.AttachToInitialization),
         (nameof(LocalizationInitializer), LocalizationInitializer.AttachToInitialization),
         (nameof(ParticleSystemInitializer), ParticleSystemInitializer.AttachToInitialization),

@@ -1,0 +1,17 @@
+using System.Text.Json.Nodes;
+using Platform.Database.Operations;
+
+namespace Quizzal.Online.Database;
+
+public abstract partial class FirebaseDBManager_Template
+{
+    /// <summary>
+    /// Runs one of the database's own operations (matches, tournaments, leaderboard) for <paramref name="caller"/>;
+    /// the task completes on the main thread with its answer, and fails when it is refused.
+    /// </summary>
+    public Task<JsonObject> Operate(string name, string caller, string argumentsJson) =>
+        OnMainThread(Operate(db => db is IDatabaseOperations operations
+                ? operations.OperateAsync(name, caller, argumentsJson)
+                : Task.FromException<string?>(new NotSupportedException("This database runs no operations"))),
+            json => (string.IsNullOrEmpty(json) ? null : JsonNode.Parse(json)) as JsonObject ?? new JsonObject());
+}
