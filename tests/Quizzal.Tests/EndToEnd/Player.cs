@@ -70,7 +70,7 @@ public sealed class Player(HeadlessHost host, EngineOptions options)
     /// <summary>Waits until the question screen is shown with its question and an answer that takes a tap.</summary>
     /// <param name="id">The level's id when a particular one is awaited.</param>
     public void WaitsForQuestion(int? id = null) =>
-        WaitsUntil(() => !ClaimsAnnouncement() && ShowsScreen("Game") && GameFlow_Template.i?.CurrentSession is { Parameters: { } level } session
+        WaitsUntil(() => !ClaimsAnnouncement() && (ShowsScreen("Game") || ShowsScreen("MatchGame")) && GameFlow_Template.i?.CurrentSession is { Parameters: { } level } session
             && (id is null || level.ID == id) && Drawn(level.question) && AnswerButtons.Find(session, right: null) is { Ready: true },
             id is null ? "a question" : "the question of level " + id);
 

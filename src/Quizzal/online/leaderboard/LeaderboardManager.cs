@@ -58,7 +58,7 @@ public class LeaderboardManager : Component
     public async Task UpdateCachedLeaderboardIndex(Action? onCompleted = null)
     {
         if (Db is not { } db) throw new InvalidOperationException("no database");
-        var node = await db.ReadDataAsync(LEADERBOARD_INDEX_PATH);
+        var node = await db.ReadDataAsync(LEADERBOARD_INDEX_PATH).OnMain();
         var counts = new Dictionary<string, long>();
         foreach (var child in node.Children)
             if (JsonNode.Parse(child.GetRawJsonValue() ?? "null") is JsonObject entry)
@@ -71,7 +71,7 @@ public class LeaderboardManager : Component
     public async Task<List<VividaUser>> GetLeaders(long index, int limit = int.MaxValue)
     {
         if (Db is not { } db) return new List<VividaUser>();
-        var node = await db.ReadDataAsync(LEADERBOARDINDEXED_PATH + index);
+        var node = await db.ReadDataAsync(LEADERBOARDINDEXED_PATH + index).OnMain();
         return node.Children.Take(Math.Max(0, limit)).Select(child => ReadRow(child.GetRawJsonValue())).OfType<VividaUser>().ToList();
     }
 
@@ -107,8 +107,8 @@ public class LeaderboardManager : Component
             ["limit"] = limit,
             ["score"] = score,
             ["user"] = MatchData.UserRecord(user),
-        }.ToJsonString());
-        var rows = await GetLeaders(index);
+        }.ToJsonString()).OnMain();
+        var rows = await GetLeaders(index).OnMain();
         UpdateOfflineLeaderboard(index, rows);
         if (previous != index && profile.CachedLeaderboard is { } cache) cache.Remove(previous);
         int position = (int)MatchData.Number(answer, "position");

@@ -73,7 +73,7 @@ public class MatchmakingManager : Component
                 ["tournament"] = tournamentID,
                 ["match"] = offered.ToRecord(),
                 ["user"] = PlayerFace(),
-            }.ToJsonString());
+            }.ToJsonString()).OnMain();
             var match = MatchData.FromRecord(answer["match"]) ?? throw new InvalidOperationException("the answer holds no match");
             Clamp(match);
             currentMatchData = match;
@@ -171,7 +171,7 @@ public class MatchmakingManager : Component
         }
         try
         {
-            var snapshot = await db.ReadDataAsync(MATCHES_PATH + PlayerID + SEPARATOR + tournamentID);
+            var snapshot = await db.ReadDataAsync(MATCHES_PATH + PlayerID + SEPARATOR + tournamentID).OnMain();
             var matches = snapshot.Children
                 .Select(child => MatchData.FromRecord(JsonNode.Parse(child.GetRawJsonValue() ?? "null")))
                 .OfType<MatchData>()
@@ -221,7 +221,7 @@ public class MatchmakingManager : Component
             ["match"] = match.ID,
             ["winReward"] = winReward,
             ["loseReward"] = loseReward,
-        }.ToJsonString());
+        }.ToJsonString()).OnMain();
         if (answer["claimed"] is not JsonValue claimed || !claimed.GetValue<bool>()) return false;
         match.SetState(MatchState.CLAIMED);
         if (answer["outcome"] is JsonValue outcome && outcome.GetValue<long>() > 0) GameServices.Current.Quests.ValidateAllConditions(WIN_MATCH);
@@ -244,7 +244,7 @@ public class MatchmakingManager : Component
                 ["match"] = match.ID,
                 ["newMatch"] = offered.ToRecord(),
                 ["user"] = PlayerFace(),
-            }.ToJsonString());
+            }.ToJsonString()).OnMain();
             currentMatchData = MatchData.FromRecord(answer["match"]) ?? offered;
         }
         catch (Exception e)
@@ -261,7 +261,7 @@ public class MatchmakingManager : Component
         {
             if (Db is { } db)
             {
-                await db.Operate(MatchOperations.SetPlayable, PlayerID, new JsonObject { ["tournament"] = tournamentID, ["match"] = matchID, ["playable"] = isPlayable }.ToJsonString());
+                await db.Operate(MatchOperations.SetPlayable, PlayerID, new JsonObject { ["tournament"] = tournamentID, ["match"] = matchID, ["playable"] = isPlayable }.ToJsonString()).OnMain();
                 ok = true;
             }
         }
@@ -275,7 +275,7 @@ public class MatchmakingManager : Component
         try
         {
             if (Db is not { } db) throw new InvalidOperationException("no database");
-            await db.Operate(MatchOperations.Delete, PlayerID, new JsonObject { ["tournament"] = tournamentID, ["match"] = match.ID }.ToJsonString());
+            await db.Operate(MatchOperations.Delete, PlayerID, new JsonObject { ["tournament"] = tournamentID, ["match"] = match.ID }.ToJsonString()).OnMain();
             callbackCompleted?.Invoke();
         }
         catch (Exception e)

@@ -104,7 +104,7 @@ public class VividaMultiplayer : VividaMultiplayer_Template<VividaMultiplayer>
         try
         {
             matchmakingManager.UnsuscribeMatchDataChanged();
-            await matchmakingManager.UpdateScore(tournament);
+            await matchmakingManager.UpdateScore(tournament).OnMain();
             callbackCompleted?.Invoke();
         }
         catch (Exception e)
@@ -128,14 +128,14 @@ public class VividaMultiplayer : VividaMultiplayer_Template<VividaMultiplayer>
         {
             try
             {
-                if (await matchmakingManager.ResolveMatch(match, tournament, settings.winReward, settings.loseReward)) settled.Add(match);
+                if (await matchmakingManager.ResolveMatch(match, tournament, settings.winReward, settings.loseReward).OnMain()) settled.Add(match);
             }
             catch (Exception e)
             {
                 Trace.LogError("Multiplayer: the match " + match.ID + " could not be settled (" + e.GetBaseException().Message + ")");
             }
         }
-        if (settled.Count > 0 && tournamentsManager is not null) await tournamentsManager.UpdateTournamentScore(settings.leaderboardLimit);
+        if (settled.Count > 0 && tournamentsManager is not null) await tournamentsManager.UpdateTournamentScore(settings.leaderboardLimit).OnMain();
         return settled;
     }
 
@@ -148,7 +148,7 @@ public class VividaMultiplayer : VividaMultiplayer_Template<VividaMultiplayer>
         {
             try
             {
-                var settled = await CheckMatchesToReclaim(matches);
+                var settled = await CheckMatchesToReclaim(matches).OnMain();
                 foreach (var match in settled) TellResult(match);
                 if (settled.Count > 0) PlayerProfile?.Save();
                 OnMatchesSettled?.Invoke(settled);
@@ -187,7 +187,7 @@ public class VividaMultiplayer : VividaMultiplayer_Template<VividaMultiplayer>
     public async void Rematch(MatchData? match, Action? callback)
     {
         if (match is null || TournamentID is not { } tournament || matchmakingManager is null) return;
-        await matchmakingManager.CreateRematch(match, tournament, null);
+        await matchmakingManager.CreateRematch(match, tournament, null).OnMain();
         if (match.Opponent is { } opponent) PlayerProfile?.RematchUsers.Remove(opponent.uid);
         // The invitation and its notice reach the opponent through the rematch itself.
         callback?.Invoke();
@@ -227,9 +227,9 @@ public class VividaMultiplayer : VividaMultiplayer_Template<VividaMultiplayer>
         {
             if (tournamentsManager.UserTournamentData is not { } known || known.id != current.id)
             {
-                var found = PlayerProfile?.UserID is { } id ? await tournamentsManager.GetUserTournamentData(id) : null;
+                var found = PlayerProfile?.UserID is { } id ? await tournamentsManager.GetUserTournamentData(id).OnMain() : null;
                 if (found is not null) tournamentsManager.SetUserTournamentData(found);
-                else await tournamentsManager.RegisterUserInTournament(settings.leaderboardLimit);
+                else await tournamentsManager.RegisterUserInTournament(settings.leaderboardLimit).OnMain();
             }
             callbackCompleted?.Invoke();
         }
@@ -247,7 +247,7 @@ public class VividaMultiplayer : VividaMultiplayer_Template<VividaMultiplayer>
             callbackFailed?.Invoke();
             return;
         }
-        await tournamentsManager.UpdateTournamentScore(settings.leaderboardLimit);
+        await tournamentsManager.UpdateTournamentScore(settings.leaderboardLimit).OnMain();
         callbackCompleted?.Invoke();
     }
 

@@ -4,6 +4,7 @@ using Quizzal.Framework.Singletons;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
 using Quizzal.Online.Leaderboard;
+using Quizzal.Online.Matches;
 using Quizzal.Online.Users;
 
 namespace Quizzal.Online.Multiplayer;
@@ -128,10 +129,10 @@ public abstract class VividaMultiplayer_Template<T> : Singleton<T> where T : Viv
                 ok?.Invoke();
                 return;
             }
-            await leaderboardManager.SetScore(index, lastIndex, user.score);
+            await leaderboardManager.SetScore(index, lastIndex, user.score).OnMain();
             user.lastIndex = index;
             _uploadedScore = user.score;
-            await leaderboardManager.UpdateCachedLeaderboardIndex();
+            await leaderboardManager.UpdateCachedLeaderboardIndex().OnMain();
             ok?.Invoke();
         }
         catch (Exception e)
@@ -152,8 +153,8 @@ public abstract class VividaMultiplayer_Template<T> : Singleton<T> where T : Viv
         if (leaderboardManager is null) return;
         try
         {
-            await leaderboardManager.UpdateCachedLeaderboardIndex();
-            LeaderboardManager.UpdateCachedLeaderboard(index, await leaderboardManager.GetLeaders(index), callback);
+            await leaderboardManager.UpdateCachedLeaderboardIndex().OnMain();
+            LeaderboardManager.UpdateCachedLeaderboard(index, await leaderboardManager.GetLeaders(index).OnMain(), callback);
         }
         catch (Exception e) { Trace.LogError("Leaderboard: the section " + index + " could not be read (" + e.GetBaseException().Message + ")"); }
     }

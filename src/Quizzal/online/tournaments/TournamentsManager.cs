@@ -193,15 +193,15 @@ public class TournamentsManager : Component
                 ["tournament"] = current.id,
                 ["pageSize"] = pageSize,
                 ["user"] = MatchData.UserRecord(user),
-            }.ToJsonString());
+            }.ToJsonString()).OnMain();
             long page = MatchData.Number(answer, "page"), crowns = MatchData.Number(answer, "crowns");
             lastPage = Math.Max(lastPage, page);
             var record = UserTournamentData is { } known && known.id == current.id ? known : new UserTournamentData { id = current.id };
             record.leaderboardPage = page;
             record.score = crowns;
             SetUserTournamentData(record);
-            await ReadPage(current.id, page);
-            await db.WriteData(USER_TOURNAMENT_DATA + profile.UserID + SEPARATOR + current.id, record);
+            await ReadPage(current.id, page).OnMain();
+            await db.WriteData(USER_TOURNAMENT_DATA + profile.UserID + SEPARATOR + current.id, record).OnMain();
         }
         catch (Exception e)
         {
@@ -213,7 +213,7 @@ public class TournamentsManager : Component
     public async Task<List<VividaUser>> ReadPage(string tournamentID, long page)
     {
         if (Db is not { } db) return Leaderboard;
-        var node = await db.ReadDataAsync(TOURNAMENT_LEADERBOARD + tournamentID + SEPARATOR + page);
+        var node = await db.ReadDataAsync(TOURNAMENT_LEADERBOARD + tournamentID + SEPARATOR + page).OnMain();
         var rows = node.Children.Select(child => LeaderboardManager.ReadRow(child.GetRawJsonValue())).OfType<VividaUser>().ToList();
         var profile = Profile;
         for (int i = 0; i < rows.Count; i++)
