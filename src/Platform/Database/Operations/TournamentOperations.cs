@@ -5,8 +5,8 @@ namespace Platform.Database.Operations;
 
 /// <summary>
 /// Tournament places and pages. Pages live at "TournamentLeaderboard/{tournament}/{page}" beside "lastPage", the
-/// page new players go to; a player's page is kept at "TournamentPlaces/{tournament}/{player}" and their crowns,
-/// which only settled matches move, at "TournamentCrowns/{tournament}/{player}".
+/// page new players go to; a player's page is kept at "TournamentPlaces/{player}/{tournament}" and their crowns,
+/// which only settled matches move, at "TournamentCrowns/{player}/{tournament}".
 /// </summary>
 public static class TournamentOperations
 {
@@ -24,9 +24,10 @@ public static class TournamentOperations
         _ => throw new OperationRefused("No operation \"" + name + "\""),
     };
 
-    public static string CrownsPath(string tournament, string player) => "TournamentCrowns/" + tournament + "/" + player;
+    // By player first: the server stores each player's node apart, so one player's write never rewrites every player's.
+    public static string CrownsPath(string tournament, string player) => "TournamentCrowns/" + player + "/" + tournament;
 
-    public static string PlacePath(string tournament, string player) => "TournamentPlaces/" + tournament + "/" + player;
+    public static string PlacePath(string tournament, string player) => "TournamentPlaces/" + player + "/" + tournament;
 
     public static string PagePath(string tournament, long page) => "TournamentLeaderboard/" + tournament + "/" + page;
 

@@ -41,19 +41,19 @@ public sealed class MatchGameScene : ISceneBuilder
         var root = UIFactory.CreateRect("MatchPanel", bar);
         root.Stretch();
         var panel = root.AddComponent<TopPanelUIMatch>();
-        (panel.userPhoto, panel.userIcon, panel.userBadgeNumber, panel.userName, panel.userScore) = Side(root.Transform, "User", 0.125f, false);
-        (panel.opponentPhoto, panel.opponentIcon, panel.opponentBadgeNumber, panel.opponentName, panel.opponentScore) = Side(root.Transform, "Opponent", 0.545f, true);
+        (panel.userPhoto, panel.userIcon, panel.userBadgeNumber, panel.userName, panel.userScore) = Side(root.Transform, "User", 0.12f, false);
+        (panel.opponentPhoto, panel.opponentIcon, panel.opponentBadgeNumber, panel.opponentName, panel.opponentScore) = Side(root.Transform, "Opponent", 0.53f, true);
         Text("Versus", root.Transform, "VS", 56, Gold, bold: true, left: 0.47f, bottom: 0.2f, right: 0.53f, top: 0.8f);
         return panel;
     }
 
     private static (Image Photo, Image Icon, Label Number, Label Name, Label Score) Side(Transform parent, string prefix, float left, bool mirrored)
     {
-        const float width = 0.33f;
+        const float width = 0.35f;
         float Mirror(float x) => mirrored ? left + width - x : left + x;
         (float, float) Span(float a, float b) => mirrored ? (Mirror(b), Mirror(a)) : (Mirror(a), Mirror(b));
 
-        var (photoLeft, photoRight) = Span(0f, 0.09f);
+        var (photoLeft, photoRight) = Span(0f, 0.13f);
         var frame = Box(prefix + "PhotoFrame", parent, Gold, photoLeft, 0.3f, photoRight, 0.95f);
         var photo = UIFactory.Create<Image>(prefix + "Photo", frame.Transform);
         photo.PreserveAspect = true;
@@ -67,7 +67,7 @@ public sealed class MatchGameScene : ISceneBuilder
         PopUpLook.Place(icon.RectTransform, 0.1f, 0.05f, 0.9f, 0.95f);
         var number = Text(prefix + "BadgeNumber", badge.Transform, "", 36, ColorF.White, bold: true);
 
-        var (textLeft, textRight) = Span(0.1f, width);
+        var (textLeft, textRight) = Span(0.145f, width);
         var alignment = mirrored ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
         var name = Text(prefix + "Name", parent, "", 40, ColorF.White, alignment, textLeft, 0.52f, textRight, 0.95f, bold: true);
         var score = Text(prefix + "Score", parent, "", 46, Gold, alignment, textLeft, 0.08f, textRight, 0.48f, bold: true);

@@ -78,10 +78,16 @@ public class TopPanelUIMatch : TopPanelUI
             userScore.Text = match.Score.user.ToString(CultureInfo.InvariantCulture) + " / " + match.NumLevels.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>The player's picture as downloaded, else the anonymous one; nothing drawn rather than a blank square.</summary>
     private static void SetPhoto(Image? photo, string uid)
     {
-        if (photo is not null && DownloadImageManager.i?.GetUserImage(uid) is { } picture) photo.Sprite = picture;
+        if (photo is null) return;
+        var picture = DownloadImageManager.i?.GetUserImage(uid) ?? Resources.Load<Sprite>(AnonymousPicture);
+        photo.Sprite = picture;
+        photo.Enabled = picture is not null;
     }
+
+    public const string AnonymousPicture = "Images/" + DownloadImageManager.PlaceholderKey;
 
     protected override void OnEnable() { }
 

@@ -43,7 +43,7 @@ public sealed class ServerOnlineOperationsTests : OnlineOperationsContract
             "matches/" + a.Uid + "/" + T + "/" + id + "/score/user",
             "matchmaking/" + T + "/" + id,
             "TournamentLeaderboard/" + T + "/0",
-            "TournamentCrowns/" + T + "/" + a.Uid,
+            "TournamentCrowns/" + a.Uid + "/" + T,
             "LeaderboardIndexed/0",
         })
             await Assert.ThrowsAnyAsync<Exception>(() => a.Db.SetAsync(path, 99));
