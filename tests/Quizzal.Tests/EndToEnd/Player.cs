@@ -44,6 +44,15 @@ public sealed class Player(HeadlessHost host, EngineOptions options)
         Boots();
     }
 
+    /// <summary>A new player's first start goes straight to level 1; the player leaves it for the menu.</summary>
+    public void LeavesFirstLevelForMenu()
+    {
+        WaitsForQuestion();
+        PressesBack();
+        Taps("Yes");
+        Sees("Menu");
+    }
+
     /// <summary>Lets <paramref name="seconds"/> of game time pass.</summary>
     public void Waits(float seconds) => Host.Step(seconds);
 

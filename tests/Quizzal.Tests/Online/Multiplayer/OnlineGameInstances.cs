@@ -82,12 +82,8 @@ public sealed class OnlineGameInstances : IDisposable
     /// </summary>
     public Player StartSignedIn(string folder, string uid, string name)
     {
-        // A new player's first start goes straight to level 1; the player leaves it for the menu.
         var player = Start(folder);
-        player.WaitsForQuestion();
-        player.PressesBack();
-        player.Taps("Yes");
-        player.Sees("Menu");
+        player.LeavesFirstLevelForMenu();
         var profile = GameFlow_Template.i!.Profile!;
         profile.UserID = uid;
         profile.User = new VividaUser(uid, name, "", "", 0, profile.levelExp);

@@ -19,10 +19,7 @@ public sealed class VividaMultiplayerTests : PlayerFixture
     private void ReachMenu()
     {
         Player.Boots();
-        Player.WaitsForQuestion();
-        Player.PressesBack();
-        Player.Taps("Yes");
-        Player.Sees("Menu");
+        Player.LeavesFirstLevelForMenu();
     }
 
     private void SignIn(string uid = "player1")
