@@ -21,7 +21,6 @@ public class MatchmakingManager : Component
     public const string MATCHES_PATH = "matches/";
     public const string MATCHMAKING_PATH = "matchmaking/";
     public const string SEPARATOR = "/";
-    public const string WIN_MATCH = "WIN_MATCH";
 
     /// <summary>Raised when an opponent has joined the current match.</summary>
     public static event Action<MatchData>? OnMatchDataChanged;
@@ -224,15 +223,15 @@ public class MatchmakingManager : Component
         }.ToJsonString()).OnMain();
         if (answer["claimed"] is not JsonValue claimed || !claimed.GetValue<bool>()) return false;
         match.SetState(MatchState.CLAIMED);
-        if (answer["outcome"] is JsonValue outcome && outcome.GetValue<long>() > 0) GameServices.Current.Quests.ValidateAllConditions(WIN_MATCH);
+        if (answer["outcome"] is JsonValue outcome && outcome.GetValue<long>() > 0) GameServices.Current.Quests.ValidateAllConditions(Rewards.Quests.QuestCondition.WIN_MATCH);
         if (answer["crowns"] is JsonValue crowns) CurrencyManager_Template.i?.SetCurrency(CurrencyManager_Template.CROWNS, (int)Math.Clamp(crowns.GetValue<long>(), 0, int.MaxValue));
         return true;
     }
 
     // ---- rematch, invitations, deletion ----
 
-    /// <summary>A new match against the old match's opponent, who finds it as an invitation; it becomes the current match.</summary>
-    public async Task CreateRematch(MatchData match, string tournamentID, Action? callbackFailed)
+    /// <summary>A new match against the old match's opponent, who finds it as an invitation; it becomes the current match. True when made.</summary>
+    public async Task<bool> CreateRematch(MatchData match, string tournamentID, Action? callbackFailed)
     {
         try
         {
@@ -246,11 +245,13 @@ public class MatchmakingManager : Component
                 ["user"] = PlayerFace(),
             }.ToJsonString()).OnMain();
             currentMatchData = MatchData.FromRecord(answer["match"]) ?? offered;
+            return true;
         }
         catch (Exception e)
         {
             Trace.LogError("Error al crear la revancha (" + e.GetBaseException().Message + ")");
             callbackFailed?.Invoke();
+            return false;
         }
     }
 

@@ -187,7 +187,8 @@ public class VividaMultiplayer : VividaMultiplayer_Template<VividaMultiplayer>
     public async void Rematch(MatchData? match, Action? callback)
     {
         if (match is null || TournamentID is not { } tournament || matchmakingManager is null) return;
-        await matchmakingManager.CreateRematch(match, tournament, null).OnMain();
+        if (!await matchmakingManager.CreateRematch(match, tournament, null).OnMain()) return;
+        Services.Seams.GameServices.Current.Quests.ValidateAllConditions(Rewards.Quests.QuestCondition.REMATCH);
         if (match.Opponent is { } opponent) PlayerProfile?.RematchUsers.Remove(opponent.uid);
         // The invitation and its notice reach the opponent through the rematch itself.
         callback?.Invoke();

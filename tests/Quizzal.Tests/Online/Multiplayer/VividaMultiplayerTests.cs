@@ -7,6 +7,7 @@ using Quizzal.Online.Leaderboard;
 using Quizzal.Online.Matches;
 using Quizzal.Online.Multiplayer;
 using Quizzal.Services.Seams;
+using Engine;
 using Quizzal.Tests.EndToEnd;
 
 namespace Quizzal.Tests.Online.Multiplayer;
@@ -128,5 +129,114 @@ public sealed class VividaMultiplayerTests : PlayerFixture
         Assert.Equal((10, found.LevelsSeed), levels);
         var pool = Stored("matchmaking/" + Module.CurrentTournament!.id) as JsonObject;
         Assert.Equal("player1", (string)pool![found.ID]!["opponent"]!["uid"]!);
+    }
+
+    private MatchData OpensMatch()
+    {
+        MatchData? found = null;
+        Module.CheckUserTournamentData(() => Module.SearchMatch(match => found = match, null), null);
+        Assert.True(StepUntilAnswered(() => found is not null), string.Join("\n", Errors));
+        return found!;
+    }
+
+    /// <summary>Another player on the same store: the embedded store takes the caller it is told.</summary>
+    private JsonObject AsRival(string operation, JsonObject arguments)
+    {
+        var answer = FirebaseDBManager_Template.i!.Operate(operation, "rival", arguments.ToJsonString());
+        Assert.True(StepUntilAnswered(() => answer.IsCompleted));
+        return answer.Result;
+    }
+
+    [Fact]
+    public void The_player_hears_of_an_opponent_who_joins_while_they_wait()
+    {
+        ReachMenu();
+        SignIn();
+        var match = OpensMatch();
+        MatchData? heard = null;
+        MatchmakingManager.OnMatchDataChanged += changed => heard = changed;
+        AsRival(Platform.Database.Operations.MatchOperations.Search, new JsonObject
+        {
+            ["tournament"] = Module.CurrentTournament!.id,
+            ["match"] = new JsonObject { ["uid"] = MatchData.NewGUID(), ["levelsSeedRaw"] = "{}", ["numLevels"] = 10 },
+            ["user"] = new JsonObject { ["uid"] = "rival", ["username"] = "Riv" },
+        });
+        Assert.True(StepUntilAnswered(() => heard is not null));
+        Assert.Same(match, heard);
+        Assert.Equal("rival", match.Opponent!.uid);
+    }
+
+    [Fact]
+    public void A_player_who_quits_a_match_is_scored_with_the_questions_won_so_far()
+    {
+        ReachMenu();
+        SignIn();
+        Player.Taps("OnlineMatchButton");
+        Assert.True(StepUntilAnswered(() => Quizzal.Trivia.UI.InGameUIController.i is not null && VividaMultiplayer.i?.CurrentMatch is not null
+            && SceneManager.ActiveScene.Name == MatchGameController.SceneName), string.Join("\n", Errors));
+        var match = Module.CurrentMatch!;
+        Player.Answers(right: true);
+        int first = Player.Level.Parameters!.ID;
+        Player.WaitsUntil(() => GameFlow_Template.i?.CurrentSession?.Parameters?.ID != first, "the second question");
+        Player.WaitsForQuestion();
+        Player.Sees("2 / 10");
+        Player.Sees("<SEARCH_OPPONENT>" is var key ? Quizzal.UI.Localization.Localization.Translate(key) : "");
+        Player.PressesBack();
+        Player.Taps("Yes");
+        Player.Sees("Menu");
+        Assert.Equal((1, MatchState.COMPLETED), (match.Score.user, match.State));
+        Assert.True(StepUntilAnswered(() => Stored("matchmaking/" + Module.CurrentTournament!.id + "/" + match.ID + "/score/opponent") is JsonValue v && (long)v == 1));
+        Assert.Equal(1, (long)Stored("matchmaking/" + Module.CurrentTournament!.id + "/" + match.ID + "/state")!);
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_multiplayer_unlocked_pop_up_once()
+    {
+        ReachMenu();
+        int closed = 0;
+        MultiplayerUnlockedPopUp.DoOnClose = () => closed++;
+        Assert.True(GameServices.Current.PopUps.TryOpen(MultiplayerUnlockedPopUp.Alias));
+        Player.SeesTappable("CloseButton");
+        Player.PressesBack();
+        Player.WaitsUntil(() => !Quizzal.UI.PopUps.PopUp_Template.IsAdvancedPopUpActive(MultiplayerUnlockedPopUp.Alias), "the pop-up to close");
+        Player.PressesBack();
+        Player.Waits(1f);
+        Assert.Equal(1, closed);
+    }
+
+    [Fact]
+    public void A_rematch_invites_the_opponent_and_counts_for_the_quests()
+    {
+        ReachMenu();
+        SignIn();
+        var quests = new RecordingQuests();
+        GameServices.Current.Quests = quests;
+        var match = OpensMatch();
+        AsRival(Platform.Database.Operations.MatchOperations.Search, new JsonObject
+        {
+            ["tournament"] = Module.CurrentTournament!.id,
+            ["match"] = new JsonObject { ["uid"] = MatchData.NewGUID(), ["levelsSeedRaw"] = "{}", ["numLevels"] = 10 },
+            ["user"] = new JsonObject { ["uid"] = "rival", ["username"] = "Riv" },
+        });
+        Assert.True(StepUntilAnswered(() => match.HasOpponent));
+        bool done = false;
+        Module.Rematch(match, () => done = true);
+        Assert.True(StepUntilAnswered(() => done));
+        var rematch = Module.CurrentMatch!;
+        Assert.NotEqual(match.ID, rematch.ID);
+        Assert.True((bool)Stored(MatchmakingManager.MatchPath("rival", Module.CurrentTournament!.id, rematch.ID) + "/isPlayable")!);
+        Assert.Equal(new[] { Quizzal.Rewards.Quests.QuestCondition.REMATCH }, quests.Validated);
+    }
+
+    private sealed class RecordingQuests : IQuests
+    {
+        public List<string> Validated { get; } = new();
+        public bool IsAvailable => true;
+        public void ValidateAllConditions(string type) => Validated.Add(type);
+        public void ResetAllConditions(string type) { }
+        public void ValidateExpQuests(int exp) { }
+        public void ValidateCoinsQuests(int coins) { }
+        public void ValidateGuessQuestionCategory(string type, int category) { }
+        public void ValidateHintType(string hintType) { }
     }
 }
