@@ -62,6 +62,8 @@ internal static class ProgramStart
         (nameof(Rewards.Shop.ShopRegistration), Rewards.Shop.ShopRegistration.Register),
         (nameof(Rewards.Offers.OffersRegistration), Rewards.Offers.OffersRegistration.Register),
         (nameof(Board.Settings.SettingsRegistration), Board.Settings.SettingsRegistration.Register),
+        (nameof(Online.Multiplayer.VividaMultiplayerInitializer), Online.Multiplayer.VividaMultiplayerInitializer.AttachToInitialization),
+        (nameof(Online.Multiplayer.MatchGameRegistration), Online.Multiplayer.MatchGameRegistration.Register),
         (nameof(ImageDictionaryInitialize), ImageDictionaryInitialize.AttachToInitialization),
         (nameof(LocalizationInitializer), LocalizationInitializer.AttachToInitialization),
         (nameof(ParticleSystemInitializer), ParticleSystemInitializer.AttachToInitialization),

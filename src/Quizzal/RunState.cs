@@ -84,6 +84,13 @@ internal static class RunState
         (Online.SignIn.SignInPopUp.ResetRun, [typeof(Online.SignIn.SignInPopUp)]),
         (Online.Push.FirebaseCloudMessaging_Template<Online.Push.FirebaseCloudMessaging>.ResetRun, [typeof(Online.Push.FirebaseCloudMessaging_Template<Online.Push.FirebaseCloudMessaging>), typeof(Online.Push.FirebaseCloudMessaging_Template<>)]),
         (Framework.Singletons.SingletonBase<Online.Push.FirebaseCloudMessaging>.ForgetInstance, [typeof(Framework.Singletons.SingletonBase<Online.Push.FirebaseCloudMessaging>)]),
+        (Online.Matches.MatchmakingManager.ResetRun, [typeof(Online.Matches.MatchmakingManager)]),
+        (Online.Leaderboard.LeaderboardManager.ResetRun, [typeof(Online.Leaderboard.LeaderboardManager)]),
+        (Online.Tournaments.TournamentsManager.ResetRun, [typeof(Online.Tournaments.TournamentsManager)]),
+        (Online.Multiplayer.VividaMultiplayer.ResetRun, [typeof(Online.Multiplayer.VividaMultiplayer)]),
+        (Online.Multiplayer.MatchCompletedPopUp.ResetRun, [typeof(Online.Multiplayer.MatchCompletedPopUp)]),
+        (Online.Multiplayer.MultiplayerUnlockedPopUp.ResetRun, [typeof(Online.Multiplayer.MultiplayerUnlockedPopUp)]),
+        (Framework.Singletons.SingletonBase<Online.Multiplayer.VividaMultiplayer>.ForgetInstance, [typeof(Framework.Singletons.SingletonBase<Online.Multiplayer.VividaMultiplayer>)]),
 
         // Trivia
         (Trivia.Controller.GameController_Template.ResetRun, [typeof(Trivia.Controller.GameController_Template), typeof(Trivia.Controller.GameController)]),

@@ -6,7 +6,7 @@ namespace ScreenTour;
 /// <summary>
 /// Plays the real game in a window along a fixed route (question, win, lose, retry, menu, categories, a flag
 /// question, hints) and writes a PNG of the window at each stop, so a person can look at every screen in any window
-/// shape and language: ScreenTour OUT_FOLDER [WIDTH HEIGHT] [en|es] [--consent] [--board] [--shop] [--online].
+/// shape and language: ScreenTour OUT_FOLDER [WIDTH HEIGHT] [en|es] [--consent] [--board] [--shop] [--online] [--match].
 /// </summary>
 public static class Program
 {
@@ -14,7 +14,7 @@ public static class Program
     {
         if (args.Length < 1)
         {
-            Console.Error.WriteLine("usage: ScreenTour OUT_FOLDER [WIDTH HEIGHT] [en|es] [--consent] [--board] [--shop] [--online]");
+            Console.Error.WriteLine("usage: ScreenTour OUT_FOLDER [WIDTH HEIGHT] [en|es] [--consent] [--board] [--shop] [--online] [--match]");
             return 2;
         }
         int width = args.Length > 2 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 540;
@@ -23,6 +23,7 @@ public static class Program
         using var window = new TourWindow(args[0], width, height, language)
         {
             ConsentOnly = args.Contains("--consent"), Board = args.Contains("--board"), Shop = args.Contains("--shop"), Online = args.Contains("--online"),
+            Match = args.Contains("--match"),
         };
         window.Run();
         return window.Failure is null ? 0 : 1;

@@ -30,6 +30,9 @@ public sealed class TourWindow : Game
     /// <summary>Takes the online route (sign-in, the report and question forms, push banners).</summary>
     public bool Online { get; init; }
 
+    /// <summary>Takes an online match's route (the match question screen and its pop-ups) on the embedded store.</summary>
+    public bool Match { get; init; }
+
     public TourWindow(string folder, int width, int height, SystemLanguage language)
     {
         _folder = folder;
@@ -55,7 +58,7 @@ public sealed class TourWindow : Game
             ScreenHeight = _height,
             Language = _language,
         }, Quizzal.GameStartup.Start);
-        _route = (Online ? new OnlineRoute(_host).Stops() : Shop ? new ShopRoute(_host).Stops() : Board ? new BoardRoute(_host).Stops()
+        _route = (Match ? new MatchRoute(_host).Stops() : Online ? new OnlineRoute(_host).Stops() : Shop ? new ShopRoute(_host).Stops() : Board ? new BoardRoute(_host).Stops()
             : new Route(_host, ConsentOnly).Stops()).GetEnumerator();
     }
 

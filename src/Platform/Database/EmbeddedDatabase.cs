@@ -9,7 +9,7 @@ namespace Platform.Database;
 /// Operations are applied on the calling thread before the task is returned. Listeners are called under the lock,
 /// so they see changes in order; they must not wait on another thread that uses the store.
 /// </summary>
-public sealed class EmbeddedDatabase : IRealtimeDatabase
+public sealed partial class EmbeddedDatabase : IRealtimeDatabase
 {
     private readonly object _gate = new();
     private readonly DbTree _tree;

@@ -9,7 +9,7 @@ namespace Platform.Database;
 /// connection's calls one at a time in the order they were sent. Transactions read a node with its version and
 /// store the result only if the version is unchanged, else run again on the fresh value.
 /// </summary>
-public sealed class ServerDatabase : IRealtimeDatabase
+public sealed partial class ServerDatabase : IRealtimeDatabase
 {
     private const int MaxTransactionRuns = 25;
     private readonly HubConnection _connection;

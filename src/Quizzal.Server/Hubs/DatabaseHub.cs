@@ -14,7 +14,7 @@ namespace Quizzal.Server.Hubs;
 /// closed. Values travel as JSON text. Listeners join a group per user and path and get "Changed"(path, json, write number) after each
 /// write that touches it, in the order of the writes, whichever server instance stored them (see <see cref="ListenRegistry"/>).
 /// </summary>
-public sealed class DatabaseHub(ServerTree tree, AccountStore accounts, ListenRegistry listeners, IOptions<ServerOptions> options) : Hub
+public sealed partial class DatabaseHub(ServerTree tree, AccountStore accounts, ListenRegistry listeners, IOptions<ServerOptions> options) : Hub
 {
     public const string Route = "/db";
     private const string UserKey = "uid";

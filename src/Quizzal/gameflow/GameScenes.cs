@@ -26,7 +26,8 @@ public static class GameScenes
         SceneManager.Register("LocalGame", new Trivia.Local.LocalGameScene());
         SceneManager.Register(Trivia.Map.MapLevelsGameController.SceneName, new Trivia.Map.MapLevelsGameScene());
         SceneManager.Register("LevelsMenu", new Board.LevelsMenu.LevelsMenuScene());
-        foreach (var name in new[] { "IAPMarket", "MatchGame", "LoadingScene" })
+        SceneManager.Register(Online.Multiplayer.MatchGameController.SceneName, new Online.Multiplayer.MatchGameScene());
+        foreach (var name in new[] { "IAPMarket", "LoadingScene" })
             SceneManager.Register(name, new PlaceholderScene(name));
     }
 }

@@ -141,9 +141,12 @@ public class MainMenuTests : PlayerFixture
         {
             Application.ReachabilityOverride = null;
         }
-        // No tournament runs without the online matches: the entry says so.
+        // A player without an online identity is asked to sign in first; cancelling leaves the menu usable.
         Player.Taps("1 vs 1");
-        Player.Sees("There are no tournaments right now");
+        Player.Sees("Choose the name other players will see.");
+        Player.Taps("CancelButton");
+        Player.NoLongerSees("Choose the name other players will see.");
+        Player.SeesTappable("Play");
         Assert.Empty(Errors);
     }
 

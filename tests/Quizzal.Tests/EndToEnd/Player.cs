@@ -46,6 +46,18 @@ public sealed class Player(HeadlessHost host, EngineOptions options)
         Boots();
     }
 
+    /// <summary>A new player's first start goes straight to level 1; the player leaves it for the menu.</summary>
+    public void LeavesFirstLevelForMenu()
+    {
+        WaitsForQuestion();
+        PressesBack();
+        Taps("Yes");
+        Sees("Menu");
+        // The menu's first visit points at its game modes; the player takes note.
+        Taps("TutorialGotIt");
+        NoLongerSees("TutorialGotIt");
+    }
+
     /// <summary>Lets <paramref name="seconds"/> of game time pass.</summary>
     public void Waits(float seconds) => Host.Step(seconds);
 
@@ -72,7 +84,7 @@ public sealed class Player(HeadlessHost host, EngineOptions options)
     /// <summary>Waits until the question screen is shown with its question and an answer that takes a tap.</summary>
     /// <param name="id">The level's id when a particular one is awaited.</param>
     public void WaitsForQuestion(int? id = null) =>
-        WaitsUntil(() => !ClaimsAnnouncement() && ShowsScreen("Game") && GameFlow_Template.i?.CurrentSession is { Parameters: { } level } session
+        WaitsUntil(() => !ClaimsAnnouncement() && (ShowsScreen("Game") || ShowsScreen("MatchGame")) && GameFlow_Template.i?.CurrentSession is { Parameters: { } level } session
             && (id is null || level.ID == id) && Drawn(level.question) && AnswerButtons.Find(session, right: null) is { Ready: true },
             id is null ? "a question" : "the question of level " + id);
 

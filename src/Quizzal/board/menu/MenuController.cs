@@ -312,6 +312,12 @@ public class MenuController : MenuController_Template
             if (closeGroup) HideGroupButtons();
             SetParticlesVisible(false);
             Analytics_Template.LaunchAnalytic(analytics);
+            // Until the multiplayer screen lists matches, "1 vs 1" goes straight to the opponent search.
+            if (alias == MultiplayerAlias && !GameServices.Current.PopUps.Has(alias) && Multiplayer is { } matches)
+            {
+                matches.PlayOnlineMatch();
+                return;
+            }
             OpenMenuPopUp(alias);
         }
         if (IsSignedIn(Player)) Open();

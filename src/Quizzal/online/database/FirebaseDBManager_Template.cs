@@ -17,7 +17,7 @@ namespace Quizzal.Online.Database;
 /// are logged, never thrown at the caller. A failed read calls back with nothing (null or an empty list), so no
 /// screen waits for ever.
 /// </summary>
-public abstract class FirebaseDBManager_Template : Component
+public abstract partial class FirebaseDBManager_Template : Component
 {
     private static FirebaseDBManager? _instance;
 

@@ -42,6 +42,7 @@ public static class OnlineSignIn
         AuthManager_Template.i?.SignOutFromGoogle();
         if (Profile.Current is not { } profile) return;
         profile.User = null;
+        profile.UserID = null;
         profile.Save();
     }
 
@@ -76,6 +77,8 @@ public static class OnlineSignIn
         var user = new VividaUser(signed.UserId, signed.DisplayName.Length > 0 ? signed.DisplayName : earlier?.username ?? "",
             signed.Email, signed.PhotoUrl, earlier?.score ?? 0, earlier?.level ?? 1);
         profile.User = user;
+        // The id is what the multiplayer module and the menu know the player by.
+        profile.UserID = user.uid;
         // The token goes into the record, and the inbox is heard from now on.
         FirebaseCloudMessaging.i?.CheckFCMInitialized();
         profile.Save();

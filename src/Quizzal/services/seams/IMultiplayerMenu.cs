@@ -14,4 +14,7 @@ public interface IMultiplayerMenu
 
     /// <summary>Signs the player in; exactly one of the two runs, on the main thread.</summary>
     void SignIn(Action onCompleted, Action onFailed);
+
+    /// <summary>Looks for an opponent in the current tournament and starts the match.</summary>
+    void PlayOnlineMatch();
 }

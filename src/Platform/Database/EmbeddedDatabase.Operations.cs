@@ -1,0 +1,24 @@
+using System.Text.Json.Nodes;
+using Platform.Database.Operations;
+using Platform.Database.Tree;
+
+namespace Platform.Database;
+
+public sealed partial class EmbeddedDatabase : IDatabaseOperations
+{
+    /// <summary>The store is one machine's own and trusts the caller it is given, as it does for the push callables.</summary>
+    public Task<string?> OperateAsync(string name, string caller, string argumentsJson) => Run(() =>
+    {
+        var arguments = JsonNode.Parse(argumentsJson) as JsonObject ?? new JsonObject();
+        lock (_gate) return OnlineOperations.Run(name, caller, arguments, new Access(this))?.ToJsonString();
+    });
+
+    private sealed class Access(EmbeddedDatabase store) : ITreeAccess
+    {
+        public JsonNode? Read(string path) => store._tree.Get(DbPath.Checked(path))?.DeepClone();
+
+        public void Write(string path, JsonNode? value) => store.Write(DbPath.Checked(path), DbValues.Stored(value));
+
+        public string NewKey() => store._keys.Next();
+    }
+}

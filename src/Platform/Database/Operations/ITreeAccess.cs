@@ -1,0 +1,16 @@
+using System.Text.Json.Nodes;
+
+namespace Platform.Database.Operations;
+
+/// <summary>The tree as an operation sees it: reads and writes in the stored form, with nothing else written meanwhile.</summary>
+public interface ITreeAccess
+{
+    /// <summary>A copy of the node at a canonical path, or null.</summary>
+    JsonNode? Read(string path);
+
+    /// <summary>Replaces the node (null removes it); each path written is announced to its listeners.</summary>
+    void Write(string path, JsonNode? value);
+
+    /// <summary>A new chronological key.</summary>
+    string NewKey();
+}

@@ -1,0 +1,273 @@
+using System.Text.Json.Nodes;
+using static Platform.Database.Operations.OperationArgs;
+
+namespace Platform.Database.Operations;
+
+/// <summary>
+/// The operations on matches. Each runs whole with nothing written in between, and takes the caller from the
+/// connection (or, in the embedded store, from the game itself): a player reaches only the copies of matches they
+/// play in, the opponent's copy and the pool entry only through its own copy's opponent or its own pool entry.
+/// A copy lives at "matches/{player}/{tournament}/{match}", the tournament's pool at "matchmaking/{tournament}".
+/// </summary>
+public static class MatchOperations
+{
+    public const string Search = "matchSearch";
+    public const string UploadScore = "matchUploadScore";
+    public const string Claim = "matchClaim";
+    public const string Rematch = "matchRematch";
+    public const string SetPlayable = "matchSetPlayable";
+    public const string Delete = "matchDelete";
+
+    public const long Open = 0, Completed = 1, Claimed = 2;
+
+    /// <summary>An opponent who has not answered for this long leaves the match to be settled with the scores it holds.</summary>
+    public static readonly TimeSpan StaleAfter = TimeSpan.FromDays(7);
+
+    public const int MaxLevels = 50;
+    public const int MaxReward = 1000;
+
+    public static readonly string[] Names = [Search, UploadScore, Claim, Rematch, SetPlayable, Delete];
+
+    internal static JsonNode? Run(string name, string caller, JsonObject args, ITreeAccess tree, DateTime utcNow) => name switch
+    {
+        Search => SearchMatch(caller, args, tree, utcNow),
+        UploadScore => Upload(caller, args, tree, utcNow),
+        Claim => ClaimMatch(caller, args, tree, utcNow),
+        Rematch => CreateRematch(caller, args, tree, utcNow),
+        SetPlayable => Playable(caller, args, tree),
+        Delete => DeleteMatch(caller, args, tree),
+        _ => throw new OperationRefused("No operation \"" + name + "\""),
+    };
+
+    public static string CopyPath(string player, string tournament, string match) => "matches/" + player + "/" + tournament + "/" + match;
+
+    public static string PoolPath(string tournament) => "matchmaking/" + tournament;
+
+    private static string OpponentOf(JsonNode? copy) => copy is JsonObject obj ? Text(obj["opponent"], "uid") : "";
+
+    /// <summary>
+    /// Takes the first waiting match of another player from the pool, or puts the caller's new one there. A join
+    /// writes the joiner's copy and merges the joiner into the creator's copy, keeping the score the creator stored.
+    /// </summary>
+    private static JsonNode SearchMatch(string caller, JsonObject args, ITreeAccess tree, DateTime utcNow)
+    {
+        string tournament = Key(args, "tournament");
+        var offered = args["match"] as JsonObject ?? throw new OperationRefused("no new match was offered");
+        string id = Key(offered, "uid");
+        var face = Face(caller, args["user"]);
+        long now = utcNow.ToFileTimeUtc();
+
+        var pool = tree.Read(PoolPath(tournament)) as JsonObject;
+        if (pool is not null)
+        {
+            foreach (var (key, value) in pool.OrderBy(pair => pair.Key, Tree.DbKeyOrder.Instance).ToList())
+            {
+                if (value is not JsonObject entry) continue;
+                string creator = OpponentOf(entry);
+                if (creator.Length == 0 || creator == caller || tree.Read(CopyPath(caller, tournament, key)) is not null) continue;
+                tree.Write(PoolPath(tournament) + "/" + key, null);
+                return Join(caller, tournament, key, entry, creator, face, tree, now);
+            }
+        }
+
+        long levels = Math.Clamp(Number(offered, "numLevels"), 1, MaxLevels);
+        var record = new JsonObject
+        {
+            ["uid"] = id,
+            ["levelsSeedRaw"] = Capped(Text(offered, "levelsSeedRaw"), MaxTextLength),
+            ["numLevels"] = levels,
+            ["state"] = Open,
+            ["score"] = new JsonObject { ["user"] = 0L, ["opponent"] = 0L },
+            ["lastUpdate"] = now,
+            ["isPlayable"] = false,
+        };
+        if (tree.Read(CopyPath(caller, tournament, id)) is not null) throw new OperationRefused("that match id is taken");
+        tree.Write(CopyPath(caller, tournament, id), record.DeepClone());
+        var entryRecord = (JsonObject)record.DeepClone();
+        entryRecord["opponent"] = face;
+        tree.Write(PoolPath(tournament) + "/" + id, entryRecord);
+        return new JsonObject { ["joined"] = false, ["match"] = record };
+    }
+
+    private static JsonNode Join(string caller, string tournament, string id, JsonObject entry, string creator, JsonObject face, ITreeAccess tree, long now)
+    {
+        var joinerCopy = (JsonObject)entry.DeepClone();
+        joinerCopy["uid"] = id;
+        joinerCopy["lastUpdate"] = now;
+        joinerCopy["isPlayable"] = false;
+        long creatorScore = Number(entry["score"], "opponent");
+        joinerCopy["score"] = new JsonObject { ["user"] = 0L, ["opponent"] = creatorScore };
+        tree.Write(CopyPath(caller, tournament, id), joinerCopy.DeepClone());
+
+        // The creator's own copy holds its own score; the pool entry's is only as new as the creator's last upload.
+        var creatorPath = CopyPath(creator, tournament, id);
+        var creatorCopy = tree.Read(creatorPath) as JsonObject ?? (JsonObject)entry.DeepClone();
+        long stored = Math.Max(Number(creatorCopy["score"], "user"), creatorScore);
+        creatorCopy.Remove("opponent");
+        creatorCopy["opponent"] = face;
+        creatorCopy["uid"] = id;
+        creatorCopy["score"] = new JsonObject { ["user"] = stored, ["opponent"] = 0L };
+        creatorCopy["state"] = Open;
+        creatorCopy["lastUpdate"] = now;
+        tree.Write(creatorPath, creatorCopy);
+        return new JsonObject { ["joined"] = true, ["match"] = joinerCopy };
+    }
+
+    /// <summary>
+    /// The caller's score into its own copy and, for whoever it plays against as its copy names them now, into the
+    /// opponent's copy (or the pool entry while nobody has joined), with the caller's state.
+    /// </summary>
+    private static JsonNode Upload(string caller, JsonObject args, ITreeAccess tree, DateTime utcNow)
+    {
+        string tournament = Key(args, "tournament"), id = Key(args, "match");
+        var path = CopyPath(caller, tournament, id);
+        var copy = tree.Read(path) as JsonObject ?? throw new OperationRefused("the caller has no such match");
+        long score = Math.Clamp(Number(args, "score"), 0, Math.Max(0, Number(copy, "numLevels")));
+        long state = Flag(args, "completed") ? Completed : Open;
+        long now = utcNow.ToFileTimeUtc();
+        var scores = copy["score"] as JsonObject ?? new JsonObject { ["opponent"] = 0L };
+        scores["user"] = score;
+        copy["score"] = scores.DeepClone();
+        copy["lastUpdate"] = now;
+        tree.Write(path, copy);
+
+        string opponent = OpponentOf(copy);
+        if (opponent.Length > 0)
+        {
+            var theirPath = CopyPath(opponent, tournament, id);
+            if (tree.Read(theirPath) is JsonObject theirs && OpponentOf(theirs) == caller)
+            {
+                SetOpponentScore(theirs, score, state, now);
+                tree.Write(theirPath, theirs);
+                if (state == Completed) Notify(tree, opponent, caller, id, "TITLE_GAME_FINISHED_NOT", "BODY_GAME_FINISHED_NOT", Text(args, "username"));
+            }
+        }
+        else if (tree.Read(PoolPath(tournament) + "/" + id) is JsonObject entry && OpponentOf(entry) == caller)
+        {
+            SetOpponentScore(entry, score, state, now);
+            tree.Write(PoolPath(tournament) + "/" + id, entry);
+        }
+        return new JsonObject { ["opponent"] = opponent, ["score"] = score };
+    }
+
+    private static void SetOpponentScore(JsonObject copy, long score, long state, long now)
+    {
+        var scores = copy["score"] as JsonObject ?? new JsonObject { ["user"] = 0L };
+        scores["opponent"] = score;
+        copy["score"] = scores.DeepClone();
+        copy["lastUpdate"] = now;
+        // A copy its owner has already settled keeps its state.
+        if (Number(copy, "state") != Claimed) copy["state"] = state;
+    }
+
+    /// <summary>
+    /// Settles a finished match, or one whose opponent has been silent for <see cref="StaleAfter"/>: the copy is
+    /// marked claimed, the caller's crowns in the tournament move by the outcome, and the opponent's copy still
+    /// open is completed so the opponent settles it too.
+    /// </summary>
+    private static JsonNode ClaimMatch(string caller, JsonObject args, ITreeAccess tree, DateTime utcNow)
+    {
+        string tournament = Key(args, "tournament"), id = Key(args, "match");
+        var path = CopyPath(caller, tournament, id);
+        var copy = tree.Read(path) as JsonObject ?? throw new OperationRefused("the caller has no such match");
+        long state = Number(copy, "state");
+        string opponent = OpponentOf(copy);
+        bool settles = !Flag(copy, "isPlayable") && state switch
+        {
+            Completed => true,
+            Open => opponent.Length > 0 && DateTime.FromFileTimeUtc(Math.Max(0, Number(copy, "lastUpdate"))) <= utcNow - StaleAfter,
+            _ => false,
+        };
+        long crowns = TournamentOperations.Crowns(tree, tournament, caller);
+        if (!settles) return new JsonObject { ["claimed"] = false, ["crowns"] = crowns };
+
+        copy["state"] = Claimed;
+        tree.Write(path, copy);
+        long user = Number(copy["score"], "user"), theirs = Number(copy["score"], "opponent");
+        int outcome = user.CompareTo(theirs);
+        long change = outcome > 0 ? Math.Clamp(Number(args, "winReward"), 0, MaxReward)
+            : outcome < 0 ? -Math.Clamp(Number(args, "loseReward"), 0, MaxReward) : 0;
+        crowns = Math.Max(0, crowns + change);
+        tree.Write(TournamentOperations.CrownsPath(tournament, caller), crowns);
+
+        if (opponent.Length > 0 && tree.Read(CopyPath(opponent, tournament, id)) is JsonObject other
+            && OpponentOf(other) == caller && Number(other, "state") == Open)
+        {
+            other["state"] = Completed;
+            tree.Write(CopyPath(opponent, tournament, id), other);
+        }
+        return new JsonObject { ["claimed"] = true, ["outcome"] = outcome, ["crowns"] = crowns, ["user"] = user, ["opponent"] = theirs };
+    }
+
+    /// <summary>A new match against the opponent of one of the caller's matches: the caller's copy, and the opponent's as an invitation.</summary>
+    private static JsonNode CreateRematch(string caller, JsonObject args, ITreeAccess tree, DateTime utcNow)
+    {
+        string tournament = Key(args, "tournament"), old = Key(args, "match");
+        var offered = args["newMatch"] as JsonObject ?? throw new OperationRefused("no new match was offered");
+        string id = Key(offered, "uid");
+        var previous = tree.Read(CopyPath(caller, tournament, old)) as JsonObject ?? throw new OperationRefused("the caller has no such match");
+        string opponent = OpponentOf(previous);
+        if (opponent.Length == 0 || opponent == caller) throw new OperationRefused("that match has no opponent");
+        if (tree.Read(CopyPath(caller, tournament, id)) is not null || tree.Read(CopyPath(opponent, tournament, id)) is not null)
+            throw new OperationRefused("that match id is taken");
+        long now = utcNow.ToFileTimeUtc();
+        var mine = new JsonObject
+        {
+            ["uid"] = id,
+            ["opponent"] = previous["opponent"]!.DeepClone(),
+            ["levelsSeedRaw"] = Capped(Text(offered, "levelsSeedRaw"), MaxTextLength),
+            ["numLevels"] = Math.Clamp(Number(offered, "numLevels"), 1, MaxLevels),
+            ["state"] = Open,
+            ["score"] = new JsonObject { ["user"] = 0L, ["opponent"] = 0L },
+            ["lastUpdate"] = now,
+            ["isPlayable"] = false,
+        };
+        var invitation = (JsonObject)mine.DeepClone();
+        invitation["opponent"] = Face(caller, args["user"]);
+        invitation["isPlayable"] = true;
+        tree.Write(CopyPath(caller, tournament, id), mine.DeepClone());
+        tree.Write(CopyPath(opponent, tournament, id), invitation);
+        Notify(tree, opponent, caller, id, "TITLE_MATCH_NOT", "BODY_MATCH_NOT", Text(args["user"], "username"));
+        return new JsonObject { ["match"] = mine };
+    }
+
+    private static JsonNode Playable(string caller, JsonObject args, ITreeAccess tree)
+    {
+        string tournament = Key(args, "tournament"), id = Key(args, "match");
+        var path = CopyPath(caller, tournament, id);
+        var copy = tree.Read(path) as JsonObject ?? throw new OperationRefused("the caller has no such match");
+        copy["isPlayable"] = Flag(args, "playable");
+        tree.Write(path, copy);
+        return new JsonObject { ["isPlayable"] = Flag(args, "playable") };
+    }
+
+    /// <summary>Removes the caller's copy and the opponent's copy of the same match.</summary>
+    private static JsonNode DeleteMatch(string caller, JsonObject args, ITreeAccess tree)
+    {
+        string tournament = Key(args, "tournament"), id = Key(args, "match");
+        var path = CopyPath(caller, tournament, id);
+        var copy = tree.Read(path) as JsonObject ?? throw new OperationRefused("the caller has no such match");
+        tree.Write(path, null);
+        string opponent = OpponentOf(copy);
+        if (opponent.Length > 0 && tree.Read(CopyPath(opponent, tournament, id)) is JsonObject theirs && OpponentOf(theirs) == caller)
+            tree.Write(CopyPath(opponent, tournament, id), null);
+        if (tree.Read(PoolPath(tournament) + "/" + id) is JsonObject entry && OpponentOf(entry) == caller)
+            tree.Write(PoolPath(tournament) + "/" + id, null);
+        return new JsonObject { ["deleted"] = true };
+    }
+
+    /// <summary>A notice in the receiver's push inbox, the same form the push relay stores.</summary>
+    private static void Notify(ITreeAccess tree, string receiver, string sender, string match, string title, string body, string name)
+    {
+        var message = new JsonObject
+        {
+            ["from"] = sender,
+            ["matchID"] = match,
+            ["title"] = title,
+            ["body"] = body,
+            ["bodyArgs"] = "[\"" + Capped(name, MaxNameLength).Replace("\\", "").Replace("\"", "") + "\"]",
+            ["sentAt"] = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
+        };
+        tree.Write(PushRelay.InboxRoot + "/" + receiver + "/" + tree.NewKey(), message);
+    }
+}

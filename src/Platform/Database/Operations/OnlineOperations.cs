@@ -1,0 +1,27 @@
+using System.Text.Json.Nodes;
+
+namespace Platform.Database.Operations;
+
+/// <summary>
+/// The operations the database runs on a player's behalf for matches, tournaments and the leaderboard: what a
+/// player may not write directly (an opponent's score, crowns, match state, invitations, places, leaderboard
+/// rows). The embedded store and the shared server run the same code, each under its own lock.
+/// </summary>
+public static class OnlineOperations
+{
+    private static readonly HashSet<string> Known =
+        new(MatchOperations.Names.Concat(TournamentOperations.Names).Concat(LeaderboardOperations.Names), StringComparer.Ordinal);
+
+    public static bool IsOperation(string name) => Known.Contains(name);
+
+    /// <summary>The operation's answer; throws <see cref="OperationRefused"/> when the caller may not do it.</summary>
+    public static JsonNode? Run(string name, string caller, JsonObject args, ITreeAccess tree, DateTime? utcNow = null)
+    {
+        if (!Tree.DbPath.IsValidKey(caller) || caller.All(c => c == '0')) throw new OperationRefused("no caller of its own");
+        var now = utcNow ?? DateTime.UtcNow;
+        if (MatchOperations.Names.Contains(name)) return MatchOperations.Run(name, caller, args, tree, now);
+        if (TournamentOperations.Names.Contains(name)) return TournamentOperations.Run(name, caller, args, tree);
+        if (LeaderboardOperations.Names.Contains(name)) return LeaderboardOperations.Run(name, caller, args, tree);
+        throw new OperationRefused("No operation \"" + name + "\"");
+    }
+}

@@ -1,0 +1,69 @@
+using System.Text.Json.Nodes;
+using static Platform.Database.Operations.OperationArgs;
+
+namespace Platform.Database.Operations;
+
+/// <summary>
+/// Tournament places and pages. Pages live at "TournamentLeaderboard/{tournament}/{page}" beside "lastPage", the
+/// page new players go to; a player's page is kept at "TournamentPlaces/{player}/{tournament}" and their crowns,
+/// which only settled matches move, at "TournamentCrowns/{player}/{tournament}".
+/// </summary>
+public static class TournamentOperations
+{
+    public const string Register = "tournamentRegister";
+    public const string UploadScore = "tournamentUploadScore";
+
+    public const int MaxPageSize = 1000;
+
+    public static readonly string[] Names = [Register, UploadScore];
+
+    internal static JsonNode? Run(string name, string caller, JsonObject args, ITreeAccess tree) => name switch
+    {
+        Register => Place(caller, args, tree, refresh: false),
+        UploadScore => Place(caller, args, tree, refresh: true),
+        _ => throw new OperationRefused("No operation \"" + name + "\""),
+    };
+
+    // By player first: the server stores each player's node apart, so one player's write never rewrites every player's.
+    public static string CrownsPath(string tournament, string player) => "TournamentCrowns/" + player + "/" + tournament;
+
+    public static string PlacePath(string tournament, string player) => "TournamentPlaces/" + player + "/" + tournament;
+
+    public static string PagePath(string tournament, long page) => "TournamentLeaderboard/" + tournament + "/" + page;
+
+    public static string LastPagePath(string tournament) => "TournamentLeaderboard/" + tournament + "/lastPage";
+
+    internal static long Crowns(ITreeAccess tree, string tournament, string player) => Math.Max(0, Number(new JsonObject { ["v"] = tree.Read(CrownsPath(tournament, player)) }, "v"));
+
+    /// <summary>
+    /// Gives the caller a place on the first page from "lastPage" on that has room, moving "lastPage" past every
+    /// full one, and writes the caller's row with the crowns the server holds. A caller who already has a place keeps it.
+    /// </summary>
+    private static JsonNode Place(string caller, JsonObject args, ITreeAccess tree, bool refresh)
+    {
+        string tournament = Key(args, "tournament");
+        long pageSize = Clamped(args, "pageSize", 1, MaxPageSize);
+        var face = Face(caller, args["user"]);
+        var placed = tree.Read(PlacePath(tournament, caller));
+        long page;
+        bool isNew = placed is null;
+        if (!isNew) page = Number(new JsonObject { ["v"] = placed }, "v");
+        else
+        {
+            page = Math.Max(0, Number(new JsonObject { ["v"] = tree.Read(LastPagePath(tournament)) }, "v"));
+            long first = page;
+            while (Rows(tree.Read(PagePath(tournament, page))).Count >= pageSize) page++;
+            if (page != first) tree.Write(LastPagePath(tournament), page);
+            tree.Write(PlacePath(tournament, caller), page);
+            tree.Write(CrownsPath(tournament, caller), 0L);
+        }
+        long crowns = Crowns(tree, tournament, caller);
+        var rows = Rows(tree.Read(PagePath(tournament, page)));
+        int at = RankedRows.IndexOf(rows, caller);
+        if (at >= 0) rows[at] = RankedRows.Row(face, crowns);
+        else rows.Add(RankedRows.Row(face, crowns));
+        RankedRows.Sort(rows);
+        if (isNew || refresh || at < 0) tree.Write(PagePath(tournament, page), List(rows));
+        return new JsonObject { ["page"] = page, ["position"] = RankedRows.IndexOf(rows, caller), ["crowns"] = crowns, ["registered"] = isNew };
+    }
+}

@@ -1,0 +1,37 @@
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.SignalR;
+using Platform.Database.Operations;
+using Platform.Database.Tree;
+using Quizzal.Server.Storage;
+
+namespace Quizzal.Server.Hubs;
+
+public sealed partial class DatabaseHub
+{
+    /// <summary>
+    /// Runs one of the match, tournament and leaderboard operations for the connection's user as one transaction of
+    /// the shared database: a refused operation stores nothing, and listeners on every instance hear of what it wrote.
+    /// </summary>
+    public Task<string?> Operate(string name, string? json)
+    {
+        if (!OnlineOperations.IsOperation(name)) throw new HubException("No operation \"" + name + "\"");
+        var arguments = (string.IsNullOrWhiteSpace(json) ? null : JsonNode.Parse(json)) as JsonObject ?? new JsonObject();
+        try
+        {
+            return Task.FromResult(tree.Atomically(writer => OnlineOperations.Run(name, Uid, arguments, new Access(writer, tree))?.ToJsonString()));
+        }
+        catch (OperationRefused refused)
+        {
+            throw new HubException("Refused: " + refused.Message);
+        }
+    }
+
+    private sealed class Access(ITreeWriter writer, ServerTree tree) : ITreeAccess
+    {
+        public JsonNode? Read(string path) => writer.Read(DbPath.Checked(path))?.DeepClone();
+
+        public void Write(string path, JsonNode? value) => writer.Write(DbPath.Checked(path), DbValues.Stored(value));
+
+        public string NewKey() => tree.NewPushKey();
+    }
+}

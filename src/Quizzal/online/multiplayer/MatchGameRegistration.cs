@@ -1,0 +1,15 @@
+using Quizzal.Framework.Startup;
+using Quizzal.UI.PopUps;
+
+namespace Quizzal.Online.Multiplayer;
+
+/// <summary>Registers the match pop-ups by alias, so the pop-up module builds them at start.</summary>
+public static class MatchGameRegistration
+{
+    [BeforeFirstScene]
+    public static void Register()
+    {
+        PopUpTemplates.RegisterAdvanced(MatchCompletedPopUp.Alias, MatchCompletedPopUp.Template());
+        PopUpTemplates.RegisterAdvanced(MultiplayerUnlockedPopUp.Alias, MultiplayerUnlockedPopUp.Template());
+    }
+}

@@ -1,0 +1,43 @@
+using System.Globalization;
+
+namespace MatchLoad;
+
+/// <summary>What to run: how many players, how many at once, for how long at most, against which servers.</summary>
+public sealed record LoadOptions(int Players, int Parallel, TimeSpan Limit, IReadOnlyList<Uri> Servers, int PageSize, int LeaderboardLimit, int Questions)
+{
+    public const int MaxPlayers = 20_000;
+
+    public static LoadOptions Parse(string[] args)
+    {
+        int players = 1000, parallel = 64, seconds = 300, pageSize = 50, limit = 100, questions = 10;
+        var servers = new List<Uri>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException(args[i] + " needs a value");
+            int Number() => int.Parse(Next(), CultureInfo.InvariantCulture);
+            switch (args[i])
+            {
+                case "--players": players = Number(); break;
+                case "--parallel": parallel = Number(); break;
+                case "--seconds": seconds = Number(); break;
+                case "--page-size": pageSize = Number(); break;
+                case "--leaderboard-limit": limit = Number(); break;
+                case "--questions": questions = Number(); break;
+                case "--server": servers.Add(Loopback(Next())); break;
+                default: throw new ArgumentException("Unknown argument " + args[i]);
+            }
+        }
+        if (players is < 2 or > MaxPlayers) throw new ArgumentException("--players must be between 2 and " + MaxPlayers);
+        if (parallel is < 1 or > 1000) throw new ArgumentException("--parallel must be between 1 and 1000");
+        if (seconds is < 1 or > 3600) throw new ArgumentException("--seconds must be between 1 and 3600");
+        return new LoadOptions(players, parallel, TimeSpan.FromSeconds(seconds), servers, Math.Max(1, pageSize), Math.Max(1, limit), Math.Clamp(questions, 1, 50));
+    }
+
+    /// <summary>Only a server on this machine: the tool is a load on one's own server, never on someone else's.</summary>
+    private static Uri Loopback(string text)
+    {
+        var address = new Uri(text.EndsWith('/') ? text : text + "/");
+        if (!address.IsLoopback) throw new ArgumentException("Only a loopback server may be loaded: " + text);
+        return address;
+    }
+}

@@ -1,0 +1,98 @@
+using System.Text.Json.Nodes;
+using Engine;
+using Platform.Database.Operations;
+using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Loading;
+using Quizzal.Online;
+using Quizzal.Online.Database;
+using Quizzal.Online.Multiplayer;
+using Quizzal.Services.Seams;
+using Quizzal.Trivia.UI;
+using Quizzal.UI.PopUps;
+
+namespace ScreenTour;
+
+/// <summary>
+/// An online match's stops, on the embedded store: a rival's waiting match is joined from the menu's button, its
+/// question screen with both players, the match-completed pop-up, the result told back on the menu, and the
+/// multiplayer-unlocked pop-up.
+/// </summary>
+public sealed class MatchRoute
+{
+    private readonly HeadlessHost _host;
+    private readonly Route _tour;
+
+    public MatchRoute(HeadlessHost host)
+    {
+        _host = host;
+        _tour = new Route(host);
+    }
+
+    private void Until(Func<bool> condition, string what) => _tour.Until(condition, what);
+
+    private bool Shows(string scene) => SceneManager.ActiveScene.Name == scene && !LoadingScreenManager_Template.isLoading;
+
+    private static OptionUI? Answer(bool right) => InGameUIController.i?.options.FirstOrDefault(option =>
+        option.IsCorrectOption == right && option.GameObject.ActiveInHierarchy && option.button!.Interactable);
+
+    public IEnumerable<string> Stops()
+    {
+        Until(() => Shows("Game") && Answer(true) is not null && !PopUp_Template.IsAnyPopUpActive(), "the first question");
+        _host.Step(1f);
+        _host.Key(Microsoft.Xna.Framework.Input.Keys.Escape);
+        Until(() => _host.FindUI("YesButton") is { } yes && yes.GetComponent<Quizzal.UI.Buttons.TButton>() is { Interactable: true }, "the leave dialog");
+        _host.Step(0.5f);
+        _tour.Tap("YesButton");
+        Until(() => Shows("Menu"), "the menu");
+
+        var profile = GameFlow_Template.i!.Profile!;
+        profile.UserID = "tourplayer";
+        profile.User = new VividaUser("tourplayer", "Alex", "", "", 0, profile.levelExp);
+        var module = VividaMultiplayer.i!;
+        var tournament = module.CurrentTournament!.id;
+        // A rival has opened a match and played it: the player's search takes it.
+        var waiting = FirebaseDBManager_Template.i!.Operate(MatchOperations.Search, "tourrival", new JsonObject
+        {
+            ["tournament"] = tournament,
+            ["match"] = new JsonObject { ["uid"] = Guid.NewGuid().ToString("N"), ["levelsSeedRaw"] = "{\"s0\":5,\"s1\":6,\"s2\":7,\"s3\":8}", ["numLevels"] = module.Settings.numLevels },
+            ["user"] = new JsonObject { ["uid"] = "tourrival", ["username"] = "Morgan", ["photoURL"] = "", ["level"] = 7 },
+        }.ToJsonString());
+        Until(() => waiting.IsCompleted, "the rival's match");
+        var played = FirebaseDBManager_Template.i!.Operate(MatchOperations.UploadScore, "tourrival", new JsonObject
+        {
+            ["tournament"] = tournament, ["match"] = (string)waiting.Result["match"]!["uid"]!, ["score"] = 6, ["completed"] = true,
+        }.ToJsonString());
+        Until(() => played.IsCompleted, "the rival's score");
+        _host.Step(0.5f);
+        _tour.Tap("MultiplayerButton");
+        Until(() => Shows("MatchGame") && Answer(true) is not null, "the match's first question");
+        _host.Step(1.5f);
+        yield return "m1-match-question";
+
+        int questions = (int)module.CurrentMatch!.NumLevels;
+        for (int question = 0; question < questions; question++)
+        {
+            Until(() => Shows("MatchGame") && Answer(true) is not null, "question " + (question + 1));
+            _host.Step(0.6f);
+            if (question == 2)
+            {
+                yield return "m2-match-question-3";
+            }
+            if (!_host.TapUI(Answer(question % 3 != 1)!.GameObject)) throw new InvalidOperationException("the answer is not on screen");
+        }
+        Until(() => PopUp_Template.IsAdvancedPopUpActive(MatchCompletedPopUp.Alias) && _host.FindUI("CloseButton") is not null, "the match-completed pop-up");
+        _host.Step(1.5f);
+        yield return "m3-match-completed";
+
+        _tour.Tap("CloseButton");
+        Until(() => Shows("Menu") && Quizzal.UI.Toasts.Toast.PrefabsPool?.Values.SelectMany(toasts => toasts).Any(toast => toast.InUse) == true, "the result on the menu");
+        _host.Step(0.6f);
+        yield return "m4-menu-result";
+
+        _host.Step(4f);
+        GameServices.Current.PopUps.TryOpen(MultiplayerUnlockedPopUp.Alias);
+        Until(() => PopUp_Template.IsAdvancedPopUpActive(MultiplayerUnlockedPopUp.Alias), "the multiplayer-unlocked pop-up");
+        _host.Step(1.5f);
+        yield return "m5-multiplayer-unlocked";
+    }
+}
