@@ -65,6 +65,8 @@ internal static class RunState
         (Ads.Consent.Actions.CMP_Action_SetTagForChildDirectedTreatment_COPPA.ResetRun, [typeof(Ads.Consent.Actions.CMP_Action_SetTagForChildDirectedTreatment_COPPA)]),
         (Ads.Consent.Actions.CMP_Action_SetTagForUnderAgeOfConsent_GDPR.ResetRun, [typeof(Ads.Consent.Actions.CMP_Action_SetTagForUnderAgeOfConsent_GDPR)]),
         (Rewards.QuestProfile.ResetRun, [typeof(Rewards.QuestProfile)]),
+        (Rewards.Quests.QuestManager_Template.ResetRun, [typeof(Rewards.Quests.QuestManager_Template)]),
+        (Rewards.Quests.QuestLook.ResetRun, [typeof(Rewards.Quests.QuestLook)]),
         (Services.Analytics_Template.ResetRun, [typeof(Services.Analytics_Template)]),
         (Services.TimeSystem.ResetRun, [typeof(Services.TimeSystem)]),
         (Services.Seams.GameServices.ResetRun, [typeof(Services.Seams.GameServices)]),
