@@ -164,6 +164,13 @@ public sealed class Route
         _host.Step(0.5f);
         yield return "10-menu";
 
+        Tap("QuestsButton");
+        Until(() => PopUpOpen("QuestPopUp") && _host.FindUI("QuestClaimButton") is not null, "the quests pop-up");
+        _host.Step(1.5f);
+        yield return "10-quests";
+        Tap("QuestClose");
+        Until(() => !PopUpOpen("QuestPopUp"), "the quests pop-up to close");
+
         Profile.Current!.UnlockDataFromReward(UnlockedTags.UNLOCK_CATEGORY + (int)QuestionCategory.FLAGS);
         Tap("CategoriesButton");
         Until(() => PopUpOpen("CategoriesPopUp"), "the category picker");

@@ -93,7 +93,7 @@ public class QuestManager : QuestManager_Template, IQuests
     /// <summary>A copy of one of the remote reward sets, drawn uniformly among those that hold a reward.</summary>
     private static List<RewardData> PickRewards()
     {
-        var sets = RemoteConfigManager.QuestsSettings.REWARDS?.Where(set => set?.Rewards is { Count: > 0 }).ToList();
+        var sets = GameServices.Current.Data.Quests()?.REWARDS?.Where(set => set?.Rewards is { Count: > 0 }).ToList();
         if (sets is not { Count: > 0 })
         {
             Trace.LogWarning("QM: \"QUESTS_V32\" has no reward set with a reward; the built-in reward serves.");
