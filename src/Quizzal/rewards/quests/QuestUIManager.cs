@@ -94,7 +94,12 @@ public sealed partial class QuestUIManager : AdvancedPopUp
         {
             var widget = GetRewardData();
             PlaceReward(widget, index, rewards.Count);
-            widget.Initialize(rewards[index], true, true);
+            var reward = rewards[index];
+            widget.Initialize(reward, false, true);
+            // The colour table knows the hints and the boost; coins and energy read in gold.
+            if (widget.amountText is { } amount)
+                amount.Color = reward.ID is RewardData.HINT_DISCARD or RewardData.HINT_PUBLIC or RewardData.BOOST_EXP
+                    ? UI.ImageDictionary.GetColor(reward.ID) : PopUpLook.Gold;
         }
         InitializeButton(StateOf(currentQuest));
         reclaimedGO?.SetActive(currentQuest.isCollected);
@@ -171,6 +176,8 @@ public sealed partial class QuestUIManager : AdvancedPopUp
 
     private void ChestClosed()
     {
+        // The counters on the screen count up to what the chest granted.
+        GameFlow.Currency.CurrencyUI.UpdateAndAnimate_AllInstances(0.5f, null);
         if (!IsOpen) return;
         InitializeButton(QuestSlateState.Collected);
         GameServices.Current.RewardedVideo.Rewarded_LoadAd(false);
