@@ -28,13 +28,13 @@ public sealed class QuestSlate : Component
         title.ResizeTextForBestFit = true;
         title.ResizeTextMinSize = 26;
         title.ResizeTextMaxSize = 44;
-        PopUpLook.Place(title.RectTransform, 0.04f, 0.08f, 0.7f, 0.92f);
+        PopUpLook.Place(title.RectTransform, 0.04f, 0.08f, 0.6f, 0.92f);
         var progress = PopUpLook.Text("QuestSlateProgress", root.Transform, "", 48, PopUpLook.Gold, TextAnchor.MiddleRight);
         progress.FontStyle = FontStyle.Bold;
         progress.ResizeTextForBestFit = true;
         progress.ResizeTextMinSize = 28;
         progress.ResizeTextMaxSize = 48;
-        PopUpLook.Place(progress.RectTransform, 0.71f, 0.15f, 0.86f, 0.85f);
+        PopUpLook.Place(progress.RectTransform, 0.61f, 0.15f, 0.86f, 0.85f);
         var check = UIFactory.Create<Image>("QuestSlateCheck", root.Transform);
         check.Sprite = QuestLook.Check;
         check.PreserveAspect = true;

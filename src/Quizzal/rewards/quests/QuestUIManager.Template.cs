@@ -11,7 +11,7 @@ namespace Quizzal.Rewards.Quests;
 public sealed partial class QuestUIManager
 {
     private const int StartRows = 4, StartRewards = 3;
-    private const float RowsTop = 0.78f, RowHeight = 0.1f, RowGap = 0.012f;
+    private const float RowsTop = 0.8f, RowHeight = 0.1f, RowGap = 0.012f;
     private const float RewardWidth = 250f;
 
     public static Prefab Template() => new(Alias, root =>
@@ -51,14 +51,13 @@ public sealed partial class QuestUIManager
 
         var claimed = PopUpLook.Text("QuestClaimed", t, PopUpCard.Say("<QUEST_CLAIMED>", "Reward claimed"), 44, QuestLook.Green);
         claimed.FontStyle = FontStyle.Bold;
-        PopUpLook.Place(claimed.RectTransform, 0.1f, 0.145f, 0.9f, 0.19f);
+        PopUpLook.Place(claimed.RectTransform, 0.1f, 0.148f, 0.9f, 0.19f);
         claimed.GameObject.AddComponent<FollowsLanguage>().Key = "<QUEST_CLAIMED>";
         popUp.reclaimedGO = claimed.GameObject;
 
-        var button = PopUpCard.Button("QuestClaimButton", t, PopUpCard.Say("<CLAIM>", "Claim"), true, new Vector2(0f, -700f), new Vector2(620f, 150f), popUp.ClaimReward);
+        var button = PopUpCard.Button("QuestClaimButton", t, PopUpCard.Say("<CLAIM>", "Claim"), true, new Vector2(0f, -735f), new Vector2(620f, 150f), popUp.ClaimReward);
         popUp.claimBtn = button;
         popUp.text = button.GetComponentInChildren<Label>();
-        if (popUp.text is not null) PopUpLook.Place(popUp.text.RectTransform, 0.16f, 0f, 0.96f, 1f);
         popUp.watchAdGO = PopUpCard.VideoMark(button.Transform, new Vector2(-235f, 0f), 80f);
 
         for (int n = 0; n < StartRows; n++) popUp.CreateQuestSlate();

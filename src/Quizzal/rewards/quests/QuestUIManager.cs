@@ -116,7 +116,10 @@ public sealed partial class QuestUIManager : AdvancedPopUp
         claimBtn.Interactable = state != QuestSlateState.Active;
         if (claimBtn.myImage is { } image) image.Color = sprites[(int)state];
         if (text is not null) text.Text = Localization.Translate(state == QuestSlateState.Collected ? "<RENEW_MISSIONS>" : "<CLAIM>");
-        watchAdGO?.SetActive(state == QuestSlateState.Collected && Profile.Current is not { NoAds: true });
+        bool video = state == QuestSlateState.Collected && Profile.Current is not { NoAds: true };
+        watchAdGO?.SetActive(video);
+        // The label makes room for the video mark only while it shows.
+        if (text is not null) PopUpLook.Place(text.RectTransform, video ? 0.2f : 0.04f, 0f, video ? 0.98f : 0.96f, 1f);
     }
 
     // Countdown ------------------------------------------------------------------------------------------------------
