@@ -1,3 +1,4 @@
+using Engine;
 using Platform.RemoteConfig;
 using Quizzal.GameFlow.Currency;
 using Quizzal.Rewards.Quests;
@@ -95,6 +96,47 @@ public class QuestsTests : PlayerFixture, IDisposable
         Assert.Empty(Errors);
     }
 
+    /// <summary>From the first start to the daily quest won in two levels and claimed from the question screen.</summary>
+    private void CompletesAndClaimsTheQuest()
+    {
+        GoesToTheMenu();
+        Player.Taps("Play");
+        for (int won = 0; won < 2; won++)
+        {
+            Player.WaitsForQuestion();
+            int level = Player.Level.Parameters!.ID;
+            Player.Answers(right: true);
+            Player.WaitsForQuestionAfter(level);
+        }
+        Player.Taps("QuestBubbleButton");
+        Player.Taps("QuestClaimButton");
+        Player.Sees("Reward claimed");
+    }
+
+    [Fact]
+    public void Offline_a_claimed_quest_stays_and_with_ads_removed_it_renews_without_a_video()
+    {
+        CompletesAndClaimsTheQuest();
+        Application.ReachabilityOverride = NetworkReachability.NotReachable;
+        Player.Taps("QuestClaimButton");
+        Player.Sees("No internet connection");
+        Assert.Equal(new[] { "2/2", "40/40" }, Rows());
+        Player.SeesTappable("QuestClaimButton");
+
+        Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
+        GameFlow.Profiles.Profile.Current!.NoAds = true;
+        Player.Taps("QuestClose");
+        Player.WaitsUntil(() => OpenPopUp is null, "the quests pop-up to close");
+        Player.Taps("QuestBubbleButton");
+        Player.SeesTappable("QuestClaimButton");
+        Assert.True(OpenPopUp!.reclaimedGO!.ActiveSelf, "the claim is kept in a later opening");
+        Assert.False(OpenPopUp.watchAdGO!.ActiveSelf, "no video mark without ads");
+        Player.Taps("QuestClaimButton");
+        Player.WaitsUntil(() => Rows().SequenceEqual(new[] { "0/2", "0/40" }), "a new quest without a video");
+        Assert.Null(Host.FindUI("HouseAdCountdown"));
+        Assert.Empty(Errors);
+    }
+
     /// <summary>The progress texts of the rows the pop-up shows, top to bottom.</summary>
     private static string[] Rows() => OpenPopUp is { } popUp
         ? popUp.Pool.Where(row => row.GameObject.ActiveSelf).OrderBy(row => row.Transform.GetSiblingIndex()).Select(row => row.progressText!.Text).ToArray()
@@ -102,6 +144,7 @@ public class QuestsTests : PlayerFixture, IDisposable
 
     void IDisposable.Dispose()
     {
+        Application.ReachabilityOverride = null;
         RemoteConfigBackend.Service = _previousRemoteConfig;
         Dispose();
     }

@@ -44,13 +44,7 @@ public abstract class QuestCondition_Template
     protected QuestCondition_Template(int id, string type, Quest? quest, string titlekey, string desckey, int parameter1, int parameter2)
     {
         BehaviourParameters();
-        _ID = id;
-        _Type = type;
-        _MyQuest = quest;
-        _Title_Key = titlekey;
-        _Desc_Key = desckey;
-        _Parameter1 = parameter1;
-        _Parameter2 = parameter2;
+        SetRow(id, type, quest, titlekey, desckey, parameter1, parameter2);
     }
 
     /// <summary>A copy of the source's row values, owner and completion; not its unique id, flags or count.</summary>
@@ -185,8 +179,13 @@ public abstract class QuestCondition_Template
     public virtual void SET_QuestCondition(int id, string? uniqueID, string type, Quest? quest, string titlekey, string desckey,
         int parameter1, int parameter2)
     {
-        _ID = id;
         _uniqueID = uniqueID;
+        SetRow(id, type, quest, titlekey, desckey, parameter1, parameter2);
+    }
+
+    private void SetRow(int id, string type, Quest? quest, string titlekey, string desckey, int parameter1, int parameter2)
+    {
+        _ID = id;
         _Type = type;
         _MyQuest = quest;
         _Title_Key = titlekey;

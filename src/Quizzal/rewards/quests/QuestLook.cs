@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Microsoft.Xna.Framework;
 
 namespace Quizzal.Rewards.Quests;
@@ -35,6 +36,15 @@ public static class QuestLook
         float edge = Math.Clamp(r - d, 0f, 1f);
         return (d > r - 4f ? ColorF.White : Red).WithAlpha(edge);
     });
+
+    /// <summary>Lets <paramref name="label"/> shrink from its size down to <paramref name="min"/> to fit its place.</summary>
+    public static Label BestFit(Label label, int min)
+    {
+        label.ResizeTextForBestFit = true;
+        label.ResizeTextMinSize = min;
+        label.ResizeTextMaxSize = label.FontSize;
+        return label;
+    }
 
     private static float Distance(float x, float y, float cx, float cy) => MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));
 

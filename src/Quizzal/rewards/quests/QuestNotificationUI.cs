@@ -46,9 +46,7 @@ public sealed class QuestNotificationUI : Component
         var check = PopUpLook.Text("QuestNoticeCheck", fill.Transform, "✓", 72, PopUpLook.Gold);
         PopUpLook.Place(check.RectTransform, 0.02f, 0f, 0.14f, 1f);
         var text = PopUpLook.Text("QuestNoticeText", fill.Transform, "", 42, ColorF.White, TextAnchor.MiddleLeft);
-        text.ResizeTextForBestFit = true;
-        text.ResizeTextMinSize = 26;
-        text.ResizeTextMaxSize = 42;
+        QuestLook.BestFit(text, 26);
         PopUpLook.Place(text.RectTransform, 0.15f, 0.08f, 0.97f, 0.92f);
         notice.panel = rect;
         notice.bodyText = text;

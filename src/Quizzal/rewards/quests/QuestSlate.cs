@@ -25,15 +25,11 @@ public sealed class QuestSlate : Component
         panel.RaycastTarget = false;
         panel.RectTransform.Stretch();
         var title = PopUpLook.Text("QuestSlateTitle", root.Transform, "", 44, ColorF.White, TextAnchor.MiddleLeft);
-        title.ResizeTextForBestFit = true;
-        title.ResizeTextMinSize = 26;
-        title.ResizeTextMaxSize = 44;
+        QuestLook.BestFit(title, 26);
         PopUpLook.Place(title.RectTransform, 0.04f, 0.08f, 0.6f, 0.92f);
         var progress = PopUpLook.Text("QuestSlateProgress", root.Transform, "", 48, PopUpLook.Gold, TextAnchor.MiddleRight);
         progress.FontStyle = FontStyle.Bold;
-        progress.ResizeTextForBestFit = true;
-        progress.ResizeTextMinSize = 28;
-        progress.ResizeTextMaxSize = 48;
+        QuestLook.BestFit(progress, 28);
         PopUpLook.Place(progress.RectTransform, 0.61f, 0.15f, 0.86f, 0.85f);
         var check = UIFactory.Create<Image>("QuestSlateCheck", root.Transform);
         check.Sprite = QuestLook.Check;

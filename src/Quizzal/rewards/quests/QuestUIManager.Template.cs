@@ -145,9 +145,7 @@ public sealed partial class QuestUIManager
         PopUpLook.Place(icon.RectTransform, 0.06f, 0.15f, 0.46f, 0.85f);
         var amount = PopUpLook.Text("QuestRewardAmount", frame.Transform, "", 48, ColorF.White, TextAnchor.MiddleLeft);
         amount.FontStyle = FontStyle.Bold;
-        amount.ResizeTextForBestFit = true;
-        amount.ResizeTextMinSize = 26;
-        amount.ResizeTextMaxSize = 48;
+        QuestLook.BestFit(amount, 26);
         PopUpLook.Place(amount.RectTransform, 0.5f, 0.1f, 0.96f, 0.9f);
         widget.icon = icon;
         widget.amountText = amount;
