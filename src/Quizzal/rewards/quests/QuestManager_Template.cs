@@ -172,6 +172,7 @@ public abstract partial class QuestManager_Template : Component
         return UtcClock().Date > LastResetDate(profile);
     }
 
+    /// <summary>The UTC date of the last reset; none (so a reset is due) for a new profile.</summary>
     private static DateTime LastResetDate(Profile profile) =>
         profile.lastQuestTime == 0 ? DateTime.MinValue : BinaryDate.FromBinary(profile.lastQuestTime).ToUniversalTime().Date;
 
