@@ -41,6 +41,7 @@ public sealed class QuestsRoute
         if (_host.StepUntil(() => PopUpOpen("CMPPopUp") && Ready("Button1"), 3f)) Tap("Button1");
         Until(() => !PopUp_Template.IsAnyPopUpActive(), "the question alone");
         _host.Step(1f);
+        Profile.Current!.UnlockDataFromReward(UnlockedTags.UNLOCK_QUESTS);
         Tap("BackButton");
         Until(() => _host.FindUI("YesButton") is not null, "the leave dialog");
         _host.Step(1f);
@@ -55,7 +56,6 @@ public sealed class QuestsRoute
         Tap("QuestClose");
         Until(() => !PopUpOpen(QuestUIManager.Alias), "the quests pop-up to close");
 
-        Profile.Current!.UnlockDataFromReward(UnlockedTags.UNLOCK_QUESTS);
         var quests = QuestManager.i!;
         for (int n = 0; n < 25; n++)
         {

@@ -115,9 +115,8 @@ public class QuestManager : QuestManager_Template, IQuests
 
     public void ValidateCoinsQuests(int coins) => Dispatch(QuestCondition.MONEY, parameters => parameters.ParameterInt1 = coins);
 
-    /// <summary>Hint kinds count nothing any more.</summary>
+    /// <summary>Hints used count towards no quest any more.</summary>
     public void ValidateHintType(string hintType)
     {
-        _ = QuestsUnlocked;
     }
 }

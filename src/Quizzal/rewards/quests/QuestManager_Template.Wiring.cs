@@ -192,7 +192,7 @@ public abstract partial class QuestManager_Template
     {
         if (!QuestsUnlocked) return;
         CountSilently(quest, onlyAddTime: false);
-        quest.ValidateQuest(null!);
+        quest.ValidateQuest(null);
     }
 
     public virtual void ValidateSingleCondition(QuestCondition cond)
@@ -232,7 +232,7 @@ public abstract partial class QuestManager_Template
         if (!DontValidate)
         {
             CountSilently(quest, onlyAddTime: true);
-            quest.ValidateQuest(null!);
+            quest.ValidateQuest(null);
         }
         return !ActiveQuests.Contains(quest);
     }

@@ -95,7 +95,7 @@ public abstract class Quest_Template
     public bool ValidateMe() => Conditions is not { } conditions || conditions.TrueForAll(c => c.isConditionNotRequiredCondition || c.isCompleted);
 
     /// <summary>A condition's event: completes the quest, once, when every required condition is completed. Never un-completes it.</summary>
-    public void ValidateQuest(QuestCondition cond)
+    public void ValidateQuest(QuestCondition? cond)
     {
         if (_isCompleted || !ValidateMe()) return;
         _isCompleted = true;

@@ -212,7 +212,7 @@ public sealed class QuestManagerTests : QuestFixture
     public void Collect_pays_only_with_a_listener_and_force_collect_marks_it_in_any_state()
     {
         var quest = new Quest(0, "DAILY", 0, "", "", new List<RewardData>(), 0, new List<QuestCondition>());
-        quest.ValidateQuest(null!);
+        quest.ValidateQuest(null);
         Assert.True(quest.isCompleted);
         quest.Collect();
         Assert.False(quest.isCollected);

@@ -15,8 +15,9 @@ public sealed class MenuPlaceholderScene : ISceneBuilder
         PlaceholderView.AddButton(PlaceholderView.Column(canvas), "CategoriesButton", "<CATEGORIES>", 0.27f, 0.37f, Trivia.Category.CategoriesPopUp.Open);
         PlaceholderView.AddButton(PlaceholderView.Column(canvas), "TwoPlayersButton", "<TWO_PLAYERS>", 0.14f, 0.24f, Trivia.Local.GameControllerLocal.StartMatch);
         PlaceholderView.AddButton(PlaceholderView.Column(canvas), "BoardButton", "<BOARD>", 0.53f, 0.63f, Board.LevelsMenu.LevelsMenuScene.Open);
-        PlaceholderView.AddButton(PlaceholderView.Column(canvas), "QuestsButton", "<Quests>", 0.66f, 0.76f,
+        var quests = PlaceholderView.AddButton(PlaceholderView.Column(canvas), "QuestsButton", "<Quests>", 0.66f, 0.76f,
             static () => Services.Seams.GameServices.Current.PopUps.TryOpen(UI.PopUps.PopUp.QUEST_ADV_POPUP));
+        quests.GameObject.SetActive(Profile.Current?.IsUnlocked(Quiz.UnlockedTags.UNLOCK_QUESTS) ?? false);
     }
 
     private static void Play()
