@@ -1,5 +1,7 @@
 using Engine;
 using Platform.RemoteConfig;
+using Quizzal.Framework.Data;
+using Quizzal.Services;
 using Quizzal.GameFlow.Currency;
 using Quizzal.Rewards.Quests;
 using Quizzal.UI.PopUps;
@@ -15,6 +17,7 @@ public class QuestsTests : PlayerFixture, IDisposable
 {
     private const int Reward = 150;
     private readonly IRemoteConfig _previousRemoteConfig = RemoteConfigBackend.Service;
+    private readonly Func<DateTime> _previousClock = TimeSystem.LocalClock;
 
     public QuestsTests()
     {
@@ -137,6 +140,38 @@ public class QuestsTests : PlayerFixture, IDisposable
         Assert.Empty(Errors);
     }
 
+    [Fact]
+    public void The_countdown_passing_UTC_midnight_while_the_pop_up_is_open_brings_the_next_days_quest()
+    {
+        CompletesAndClaimsTheQuest();
+        var day = BinaryDate.FromBinary(GameFlow.Profiles.Profile.Current!.lastQuestTime).ToUniversalTime().Date;
+        var now = day.AddDays(1).AddSeconds(-3);
+        TimeSystem.LocalClock = () => now.ToLocalTime();
+        Player.Waits(1.5f);
+        Assert.StartsWith("New quest in 00:00:0", Timer());
+        Assert.Equal(new[] { "2/2", "40/40" }, Rows());
+
+        now = day.AddDays(1).AddSeconds(1);
+        Player.WaitsUntil(() => Rows().SequenceEqual(new[] { "0/2", "0/40" }), "the next day's quest");
+        Player.NoLongerSees("Reward claimed");
+        Assert.StartsWith("New quest in 23:59:5", Timer());
+        Assert.Equal(day.AddDays(1), BinaryDate.FromBinary(Player.Saved().lastQuestTime).ToUniversalTime().Date);
+
+        // That day's quest stays for the rest of the day, whatever counts down.
+        now = day.AddDays(1).AddHours(5);
+        Player.Waits(1.5f);
+        Player.PressesBack();
+        Player.WaitsUntil(() => OpenPopUp is null, "the quests pop-up to close");
+        int level = Player.Level.Parameters!.ID;
+        Player.Answers(right: true);
+        Player.WaitsForQuestionAfter(level);
+        Player.Taps("QuestBubbleButton");
+        Player.WaitsUntil(() => Rows().SequenceEqual(new[] { "1/2", "20/40" }), "the day's quest counting on");
+        Assert.Empty(Errors);
+    }
+
+    private static string Timer() => OpenPopUp?.timer?.Text ?? "";
+
     /// <summary>The progress texts of the rows the pop-up shows, top to bottom.</summary>
     private static string[] Rows() => OpenPopUp is { } popUp
         ? popUp.Pool.Where(row => row.GameObject.ActiveSelf).OrderBy(row => row.Transform.GetSiblingIndex()).Select(row => row.progressText!.Text).ToArray()
@@ -145,6 +180,7 @@ public class QuestsTests : PlayerFixture, IDisposable
     void IDisposable.Dispose()
     {
         Application.ReachabilityOverride = null;
+        TimeSystem.LocalClock = _previousClock;
         RemoteConfigBackend.Service = _previousRemoteConfig;
         Dispose();
     }
