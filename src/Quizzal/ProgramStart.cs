@@ -73,5 +73,7 @@ internal static class ProgramStart
         (nameof(ToastInitializer), ToastInitializer.AttachToInitialization),
         (nameof(AdMaxInitializer), AdMaxInitializer.AttachToInitialization),
         (nameof(AdInitializer), AdInitializer.AttachToInitialization),
+        (nameof(Rewards.Quests.QuestInitialize), Rewards.Quests.QuestInitialize.AttachToInitialization),
+        (nameof(Rewards.Quests.QuestPopUpRegistration), Rewards.Quests.QuestPopUpRegistration.Register),
     };
 }

@@ -73,6 +73,8 @@ internal static class RunState
         (Rewards.Shop.IAPManager.ResetRun, [typeof(Rewards.Shop.IAPManager)]),
         (Rewards.Offers.RewardHiTierPopUp.ResetRun, [typeof(Rewards.Offers.RewardHiTierPopUp)]),
         (Rewards.Offers.StarterPackPopUp.ResetRun, [typeof(Rewards.Offers.StarterPackPopUp)]),
+        (Rewards.Quests.QuestManager_Template.ResetRun, [typeof(Rewards.Quests.QuestManager_Template)]),
+        (Rewards.Quests.QuestLook.ResetRun, [typeof(Rewards.Quests.QuestLook)]),
         (Services.Analytics_Template.ResetRun, [typeof(Services.Analytics_Template)]),
         (Services.TimeSystem.ResetRun, [typeof(Services.TimeSystem)]),
         (Services.Seams.GameServices.ResetRun, [typeof(Services.Seams.GameServices)]),

@@ -6,7 +6,8 @@ namespace ScreenTour;
 /// <summary>
 /// Plays the real game in a window along a fixed route (question, win, lose, retry, menu, categories, a flag
 /// question, hints) and writes a PNG of the window at each stop, so a person can look at every screen in any window
-/// shape and language: ScreenTour OUT_FOLDER [WIDTH HEIGHT] [en|es] [--consent] [--board] [--shop] [--online] [--match].
+/// shape and language: ScreenTour OUT_FOLDER [WIDTH HEIGHT] [en|es] [--consent] [--ROUTE], where ROUTE is one of
+/// <see cref="TourWindow.Routes"/> (board, shop, online, match, quests, ...).
 /// </summary>
 public static class Program
 {
@@ -14,7 +15,7 @@ public static class Program
     {
         if (args.Length < 1)
         {
-            Console.Error.WriteLine("usage: ScreenTour OUT_FOLDER [WIDTH HEIGHT] [en|es] [--consent] [--board] [--shop] [--online] [--match]");
+            Console.Error.WriteLine("usage: ScreenTour OUT_FOLDER [WIDTH HEIGHT] [en|es] [--consent] [--" + string.Join("|--", TourWindow.Routes.Keys) + "]");
             return 2;
         }
         int width = args.Length > 2 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 540;
@@ -22,8 +23,8 @@ public static class Program
         var language = args.Length > 3 && args[3] == "es" ? SystemLanguage.Spanish : SystemLanguage.English;
         using var window = new TourWindow(args[0], width, height, language)
         {
-            ConsentOnly = args.Contains("--consent"), Board = args.Contains("--board"), Shop = args.Contains("--shop"), Online = args.Contains("--online"),
-            Match = args.Contains("--match"),
+            ConsentOnly = args.Contains("--consent"),
+            RouteName = TourWindow.Routes.Keys.FirstOrDefault(name => args.Contains("--" + name)),
         };
         window.Run();
         return window.Failure is null ? 0 : 1;

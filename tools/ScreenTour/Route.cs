@@ -193,6 +193,13 @@ public sealed class Route
         _host.Step(1f);
         yield return "10b-menu";
 
+        Tap("QuestsButton");
+        Until(() => PopUpOpen("QuestPopUp") && _host.FindUI("QuestClaimButton") is not null, "the quests pop-up");
+        _host.Step(1.5f);
+        yield return "10-quests";
+        Tap("QuestClose");
+        Until(() => !PopUpOpen("QuestPopUp"), "the quests pop-up to close");
+
         Profile.Current!.UnlockDataFromReward(UnlockedTags.UNLOCK_CATEGORY + (int)QuestionCategory.FLAGS);
         Tap("GameModesButton");
         _host.Step(1f);

@@ -21,17 +21,23 @@ public sealed class TourWindow : Game
     /// <summary>Only the consent question (run with a system region that asks it, such as LC_ALL=es_ES.UTF-8).</summary>
     public bool ConsentOnly { get; init; }
 
-    /// <summary>Takes the board's route (menu, board, tile pop-up) instead of the question screens'.</summary>
-    public bool Board { get; init; }
+    /// <summary>
+    /// The routes other than the question screens' one, by the name of their flag: the board (menu, board, tile
+    /// pop-up), the shop (starter pack, shop, settings, the high-value offer), online (sign-in, the report and
+    /// question forms, push banners), an online match on the embedded store, the quests pop-up.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, Func<HeadlessHost, IEnumerable<string>>> Routes =
+        new Dictionary<string, Func<HeadlessHost, IEnumerable<string>>>
+        {
+            ["board"] = host => new BoardRoute(host).Stops(),
+            ["shop"] = host => new ShopRoute(host).Stops(),
+            ["online"] = host => new OnlineRoute(host).Stops(),
+            ["match"] = host => new MatchRoute(host).Stops(),
+            ["quests"] = host => new QuestsRoute(host).Stops(),
+        };
 
-    /// <summary>Takes the shop's route (starter pack, shop, settings, the high-value offer).</summary>
-    public bool Shop { get; init; }
-
-    /// <summary>Takes the online route (sign-in, the report and question forms, push banners).</summary>
-    public bool Online { get; init; }
-
-    /// <summary>Takes an online match's route (the match question screen and its pop-ups) on the embedded store.</summary>
-    public bool Match { get; init; }
+    /// <summary>The route to take, one of <see cref="Routes"/>; none for the question screens' route.</summary>
+    public string? RouteName { get; init; }
 
     public TourWindow(string folder, int width, int height, SystemLanguage language)
     {
@@ -58,8 +64,6 @@ public sealed class TourWindow : Game
             ScreenHeight = _height,
             Language = _language,
         }, Quizzal.GameStartup.Start);
-        _route = (Match ? new MatchRoute(_host).Stops() : Online ? new OnlineRoute(_host).Stops() : Shop ? new ShopRoute(_host).Stops() : Board ? new BoardRoute(_host).Stops()
-            : new Route(_host, ConsentOnly).Stops()).GetEnumerator();
     }
 
     protected override void Update(GameTime gameTime)

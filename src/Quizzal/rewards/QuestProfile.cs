@@ -11,6 +11,7 @@ namespace Quizzal.Rewards;
 [Serializable]
 public class QuestProfile : QuestProfile_Template
 {
+    public List<QuestCondition_Hint> hintsList = new();
     public List<QuestCondition_GuessQuestion> guessQuestionList = new();
     public List<QuestCondition_GuessQuestionRow> guessQuestionRowList = new();
     public List<QuestCondition_GuessQuestionCategory> guessQuestionCategoryList = new();
@@ -20,6 +21,7 @@ public class QuestProfile : QuestProfile_Template
     public List<QuestCondition_Money> moneyList = new();
     public List<QuestCondition_WinMatch> winMatchList = new();
     public List<QuestCondition_Rematch> rematchList = new();
+    public List<QuestCondition_HintType> hintTypeList = new();
 
     /// <summary>The quest state of the current profile; none before the game flow holds a profile. Tests set their own.</summary>
     public static Func<QuestProfile?> Current { get; set; } = static () => Profile.Current?.Quests;
@@ -53,6 +55,35 @@ public class QuestProfile : QuestProfile_Template
         // A stored state may lack the list of a kind.
         (list ??= new List<T>()).Add(condition);
         return condition;
+    }
+
+    public override List<QuestCondition> GetMyListOfConditions(Quest quest)
+    {
+        var result = new List<QuestCondition>();
+        // This order, not the stored one, is the order a loaded quest gets its conditions back in.
+        foreach (var list in new IEnumerable<QuestCondition>?[]
+                 {
+                     hintsList, guessQuestionList, guessQuestionCategoryList, guessQuestionRowList, guessQuestionCategoryRowList,
+                     expList, sendQuestionList, moneyList, winMatchList, rematchList, hintTypeList,
+                 })
+            if (list is not null)
+                foreach (var condition in list) AddIfValid(quest, condition, result);
+        return result;
+    }
+
+    public override void ClearProfile()
+    {
+        hintsList?.Clear();
+        guessQuestionList?.Clear();
+        guessQuestionRowList?.Clear();
+        guessQuestionCategoryList?.Clear();
+        guessQuestionCategoryRowList?.Clear();
+        expList?.Clear();
+        sendQuestionList?.Clear();
+        moneyList?.Clear();
+        winMatchList?.Clear();
+        rematchList?.Clear();
+        hintTypeList?.Clear();
     }
 
     internal static void ResetRun() => Current = static () => Profile.Current?.Quests;

@@ -22,6 +22,38 @@ public abstract class QuestCondition : QuestCondition_Template
     /// <summary>The actions counted so far.</summary>
     public int CurrentProgress;
 
+    protected QuestCondition()
+    {
+    }
+
+    protected QuestCondition(int id, string type, Quest? quest, string titlekey, string desckey, int parameter1, int parameter2)
+        : base(id, type, quest, titlekey, desckey, parameter1, parameter2)
+    {
+    }
+
+    protected QuestCondition(QuestCondition source) : base(source)
+    {
+    }
+
     /// <summary>Every kind shows its count next to its target.</summary>
     protected override void BehaviourParameters() => isConditionHasProgress = true;
+
+    public override int GetIntCurrent() => CurrentProgress;
+
+    public override int GetIntMax() => Parameter1;
+
+    public override void ResetCondition()
+    {
+        base.ResetCondition();
+        CurrentProgress = 0;
+    }
+
+    /// <summary>Adds <paramref name="count"/> to the progress (never past the largest number) and tells whether the target is reached.</summary>
+    protected bool Count(int count)
+    {
+        CurrentProgress = (int)Math.Clamp((long)CurrentProgress + count, int.MinValue, int.MaxValue);
+        bool reached = CurrentProgress >= Parameter1;
+        if (reached) Quizzal.Framework.Logging.Trace.Log(Type + " Condition Cumplida");
+        return reached;
+    }
 }

@@ -4,4 +4,5 @@ namespace Quizzal.Rewards.Quests;
 [Serializable]
 public class QuestCondition_GuessQuestion : QuestCondition
 {
+    public override bool Validate_Condition(ValidateParameters parameters) => Count(1);
 }

@@ -24,4 +24,19 @@ public abstract class QuestProfile_Template
 
     public bool isActiveQuestEmpty => _ActiveQuestList is not { Count: > 0 };
     public bool isCompletedQuestListEmpty => _CompletedQuestList is not { Count: > 0 };
+
+    /// <summary>A new list of the stored conditions that belong to <paramref name="quest"/>, kind list by kind list.</summary>
+    public abstract List<QuestCondition> GetMyListOfConditions(Quest quest);
+
+    /// <summary>The condition as the interface fix-up leaves it: the same condition.</summary>
+    public virtual QuestCondition FixInterfaces(QuestCondition condition) => condition;
+
+    /// <summary>Empties every list of conditions; the quest lists are the quest manager's to empty.</summary>
+    public abstract void ClearProfile();
+
+    /// <summary>Appends <paramref name="cond"/> to <paramref name="result"/> when it belongs to <paramref name="quest"/>.</summary>
+    public static void AddIfValid(Quest quest, QuestCondition cond, List<QuestCondition> result)
+    {
+        if (cond is not null && cond.UniqueID == quest.UniqueID) result.Add(cond);
+    }
 }

@@ -14,4 +14,7 @@ public interface IQuests : IGameService
     void ValidateGuessQuestionCategory(string type, int category);
 
     void ValidateHintType(string hintType);
+
+    /// <summary>Raised when the daily quest has been completed (the quest lights listen).</summary>
+    event Action? QuestCompleted;
 }

@@ -13,4 +13,10 @@ public sealed class NotInGameYetQuests() : NotInGameYet("Daily quests"), IQuests
     public void ValidateGuessQuestionCategory(string type, int category) => Note("validate " + type);
 
     public void ValidateHintType(string hintType) => Note("validate hint " + hintType);
+
+    public event Action? QuestCompleted
+    {
+        add { }
+        remove { }
+    }
 }

@@ -132,7 +132,7 @@ public sealed class VideoRewardedPopUp : AdvancedPopUp
     /// <summary>Credits the coins and flies them to the counter; the pop-up closes once they arrived, or at once without a flight.</summary>
     public void RewardCompletedSucess()
     {
-        EngineLog.Info("Quests: (not available yet) " + Amount + " coins gained");
+        GameServices.Current.Quests.ValidateCoinsQuests(Amount);
         var currencies = CurrencyManager_Template.i;
         bool flies = coins is not null && CurrencyUI.GetInstance(CurrencyManager_Template.MONEY) is not null
             && ParticleManager.GetInstance(ParticleManager.COINS) is not null;

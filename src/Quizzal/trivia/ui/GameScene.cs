@@ -52,6 +52,7 @@ public sealed class GameScene : ISceneBuilder
             BuildHint(root, hints[index], 0.04f + index * 0.315f, 0.04f + index * 0.315f + 0.29f);
 
         Map.SideBubbles.Build(root);
+        ui.QuestRedLight = Rewards.Quests.InGameQuestButton.Build(root);
         Board.BoardLevelsPathScoresUI.Build(root);
         BuildFadeCover(canvas.GameObject);
         new GameObject("TouchManager").AddComponent<Quizzal.UI.Touch.TouchManager>();

@@ -22,6 +22,13 @@ public class InGameUIController : InGameUIController_Template
     public QuestionUIManager? questionUIManager;
     public CanvasGroup? canvasGroup;
 
+    /// <summary>The quests button's red light; none on screens without the button.</summary>
+    public GameObject? QuestRedLight;
+
+    public override void ActivateQuestLight() => QuestRedLight?.SetActive(true);
+
+    public override void DeactivateQuestLight() => QuestRedLight?.SetActive(false);
+
     protected override void OnEnable()
     {
         GEvent_InitializeLevel.RegisterListener(InitializeUIListener);
@@ -46,6 +53,7 @@ public class InGameUIController : InGameUIController_Template
         if (session is not null) session.PercentageText = options.FirstOrDefault(option => option.IsCorrectOption)?.PercentageText;
         topPanelUI?.InitializeUI();
         questionUIManager?.Initialize();
+        CheckQuestLight();
         if (FakeFadeCanvas.i is { } fade) fade.FadeTo(0, 1, 0.5f, FireAnimButtons);
         else FireAnimButtons();
     }

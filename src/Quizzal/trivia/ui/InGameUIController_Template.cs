@@ -28,9 +28,15 @@ public abstract class InGameUIController_Template : Component
         if ((_instance is null || !_instance.IsAlive) && this is InGameUIController self) _instance = self;
     }
 
-    protected override void OnEnable() => CheckQuestLight();
+    protected override void OnEnable()
+    {
+        GameServices.Current.Quests.QuestCompleted += QuestCompletedSeam_Listener;
+        CheckQuestLight();
+    }
 
-    protected override void OnDisable() { }
+    protected override void OnDisable() => GameServices.Current.Quests.QuestCompleted -= QuestCompletedSeam_Listener;
+
+    private void QuestCompletedSeam_Listener() => QuestCompleted_Listener(this);
 
     protected override void OnDestroy()
     {

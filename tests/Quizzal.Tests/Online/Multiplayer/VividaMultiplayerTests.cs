@@ -238,5 +238,6 @@ public sealed class VividaMultiplayerTests : PlayerFixture
         public void ValidateCoinsQuests(int coins) { }
         public void ValidateGuessQuestionCategory(string type, int category) { }
         public void ValidateHintType(string hintType) { }
+        public event Action? QuestCompleted { add { } remove { } }
     }
 }

@@ -35,7 +35,7 @@ public sealed class SendYourQuestionTests : PlayerFixture
     }
 
     [Fact]
-    public void A_question_typed_in_through_taps_lands_in_the_english_inbox_with_the_category_chosen()
+    public async Task A_question_typed_in_through_taps_lands_in_the_english_inbox_with_the_category_chosen()
     {
         Player.Boots();
         Player.WaitsForQuestion();
@@ -70,7 +70,7 @@ public sealed class SendYourQuestionTests : PlayerFixture
 
         var read = FirebaseDBManager_Template.i!.ReadDataAsync("questions/EN");
         Player.WaitsUntil(() => read.IsCompleted, "the inbox read");
-        var record = (Dictionary<string, object?>)Assert.Single(read.Result.Children).Value!;
+        var record = (Dictionary<string, object?>)Assert.Single((await read).Children).Value!;
         Assert.Equal("Which planet is largest?", record["question"]);
         Assert.Equal(new List<object?> { "Jupiter", "Venus", "Mars2", "Mars3" }, record["answers"]);
         Assert.Equal("SPACE", record["category"]);
