@@ -114,6 +114,7 @@ public class LevelUpTests : PlayerFixture
         public bool IsAvailable => true;
         void Quizzal.Services.Seams.IRoulette.Open(Action closed) { Opened.Add("roulette"); closed(); }
         void Quizzal.Services.Seams.IChest.Open(Action closed) { Opened.Add("chest"); closed(); }
+        void Quizzal.Services.Seams.IChest.Show(Quizzal.Services.Seams.ChestRequest request, Action? closed) { Opened.Add("chest"); closed?.Invoke(); }
     }
 
     private sealed class RecordingAds : Quizzal.Services.Seams.IAds

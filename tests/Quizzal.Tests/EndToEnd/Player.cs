@@ -158,6 +158,7 @@ public sealed class Player(HeadlessHost host, EngineOptions options)
     public bool ClaimsAnnouncement()
     {
         if (PopUp_Template.local?.AdvancedPopUps is not { } popUps) return false;
+        if (ClaimsReward(popUps)) return true;
         if (popUps.TryGetValue(NewLevelPopUp.Alias, out var level) && level is NewLevelPopUp { IsOpen: true } newLevel)
         {
             if (newLevel.continueButton is { } go) Host.TapUI(go.GameObject);
@@ -165,6 +166,25 @@ public sealed class Player(HeadlessHost host, EngineOptions options)
         }
         if (!popUps.TryGetValue(UnlockedPopUp.Alias, out var popUp) || popUp is not UnlockedPopUp { IsOpen: true } unlocked) return false;
         if (unlocked.Interactable && unlocked.acceptButton is { } accept) Host.TapUI(accept.GameObject);
+        return true;
+    }
+
+    /// <summary>
+    /// The rewards on the way: the daily gift is claimed, the chest closes by itself, the wheel is spun and its
+    /// prize claimed without a video. True while one of them is up.
+    /// </summary>
+    private bool ClaimsReward(AdvancedPopUpDictionary popUps)
+    {
+        if (popUps.TryGetValue(Quizzal.Rewards.Chest.ChestPopUp.Alias, out var chest) && chest.IsOpen) return true;
+        if (popUps.TryGetValue(Quizzal.Rewards.DailyGift.DailyGiftPopUp.Alias, out var gift) && gift is Quizzal.Rewards.DailyGift.DailyGiftPopUp { IsOpen: true } daily)
+        {
+            if (daily.rayCastBlocker is { ActiveSelf: false } && daily.claimBtn is { Interactable: true } claim) Host.TapUI(claim.GameObject);
+            return true;
+        }
+        if (!popUps.TryGetValue(Quizzal.Rewards.RoulettePopUp.Alias, out var wheel) || wheel is not Quizzal.Rewards.RoulettePopUp { IsOpen: true } roulette) return false;
+        if (roulette.spinButton is { Interactable: true } spin && roulette.SpinPanel_GO is { ActiveSelf: true }) Host.TapUI(spin.GameObject);
+        else if (roulette.RewardPanel_GO is { ActiveSelf: true } && roulette.rewardPanel is { interactable: true, NormalButton: { } take }) Host.TapUI(take.GameObject);
+        else if (roulette.EarnPanel_GO is { ActiveSelf: true } && roulette.rewardButton is { Interactable: true } earn) Host.TapUI(earn.GameObject);
         return true;
     }
 

@@ -91,5 +91,7 @@ public sealed class SecondBootTests : GameFixture
         public bool IsAvailable => true;
 
         public void Open(Action closed) => closed();
+
+        public void Show(ChestRequest request, Action? closed) => closed?.Invoke();
     }
 }

@@ -78,6 +78,7 @@ public sealed class GameServicesTests : TriviaPopUpFixture
         public int Opened;
         public bool IsAvailable => true;
         public void Open(Action closed) => Opened++;
+        public void Show(ChestRequest request, Action? closed) => Opened++;
     }
 
     [Fact]
