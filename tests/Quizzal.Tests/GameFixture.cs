@@ -38,9 +38,14 @@ public abstract class GameFixture : IDisposable
         if (!dailyGift) WithoutDailyGiftDays();
     }
 
-    private void WithoutDailyGiftDays()
+    /// <summary>
+    /// Gives the daily gift no days in this run's remote configuration; a test that boots the engine anew calls it
+    /// again, since each boot starts on the default remote configuration. The source lies beside the storage
+    /// folder, so nothing is added to it.
+    /// </summary>
+    protected void WithoutDailyGiftDays()
     {
-        var path = Path.Combine(DataDirectory, "remote-without-daily-gift.json");
+        var path = DataDirectory + ".remote.json";
         File.WriteAllText(path, "{\"DAILY_GIFT\": {\"DAILY_REWARDS\": []}}");
         Platform.RemoteConfig.RemoteConfigBackend.Service = new Platform.RemoteConfig.DesktopRemoteConfig(new Platform.RemoteConfig.RemoteConfigSourceSettings { Source = path });
     }
@@ -124,6 +129,7 @@ public abstract class GameFixture : IDisposable
         BackendSuite.Startup = new DesktopBackendStartup();
         BackendSuite.CrashReports = new FileCrashReports();
         try { Directory.Delete(DataDirectory, recursive: true); } catch (IOException) { }
+        try { File.Delete(DataDirectory + ".remote.json"); } catch (IOException) { }
         GC.SuppressFinalize(this);
     }
 }

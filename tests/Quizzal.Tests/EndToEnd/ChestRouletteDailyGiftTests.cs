@@ -14,7 +14,7 @@ namespace Quizzal.Tests.EndToEnd;
 /// through the chest onto the coin counter, not offered again the same day; and the wheel after the win that
 /// reaches a checkpoint with the roulette unlocked, spun and its prize paid.
 /// </summary>
-public class ChestRouletteDailyGiftTests() : PlayerFixture(dailyGift: true)
+public class ChestRouletteDailyGiftTests() : PlayerFixture(dailyGift: true, wheel: true)
 {
     private static T? Open<T>(string alias) where T : AdvancedPopUp =>
         PopUp_Template.local?.AdvancedPopUps is { } popUps && popUps.TryGetValue(alias, out var popUp) && popUp.IsOpen ? popUp as T : null;

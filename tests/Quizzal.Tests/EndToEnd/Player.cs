@@ -29,9 +29,16 @@ public sealed class Player(HeadlessHost host, EngineOptions options)
     public HeadlessHost Host { get; private set; } = host;
 
     /// <summary>Starts the game as the hosts do; the first frame loads "Splash".</summary>
+    /// <summary>
+    /// Whether the prize wheel stays out of the game for this player, as it was before the wheel was built: its
+    /// random prize (a free hint, energy) would change what tests not about it count on.
+    /// </summary>
+    public bool WithoutWheel { get; init; }
+
     public void Boots()
     {
         GameStartup.Start();
+        if (WithoutWheel) Quizzal.Services.Seams.GameServices.Current.Roulette = new Quizzal.Services.Seams.NotInGameYetRoulette();
         Host.Frame(Host.FrameSeconds);
     }
 
@@ -181,6 +188,8 @@ public sealed class Player(HeadlessHost host, EngineOptions options)
             if (daily.rayCastBlocker is { ActiveSelf: false } && daily.claimBtn is { Interactable: true } claim) Host.TapUI(claim.GameObject);
             return true;
         }
+        // A locked prize announces its unlock over the wheel first.
+        if (PopUp_Template.IsAdvancedPopUpActive(UnlockedPopUp.Alias)) return false;
         if (!popUps.TryGetValue(Quizzal.Rewards.RoulettePopUp.Alias, out var wheel) || wheel is not Quizzal.Rewards.RoulettePopUp { IsOpen: true } roulette) return false;
         if (roulette.spinButton is { Interactable: true } spin && roulette.SpinPanel_GO is { ActiveSelf: true }) Host.TapUI(spin.GameObject);
         else if (roulette.RewardPanel_GO is { ActiveSelf: true } && roulette.rewardPanel is { interactable: true, NormalButton: { } take }) Host.TapUI(take.GameObject);

@@ -154,11 +154,12 @@ public class Roulette : Component
 
     public static int PickIndex(Roulette_Loot_Table table, float draw, int chanceBase)
     {
-        float sum = 0f;
+        // Whole weights are summed, so the shares add up exactly and a draw of 1 passes none of them.
+        long sum = 0;
         for (int i = 0; i < table.loots.Count; i++)
         {
-            sum += table.loots[i].chances / (float)chanceBase;
-            if (sum > draw) return i;
+            sum += table.loots[i].chances;
+            if (sum / (double)chanceBase > draw) return i;
         }
         return 0;
     }
