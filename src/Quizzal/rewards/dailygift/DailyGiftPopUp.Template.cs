@@ -15,9 +15,10 @@ public sealed partial class DailyGiftPopUp
     public const float SlateWidth = 880f;
     public const int RewardSlots = 3;
 
-    private static readonly ColorF[] Backgrounds = { new(0.2f, 0.45f, 0.3f), new(1f, 0.84f, 0.25f), new(0.29f, 0.16f, 0.55f) };
+    // By state: claimed (green), today's (bright, with the gold frame), still to come.
+    private static readonly ColorF[] Backgrounds = { new(0.16f, 0.4f, 0.27f), new(0.47f, 0.3f, 0.82f), new(0.29f, 0.16f, 0.55f) };
     private static readonly ColorF[] DayInk = { ColorF.White, new(0.17f, 0.09f, 0.36f), PopUpLook.Gold };
-    private static readonly ColorF[] DayBacks = { new(0.12f, 0.3f, 0.2f), ColorF.White, new(0.17f, 0.09f, 0.36f) };
+    private static readonly ColorF[] DayBacks = { new(0.1f, 0.27f, 0.18f), PopUpLook.Gold, new(0.17f, 0.09f, 0.36f) };
 
     public static Prefab Template() => new(Alias, root =>
     {
@@ -63,7 +64,7 @@ public sealed partial class DailyGiftPopUp
         slate.textColors = DayInk;
         slate.textBgColors = DayBacks;
 
-        var advice = PopUpLook.Panel("Today", rect, ColorF.White);
+        var advice = PopUpLook.Panel("Today", rect, PopUpLook.Gold);
         advice.RaycastTarget = false;
         advice.RectTransform.Stretch();
         advice.RectTransform.SizeDelta = new Vector2(14f, 14f);

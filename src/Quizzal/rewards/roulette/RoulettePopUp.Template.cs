@@ -21,7 +21,7 @@ public sealed partial class RoulettePopUp
     private static readonly ColorF[] SliceColors =
     {
         new(0.36f, 0.2f, 0.66f), new(0.95f, 0.55f, 0.2f), new(0.2f, 0.6f, 0.85f),
-        new(0.85f, 0.25f, 0.4f), new(0.25f, 0.7f, 0.45f), new(0.98f, 0.78f, 0.22f),
+        new(0.85f, 0.25f, 0.4f), new(0.25f, 0.7f, 0.45f), new(0.1f, 0.5f, 0.58f),
     };
 
     public static Prefab Template() => new(Alias, root =>
