@@ -104,6 +104,7 @@ public sealed partial class ChestPopUp
         var amount = PopUpLook.Text("Amount", holder, "", 54, ColorF.White);
         amount.FontStyle = FontStyle.Bold;
         amount.RectTransform.SizeDelta = new Vector2(230f, 74f);
+        amount.HorizontalOverflow = HorizontalWrapMode.Overflow;
         amount.RectTransform.AnchoredPosition = new Vector2(0f, -88f);
         slate.myAmountText = amount;
         rect.GameObject.SetActive(false);

@@ -98,6 +98,7 @@ public sealed partial class DailyGiftPopUp
             var amount = PopUpLook.Text("Amount", slot, "", 44, ColorF.White, TextAnchor.MiddleLeft);
             amount.FontStyle = FontStyle.Bold;
             amount.RectTransform.SizeDelta = new Vector2(110f, 80f);
+            amount.HorizontalOverflow = HorizontalWrapMode.Overflow;
             amount.RectTransform.AnchoredPosition = new Vector2(45f, 0f);
             slots[i] = (slot.GameObject, icon, amount);
         }

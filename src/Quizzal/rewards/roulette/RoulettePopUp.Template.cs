@@ -173,6 +173,7 @@ public sealed partial class RoulettePopUp
         var amount = PopUpLook.Text("Amount", spot, "", 46, ColorF.White);
         amount.FontStyle = FontStyle.Bold;
         amount.RectTransform.SizeDelta = new Vector2(200f, 60f);
+        amount.HorizontalOverflow = HorizontalWrapMode.Overflow;
         amount.RectTransform.AnchoredPosition = new Vector2(0f, -52f);
         piece.RewardText = amount;
         return piece;
@@ -200,6 +201,7 @@ public sealed partial class RoulettePopUp
             var amount = PopUpLook.Text("PrizeAmount", button.Transform, "", 54, video ? PopUpLook.Ink : ColorF.White, TextAnchor.MiddleLeft);
             amount.FontStyle = FontStyle.Bold;
             amount.RectTransform.SizeDelta = new Vector2(180f, 72f);
+            amount.HorizontalOverflow = HorizontalWrapMode.Overflow;
             amount.RectTransform.AnchoredPosition = new Vector2(60f, 38f);
             if (video)
             {
