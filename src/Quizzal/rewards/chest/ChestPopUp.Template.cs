@@ -17,25 +17,14 @@ public sealed partial class ChestPopUp
     public static Prefab Template() => new(Alias, root =>
     {
         var popUp = root.AddComponent<ChestPopUp>();
-        PopUpLook.Canvas(root, 0);
-        popUp.group = root.AddComponent<CanvasGroup>();
-        var dim = UIFactory.Create<Image>("Dim", root.Transform);
-        dim.Color = PopUpLook.Dim;
-        dim.RectTransform.Stretch();
+        var (card, group) = RewardCardLook.Build(root, "ChestCard", CardWidth, CardHeight);
+        popUp.group = group;
         var back = UIFactory.Create<Image>("ChestBackground", root.Transform);
         back.Color = PopUpLook.Purple.WithAlpha(0.85f);
         back.RectTransform.Stretch();
+        // Between the dim and the card.
+        back.Transform.SetSiblingIndex(1);
         popUp.background = back.GameObject;
-
-        var card = PopUpLook.Panel("ChestCard", root.Transform, PopUpLook.Purple);
-        card.RectTransform.SizeDelta = new Vector2(CardWidth, CardHeight);
-        var border = PopUpLook.Panel("Border", card.Transform, PopUpLook.Gold.WithAlpha(0.9f));
-        border.RaycastTarget = false;
-        border.RectTransform.Stretch();
-        border.RectTransform.SizeDelta = new Vector2(12f, 12f);
-        var face = PopUpLook.Panel("Face", card.Transform, PopUpLook.Purple);
-        face.RaycastTarget = false;
-        face.RectTransform.Stretch();
         var t = card.Transform;
 
         popUp.title = PopUpCard.Text("ChestTitle", t, "", 72, PopUpLook.Gold, 590f, 880f, 140f);
@@ -101,12 +90,7 @@ public sealed partial class ChestPopUp
         amountBack.RectTransform.SizeDelta = new Vector2(210f, 74f);
         amountBack.RectTransform.AnchoredPosition = new Vector2(0f, -88f);
         slate.amountBackImage = amountBack;
-        var amount = PopUpLook.Text("Amount", holder, "", 54, ColorF.White);
-        amount.FontStyle = FontStyle.Bold;
-        amount.RectTransform.SizeDelta = new Vector2(230f, 74f);
-        amount.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        amount.RectTransform.AnchoredPosition = new Vector2(0f, -88f);
-        slate.myAmountText = amount;
+        slate.myAmountText = RewardCardLook.Amount("Amount", holder, 54, ColorF.White, new Vector2(230f, 74f), new Vector2(0f, -88f));
         rect.GameObject.SetActive(false);
         return slate;
     }

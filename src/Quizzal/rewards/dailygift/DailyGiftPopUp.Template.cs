@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Microsoft.Xna.Framework;
+using Quizzal.Rewards.Chest;
 using Quizzal.Trivia.PopUps;
 using Quizzal.UI.PopUps;
 
@@ -23,17 +24,8 @@ public sealed partial class DailyGiftPopUp
     public static Prefab Template() => new(Alias, root =>
     {
         var popUp = root.AddComponent<DailyGiftPopUp>();
-        PopUpLook.Canvas(root, 0);
-        popUp.group = root.AddComponent<CanvasGroup>();
-        var dim = UIFactory.Create<Image>("Dim", root.Transform);
-        dim.Color = PopUpLook.Dim;
-        dim.RectTransform.Stretch();
-        var card = PopUpLook.Panel("DailyGiftCard", root.Transform, PopUpLook.Gold.WithAlpha(0.9f));
-        card.RectTransform.SizeDelta = new Vector2(CardWidth, CardHeight);
-        var face = PopUpLook.Panel("Face", card.Transform, PopUpLook.Purple);
-        face.RaycastTarget = false;
-        face.RectTransform.Stretch();
-        face.RectTransform.SizeDelta = new Vector2(-12f, -12f);
+        var (card, group) = RewardCardLook.Build(root, "DailyGiftCard", CardWidth, CardHeight);
+        popUp.group = group;
         var t = card.Transform;
         var title = PopUpCard.SayText("DailyGiftTitle", t, "<DAILY_GIFT>", "Daily gift", 72, PopUpLook.Gold, 690f, 880f, 130f);
         title.FontStyle = FontStyle.Bold;
@@ -95,11 +87,7 @@ public sealed partial class DailyGiftPopUp
             icon.RaycastTarget = false;
             icon.RectTransform.SizeDelta = new Vector2(80f, 80f);
             icon.RectTransform.AnchoredPosition = new Vector2(-50f, 0f);
-            var amount = PopUpLook.Text("Amount", slot, "", 44, ColorF.White, TextAnchor.MiddleLeft);
-            amount.FontStyle = FontStyle.Bold;
-            amount.RectTransform.SizeDelta = new Vector2(110f, 80f);
-            amount.HorizontalOverflow = HorizontalWrapMode.Overflow;
-            amount.RectTransform.AnchoredPosition = new Vector2(45f, 0f);
+            var amount = RewardCardLook.Amount("Amount", slot, 44, ColorF.White, new Vector2(110f, 80f), new Vector2(45f, 0f), TextAnchor.MiddleLeft);
             slots[i] = (slot.GameObject, icon, amount);
         }
         slate.contents = slots;

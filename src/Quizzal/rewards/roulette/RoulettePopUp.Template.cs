@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Microsoft.Xna.Framework;
+using Quizzal.Rewards.Chest;
 using Quizzal.Trivia.PopUps;
 using Quizzal.UI.Buttons;
 using Quizzal.UI.PopUps;
@@ -27,19 +28,10 @@ public sealed partial class RoulettePopUp
     public static Prefab Template() => new(Alias, root =>
     {
         var popUp = root.AddComponent<RoulettePopUp>();
-        PopUpLook.Canvas(root, 0);
+        var (card, group) = RewardCardLook.Build(root, "RouletteCard", CardWidth, CardHeight);
         var fade = root.AddComponent<CanvasGroupFade>();
-        fade.group = root.AddComponent<CanvasGroup>();
+        fade.group = group;
         popUp.myFade = fade;
-        var dim = UIFactory.Create<Image>("Dim", root.Transform);
-        dim.Color = PopUpLook.Dim;
-        dim.RectTransform.Stretch();
-        var card = PopUpLook.Panel("RouletteCard", root.Transform, PopUpLook.Gold.WithAlpha(0.9f));
-        card.RectTransform.SizeDelta = new Vector2(CardWidth, CardHeight);
-        var face = PopUpLook.Panel("Face", card.Transform, PopUpLook.Purple);
-        face.RaycastTarget = false;
-        face.RectTransform.Stretch();
-        face.RectTransform.SizeDelta = new Vector2(-12f, -12f);
         var t = card.Transform;
         var title = PopUpCard.SayText("RouletteTitle", t, "<ROULETTE_TITLE>", "Spin the wheel!", 68, PopUpLook.Gold, 720f, 900f, 120f);
         title.FontStyle = FontStyle.Bold;
@@ -170,12 +162,7 @@ public sealed partial class RoulettePopUp
         icon.RectTransform.SizeDelta = new Vector2(96f, 96f);
         icon.RectTransform.AnchoredPosition = new Vector2(0f, 20f);
         piece.RewardImage = icon;
-        var amount = PopUpLook.Text("Amount", spot, "", 46, ColorF.White);
-        amount.FontStyle = FontStyle.Bold;
-        amount.RectTransform.SizeDelta = new Vector2(200f, 60f);
-        amount.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        amount.RectTransform.AnchoredPosition = new Vector2(0f, -52f);
-        piece.RewardText = amount;
+        piece.RewardText = RewardCardLook.Amount("Amount", spot, 46, ColorF.White, new Vector2(200f, 60f), new Vector2(0f, -52f));
         return piece;
     }
 
@@ -198,11 +185,7 @@ public sealed partial class RoulettePopUp
             icon.RaycastTarget = false;
             icon.RectTransform.SizeDelta = new Vector2(72f, 72f);
             icon.RectTransform.AnchoredPosition = new Vector2(-70f, 38f);
-            var amount = PopUpLook.Text("PrizeAmount", button.Transform, "", 54, video ? PopUpLook.Ink : ColorF.White, TextAnchor.MiddleLeft);
-            amount.FontStyle = FontStyle.Bold;
-            amount.RectTransform.SizeDelta = new Vector2(180f, 72f);
-            amount.HorizontalOverflow = HorizontalWrapMode.Overflow;
-            amount.RectTransform.AnchoredPosition = new Vector2(60f, 38f);
+            var amount = RewardCardLook.Amount("PrizeAmount", button.Transform, 54, video ? PopUpLook.Ink : ColorF.White, new Vector2(180f, 72f), new Vector2(60f, 38f), TextAnchor.MiddleLeft);
             if (video)
             {
                 panel.rewardedIcon = icon;

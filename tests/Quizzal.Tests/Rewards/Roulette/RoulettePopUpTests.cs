@@ -21,7 +21,7 @@ public class RoulettePopUpTests() : PlayerFixture(wheel: true)
     private readonly List<bool> _closed = new();
 
     /// <summary>A returning player on the menu opens the wheel, which offers <paramref name="prize"/>.</summary>
-    private RoulettePopUp Offer(RewardData prize)
+    private RoulettePopUp Offer(RewardData prize, bool claimOrVideo = true)
     {
         Player.Boots();
         Player.WaitsForQuestion(id: 1);
@@ -31,7 +31,7 @@ public class RoulettePopUpTests() : PlayerFixture(wheel: true)
         RoulettePopUp.OnRouletteClosed = interstitial => _closed.Add(interstitial);
         Player.WaitsUntil(() => Wheel is not null, "the wheel");
         Wheel!.GiveRewards(prize);
-        Player.SeesTappable("ClaimPrizeButton");
+        Player.SeesTappable(claimOrVideo ? "ClaimPrizeButton" : "EarnButton");
         return Wheel;
     }
 
@@ -92,25 +92,11 @@ public class RoulettePopUpTests() : PlayerFixture(wheel: true)
     [Fact]
     public void A_discount_prize_shows_the_earned_panel_whose_second_tap_does_nothing()
     {
-        var wheel = Offer2(RewardData.GetDiscountRewards(4800, 4800));
-        Player.SeesTappable("EarnButton");
+        // The discount has no claim-or-video offer: it waits on the earned panel.
+        var wheel = Offer(RewardData.GetDiscountRewards(4800, 4800), claimOrVideo: false);
         wheel.EarnPanel_Clicked();
         wheel.EarnPanel_Clicked();
         Player.WaitsUntil(() => Wheel is null, "the wheel to close after the earned panel");
         Assert.Equal(new[] { true }, _closed);
-    }
-
-    // The discount has no claim-or-video panel: it waits on the earned panel.
-    private RoulettePopUp Offer2(RewardData prize)
-    {
-        Player.Boots();
-        Player.WaitsForQuestion(id: 1);
-        Player.Restarts();
-        Player.Sees("Menu");
-        GameServices.Current.Roulette.Open(() => { });
-        RoulettePopUp.OnRouletteClosed = interstitial => _closed.Add(interstitial);
-        Player.WaitsUntil(() => Wheel is not null, "the wheel");
-        Wheel!.GiveRewards(prize);
-        return Wheel;
     }
 }
