@@ -6,7 +6,7 @@ namespace ScreenTour;
 /// <summary>
 /// Plays the real game in a window along a fixed route (question, win, lose, retry, menu, categories, a flag
 /// question, hints) and writes a PNG of the window at each stop, so a person can look at every screen in any window
-/// shape and language: ScreenTour OUT_FOLDER [WIDTH HEIGHT] [en|es] [--consent] [--board].
+/// shape and language: ScreenTour OUT_FOLDER [WIDTH HEIGHT] [en|es] [--consent] [--board] [--gift-day N].
 /// </summary>
 public static class Program
 {
@@ -14,14 +14,20 @@ public static class Program
     {
         if (args.Length < 1)
         {
-            Console.Error.WriteLine("usage: ScreenTour OUT_FOLDER [WIDTH HEIGHT] [en|es] [--consent] [--board]");
+            Console.Error.WriteLine("usage: ScreenTour OUT_FOLDER [WIDTH HEIGHT] [en|es] [--consent] [--board] [--gift-day N]");
             return 2;
         }
         int width = args.Length > 2 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 540;
         int height = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 960;
         var language = args.Length > 3 && args[3] == "es" ? SystemLanguage.Spanish : SystemLanguage.English;
-        using var window = new TourWindow(args[0], width, height, language) { ConsentOnly = args.Contains("--consent"), Board = args.Contains("--board") };
+        using var window = new TourWindow(args[0], width, height, language) { ConsentOnly = args.Contains("--consent"), Board = args.Contains("--board"), GiftDaysClaimed = GiftDays(args) };
         window.Run();
         return window.Failure is null ? 0 : 1;
+    }
+
+    private static int GiftDays(string[] args)
+    {
+        int at = Array.IndexOf(args, "--gift-day");
+        return at >= 0 && at + 1 < args.Length ? int.Parse(args[at + 1], CultureInfo.InvariantCulture) : 0;
     }
 }

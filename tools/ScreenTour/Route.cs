@@ -23,6 +23,9 @@ public sealed class Route
 
     private readonly bool _consentOnly;
 
+    /// <summary>Days of the daily gift claimed up to yesterday; the tour then shows today's as the next one.</summary>
+    public int GiftDaysClaimed { get; init; }
+
     /// <param name="consentOnly">Stops at the consent question alone (the system's region must be one that asks it).</param>
     public Route(HeadlessHost host, bool consentOnly = false)
     {
@@ -72,6 +75,14 @@ public sealed class Route
             yield return "00-consent";
             yield break;
         }
+        if (GiftDaysClaimed > 0)
+        {
+            Until(() => Profile.Current is not null, "the profile");
+            var profile = Profile.Current!;
+            profile.NewProfile = false;
+            profile.nextDailyGiftIndex = GiftDaysClaimed;
+            profile.lastDailyGiftTime = Quizzal.Rewards.DailyGift.DailyGiftDays.ToStored(DateTime.UtcNow.AddDays(-1));
+        }
         // A new player's first start offers the daily gift; its claim opens the chest.
         Until(() => PopUpOpen("DailyGiftPopUp") && _host.FindUI("InputBlocker") is null, "the daily gift");
         _host.Step(0.5f);
@@ -82,6 +93,8 @@ public sealed class Route
         yield return "00b-chest-opening";
         _host.Step(1.5f);
         yield return "00c-chest";
+        // A returning player's start goes on to the menu, not along this route.
+        if (GiftDaysClaimed > 0) yield break;
         Until(() => LoadingScreenManager_Template.isLoading, "the loading screen");
         _host.Step(0.3f);
         yield return "01-loading";

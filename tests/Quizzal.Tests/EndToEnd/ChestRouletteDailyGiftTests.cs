@@ -61,6 +61,34 @@ public class ChestRouletteDailyGiftTests() : PlayerFixture(dailyGift: true, whee
         Assert.Equal(1, Player.Saved().nextDailyGiftIndex);
     }
 
+    [Theory]
+    [InlineData(1, 3, 3)]
+    [InlineData(2, 3, 0)]
+    [InlineData(1, 7, 0)]
+    public void A_later_start_shows_the_streak_going_on_after_yesterdays_claim_and_starting_over_after_a_missed_day(int daysAgo, int claimed, int today)
+    {
+        Player.Boots();
+        Player.WaitsUntil(() => Gift is not null, "the daily gift at the first start");
+        Player.Taps("Claim");
+        Player.WaitsForQuestion(id: 1);
+        var profile = GameFlow_Template.i!.Profile!;
+        profile.nextDailyGiftIndex = claimed;
+        profile.lastDailyGiftTime = DailyGiftDays.ToStored(DateTime.UtcNow.AddDays(-daysAgo));
+        profile.Save();
+
+        Player.Restarts();
+        Player.WaitsUntil(() => Gift is not null, "the daily gift on a later day");
+        var days = Gift!.slates.Where(slate => slate.GameObject.ActiveSelf).OrderBy(slate => slate.Day).ToList();
+        Assert.Equal(Enumerable.Range(0, days.Count).Select(day => DailyGiftDays.StateOf(day, today)), days.Select(slate => slate.State));
+        Player.Sees("Day " + (today + 1));
+        var reward = RemoteConfigManager.DailyGiftSettings.DAILY_REWARDS![today].Rewards[0];
+        Player.Taps("Claim");
+        Player.WaitsUntil(() => Chest is { Revealed: true }, "the chest with today's rewards");
+        Assert.Equal(reward.ID, Chest!.ShownSlates.Select(slate => slate.myData!).First(r => r.ID == reward.ID).ID);
+        Assert.Equal(today + 1, Player.Saved().nextDailyGiftIndex);
+        Player.Sees("Menu");
+    }
+
     [Fact]
     public void Winning_the_level_that_reaches_the_roulettes_checkpoint_shows_the_wheel_and_a_spin_pays_its_prize()
     {

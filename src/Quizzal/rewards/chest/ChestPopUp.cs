@@ -67,6 +67,7 @@ public sealed partial class ChestPopUp : AdvancedPopUp
     private bool _closing;
     private bool _bannerShown;
     private int _showing;
+    private string _adSceneBefore = "";
 
     public bool Clickable => _Clickable;
 
@@ -123,6 +124,7 @@ public sealed partial class ChestPopUp : AdvancedPopUp
         if (HandleAndroidBack && GameFlow_Template.i is { } flow) flow.NoAndroidBack = true;
         _bannerShown = GameServices.Current.Ads.Banner_Shown();
         GameServices.Current.Ads.Banner_Hide();
+        _adSceneBefore = Quizzal.Ads.AdManager.CURRENT_SCENE;
         GameServices.Current.Ads.AdCheck_SetScene("CHEST");
         _reclaimButton?.GameObject.SetActive(false);
         ChestShineAnim.Apply(0f);
@@ -285,6 +287,7 @@ public sealed partial class ChestPopUp : AdvancedPopUp
         _closing = false;
         GameObject.SetActive(false);
         if (_bannerShown) GameServices.Current.Ads.Banner_Show();
+        GameServices.Current.Ads.AdCheck_SetScene(_adSceneBefore);
     }
 
     internal static void ResetRun()
