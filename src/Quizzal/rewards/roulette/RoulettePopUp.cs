@@ -96,7 +96,12 @@ public sealed partial class RoulettePopUp : UI.PopUps.AdvancedPopUp
     {
         GameServices.Current.Sounds.Play("bonus-ruleta");
         var prize = data.Reward;
-        StartCoroutine(After(OfferDelay, () => { if (prize is not null) GiveRewards(prize); }));
+        StartCoroutine(After(OfferDelay, () =>
+        {
+            if (prize is not null) GiveRewards(prize);
+            // A slice whose reward string gave nothing has no prize to offer (its error is logged): the wheel closes.
+            else ClosePopUp();
+        }));
     }
 
     public void GiveRewards(RewardData data)
