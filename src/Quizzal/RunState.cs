@@ -109,6 +109,13 @@ internal static class RunState
         (Trivia.PopUps.WinPopUp.ResetRun, [typeof(Trivia.PopUps.WinPopUp)]),
         (Trivia.UI.InGameUIController_Template.ResetRun, [typeof(Trivia.UI.InGameUIController_Template)]),
 
+        // Rewards: the chest, the wheel and the daily gift
+        (Rewards.Chest.ChestPopUp.ResetRun, [typeof(Rewards.Chest.ChestPopUp)]),
+        (Rewards.RoulettePopUp.ResetRun, [typeof(Rewards.RoulettePopUp)]),
+        (Rewards.RouletteLootManager.ResetRun, [typeof(Rewards.RouletteLootManager)]),
+        (Rewards.DailyGift.DailyGiftManager_Template.ResetRun, [typeof(Rewards.DailyGift.DailyGiftManager_Template)]),
+        (Rewards.DailyGift.DailyGiftPopUp.ResetRun, [typeof(Rewards.DailyGift.DailyGiftPopUp)]),
+
         // UI
         (UI.Cookie.Cookies.ResetRun, [typeof(UI.Cookie.Cookies)]),
         (UI.Dialogs.NativeDialogPresenter.ResetRun, [typeof(UI.Dialogs.NativeDialogPresenter)]),

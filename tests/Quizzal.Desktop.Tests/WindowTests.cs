@@ -11,6 +11,10 @@ public sealed class WindowTests : IDisposable
     public void A_press_and_release_a_few_milliseconds_apart_select_an_answer()
     {
         using var display = new VirtualDisplay();
+        // Remote values kept from an earlier start give the daily gift no days, so the first start goes straight
+        // to the first question.
+        Directory.CreateDirectory(_data);
+        File.WriteAllText(Path.Combine(_data, "remote_config_activated.json"), "{\"DAILY_GIFT\": \"{\\\"DAILY_REWARDS\\\": []}\"}");
         using var game = DesktopExecutable.Start(["--data-dir", _data, "--exit-after", "300"], display.Name);
         var window = WaitFor(() => display.FindWindow(Title), TimeSpan.FromSeconds(90))
                      ?? throw Failure("the window never opened", game);

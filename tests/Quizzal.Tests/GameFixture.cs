@@ -12,7 +12,12 @@ public abstract class GameFixture : IDisposable
 {
     private readonly Action<LogLevel, string> _record;
 
-    protected GameFixture(bool builtInResources = false)
+    /// <param name="dailyGift">
+    /// Whether the daily gift is offered. Tests not about it run with a remote configuration whose "DAILY_GIFT"
+    /// has no days, so a fresh start goes on to the game as it did before the gift; a test that sets its own
+    /// remote configuration decides for itself.
+    /// </param>
+    protected GameFixture(bool builtInResources = false, bool dailyGift = false)
     {
         DataDirectory = Path.Combine(Path.GetTempPath(), "quizzal-tests", Guid.NewGuid().ToString("N"));
         ResourcesDirectory = builtInResources
@@ -30,6 +35,19 @@ public abstract class GameFixture : IDisposable
             ResourcesDirectory = ResourcesDirectory,
             Language = SystemLanguage.English,
         });
+        if (!dailyGift) WithoutDailyGiftDays();
+    }
+
+    /// <summary>
+    /// Gives the daily gift no days in this run's remote configuration; a test that boots the engine anew calls it
+    /// again, since each boot starts on the default remote configuration. The source lies beside the storage
+    /// folder, so nothing is added to it.
+    /// </summary>
+    protected void WithoutDailyGiftDays()
+    {
+        var path = DataDirectory + ".remote.json";
+        File.WriteAllText(path, "{\"DAILY_GIFT\": {\"DAILY_REWARDS\": []}}");
+        Platform.RemoteConfig.RemoteConfigBackend.Service = new Platform.RemoteConfig.DesktopRemoteConfig(new Platform.RemoteConfig.RemoteConfigSourceSettings { Source = path });
     }
 
     protected HeadlessHost Host { get; }
@@ -112,6 +130,7 @@ public abstract class GameFixture : IDisposable
         BackendSuite.Startup = new DesktopBackendStartup();
         BackendSuite.CrashReports = new FileCrashReports();
         try { Directory.Delete(DataDirectory, recursive: true); } catch (IOException) { }
+        try { File.Delete(DataDirectory + ".remote.json"); } catch (IOException) { }
         GC.SuppressFinalize(this);
     }
 }

@@ -24,6 +24,9 @@ public sealed class Route
 
     private readonly bool _consentOnly;
 
+    /// <summary>Days of the daily gift claimed up to yesterday; the tour then shows today's as the next one.</summary>
+    public int GiftDaysClaimed { get; init; }
+
     /// <param name="consentOnly">Stops at the consent question alone (the system's region must be one that asks it).</param>
     public Route(HeadlessHost host, bool consentOnly = false)
     {
@@ -91,6 +94,26 @@ public sealed class Route
             yield return "00-consent";
             yield break;
         }
+        if (GiftDaysClaimed > 0)
+        {
+            Until(() => Profile.Current is not null, "the profile");
+            var profile = Profile.Current!;
+            profile.NewProfile = false;
+            profile.nextDailyGiftIndex = GiftDaysClaimed;
+            profile.lastDailyGiftTime = Quizzal.Rewards.DailyGift.DailyGiftDays.ToStored(DateTime.UtcNow.AddDays(-1));
+        }
+        // A new player's first start offers the daily gift; its claim opens the chest.
+        Until(() => PopUpOpen("DailyGiftPopUp") && _host.FindUI("InputBlocker") is null, "the daily gift");
+        _host.Step(0.5f);
+        yield return "00a-daily-gift";
+        Tap("ClaimButton");
+        Until(() => PopUpOpen("ChestPopUp"), "the chest");
+        _host.Step(0.3f);
+        yield return "00b-chest-opening";
+        _host.Step(1.5f);
+        yield return "00c-chest";
+        // A returning player's start goes on to the menu, not along this route.
+        if (GiftDaysClaimed > 0) yield break;
         Until(() => LoadingScreenManager_Template.isLoading, "the loading screen");
         _host.Step(0.3f);
         yield return "01-loading";
@@ -157,6 +180,19 @@ public sealed class Route
         _host.Step(0.7f);
         yield return "05c-new-level";
         Tap("ContinueButton");
+        // The roulette, unlocked by this level, follows its announcement.
+        Until(() => !ClaimsUnlocked() && PopUpOpen("RoulettePopUp") && _host.FindUI("SpinButton")?.GetComponent<TButton>() is { Interactable: true }, "the roulette");
+        _host.Step(0.5f);
+        yield return "05d-roulette";
+        Tap("SpinButton");
+        _host.Step(1.5f);
+        yield return "05e-roulette-spinning";
+        Until(() => _host.FindUI("ClaimPrizeButton") is not null, "the roulette's prize");
+        _host.Step(0.5f);
+        yield return "05f-roulette-prize";
+        Tap("ClaimPrizeButton");
+        _host.Step(0.6f);
+        yield return "05g-roulette-paid";
         WaitQuestion("level 4");
         ((CurrencyManager)CurrencyManager_Template.i!).AddCurrency(CurrencyManager_Template.ENERGY, 3);
         Tap(Answer(false)!.GameObject);

@@ -39,6 +39,9 @@ public sealed class TourWindow : Game
     /// <summary>The route to take, one of <see cref="Routes"/>; none for the question screens' route.</summary>
     public string? RouteName { get; init; }
 
+    /// <summary>Starts as a player who claimed the daily gift up to this day yesterday (0: a new player).</summary>
+    public int GiftDaysClaimed { get; init; }
+
     public TourWindow(string folder, int width, int height, SystemLanguage language)
     {
         _folder = folder;

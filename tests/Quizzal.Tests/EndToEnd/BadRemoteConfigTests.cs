@@ -28,6 +28,8 @@ public sealed class BadRemoteConfigTests : GameFixture, IDisposable
     private void ServeRemote(JsonObject values)
     {
         values["LAST_APP_VERSION"] = -1;
+        // Not about the daily gift: no days, so the first start goes straight on.
+        values["DAILY_GIFT"] ??= JsonNode.Parse("{\"DAILY_REWARDS\": []}");
         string path = Path.Combine(DataDirectory, "remote.json");
         File.WriteAllText(path, values.ToJsonString());
         RemoteConfigBackend.Service = new DesktopRemoteConfig(new RemoteConfigSourceSettings { Source = path });

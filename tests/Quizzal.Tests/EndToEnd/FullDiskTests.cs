@@ -22,6 +22,7 @@ public sealed class FullDiskTests : GameFixture
         EngineRuntime.Shutdown();
         foreach (var file in Directory.GetFiles(DataDirectory)) File.Delete(file);
         GamePlayer.BootsAnew(DataDirectory, ResourcesDirectory);
+        WithoutDailyGiftDays();
         var player = new GamePlayer(Host);
 
         StartGame();
@@ -47,6 +48,7 @@ public sealed class FullDiskTests : GameFixture
         using var disk = new TinyTmpfs();
         disk.Fill();
         GamePlayer.BootsAnew(disk.Folder, ResourcesDirectory);
+        WithoutDailyGiftDays();
         var player = new GamePlayer(Host);
 
         StartGame();
@@ -60,6 +62,7 @@ public sealed class FullDiskTests : GameFixture
         // The failed saves left nothing that the next start would take for a damaged saved game.
         Assert.DoesNotContain(Directory.GetFiles(disk.Folder), file => file.EndsWith(".dat") || file.Contains("cloud_data"));
         GamePlayer.BootsAnew(disk.Folder, ResourcesDirectory);
+        WithoutDailyGiftDays();
         StartGame();
         Assert.True(player.SeesLevel(1), "the next start plays again");
         Assert.Equal(2, TimesTold());

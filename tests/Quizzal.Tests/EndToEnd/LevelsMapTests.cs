@@ -72,7 +72,7 @@ public class LevelsMapTests : PlayerFixture, IDisposable
     [Fact]
     public void A_tile_of_played_levels_fills_on_the_map_and_its_missed_level_is_replayed_in_a_retry_run_that_comes_back_to_the_map()
     {
-        StartGame();
+        Player.Boots();
         for (int id = 1; id <= 3; id++) Play(id, right: true);
         // Past the first levels a missed question offers its retry; this player goes on instead.
         Play(4, right: false);
@@ -116,7 +116,7 @@ public class LevelsMapTests : PlayerFixture, IDisposable
     [Fact]
     public void A_returning_player_who_wins_the_last_level_of_a_page_claims_its_chest_and_sees_the_coins_on_the_counter()
     {
-        StartGame();
+        Player.Boots();
         Assert.True(InLevel(1));
         var levels = Enumerable.Range(1, 44).Select(id => NO_DBREADER.GetLevelParameters(id)!).ToList();
         EngineRuntime.NotifyQuit();
@@ -127,7 +127,7 @@ public class LevelsMapTests : PlayerFixture, IDisposable
         stored.tilesCounter = 8;
         stored.Save();
         _ = new HeadlessHost(new EngineOptions { DataDirectory = DataDirectory, ResourcesDirectory = ResourcesDirectory, Language = SystemLanguage.English });
-        StartGame();
+        Player.Boots();
 
         Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == "Menu" && !LoadingScreenManager_Template.isLoading && Host.FindUI("PlayButton") is not null, MaxSeconds));
         // A returning player this far along gets the start-up ad first, and closes it.

@@ -30,10 +30,17 @@ public sealed class Player(HeadlessHost host, EngineOptions options)
     public HeadlessHost Host { get; private set; } = host;
 
     /// <summary>Starts the game as the hosts do; the first frame loads "Splash".</summary>
+    /// <summary>
+    /// Whether the prize wheel stays out of the game for this player, as it was before the wheel was built: its
+    /// random prize (a free hint, energy) would change what tests not about it count on.
+    /// </summary>
+    public bool WithoutWheel { get; init; }
+
     public void Boots()
     {
         GameStartup.Start();
         StarterPackTaken.Apply();
+        if (WithoutWheel) Quizzal.Services.Seams.GameServices.Current.Roulette = new Quizzal.Services.Seams.NotInGameYetRoulette();
         Host.Frame(Host.FrameSeconds);
     }
 
@@ -184,6 +191,7 @@ public sealed class Player(HeadlessHost host, EngineOptions options)
             if (hiTier.interactable && hiTier.closeBtn is { } close) Host.TapUI(close.GameObject);
             return true;
         }
+        if (ClaimsReward(popUps)) return true;
         if (popUps.TryGetValue(NewLevelPopUp.Alias, out var level) && level is NewLevelPopUp { IsOpen: true } newLevel)
         {
             if (newLevel.continueButton is { } go) Host.TapUI(go.GameObject);
@@ -191,6 +199,27 @@ public sealed class Player(HeadlessHost host, EngineOptions options)
         }
         if (!popUps.TryGetValue(UnlockedPopUp.Alias, out var popUp) || popUp is not UnlockedPopUp { IsOpen: true } unlocked) return false;
         if (unlocked.Interactable && unlocked.acceptButton is { } accept) Host.TapUI(accept.GameObject);
+        return true;
+    }
+
+    /// <summary>
+    /// The rewards on the way: the daily gift is claimed, the chest closes by itself, the wheel is spun and its
+    /// prize claimed without a video. True while one of them is up.
+    /// </summary>
+    private bool ClaimsReward(AdvancedPopUpDictionary popUps)
+    {
+        if (popUps.TryGetValue(Quizzal.Rewards.Chest.ChestPopUp.Alias, out var chest) && chest.IsOpen) return true;
+        if (popUps.TryGetValue(Quizzal.Rewards.DailyGift.DailyGiftPopUp.Alias, out var gift) && gift is Quizzal.Rewards.DailyGift.DailyGiftPopUp { IsOpen: true } daily)
+        {
+            if (daily.rayCastBlocker is { ActiveSelf: false } && daily.claimBtn is { Interactable: true } claim) Host.TapUI(claim.GameObject);
+            return true;
+        }
+        // A locked prize announces its unlock over the wheel first.
+        if (PopUp_Template.IsAdvancedPopUpActive(UnlockedPopUp.Alias)) return false;
+        if (!popUps.TryGetValue(Quizzal.Rewards.RoulettePopUp.Alias, out var wheel) || wheel is not Quizzal.Rewards.RoulettePopUp { IsOpen: true } roulette) return false;
+        if (roulette.spinButton is { Interactable: true } spin && roulette.SpinPanel_GO is { ActiveSelf: true }) Host.TapUI(spin.GameObject);
+        else if (roulette.RewardPanel_GO is { ActiveSelf: true } && roulette.rewardPanel is { interactable: true, NormalButton: { } take }) Host.TapUI(take.GameObject);
+        else if (roulette.EarnPanel_GO is { ActiveSelf: true } && roulette.rewardButton is { Interactable: true } earn) Host.TapUI(earn.GameObject);
         return true;
     }
 

@@ -74,12 +74,15 @@ public static class MapRewards
         }
     }
 
-    /// <summary>The chest pop-up of the rewards work; until it exists the stand-in reports it closed at once.</summary>
-    private static void ShowChestPopUp(RewardData reward, bool instant, Action closed)
-    {
-        Trace.Log("Map: chest " + ChestImageKey + " " + ChestTitleKey + " with " + reward.Amount + " " + reward.ID + (instant ? ", opened at once" : ""));
-        GameServices.Current.Chest.Open(closed);
-    }
+    /// <summary>Shows the reward in the chest; it was granted (with its flight) already, so the chest only shows it.</summary>
+    private static void ShowChestPopUp(RewardData reward, bool instant, Action closed) =>
+        GameServices.Current.Chest.Show(new ChestRequest(new[] { reward }, ChestTitleKey)
+        {
+            ImageKey = ChestImageKey,
+            Instant = instant,
+            GiveCurrency = false,
+            ShowBackground = true,
+        }, closed);
 
     /// <summary>
     /// A claim that needs a video: without a network a toast, a refused video (not ready, no ads, an error) just

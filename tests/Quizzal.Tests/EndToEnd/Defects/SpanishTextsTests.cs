@@ -16,6 +16,7 @@ public class SpanishTextsTests : DefectPlay
         EngineRuntime.NotifyQuit();
         EngineRuntime.Shutdown();
         _ = new HeadlessHost(new EngineOptions { DataDirectory = DataDirectory, ResourcesDirectory = ResourcesDirectory, Language = SystemLanguage.Spanish });
+        WithoutDailyGiftDays();
     }
 
     [Fact]

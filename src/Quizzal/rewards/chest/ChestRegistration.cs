@@ -1,0 +1,16 @@
+using Quizzal.Framework.Startup;
+using Quizzal.Services.Seams;
+using Quizzal.UI.PopUps;
+
+namespace Quizzal.Rewards.Chest;
+
+/// <summary>Registers the chest pop-up, so the pop-up module builds it, and puts the chest on the service seam.</summary>
+public static class ChestRegistration
+{
+    [BeforeFirstScene]
+    public static void Register()
+    {
+        PopUpTemplates.RegisterAdvanced(ChestPopUp.Alias, ChestPopUp.Template());
+        GameServices.Current.Chest = new ChestService();
+    }
+}

@@ -1,0 +1,16 @@
+using Quizzal.Framework.Startup;
+using Quizzal.Services.Seams;
+using Quizzal.UI.PopUps;
+
+namespace Quizzal.Rewards;
+
+/// <summary>Registers the wheel pop-up, so the pop-up module builds it, and puts the wheel on the service seam.</summary>
+public static class RouletteRegistration
+{
+    [BeforeFirstScene]
+    public static void Register()
+    {
+        PopUpTemplates.RegisterAdvanced(RoulettePopUp.Alias, RoulettePopUp.Template());
+        GameServices.Current.Roulette = new RouletteService();
+    }
+}
