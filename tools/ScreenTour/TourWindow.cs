@@ -67,6 +67,7 @@ public sealed class TourWindow : Game
             ScreenHeight = _height,
             Language = _language,
         }, Quizzal.GameStartup.Start);
+        _route = (RouteName is not null ? Routes[RouteName](_host) : new Route(_host, ConsentOnly) { GiftDaysClaimed = GiftDaysClaimed }.Stops()).GetEnumerator();
     }
 
     protected override void Update(GameTime gameTime)
