@@ -65,5 +65,8 @@ internal static class ProgramStart
         (nameof(ToastInitializer), ToastInitializer.AttachToInitialization),
         (nameof(AdMaxInitializer), AdMaxInitializer.AttachToInitialization),
         (nameof(AdInitializer), AdInitializer.AttachToInitialization),
+        (nameof(Services.Links.LinkerInitialize), Services.Links.LinkerInitialize.AttachToInitialization),
+        (nameof(Services.Notifications.NotificationInitializer), Services.Notifications.NotificationInitializer.AttachToInitialization),
+        (nameof(Ads.Splash.VividaSplashInitializer), Ads.Splash.VividaSplashInitializer.AttachToInitialization),
     };
 }

@@ -17,6 +17,7 @@ internal static class RunState
         (Platform.Native.NativePlugin.ResetRun, [typeof(Platform.Native.NativePlugin)]),
         (Platform.RemoteConfig.RemoteConfigBackend.ResetRun, [typeof(Platform.RemoteConfig.RemoteConfigBackend)]),
         (Platform.Time.OnlineTime.ResetRun, [typeof(Platform.Time.OnlineTime)]),
+        (Platform.Native.LocalNotifications.ResetRun, [typeof(Platform.Native.LocalNotifications)]),
 
         // Framework
         (Framework.Events.GEventListeners.ResetRun, [typeof(Framework.Events.GEventListeners), typeof(Framework.Events.GEvent<>)]),
@@ -107,6 +108,12 @@ internal static class RunState
         (UI.Toasts.Toast.ResetRun, [typeof(UI.Toasts.Toast)]),
         (UI.Toasts.StorageNoticeToast.ResetRun, [typeof(UI.Toasts.StorageNoticeToast)]),
         (UI.Touch.TouchManager.ResetRun, [typeof(UI.Touch.TouchManager)]),
+
+        // Links, sharing, the rate request, local notifications, the splash and cross-promotion
+        (Services.Links.Linker_Template.ResetRun, [typeof(Services.Links.Linker_Template)]),
+        (Services.Notifications.NotificationController_Template.ResetRun, [typeof(Services.Notifications.NotificationController_Template)]),
+        (Services.NotificationController.ResetRun, [typeof(Services.NotificationController)]),
+        (Ads.Splash.VividaSplashVideoPlay.ResetRun, [typeof(Ads.Splash.VividaSplashVideoPlay)]),
     };
 
     // Not a library's initializer: the game is the one assembly of its process that owns the run, and joining
