@@ -18,6 +18,7 @@ internal static class RunState
         (Platform.RemoteConfig.RemoteConfigBackend.ResetRun, [typeof(Platform.RemoteConfig.RemoteConfigBackend)]),
         (Platform.Time.OnlineTime.ResetRun, [typeof(Platform.Time.OnlineTime)]),
         (Platform.Native.LocalNotifications.ResetRun, [typeof(Platform.Native.LocalNotifications)]),
+        (Platform.Native.PicturesFolder.ResetRun, [typeof(Platform.Native.PicturesFolder)]),
 
         // Framework
         (Framework.Events.GEventListeners.ResetRun, [typeof(Framework.Events.GEventListeners), typeof(Framework.Events.GEvent<>)]),
@@ -114,6 +115,11 @@ internal static class RunState
         (Services.Notifications.NotificationController_Template.ResetRun, [typeof(Services.Notifications.NotificationController_Template)]),
         (Services.NotificationController.ResetRun, [typeof(Services.NotificationController)]),
         (Ads.Splash.VividaSplashVideoPlay.ResetRun, [typeof(Ads.Splash.VividaSplashVideoPlay)]),
+        (Ads.CrossPromo.InternalAdsManager_Template.ResetRun, [typeof(Ads.CrossPromo.InternalAdsManager_Template)]),
+        (Services.Share.Share_Template.ResetRun, [typeof(Services.Share.Share_Template)]),
+        (Services.Rate.RateCheckManager.ResetRun, [typeof(Services.Rate.RateCheckManager)]),
+        (Services.Rate.InAppRateManager.ResetRun, [typeof(Services.Rate.InAppRateManager)]),
+        (Services.Rate.RateCheckModulesManager.ResetRun, [typeof(Services.Rate.RateCheckModulesManager)]),
     };
 
     // Not a library's initializer: the game is the one assembly of its process that owns the run, and joining
