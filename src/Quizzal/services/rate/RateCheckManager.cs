@@ -50,8 +50,10 @@ public sealed class RateCheckManager : Component
         focusHelper = new RateCheckAppFocusHelper();
         InAppRateManager.Runner = this;
         RatePreset.EnsureRegistered();
-        parameters.LoadSettingsRecord<RateCheckModulesSettings>(RateCheckModulesSettings.fileName, record =>
+        parameters.LoadSettingsRecord<RateCheckModulesSettings>(RateCheckModulesSettings.fileName, loaded =>
         {
+            // The sub-modules registered to the record read before the first scene: the start works on that object.
+            var record = RateCheckModulesManager.KeptSettings ?? loaded;
             if (record is null)
             {
                 Trace.LogError("RateCheck: Scriptable not found");

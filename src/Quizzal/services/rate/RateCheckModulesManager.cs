@@ -19,6 +19,9 @@ public static class RateCheckModulesManager
     /// <summary>The list record; loaded by name on first use, the same object for registration and start.</summary>
     public static RateCheckModulesSettings? mySettings => _mySettings ??= SettingsRecords.Load<RateCheckModulesSettings>(prefsPathFromResources);
 
+    /// <summary>The record already read, if any.</summary>
+    public static RateCheckModulesSettings? KeptSettings => _mySettings;
+
     public static void AttachInitialization(string moduleName, RateCheckModule module)
     {
         var links = mySettings?.Links;

@@ -19,6 +19,8 @@ public sealed class ReviewSheet : Component
     public static ReviewSheet Show(Action closed)
     {
         var root = new GameObject(ObjectName);
+        // Built inactive: the texts that follow the language read their keys when the panel is shown.
+        root.SetActive(false);
         var (card, _) = PopUpCard.Build(root, 900f, 900f);
         if (card.GetComponent<Engine.Animation.Animator>() is { } animator) animator.Enabled = false;
         if (card.GetComponent<CanvasGroup>() is { } group) group.Alpha = 1f;
@@ -36,6 +38,7 @@ public sealed class ReviewSheet : Component
         }
         PopUpCard.SayButton("ReviewLater", t, "<NOT_NOW>", "Not now", false, new Vector2(-210f, -300f), new Vector2(360f, 140f), sheet.Close);
         PopUpCard.SayButton("ReviewRate", t, "<RATE_YES>", "Rate now", true, new Vector2(210f, -300f), new Vector2(360f, 140f), sheet.RateNow);
+        root.SetActive(true);
         return sheet;
     }
 

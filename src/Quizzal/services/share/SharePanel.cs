@@ -35,6 +35,8 @@ public sealed class SharePanel : Component
     {
         Open?.Close();
         var root = new GameObject(ObjectName);
+        // Built inactive: the texts that follow the language read their keys when the panel is shown.
+        root.SetActive(false);
         bool withPicture = pictureFile is not null && File.Exists(pictureFile);
         var (card, _) = PopUpCard.Build(root, 940f, withPicture ? 1500f : 1000f);
         if (card.GetComponent<Engine.Animation.Animator>() is { } animator) animator.Enabled = false;
@@ -93,6 +95,7 @@ public sealed class SharePanel : Component
             PopUpCard.SayButton("ShareClose", t, "<CLOSE>", "Close", false, new Vector2(210f, y), size, panel.Close);
         }
         else PopUpCard.SayButton("ShareClose", t, "<CLOSE>", "Close", false, new Vector2(0f, y), size, panel.Close);
+        root.SetActive(true);
         return panel;
     }
 
