@@ -247,6 +247,8 @@ public abstract class NotificationController_Template : Component
             Type = PopUpType.YesNoPanel,
             TitleText = "<GAME_NAME>",
             ContentText = PermissionAskKey,
+            YesText = "<NOT_ALLOW>",
+            NoText = "<NOT_NOW>",
             ClickOutsideCloses = false,
             DisableBackButton = true,
             ResponseCallback = (response, _) =>
