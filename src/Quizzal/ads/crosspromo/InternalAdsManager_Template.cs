@@ -19,6 +19,9 @@ public abstract class InternalAdsManager_Template : Component
     public List<InternalAdData> internalAds = new();
     public int totalWeight;
 
+    /// <summary>"ACTIVE" as it was when the list was taken.</summary>
+    public bool active;
+
     private readonly Dictionary<string, InternalAdData> _byPicture = new(StringComparer.Ordinal);
 
     public static InternalAdsManager_Template? i => _instance is { IsAlive: true } kept ? kept : _instance = GameObject.FindObjectOfType<InternalAdsManager>();
@@ -33,8 +36,14 @@ public abstract class InternalAdsManager_Template : Component
 
     public void Initialize()
     {
-        var listed = RemoteConfigManager.InternalAdsSettings.INTERNAL_ADS_DATA ?? new List<InternalAdData>();
-        internalAds = listed.Where(Acceptable).Select(Copy).ToList();
+        var config = RemoteConfigManager.InternalAdsSettings;
+        Initialize(config.INTERNAL_ADS_DATA ?? new List<InternalAdData>(), config.ACTIVE);
+    }
+
+    public void Initialize(IEnumerable<InternalAdData?> listed, bool isActive)
+    {
+        active = isActive;
+        internalAds = listed.Where(Acceptable).Select(ad => Copy(ad!)).ToList();
         CalculateTotalWeihgt();
         InitializeAds();
     }
@@ -42,7 +51,7 @@ public abstract class InternalAdsManager_Template : Component
     private static InternalAdData Copy(InternalAdData ad) => new() { ID = ad.ID ?? "", gameURL = ad.gameURL ?? "", imageURL = ad.imageURL ?? "", weight = ad.weight };
 
     /// <summary>An entry with a negative weight or an address that is not https is left out (logged).</summary>
-    private static bool Acceptable(InternalAdData? ad)
+    private static bool Acceptable([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] InternalAdData? ad)
     {
         if (ad is null) return false;
         if (ad.weight < 0 || !LinkAttempt.IsWebAddress(ad.gameURL, httpsOnly: true) || !LinkAttempt.IsWebAddress(ad.imageURL, httpsOnly: true))
@@ -59,7 +68,9 @@ public abstract class InternalAdsManager_Template : Component
     {
         if (internalAds.Count == 0) return;
         var pictures = DownloadImageManager.i ?? GameObject.AddComponent<DownloadImageManager>();
+        DownloadImageManager.OnAdImageLoaded -= OnImageLoaded;
         DownloadImageManager.OnAdImageLoaded += OnImageLoaded;
+        _byPicture.Clear();
         foreach (var ad in internalAds)
         {
             string name = PromoPictureName.Of(ad.ID, ad.imageURL);

@@ -23,7 +23,7 @@ public sealed class InternalAdsUI : Component
     protected override void Start()
     {
         var manager = InternalAdsManager_Template.i;
-        if (!InternalAdsManager_Template.IsActive || manager is null)
+        if (manager is not { active: true })
         {
             GameObject.SetActive(false);
             return;
