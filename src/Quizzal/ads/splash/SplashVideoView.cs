@@ -69,6 +69,7 @@ public static class SplashVideoView
         tap.use_click = true;
         tap.OnClick += moreGames.ClickMoreGames;
         moreGames.MoreGamesGO = button.GameObject;
+        button.GameObject.SetActive(false);
         moreGames.FadeOutGraphics = new List<Graphic> { button, caption };
         return play;
     }

@@ -10,7 +10,8 @@ namespace Quizzal.Ads.Splash;
 
 /// <summary>
 /// The splash's more-games button: it fades in some seconds after the splash started and opens the studio's
-/// store page. Its addresses come from the remote configuration, so only https addresses open.
+/// store page. Its addresses come from the remote configuration, so only https addresses open. The view that
+/// builds it hides the button at once.
 /// </summary>
 public sealed class VividaSplashMoreGames : VividaSplashAnimation
 {
@@ -29,8 +30,6 @@ public sealed class VividaSplashMoreGames : VividaSplashAnimation
 
     public string getFirstLink => mainLink;
     public string getSecondLink => backUpLink;
-
-    protected override void Start() => MoreGamesGO?.SetActive(false);
 
     public void SetMoreGames(bool active, VividaSplashStartMoreGamesAnimConfig animConfig, string _link, string _backUpLink)
     {

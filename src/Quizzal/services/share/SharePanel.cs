@@ -84,15 +84,15 @@ public sealed class SharePanel : Component
         panel.Status.RectTransform.SizeDelta = new Vector2(840f, 80f);
         panel.Status.RectTransform.AnchoredPosition = new Vector2(0f, y - 45f);
         y -= 170f;
-        var size = new Vector2(400f, 130f);
-        PopUpCard.SayButton("ShareCopy", t, "<SHARE_COPY>", "Copy text", true, new Vector2(-210f, y), size, panel.CopyText);
-        if (withPicture) PopUpCard.SayButton("ShareSavePicture", t, "<SHARE_SAVE_PICTURE>", "Save picture", true, new Vector2(210f, y), size, panel.SavePicture);
-        else PopUpCard.SayButton("ShareEmail", t, "<SHARE_EMAIL>", "E-mail", true, new Vector2(210f, y), size, panel.Email);
+        var size = new Vector2(420f, 130f);
+        PopUpCard.SayButton("ShareCopy", t, "<SHARE_COPY>", "Copy text", true, new Vector2(-220f, y), size, panel.CopyText);
+        if (withPicture) PopUpCard.SayButton("ShareSavePicture", t, "<SHARE_SAVE_PICTURE>", "Save picture", true, new Vector2(220f, y), size, panel.SavePicture);
+        else PopUpCard.SayButton("ShareEmail", t, "<SHARE_EMAIL>", "E-mail", true, new Vector2(220f, y), size, panel.Email);
         y -= 160f;
         if (withPicture)
         {
-            PopUpCard.SayButton("ShareEmail", t, "<SHARE_EMAIL>", "E-mail", false, new Vector2(-210f, y), size, panel.Email);
-            PopUpCard.SayButton("ShareClose", t, "<CLOSE>", "Close", false, new Vector2(210f, y), size, panel.Close);
+            PopUpCard.SayButton("ShareEmail", t, "<SHARE_EMAIL>", "E-mail", false, new Vector2(-220f, y), size, panel.Email);
+            PopUpCard.SayButton("ShareClose", t, "<CLOSE>", "Close", false, new Vector2(220f, y), size, panel.Close);
         }
         else PopUpCard.SayButton("ShareClose", t, "<CLOSE>", "Close", false, new Vector2(0f, y), size, panel.Close);
         root.SetActive(true);
