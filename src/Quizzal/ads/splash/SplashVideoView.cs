@@ -10,13 +10,17 @@ using Quizzal.UI.PopUps;
 namespace Quizzal.Ads.Splash;
 
 /// <summary>
-/// The splash "video": a white screen on which the game's name grows in and a gold line draws under it, with the
-/// more-games button at the bottom. It lies over the splash scene's background until its end animation uncovers it.
+/// The splash "video": on a deep purple frame the game's gold name grows in and a gold line draws under it, with the
+/// more-games button at the bottom. It is drawn on a white screen and lies over the splash scene's background
+/// until its end animation uncovers it.
 /// </summary>
 public static class SplashVideoView
 {
     public const string ObjectName = "SplashVideo";
     public const string MoreGamesName = "MoreGames";
+
+    /// <summary>The clip's own background.</summary>
+    public static readonly ColorF Frame = new(0.10f, 0.05f, 0.24f);
 
     public static VividaSplashVideoPlay Build()
     {
@@ -31,11 +35,16 @@ public static class SplashVideoView
         play.videoPlayer.PlayOnAwake = false;
         play.animationFor = clip => LogoAnimation(clip.Length);
 
-        var column = PopUpLook.Column("Picture", video.Transform);
-        play.picture = column.AddComponent<CanvasGroup>();
+        var picture = UIFactory.CreateRect("Picture", video.Transform);
+        picture.Stretch();
+        play.picture = picture.AddComponent<CanvasGroup>();
         play.picture.Alpha = 0f;
-        play.picture.BlocksRaycasts = false;
-        var logo = PopUpLook.Text("Logo", column, "Quizzal", 200, PopUpLook.Purple);
+        var frame = UIFactory.Create<Image>("Frame", picture);
+        frame.Color = Frame;
+        frame.RaycastTarget = false;
+        frame.RectTransform.Stretch();
+        var column = PopUpLook.Column("Column", picture);
+        var logo = PopUpLook.Text("Logo", column, "Quizzal", 200, PopUpLook.Gold);
         logo.FontStyle = FontStyle.Bold;
         logo.RectTransform.SetAnchors(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f));
         logo.RectTransform.SizeDelta = new Vector2(0f, 280f);
@@ -52,7 +61,7 @@ public static class SplashVideoView
         play.shade.RectTransform.Stretch();
 
         var moreGames = video.AddComponent<VividaSplashMoreGames>();
-        var button = PopUpLook.Panel(MoreGamesName, column, PopUpLook.Purple);
+        var button = PopUpLook.Panel(MoreGamesName, column, PopUpLook.PurpleLight);
         button.RectTransform.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
         button.RectTransform.SizeDelta = new Vector2(560f, 150f);
         button.RectTransform.AnchoredPosition = new Vector2(0f, 260f);
@@ -79,8 +88,8 @@ public static class SplashVideoView
     {
         float grow = Math.Min(0.9f, length * 0.4f);
         return new AnimationClip("SplashLogo", length)
-            .Scale("Picture/Logo", new Vector3(0.55f, 0.55f, 1f), Vector3.One, 0f, grow, Ease.OutBack)
-            .Alpha("Picture/Logo", 0f, 1f, 0f, grow * 0.6f)
-            .Scale("Picture/Line", new Vector3(0f, 1f, 1f), Vector3.One, grow * 0.8f, grow, Ease.OutCubic);
+            .Scale("Picture/Column/Logo", new Vector3(0.55f, 0.55f, 1f), Vector3.One, 0f, grow, Ease.OutBack)
+            .Alpha("Picture/Column/Logo", 0f, 1f, 0f, grow * 0.6f)
+            .Scale("Picture/Column/Line", new Vector3(0f, 1f, 1f), Vector3.One, grow * 0.8f, grow, Ease.OutCubic);
     }
 }
