@@ -123,6 +123,14 @@ public sealed class RateCheckManager : Component
             report(false);
             return;
         }
+        // The level's check list waits for the dialog's answer: without a dialog to show it would wait for ever.
+        if (PopUp_Template.Settings?.GetPreset(OLD_RATE_STANDARD_POPUP) is not { } preset
+            || PopUp_Template.Settings.GetPrefab(preset.AliasOfThePrefabToUse) is null || PopUp_Template.PrefabsPool is null)
+        {
+            Trace.LogWarning("RateCheck: the \"" + OLD_RATE_STANDARD_POPUP + "\" dialog cannot be shown; the level goes on without it.");
+            report(false);
+            return;
+        }
         RatePopUpOnThisLevel = true;
         var ads = GameServices.Current.Ads;
         bool bannerShown = ads.Banner_Shown();

@@ -11,7 +11,7 @@ using Quizzal.UI.Images;
 namespace Quizzal.Tests.Ads.CrossPromo;
 
 /// <summary>The cross-promotion list, its weighted draw, its picture cache and the menu banner.</summary>
-public class CrossPromoTests : GameFixture
+public class CrossPromoTests : GameFixture, IDisposable
 {
     private readonly List<string> _opened = new();
     private readonly PictureServer _server = new();

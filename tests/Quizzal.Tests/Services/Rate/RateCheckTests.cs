@@ -73,6 +73,16 @@ public class RateCheckTests : PlayerFixture, IDisposable
     }
 
     [Fact]
+    public void A_listed_level_with_no_dialog_to_show_reports_false_instead_of_holding_the_level()
+    {
+        Serve("{\"isIAR\": false, \"oldRate\": {\"rateLevels\": \"5\"}}");
+        PlaysLevel(5);
+        PopUp_Template.Settings!.Prefabs!.Clear();
+        Checks();
+        Assert.Equal(new[] { false }, _reports);
+    }
+
+    [Fact]
     public void Offline_or_once_accepted_the_classic_check_reports_false()
     {
         Serve("{\"isIAR\": false, \"oldRate\": {\"rateLevels\": \"5\"}}");
