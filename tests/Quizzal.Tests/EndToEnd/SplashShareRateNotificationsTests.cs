@@ -147,6 +147,15 @@ public class SplashShareRateNotificationsTests : PlayerFixture, IDisposable
         Player.Taps("E-mail");
         Player.WaitsUntil(() => _opened.Count > 0, "the mail link");
         Assert.StartsWith("mailto:?subject=Quizzal&body=Can%20you%20help", _opened.Single());
+        // The back key closes the panel and does not reach the level under it.
+        Player.PressesBack();
+        Player.NoLongerSees("Save picture");
+        Player.Waits(1f);
+        Assert.Null(Host.FindText("Leave the game?"));
+        Player.WaitsForQuestion(id: 1);
+
+        Player.Taps("Hint_HintShare");
+        Player.Sees("Save picture");
         Player.Taps("Close");
         Player.NoLongerSees("Save picture");
         Player.WaitsForQuestion(id: 1);

@@ -38,6 +38,7 @@ public sealed class ReviewSheet : Component
         }
         PopUpCard.SayButton("ReviewLater", t, "<NOT_NOW>", "Not now", false, new Vector2(-210f, -300f), new Vector2(360f, 140f), sheet.Close);
         PopUpCard.SayButton("ReviewRate", t, "<RATE_YES>", "Rate now", true, new Vector2(210f, -300f), new Vector2(360f, 140f), sheet.RateNow);
+        root.AddComponent<Quizzal.Services.Share.BackKeyCloses>().Close = sheet.Close;
         root.SetActive(true);
         return sheet;
     }

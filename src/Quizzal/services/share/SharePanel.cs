@@ -95,6 +95,7 @@ public sealed class SharePanel : Component
             PopUpCard.SayButton("ShareClose", t, "<CLOSE>", "Close", false, new Vector2(220f, y), size, panel.Close);
         }
         else PopUpCard.SayButton("ShareClose", t, "<CLOSE>", "Close", false, new Vector2(0f, y), size, panel.Close);
+        root.AddComponent<Quizzal.Services.Share.BackKeyCloses>().Close = panel.Close;
         root.SetActive(true);
         return panel;
     }
