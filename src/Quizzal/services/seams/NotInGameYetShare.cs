@@ -8,4 +8,6 @@ public sealed class NotInGameYetShare() : NotInGameYet("Share"), IShare
         Note("screenshot share");
         callback?.Invoke();
     }
+
+    public void DoShareTEXT(SHARE_SCREENS screen) => Note("text share from " + screen);
 }

@@ -1,4 +1,5 @@
 using Quizzal.Framework.Events;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Services.Share;
 

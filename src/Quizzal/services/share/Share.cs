@@ -1,5 +1,6 @@
 using Engine;
 using Quizzal.Services.Links;
+using Quizzal.Services.Seams;
 using Quizzal.UI.Localization;
 
 namespace Quizzal.Services.Share;

@@ -8,4 +8,6 @@ public sealed class ShareService : IShare
     public bool IsAvailable => true;
 
     public void ShareScreenshot(Action? callback) => Share.DoShareWithSCREENSHOT(callback);
+
+    public void DoShareTEXT(SHARE_SCREENS screen) => Share.DoShareTEXT(screen);
 }
