@@ -79,5 +79,13 @@ internal static class ProgramStart
         (nameof(AdInitializer), AdInitializer.AttachToInitialization),
         (nameof(Rewards.Quests.QuestInitialize), Rewards.Quests.QuestInitialize.AttachToInitialization),
         (nameof(Rewards.Quests.QuestPopUpRegistration), Rewards.Quests.QuestPopUpRegistration.Register),
+        (nameof(Services.Links.LinkerInitialize), Services.Links.LinkerInitialize.AttachToInitialization),
+        (nameof(Services.Notifications.NotificationInitializer), Services.Notifications.NotificationInitializer.AttachToInitialization),
+        (nameof(Ads.Splash.VividaSplashInitializer), Ads.Splash.VividaSplashInitializer.AttachToInitialization),
+        (nameof(Ads.CrossPromo.InternalAdsInitializer), Ads.CrossPromo.InternalAdsInitializer.AttachToInitialization),
+        (nameof(Services.Share.ShareInitializer), Services.Share.ShareInitializer.AttachToInitialization),
+        (nameof(Services.Rate.RateCheckInitializer), Services.Rate.RateCheckInitializer.AttachToInitialization),
+        (nameof(Services.Rate.InAppRateModule), Services.Rate.InAppRateModule.AttachToInitialization),
+        (nameof(Services.Rate.OldRateModule), Services.Rate.OldRateModule.AttachToInitialization),
     };
 }

@@ -17,6 +17,8 @@ internal static class RunState
         (Platform.Native.NativePlugin.ResetRun, [typeof(Platform.Native.NativePlugin)]),
         (Platform.RemoteConfig.RemoteConfigBackend.ResetRun, [typeof(Platform.RemoteConfig.RemoteConfigBackend)]),
         (Platform.Time.OnlineTime.ResetRun, [typeof(Platform.Time.OnlineTime)]),
+        (Platform.Native.LocalNotifications.ResetRun, [typeof(Platform.Native.LocalNotifications)]),
+        (Platform.Native.PicturesFolder.ResetRun, [typeof(Platform.Native.PicturesFolder)]),
 
         // Framework
         (Framework.Events.GEventListeners.ResetRun, [typeof(Framework.Events.GEventListeners), typeof(Framework.Events.GEvent<>)]),
@@ -136,6 +138,17 @@ internal static class RunState
         (UI.Toasts.Toast.ResetRun, [typeof(UI.Toasts.Toast)]),
         (UI.Toasts.StorageNoticeToast.ResetRun, [typeof(UI.Toasts.StorageNoticeToast)]),
         (UI.Touch.TouchManager.ResetRun, [typeof(UI.Touch.TouchManager)]),
+
+        // Links, sharing, the rate request, local notifications, the splash and cross-promotion
+        (Services.Links.Linker_Template.ResetRun, [typeof(Services.Links.Linker_Template)]),
+        (Services.Notifications.NotificationController_Template.ResetRun, [typeof(Services.Notifications.NotificationController_Template)]),
+        (Services.NotificationController.ResetRun, [typeof(Services.NotificationController)]),
+        (Ads.Splash.VividaSplashVideoPlay.ResetRun, [typeof(Ads.Splash.VividaSplashVideoPlay)]),
+        (Ads.CrossPromo.InternalAdsManager_Template.ResetRun, [typeof(Ads.CrossPromo.InternalAdsManager_Template)]),
+        (Services.Share.Share_Template.ResetRun, [typeof(Services.Share.Share_Template)]),
+        (Services.Rate.RateCheckManager.ResetRun, [typeof(Services.Rate.RateCheckManager)]),
+        (Services.Rate.InAppRateManager.ResetRun, [typeof(Services.Rate.InAppRateManager)]),
+        (Services.Rate.RateCheckModulesManager.ResetRun, [typeof(Services.Rate.RateCheckModulesManager)]),
     };
 
     // Not a library's initializer: the game is the one assembly of its process that owns the run, and joining

@@ -24,7 +24,8 @@ public sealed class TourWindow : Game
     /// <summary>
     /// The routes other than the question screens' one, by the name of their flag: the board (menu, board, tile
     /// pop-up), the shop (starter pack, shop, settings, the high-value offer), online (sign-in, the report and
-    /// question forms, push banners), an online match on the embedded store, the quests pop-up.
+    /// question forms, push banners), an online match on the embedded store, the quests pop-up, the services around
+    /// the game (splash, notifications, rate, share, cross-promotion).
     /// </summary>
     public static readonly IReadOnlyDictionary<string, Func<HeadlessHost, IEnumerable<string>>> Routes =
         new Dictionary<string, Func<HeadlessHost, IEnumerable<string>>>
@@ -34,6 +35,7 @@ public sealed class TourWindow : Game
             ["online"] = host => new OnlineRoute(host).Stops(),
             ["match"] = host => new MatchRoute(host).Stops(),
             ["quests"] = host => new QuestsRoute(host).Stops(),
+            ["services"] = host => new ServicesRoute(host).Stops(),
         };
 
     /// <summary>The route to take, one of <see cref="Routes"/>; none for the question screens' route.</summary>

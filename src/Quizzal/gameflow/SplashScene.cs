@@ -3,7 +3,7 @@ using Quizzal.Framework.Modules;
 
 namespace Quizzal;
 
-/// <summary>The first scene: the game's name on its background while the modules start.</summary>
+/// <summary>The first scene: the splash clip over the game's name on its background while the modules start.</summary>
 public sealed class SplashScene : ISceneBuilder
 {
     public void Build(Scene scene)
@@ -11,5 +11,6 @@ public sealed class SplashScene : ISceneBuilder
         // The controller's object outlives the scene: the modules attach their components to it.
         new GameObject("VividaController").AddComponent<VividaController>();
         SplashView.Build();
+        Ads.Splash.SplashVideoView.Build();
     }
 }

@@ -119,10 +119,14 @@ public class ShopSettingsTests : PlayerFixture, IDisposable
         Assert.True(saved.FirstTimeShare);
         Assert.Equal(coins + amount, saved.Currency[CurrencyManager_Template.MONEY]);
         Player.Sees("Reward taken");
+        // The share panel is over the shop; the player closes it.
+        Player.Taps("ShareClose");
+        Player.NoLongerSees("Copy text");
 
         Player.Taps("ShareItem");
         Player.Waits(1f);
         Assert.Equal(coins + amount, Coins);
+        Player.Taps("ShareClose");
         Player.SeesTappable("MarketClose");
     }
 

@@ -84,11 +84,12 @@ public class HintTests : QuestionScreenFixture
         Assert.Equal(applied ? answers - 1 : answers, Session.options.Count);
     }
 
-    /// <summary>The share service is not in the game yet: an unlocked share hint offers neither uses nor a price, and says it is coming.</summary>
+    /// <summary>Without the share service an unlocked share hint offers neither uses nor a price, and says it is coming.</summary>
     [Fact]
     public void The_share_hint_never_shows_a_price_and_until_sharing_can_act_it_shows_as_coming_not_as_unlimited()
     {
         StartLevel();
+        Quizzal.Services.Seams.GameServices.Current.Share = new Quizzal.Services.Seams.NotInGameYetShare();
         var share = Hint(HintTags.HINT_SHARE);
         share.unlocked = true;
         share.UpdateHintDTORemaining();
@@ -97,6 +98,20 @@ public class HintTests : QuestionScreenFixture
         Assert.False(share.priceText!.Transform.Parent!.GameObject.ActiveSelf);
         Assert.True(share.lockedGO!.ActiveSelf);
         Assert.NotEqual("", share.lockText!.Text);
+        share.HintShare();
+        Assert.True(OptionWithKey(0).button!.Interactable);
+    }
+
+    [Fact]
+    public void With_sharing_in_the_game_an_unlocked_share_hint_acts_without_a_price_and_shows_unlimited_uses()
+    {
+        StartLevel();
+        var share = Hint(HintTags.HINT_SHARE);
+        share.unlocked = true;
+        share.UpdateHintDTORemaining();
+        Assert.True(share.CanAct);
+        Assert.Equal("∞", share.hintDTOText!.Text);
+        Assert.False(share.priceText!.Transform.Parent!.GameObject.ActiveSelf);
         share.HintShare();
         Assert.True(OptionWithKey(0).button!.Interactable);
     }

@@ -57,6 +57,10 @@ public sealed class MenuScene : ISceneBuilder
 
         var slot = UIFactory.CreateRect(CrossPromotionSlot, column);
         PopUpLook.Place(slot, 0.04f, 0.125f, 0.96f, 0.225f);
+        // The banner fills the slot; its picture keeps its own shape inside.
+        var banner = Ads.CrossPromo.CrossPromoBanner.Place(slot, Vector2.Zero);
+        ((RectTransform)banner.Transform).Stretch();
+        ((RectTransform)banner.Transform).SizeDelta = Vector2.Zero;
 
         BuildGroup(canvas.Transform, menu);
         menu.NewProfilePanel = BuildNewProfilePanel(canvas.Transform, menu);

@@ -167,7 +167,9 @@ public sealed class SettingsPanelController : SettingsPanelController_Template
     /// The notification switch. The desktop asks no permission, so the answer is the wish; the choice lives in the
     /// profile's settings (<see cref="PlayerConfig_Template.UseNotifications"/>), which the notification service reads.
     /// </summary>
-    public static void NotificationSettingChanged(bool active, Action<bool> callback) => callback(active);
+    /// <summary>Asks for the permission when turned on; <paramref name="callback"/> gets what holds now.</summary>
+    public static void NotificationSettingChanged(bool active, Action<bool> callback) =>
+        Services.Notifications.NotificationController_Template.NotificationSettingChanged(active, callback);
 
     public void Button_NoAds()
     {

@@ -1,10 +1,7 @@
-using Engine;
-
 namespace Quizzal.Trivia.PopUps;
 
-/// <summary>The share service is not in the game yet: sharing the badge only logs what it would share.</summary>
+/// <summary>The new-level pop-up's badge share, through the share module.</summary>
 public static class ShareSeam
 {
-    public static void DoShareBadget(string key, string prestige) =>
-        EngineLog.Info("Share: (not available yet) badge share " + key + " with '" + prestige + "'");
+    public static void DoShareBadget(string key, string prestige) => Services.Share.Share.DoShareBadget(key, prestige);
 }

@@ -1,0 +1,13 @@
+using Quizzal.Services.Seams;
+
+namespace Quizzal.Services.Share;
+
+/// <summary>Sharing as the game's screens reach it.</summary>
+public sealed class ShareService : IShare
+{
+    public bool IsAvailable => true;
+
+    public void ShareScreenshot(Action? callback) => Share.DoShareWithSCREENSHOT(callback);
+
+    public void DoShareTEXT(SHARE_SCREENS screen) => Share.DoShareTEXT(screen);
+}
