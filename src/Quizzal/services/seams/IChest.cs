@@ -7,8 +7,13 @@ public interface IChest : IGameService
     void Open(Action closed);
 
     /// <summary>
-    /// Grants the request's rewards when it asks, then shows them; <paramref name="closed"/> runs once the chest has
+    /// Grants the request's rewards when it asks, then shows them (a chest that shows nothing grants and closes); <paramref name="closed"/> runs once the chest has
     /// closed (at once when it cannot open).
     /// </summary>
-    void Show(ChestRequest request, Action? closed);
+    void Show(ChestRequest request, Action? closed)
+    {
+        if (request.GiveCurrency)
+            foreach (var reward in request.Rewards) reward.GiveRewardToPlayer(false);
+        closed?.Invoke();
+    }
 }
