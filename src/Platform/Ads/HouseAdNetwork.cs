@@ -32,6 +32,7 @@ public sealed class HouseAdNetwork(HouseAdNetworkSettings settings) : IAdNetwork
     public event Action<string, AdInfo>? Hidden;
     public event Action<string, AdInfo>? RevenuePaid;
     public event Action<string, AdReward, AdInfo>? ReceivedReward;
+    public event Action<string, AdInfo>? Clicked;
 
     public HouseAdNetworkSettings Settings => settings;
 
@@ -88,7 +89,7 @@ public sealed class HouseAdNetwork(HouseAdNetworkSettings settings) : IAdNetwork
         AdInfo? info;
         lock (_lock) _ready.TryGetValue(adUnitId, out info);
         if (info is null || Presenter is null) return;
-        Presenter.ShowBanner(CreativeOf(info));
+        Presenter.ShowBanner(CreativeOf(info), () => Callback(() => Clicked?.Invoke(adUnitId, info)));
         Callback(() => RevenuePaid?.Invoke(adUnitId, info));
     }
 
@@ -148,6 +149,7 @@ public sealed class HouseAdNetwork(HouseAdNetworkSettings settings) : IAdNetwork
     {
         bool shown = Presenter?.PresentFullScreen(info.Format, CreativeOf(info),
             () => Callback(() => { Displayed?.Invoke(unit, info); RevenuePaid?.Invoke(unit, info); }),
+            () => Callback(() => Clicked?.Invoke(unit, info)),
             ending => Ended(unit, info, ending)) ?? false;
         if (!shown) Ended(unit, info, HouseAdEnding.FailedToShow);
     }

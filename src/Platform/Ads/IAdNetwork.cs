@@ -14,6 +14,7 @@ public interface IAdNetwork
     event Action<string, AdInfo>? Hidden;
     event Action<string, AdInfo>? RevenuePaid;
     event Action<string, AdReward, AdInfo>? ReceivedReward;
+    event Action<string, AdInfo>? Clicked;
 
     bool IsInitialized { get; }
 

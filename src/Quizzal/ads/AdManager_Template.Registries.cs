@@ -10,10 +10,12 @@ public abstract partial class AdManager_Template
 {
     private IReadOnlyList<AdConfigsRecord> _formats = Array.Empty<AdConfigsRecord>();
 
+    public static Dictionary<string, Ad_Video_AppOpen>? dic_appOpen { get; private set; }
     public static Dictionary<string, Ad_Banner>? dic_banner { get; private set; }
     public static Dictionary<string, Ad_Video_Interstitial>? dic_interstitial { get; private set; }
     public static Dictionary<string, Ad_Video_Rewarded>? dic_rewarded { get; private set; }
 
+    public static Ad_Video_AppOpen? default_appOpen { get; private set; }
     public static Ad_Banner? default_banner { get; private set; }
     public static Ad_Video_Interstitial? default_interstitial { get; private set; }
     public static Ad_Video_Rewarded? default_rewarded { get; private set; }
@@ -27,6 +29,7 @@ public abstract partial class AdManager_Template
             {
                 switch (format.Format)
                 {
+                    case Ad_Type.AppOpenAd: SetUp_AppOpen(format.Configs); break;
                     case Ad_Type.Banner: SetUp_Banner(format.Configs); break;
                     case Ad_Type.Interstitial: SetUp_Interstitials(format.Configs); break;
                     case Ad_Type.Rewarded: SetUp_Rewardeds(format.Configs); break;
@@ -38,6 +41,9 @@ public abstract partial class AdManager_Template
             }
         }
     }
+
+    public void SetUp_AppOpen(List<AdConfig> configs) =>
+        dic_appOpen = SetUp(configs, Ad_Type.AppOpenAd, () => new Ad_Video_AppOpen(), w => default_appOpen = w, RegisterDefaultAppOpenCallbacks);
 
     public void SetUp_Banner(List<AdConfig> configs) =>
         dic_banner = SetUp(configs, Ad_Type.Banner, () => new Ad_Banner(), w => default_banner = w, RegisterDefaultBannerCallbacks);
@@ -77,6 +83,8 @@ public abstract partial class AdManager_Template
     /// <summary>Raised for each wrapper once its default listeners are on (the ad analytics listens here).</summary>
     public static event Action<Ad_Video>? AdRegistered;
 
+    public static Ad_Video_AppOpen? GetAppOpen(string Alias) => Get(dic_appOpen, Alias, "APPOPEN", "app open");
+
     public static Ad_Banner? GetBanner(string Alias) => Get(dic_banner, Alias, "BANNER", "banner");
 
     public static Ad_Video_Interstitial? GetInterstitial(string Alias) => Get(dic_interstitial, Alias, "INTERSTITIAL", "interstitial");
@@ -99,6 +107,8 @@ public abstract partial class AdManager_Template
 
     private static void ResetRegistries()
     {
+        dic_appOpen = null;
+        default_appOpen = null;
         dic_banner = null;
         dic_interstitial = null;
         dic_rewarded = null;

@@ -51,6 +51,7 @@ public class AdsStartupTests : PlayerFixture
         public event Action<string, AdInfo>? Hidden { add { } remove { } }
         public event Action<string, AdInfo>? RevenuePaid { add { } remove { } }
         public event Action<string, AdReward, AdInfo>? ReceivedReward { add { } remove { } }
+        public event Action<string, AdInfo>? Clicked { add { } remove { } }
         public bool IsInitialized => false;
         public float BannerHeight => 0f;
         public void Initialize(IReadOnlyList<string> adUnitIds) { }

@@ -17,6 +17,7 @@ internal sealed class ScriptedNetwork : IAdNetwork
     public event Action<string, AdInfo>? Hidden;
     public event Action<string, AdInfo>? RevenuePaid;
     public event Action<string, AdReward, AdInfo>? ReceivedReward;
+    public event Action<string, AdInfo>? Clicked;
 
     public bool IsInitialized => true;
     public float BannerHeight => 50f;
@@ -34,6 +35,7 @@ internal sealed class ScriptedNetwork : IAdNetwork
     public void RaiseLoaded(string unit) => Loaded?.Invoke(unit, Info(unit));
     public void RaiseDisplayed(string unit) => Displayed?.Invoke(unit, Info(unit));
     public void RaisePaid(string unit) => RevenuePaid?.Invoke(unit, Info(unit));
+    public void RaiseClicked(string unit) => Clicked?.Invoke(unit, Info(unit));
     public void RaiseHidden(string unit) => Hidden?.Invoke(unit, Info(unit));
     public void RaiseReward(string unit) => ReceivedReward?.Invoke(unit, new AdReward("coins", 1), Info(unit));
     public void RaiseLoadFailed(string unit) => LoadFailed?.Invoke(unit, new AdErrorInfo(AdErrorCode.NoFill, "No fill"));

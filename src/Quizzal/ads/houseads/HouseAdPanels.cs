@@ -34,6 +34,8 @@ public sealed class HouseAdPanels : Component, IHouseAdPresenter
     private Button? _close;
     private Label? _closeCaption;
     private Action<HouseAdEnding>? _ended;
+    private Action? _clicked;
+    private Action? _bannerClicked;
     private Coroutine? _running;
 
     /// <summary>Puts the panels on <paramref name="host"/> and makes them the run's network's presenter.</summary>
@@ -76,6 +78,7 @@ public sealed class HouseAdPanels : Component, IHouseAdPresenter
         _bannerText = PopUpLook.Text("HouseAdBannerText", content, "", 40, ColorF.White);
         PopUpLook.Place(_bannerText.RectTransform, 0.2f, 0.05f, 0.97f, 0.95f);
         _banner = banner.GameObject;
+        _banner.AddComponent<Button>().OnClick.AddListener(() => _bannerClicked?.Invoke());
         _banner.SetActive(false);
 
         var dim = UIFactory.Create<Image>("HouseAdFullScreen", root.Transform);
@@ -84,6 +87,7 @@ public sealed class HouseAdPanels : Component, IHouseAdPresenter
         var column = PopUpLook.Column("HouseAdColumn", dim.Transform);
         var poster = PopUpLook.Panel("HouseAdPoster", column, PopUpLook.PurpleLight);
         PopUpLook.Place(poster.RectTransform, 0.08f, 0.28f, 0.92f, 0.8f);
+        poster.GameObject.AddComponent<Button>().OnClick.AddListener(() => _clicked?.Invoke());
         var label = PopUpLook.Text("HouseAdLabel", poster.Transform, "", 40, PopUpLook.Gold, TextAnchor.UpperLeft);
         PopUpLook.Place(label.RectTransform, 0.06f, 0.86f, 0.5f, 0.96f);
         _label = label;
@@ -101,8 +105,9 @@ public sealed class HouseAdPanels : Component, IHouseAdPresenter
         _fullScreen.SetActive(false);
     }
 
-    public void ShowBanner(HouseAdCreative creative)
+    public void ShowBanner(HouseAdCreative creative, Action clicked)
     {
+        _bannerClicked = clicked;
         if (_bannerText is not null) _bannerText.Text = Say(creative.TitleKey);
         if (_badge is not null) _badge.Text = Say("<HOUSEAD_LABEL>");
         _banner?.SetActive(true);
@@ -110,10 +115,11 @@ public sealed class HouseAdPanels : Component, IHouseAdPresenter
 
     public void HideBanner() => _banner?.SetActive(false);
 
-    public bool PresentFullScreen(AdFormat format, HouseAdCreative creative, Action displayed, Action<HouseAdEnding> ended)
+    public bool PresentFullScreen(AdFormat format, HouseAdCreative creative, Action displayed, Action clicked, Action<HouseAdEnding> ended)
     {
         if (_fullScreen is null || IsFullScreenShown || !IsAlive) return false;
         _ended = ended;
+        _clicked = clicked;
         _label!.Text = Say("<HOUSEAD_LABEL>");
         _title!.Text = Say(creative.TitleKey);
         _body!.Text = Say(creative.BodyKey);
@@ -126,7 +132,7 @@ public sealed class HouseAdPanels : Component, IHouseAdPresenter
     private IEnumerator Interstitial(AdFormat format)
     {
         _countdown!.Text = "";
-        float closable = format == AdFormat.Interstitial ? _settings.InterstitialCloseAfterSeconds : _settings.RewardedSeconds;
+        float closable = _settings.InterstitialCloseAfterSeconds;
         _close!.Interactable = false;
         for (float left = closable; left > 0f; left -= 1f)
         {
@@ -165,6 +171,7 @@ public sealed class HouseAdPanels : Component, IHouseAdPresenter
         _fullScreen?.SetActive(false);
         var ended = _ended;
         _ended = null;
+        _clicked = null;
         ended?.Invoke(ending);
     }
 

@@ -21,6 +21,8 @@ public sealed class Ad_Video_Interstitial : Ad_Video
     public event AdHandler? OnInterstitialClosed;
     public event AdHandler? OnInterstitialPaidEvent;
 
+    public event AdHandler? OnInterstitialClickedEvent;
+
     public override bool Initialized => base.Initialized && _extrasDone;
 
     public override Ad_Type GetAdType() => Ad_Type.Interstitial;
@@ -40,6 +42,7 @@ public sealed class Ad_Video_Interstitial : Ad_Video
         Network.Displayed += (unit, info) => Queue(unit, () => OnInterstitialOpening?.Invoke(this, info));
         Network.Hidden += (unit, info) => Close(unit, info);
         Network.RevenuePaid += (unit, info) => Queue(unit, () => OnInterstitialPaidEvent?.Invoke(this, info));
+        Network.Clicked += (unit, info) => Queue(unit, () => OnInterstitialClickedEvent?.Invoke(this, info));
         Network.DisplayFailed += (unit, error, info) => Queue(unit, () =>
         {
             showing = false;

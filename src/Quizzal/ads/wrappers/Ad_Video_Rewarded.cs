@@ -21,6 +21,8 @@ public sealed class Ad_Video_Rewarded : Ad_Video
     public event AdHandler? OnRewardedClosed;
     public event AdRewardHandler? OnRewardedUserEarnedReward;
 
+    public event AdHandler? OnRewardedClicked;
+
     public override bool Initialized => base.Initialized && _firstInit;
 
     public override Ad_Type GetAdType() => Ad_Type.Rewarded;
@@ -42,6 +44,7 @@ public sealed class Ad_Video_Rewarded : Ad_Video
         });
         Network.Displayed += (unit, info) => Queue(unit, () => OnRewardedOpening?.Invoke(this, info));
         Network.RevenuePaid += (unit, info) => Queue(unit, () => OnRewardedPaidEvent?.Invoke(this, info));
+        Network.Clicked += (unit, info) => Queue(unit, () => OnRewardedClicked?.Invoke(this, info));
         Network.Hidden += (unit, info) => Queue(unit, () =>
         {
             showing = false;
