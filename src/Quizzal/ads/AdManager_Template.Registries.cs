@@ -75,13 +75,21 @@ public abstract partial class AdManager_Template
             registry[config.Alias] = wrapper;
             if (registry.Count == 1) setDefault(wrapper);
             defaults(wrapper);
-            AdRegistered?.Invoke(wrapper);
+            RegisterWithAnalytics(wrapper);
         }
         return registry;
     }
 
-    /// <summary>Raised for each wrapper once its default listeners are on (the ad analytics listens here).</summary>
-    public static event Action<Ad_Video>? AdRegistered;
+    /// <summary>After the default listeners, so the static events come before the analytics hear a wrapper.</summary>
+    private static void RegisterWithAnalytics(Ad_Video wrapper)
+    {
+        switch (wrapper)
+        {
+            case Ad_Video_Interstitial interstitial: Services.Analytics_Template.RegisterMediationAd_Interstitial(interstitial); break;
+            case Ad_Video_Rewarded rewarded: Services.Analytics_Template.RegisterMediationAd_Rewarded(rewarded); break;
+            case Ad_Banner banner: Services.Analytics_Template.RegisterMediationAd_Banner(banner); break;
+        }
+    }
 
     public static Ad_Video_AppOpen? GetAppOpen(string Alias) => Get(dic_appOpen, Alias, "APPOPEN", "app open");
 
@@ -115,7 +123,6 @@ public abstract partial class AdManager_Template
         default_banner = null;
         default_interstitial = null;
         default_rewarded = null;
-        AdRegistered = null;
         ResetEvents();
     }
 }
