@@ -20,7 +20,11 @@ public sealed class AdInitializer : VividaInitializer
     public override VividaLinker Link => new(Name, true, isRequiredVivida, ScriptingSymbol, Dependencies, version, true);
 
     [BeforeFirstScene]
-    public static void AttachToInitialization() => AttachToVividaInitialization(Name, new AdInitializer());
+    public static void AttachToInitialization()
+    {
+        AttachToVividaInitialization(Name, new AdInitializer());
+        Resume.AppMaximizedInitializer.AttachToInitialization();
+    }
 
     public override void Initialize(VividaInitParameters parameters)
     {

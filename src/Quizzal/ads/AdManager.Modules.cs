@@ -1,4 +1,5 @@
 using Quizzal.Ads.Wrappers;
+using Quizzal.GameFlow.RemoteConfig;
 
 namespace Quizzal.Ads;
 
@@ -9,6 +10,8 @@ namespace Quizzal.Ads;
 /// </summary>
 public sealed partial class AdManager
 {
+    public const string INITIAL_APP_OPEN = "InitialAppOpen";
+
     private readonly List<AdPreloader> _preloaders = new();
 
     protected override void InitializeModules()
@@ -23,6 +26,15 @@ public sealed partial class AdManager
             ad.OnInterstitialFailedToLoad += (_, _, _) => preloader.Failed();
             ad.OnInterstitialClosed += (_, _) => preloader.Used();
             ad.OnInterstitialFailedToShow += (_, _, _) => preloader.Used();
+        }
+        // The resume ad is the app-open one only when the remote configuration says so; then it is kept loaded.
+        if (RemoteConfigManager.AppMaximizedAd.IsAppMaximizedAppOpen && dic_appOpen?.GetValueOrDefault(INITIAL_APP_OPEN) is { } appOpen)
+        {
+            var preloader = Preload(appOpen, () => Ads2.AppOpenPreloads);
+            appOpen.OnAppOpenLoaded += (_, _) => preloader.Loaded();
+            appOpen.OnAppOpenFailedToLoad += (_, _, _) => preloader.Failed();
+            appOpen.OnAppOpenClosed += (_, _) => preloader.Used();
+            appOpen.OnAppOpenFailedToOpen += (_, _, _) => preloader.Used();
         }
         foreach (var ad in dic_rewarded?.Values ?? Enumerable.Empty<Ad_Video_Rewarded>())
         {

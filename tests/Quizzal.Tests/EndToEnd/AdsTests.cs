@@ -21,6 +21,11 @@ public class AdsTests : PlayerFixture, IDisposable
     /// <summary>The built-in table shows a static interstitial between levels from 4 levels played on.</summary>
     private const int LevelsBeforeInterstitial = 4;
 
+    /// <summary>The built-in "PAUSE_GAME" check greets a return from 10 levels played on.</summary>
+    private const int ResumeCheckLevels = 10;
+
+    private const string QuitQuestion = "Leave the game?";
+
     private TimeSpan _clockAhead;
 
     private static int Coins => CurrencyManager_Template.i!.GetCurrency(CurrencyManager_Template.MONEY);
@@ -170,6 +175,55 @@ public class AdsTests : PlayerFixture, IDisposable
         Player.NoLongerSees("HouseAdFullScreen");
         Player.Sees("Menu");
         Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void Returning_to_a_level_after_a_long_absence_covers_it_with_the_resume_panel_until_the_ad_closes()
+    {
+        BootsWithAds();
+        Player.WinsLevelsUntil(ResumeCheckLevels + 1);
+        Player.PressesBack();
+        Player.Sees(QuitQuestion);
+
+        // A short absence: the timers restarted when the game lost the focus, so nothing greets the return.
+        Host.Focus(false);
+        _clockAhead += TimeSpan.FromSeconds(10);
+        Host.Focus(true);
+        Player.Waits(1f);
+        Assert.False(Drawn("AppMaximizedPanel"));
+
+        Host.Focus(false);
+        _clockAhead += TimeSpan.FromSeconds(RemoteConfigManagerAds.TIME_WITHOUT_AD + 1);
+        Host.Focus(true);
+        Player.Sees("Welcome back!");
+        Player.WaitsUntil(() => Drawn("HouseAdFullScreen"), "the resume ad");
+        Player.Taps("Close");
+        Player.NoLongerSees("Welcome back!");
+        Player.NoLongerSees("HouseAdFullScreen");
+        Player.Sees(QuitQuestion);
+        Player.Taps("No");
+        Player.Answers(right: true);
+        Player.Sees("Victory!");
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_resume_ad_that_never_closes_leaves_the_panel_after_its_wait()
+    {
+        BootsWithAds();
+        Player.WinsLevelsUntil(ResumeCheckLevels + 1);
+        Player.PressesBack();
+        Player.Sees(QuitQuestion);
+        Player.WaitsUntil(() => AdManager_Template.AppOpen_isLoaded, "the resume ad to load");
+        AdNetwork.Settings.InterstitialCloseAfterSeconds = 60f;
+
+        Host.Focus(false);
+        _clockAhead += TimeSpan.FromSeconds(RemoteConfigManagerAds.TIME_WITHOUT_AD + 1);
+        Host.Focus(true);
+        Player.Sees("Welcome back!");
+        Player.WaitsUntil(() => Drawn("HouseAdFullScreen"), "the resume ad");
+        Player.Waits(Quizzal.Ads.Resume.AppMaximizedPausePanel.AdWaitSeconds + 0.5f);
+        Assert.False(Drawn("AppMaximizedPanel"));
     }
 
     private static bool Drawn(string name) => UIQueries.DrawRecords().Any(record => record.Name == name);
