@@ -56,6 +56,7 @@ internal static class RunState
         (Ads.AdManager_Template.ResetRun, [typeof(Ads.AdManager_Template)]),
         (Ads.AdManager.ResetRun, [typeof(Ads.AdManager)]),
         (Ads.SmartRewardedVideo.ResetRun, [typeof(Ads.SmartRewardedVideo)]),
+        (Ads.Coins.CurrencyAdsPopUp.ResetRun, [typeof(Ads.Coins.CurrencyAdsPopUp)]),
         (Ads.CMP_Action_NoAds.ResetRun, [typeof(Ads.CMP_Action_NoAds)]),
         (Ads.Consent.VividaCMPManager.ResetRun, [typeof(Ads.Consent.VividaCMPManager)]),
         (Ads.Consent.UI.VividaCMP_PopUp.ResetRun, [typeof(Ads.Consent.UI.VividaCMP_PopUp)]),

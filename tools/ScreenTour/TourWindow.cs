@@ -24,6 +24,9 @@ public sealed class TourWindow : Game
     /// <summary>Takes the board's route (menu, board, tile pop-up) instead of the question screens'.</summary>
     public bool Board { get; init; }
 
+    /// <summary>Takes the ads' route (the coins offer, the resume panel).</summary>
+    public bool Ads { get; init; }
+
     public TourWindow(string folder, int width, int height, SystemLanguage language)
     {
         _folder = folder;
@@ -49,7 +52,7 @@ public sealed class TourWindow : Game
             ScreenHeight = _height,
             Language = _language,
         }, Quizzal.GameStartup.Start);
-        _route = (Board ? new BoardRoute(_host).Stops() : new Route(_host, ConsentOnly).Stops()).GetEnumerator();
+        _route = (Ads ? new AdsRoute(_host).Stops() : Board ? new BoardRoute(_host).Stops() : new Route(_host, ConsentOnly).Stops()).GetEnumerator();
     }
 
     protected override void Update(GameTime gameTime)

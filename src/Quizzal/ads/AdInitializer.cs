@@ -24,6 +24,7 @@ public sealed class AdInitializer : VividaInitializer
     {
         AttachToVividaInitialization(Name, new AdInitializer());
         Resume.AppMaximizedInitializer.AttachToInitialization();
+        Coins.CurrencyAdsPopUpRegistration.Register();
     }
 
     public override void Initialize(VividaInitParameters parameters)

@@ -226,5 +226,45 @@ public class AdsTests : PlayerFixture, IDisposable
         Assert.False(Drawn("AppMaximizedPanel"));
     }
 
+    [Fact]
+    public void The_coin_counter_in_a_level_offers_coins_for_a_video_that_pay_only_after_the_countdown()
+    {
+        BootsWithAds();
+        Player.WaitsForQuestion();
+        int coins = Coins;
+
+        Player.Taps("CoinsPanel");
+        Player.Sees("Out of coins? Watch a video!");
+        Player.Taps("ClaimButton");
+        Player.NoLongerSees("Out of coins? Watch a video!");
+        Assert.Equal(coins, Coins);
+
+        Player.Taps("CoinsPanel");
+        Player.Taps("VideoButton");
+        Player.Sees("HouseAdCountdown");
+        Player.Waits(AdNetwork.Settings.RewardedSeconds / 2);
+        Assert.Equal(coins, Coins);
+        Player.NoLongerSees("HouseAdFullScreen");
+        Player.WaitsUntil(() => Coins == coins + Quizzal.Ads.Coins.CurrencyAdsPopUp.CURRENCY_ADS_AMOUNT, "the offer's coins");
+        Player.NoLongerSees("Out of coins? Watch a video!");
+        Player.WaitsUntil(() => Player.Saved().Currency[CurrencyManager_Template.MONEY] == coins + 10, "the coins saved");
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_coins_video_closed_early_pays_nothing()
+    {
+        BootsWithAds();
+        Player.WaitsForQuestion();
+        int coins = Coins;
+        Player.Taps("CoinsPanel");
+        Player.Taps("VideoButton");
+        Player.Sees("HouseAdCountdown");
+        Player.Taps("Close");
+        Player.NoLongerSees("Out of coins? Watch a video!");
+        Player.Waits(AdNetwork.Settings.RewardedSeconds + 1);
+        Assert.Equal(coins, Coins);
+    }
+
     private static bool Drawn(string name) => UIQueries.DrawRecords().Any(record => record.Name == name);
 }

@@ -57,7 +57,7 @@ public sealed class AppMaximizedPausePanel : Component
     {
         PopUpLook.Canvas(root, SortingOrder);
         var dim = UIFactory.Create<Image>("AppMaximizedPanel", root.Transform);
-        dim.Color = new ColorF(0.05f, 0.02f, 0.12f, 0.92f);
+        dim.Color = new ColorF(0.05f, 0.02f, 0.12f, 0.97f);
         dim.RectTransform.Stretch();
         var column = PopUpLook.Column("AppMaximizedColumn", dim.Transform);
         var card = PopUpLook.Panel("AppMaximizedCard", column, PopUpLook.Purple);
