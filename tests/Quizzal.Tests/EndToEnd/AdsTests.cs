@@ -266,5 +266,30 @@ public class AdsTests : PlayerFixture, IDisposable
         Assert.Equal(coins, Coins);
     }
 
+    [Fact]
+    public void The_board_runs_its_ad_check_and_keeps_the_banner_hidden_even_when_one_is_asked_for()
+    {
+        BootsWithAds();
+        var checks = new List<string>();
+        GEvent_Ads_AdOnIntCheck.RegisterListener(check => checks.Add(check.Key));
+        Player.WinsLevelsUntil(FirstLevelWithBanner);
+        Player.Sees("HouseAdBanner");
+
+        Player.Taps("BackButton");
+        Player.Taps("Yes");
+        Player.Sees("Menu");
+        Player.Taps("Board");
+        Player.Sees("LevelsMenu");
+        Player.Sees("Tile 1");
+        Assert.Contains(checks, key => key.EndsWith("_BOARD", StringComparison.Ordinal));
+        Assert.False(Drawn("HouseAdBanner"));
+
+        AdManager_Template.Banner_Show(force: true);
+        Player.Waits(0.5f);
+        Assert.False(AdManager_Template.Banner_Shown);
+        Assert.False(Drawn("HouseAdBanner"));
+        Assert.Empty(Errors);
+    }
+
     private static bool Drawn(string name) => UIQueries.DrawRecords().Any(record => record.Name == name);
 }
