@@ -18,6 +18,7 @@ public sealed class HouseAdNetwork(HouseAdNetworkSettings settings) : IAdNetwork
     private readonly Dictionary<string, AdInfo> _ready = new(StringComparer.Ordinal);
     private readonly List<(string Unit, AdFormat Format, double Due)> _loads = new();
     private readonly Queue<Action> _mainThread = new();
+    private readonly Dictionary<(string, string), object> _extras = new();
     private readonly Random _fill = new(settings.Seed);
     private Task _callbacks = Task.CompletedTask;
     private bool _initializePending;
@@ -94,6 +95,17 @@ public sealed class HouseAdNetwork(HouseAdNetworkSettings settings) : IAdNetwork
     }
 
     public void HideBanner(string adUnitId) => Presenter?.HideBanner();
+
+    /// <summary>House ads take no bids; the last value per unit and key is kept for whoever looks.</summary>
+    public void SetExtraParameter(string adUnitId, string key, object value)
+    {
+        lock (_lock) _extras[(adUnitId, key)] = value;
+    }
+
+    public object? ExtraParameter(string adUnitId, string key)
+    {
+        lock (_lock) return _extras.GetValueOrDefault((adUnitId, key));
+    }
 
     public void Update(double now)
     {

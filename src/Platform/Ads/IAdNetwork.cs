@@ -35,6 +35,9 @@ public interface IAdNetwork
 
     float BannerHeight { get; }
 
+    /// <summary>Hands the unit's next ad a value from a mediation extra (a bid, or why there was none).</summary>
+    void SetExtraParameter(string adUnitId, string key, object value);
+
     /// <summary>Runs the network's due work; the game calls it once a frame on the main thread.</summary>
     void Update(double now);
 }

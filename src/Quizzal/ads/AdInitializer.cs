@@ -43,6 +43,6 @@ public sealed class AdInitializer : VividaInitializer
                 new AdConfigsRecord(Ad_Type.Banner, banners?.BannerConfigs ?? new()),
                 new AdConfigsRecord(Ad_Type.Interstitial, interstitials?.InterstitialConfigs ?? new()),
                 new AdConfigsRecord(Ad_Type.Rewarded, rewardeds?.RewardedConfigs ?? new()),
-            ], parameters.Callback))))));
+            ], parameters.Callback, parameters))))));
     }
 }

@@ -20,25 +20,16 @@ public abstract partial class AdManager_Template
     public static Ad_Video_Interstitial? default_interstitial { get; private set; }
     public static Ad_Video_Rewarded? default_rewarded { get; private set; }
 
-    /// <summary>Sets up the formats in turn; a format whose set-up fails is logged and left without ads.</summary>
-    protected virtual void InitializeModules()
+    /// <summary>Sets up one format from its record; without a record the format has no ads.</summary>
+    public void SetUpFormat(Ad_Type type)
     {
-        foreach (var format in _formats)
+        var configs = _formats.FirstOrDefault(f => f.Format == type)?.Configs ?? new List<AdConfig>();
+        switch (type)
         {
-            try
-            {
-                switch (format.Format)
-                {
-                    case Ad_Type.AppOpenAd: SetUp_AppOpen(format.Configs); break;
-                    case Ad_Type.Banner: SetUp_Banner(format.Configs); break;
-                    case Ad_Type.Interstitial: SetUp_Interstitials(format.Configs); break;
-                    case Ad_Type.Rewarded: SetUp_Rewardeds(format.Configs); break;
-                }
-            }
-            catch (Exception e)
-            {
-                Trace.LogError("Ads: the " + format.Format + " ads could not be set up: " + e.Message);
-            }
+            case Ad_Type.AppOpenAd: SetUp_AppOpen(configs); break;
+            case Ad_Type.Banner: SetUp_Banner(configs); break;
+            case Ad_Type.Interstitial: SetUp_Interstitials(configs); break;
+            case Ad_Type.Rewarded: SetUp_Rewardeds(configs); break;
         }
     }
 

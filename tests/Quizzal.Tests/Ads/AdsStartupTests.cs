@@ -61,5 +61,6 @@ public class AdsStartupTests : PlayerFixture
         public void ShowBanner(string adUnitId) { }
         public void HideBanner(string adUnitId) { }
         public void Update(double now) { }
+        public void SetExtraParameter(string adUnitId, string key, object value) { }
     }
 }

@@ -29,6 +29,7 @@ internal sealed class ScriptedNetwork : IAdNetwork
     public void ShowBanner(string adUnitId) => Calls.Add("banner " + adUnitId);
     public void HideBanner(string adUnitId) => Calls.Add("hide " + adUnitId);
     public void Update(double now) { }
+    public void SetExtraParameter(string adUnitId, string key, object value) => Calls.Add("extra " + adUnitId + " " + key + " " + value);
 
     public static AdInfo Info(string unit) => new(unit, AdFormat.Rewarded, "Scripted", "", 0, "");
 

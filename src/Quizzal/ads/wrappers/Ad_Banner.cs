@@ -51,8 +51,11 @@ public sealed class Ad_Banner : Ad_Video
         Network.RevenuePaid += (unit, info) => Queue(unit, () => OnBannerPaidEvent?.Invoke(this, info));
         Network.Clicked += (unit, info) => Queue(unit, () => OnBannerClickedEvent?.Invoke(this, info));
         if (!base.Initialized) return;
-        _firstInit = true;
-        Network.Load(ID, AdFormat.Banner);
+        Extras.AdMediationExtraManager.CallBannerCreateExtras(this, () =>
+        {
+            _firstInit = true;
+            Network.Load(ID, AdFormat.Banner);
+        });
     }
 
     protected override void LoadTheAd(bool playAfter, Action Loaded, Action FailedToLoad) =>

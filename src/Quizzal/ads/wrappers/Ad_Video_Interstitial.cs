@@ -49,8 +49,11 @@ public sealed class Ad_Video_Interstitial : Ad_Video
             OnInterstitialFailedToShow?.Invoke(this, error, info);
         });
         AdManager_Template.OnAppUnpaused += AppUnpaused;
-        _extrasDone = true;
-        FinishedInitializing();
+        Extras.AdMediationExtraManager.CallInterstitialCreateExtras(this, () =>
+        {
+            _extrasDone = true;
+            FinishedInitializing();
+        });
     }
 
     protected override void LoadTheAd(bool playAfter, Action Loaded, Action FailedToLoad)

@@ -56,8 +56,11 @@ public sealed class Ad_Video_Rewarded : Ad_Video
             OnRewardedFailedToShow?.Invoke(this, error, info);
         });
         Network.ReceivedReward += (unit, reward, info) => Queue(unit, () => OnRewardedUserEarnedReward?.Invoke(this, reward, info));
-        _firstInit = true;
-        FinishedInitializing();
+        Extras.AdMediationExtraManager.CallRewardedCreateExtras(this, () =>
+        {
+            _firstInit = true;
+            FinishedInitializing();
+        });
     }
 
     protected override void LoadTheAd(bool playAfter, Action Loaded, Action FailedToLoad)
