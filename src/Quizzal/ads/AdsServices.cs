@@ -12,7 +12,7 @@ namespace Quizzal.Ads;
 public sealed class AdsServices : IAds, IRewardedVideo
 {
     /// <summary>Seconds a video may take to load and appear before its owner hears it closed unpaid.</summary>
-    public const float AppearTimeoutSeconds = 20f;
+    public const float AppearTimeoutSeconds = Ad_Video_Rewarded.AppearTimeoutSeconds + 1f;
 
     private Component? _owner;
     private Action? _onRewarded;
