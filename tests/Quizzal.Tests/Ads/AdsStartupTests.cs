@@ -46,7 +46,7 @@ public class AdsStartupTests : PlayerFixture
         Player.Boots();
         Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
         Player.WaitsForQuestion();
-        Player.WaitsUntil(() => AdManager_Template.Initialized && AdManager_Template.Rewarded_isLoaded, "the ads to start");
+        Player.WaitsUntil(() => AdManager_Template.Initialized && SmartRewardedVideo.isLoaded, "the ads to start");
         AdNetwork.Settings.FillRate = 0;
         bool closed = false;
         GameServices.Current.RewardedVideo.Rewarded_Show(GameFlow_Template.i!, () => { }, () => closed = true);
@@ -69,26 +69,27 @@ public class AdsStartupTests : PlayerFixture
     }
 
     [Fact]
-    public void A_video_the_network_never_puts_on_screen_fails_to_show_and_the_unit_loads_again()
+    public void A_video_the_network_never_puts_on_screen_fails_to_show_and_its_unit_is_no_longer_showing()
     {
         Player.Boots();
         var deaf = new DeafShowNetwork((HouseAdNetwork)AdNetwork.Service);
         AdNetwork.Service = deaf;
         Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
         Player.WaitsForQuestion();
-        Player.WaitsUntil(() => AdManager_Template.Initialized && AdManager_Template.Rewarded_isLoaded, "the ads to start");
+        Player.WaitsUntil(() => AdManager_Template.Initialized && SmartRewardedVideo.isLoaded, "the ads to start");
 
         bool paid = false, closed = false;
+        var video = SmartRewardedVideo.Selected!;
         Assert.True(GameServices.Current.RewardedVideo.Rewarded_Show(GameFlow_Template.i!, () => paid = true, () => closed = true));
         Player.Waits(1f);
-        Assert.True(AdManager_Template.default_rewarded!.isShowing);
+        Assert.True(video.isShowing);
         Assert.True(AdManager_Template.MinimizedForAd);
-        Player.Waits(Quizzal.Ads.Wrappers.Ad_Video_Rewarded.AppearTimeoutSeconds);
+        Player.Waits(Quizzal.Ads.Wrappers.Ad_Video.AppearTimeoutSeconds);
         Player.WaitsUntil(() => closed, "the video's close");
         Assert.False(paid);
-        Assert.False(AdManager_Template.default_rewarded.isShowing);
+        Assert.False(video.isShowing);
         Assert.False(AdManager_Template.MinimizedForAd);
-        Assert.NotEqual(Quizzal.Ads.Wrappers.LoadAdResponse.Showing, AdManager_Template.Rewarded_LoadAd(false));
+        Assert.NotEqual(Quizzal.Ads.Wrappers.LoadAdResponse.Showing, video.LoadAd(false));
     }
 
     /// <summary>The house network, but a show is taken and never drawn: the ad neither appears nor fails.</summary>

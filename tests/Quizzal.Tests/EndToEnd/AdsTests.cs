@@ -31,7 +31,7 @@ public class AdsTests : PlayerFixture, IDisposable
     private static int Coins => CurrencyManager_Template.i!.GetCurrency(CurrencyManager_Template.MONEY);
 
     /// <summary>Boots online, with the device clock following game time, and waits until the ads are up.</summary>
-    private void BootsWithAds(bool noAds = false)
+    private void BootsWithAds(bool noAds = false, bool pastFirstRewards = false)
     {
         var start = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Local);
         TimeSystem.LocalClock = () => start + TimeSpan.FromSeconds(Time.UnscaledTimeAsDouble) + _clockAhead;
@@ -39,7 +39,8 @@ public class AdsTests : PlayerFixture, IDisposable
         Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
         Player.WaitsUntil(() => GameFlow_Template.i?.Profile is not null, "the profile");
         if (noAds) GameFlow_Template.i!.Profile!.noAds = true;
-        Player.WaitsUntil(() => AdManager_Template.Initialized && AdManager_Template.Rewarded_isLoaded, "the ads to start and a video to load");
+        if (pastFirstRewards) GameFlow_Template.i!.Profile!.AmountOfRewardedsSeen = RemoteConfigManagerAds.SmartVideoRewarded.EaseInPeriodRewardedAmount;
+        Player.WaitsUntil(() => AdManager_Template.Initialized && SmartRewardedVideo.isLoaded, "the ads to start and a video to load");
     }
 
     /// <summary>Lets the device clock run past the wait before the first interstitial of the run.</summary>
@@ -113,7 +114,7 @@ public class AdsTests : PlayerFixture, IDisposable
     [Fact]
     public void A_video_closed_before_its_countdown_ends_grants_nothing()
     {
-        BootsWithAds();
+        BootsWithAds(pastFirstRewards: true);
         Player.WaitsForQuestion();
         GameFlow_Template.i!.Profile!.HintDiscountRemaining[HintTags.HINT_DISCARD] = 0;
         ((CurrencyManager)CurrencyManager_Template.i!).RemoveCurrency(CurrencyManager_Template.MONEY, Coins);
@@ -254,7 +255,7 @@ public class AdsTests : PlayerFixture, IDisposable
     [Fact]
     public void A_coins_video_closed_early_pays_nothing()
     {
-        BootsWithAds();
+        BootsWithAds(pastFirstRewards: true);
         Player.WaitsForQuestion();
         int coins = Coins;
         Player.Taps("CoinsPanel");

@@ -11,8 +11,9 @@ namespace Quizzal.Ads.HouseAds;
 
 /// <summary>
 /// Draws the house ads over the game: a banner strip along the bottom, and full-screen posters: an interstitial
-/// that may be closed after a few seconds, and a rewarded video (a poster with a countdown) that pays when its
-/// countdown ends and closes itself; closed before that it pays nothing. Times are the game's unscaled clock.
+/// that may be closed after a few seconds, a video interstitial that runs its countdown and closes itself, and a
+/// rewarded video (a poster with a countdown) that pays when its countdown ends and closes itself; closed before
+/// that it pays nothing. Times are the game's unscaled clock.
 /// </summary>
 public sealed class HouseAdPanels : Component, IHouseAdPresenter
 {
@@ -124,12 +125,17 @@ public sealed class HouseAdPanels : Component, IHouseAdPresenter
         _title!.Text = Say(creative.TitleKey);
         _body!.Text = Say(creative.BodyKey);
         _fullScreen.SetActive(true);
-        _running = StartCoroutine(format == AdFormat.Rewarded ? Rewarded() : Interstitial(format));
+        _running = StartCoroutine(format switch
+        {
+            AdFormat.Rewarded => Rewarded(),
+            AdFormat.VideoInterstitial => Video(),
+            _ => Interstitial(),
+        });
         displayed();
         return true;
     }
 
-    private IEnumerator Interstitial(AdFormat format)
+    private IEnumerator Interstitial()
     {
         _countdown!.Text = "";
         float closable = _settings.InterstitialCloseAfterSeconds;
@@ -151,6 +157,20 @@ public sealed class HouseAdPanels : Component, IHouseAdPresenter
         for (float left = _settings.RewardedSeconds; left > 0f; left -= 1f)
         {
             _countdown!.Text = Localization.Translate("<HOUSEAD_REWARD_IN>", Math.Ceiling(left).ToString("0", System.Globalization.CultureInfo.InvariantCulture));
+            yield return new WaitForSecondsRealtime(MathF.Min(1f, left));
+        }
+        _running = null;
+        End(HouseAdEnding.WatchedToEnd);
+    }
+
+    /// <summary>A video interstitial: its countdown runs to the end, the close stays off, and it closes itself.</summary>
+    private IEnumerator Video()
+    {
+        _closeCaption!.Text = Say("<HOUSEAD_CLOSE>");
+        _close!.Interactable = false;
+        for (float left = _settings.RewardedSeconds; left > 0f; left -= 1f)
+        {
+            _countdown!.Text = Localization.Translate("<HOUSEAD_VIDEO_ENDS_IN>", Math.Ceiling(left).ToString("0", System.Globalization.CultureInfo.InvariantCulture));
             yield return new WaitForSecondsRealtime(MathF.Min(1f, left));
         }
         _running = null;

@@ -27,6 +27,9 @@ public sealed class Ad_Video_Interstitial : Ad_Video
 
     public override Ad_Type GetAdType() => Ad_Type.Interstitial;
 
+    /// <summary>The check's video interstitial plays as a video.</summary>
+    public bool IsVideo => Alias == AdManager.VIDEO_INTERSTITIAL_adsCheck;
+
     public override bool GetLoaded() => Network.IsReady(ID);
 
     public override void Initialize(AdConfig confg, GetNoAds_Handler noAds, Action<Action>? changeThreadAction)
@@ -39,7 +42,11 @@ public sealed class Ad_Video_Interstitial : Ad_Video
         }
         Network.Loaded += (unit, info) => Queue(unit, () => OnInterstitialLoaded?.Invoke(this, info));
         Network.LoadFailed += (unit, error) => Queue(unit, () => OnInterstitialFailedToLoad?.Invoke(this, error, null));
-        Network.Displayed += (unit, info) => Queue(unit, () => OnInterstitialOpening?.Invoke(this, info));
+        Network.Displayed += (unit, info) => Queue(unit, () =>
+        {
+            Appeared();
+            OnInterstitialOpening?.Invoke(this, info);
+        });
         Network.Hidden += (unit, info) => Close(unit, info);
         Network.RevenuePaid += (unit, info) => Queue(unit, () => OnInterstitialPaidEvent?.Invoke(this, info));
         Network.Clicked += (unit, info) => Queue(unit, () => OnInterstitialClickedEvent?.Invoke(this, info));
@@ -63,7 +70,7 @@ public sealed class Ad_Video_Interstitial : Ad_Video
             Loaded();
             return;
         }
-        RequestLoad(AdFormat.Interstitial, Loaded, FailedToLoad);
+        RequestLoad(IsVideo ? AdFormat.VideoInterstitial : AdFormat.Interstitial, Loaded, FailedToLoad);
     }
 
     /// <summary>Shows the loaded ad; one that is not loaded starts a load and is not shown by it.</summary>
@@ -84,6 +91,7 @@ public sealed class Ad_Video_Interstitial : Ad_Video
         }
         showing = true;
         Network.Show(ID, config!.Placement);
+        FailIfNeverShown(error => OnInterstitialFailedToShow?.Invoke(this, error, null));
     }
 
     private void Close(string unit, AdInfo info)

@@ -9,12 +9,7 @@ namespace Quizzal.Ads.Wrappers;
 /// </summary>
 public sealed class Ad_Video_Rewarded : Ad_Video
 {
-    /// <summary>Seconds of game time a shown video may take to appear before it counts as failed to show.</summary>
-    public const float AppearTimeoutSeconds = 20f;
-
     private bool _firstInit;
-    private bool _displayed;
-    private int _show;
 
     public event AdSimpleHandler? OnRewardedStartedLoading;
     public event AdSimpleHandler? OnRewardedStoppedLoading;
@@ -49,7 +44,7 @@ public sealed class Ad_Video_Rewarded : Ad_Video
         });
         Network.Displayed += (unit, info) => Queue(unit, () =>
         {
-            _displayed = true;
+            Appeared();
             OnRewardedOpening?.Invoke(this, info);
         });
         Network.RevenuePaid += (unit, info) => Queue(unit, () => OnRewardedPaidEvent?.Invoke(this, info));
@@ -92,19 +87,7 @@ public sealed class Ad_Video_Rewarded : Ad_Video
             FailShowNotReady(error => OnRewardedFailedToShow?.Invoke(this, error, null));
             return;
         }
-        _displayed = false;
-        int show = ++_show;
         Network.Show(ID, config!.Placement);
-        AdManager_Template.i?.StartCoroutine(FailIfNeverShown(show));
-    }
-
-    /// <summary>A video the network never puts on screen would keep the unit "showing" for good; it fails to show instead.</summary>
-    private System.Collections.IEnumerator FailIfNeverShown(int show)
-    {
-        yield return new Engine.WaitForSecondsRealtime(AppearTimeoutSeconds);
-        if (show != _show || _displayed || !showing) yield break;
-        showing = false;
-        AdManager_Template.MinimizedForAd = false;
-        OnRewardedFailedToShow?.Invoke(this, new AdErrorInfo(AdErrorCode.AdDisplayFailed, "The video did not appear"), null);
+        FailIfNeverShown(error => OnRewardedFailedToShow?.Invoke(this, error, null));
     }
 }
