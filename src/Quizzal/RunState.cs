@@ -58,6 +58,7 @@ internal static class RunState
         (Ads.SmartRewardedVideo.ResetRun, [typeof(Ads.SmartRewardedVideo)]),
         (Ads.Coins.CurrencyAdsPopUp.ResetRun, [typeof(Ads.Coins.CurrencyAdsPopUp)]),
         (Ads.Modules.AdModulesManager.ResetRun, [typeof(Ads.Modules.AdModulesManager)]),
+        (Ads.AdPreloader.ResetRun, [typeof(Ads.AdPreloader)]),
         (Ads.Modules.AppOpenModule.ResetRun, [typeof(Ads.Modules.AppOpenModule)]),
         (Ads.Modules.InterstitialModule.ResetRun, [typeof(Ads.Modules.InterstitialModule)]),
         (Ads.Modules.RewardedsModule.ResetRun, [typeof(Ads.Modules.RewardedsModule)]),

@@ -182,7 +182,6 @@ public abstract partial class AdManager_Template : Component
         _instance = null;
         Initialized = false;
         MinimizedForAd = false;
-        AdPreloader.CanPreloadsBeStarted = false;
         AdTimersShouldReset = null;
         OnAppUnpaused = null;
         lock (_executionQueue) _executionQueue.Clear();

@@ -119,6 +119,8 @@ public sealed class AdPreloader
         yield return Load();
     }
 
+    internal static void ResetRun() => CanPreloadsBeStarted = false;
+
     private void Run(IEnumerator routine)
     {
         if (_host.IsAlive) _host.StartCoroutine(routine);

@@ -36,6 +36,12 @@ public static class SmartRewardedVideo
     private static Ad_Video_Rewarded? HiTierRewarded;
     private static Ad_Video_Interstitial? EaseInRewarded;
 
+    /// <summary>
+    /// The source of the front's own show while it plays: a hi-tier video that loads meanwhile changes the offered
+    /// source, and the video on screen must still answer for itself.
+    /// </summary>
+    private static RewardType? _shown;
+
     /// <summary>A hi-tier video is loaded and not yet used.</summary>
     public static bool IsHiTier;
 
@@ -105,13 +111,18 @@ public static class SmartRewardedVideo
     {
         if (!Initialized) return false;
         ResolveInstances();
-        return selectedType switch
+        bool shown = selectedType switch
         {
             RewardType.EaseIn => ShowEaseInRewarded(),
             RewardType.HiTier => ShowRewarded(HiTierRewarded),
             _ => ShowRewarded(NormalRewarded),
         };
+        if (shown) _shown = selectedType;
+        return shown;
     }
+
+    /// <summary>The offered source, or the one the front's show put on screen.</summary>
+    private static bool Answers(RewardType type) => selectedType == type || _shown == type;
 
     /// <summary>Starts the front once the rewarded wrappers are set up; a missing wrapper leaves it off.</summary>
     internal static void Initialize()
@@ -298,7 +309,7 @@ public static class SmartRewardedVideo
         ResolveInstances();
         IsHiTier = false;
         Retry(HiTierFailCooldown, LoadHiTierRewarded);
-        if (selectedType == RewardType.HiTier) FailedToShow(RewardType.HiTier);
+        if (Answers(RewardType.HiTier)) FailedToShow(RewardType.HiTier);
         ResolveSelectedType();
     }
 
@@ -306,7 +317,7 @@ public static class SmartRewardedVideo
     {
         ResolveInstances();
         Retry(NormalFailCooldown, LoadNormalRewarded);
-        if (selectedType == RewardType.Normal) FailedToShow(RewardType.Normal);
+        if (Answers(RewardType.Normal)) FailedToShow(RewardType.Normal);
         ResolveSelectedType();
     }
 
@@ -315,12 +326,13 @@ public static class SmartRewardedVideo
         ResolveInstances();
         ((Ad_Video_Interstitial)ad).OnInterstitialClosed -= EaseInClosed;
         if (IsEasyIn) Retry(EaseInFailCooldown, LoadEaseInRewarded);
-        if (selectedType == RewardType.EaseIn) FailedToShow(RewardType.EaseIn);
+        if (Answers(RewardType.EaseIn)) FailedToShow(RewardType.EaseIn);
         ResolveSelectedType();
     }
 
     private static void FailedToShow(RewardType type)
     {
+        _shown = null;
         OnFailedToShow?.Invoke(type);
         OnClosed?.Invoke(type);
     }
@@ -329,7 +341,7 @@ public static class SmartRewardedVideo
     {
         ResolveInstances();
         AmountOfRewardedsSeen++;
-        if (selectedType == RewardType.HiTier)
+        if (Answers(RewardType.HiTier))
         {
             IsHiTier = false;
             ResolveSelectedType();
@@ -344,7 +356,7 @@ public static class SmartRewardedVideo
     {
         ResolveInstances();
         AmountOfRewardedsSeen++;
-        if (selectedType == RewardType.Normal) OnRewarded?.Invoke(RewardType.Normal);
+        if (Answers(RewardType.Normal)) OnRewarded?.Invoke(RewardType.Normal);
         ResolveSelectedType();
         ResolveInstances();
     }
@@ -354,12 +366,10 @@ public static class SmartRewardedVideo
     {
         ((Ad_Video_Interstitial)ad).OnInterstitialClosed -= EaseInClosed;
         AmountOfRewardedsSeen++;
-        if (selectedType == RewardType.EaseIn)
-        {
-            ResolveSelectedType();
-            OnRewarded?.Invoke(RewardType.EaseIn);
-            OnClosed?.Invoke(RewardType.EaseIn);
-        }
+        _shown = null;
+        ResolveSelectedType();
+        OnRewarded?.Invoke(RewardType.EaseIn);
+        OnClosed?.Invoke(RewardType.EaseIn);
         if (EaseInCooldown > 0 && IsEasyIn) WaitAndInternet(EaseInCooldown, LoadEaseInRewarded);
         ResolveSelectedType();
         ResolveInstances();
@@ -369,6 +379,7 @@ public static class SmartRewardedVideo
     {
         ResolveInstances();
         Retry(HiTierCooldown, LoadHiTierRewarded);
+        if (_shown == RewardType.HiTier) _shown = null;
         OnClosed?.Invoke(RewardType.HiTier);
         IsHiTier = false;
         ResolveSelectedType();
@@ -379,6 +390,7 @@ public static class SmartRewardedVideo
     {
         ResolveInstances();
         Retry(NormalCooldown, LoadNormalRewarded);
+        if (_shown == RewardType.Normal) _shown = null;
         OnClosed?.Invoke(RewardType.Normal);
         ResolveSelectedType();
         ResolveInstances();
@@ -410,6 +422,7 @@ public static class SmartRewardedVideo
         SubbedToEaseIn = false;
         NormalRewarded = HiTierRewarded = null;
         EaseInRewarded = null;
+        _shown = null;
         IsHiTier = false;
         OnHiTierLoaded = null;
         OnStartedLoading = null;

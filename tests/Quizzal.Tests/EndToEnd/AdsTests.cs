@@ -292,5 +292,35 @@ public class AdsTests : PlayerFixture, IDisposable
         Assert.Empty(Errors);
     }
 
+    [Fact]
+    public void A_new_player_s_last_first_reward_is_the_video_interstitial_whose_end_pays_then_the_rewarded_video_takes_over()
+    {
+        BootsWithAds();
+        // Without its priority a loaded high-value video waits for the end of the first rewards.
+        RemoteConfigManagerAds.SmartVideoRewarded.hiTierHasPriorityOverEaseIn = false;
+        var profile = GameFlow_Template.i!.Profile!;
+        int period = RemoteConfigManagerAds.SmartVideoRewarded.EaseInPeriodRewardedAmount;
+        profile.AmountOfRewardedsSeen = period - 1;
+        Player.WaitsForQuestion();
+        Player.WaitsUntil(() => SmartRewardedVideo.isLoaded && SmartRewardedVideo.SelectedType == SmartRewardedVideo.RewardType.EaseIn, "the video interstitial");
+        int coins = Coins;
+
+        Player.Taps("CoinsPanel");
+        Player.Taps("VideoButton");
+        Player.Sees("Video ends in 5 s");
+        Assert.False(Player.Button("HouseAdClose")!.Ready);
+        Player.NoLongerSees("HouseAdFullScreen");
+        Player.WaitsUntil(() => Coins == coins + 10, "the coins of the video interstitial");
+        Assert.Equal(period, profile.AmountOfRewardedsSeen);
+
+        Player.WaitsUntil(() => SmartRewardedVideo.isLoaded && SmartRewardedVideo.SelectedType != SmartRewardedVideo.RewardType.EaseIn, "a rewarded video");
+        Player.Taps("CoinsPanel");
+        Player.Taps("VideoButton");
+        Player.Sees("Reward in 5 s");
+        Player.NoLongerSees("HouseAdFullScreen");
+        Player.WaitsUntil(() => Coins == coins + 20, "the coins of the rewarded video");
+        Assert.Empty(Errors);
+    }
+
     private static bool Drawn(string name) => UIQueries.DrawRecords().Any(record => record.Name == name);
 }
