@@ -23,9 +23,9 @@ public sealed class AdsRoute
 
     public IEnumerable<string> Stops()
     {
-        Until(() => InGame() && _host.FindUI("CoinsPanel") is not null, "the first question");
+        Until(() => InGame() && _host.FindUI("CoinsIcon") is not null, "the first question");
         _host.Step(1.5f);
-        _tour.Tap("CoinsPanel");
+        _tour.Tap("CoinsIcon");
         Until(() => PopUp_Template.IsAdvancedPopUpActive(CurrencyAdsPopUp.Alias), "the coins offer");
         _host.Step(1f);
         yield return "a1-coins-offer";

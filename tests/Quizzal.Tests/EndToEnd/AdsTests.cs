@@ -234,13 +234,13 @@ public class AdsTests : PlayerFixture, IDisposable
         Player.WaitsForQuestion();
         int coins = Coins;
 
-        Player.Taps("CoinsPanel");
+        Player.Taps("CoinsIcon");
         Player.Sees("Out of coins? Watch a video!");
         Player.Taps("ClaimButton");
         Player.NoLongerSees("Out of coins? Watch a video!");
         Assert.Equal(coins, Coins);
 
-        Player.Taps("CoinsPanel");
+        Player.Taps("CoinsIcon");
         Player.Taps("VideoButton");
         Player.Sees("HouseAdCountdown");
         Player.Waits(AdNetwork.Settings.RewardedSeconds / 2);
@@ -258,7 +258,7 @@ public class AdsTests : PlayerFixture, IDisposable
         BootsWithAds(pastFirstRewards: true);
         Player.WaitsForQuestion();
         int coins = Coins;
-        Player.Taps("CoinsPanel");
+        Player.Taps("CoinsIcon");
         Player.Taps("VideoButton");
         Player.Sees("HouseAdCountdown");
         Player.Taps("Close");
@@ -305,7 +305,7 @@ public class AdsTests : PlayerFixture, IDisposable
         Player.WaitsUntil(() => SmartRewardedVideo.isLoaded && SmartRewardedVideo.SelectedType == SmartRewardedVideo.RewardType.EaseIn, "the video interstitial");
         int coins = Coins;
 
-        Player.Taps("CoinsPanel");
+        Player.Taps("CoinsIcon");
         Player.Taps("VideoButton");
         Player.Sees("Video ends in 5 s");
         Assert.False(Player.Button("HouseAdClose")!.Ready);
@@ -314,7 +314,7 @@ public class AdsTests : PlayerFixture, IDisposable
         Assert.Equal(period, profile.AmountOfRewardedsSeen);
 
         Player.WaitsUntil(() => SmartRewardedVideo.isLoaded && SmartRewardedVideo.SelectedType != SmartRewardedVideo.RewardType.EaseIn, "a rewarded video");
-        Player.Taps("CoinsPanel");
+        Player.Taps("CoinsIcon");
         Player.Taps("VideoButton");
         Player.Sees("Reward in 5 s");
         Player.NoLongerSees("HouseAdFullScreen");

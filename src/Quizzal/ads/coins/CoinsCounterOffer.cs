@@ -7,15 +7,18 @@ using Quizzal.UI.PopUps;
 namespace Quizzal.Ads.Coins;
 
 /// <summary>
-/// Makes a coin counter in a level a way to more coins: a tap, while no pop-up is open, offers coins for a video
-/// for the hints.
+/// Makes the coin picture of a coin counter in a level a way to more coins: a tap, while no pop-up is open, offers
+/// coins for a video for the hints. The picture takes the tap, not the balance, whose number could be read as an
+/// answer's.
 /// </summary>
 public sealed class CoinsCounterOffer : Component
 {
     protected override void Awake()
     {
-        if (GameObject.GetComponent<Image>() is { } image) image.RaycastTarget = true;
-        (GameObject.GetComponent<Button>() ?? GameObject.AddComponent<Button>()).OnClick.AddListener(Offer);
+        var icon = GameObject.GetComponentsInChildren<Image>().FirstOrDefault(image => image.GameObject != GameObject);
+        if (icon is null) return;
+        icon.RaycastTarget = true;
+        (icon.GameObject.GetComponent<Button>() ?? icon.GameObject.AddComponent<Button>()).OnClick.AddListener(Offer);
     }
 
     public static void Offer()
