@@ -150,27 +150,19 @@ public sealed class HouseAdPanels : Component, IHouseAdPresenter
         _running = null;
     }
 
-    private IEnumerator Rewarded()
-    {
-        _closeCaption!.Text = Say("<HOUSEAD_CLOSE>");
-        _close!.Interactable = true;
-        for (float left = _settings.RewardedSeconds; left > 0f; left -= 1f)
-        {
-            _countdown!.Text = Localization.Translate("<HOUSEAD_REWARD_IN>", Math.Ceiling(left).ToString("0", System.Globalization.CultureInfo.InvariantCulture));
-            yield return new WaitForSecondsRealtime(MathF.Min(1f, left));
-        }
-        _running = null;
-        End(HouseAdEnding.WatchedToEnd);
-    }
+    /// <summary>A rewarded video may be closed at any time; only its end pays.</summary>
+    private IEnumerator Rewarded() => RunsToItsEnd("<HOUSEAD_REWARD_IN>", closable: true);
 
     /// <summary>A video interstitial: its countdown runs to the end, the close stays off, and it closes itself.</summary>
-    private IEnumerator Video()
+    private IEnumerator Video() => RunsToItsEnd("<HOUSEAD_VIDEO_ENDS_IN>", closable: false);
+
+    private IEnumerator RunsToItsEnd(string countdownKey, bool closable)
     {
         _closeCaption!.Text = Say("<HOUSEAD_CLOSE>");
-        _close!.Interactable = false;
+        _close!.Interactable = closable;
         for (float left = _settings.RewardedSeconds; left > 0f; left -= 1f)
         {
-            _countdown!.Text = Localization.Translate("<HOUSEAD_VIDEO_ENDS_IN>", Math.Ceiling(left).ToString("0", System.Globalization.CultureInfo.InvariantCulture));
+            _countdown!.Text = Localization.Translate(countdownKey, Math.Ceiling(left).ToString("0", System.Globalization.CultureInfo.InvariantCulture));
             yield return new WaitForSecondsRealtime(MathF.Min(1f, left));
         }
         _running = null;

@@ -104,42 +104,36 @@ public sealed class AppMaximizedPausePanel : Component
 
     private static bool IsAppOpen => RemoteConfigManager.AppMaximizedAd.IsAppMaximizedAppOpen;
 
-    private IEnumerator WaitForAppOpen()
+    private IEnumerator WaitForAppOpen() => ShowWhenReady(
+        () => AdManager_Template.AppOpen_isLoaded, AdManager_Template.AppOpen_Show,
+        (closed, failed) => { AdManager_Template.OnAppOpenClosed += closed; AdManager_Template.OnAppOpenFailedToShow += failed; },
+        (closed, failed) => { AdManager_Template.OnAppOpenClosed -= closed; AdManager_Template.OnAppOpenFailedToShow -= failed; });
+
+    private IEnumerator WaitForInterstitial(Ad_Video_Interstitial? ad) => ad is null ? Finished() : ShowWhenReady(
+        () => ad.isLoaded, ad.Show,
+        (closed, failed) => { ad.OnInterstitialClosed += closed; ad.OnInterstitialFailedToShow += failed; },
+        (closed, failed) => { ad.OnInterstitialClosed -= closed; ad.OnInterstitialFailedToShow -= failed; });
+
+    private IEnumerator Finished()
+    {
+        _waiting = null;
+        Finish();
+        yield break;
+    }
+
+    /// <summary>Shows the ad once it is ready (within the half second), then waits for its close or failure, bounded.</summary>
+    private IEnumerator ShowWhenReady(Func<bool> ready, Action show, Action<AdHandler, AdFailedHandler> listen, Action<AdHandler, AdFailedHandler> stopListening)
     {
         bool ended = false;
         void Closed(Ad_Video _, Platform.Ads.AdInfo? __) => ended = true;
         void Failed(Ad_Video _, Platform.Ads.AdErrorInfo? __, Platform.Ads.AdInfo? ___) => ended = true;
-        yield return WaitUntilReady(() => AdManager_Template.AppOpen_isLoaded);
-        if (AdManager_Template.AppOpen_isLoaded)
+        yield return WaitUntilReady(ready);
+        if (ready())
         {
-            AdManager_Template.OnAppOpenClosed += Closed;
-            AdManager_Template.OnAppOpenFailedToShow += Failed;
-            AdManager_Template.AppOpen_Show();
+            listen(Closed, Failed);
+            show();
             yield return WaitForTheAd(() => ended);
-            AdManager_Template.OnAppOpenClosed -= Closed;
-            AdManager_Template.OnAppOpenFailedToShow -= Failed;
-        }
-        _waiting = null;
-        Finish();
-    }
-
-    private IEnumerator WaitForInterstitial(Ad_Video_Interstitial? ad)
-    {
-        if (ad is not null)
-        {
-            bool ended = false;
-            void Closed(Ad_Video _, Platform.Ads.AdInfo? __) => ended = true;
-            void Failed(Ad_Video _, Platform.Ads.AdErrorInfo? __, Platform.Ads.AdInfo? ___) => ended = true;
-            yield return WaitUntilReady(() => ad.isLoaded);
-            if (ad.isLoaded)
-            {
-                ad.OnInterstitialClosed += Closed;
-                ad.OnInterstitialFailedToShow += Failed;
-                ad.Show();
-                yield return WaitForTheAd(() => ended);
-                ad.OnInterstitialClosed -= Closed;
-                ad.OnInterstitialFailedToShow -= Failed;
-            }
+            stopListening(Closed, Failed);
         }
         _waiting = null;
         Finish();
