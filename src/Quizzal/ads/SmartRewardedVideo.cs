@@ -136,7 +136,9 @@ public static class SmartRewardedVideo
             if (!Preload) return;
             if (HiTierHasPriorityOverEaseIn || !IsEasyIn) WaitUntilTrue(() => DeviceContext.HasInternet && HiTierRewarded!.Initialized, LoadHiTierRewarded);
             if (IsEasyIn) WaitUntilTrue(() => DeviceContext.HasInternet && EaseInRewarded!.Initialized, LoadEaseInRewarded);
-            else WaitUntilTrue(() => DeviceContext.HasInternet && NormalRewarded!.Initialized, LoadNormalRewarded);
+            // The default rewarded video is kept loaded in the first rewards too, for the callers that ask for it
+            // directly rather than through the front.
+            WaitUntilTrue(() => DeviceContext.HasInternet && NormalRewarded!.Initialized, LoadNormalRewarded);
         }
         catch (Exception e)
         {

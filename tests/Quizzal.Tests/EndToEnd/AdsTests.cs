@@ -279,6 +279,11 @@ public class AdsTests : PlayerFixture, IDisposable
         Player.Taps("BackButton");
         Player.Taps("Yes");
         Player.Sees("Menu");
+        Quizzal.GameFlow.Profiles.Profile.Current!.UnlockDataFromReward(Quizzal.GameFlow.Quiz.UnlockedTags.UNLOCK_BOARD);
+        // The main menu keeps the board among its game modes, behind a first-visit tip.
+        Player.Waits(1f);
+        if (Player.Button("Got it") is not null) Player.Taps("Got it");
+        if (Player.Button("Game modes") is not null) Player.Taps("Game modes");
         Player.Taps("Board");
         Player.Sees("LevelsMenu");
         Player.Sees("Tile 1");
