@@ -82,6 +82,8 @@ public class AdsTests : PlayerFixture, IDisposable
         Player.Answers(right: true);
         Player.WaitsUntil(() => !Player.ClaimsAnnouncement() && Drawn("HouseAdFullScreen"), "the interstitial");
         Assert.True(AdManager_Template.MinimizedForAd);
+        // The check that showed it is counted for the analytics; the checks that showed nothing are not.
+        Assert.Equal(1, GameFlow_Template.i!.Profile!.AnalyticsCount[Quizzal.Services.Analytics.INTERSTITIAL_COUNTER]);
         Player.Sees("Close in 3");
         Player.Taps("Close");
         Player.NoLongerSees("HouseAdFullScreen");
