@@ -25,7 +25,7 @@ public sealed class TourWindow : Game
     /// The routes other than the question screens' one, by the name of their flag: the board (menu, board, tile
     /// pop-up), the shop (starter pack, shop, settings, the high-value offer), online (sign-in, the report and
     /// question forms, push banners), an online match on the embedded store, the quests pop-up, the services around
-    /// the game (splash, notifications, rate, share, cross-promotion).
+    /// the game (splash, notifications, rate, share, cross-promotion), the ads (the coins offer, the resume panel).
     /// </summary>
     public static readonly IReadOnlyDictionary<string, Func<HeadlessHost, IEnumerable<string>>> Routes =
         new Dictionary<string, Func<HeadlessHost, IEnumerable<string>>>
@@ -36,6 +36,7 @@ public sealed class TourWindow : Game
             ["match"] = host => new MatchRoute(host).Stops(),
             ["quests"] = host => new QuestsRoute(host).Stops(),
             ["services"] = host => new ServicesRoute(host).Stops(),
+            ["ads"] = host => new AdsRoute(host).Stops(),
         };
 
     /// <summary>The route to take, one of <see cref="Routes"/>; none for the question screens' route.</summary>

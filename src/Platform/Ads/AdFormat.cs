@@ -5,6 +5,9 @@ public enum AdFormat
 {
     Banner,
     Interstitial,
+
+    /// <summary>An interstitial that plays as a video: it runs to its end and closes itself.</summary>
+    VideoInterstitial,
     Rewarded,
     AppOpen,
 }

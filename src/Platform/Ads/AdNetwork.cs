@@ -10,9 +10,12 @@ public static class AdNetwork
 
     public static IAdNetwork Service { get; set; } = new HouseAdNetwork(Settings);
 
+    public static IHeaderBidder Bidder { get; set; } = new HouseHeaderBidder();
+
     public static void ResetRun()
     {
         Settings = new HouseAdNetworkSettings();
         Service = new HouseAdNetwork(Settings);
+        Bidder = new HouseHeaderBidder();
     }
 }

@@ -18,6 +18,7 @@ public sealed class HouseAdNetwork(HouseAdNetworkSettings settings) : IAdNetwork
     private readonly Dictionary<string, AdInfo> _ready = new(StringComparer.Ordinal);
     private readonly List<(string Unit, AdFormat Format, double Due)> _loads = new();
     private readonly Queue<Action> _mainThread = new();
+    private readonly Dictionary<(string, string), object> _extras = new();
     private readonly Random _fill = new(settings.Seed);
     private Task _callbacks = Task.CompletedTask;
     private bool _initializePending;
@@ -32,6 +33,7 @@ public sealed class HouseAdNetwork(HouseAdNetworkSettings settings) : IAdNetwork
     public event Action<string, AdInfo>? Hidden;
     public event Action<string, AdInfo>? RevenuePaid;
     public event Action<string, AdReward, AdInfo>? ReceivedReward;
+    public event Action<string, AdInfo>? Clicked;
 
     public HouseAdNetworkSettings Settings => settings;
 
@@ -88,11 +90,22 @@ public sealed class HouseAdNetwork(HouseAdNetworkSettings settings) : IAdNetwork
         AdInfo? info;
         lock (_lock) _ready.TryGetValue(adUnitId, out info);
         if (info is null || Presenter is null) return;
-        Presenter.ShowBanner(CreativeOf(info));
+        Presenter.ShowBanner(CreativeOf(info), () => Callback(() => Clicked?.Invoke(adUnitId, info)));
         Callback(() => RevenuePaid?.Invoke(adUnitId, info));
     }
 
     public void HideBanner(string adUnitId) => Presenter?.HideBanner();
+
+    /// <summary>House ads take no bids; the last value per unit and key is kept for whoever looks.</summary>
+    public void SetExtraParameter(string adUnitId, string key, object value)
+    {
+        lock (_lock) _extras[(adUnitId, key)] = value;
+    }
+
+    public object? ExtraParameter(string adUnitId, string key)
+    {
+        lock (_lock) return _extras.GetValueOrDefault((adUnitId, key));
+    }
 
     public void Update(double now)
     {
@@ -148,6 +161,7 @@ public sealed class HouseAdNetwork(HouseAdNetworkSettings settings) : IAdNetwork
     {
         bool shown = Presenter?.PresentFullScreen(info.Format, CreativeOf(info),
             () => Callback(() => { Displayed?.Invoke(unit, info); RevenuePaid?.Invoke(unit, info); }),
+            () => Callback(() => Clicked?.Invoke(unit, info)),
             ending => Ended(unit, info, ending)) ?? false;
         if (!shown) Ended(unit, info, HouseAdEnding.FailedToShow);
     }

@@ -14,6 +14,7 @@ public interface IAdNetwork
     event Action<string, AdInfo>? Hidden;
     event Action<string, AdInfo>? RevenuePaid;
     event Action<string, AdReward, AdInfo>? ReceivedReward;
+    event Action<string, AdInfo>? Clicked;
 
     bool IsInitialized { get; }
 
@@ -33,6 +34,9 @@ public interface IAdNetwork
     void HideBanner(string adUnitId);
 
     float BannerHeight { get; }
+
+    /// <summary>Hands the unit's next ad a value from a mediation extra (a bid, or why there was none).</summary>
+    void SetExtraParameter(string adUnitId, string key, object value);
 
     /// <summary>Runs the network's due work; the game calls it once a frame on the main thread.</summary>
     void Update(double now);

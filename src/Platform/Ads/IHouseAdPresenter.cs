@@ -6,10 +6,11 @@ namespace Platform.Ads;
 /// </summary>
 public interface IHouseAdPresenter
 {
-    /// <summary>Shows a full-screen ad; false when it cannot be drawn now.</summary>
-    bool PresentFullScreen(AdFormat format, HouseAdCreative creative, Action displayed, Action<HouseAdEnding> ended);
+    /// <summary>Shows a full-screen ad; false when it cannot be drawn now. A tap on the poster reports <paramref name="clicked"/>.</summary>
+    bool PresentFullScreen(AdFormat format, HouseAdCreative creative, Action displayed, Action clicked, Action<HouseAdEnding> ended);
 
-    void ShowBanner(HouseAdCreative creative);
+    /// <summary>Shows the strip; a tap on it reports <paramref name="clicked"/>.</summary>
+    void ShowBanner(HouseAdCreative creative, Action clicked);
 
     void HideBanner();
 

@@ -20,7 +20,12 @@ public sealed class AdInitializer : VividaInitializer
     public override VividaLinker Link => new(Name, true, isRequiredVivida, ScriptingSymbol, Dependencies, version, true);
 
     [BeforeFirstScene]
-    public static void AttachToInitialization() => AttachToVividaInitialization(Name, new AdInitializer());
+    public static void AttachToInitialization()
+    {
+        AttachToVividaInitialization(Name, new AdInitializer());
+        Resume.AppMaximizedInitializer.AttachToInitialization();
+        Coins.CurrencyAdsPopUpRegistration.Register();
+    }
 
     public override void Initialize(VividaInitParameters parameters)
     {
@@ -28,14 +33,16 @@ public sealed class AdInitializer : VividaInitializer
         HouseAdPanels.Attach(parameters.hostObject);
         AdsServices.Install();
         parameters.LoadSettingsRecord<AdSettings>(AdSettings.fileName, settings =>
+        parameters.LoadSettingsRecord<AdSettings_AppOpen>(AdSettings_AppOpen.fileName, appOpens =>
         parameters.LoadSettingsRecord<AdSettings_Banner>(AdSettings_Banner.fileName, banners =>
         parameters.LoadSettingsRecord<AdSettings_Interstitial>(AdSettings_Interstitial.fileName, interstitials =>
         parameters.LoadSettingsRecord<AdSettings_Rewarded>(AdSettings_Rewarded.fileName, rewardeds =>
             manager.Initialize(settings,
             [
+                new AdConfigsRecord(Ad_Type.AppOpenAd, appOpens?.AppOpenConfigs ?? new()),
                 new AdConfigsRecord(Ad_Type.Banner, banners?.BannerConfigs ?? new()),
                 new AdConfigsRecord(Ad_Type.Interstitial, interstitials?.InterstitialConfigs ?? new()),
                 new AdConfigsRecord(Ad_Type.Rewarded, rewardeds?.RewardedConfigs ?? new()),
-            ], parameters.Callback)))));
+            ], parameters.Callback, parameters))))));
     }
 }

@@ -31,12 +31,13 @@ public sealed partial class AdManager
     private static Ad_Video_Interstitial? InitialInterstitial => dic_interstitial?.GetValueOrDefault(INIT_INTERSTITIAL_UNIT_ID);
 
     /// <summary>
-    /// Prepares the start-up ad when one is due; <paramref name="startPreloads"/> runs once it is over (at once when
-    /// none is). The ads may be up before the profile has loaded; the decision waits for it, a bounded while.
+    /// Prepares the start-up ad when one is due and reports <paramref name="ready"/> once decided; the preloaders
+    /// start once the ad is over (at once when none is). The ads may be up before the profile has loaded; the
+    /// decision waits for it, a bounded while.
     /// </summary>
-    private void InitializeDynamicAd(Action startPreloads) => StartCoroutine(DecideDynamicAd(startPreloads));
+    public void InitializeDynamicAd(Action ready) => StartCoroutine(DecideDynamicAd(ready));
 
-    private IEnumerator DecideDynamicAd(Action startPreloads)
+    private IEnumerator DecideDynamicAd(Action ready)
     {
         float waited = 0f;
         while (GameFlow_Template.i?.Profile is null && waited < Ads2.InitialAdTimeout)
@@ -44,7 +45,8 @@ public sealed partial class AdManager
             yield return null;
             waited += Time.UnscaledDeltaTime;
         }
-        PrepareDynamicAd(startPreloads);
+        PrepareDynamicAd(StartPreloads);
+        ready();
     }
 
     private void PrepareDynamicAd(Action startPreloads)

@@ -10,34 +10,31 @@ public abstract partial class AdManager_Template
 {
     private IReadOnlyList<AdConfigsRecord> _formats = Array.Empty<AdConfigsRecord>();
 
+    public static Dictionary<string, Ad_Video_AppOpen>? dic_appOpen { get; private set; }
     public static Dictionary<string, Ad_Banner>? dic_banner { get; private set; }
     public static Dictionary<string, Ad_Video_Interstitial>? dic_interstitial { get; private set; }
     public static Dictionary<string, Ad_Video_Rewarded>? dic_rewarded { get; private set; }
 
+    public static Ad_Video_AppOpen? default_appOpen { get; private set; }
     public static Ad_Banner? default_banner { get; private set; }
     public static Ad_Video_Interstitial? default_interstitial { get; private set; }
     public static Ad_Video_Rewarded? default_rewarded { get; private set; }
 
-    /// <summary>Sets up the formats in turn; a format whose set-up fails is logged and left without ads.</summary>
-    protected virtual void InitializeModules()
+    /// <summary>Sets up one format from its record; without a record the format has no ads.</summary>
+    public void SetUpFormat(Ad_Type type)
     {
-        foreach (var format in _formats)
+        var configs = _formats.FirstOrDefault(f => f.Format == type)?.Configs ?? new List<AdConfig>();
+        switch (type)
         {
-            try
-            {
-                switch (format.Format)
-                {
-                    case Ad_Type.Banner: SetUp_Banner(format.Configs); break;
-                    case Ad_Type.Interstitial: SetUp_Interstitials(format.Configs); break;
-                    case Ad_Type.Rewarded: SetUp_Rewardeds(format.Configs); break;
-                }
-            }
-            catch (Exception e)
-            {
-                Trace.LogError("Ads: the " + format.Format + " ads could not be set up: " + e.Message);
-            }
+            case Ad_Type.AppOpenAd: SetUp_AppOpen(configs); break;
+            case Ad_Type.Banner: SetUp_Banner(configs); break;
+            case Ad_Type.Interstitial: SetUp_Interstitials(configs); break;
+            case Ad_Type.Rewarded: SetUp_Rewardeds(configs); break;
         }
     }
+
+    public void SetUp_AppOpen(List<AdConfig> configs) =>
+        dic_appOpen = SetUp(configs, Ad_Type.AppOpenAd, () => new Ad_Video_AppOpen(), w => default_appOpen = w, RegisterDefaultAppOpenCallbacks);
 
     public void SetUp_Banner(List<AdConfig> configs) =>
         dic_banner = SetUp(configs, Ad_Type.Banner, () => new Ad_Banner(), w => default_banner = w, RegisterDefaultBannerCallbacks);
@@ -69,13 +66,23 @@ public abstract partial class AdManager_Template
             registry[config.Alias] = wrapper;
             if (registry.Count == 1) setDefault(wrapper);
             defaults(wrapper);
-            AdRegistered?.Invoke(wrapper);
+            RegisterWithAnalytics(wrapper);
         }
         return registry;
     }
 
-    /// <summary>Raised for each wrapper once its default listeners are on (the ad analytics listens here).</summary>
-    public static event Action<Ad_Video>? AdRegistered;
+    /// <summary>After the default listeners, so the static events come before the analytics hear a wrapper.</summary>
+    private static void RegisterWithAnalytics(Ad_Video wrapper)
+    {
+        switch (wrapper)
+        {
+            case Ad_Video_Interstitial interstitial: Services.Analytics_Template.RegisterMediationAd_Interstitial(interstitial); break;
+            case Ad_Video_Rewarded rewarded: Services.Analytics_Template.RegisterMediationAd_Rewarded(rewarded); break;
+            case Ad_Banner banner: Services.Analytics_Template.RegisterMediationAd_Banner(banner); break;
+        }
+    }
+
+    public static Ad_Video_AppOpen? GetAppOpen(string Alias) => Get(dic_appOpen, Alias, "APPOPEN", "app open");
 
     public static Ad_Banner? GetBanner(string Alias) => Get(dic_banner, Alias, "BANNER", "banner");
 
@@ -99,13 +106,14 @@ public abstract partial class AdManager_Template
 
     private static void ResetRegistries()
     {
+        dic_appOpen = null;
+        default_appOpen = null;
         dic_banner = null;
         dic_interstitial = null;
         dic_rewarded = null;
         default_banner = null;
         default_interstitial = null;
         default_rewarded = null;
-        AdRegistered = null;
         ResetEvents();
     }
 }

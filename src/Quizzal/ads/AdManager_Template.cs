@@ -26,6 +26,14 @@ public abstract partial class AdManager_Template : Component
     private Action? finishInitCallback;
     private Coroutine? _hideBannerCor;
     private List<string> _adUnitIds = new();
+    private VividaInitParameters? _loader;
+
+    /// <summary>Loads a settings record by name in a later frame; none without a loader or a record of that name.</summary>
+    public void LoadRecord<T>(string name, Action<T?> callback) where T : class
+    {
+        if (_loader is null) callback(null);
+        else _loader.LoadSettingsRecord(name, callback);
+    }
 
     public static AdManager? i => _instance is { IsAlive: true } ? _instance : null;
 
@@ -59,9 +67,10 @@ public abstract partial class AdManager_Template : Component
     }
 
     /// <summary>The start-up chain; <paramref name="callback"/> reports the module ready, once.</summary>
-    public void Initialize(AdSettings? mySettings, IReadOnlyList<AdConfigsRecord> formats, Action? callback)
+    public void Initialize(AdSettings? mySettings, IReadOnlyList<AdConfigsRecord> formats, Action? callback, VividaInitParameters? loader = null)
     {
         finishInitCallback = callback;
+        _loader = loader;
         adSettings ??= mySettings;
         if (adSettings is null)
         {
@@ -107,11 +116,13 @@ public abstract partial class AdManager_Template : Component
         {
             if (Initialized) return;
             Initialized = true;
-            InitializeModules();
-            ReportReady();
+            InitializeModules(ReportReady);
         };
         network.Initialize(_adUnitIds);
     }
+
+    /// <summary>Starts the ad modules; <paramref name="ready"/> runs after the last group (given up or not).</summary>
+    protected abstract void InitializeModules(Action ready);
 
     private IEnumerator GiveUpAfter(float seconds)
     {

@@ -11,4 +11,7 @@ public sealed class AdSettings
 
     /// <summary>Seconds the start of the ad network may take before start-up goes on without ads.</summary>
     public float StartTimeoutSeconds = 10f;
+
+    /// <summary>Seconds a group of ad modules may take to report before the ads go on without the silent ones.</summary>
+    public float ModuleTimeoutSeconds = 10f;
 }

@@ -5,27 +5,29 @@ using Quizzal.Services.Seams;
 namespace Quizzal.Ads;
 
 /// <summary>
-/// The ad manager as the game's screens reach it: the banner, the interstitial checks and the default rewarded
-/// video. A video shown for an owner answers it once: the reward (only when watched to the end) and then the
-/// close; a video that never comes (not loaded, no fill, failed to show) answers the close alone.
+/// The ad manager as the game's screens reach it: the banner, the interstitial checks and the rewarded video,
+/// which comes through the smart front (the high-value video, the first rewards' video interstitial, or the
+/// default rewarded video). A video shown for an owner answers it once: the reward (only when earned) and then the
+/// close; a video that never comes (not loaded, no fill, failed to show, never on screen) answers the close alone.
 /// </summary>
 public sealed class AdsServices : IAds, IRewardedVideo
 {
     /// <summary>Seconds a video may take to load and appear before its owner hears it closed unpaid.</summary>
-    public const float AppearTimeoutSeconds = 20f;
+    public const float AppearTimeoutSeconds = Ad_Video.AppearTimeoutSeconds + 1f;
 
     private Component? _owner;
     private Action? _onRewarded;
     private Action? _onClosed;
     private bool _rewarded;
     private bool _appeared;
+    private bool _waitingForLoad;
     private Coroutine? _watchdog;
 
     public bool IsAvailable => true;
 
     /// <summary>
-    /// Makes the ad manager the run's ads and rewarded video, with its listeners on the ad events; called once per
-    /// run, when the module "Ads" starts.
+    /// Makes the ad manager the run's ads and rewarded video, with its listeners on the front's events; called once
+    /// per run, when the module "Ads" starts.
     /// </summary>
     public static void Install()
     {
@@ -33,10 +35,9 @@ public sealed class AdsServices : IAds, IRewardedVideo
         GameServices.Current.Ads = services;
         GameServices.Current.RewardedVideo = services;
         AdManager_Template.OnRewardedOpening += (_, _) => services._appeared = true;
-        AdManager_Template.OnRewardedUserEarnedReward += (_, _, _) => services._rewarded = true;
-        AdManager_Template.OnRewardedClosed += (_, _) => services.Finish();
-        AdManager_Template.OnRewardedFailedToShow += (_, _, _) => services.Finish();
-        AdManager_Template.OnRewardedFailedToLoad += (_, _, _) => { if (!services._appeared) services.Finish(); };
+        SmartRewardedVideo.OnRewarded += _ => services._rewarded = true;
+        SmartRewardedVideo.OnClosed += _ => services.Finish();
+        SmartRewardedVideo.OnStoppedLoading += services.StoppedLoading;
     }
 
     public bool Banner_Shown() => AdManager_Template.Banner_Shown;
@@ -50,7 +51,15 @@ public sealed class AdsServices : IAds, IRewardedVideo
 
     public bool IsPlaying => _onClosed is not null && _owner is { IsAlive: true, Enabled: true };
 
-    public RewardedLoadResult Rewarded_LoadAd(bool playAfterLoad) => AdManager_Template.Rewarded_LoadAd(playAfterLoad) switch
+    /// <summary>The answer for the source the front offers; a source that is not loaded starts loading.</summary>
+    public RewardedLoadResult Rewarded_LoadAd(bool playAfterLoad)
+    {
+        if (!SmartRewardedVideo.Initialized) return Map(AdManager_Template.Rewarded_LoadAd(playAfterLoad));
+        if (SmartRewardedVideo.isLoaded) return RewardedLoadResult.Loaded;
+        return Map(SmartRewardedVideo.LoadOffered());
+    }
+
+    private static RewardedLoadResult Map(LoadAdResponse response) => response switch
     {
         LoadAdResponse.NotInialziedError => RewardedLoadResult.NotInialziedError,
         LoadAdResponse.NoAds => RewardedLoadResult.NoAds,
@@ -66,18 +75,46 @@ public sealed class AdsServices : IAds, IRewardedVideo
         _owner = owner;
         _onRewarded = onRewarded;
         _onClosed = onClosed;
-        _rewarded = _appeared = false;
-        var ad = AdManager_Template.default_rewarded;
+        _rewarded = _appeared = _waitingForLoad = false;
         var manager = AdManager_Template.i;
-        if (ad is null || manager is null || ad.isLoaded is false && ad.LoadAd(true) is not LoadAdResponse.Started)
+        if (manager is null || !SmartRewardedVideo.Initialized)
         {
-            manager?.Enqueue(Finish);
             if (manager is null) Finish();
+            else manager.Enqueue(Finish);
             return true;
         }
-        if (ad.isLoaded) ad.Show();
         _watchdog = manager.StartCoroutine(Watchdog());
+        if (SmartRewardedVideo.isLoaded)
+        {
+            Show();
+            return true;
+        }
+        // Not loaded yet: it plays once the front reports it loaded; a load that cannot start closes it unpaid.
+        _waitingForLoad = true;
+        if (Rewarded_LoadAd(false) is not (RewardedLoadResult.Started or RewardedLoadResult.Loading or RewardedLoadResult.Loaded)) manager.Enqueue(Finish);
+        else if (SmartRewardedVideo.isLoaded) Show();
         return true;
+    }
+
+    private void Show()
+    {
+        _waitingForLoad = false;
+        var source = SmartRewardedVideo.Selected;
+        if (source is Ad_Video_Interstitial easeIn) easeIn.OnInterstitialOpening += Appeared;
+        if (!SmartRewardedVideo.Show()) AdManager_Template.i?.Enqueue(Finish);
+    }
+
+    private void Appeared(Ad_Video ad, Platform.Ads.AdInfo? _)
+    {
+        ((Ad_Video_Interstitial)ad).OnInterstitialOpening -= Appeared;
+        _appeared = true;
+    }
+
+    private void StoppedLoading(bool loaded, SmartRewardedVideo.RewardType _)
+    {
+        if (!_waitingForLoad || _onClosed is null) return;
+        if (loaded && SmartRewardedVideo.isLoaded) Show();
+        else if (!loaded) Finish();
     }
 
     private IEnumerator<object?> Watchdog()
@@ -96,7 +133,7 @@ public sealed class AdsServices : IAds, IRewardedVideo
         var closed = _onClosed;
         _owner = null;
         _onRewarded = _onClosed = null;
-        _rewarded = _appeared = false;
+        _rewarded = _appeared = _waitingForLoad = false;
         if (_watchdog is not null) AdManager_Template.i?.StopCoroutine(_watchdog);
         _watchdog = null;
         if (closed is null || owner is not { IsAlive: true, Enabled: true }) return;

@@ -108,4 +108,77 @@ public class AdWrapperTests : IDisposable
         Assert.Equal(LoadAdResponse.NotInialziedError, ad.LoadAd(false));
         Assert.Empty(_network.Calls);
     }
+
+    private Ad_Video_AppOpen AppOpen()
+    {
+        var ad = new Ad_Video_AppOpen();
+        ad.Initialize(Config("a1"), () => false, null);
+        return ad;
+    }
+
+    [Fact]
+    public void An_app_open_ad_shown_while_loading_shows_once_when_loaded_and_a_new_load_drops_a_pending_show()
+    {
+        var ad = AppOpen();
+        Assert.Equal(LoadAdResponse.Started, ad.LoadAd(false));
+        ad.Show();
+        _network.Ready = true;
+        _network.RaiseLoaded("a1");
+        Assert.Equal(["load a1", "show a1"], _network.Calls);
+        Assert.True(AdManager_Template.MinimizedForAd);
+
+        _network.Ready = false;
+        _network.Calls.Clear();
+        ad.Show();
+        Assert.Equal(LoadAdResponse.Started, ad.LoadAd(false));
+        _network.Ready = true;
+        _network.RaiseLoaded("a1");
+        Assert.Equal(["load a1"], _network.Calls);
+        Assert.Equal(LoadAdResponse.Loaded, ad.LoadAd(false));
+    }
+
+    [Fact]
+    public void The_manager_s_default_listeners_reset_the_ad_timers_before_its_events_but_not_for_a_rewarded_close()
+    {
+        var interstitial = Interstitial();
+        var rewarded = Rewarded();
+        var appOpen = AppOpen();
+        AdManager_Template.RegisterDefaultInterstitialCallbacks(interstitial);
+        AdManager_Template.RegisterDefaultRewardedCallbacks(rewarded);
+        AdManager_Template.RegisterDefaultAppOpenCallbacks(appOpen);
+        var heard = new List<string>();
+        void Reset() => heard.Add("reset");
+        void IntClosed(Ad_Video _, AdInfo? __) => heard.Add("interstitial closed");
+        void Earned(Ad_Video _, AdReward __, AdInfo? ___) => heard.Add("earned");
+        void RewClosed(Ad_Video _, AdInfo? __) => heard.Add("rewarded closed, minimised " + AdManager_Template.MinimizedForAd);
+        void AppClosed(Ad_Video _, AdInfo? __) => heard.Add("app open closed");
+        void Clicked(Ad_Video _, AdInfo? __) => heard.Add("app open clicked");
+        AdManager_Template.AdTimersShouldReset += Reset;
+        AdManager_Template.OnInterstitialClosed += IntClosed;
+        AdManager_Template.OnRewardedUserEarnedReward += Earned;
+        AdManager_Template.OnRewardedClosed += RewClosed;
+        AdManager_Template.OnAppOpenClosed += AppClosed;
+        AdManager_Template.OnAppOpenRecordImpression += Clicked;
+        try
+        {
+            _network.Ready = true;
+            interstitial.Show();
+            _network.RaiseHidden("i1");
+            rewarded.Show();
+            _network.RaiseReward("r1");
+            _network.RaiseHidden("r1");
+            _network.RaiseClicked("a1");
+            _network.RaiseHidden("a1");
+            Assert.Equal(["reset", "interstitial closed", "reset", "earned", "rewarded closed, minimised False", "app open clicked", "reset", "app open closed"], heard);
+        }
+        finally
+        {
+            AdManager_Template.AdTimersShouldReset -= Reset;
+            AdManager_Template.OnInterstitialClosed -= IntClosed;
+            AdManager_Template.OnRewardedUserEarnedReward -= Earned;
+            AdManager_Template.OnRewardedClosed -= RewClosed;
+            AdManager_Template.OnAppOpenClosed -= AppClosed;
+            AdManager_Template.OnAppOpenRecordImpression -= Clicked;
+        }
+    }
 }

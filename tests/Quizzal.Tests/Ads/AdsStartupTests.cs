@@ -40,6 +40,82 @@ public class AdsStartupTests : PlayerFixture
         Assert.Equal(RewardedLoadResult.Error, GameServices.Current.RewardedVideo.Rewarded_LoadAd(false));
     }
 
+    [Fact]
+    public void No_ad_key_or_unit_id_reaches_the_log_whatever_the_network_answers()
+    {
+        Player.Boots();
+        Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
+        Player.WaitsForQuestion();
+        Player.WaitsUntil(() => AdManager_Template.Initialized && SmartRewardedVideo.isLoaded, "the ads to start");
+        AdNetwork.Settings.FillRate = 0;
+        bool closed = false;
+        GameServices.Current.RewardedVideo.Rewarded_Show(GameFlow_Template.i!, () => { }, () => closed = true);
+        Player.WaitsUntil(() => closed, "the video's close");
+        Application.ReachabilityOverride = NetworkReachability.NotReachable;
+        AdManager_Template.Interstitial_LoadAd(false);
+        AdManager_Template.AppOpen_LoadAd(false);
+        Player.Waits(2f);
+
+        var secrets = new List<string> { AdManager_Template.i!.adSettings!.AppKey_Android };
+        secrets.AddRange(AdManager_Template.dic_interstitial!.Values.Select(w => w.ID));
+        secrets.AddRange(AdManager_Template.dic_rewarded!.Values.Select(w => w.ID));
+        secrets.AddRange(AdManager_Template.dic_banner!.Values.Select(w => w.ID));
+        secrets.AddRange(AdManager_Template.dic_appOpen!.Values.Select(w => w.ID));
+        var bidding = Quizzal.Ads.Extras.HeaderBiddingSettings.SettingsInstance!;
+        secrets.AddRange(bidding.InterstitialSlots.Concat(bidding.RewardedSlots).Concat(bidding.BannerSlots).SelectMany(s => new[] { s.UUID_Android, s.UUID_728_Android }));
+        secrets.RemoveAll(string.IsNullOrEmpty);
+        Assert.True(secrets.Count > 8);
+        lock (Log) Assert.DoesNotContain(Log, line => secrets.Any(secret => line.Message.Contains(secret)));
+    }
+
+    [Fact]
+    public void A_video_the_network_never_puts_on_screen_fails_to_show_and_its_unit_is_no_longer_showing()
+    {
+        Player.Boots();
+        var deaf = new DeafShowNetwork((HouseAdNetwork)AdNetwork.Service);
+        AdNetwork.Service = deaf;
+        Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
+        Player.WaitsForQuestion();
+        Player.WaitsUntil(() => AdManager_Template.Initialized && SmartRewardedVideo.isLoaded, "the ads to start");
+
+        bool paid = false, closed = false;
+        var video = SmartRewardedVideo.Selected!;
+        Assert.True(GameServices.Current.RewardedVideo.Rewarded_Show(GameFlow_Template.i!, () => paid = true, () => closed = true));
+        Player.Waits(1f);
+        Assert.True(video.isShowing);
+        Assert.True(AdManager_Template.MinimizedForAd);
+        Player.Waits(Quizzal.Ads.Wrappers.Ad_Video.AppearTimeoutSeconds);
+        Player.WaitsUntil(() => closed, "the video's close");
+        Assert.False(paid);
+        Assert.False(video.isShowing);
+        Assert.False(AdManager_Template.MinimizedForAd);
+        Assert.NotEqual(Quizzal.Ads.Wrappers.LoadAdResponse.Showing, video.LoadAd(false));
+    }
+
+    /// <summary>The house network, but a show is taken and never drawn: the ad neither appears nor fails.</summary>
+    private sealed class DeafShowNetwork(HouseAdNetwork inner) : IAdNetwork
+    {
+        public event Action? Initialized { add => inner.Initialized += value; remove => inner.Initialized -= value; }
+        public event Action<string, AdInfo>? Loaded { add => inner.Loaded += value; remove => inner.Loaded -= value; }
+        public event Action<string, AdErrorInfo>? LoadFailed { add => inner.LoadFailed += value; remove => inner.LoadFailed -= value; }
+        public event Action<string, AdInfo>? Displayed { add => inner.Displayed += value; remove => inner.Displayed -= value; }
+        public event Action<string, AdErrorInfo, AdInfo?>? DisplayFailed { add => inner.DisplayFailed += value; remove => inner.DisplayFailed -= value; }
+        public event Action<string, AdInfo>? Hidden { add => inner.Hidden += value; remove => inner.Hidden -= value; }
+        public event Action<string, AdInfo>? RevenuePaid { add => inner.RevenuePaid += value; remove => inner.RevenuePaid -= value; }
+        public event Action<string, AdReward, AdInfo>? ReceivedReward { add => inner.ReceivedReward += value; remove => inner.ReceivedReward -= value; }
+        public event Action<string, AdInfo>? Clicked { add => inner.Clicked += value; remove => inner.Clicked -= value; }
+        public bool IsInitialized => inner.IsInitialized;
+        public float BannerHeight => inner.BannerHeight;
+        public void Initialize(IReadOnlyList<string> adUnitIds) => inner.Initialize(adUnitIds);
+        public void Load(string adUnitId, AdFormat format) => inner.Load(adUnitId, format);
+        public bool IsReady(string adUnitId) => inner.IsReady(adUnitId);
+        public void Show(string adUnitId, string placement) { }
+        public void ShowBanner(string adUnitId) => inner.ShowBanner(adUnitId);
+        public void HideBanner(string adUnitId) => inner.HideBanner(adUnitId);
+        public void Update(double now) => inner.Update(now);
+        public void SetExtraParameter(string adUnitId, string key, object value) => inner.SetExtraParameter(adUnitId, key, value);
+    }
+
     /// <summary>A network that takes every call and never answers.</summary>
     private sealed class SilentNetwork : IAdNetwork
     {
@@ -51,6 +127,7 @@ public class AdsStartupTests : PlayerFixture
         public event Action<string, AdInfo>? Hidden { add { } remove { } }
         public event Action<string, AdInfo>? RevenuePaid { add { } remove { } }
         public event Action<string, AdReward, AdInfo>? ReceivedReward { add { } remove { } }
+        public event Action<string, AdInfo>? Clicked { add { } remove { } }
         public bool IsInitialized => false;
         public float BannerHeight => 0f;
         public void Initialize(IReadOnlyList<string> adUnitIds) { }
@@ -60,5 +137,6 @@ public class AdsStartupTests : PlayerFixture
         public void ShowBanner(string adUnitId) { }
         public void HideBanner(string adUnitId) { }
         public void Update(double now) { }
+        public void SetExtraParameter(string adUnitId, string key, object value) { }
     }
 }

@@ -9,7 +9,7 @@ internal sealed class RecordingPresenter : IHouseAdPresenter
     public Action<HouseAdEnding>? Ended;
     public bool BannerShown;
 
-    public bool PresentFullScreen(AdFormat format, HouseAdCreative creative, Action displayed, Action<HouseAdEnding> ended)
+    public bool PresentFullScreen(AdFormat format, HouseAdCreative creative, Action displayed, Action clicked, Action<HouseAdEnding> ended)
     {
         Displayed = displayed;
         Ended = ended;
@@ -17,7 +17,7 @@ internal sealed class RecordingPresenter : IHouseAdPresenter
         return true;
     }
 
-    public void ShowBanner(HouseAdCreative creative) => BannerShown = true;
+    public void ShowBanner(HouseAdCreative creative, Action clicked) => BannerShown = true;
 
     public void HideBanner() => BannerShown = false;
 

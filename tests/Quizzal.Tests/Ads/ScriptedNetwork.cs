@@ -17,6 +17,7 @@ internal sealed class ScriptedNetwork : IAdNetwork
     public event Action<string, AdInfo>? Hidden;
     public event Action<string, AdInfo>? RevenuePaid;
     public event Action<string, AdReward, AdInfo>? ReceivedReward;
+    public event Action<string, AdInfo>? Clicked;
 
     public bool IsInitialized => true;
     public float BannerHeight => 50f;
@@ -28,12 +29,14 @@ internal sealed class ScriptedNetwork : IAdNetwork
     public void ShowBanner(string adUnitId) => Calls.Add("banner " + adUnitId);
     public void HideBanner(string adUnitId) => Calls.Add("hide " + adUnitId);
     public void Update(double now) { }
+    public void SetExtraParameter(string adUnitId, string key, object value) => Calls.Add("extra " + adUnitId + " " + key + " " + value);
 
     public static AdInfo Info(string unit) => new(unit, AdFormat.Rewarded, "Scripted", "", 0, "");
 
     public void RaiseLoaded(string unit) => Loaded?.Invoke(unit, Info(unit));
     public void RaiseDisplayed(string unit) => Displayed?.Invoke(unit, Info(unit));
     public void RaisePaid(string unit) => RevenuePaid?.Invoke(unit, Info(unit));
+    public void RaiseClicked(string unit) => Clicked?.Invoke(unit, Info(unit));
     public void RaiseHidden(string unit) => Hidden?.Invoke(unit, Info(unit));
     public void RaiseReward(string unit) => ReceivedReward?.Invoke(unit, new AdReward("coins", 1), Info(unit));
     public void RaiseLoadFailed(string unit) => LoadFailed?.Invoke(unit, new AdErrorInfo(AdErrorCode.NoFill, "No fill"));

@@ -21,12 +21,17 @@ public class AdsTests : PlayerFixture, IDisposable
     /// <summary>The built-in table shows a static interstitial between levels from 4 levels played on.</summary>
     private const int LevelsBeforeInterstitial = 4;
 
+    /// <summary>The built-in "PAUSE_GAME" check greets a return from 10 levels played on.</summary>
+    private const int ResumeCheckLevels = 10;
+
+    private const string QuitQuestion = "Leave the game?";
+
     private TimeSpan _clockAhead;
 
     private static int Coins => CurrencyManager_Template.i!.GetCurrency(CurrencyManager_Template.MONEY);
 
     /// <summary>Boots online, with the device clock following game time, and waits until the ads are up.</summary>
-    private void BootsWithAds(bool noAds = false)
+    private void BootsWithAds(bool noAds = false, bool pastFirstRewards = false)
     {
         var start = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Local);
         TimeSystem.LocalClock = () => start + TimeSpan.FromSeconds(Time.UnscaledTimeAsDouble) + _clockAhead;
@@ -34,7 +39,8 @@ public class AdsTests : PlayerFixture, IDisposable
         Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
         Player.WaitsUntil(() => GameFlow_Template.i?.Profile is not null, "the profile");
         if (noAds) GameFlow_Template.i!.Profile!.noAds = true;
-        Player.WaitsUntil(() => AdManager_Template.Initialized && AdManager_Template.Rewarded_isLoaded, "the ads to start and a video to load");
+        if (pastFirstRewards) GameFlow_Template.i!.Profile!.AmountOfRewardedsSeen = RemoteConfigManagerAds.SmartVideoRewarded.EaseInPeriodRewardedAmount;
+        Player.WaitsUntil(() => AdManager_Template.Initialized && SmartRewardedVideo.isLoaded, "the ads to start and a video to load");
     }
 
     /// <summary>Lets the device clock run past the wait before the first interstitial of the run.</summary>
@@ -76,6 +82,8 @@ public class AdsTests : PlayerFixture, IDisposable
         Player.Answers(right: true);
         Player.WaitsUntil(() => !Player.ClaimsAnnouncement() && Drawn("HouseAdFullScreen"), "the interstitial");
         Assert.True(AdManager_Template.MinimizedForAd);
+        // The check that showed it is counted for the analytics; the checks that showed nothing are not.
+        Assert.Equal(1, GameFlow_Template.i!.Profile!.AnalyticsCount[Quizzal.Services.Analytics.INTERSTITIAL_COUNTER]);
         Player.Sees("Close in 3");
         Player.Taps("Close");
         Player.NoLongerSees("HouseAdFullScreen");
@@ -108,7 +116,7 @@ public class AdsTests : PlayerFixture, IDisposable
     [Fact]
     public void A_video_closed_before_its_countdown_ends_grants_nothing()
     {
-        BootsWithAds();
+        BootsWithAds(pastFirstRewards: true);
         Player.WaitsForQuestion();
         GameFlow_Template.i!.Profile!.HintDiscountRemaining[HintTags.HINT_DISCARD] = 0;
         ((CurrencyManager)CurrencyManager_Template.i!).RemoveCurrency(CurrencyManager_Template.MONEY, Coins);
@@ -169,6 +177,158 @@ public class AdsTests : PlayerFixture, IDisposable
         Player.Taps("Close");
         Player.NoLongerSees("HouseAdFullScreen");
         Player.Sees("Menu");
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void Returning_to_a_level_after_a_long_absence_covers_it_with_the_resume_panel_until_the_ad_closes()
+    {
+        BootsWithAds();
+        Player.WinsLevelsUntil(ResumeCheckLevels + 1);
+        Player.PressesBack();
+        Player.Sees(QuitQuestion);
+
+        // A short absence: the timers restarted when the game lost the focus, so nothing greets the return.
+        Host.Focus(false);
+        _clockAhead += TimeSpan.FromSeconds(10);
+        Host.Focus(true);
+        Player.Waits(1f);
+        Assert.False(Drawn("AppMaximizedPanel"));
+
+        Host.Focus(false);
+        _clockAhead += TimeSpan.FromSeconds(RemoteConfigManagerAds.TIME_WITHOUT_AD + 1);
+        Host.Focus(true);
+        Player.Sees("Welcome back!");
+        Player.WaitsUntil(() => Drawn("HouseAdFullScreen"), "the resume ad");
+        Player.Taps("Close");
+        Player.NoLongerSees("Welcome back!");
+        Player.NoLongerSees("HouseAdFullScreen");
+        Player.Sees(QuitQuestion);
+        Player.Taps("No");
+        Player.Answers(right: true);
+        Player.Sees("Victory!");
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_resume_ad_that_never_closes_leaves_the_panel_after_its_wait()
+    {
+        BootsWithAds();
+        Player.WinsLevelsUntil(ResumeCheckLevels + 1);
+        Player.PressesBack();
+        Player.Sees(QuitQuestion);
+        Player.WaitsUntil(() => AdManager_Template.AppOpen_isLoaded, "the resume ad to load");
+        AdNetwork.Settings.InterstitialCloseAfterSeconds = 60f;
+
+        Host.Focus(false);
+        _clockAhead += TimeSpan.FromSeconds(RemoteConfigManagerAds.TIME_WITHOUT_AD + 1);
+        Host.Focus(true);
+        Player.Sees("Welcome back!");
+        Player.WaitsUntil(() => Drawn("HouseAdFullScreen"), "the resume ad");
+        Player.Waits(Quizzal.Ads.Resume.AppMaximizedPausePanel.AdWaitSeconds + 0.5f);
+        Assert.False(Drawn("AppMaximizedPanel"));
+    }
+
+    [Fact]
+    public void The_coin_counter_in_a_level_offers_coins_for_a_video_that_pay_only_after_the_countdown()
+    {
+        BootsWithAds();
+        Player.WaitsForQuestion();
+        int coins = Coins;
+
+        Player.Taps("CoinsIcon");
+        Player.Sees("Out of coins? Watch a video!");
+        Player.Taps("ClaimButton");
+        Player.NoLongerSees("Out of coins? Watch a video!");
+        Assert.Equal(coins, Coins);
+
+        Player.Taps("CoinsIcon");
+        Player.Taps("VideoButton");
+        Player.Sees("HouseAdCountdown");
+        Player.Waits(AdNetwork.Settings.RewardedSeconds / 2);
+        Assert.Equal(coins, Coins);
+        Player.NoLongerSees("HouseAdFullScreen");
+        Player.WaitsUntil(() => Coins == coins + Quizzal.Ads.Coins.CurrencyAdsPopUp.CURRENCY_ADS_AMOUNT, "the offer's coins");
+        Player.NoLongerSees("Out of coins? Watch a video!");
+        Player.WaitsUntil(() => Player.Saved().Currency[CurrencyManager_Template.MONEY] == coins + 10, "the coins saved");
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_coins_video_closed_early_pays_nothing()
+    {
+        BootsWithAds(pastFirstRewards: true);
+        Player.WaitsForQuestion();
+        int coins = Coins;
+        Player.Taps("CoinsIcon");
+        Player.Taps("VideoButton");
+        Player.Sees("HouseAdCountdown");
+        Player.Taps("Close");
+        Player.NoLongerSees("Out of coins? Watch a video!");
+        Player.Waits(AdNetwork.Settings.RewardedSeconds + 1);
+        Assert.Equal(coins, Coins);
+    }
+
+    [Fact]
+    public void The_board_runs_its_ad_check_and_keeps_the_banner_hidden_even_when_one_is_asked_for()
+    {
+        BootsWithAds();
+        var checks = new List<string>();
+        GEvent_Ads_AdOnIntCheck.RegisterListener(check => checks.Add(check.Key));
+        Player.WinsLevelsUntil(FirstLevelWithBanner);
+        Player.Sees("HouseAdBanner");
+
+        Player.Taps("BackButton");
+        Player.Taps("Yes");
+        Player.Sees("Menu");
+        Quizzal.GameFlow.Profiles.Profile.Current!.UnlockDataFromReward(Quizzal.GameFlow.Quiz.UnlockedTags.UNLOCK_BOARD);
+        // The main menu keeps the board among its game modes, behind a first-visit tip.
+        Player.Waits(1f);
+        if (Player.Button("Got it") is not null) Player.Taps("Got it");
+        if (Player.Button("Game modes") is not null) Player.Taps("Game modes");
+        Player.Taps("Board");
+        Player.Sees("LevelsMenu");
+        Player.Sees("Tile 1");
+        Assert.Contains(checks, key => key.EndsWith("_BOARD", StringComparison.Ordinal));
+        Assert.False(Drawn("HouseAdBanner"));
+
+        AdManager_Template.Banner_Show(force: true);
+        Player.Waits(0.5f);
+        Assert.False(AdManager_Template.Banner_Shown);
+        Assert.False(Drawn("HouseAdBanner"));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_new_player_s_last_first_reward_is_the_video_interstitial_whose_end_pays_then_the_rewarded_video_takes_over()
+    {
+        BootsWithAds();
+        // Without its priority a loaded high-value video waits for the end of the first rewards.
+        RemoteConfigManagerAds.SmartVideoRewarded.hiTierHasPriorityOverEaseIn = false;
+        var profile = GameFlow_Template.i!.Profile!;
+        int period = RemoteConfigManagerAds.SmartVideoRewarded.EaseInPeriodRewardedAmount;
+        profile.AmountOfRewardedsSeen = period - 1;
+        Player.WaitsForQuestion();
+        Player.WaitsUntil(() => SmartRewardedVideo.isLoaded && SmartRewardedVideo.SelectedType == SmartRewardedVideo.RewardType.EaseIn, "the video interstitial");
+        int coins = Coins;
+
+        Player.Taps("CoinsIcon");
+        Player.Taps("VideoButton");
+        Player.Sees("Video ends in 5 s");
+        Assert.False(Player.Button("HouseAdClose")!.Ready);
+        Player.NoLongerSees("HouseAdFullScreen");
+        Player.WaitsUntil(() => Coins == coins + 10, "the coins of the video interstitial");
+        Assert.Equal(period, profile.AmountOfRewardedsSeen);
+        // The coins are shown in the chest: the player opens it (a tap while it fades in counts), and it closes by itself.
+        Player.Taps("Chest");
+        Player.WaitsUntil(() => !Quizzal.UI.PopUps.PopUp_Template.IsAdvancedPopUpActive(Quizzal.Rewards.Chest.ChestPopUp.Alias), "the chest to close");
+
+        Player.WaitsUntil(() => SmartRewardedVideo.isLoaded && SmartRewardedVideo.SelectedType != SmartRewardedVideo.RewardType.EaseIn, "a rewarded video");
+        Player.Taps("CoinsIcon");
+        Player.Taps("VideoButton");
+        Player.Sees("Reward in 5 s");
+        Player.NoLongerSees("HouseAdFullScreen");
+        Player.WaitsUntil(() => Coins == coins + 20, "the coins of the rewarded video");
         Assert.Empty(Errors);
     }
 

@@ -11,8 +11,9 @@ namespace Quizzal.Ads.HouseAds;
 
 /// <summary>
 /// Draws the house ads over the game: a banner strip along the bottom, and full-screen posters: an interstitial
-/// that may be closed after a few seconds, and a rewarded video (a poster with a countdown) that pays when its
-/// countdown ends and closes itself; closed before that it pays nothing. Times are the game's unscaled clock.
+/// that may be closed after a few seconds, a video interstitial that runs its countdown and closes itself, and a
+/// rewarded video (a poster with a countdown) that pays when its countdown ends and closes itself; closed before
+/// that it pays nothing. Times are the game's unscaled clock.
 /// </summary>
 public sealed class HouseAdPanels : Component, IHouseAdPresenter
 {
@@ -34,6 +35,8 @@ public sealed class HouseAdPanels : Component, IHouseAdPresenter
     private Button? _close;
     private Label? _closeCaption;
     private Action<HouseAdEnding>? _ended;
+    private Action? _clicked;
+    private Action? _bannerClicked;
     private Coroutine? _running;
 
     /// <summary>Puts the panels on <paramref name="host"/> and makes them the run's network's presenter.</summary>
@@ -76,6 +79,7 @@ public sealed class HouseAdPanels : Component, IHouseAdPresenter
         _bannerText = PopUpLook.Text("HouseAdBannerText", content, "", 40, ColorF.White);
         PopUpLook.Place(_bannerText.RectTransform, 0.2f, 0.05f, 0.97f, 0.95f);
         _banner = banner.GameObject;
+        _banner.AddComponent<Button>().OnClick.AddListener(() => _bannerClicked?.Invoke());
         _banner.SetActive(false);
 
         var dim = UIFactory.Create<Image>("HouseAdFullScreen", root.Transform);
@@ -84,6 +88,7 @@ public sealed class HouseAdPanels : Component, IHouseAdPresenter
         var column = PopUpLook.Column("HouseAdColumn", dim.Transform);
         var poster = PopUpLook.Panel("HouseAdPoster", column, PopUpLook.PurpleLight);
         PopUpLook.Place(poster.RectTransform, 0.08f, 0.28f, 0.92f, 0.8f);
+        poster.GameObject.AddComponent<Button>().OnClick.AddListener(() => _clicked?.Invoke());
         var label = PopUpLook.Text("HouseAdLabel", poster.Transform, "", 40, PopUpLook.Gold, TextAnchor.UpperLeft);
         PopUpLook.Place(label.RectTransform, 0.06f, 0.86f, 0.5f, 0.96f);
         _label = label;
@@ -101,8 +106,9 @@ public sealed class HouseAdPanels : Component, IHouseAdPresenter
         _fullScreen.SetActive(false);
     }
 
-    public void ShowBanner(HouseAdCreative creative)
+    public void ShowBanner(HouseAdCreative creative, Action clicked)
     {
+        _bannerClicked = clicked;
         if (_bannerText is not null) _bannerText.Text = Say(creative.TitleKey);
         if (_badge is not null) _badge.Text = Say("<HOUSEAD_LABEL>");
         _banner?.SetActive(true);
@@ -110,23 +116,29 @@ public sealed class HouseAdPanels : Component, IHouseAdPresenter
 
     public void HideBanner() => _banner?.SetActive(false);
 
-    public bool PresentFullScreen(AdFormat format, HouseAdCreative creative, Action displayed, Action<HouseAdEnding> ended)
+    public bool PresentFullScreen(AdFormat format, HouseAdCreative creative, Action displayed, Action clicked, Action<HouseAdEnding> ended)
     {
         if (_fullScreen is null || IsFullScreenShown || !IsAlive) return false;
         _ended = ended;
+        _clicked = clicked;
         _label!.Text = Say("<HOUSEAD_LABEL>");
         _title!.Text = Say(creative.TitleKey);
         _body!.Text = Say(creative.BodyKey);
         _fullScreen.SetActive(true);
-        _running = StartCoroutine(format == AdFormat.Rewarded ? Rewarded() : Interstitial(format));
+        _running = StartCoroutine(format switch
+        {
+            AdFormat.Rewarded => Rewarded(),
+            AdFormat.VideoInterstitial => Video(),
+            _ => Interstitial(),
+        });
         displayed();
         return true;
     }
 
-    private IEnumerator Interstitial(AdFormat format)
+    private IEnumerator Interstitial()
     {
         _countdown!.Text = "";
-        float closable = format == AdFormat.Interstitial ? _settings.InterstitialCloseAfterSeconds : _settings.RewardedSeconds;
+        float closable = _settings.InterstitialCloseAfterSeconds;
         _close!.Interactable = false;
         for (float left = closable; left > 0f; left -= 1f)
         {
@@ -138,13 +150,19 @@ public sealed class HouseAdPanels : Component, IHouseAdPresenter
         _running = null;
     }
 
-    private IEnumerator Rewarded()
+    /// <summary>A rewarded video may be closed at any time; only its end pays.</summary>
+    private IEnumerator Rewarded() => RunsToItsEnd("<HOUSEAD_REWARD_IN>", closable: true);
+
+    /// <summary>A video interstitial: its countdown runs to the end, the close stays off, and it closes itself.</summary>
+    private IEnumerator Video() => RunsToItsEnd("<HOUSEAD_VIDEO_ENDS_IN>", closable: false);
+
+    private IEnumerator RunsToItsEnd(string countdownKey, bool closable)
     {
         _closeCaption!.Text = Say("<HOUSEAD_CLOSE>");
-        _close!.Interactable = true;
+        _close!.Interactable = closable;
         for (float left = _settings.RewardedSeconds; left > 0f; left -= 1f)
         {
-            _countdown!.Text = Localization.Translate("<HOUSEAD_REWARD_IN>", Math.Ceiling(left).ToString("0", System.Globalization.CultureInfo.InvariantCulture));
+            _countdown!.Text = Localization.Translate(countdownKey, Math.Ceiling(left).ToString("0", System.Globalization.CultureInfo.InvariantCulture));
             yield return new WaitForSecondsRealtime(MathF.Min(1f, left));
         }
         _running = null;
@@ -165,6 +183,7 @@ public sealed class HouseAdPanels : Component, IHouseAdPresenter
         _fullScreen?.SetActive(false);
         var ended = _ended;
         _ended = null;
+        _clicked = null;
         ended?.Invoke(ending);
     }
 

@@ -19,9 +19,19 @@ public sealed class Ad_Banner : Ad_Video
     public event AdSimpleHandler? OnBannerHideCalled;
     public event AdSimpleHandler? OnBannerShowCalled;
 
+    public event AdHandler? OnBannerClickedEvent;
+
+#pragma warning disable CS0067 // The desktop strip never expands; a network whose banners do raises these two.
+    public event AdHandler? OnBannerExpanded;
+    public event AdHandler? OnBannerCollapse;
+#pragma warning restore CS0067
+
     public bool Shown { get; private set; }
 
     public float Banner_Height => Network.BannerHeight;
+
+    /// <summary>The strip spans the window.</summary>
+    public float Banner_Width => Engine.Screen.Width;
 
     public override bool Initialized => base.Initialized && _firstInit;
 
@@ -39,9 +49,13 @@ public sealed class Ad_Banner : Ad_Video
         });
         Network.LoadFailed += (unit, error) => Queue(unit, () => OnBannerFailedToLoaded?.Invoke(this, error, null));
         Network.RevenuePaid += (unit, info) => Queue(unit, () => OnBannerPaidEvent?.Invoke(this, info));
+        Network.Clicked += (unit, info) => Queue(unit, () => OnBannerClickedEvent?.Invoke(this, info));
         if (!base.Initialized) return;
-        _firstInit = true;
-        Network.Load(ID, AdFormat.Banner);
+        Extras.AdMediationExtraManager.CallBannerCreateExtras(this, () =>
+        {
+            _firstInit = true;
+            Network.Load(ID, AdFormat.Banner);
+        });
     }
 
     protected override void LoadTheAd(bool playAfter, Action Loaded, Action FailedToLoad) =>

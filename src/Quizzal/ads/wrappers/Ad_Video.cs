@@ -26,8 +26,8 @@ public abstract class Ad_Video
     /// <summary>Load failures in a row, kept by the preloaders and the smart rewarded video.</summary>
     public int FailedPreloads;
 
-    /// <summary>Until when a preloader leaves this unit alone after its last load or failure.</summary>
-    public DateTime NextPreload;
+    /// <summary>Who loads this unit now: a preloader leaves a unit alone while another owner is named here.</summary>
+    public string PreloadOrigin = "";
 
     protected static IAdNetwork Network => AdNetwork.Service;
 
@@ -124,6 +124,34 @@ public abstract class Ad_Video
         var error = new AdErrorInfo(AdErrorCode.AdNotReady, "Ad not ready");
         if (_changeThreadAction is null) raise(error);
         else _changeThreadAction(() => raise(error));
+    }
+
+    /// <summary>Seconds of game time a shown ad may take to appear before it counts as failed to show.</summary>
+    public const float AppearTimeoutSeconds = 20f;
+
+    private bool _appeared;
+    private int _show;
+
+    /// <summary>The network put the ad of the last show on screen.</summary>
+    protected void Appeared() => _appeared = true;
+
+    /// <summary>
+    /// An ad the network never puts on screen would keep the unit "showing", and the game minimised for it, for
+    /// good; after <see cref="AppearTimeoutSeconds"/> it fails to show instead.
+    /// </summary>
+    protected void FailIfNeverShown(Action<AdErrorInfo> raise)
+    {
+        _appeared = false;
+        AdManager_Template.i?.StartCoroutine(WaitForAppearance(++_show, raise));
+    }
+
+    private System.Collections.IEnumerator WaitForAppearance(int show, Action<AdErrorInfo> raise)
+    {
+        yield return new Engine.WaitForSecondsRealtime(AppearTimeoutSeconds);
+        if (show != _show || _appeared || !showing) yield break;
+        showing = false;
+        AdManager_Template.MinimizedForAd = false;
+        raise(new AdErrorInfo(AdErrorCode.AdDisplayFailed, "The ad did not appear"));
     }
 
     /// <summary>An ad info standing in for the network's when the app itself ends an ad.</summary>

@@ -21,9 +21,14 @@ public sealed class Ad_Video_Interstitial : Ad_Video
     public event AdHandler? OnInterstitialClosed;
     public event AdHandler? OnInterstitialPaidEvent;
 
+    public event AdHandler? OnInterstitialClickedEvent;
+
     public override bool Initialized => base.Initialized && _extrasDone;
 
     public override Ad_Type GetAdType() => Ad_Type.Interstitial;
+
+    /// <summary>The check's video interstitial plays as a video.</summary>
+    public bool IsVideo => Alias == AdManager.VIDEO_INTERSTITIAL_adsCheck;
 
     public override bool GetLoaded() => Network.IsReady(ID);
 
@@ -37,17 +42,25 @@ public sealed class Ad_Video_Interstitial : Ad_Video
         }
         Network.Loaded += (unit, info) => Queue(unit, () => OnInterstitialLoaded?.Invoke(this, info));
         Network.LoadFailed += (unit, error) => Queue(unit, () => OnInterstitialFailedToLoad?.Invoke(this, error, null));
-        Network.Displayed += (unit, info) => Queue(unit, () => OnInterstitialOpening?.Invoke(this, info));
+        Network.Displayed += (unit, info) => Queue(unit, () =>
+        {
+            Appeared();
+            OnInterstitialOpening?.Invoke(this, info);
+        });
         Network.Hidden += (unit, info) => Close(unit, info);
         Network.RevenuePaid += (unit, info) => Queue(unit, () => OnInterstitialPaidEvent?.Invoke(this, info));
+        Network.Clicked += (unit, info) => Queue(unit, () => OnInterstitialClickedEvent?.Invoke(this, info));
         Network.DisplayFailed += (unit, error, info) => Queue(unit, () =>
         {
             showing = false;
             OnInterstitialFailedToShow?.Invoke(this, error, info);
         });
         AdManager_Template.OnAppUnpaused += AppUnpaused;
-        _extrasDone = true;
-        FinishedInitializing();
+        Extras.AdMediationExtraManager.CallInterstitialCreateExtras(this, () =>
+        {
+            _extrasDone = true;
+            FinishedInitializing();
+        });
     }
 
     protected override void LoadTheAd(bool playAfter, Action Loaded, Action FailedToLoad)
@@ -57,7 +70,7 @@ public sealed class Ad_Video_Interstitial : Ad_Video
             Loaded();
             return;
         }
-        RequestLoad(AdFormat.Interstitial, Loaded, FailedToLoad);
+        RequestLoad(IsVideo ? AdFormat.VideoInterstitial : AdFormat.Interstitial, Loaded, FailedToLoad);
     }
 
     /// <summary>Shows the loaded ad; one that is not loaded starts a load and is not shown by it.</summary>
@@ -78,6 +91,7 @@ public sealed class Ad_Video_Interstitial : Ad_Video
         }
         showing = true;
         Network.Show(ID, config!.Placement);
+        FailIfNeverShown(error => OnInterstitialFailedToShow?.Invoke(this, error, null));
     }
 
     private void Close(string unit, AdInfo info)

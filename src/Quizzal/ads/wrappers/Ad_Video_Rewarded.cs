@@ -21,6 +21,8 @@ public sealed class Ad_Video_Rewarded : Ad_Video
     public event AdHandler? OnRewardedClosed;
     public event AdRewardHandler? OnRewardedUserEarnedReward;
 
+    public event AdHandler? OnRewardedClicked;
+
     public override bool Initialized => base.Initialized && _firstInit;
 
     public override Ad_Type GetAdType() => Ad_Type.Rewarded;
@@ -40,8 +42,13 @@ public sealed class Ad_Video_Rewarded : Ad_Video
             OnRewardedFailedToLoad?.Invoke(this, error, null);
             OnRewardedStoppedLoading?.Invoke(this);
         });
-        Network.Displayed += (unit, info) => Queue(unit, () => OnRewardedOpening?.Invoke(this, info));
+        Network.Displayed += (unit, info) => Queue(unit, () =>
+        {
+            Appeared();
+            OnRewardedOpening?.Invoke(this, info);
+        });
         Network.RevenuePaid += (unit, info) => Queue(unit, () => OnRewardedPaidEvent?.Invoke(this, info));
+        Network.Clicked += (unit, info) => Queue(unit, () => OnRewardedClicked?.Invoke(this, info));
         Network.Hidden += (unit, info) => Queue(unit, () =>
         {
             showing = false;
@@ -53,8 +60,11 @@ public sealed class Ad_Video_Rewarded : Ad_Video
             OnRewardedFailedToShow?.Invoke(this, error, info);
         });
         Network.ReceivedReward += (unit, reward, info) => Queue(unit, () => OnRewardedUserEarnedReward?.Invoke(this, reward, info));
-        _firstInit = true;
-        FinishedInitializing();
+        Extras.AdMediationExtraManager.CallRewardedCreateExtras(this, () =>
+        {
+            _firstInit = true;
+            FinishedInitializing();
+        });
     }
 
     protected override void LoadTheAd(bool playAfter, Action Loaded, Action FailedToLoad)
@@ -78,5 +88,6 @@ public sealed class Ad_Video_Rewarded : Ad_Video
             return;
         }
         Network.Show(ID, config!.Placement);
+        FailIfNeverShown(error => OnRewardedFailedToShow?.Invoke(this, error, null));
     }
 }

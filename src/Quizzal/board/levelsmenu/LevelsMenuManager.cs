@@ -45,6 +45,14 @@ public class LevelsMenuManager : Component
             flow.OnAndroidBackButtonPress += AndroidBackButtonPressed;
         }
         GameServices.Current.Ads.Banner_Hide();
+        Quizzal.Ads.AdManager_Template.OnBannerShowCalled += HideShownBanner;
+    }
+
+    // No banner is shown over the board: one shown anyway is hidden again at once.
+    private static void HideShownBanner(Quizzal.Ads.Wrappers.Ad_Video banner)
+    {
+        GameServices.Current.Ads.Banner_Hide();
+        (banner as Quizzal.Ads.Wrappers.Ad_Banner)?.Hide();
     }
 
     protected override void Start()
@@ -66,6 +74,7 @@ public class LevelsMenuManager : Component
         _backKeyFlow = null;
         TileButtonSlate.OnTileClicked -= TileClickedListener;
         GEvent_OpenTileLevelsMenu.UnregisterListener(OnOpenTile);
+        Quizzal.Ads.AdManager_Template.OnBannerShowCalled -= HideShownBanner;
         GameServices.Current.Ads.Banner_Hide();
     }
 

@@ -29,6 +29,7 @@ public class NoLivesPopUp : TileVideoPopUp
     /// <summary>Giving up: the tile starts over.</summary>
     public void GiveUp()
     {
+        if (selectedTile is not null) Quizzal.Services.Analytics.LaunchBoardLose(selectedTile.ID);
         selectedTile?.ResetTile();
         ClosePopUp();
     }

@@ -231,10 +231,10 @@ public sealed partial class ChestPopUp : AdvancedPopUp
         if (group is not null) group.Alpha = to;
     }
 
-    /// <summary>The tap on the chest opens it while it waits for one.</summary>
+    /// <summary>The tap on the chest opens it; a tap while it still fades in counts too, rather than being lost.</summary>
     public void OpenChest()
     {
-        if (!_Clickable || _reclaimed || _opened) return;
+        if (!IsOpen || _closing || _reclaimed || _opened) return;
         _opened = true;
         _Clickable = false;
     }

@@ -37,6 +37,7 @@ public partial class Analytics : Analytics_Template, IAnalytics
         }
         GEvent_CMP_RuleUpdated.RegisterListener(CMP_Listener);
         GEvent_UMP_RuleUpdated.RegisterListener(UMP_Listener);
+        GEvent_Ads_AdOnIntCheck.RegisterListener(int_check_Ad_listener);
     }
 
     protected override void OnDisable()
@@ -47,6 +48,7 @@ public partial class Analytics : Analytics_Template, IAnalytics
         GEVent_Not_NotificationClicked.UnregisterListener(Notifications_Listener);
         GEvent_CMP_RuleUpdated.UnregisterListener(CMP_Listener);
         GEvent_UMP_RuleUpdated.UnregisterListener(UMP_Listener);
+        GEvent_Ads_AdOnIntCheck.UnregisterListener(int_check_Ad_listener);
     }
 
     public static void LaunchBoardStart(int tileID) => Live?.Board(Live.set?.BoardStart_X, tileID);

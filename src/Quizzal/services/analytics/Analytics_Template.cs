@@ -72,6 +72,7 @@ public abstract partial class Analytics_Template : Component
     protected override void OnDisable()
     {
         GEvent_GF_SceneChange.UnregisterListener(OnSceneChange);
+        UnRegisterFromAds();
     }
 
     protected override void Update() => ReleaseHeld();
@@ -125,5 +126,6 @@ public abstract partial class Analytics_Template : Component
         Held.Clear();
         LastRewardButton = default;
         OnFirebaseAnalyticsFired = null;
+        ResetAdRegistrations();
     }
 }

@@ -73,7 +73,7 @@ public sealed class GameScene : ISceneBuilder
         var level = Text("LevelText", row, "", 56, Gold, bold: true, left: 0.13f, bottom: 0.56f, right: 0.5f, top: 0.95f);
         level.GameObject.AddComponent<LevelNumberText>();
 
-        Counter(row, "Coins", "coin", CurrencyManager_Template.MONEY, 0.70f, 0.985f);
+        Counter(row, "Coins", "coin", CurrencyManager_Template.MONEY, 0.70f, 0.985f).AddComponent<Quizzal.Ads.Coins.CoinsCounterOffer>();
         Counter(row, "Energy", "energy", CurrencyManager_Template.ENERGY, 0.515f, 0.685f);
         return panel;
     }
@@ -101,7 +101,7 @@ public sealed class GameScene : ISceneBuilder
     /// A currency's counter between shares <paramref name="left"/> and <paramref name="right"/> of the top row: its
     /// picture and its balance, the landing point of that currency's flights from the level-end pop-ups.
     /// </summary>
-    internal static void Counter(Transform row, string name, string picture, string currency, float left, float right)
+    internal static GameObject Counter(Transform row, string name, string picture, string currency, float left, float right)
     {
         var panel = Box(name + "Panel", row, PanelEdge, left, 0.56f, right, 0.95f);
         var icon = UIFactory.Create<Image>(name + "Icon", panel.Transform);
@@ -120,6 +120,7 @@ public sealed class GameScene : ISceneBuilder
             counter.CurrencyCoin = amount;
         }
         panel.GameObject.AddComponent<CounterStartsAtBalance>();
+        return panel.GameObject;
     }
 
     /// <summary>Where the top panel starts, as a share of the screen's height from its foot.</summary>

@@ -49,6 +49,12 @@ public class BoardTests : PlayerFixture
         Player.Sees("TilePopUp");
     }
 
+    private List<string> AnalyticsNames()
+    {
+        var path = Path.Combine(DataDirectory, Platform.Backend.FileAnalytics.FileName);
+        return File.Exists(path) ? File.ReadAllLines(path).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()!).ToList() : new();
+    }
+
     private static bool SceneIs(string name) => Engine.SceneManager.ActiveScene.Name == name;
 
     [Fact]
@@ -124,6 +130,7 @@ public class BoardTests : PlayerFixture
         Player.Taps("Start again");
         Player.NoLongerSees("NoLivesPopUp");
         Assert.Equal((3, 0), (Tile(1).Lives, Tile(1).CompletedTileLevels.Count));
+        Assert.Contains(AnalyticsNames(), name => name.StartsWith("BoardLose", StringComparison.Ordinal) && name.Contains("01"));
         Player.SeesTappable("Level_0");
         Assert.Empty(Errors);
     }

@@ -1,0 +1,20 @@
+using Quizzal.GameFlow.RemoteConfig.Models;
+
+namespace Quizzal.Ads.Modules;
+
+/// <summary>A format's module: it makes the format's wrappers from its record, then tells who waits for them.</summary>
+public abstract class AdFormatModule : AdModule
+{
+    protected abstract Ad_Type Format { get; }
+
+    protected virtual void Finished()
+    {
+    }
+
+    public override void Initialize(AdModuleInitParameters parameters)
+    {
+        parameters.ManagerInstance.SetUpFormat(Format);
+        Finished();
+        parameters.Callback();
+    }
+}

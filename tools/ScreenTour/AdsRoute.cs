@@ -1,0 +1,44 @@
+using Engine;
+using Quizzal.Ads.Coins;
+using Quizzal.GameFlow.Loading;
+using Quizzal.UI.PopUps;
+
+namespace ScreenTour;
+
+/// <summary>The ads' own screens: the coins-for-a-video offer opened from the coin counter, and the resume panel.</summary>
+public sealed class AdsRoute
+{
+    private readonly HeadlessHost _host;
+    private readonly Route _tour;
+
+    public AdsRoute(HeadlessHost host)
+    {
+        _host = host;
+        _tour = new Route(host);
+    }
+
+    private void Until(Func<bool> condition, string what) => _tour.Until(condition, what);
+
+    private bool InGame() => SceneManager.ActiveScene.Name == "Game" && !LoadingScreenManager_Template.isLoading;
+
+    public IEnumerable<string> Stops()
+    {
+        Until(() => InGame() && _host.FindUI("CoinsIcon") is not null, "the first question");
+        _host.Step(1.5f);
+        _tour.Tap("CoinsIcon");
+        Until(() => PopUp_Template.IsAdvancedPopUpActive(CurrencyAdsPopUp.Alias), "the coins offer");
+        _host.Step(1f);
+        yield return "a1-coins-offer";
+        _tour.Tap("ClaimButton");
+        Until(() => !PopUp_Template.IsAnyPopUpActive(), "the offer closing");
+        _host.Step(0.5f);
+
+        // The panel is shown as the return after a long absence shows it; the ad that follows is the house ad's picture.
+        _tour.Tap("BackButton");
+        Until(() => _host.FindUI("YesButton") is not null, "the leave dialog");
+        _host.Step(1f);
+        GameObject.FindObjectOfType<Quizzal.Ads.Resume.AppMaximizedPausePanel>()!.MainPanel!.SetActive(true);
+        _host.Step(0.3f);
+        yield return "a2-resume-panel";
+    }
+}
