@@ -18,8 +18,21 @@ public sealed class RedisChangeBus : IChangeBus, IDisposable
         _log = log;
     }
 
-    public void Publish(TreeChange change) =>
-        _redis.GetSubscriber().Publish(_channel, JsonSerializer.Serialize(change));
+    /// <summary>
+    /// Sends the change without waiting for Redis: the write is committed already, so a slow or lost announcement
+    /// must not fail the caller's operation (listeners read the values again when an announcement does not come).
+    /// </summary>
+    public void Publish(TreeChange change)
+    {
+        try
+        {
+            _redis.GetSubscriber().Publish(_channel, JsonSerializer.Serialize(change), CommandFlags.FireAndForget);
+        }
+        catch (RedisException e)
+        {
+            _log.LogError("Change {Sequence} could not be announced on Redis: {Error}", change.Sequence, e.Message);
+        }
+    }
 
     public void Subscribe(Action<TreeChange> received) =>
         _redis.GetSubscriber().Subscribe(_channel).OnMessage(message =>
