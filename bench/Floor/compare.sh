@@ -13,6 +13,18 @@ export LIBGL_ALWAYS_SOFTWARE=1 DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 dotnet publish bench/Floor -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$work/floor" -v quiet -nologo >/dev/null
 dotnet publish src/Quizzal.Desktop -c Release -r linux-x64 --self-contained false -o "$work/game" -v quiet -nologo >/dev/null
 sed -i -E 's/("WaitAfterAnimation": *)[0-9.]+/\10/' "$work/game/resources/GameBehaviour.json"
+# The splash clip and the daily gift (which waits for a tap) are content too: no clip, no gift days.
+python3 - "$work/game/resources/RemoteConfigSettings.json" <<'PY'
+import json, sys
+path = sys.argv[1]
+config = json.load(open(path, encoding="utf-8"))
+defaults = config["DefaultsDictionary"]
+for key, value in zip(defaults["_keys"], defaults["_values"]):
+    text = value.get("StringValue")
+    if key == "DAILY_GIFT": text["DAILY_REWARDS"] = []
+    if isinstance(text, dict) and "splashMode" in text: text["splashMode"] = 0
+json.dump(config, open(path, "w", encoding="utf-8"))
+PY
 
 xrun() { env LC_ALL=en_US.UTF-8 timeout 120 xvfb-run -a -s "-screen 0 1024x1024x24" "$@"; }
 data="$work/data"
