@@ -60,10 +60,20 @@ public sealed class Route
         return true;
     }
 
-    /// <summary>A level's start may offer the starter pack (taken) or the high-value offer (closed). True while one is up.</summary>
+    /// <summary>
+    /// A start may offer the daily gift (claimed), a level's start the starter pack (taken) or the high-value offer
+    /// (closed). True while one is up.
+    /// </summary>
     internal bool ClaimsStartOffers()
     {
         if (PopUp_Template.local?.AdvancedPopUps is not { } popUps) return false;
+        // A first start offers the daily gift; its claim shows the chest, which closes by itself.
+        if (PopUpOpen("DailyGiftPopUp"))
+        {
+            if (_host.FindUI("InputBlocker") is null && _host.FindUI("ClaimButton") is not null) _host.TapUI("ClaimButton");
+            return true;
+        }
+        if (PopUpOpen("ChestPopUp")) return true;
         if (popUps.TryGetValue(StarterPackPopUp.Alias, out var pack) && pack is StarterPackPopUp { IsOpen: true } starter)
         {
             if (starter.clickable && starter.claimBtn is { GameObject.ActiveInHierarchy: true } claim) _host.TapUI(claim.GameObject);
