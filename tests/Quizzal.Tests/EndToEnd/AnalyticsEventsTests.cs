@@ -1,0 +1,128 @@
+using System.Text.Json;
+using Engine;
+using Platform.Backend;
+using Platform.RemoteConfig;
+using Quizzal.Ads.Consent.Actions;
+using Quizzal.Framework.Modules;
+using Quizzal.GameFlow.Profiles;
+
+namespace Quizzal.Tests.EndToEnd;
+
+/// <summary>The real game from "Splash": what the player does, as the analytics file records it.</summary>
+public class AnalyticsEventsTests : PlayerFixture, IDisposable
+{
+    private readonly IRemoteConfig _previous = RemoteConfigBackend.Service;
+
+    private void Serve(string members)
+    {
+        string path = Path.Combine(DataDirectory, "remote.json");
+        File.WriteAllText(path, "{\"LAST_APP_VERSION\": -1, " + members + "}");
+        RemoteConfigBackend.Service = new DesktopRemoteConfig(new RemoteConfigSourceSettings { Source = path });
+    }
+
+    private List<string> Names()
+    {
+        var path = Path.Combine(DataDirectory, FileAnalytics.FileName);
+        if (!File.Exists(path)) return new();
+        using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        var names = new List<string>();
+        while (reader.ReadLine() is { } line)
+            if (line.Length > 0) names.Add(JsonDocument.Parse(line).RootElement.GetProperty("name").GetString()!);
+        return names;
+    }
+
+    private void WaitsForEvent(string name) => Player.WaitsUntil(() => Names().Contains(name), "the analytics event " + name);
+
+    [Fact]
+    public void Sharing_from_the_settings_and_the_review_request_on_a_later_level_are_written_with_the_request_count()
+    {
+        Serve("\"RATE\": {\"isIAR\": true, \"iarRate\": {\"rateMinLevel\": 2, \"daysToNextRate\": 7}}");
+        Player.Boots();
+        Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
+        Application.UrlOpener = _ => true;
+        Player.WaitsForQuestion(id: 1);
+
+        Player.Taps("SettingsButton");
+        Player.Taps("ShareButton");
+        Player.Sees("Copy text");
+        WaitsForEvent("Share_SETTINGS");
+        Player.Taps("ShareClose");
+        Player.NoLongerSees("Copy text");
+        Player.Taps("SettingsClose");
+        Player.WaitsForQuestion(id: 1);
+
+        Player.Answers(right: true);
+        Player.WaitsUntil(() => !Player.ClaimsAnnouncement() && Host.FindText("Enjoying Quizzal?") is not null, "the review sheet");
+        Assert.DoesNotContain(Names(), name => name.StartsWith("Rate_Show_"));
+        Player.Taps("Not now");
+        Player.NoLongerSees("Enjoying Quizzal?");
+        WaitsForEvent("Rate_Show_01");
+        Assert.Equal(1, Player.Saved().rateTrys);
+
+        var names = Names();
+        Assert.Single(names, "Share_SETTINGS");
+        Assert.Single(names, "Rate_Show_01");
+        Assert.Contains("Level_Win", names);
+        Assert.True(!Errors.Any(), string.Join("\n", Errors));
+    }
+
+    [Fact]
+    public void A_category_game_records_the_category_choice_and_no_normal_win_and_the_top_panel_s_shop_records_its_opening()
+    {
+        Player.Boots();
+        Player.WaitsForQuestion(id: 1);
+        Player.Taps("BackButton");
+        Player.Sees("Leave the game?");
+        Player.Taps("Yes");
+        Player.Sees("Menu");
+        Player.Taps("Game modes");
+        Player.Taps("Categories");
+        Player.SeesTappable("Space");
+        Player.Taps("Space");
+        Player.Sees("VideoCountdown");
+        Player.WaitsUntil(() => Player.Button("Space") is { } tile && !tile.Texts.Contains("Locked"), "the watched video to unlock Space");
+        Player.NoLongerSees("VideoCountdown");
+        Player.Taps("Space");
+        Player.WaitsForQuestion();
+        WaitsForEvent("Play_Specialist_SPACE");
+
+        Player.Taps("MarketButton");
+        WaitsForEvent("Open_Shop");
+        Player.Taps("MarketClose");
+        Player.WaitsForQuestion();
+        Player.Answers(right: true);
+        Player.Sees("Victory!");
+        Assert.DoesNotContain("Level_Win", Names());
+        Assert.True(!Errors.Any(), string.Join("\n", Errors));
+    }
+
+    [Fact]
+    public void The_consent_answers_from_the_first_start_and_from_the_privacy_button_are_both_written()
+    {
+        Environment.SetEnvironmentVariable("LC_ALL", "es_ES.UTF-8");
+        Player.Boots();
+        Player.Sees("Your privacy");
+        Player.Taps("Accept");
+        Player.WaitsForQuestion();
+        WaitsForEvent("GDPR_CMP_BUTTON1");
+
+        Player.Taps("SettingsButton");
+        Player.Taps("PrivacyButton");
+        Player.Sees("Your privacy");
+        Player.Taps("Decline");
+        Player.WaitsUntil(() => AdPrivacyFlags.HasUserConsent == false, "the withdrawal to hold");
+        WaitsForEvent("GDPR_CMP_BUTTON2");
+
+        var names = Names();
+        Assert.True(names.IndexOf("CMP_GDPR_ACCEPT") is >= 0 and var accept && accept < names.IndexOf("CMP_GDPR_DECLINE"), string.Join(", ", names));
+        Assert.True(names.IndexOf("GDPR_CMP_BUTTON1") < names.IndexOf("GDPR_CMP_BUTTON2"));
+        Player.SeesTappable("SettingsClose");
+    }
+
+    public new void Dispose()
+    {
+        Environment.SetEnvironmentVariable("LC_ALL", SystemRegion.Default);
+        RemoteConfigBackend.Service = _previous;
+        base.Dispose();
+    }
+}
