@@ -5,11 +5,14 @@ using Platform.RemoteConfig;
 using Quizzal.Ads.Consent.Actions;
 using Quizzal.Framework.Modules;
 using Quizzal.GameFlow.Profiles;
+using Quizzal.Rewards;
+using Quizzal.Trivia.PopUps;
+using Quizzal.UI.PopUps;
 
 namespace Quizzal.Tests.EndToEnd;
 
 /// <summary>The real game from "Splash": what the player does, as the analytics file records it.</summary>
-public class AnalyticsEventsTests : PlayerFixture, IDisposable
+public class AnalyticsEventsTests() : PlayerFixture(wheel: true), IDisposable
 {
     private readonly IRemoteConfig _previous = RemoteConfigBackend.Service;
 
@@ -117,6 +120,53 @@ public class AnalyticsEventsTests : PlayerFixture, IDisposable
         Assert.True(names.IndexOf("CMP_GDPR_ACCEPT") is >= 0 and var accept && accept < names.IndexOf("CMP_GDPR_DECLINE"), string.Join(", ", names));
         Assert.True(names.IndexOf("GDPR_CMP_BUTTON1") < names.IndexOf("GDPR_CMP_BUTTON2"));
         Player.SeesTappable("SettingsClose");
+    }
+
+    private static T? Open<T>(string alias) where T : AdvancedPopUp =>
+        PopUp_Template.local?.AdvancedPopUps is { } popUps && popUps.TryGetValue(alias, out var popUp) && popUp.IsOpen ? popUp as T : null;
+
+    private static RoulettePopUp? Wheel => Open<RoulettePopUp>(RoulettePopUp.Alias);
+
+    private void TapsCelebration()
+    {
+        if (Open<NewLevelPopUp>(NewLevelPopUp.Alias) is { continueButton: { } next }) Player.Host.TapUI(next.GameObject);
+        if (Open<UnlockedPopUp>(UnlockedPopUp.Alias) is { Interactable: true, acceptButton: { } accept }) Player.Host.TapUI(accept.GameObject);
+    }
+
+    [Fact]
+    public void A_wheel_prize_taken_with_a_watched_video_records_the_prize_s_kind()
+    {
+        Player.Boots();
+        Player.WinsLevelsUntil(3);
+        Player.Answers(right: true);
+        Player.WaitsUntil(() =>
+        {
+            if (Wheel is not null) return true;
+            TapsCelebration();
+            return false;
+        }, "the wheel after the celebrations of level 3");
+        Player.Taps("SpinButton");
+        Player.WaitsUntil(() => Wheel!.RewardPanel_GO is { ActiveSelf: true }, "the prize's claim-or-video offer");
+        string expected = Wheel!.Prize!.ID switch
+        {
+            RewardData.MONEY => "Rewarded_Roulette_Coins",
+            RewardData.ENERGY => "Rewarded_Roulette_Energy",
+            RewardData.BOOST_EXP => "Rewarded_Roulette_Rocket",
+            RewardData.HINT_PUBLIC or RewardData.HINT_DISCARD => "Rewarded_Roulette_Hint",
+            // The experience prize has no event of its own.
+            _ => "",
+        };
+        Player.Taps("VideoPrizeButton");
+        Player.WaitsUntil(() =>
+        {
+            if (Wheel is null) return true;
+            TapsCelebration();
+            return false;
+        }, "the video and the wheel to close after its prize");
+        var names = Names();
+        Assert.Equal(expected == "" ? 0 : 1, names.Count(name => name == expected));
+        Assert.DoesNotContain(names, name => name.StartsWith("Rewarded_Roulette_") && name != expected);
+        Assert.True(!Errors.Any(), string.Join("\n", Errors));
     }
 
     public new void Dispose()
