@@ -169,6 +169,24 @@ public class AnalyticsEventsTests() : PlayerFixture(wheel: true), IDisposable
         Assert.True(!Errors.Any(), string.Join("\n", Errors));
     }
 
+    [Fact]
+    public void Coins_for_a_watched_video_when_a_hint_is_too_dear_are_recorded_once_the_video_completes()
+    {
+        Player.Boots();
+        Player.WaitsForQuestion(id: 1);
+        Assert.Equal(0, Quizzal.GameFlow.Currency.CurrencyManager_Template.i!.GetCurrency(Quizzal.GameFlow.Currency.CurrencyManager_Template.MONEY));
+
+        Assert.True(Host.TapUI("Hint_" + Quizzal.Trivia.Hints.HintTags.HINT_DISCARD));
+        Player.WaitsUntil(() => PopUp_Template.IsAdvancedPopUpActive(VideoRewardedPopUp.Alias), "the coins-for-a-video offer");
+        Assert.DoesNotContain("Rewarded_Gameplay_Coins", Names());
+        Player.Waits(1f);
+        Player.Taps("YesButton");
+        Player.WaitsUntil(() => !PopUp_Template.IsAnyPopUpActive(), "the offer to close after its video");
+        WaitsForEvent("Rewarded_Gameplay_Coins");
+        Assert.Single(Names(), "Rewarded_Gameplay_Coins");
+        Assert.True(!Errors.Any(), string.Join("\n", Errors));
+    }
+
     public new void Dispose()
     {
         Environment.SetEnvironmentVariable("LC_ALL", SystemRegion.Default);
