@@ -187,6 +187,44 @@ public class AnalyticsEventsTests() : PlayerFixture(wheel: true), IDisposable
         Assert.True(!Errors.Any(), string.Join("\n", Errors));
     }
 
+    [Fact]
+    public void Opening_the_quests_from_the_menu_and_the_question_screen_and_claiming_a_done_quest_are_recorded()
+    {
+        Serve("\"GAMEPLAY_UNLOCKS_V40\": {\"INITIAL_UNLOCKED_DATA\": [\"HintDiscard\", \"Quests\"], \"UNLOCKS_PER_CHECKPOINT\": \"HintPublic:1;Roulette:2;Categories:3\"},"
+            + " \"QUESTS_V32\": {\"DATA\": [{\"ID\": 1, \"Type\": \"GUESS_QUESTION\", \"Condition_Title_Key\": \"<QUEST_GUESS_QUESTION>\", "
+            + "\"Condition_Desc_Key\": \"<QUEST_GUESS_QUESTION_DESC>\", \"Parameters\": [1, 1, 1, 1], \"Parameter2\": 0}],"
+            + " \"REWARDS\": [{\"Rewards\": [{\"ID\": \"Money\", \"Amount\": 150, \"VideoMultiplier\": 2, \"SpriteKey\": \"Coins\", \"Currency\": \"Money\", \"chances\": 0, \"hasMultiplier\": true}]}]}");
+        Player.Boots();
+        Player.WaitsForQuestion(id: 1);
+        Profile.Current!.UnlockDataFromReward(Quizzal.GameFlow.Quiz.UnlockedTags.UNLOCK_QUESTS);
+        Player.Taps("BackButton");
+        Player.Taps("Yes");
+        Player.Sees("Menu");
+        Player.Taps("TutorialGotIt");
+        Player.NoLongerSees("TutorialGotIt");
+
+        Player.Taps("QuestsButton");
+        Player.Sees("Daily quest");
+        WaitsForEvent("Open_Quest");
+        Player.Taps("QuestClose");
+        Player.WaitsUntil(() => !PopUp_Template.IsAnyPopUpActive(), "the quests pop-up to close");
+        Player.Taps("Play");
+        Player.WaitsForQuestion();
+        int level = Player.Level.Parameters!.ID;
+        Player.Answers(right: true);
+        Player.WaitsForQuestionAfter(level);
+        Assert.DoesNotContain("QuestsReclaimed", Names());
+
+        Player.Taps("QuestBubbleButton");
+        Player.Taps("QuestClaimButton");
+        Player.Sees("Reward claimed");
+        WaitsForEvent("QuestsReclaimed");
+        var names = Names();
+        Assert.Equal(2, names.Count(name => name == "Open_Quest"));
+        Assert.Single(names, "QuestsReclaimed");
+        Assert.True(!Errors.Any(), string.Join("\n", Errors));
+    }
+
     public new void Dispose()
     {
         Environment.SetEnvironmentVariable("LC_ALL", SystemRegion.Default);
