@@ -127,11 +127,14 @@ public class AnalyticsEventsTests() : PlayerFixture(wheel: true), IDisposable
 
     private static RoulettePopUp? Wheel => Open<RoulettePopUp>(RoulettePopUp.Alias);
 
-    private void TapsCelebration()
+    /// <summary>Waits, tapping on through the new-level and unlocked announcements that come on the way.</summary>
+    private void WaitsThroughCelebrations(Func<bool> until, string what) => Player.WaitsUntil(() =>
     {
+        if (until()) return true;
         if (Open<NewLevelPopUp>(NewLevelPopUp.Alias) is { continueButton: { } next }) Player.Host.TapUI(next.GameObject);
         if (Open<UnlockedPopUp>(UnlockedPopUp.Alias) is { Interactable: true, acceptButton: { } accept }) Player.Host.TapUI(accept.GameObject);
-    }
+        return false;
+    }, what);
 
     [Fact]
     public void A_wheel_prize_taken_with_a_watched_video_records_the_prize_s_kind()
@@ -139,12 +142,7 @@ public class AnalyticsEventsTests() : PlayerFixture(wheel: true), IDisposable
         Player.Boots();
         Player.WinsLevelsUntil(3);
         Player.Answers(right: true);
-        Player.WaitsUntil(() =>
-        {
-            if (Wheel is not null) return true;
-            TapsCelebration();
-            return false;
-        }, "the wheel after the celebrations of level 3");
+        WaitsThroughCelebrations(() => Wheel is not null, "the wheel after the celebrations of level 3");
         Player.Taps("SpinButton");
         Player.WaitsUntil(() => Wheel!.RewardPanel_GO is { ActiveSelf: true }, "the prize's claim-or-video offer");
         string expected = Wheel!.Prize!.ID switch
@@ -157,12 +155,7 @@ public class AnalyticsEventsTests() : PlayerFixture(wheel: true), IDisposable
             _ => "",
         };
         Player.Taps("VideoPrizeButton");
-        Player.WaitsUntil(() =>
-        {
-            if (Wheel is null) return true;
-            TapsCelebration();
-            return false;
-        }, "the video and the wheel to close after its prize");
+        WaitsThroughCelebrations(() => Wheel is null, "the video and the wheel to close after its prize");
         var names = Names();
         Assert.Equal(expected == "" ? 0 : 1, names.Count(name => name == expected));
         Assert.DoesNotContain(names, name => name.StartsWith("Rewarded_Roulette_") && name != expected);

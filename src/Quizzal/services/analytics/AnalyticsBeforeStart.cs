@@ -31,6 +31,14 @@ public sealed class AnalyticsBeforeStart : IAnalytics
 
     public void LaunchOpenQuest() { }
 
+    public void LaunchOpenLeaderboard() { }
+
+    public void LaunchPlayNormalPlay() { }
+
+    public void LaunchPlay1vs1() { }
+
+    public void LaunchPlayMultiplayer() { }
+
     public void LaunchOpenShop() { }
 
     public void LaunchOpenSendQuestion() { }

@@ -28,6 +28,17 @@ public interface IAnalytics : IGameService
 
     void LaunchOpenQuest();
 
+    void LaunchOpenLeaderboard();
+
+    /// <summary>The main menu's play button starts a normal game.</summary>
+    void LaunchPlayNormalPlay();
+
+    /// <summary>A two-player game on one device starts.</summary>
+    void LaunchPlay1vs1();
+
+    /// <summary>The multiplayer screen opens for a signed-in player.</summary>
+    void LaunchPlayMultiplayer();
+
     void LaunchOpenShop();
 
     void LaunchOpenSendQuestion();
