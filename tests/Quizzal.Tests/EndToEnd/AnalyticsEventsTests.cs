@@ -218,6 +218,26 @@ public class AnalyticsEventsTests() : PlayerFixture(wheel: true), IDisposable
         Assert.True(!Errors.Any(), string.Join("\n", Errors));
     }
 
+    [Fact]
+    public void Opening_the_send_your_question_form_from_the_menu_is_recorded()
+    {
+        Player.Boots();
+        Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
+        Player.WaitsForQuestion(id: 1);
+        Player.Taps("BackButton");
+        Player.Taps("Yes");
+        Player.Sees("Menu");
+        Player.Taps("TutorialGotIt");
+        Player.NoLongerSees("TutorialGotIt");
+        Assert.DoesNotContain("Open_SendQuestion", Names());
+
+        Player.Taps("SendQuestionButton");
+        Player.WaitsUntil(() => PopUp_Template.IsAdvancedPopUpActive("SendYourQuestionPopUp"), "the send-your-question form");
+        WaitsForEvent("Open_SendQuestion");
+        Assert.Single(Names(), "Open_SendQuestion");
+        Assert.True(!Errors.Any(), string.Join("\n", Errors));
+    }
+
     public new void Dispose()
     {
         Environment.SetEnvironmentVariable("LC_ALL", SystemRegion.Default);
