@@ -96,6 +96,7 @@ public sealed class SendYourQuestiosPopUp : AnimatedPopUp
     protected override void OnOpening()
     {
         interactable = false;
+        GameServices.Current.Analytics.LaunchOpenSendQuestion();
         loadingPanel?.SetActive(false);
         congratsPanel?.SetActive(false);
         bannerShown = GameServices.Current.Ads.Banner_Shown();
@@ -184,7 +185,7 @@ public sealed class SendYourQuestiosPopUp : AnimatedPopUp
 
     public void ShowCongrats()
     {
-        (Quizzal.Services.Analytics_Template.i as Quizzal.Services.Analytics)?.LaunchSendQuestion();
+        GameServices.Current.Analytics.LaunchSendQuestion();
         GameServices.Current.Quests.ValidateAllConditions(Quizzal.Rewards.Quests.QuestCondition.SEND_QUESTION);
         loadingPanel?.SetActive(false);
         StopListeningBackKey();

@@ -58,6 +58,7 @@ public sealed partial class QuestUIManager : AdvancedPopUp
         _closing = false;
         Clickable = false;
         rewardCompleted = false;
+        GameServices.Current.Analytics.LaunchOpenQuest();
         FillPopUp();
         StartTimer();
         bannerShown = GameServices.Current.Ads.Banner_Shown();
@@ -172,7 +173,7 @@ public sealed partial class QuestUIManager : AdvancedPopUp
         }
         // Collected before the chest grants: the grant's save then holds both, so a claim is paid exactly once.
         quest.ForceCollect();
-        if (GameServices.Current.Analytics is Analytics analytics) analytics.FireQuestsReclaimed();
+        GameServices.Current.Analytics.FireQuestsReclaimed();
         GameServices.Current.Chest.Show(new ChestRequest(quest.Rewards, "<STARTER_KIT>") { Instant = true }, ChestClosed);
         Profile.Current?.Save();
     }

@@ -170,6 +170,7 @@ public sealed partial class RoulettePopUp : UI.PopUps.AdvancedPopUp
     public void RewardedCallback(int amount, bool wasRewarded)
     {
         if (!BeginGrant(wasRewarded)) return;
+        if (wasRewarded) GameServices.Current.Analytics.LaunchRewardedRouletteCoins();
         GameServices.Current.Quests.ValidateCoinsQuests(amount);
         Fly(CurrencyManager_Template.MONEY, amount, ParticleManager.COINS, "singlecoin", onlyAnim: false);
     }
@@ -177,6 +178,7 @@ public sealed partial class RoulettePopUp : UI.PopUps.AdvancedPopUp
     public void RewardedEnergyCallback(int amount, bool wasRewarded)
     {
         if (!BeginGrant(wasRewarded)) return;
+        if (wasRewarded) GameServices.Current.Analytics.LaunchRewardedRouletteEnergy();
         bool unlimited = CurrencyManager_Template.i?.GetCurrency(CurrencyManager_Template.ENERGY) == -1;
         Fly(CurrencyManager_Template.ENERGY, amount, ParticleManager.ENERGY, "win_exp", onlyAnim: unlimited);
     }
@@ -205,6 +207,11 @@ public sealed partial class RoulettePopUp : UI.PopUps.AdvancedPopUp
     private void GrantLockable(string kind, int amount, bool wasRewarded)
     {
         if (!BeginGrant(wasRewarded)) return;
+        if (wasRewarded)
+        {
+            if (kind == RewardData.BOOST_EXP) GameServices.Current.Analytics.LaunchRewardedRouletteRocket();
+            else GameServices.Current.Analytics.LaunchRewardedRouletteHint();
+        }
         var profile = Profile;
         if (profile is null || profile.IsUnlocked(kind))
         {

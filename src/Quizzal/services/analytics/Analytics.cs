@@ -38,6 +38,7 @@ public partial class Analytics : Analytics_Template, IAnalytics
         GEvent_CMP_RuleUpdated.RegisterListener(CMP_Listener);
         GEvent_UMP_RuleUpdated.RegisterListener(UMP_Listener);
         GEvent_Ads_AdOnIntCheck.RegisterListener(int_check_Ad_listener);
+        RegisterShareRate();
     }
 
     protected override void OnDisable()
@@ -49,6 +50,7 @@ public partial class Analytics : Analytics_Template, IAnalytics
         GEvent_CMP_RuleUpdated.UnregisterListener(CMP_Listener);
         GEvent_UMP_RuleUpdated.UnregisterListener(UMP_Listener);
         GEvent_Ads_AdOnIntCheck.UnregisterListener(int_check_Ad_listener);
+        UnregisterShareRate();
     }
 
     public static void LaunchBoardStart(int tileID) => Live?.Board(Live.set?.BoardStart_X, tileID);

@@ -26,4 +26,34 @@ public sealed class AnalyticsBeforeStart : IAnalytics
     public void LaunchRewardedLoseRetry() { }
 
     public void LaunchLevelHintRocket(int levelID) { }
+
+    public void FireQuestsReclaimed() { }
+
+    public void LaunchOpenQuest() { }
+
+    public void LaunchOpenLeaderboard() { }
+
+    public void LaunchPlayNormalPlay() { }
+
+    public void LaunchPlay1vs1() { }
+
+    public void LaunchPlayMultiplayer() { }
+
+    public void LaunchOpenShop() { }
+
+    public void LaunchOpenSendQuestion() { }
+
+    public void LaunchSendQuestion() { }
+
+    public void LaunchPlaySpecialist() { }
+
+    public void LaunchRewardedGameplayCoins() { }
+
+    public void LaunchRewardedRouletteCoins() { }
+
+    public void LaunchRewardedRouletteEnergy() { }
+
+    public void LaunchRewardedRouletteHint() { }
+
+    public void LaunchRewardedRouletteRocket() { }
 }

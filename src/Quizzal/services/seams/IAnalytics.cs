@@ -22,4 +22,43 @@ public interface IAnalytics : IGameService
 
     /// <summary>The experience booster taken from its in-level bubble.</summary>
     void LaunchLevelHintRocket(int levelID);
+
+    /// <summary>A completed quest's reward was claimed.</summary>
+    void FireQuestsReclaimed();
+
+    void LaunchOpenQuest();
+
+    void LaunchOpenLeaderboard();
+
+    /// <summary>The main menu's play button starts a normal game.</summary>
+    void LaunchPlayNormalPlay();
+
+    /// <summary>A two-player game on one device starts.</summary>
+    void LaunchPlay1vs1();
+
+    /// <summary>The multiplayer screen opens for a signed-in player.</summary>
+    void LaunchPlayMultiplayer();
+
+    void LaunchOpenShop();
+
+    void LaunchOpenSendQuestion();
+
+    void LaunchSendQuestion();
+
+    /// <summary>A category was chosen for a category game; the event carries the selected category's name.</summary>
+    void LaunchPlaySpecialist();
+
+    /// <summary>The coins-for-a-video pop-up closed after a completed video.</summary>
+    void LaunchRewardedGameplayCoins();
+
+    /// <summary>The wheel's prizes taken with a watched video.</summary>
+    void LaunchRewardedRouletteCoins();
+
+    void LaunchRewardedRouletteEnergy();
+
+    /// <summary>Any hint prize of the wheel.</summary>
+    void LaunchRewardedRouletteHint();
+
+    /// <summary>The wheel's experience-booster prize.</summary>
+    void LaunchRewardedRouletteRocket();
 }

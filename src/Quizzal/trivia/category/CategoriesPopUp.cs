@@ -105,7 +105,7 @@ public sealed class CategoriesPopUp : AdvancedPopUp
     {
         Profile.gameMode = GameMode.CATEGORY;
         Profile.categorySelected = data.category;
-        Trace.Log("Analytics: play specialist " + data.category);
+        GameServices.Current.Analytics.LaunchPlaySpecialist();
         int level = data.level_id;
         doOnClose = () => StartCategoryGame(level);
         ClosePopUp();

@@ -124,7 +124,7 @@ public sealed class VideoRewardedPopUp : AdvancedPopUp
             clickable = true;
             yield break;
         }
-        EngineLog.Info("Analytics: (not available yet) rewarded gameplay coins");
+        GameServices.Current.Analytics.LaunchRewardedGameplayCoins();
         yield return new WaitForSeconds(0.5f);
         RewardCompletedSucess();
     }

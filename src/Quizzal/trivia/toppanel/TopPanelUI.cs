@@ -297,7 +297,7 @@ public class TopPanelUI : Component
     public void ShowMarket()
     {
         if (PopUp_Template.IsAnyPopUpActive() || !CanOpen(MarketAlias)) return;
-        EngineLog.Info("TopPanel: analytics 'open shop' (no analytics on this build)");
+        GameServices.Current.Analytics.LaunchOpenShop();
         Quizzal.Rewards.Shop.IAPMarketManager.OnMarketClosed = UpdateUIAfterShowMarket;
         GameServices.Current.PopUps.TryOpen(MarketAlias);
     }
