@@ -133,7 +133,7 @@ public class MenuController : MenuController_Template
     public void PlayButtonClicked(int level_index) => LeaveFor(() =>
     {
         Profile.gameMode = GameMode.NORMAL;
-        Analytics_Template.LaunchAnalytic("menu_play_normal");
+        GameServices.Current.Analytics.LaunchPlayNormalPlay();
         // Sessions persist: the open level is resumed, not thrown away with the answers given in it.
         PlayButtonClicked(level_index, !GameFlow_Template.GB_SessionPersists);
     });
@@ -141,7 +141,7 @@ public class MenuController : MenuController_Template
     public void PlayLocalGameButtonClicked() => LeaveFor(() =>
     {
         Profile.gameMode = GameMode.LOCAL_MULTIPLAYER;
-        Analytics_Template.LaunchAnalytic("menu_play_1vs1");
+        GameServices.Current.Analytics.LaunchPlay1vs1();
         GameFlow_Template.i?.GoToGame(-1, null);
     });
 
@@ -258,7 +258,6 @@ public class MenuController : MenuController_Template
             ActiveAllButtons();
             return;
         }
-        Analytics_Template.LaunchAnalytic("menu_open_quests");
         HideGroupButtons();
         SetParticlesVisible(false);
         OpenMenuPopUp(QuestAlias);
@@ -267,7 +266,7 @@ public class MenuController : MenuController_Template
     public void ShowMarketUI()
     {
         Cookies.i?.CloseCookies();
-        Analytics_Template.LaunchAnalytic("menu_open_shop");
+        GameServices.Current.Analytics.LaunchOpenShop();
         OpenMenuPopUp(MarketAlias);
     }
 
@@ -288,17 +287,16 @@ public class MenuController : MenuController_Template
             FailedSignIn();
             return;
         }
-        Analytics_Template.LaunchAnalytic("menu_open_send_question");
         SetParticlesVisible(false);
         OpenMenuPopUp(SendQuestionAlias);
     }
 
-    public void ShowLeaderboard() => OnlineEntry(LeaderboardAlias, "menu_open_leaderboard", closeGroup: false);
+    public void ShowLeaderboard() => OnlineEntry(LeaderboardAlias, () => GameServices.Current.Analytics.LaunchOpenLeaderboard(), closeGroup: false);
 
-    public void ShowKingContest() => OnlineEntry(MultiplayerAlias, "menu_play_multiplayer", closeGroup: true);
+    public void ShowKingContest() => OnlineEntry(MultiplayerAlias, () => GameServices.Current.Analytics.LaunchPlayMultiplayer(), closeGroup: true);
 
     /// <summary>An online feature: offline it fails at once; a player not signed in is signed in first.</summary>
-    private void OnlineEntry(string alias, string analytics, bool closeGroup)
+    private void OnlineEntry(string alias, Action analytics, bool closeGroup)
     {
         if (GameServices.Current.PopUps.IsAnyPopUpActive()) return;
         Cookies.i?.CloseCookies();
@@ -311,7 +309,7 @@ public class MenuController : MenuController_Template
         {
             if (closeGroup) HideGroupButtons();
             SetParticlesVisible(false);
-            Analytics_Template.LaunchAnalytic(analytics);
+            analytics();
             // Until the multiplayer screen lists matches, "1 vs 1" goes straight to the opponent search.
             if (alias == MultiplayerAlias && !GameServices.Current.PopUps.Has(alias) && Multiplayer is { } matches)
             {
