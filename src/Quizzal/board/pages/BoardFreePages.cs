@@ -10,8 +10,8 @@ using Quizzal.GameFlow.Profiles;
 namespace Quizzal.Board.Pages;
 
 /// <summary>
-/// The board's free mode: every page laid out in one world (one under the other in portrait, side by side in
-/// landscape, the first page first) and a camera moved over it by dragging, with inertia after a flick and the
+/// The board's free mode: every page laid out in one world (each above the one before in portrait, so that the
+/// path climbs on from page to page, and side by side in landscape) and a camera moved over it by dragging, with inertia after a flick and the
 /// mouse wheel for zoom. The camera works in world units, a page being <see cref="PageWorldHeight"/> high; the
 /// pages are placed on the screen from it every frame. Tiles stay buttons: a press that turns into a drag is no tap.
 /// </summary>
@@ -84,9 +84,9 @@ public class BoardFreePages : Component, IBeginDragHandler, IDragHandler, IEndDr
         RefreshPaths();
     }
 
-    /// <summary>The page's centre in the world: pages follow downward in portrait and rightward in landscape.</summary>
+    /// <summary>The page's centre in the world: pages follow upward in portrait and rightward in landscape.</summary>
     public Vector2 PagePosition(int page) =>
-        _landscape ? new Vector2(page * PageWorldWidth, 0f) : new Vector2(0f, -page * PageWorldHeight);
+        _landscape ? new Vector2(page * PageWorldWidth, 0f) : new Vector2(0f, page * PageWorldHeight);
 
     public void GoTo_Instant(int page, float customZoom)
     {
@@ -130,7 +130,7 @@ public class BoardFreePages : Component, IBeginDragHandler, IDragHandler, IEndDr
         float w = pageWidth, h = PageWorldHeight;
         var area = landscape
             ? new Rectangle2(-w / 2f, -h / 2f, count * w, h)
-            : new Rectangle2(-w / 2f, -h / 2f - (count - 1) * h, w, count * h);
+            : new Rectangle2(-w / 2f, -h / 2f, w, count * h);
         if (area.Width < viewWidth) area = area with { X = area.X + area.Width / 2f - viewWidth / 2f, Width = viewWidth };
         return area;
     }

@@ -71,11 +71,11 @@ public class BoardFreeCameraTests : PlayerFixture
         Assert.Equal(pages.camera.Max_Zoom, pages.camera.CameraSize);
         Player.Sees("1 / 3");
 
-        // A drag that starts on a tile moves the board and opens nothing; the pages follow downward in a tall
-        // window and to the right in a wide one, so the finger goes up or to the left.
+        // A drag that starts on a tile moves the board and opens nothing; the pages follow upward in a tall
+        // window and to the right in a wide one, so the finger goes down or to the left.
         bool landscape = width > height;
-        var start = TileCentre("Tile_2");
-        var step = landscape ? new Vector2(-width * 0.4f, 0f) : new Vector2(0f, height * 0.4f);
+        var start = TileCentre("Tile_5");
+        var step = landscape ? new Vector2(-width * 0.4f, 0f) : new Vector2(0f, -height * 0.4f);
         Drags(start, start + step);
         Player.Waits(1f);
         Assert.Null(Quizzal.Board.PopUp.PopUpPanel_MenuLevel.i is { isActive: true } ? "open" : null);
@@ -96,8 +96,9 @@ public class BoardFreeCameraTests : PlayerFixture
         Drags(centre - step / 2f, centre + step / 2f, steps: 4, restFrames: 0);
         Player.Waits(3f);
         var bounds = pages.camera.bounds;
-        float reach = landscape ? pages.camera.Position.X + pages.camera.CameraSize * pages.camera.Aspect : pages.camera.Position.Y - pages.camera.CameraSize;
-        Assert.InRange(reach, landscape ? bounds.Right - 0.05f : bounds.Y - 0.05f, landscape ? bounds.Right + 0.05f : bounds.Y + 0.05f);
+        float reach = landscape ? pages.camera.Position.X + pages.camera.CameraSize * pages.camera.Aspect : pages.camera.Position.Y + pages.camera.CameraSize;
+        float edge = landscape ? bounds.Right : bounds.Top;
+        Assert.InRange(reach, edge - 0.05f, edge + 0.05f);
         Assert.Equal(2, pages.currentPageIndex);
         Pages.GoTo_Animated(1, -3f, -1f, playerCanSkip: false);
         Player.WaitsUntil(() => !pages.camera.Animating, "the camera to come back to the second page");
