@@ -5,7 +5,6 @@ using Quizzal.Board.Pages;
 using Quizzal.Board.PopUp;
 using Quizzal.GameFlow.Loading;
 using Quizzal.GameFlow.Profiles;
-using Quizzal.UI.PopUps;
 
 namespace ScreenTour;
 
@@ -21,19 +20,11 @@ public sealed class BoardFreeRoute
         _tour = new Route(host);
     }
 
-    private void Until(Func<bool> condition, string what)
-    {
-        try { _tour.Until(condition, what); }
-        catch (InvalidOperationException failure)
-        {
-            throw new InvalidOperationException(failure.Message + " (on " + SceneManager.ActiveScene.Name + ": "
-                + string.Join(", ", _host.DrawnUI().Select(record => record.Name).Distinct().Take(40)) + ")");
-        }
-    }
+    private void Until(Func<bool> condition, string what) => _tour.Until(condition, what);
 
     private void Tap(string name) => _tour.Tap(name);
 
-    private bool Shows(string scene) => SceneManager.ActiveScene.Name == scene && !LoadingScreenManager_Template.isLoading;
+    private static bool Shows(string scene) => SceneManager.ActiveScene.Name == scene && !LoadingScreenManager_Template.isLoading;
 
     private void Drag(Vector2 from, Vector2 to)
     {
@@ -53,18 +44,9 @@ public sealed class BoardFreeRoute
     public IEnumerable<string> Stops()
     {
         LevelsMenuScene.Mode = ScrollManagerScrollModeEnum.FreeScrollBETA;
-        // A new player's first start offers the daily gift; its claim opens the chest, which goes on to level 1.
-        Until(() => PopUp_Template.IsAdvancedPopUpActive("DailyGiftPopUp") && _host.FindUI("InputBlocker") is null, "the daily gift");
-        _host.Step(0.5f);
-        Tap("ClaimButton");
-        Until(() => !_tour.ClaimsStartOffers() && Shows("Game") && _host.FindUI("BackButton") is not null, "the first question");
-        _host.Step(1f);
-        Tap("BackButton");
-        Until(() => _host.FindUI("YesButton") is not null, "the leave dialog");
-        _host.Step(1f);
-        Tap("YesButton");
-        Until(() => Shows("Menu"), "the menu");
-        _host.Step(0.5f);
+        // The board's own route leads to the menu.
+        foreach (var stop in new BoardRoute(_host).Stops())
+            if (stop == "b0-menu") break;
 
         var profile = Profile.Current!;
         profile.UnlockDataFromReward(Quizzal.GameFlow.Quiz.UnlockedTags.UNLOCK_BOARD);
