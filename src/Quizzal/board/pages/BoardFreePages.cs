@@ -67,6 +67,15 @@ public class BoardFreePages : Component, IBeginDragHandler, IDragHandler, IEndDr
     /// <summary>Lays out the pages the player may reach and puts the camera on the tile asked for, else the current one.</summary>
     public void InitialPage()
     {
+        AddReachablePages();
+        int target = _requestedTile > 0 ? BoardPages.PageOf(_requestedTile) : BoardPages.ActualPage();
+        GoTo_Instant(target, -1f);
+        RefreshPaths();
+    }
+
+    // Pages the player may now reach join the world (the page after the current tile's, on an endless board).
+    private void AddReachablePages()
+    {
         int last = BoardPages.LastReachablePage();
         BoardPages.MakeTilesUpTo(last);
         while (pages.Count <= last && pageBuilder is not null)
@@ -79,9 +88,6 @@ public class BoardFreePages : Component, IBeginDragHandler, IDragHandler, IEndDr
             pageTiles.Add(tiles);
         }
         Orientate();
-        int target = _requestedTile > 0 ? BoardPages.PageOf(_requestedTile) : BoardPages.ActualPage();
-        GoTo_Instant(target, -1f);
-        RefreshPaths();
     }
 
     /// <summary>The page's centre in the world: pages follow upward in portrait and rightward in landscape.</summary>
@@ -222,5 +228,11 @@ public class BoardFreePages : Component, IBeginDragHandler, IDragHandler, IEndDr
         if (pages.Count > 0) GoTo_Instant(BoardPages.PageOf(info.tileID), -3f);
     }
 
-    private void OnUpdateLevelsPath(GEvent_UpdateLevelsPath _) => RefreshPaths();
+    // A tile completed here may have opened the next page.
+    private void OnUpdateLevelsPath(GEvent_UpdateLevelsPath _)
+    {
+        if (pages.Count == 0) return;
+        AddReachablePages();
+        RefreshPaths();
+    }
 }

@@ -118,6 +118,12 @@ public class BoardFreeCameraTests : PlayerFixture
         // Tile 7, open on this page, takes a tap.
         Player.Taps("Tile_7");
         Player.Sees("Tile 7");
+
+        // Turning the window lays the pages out the other way and keeps the page.
+        Player.Host.Resize(height, width);
+        Player.Waits(1f);
+        Assert.Equal(1, pages.currentPageIndex);
+        Assert.Equal(pages.PagePosition(1), pages.camera.Position);
         Assert.Empty(Errors);
     }
 }
