@@ -51,6 +51,7 @@ internal static class RunState
 
         // Board
         (Board.LevelsMenu.LevelsMenuManager.ResetRun, [typeof(Board.LevelsMenu.LevelsMenuManager)]),
+        (Board.LevelsMenu.LevelsMenuScene.ResetRun, [typeof(Board.LevelsMenu.LevelsMenuScene)]),
         (Board.PopUp.PopUpPanel_MenuLevel.ResetRun, [typeof(Board.PopUp.PopUpPanel_MenuLevel)]),
         (Board.Tiles.TileButtonSlate.ResetRun, [typeof(Board.Tiles.TileButtonSlate)]),
         (Board.Tutorials.Tutorial.ResetRun, [typeof(Board.Tutorials.Tutorial)]),

@@ -31,6 +31,7 @@ public sealed class TourWindow : Game
         new Dictionary<string, Func<HeadlessHost, IEnumerable<string>>>
         {
             ["board"] = host => new BoardRoute(host).Stops(),
+            ["board-free"] = host => new BoardFreeRoute(host).Stops(),
             ["shop"] = host => new ShopRoute(host).Stops(),
             ["online"] = host => new OnlineRoute(host).Stops(),
             ["match"] = host => new MatchRoute(host).Stops(),

@@ -31,6 +31,18 @@ public sealed class BoardFreeCamera
     public Vector2 InertiaCurrentPotency;
     public bool isDragging;
 
+    /// <summary>Speed of an animated move when the caller gives none, and whether a touch may stop it by default.</summary>
+    public float Animating_Default_Speed = 5f;
+    public bool Can_Skip_Animation_Default = true;
+
+    public bool Animating, AnimatingZoom, PlayerCanSkipAnimation;
+    public float Animating_Current_Speed;
+    public float LerpZoom;
+    public int AnimatingZoomSign = 1;
+
+    /// <summary>How much a notch of the mouse wheel changes the size (the desktop's pinch).</summary>
+    public float WheelStep = 0.5f;
+
     /// <summary>Seconds since the last pinch frame, counting down from 1; a flick coasts only once it is below 0.</summary>
     public float countDownFromPinch = -1f;
 
@@ -40,8 +52,65 @@ public sealed class BoardFreeCamera
 
     private Vector2 Half => new(CameraSize * Aspect, CameraSize);
 
+    /// <summary>
+    /// Whether a press may act now: always without a running animated move; with one, only when the move may be
+    /// skipped, and then the move stops where it is.
+    /// </summary>
+    public bool TakesTouch()
+    {
+        if (!Animating) return true;
+        if (!PlayerCanSkipAnimation) return false;
+        StopAnimation();
+        return true;
+    }
+
+    public void StopAnimation()
+    {
+        Animating = AnimatingZoom = false;
+        LerpPosition = Position;
+        LerpZoom = CameraSize;
+    }
+
+    /// <summary>The size a zoom argument asks for: -1 the largest, -2 the smallest, a positive value itself, else none (0).</summary>
+    public float ResolveZoom(float zoom) => zoom == -1f ? Max_Zoom : zoom == -2f ? Min_Zoom : zoom > 0f ? zoom : 0f;
+
+    /// <summary>Jumps to <paramref name="point"/>; the zoom argument as in <see cref="ResolveZoom"/>.</summary>
+    public void GoTo_Instant(Vector2 point, float customZoom)
+    {
+        Position = LerpPosition = point;
+        Animating = AnimatingZoom = false;
+        if (ResolveZoom(customZoom) is > 0f and var size) CameraSize = size;
+        CheckZoom();
+        CheckCameraPosition();
+    }
+
+    /// <summary>Moves to <paramref name="point"/> over the next frames; a negative speed is the default one.</summary>
+    public void GoTo_Animated(Vector2 point, float customZoom, float customSpeed, bool? playerCanSkip)
+    {
+        PlayerCanSkipAnimation = playerCanSkip ?? Can_Skip_Animation_Default;
+        Animating = true;
+        Animating_Current_Speed = customSpeed < 0f ? Animating_Default_Speed : customSpeed;
+        LerpPosition = point;
+        if (ResolveZoom(customZoom) is > 0f and var size)
+        {
+            LerpZoom = size;
+            AnimatingZoom = true;
+            AnimatingZoomSign = size >= CameraSize ? 1 : -1;
+        }
+    }
+
+    /// <summary>Notches of the mouse wheel: up zooms in, within the limits; the view stays inside the pages.</summary>
+    public void Wheel(float notches)
+    {
+        if (Animating && !TakesTouch()) return;
+        CameraSize = Math.Clamp(Math.Max(CameraSize - notches * WheelStep, 0.1f), Min_Zoom, Max_Zoom);
+        CheckZoom();
+        CheckCameraPosition();
+    }
+
     public void BeginDrag(Vector2 p)
     {
+        if (!TakesTouch()) return;
         isDragging = true;
         InertiaCurrentPotency = Vector2.Zero;
         _last = _original = p;
@@ -49,7 +118,7 @@ public sealed class BoardFreeCamera
 
     public void Drag(Vector2 p)
     {
-        if (!isDragging) return;
+        if (!isDragging || Animating) return;
         LerpPosition += _original - p;
         CheckCameraPosition();
         _last = p;
@@ -58,7 +127,7 @@ public sealed class BoardFreeCamera
     /// <summary>Ends a drag; a flick faster than the threshold starts the inertia, capped at its largest step.</summary>
     public void EndDrag(Vector2 p)
     {
-        if (!isDragging) return;
+        if (!isDragging || Animating) return;
         isDragging = false;
         if (!Inertia) return;
         var away = _original - p;
@@ -116,10 +185,33 @@ public sealed class BoardFreeCamera
     public void Update(float deltaTime)
     {
         if (countDownFromPinch >= 0f) countDownFromPinch -= deltaTime;
-        if (!UseLerp) Position = LerpPosition;
+        UpdateZoom(deltaTime);
+        if (Animating)
+        {
+            float distance = Vector2.Distance(Position, LerpPosition);
+            if (distance <= 0.1f)
+            {
+                Position = LerpPosition;
+                Animating = false;
+                return;
+            }
+            float speed = distance < 0.5f ? Animating_Current_Speed * 3f : Animating_Current_Speed;
+            Position += (LerpPosition - Position) * Math.Clamp(2f * speed * deltaTime, 0f, 1f);
+        }
+        else if (!UseLerp) Position = LerpPosition;
         else if (Position != LerpPosition) Position += (LerpPosition - Position) * Math.Clamp(deltaTime * LerpSpeed * 10f, 0f, 1f);
         else return;
         CheckCameraPosition();
+    }
+
+    // The zoom of an animated move runs until it reaches its target from the side it started on.
+    private void UpdateZoom(float deltaTime)
+    {
+        if (!AnimatingZoom) return;
+        float gap = LerpZoom - CameraSize;
+        if (MathF.Abs(gap) < 0.001f) { CameraSize = LerpZoom; AnimatingZoom = false; }
+        else if (AnimatingZoomSign > 0 ? gap > 0f : gap < 0f) CameraSize += gap * Math.Clamp(deltaTime * Animating_Current_Speed * 3f, 0f, 1f);
+        else AnimatingZoom = false;
     }
 
     // A flick into an edge loses the part across it; a long one slides on along the edge with that part added.

@@ -24,6 +24,11 @@ public sealed class LevelsMenuScene : ISceneBuilder
 
     private const float TileSize = 0.2f;
 
+    /// <summary>The board's scroll mode, a setting of this scene: one page at a time unless set otherwise.</summary>
+    public static ScrollManagerScrollModeEnum Mode = ScrollManagerScrollModeEnum.Fixed;
+
+    internal static void ResetRun() => Mode = ScrollManagerScrollModeEnum.Fixed;
+
     /// <summary>The menu's board button: the board in board mode, unless a pop-up is open.</summary>
     public static void Open()
     {
@@ -39,6 +44,12 @@ public sealed class LevelsMenuScene : ISceneBuilder
         var background = UIFactory.Create<Image>("PageBackground", canvas.Transform);
         background.RectTransform.Stretch();
         background.RaycastTarget = false;
+        if (Mode == ScrollManagerScrollModeEnum.FreeScrollBETA)
+        {
+            BuildFreePages(canvas.Transform, background, manager);
+            BuildPopUps();
+            return;
+        }
         var column = PopUpLook.Column("BoardColumn", canvas.Transform);
 
         var pages = root.AddComponent<BoardPages>();
@@ -47,15 +58,54 @@ public sealed class LevelsMenuScene : ISceneBuilder
         pages.path = path;
         for (int k = 0; k < TileSpots.Length; k++) pages.tiles.Add(BuildTile(column, TileSpots[k]));
 
-        BoardLook.Text("BoardTitle", column, "<BOARD>", 90, PopUpLook.Gold, 0.2f, 0.9f, 0.8f, 0.97f).FontStyle = FontStyle.Bold;
-        BoardLook.Button("BackButton", column, "<BACK>", PopUpLook.PurpleLight, ColorF.White, 0.03f, 0.905f, 0.22f, 0.965f, manager.BackToMenu);
+        BuildHeader(column, manager);
         pages.BackButton = BoardLook.Button("PreviousPage", column, "‹", PopUpLook.PurpleLight, ColorF.White, 0.05f, 0.03f, 0.25f, 0.08f, pages.PreviousPage);
         pages.NextButton = BoardLook.Button("NextPage", column, "›", PopUpLook.PurpleLight, ColorF.White, 0.75f, 0.03f, 0.95f, 0.08f, pages.NextPage);
         pages.pageText = BoardLook.Text("PageNumber", column, "1 / 1", 50, ColorF.White, 0.3f, 0.03f, 0.7f, 0.08f);
 
+        BuildPopUps();
+    }
+
+    private static void BuildHeader(Transform column, LevelsMenuManager manager)
+    {
+        BoardLook.Text("BoardTitle", column, "<BOARD>", 90, PopUpLook.Gold, 0.2f, 0.9f, 0.8f, 0.97f).FontStyle = FontStyle.Bold;
+        BoardLook.Button("BackButton", column, "<BACK>", PopUpLook.PurpleLight, ColorF.White, 0.03f, 0.905f, 0.22f, 0.965f, manager.BackToMenu);
+    }
+
+    private static void BuildPopUps()
+    {
         TilePopUpView.Build();
         TileVideoPopUpView.BuildNoLives();
         TileVideoPopUpView.BuildRetryTile();
+    }
+
+    // The free mode's world: a screen-wide drag area holding every page, the title and back button above it.
+    private static void BuildFreePages(Transform canvas, Image background, LevelsMenuManager manager)
+    {
+        background.Sprite = BoardArt.PageBackground(0, landscape: true);
+        var area = UIFactory.Create<Image>("BoardWorld", canvas);
+        area.RectTransform.Stretch();
+        area.Color = new ColorF(0f, 0f, 0f, 0.35f);
+        var pages = area.AddComponent<BoardFreePages>();
+        pages.pageBuilder = BuildPage;
+        var column = PopUpLook.Column("BoardColumn", canvas);
+        var header = PopUpLook.Panel("Header", column, PopUpLook.Purple);
+        header.RaycastTarget = false;
+        PopUpLook.Place(header.RectTransform, 0f, 0.89f, 1f, 0.975f);
+        BuildHeader(column, manager);
+        pages.pageText = BoardLook.Text("PageNumber", column, "1 / 1", 50, ColorF.White, 0.78f, 0.905f, 0.97f, 0.965f);
+    }
+
+    private static (RectTransform page, RectTransform column, BoardPath path, List<TileButtonSlate> tiles) BuildPage(Transform parent, int index)
+    {
+        var picture = UIFactory.Create<Image>("Page_" + (index + 1), parent);
+        picture.RaycastTarget = false;
+        var rect = picture.RectTransform;
+        rect.SetAnchors(BoardLook.Center, BoardLook.Center);
+        var column = UIFactory.CreateRect("PageColumn", rect);
+        var path = BuildPath(column);
+        var tiles = TileSpots.Select(spot => BuildTile(column, spot)).ToList();
+        return (rect, column, path, tiles);
     }
 
     private static TileButtonSlate BuildTile(Transform parent, Vector2 spot)

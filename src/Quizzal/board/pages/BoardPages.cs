@@ -75,7 +75,7 @@ public class BoardPages : Component
     }
 
     /// <summary>The page of the current tile: the highest open one.</summary>
-    private static int ActualPage()
+    public static int ActualPage()
     {
         var board = Profile.Current?.BoardLevelHistory;
         var current = board?.FindLast(t => t.State == TileStateEnum.Unlocked) ?? board?.FindLast(t => t.State != TileStateEnum.Locked);
@@ -83,7 +83,7 @@ public class BoardPages : Component
     }
 
     /// <summary>The last page the player may turn to.</summary>
-    private static int LastReachablePage()
+    public static int LastReachablePage()
     {
         int numTiles = RemoteConfigManager.BoardLevelsPathSettings.NUM_TILES;
         return numTiles <= 0 ? ActualPage() + 1 : PageOf(numTiles);
@@ -105,16 +105,27 @@ public class BoardPages : Component
     public void NextPage()
     {
         if (PopUp.PopUpPanel_MenuLevel.i is { isActive: true } || currentPage >= LastReachablePage()) return;
-        // A page the profile has no tiles for yet gets them now, with one tile open when none is.
-        if (Profile.Current is { } profile && profile.BoardLevelHistory.Count < Profile.NUM_TILES_PER_PAGE * (currentPage + 2))
-        {
-            profile.GenerateTiles();
-            if (!profile.BoardLevelHistory.Exists(t => t.State == TileStateEnum.Unlocked)
-                && profile.BoardLevelHistory.Find(t => t.State == TileStateEnum.Locked) is { } locked)
-                profile.UnlockTile(locked.ID);
-            profile.Save();
-        }
+        MakeTilesUpTo(currentPage + 1);
         TurnTo(currentPage + 1);
+    }
+
+    /// <summary>Pages up to <paramref name="page"/> the profile has no tiles for yet get them now, with one tile open when none is.</summary>
+    public static void MakeTilesUpTo(int page)
+    {
+        if (Profile.Current is not { } profile) return;
+        bool made = false;
+        for (int pass = 0; pass <= page && profile.BoardLevelHistory.Count < Profile.NUM_TILES_PER_PAGE * (page + 1); pass++)
+        {
+            int before = profile.BoardLevelHistory.Count;
+            profile.GenerateTiles();
+            made = true;
+            if (profile.BoardLevelHistory.Count == before) break;
+        }
+        if (!made) return;
+        if (!profile.BoardLevelHistory.Exists(t => t.State == TileStateEnum.Unlocked)
+            && profile.BoardLevelHistory.Find(t => t.State == TileStateEnum.Locked) is { } locked)
+            profile.UnlockTile(locked.ID);
+        profile.Save();
     }
 
     public void PreviousPage() => TurnTo(currentPage - 1);
