@@ -33,6 +33,7 @@ public sealed class LeaderboardPopUp : AnimatedPopUp
     public bool bannerShown;
 
     private float _loading = -1f;
+    private bool _closeWhenOpened;
     private int _opening;
 
     public bool Interactable { get; private set; }
@@ -57,6 +58,7 @@ public sealed class LeaderboardPopUp : AnimatedPopUp
     protected override void OnOpening()
     {
         Interactable = false;
+        _closeWhenOpened = false;
         ClearAllScores();
         SetLoading(true);
         bannerShown = GameServices.Current.Ads.Banner_Shown();
@@ -96,7 +98,9 @@ public sealed class LeaderboardPopUp : AnimatedPopUp
         SetLoading(false);
         Toast.ShowToast(Localization.Translate("<ERR_LOADING_DATA>"));
         Interactable = true;
-        ClosePopUp();
+        // A close started while the enter animation has yet to play would be undone by it.
+        if (ButtonsEnabled) ClosePopUp();
+        else _closeWhenOpened = true;
     }
 
     /// <summary>The leaders, the player among them at the overall place, or after them when not one of them.</summary>
@@ -144,6 +148,11 @@ public sealed class LeaderboardPopUp : AnimatedPopUp
     public void ClearAllScores()
     {
         foreach (var row in scores) row.Clear();
+    }
+
+    protected override void OnOpened()
+    {
+        if (_closeWhenOpened) ClosePopUp();
     }
 
     public override void ClosePopUp()

@@ -48,6 +48,7 @@ public sealed partial class VividaMultiplayerPopUp : AnimatedPopUp
     public bool bannerShown;
 
     private float _loading = -1f;
+    private bool _closeWhenOpened;
     private int _opening;
     private bool _opened, _drawn;
 
@@ -66,6 +67,7 @@ public sealed partial class VividaMultiplayerPopUp : AnimatedPopUp
     protected override void OnOpening()
     {
         Interactable = false;
+        _closeWhenOpened = false;
         _opened = _drawn = false;
         DoOnInit = null;
         int opening = ++_opening;
@@ -83,7 +85,8 @@ public sealed partial class VividaMultiplayerPopUp : AnimatedPopUp
     protected override void OnOpened()
     {
         _opened = true;
-        if (_drawn) Shown();
+        if (_closeWhenOpened) ClosePopUp();
+        else if (_drawn) Shown();
     }
 
     private void Load(int opening)
@@ -197,7 +200,9 @@ public sealed partial class VividaMultiplayerPopUp : AnimatedPopUp
         SetLoading(false);
         Toast.ShowToast(Localization.Translate("<ERR_LOADING_DATA>"));
         Interactable = true;
-        ClosePopUp();
+        // A close started while the enter animation has yet to play would be undone by it.
+        if (ButtonsEnabled) ClosePopUp();
+        else _closeWhenOpened = true;
     }
 
     // ---- buttons ----
