@@ -41,11 +41,14 @@ public sealed class ReclaimMatchesUI : Component
         root.Color = PopUpLook.Dim;
         root.RectTransform.Stretch();
         var display = root.AddComponent<ReclaimMatchesUI>();
-        var crown = ScreenParts.Picture("Crown", root.Transform, 0.3f, 0.8f, 0.45f, 0.9f);
+        var column = PopUpLook.Column("ReclaimColumn", root.Transform);
+        var card = PopUpLook.Panel("ReclaimCard", column, PopUpLook.Purple);
+        PopUpLook.Place(card.RectTransform, 0.02f, 0.25f, 0.98f, 0.76f);
+        var crown = ScreenParts.Picture("Crown", card.Transform, 0.28f, 0.84f, 0.44f, 0.98f);
         crown.Sprite = Resources.Load<Sprite>("Images/Rewards/crown");
-        display.scoreText = ScreenParts.Text("ReclaimScore", root.Transform, PLUS + "0", 96, PopUpLook.Gold, 0.45f, 0.8f, 0.75f, 0.9f, TextAnchor.MiddleLeft);
-        var parentRect = UIFactory.CreateRect("ReclaimRows", root.Transform);
-        PopUpLook.Place(parentRect, 0.02f, 0.1f, 0.98f, 0.78f);
+        display.scoreText = ScreenParts.Text("ReclaimScore", card.Transform, PLUS + "0", 96, PopUpLook.Gold, 0.46f, 0.84f, 0.8f, 0.98f, TextAnchor.MiddleLeft);
+        var parentRect = UIFactory.CreateRect("ReclaimRows", card.Transform);
+        PopUpLook.Place(parentRect, 0f, 0.02f, 1f, 0.82f);
         display.matchesParent = parentRect;
         for (int i = 0; i < 10; i++) display.AddRow();
         root.GameObject.SetActive(false);
@@ -104,7 +107,7 @@ public sealed class ReclaimMatchesUI : Component
         var row = GetMatchUI();
         row.Initialize(match, null);
         int used = matchesUI.Count(candidate => candidate.InUse);
-        ((RectTransform)row.Transform).AnchoredPosition = new Vector2(0f, 500f - (used - 1) * 170f);
+        ScreenParts.PlaceRow(row.Transform, used - 1, MatchUI.Height + 20f, 10f);
         row.Transform.LocalScale = new Vector3(0f, 0f, 1f);
         _growing = row;
         _timer = 0f;

@@ -145,7 +145,12 @@ public sealed class RematchPanel : Component
 
     public void ActiveAcceptBtn(bool active) => acceptBtn?.GameObject.SetActive(active);
 
-    public void ActiveDeclineBtn(bool active) => declineBtn?.GameObject.SetActive(active);
+    /// <summary>Without the decline button the accept button takes the middle.</summary>
+    public void ActiveDeclineBtn(bool active)
+    {
+        declineBtn?.GameObject.SetActive(active);
+        if (acceptBtn is not null) PopUpLook.Place((RectTransform)acceptBtn.Transform, active ? 0.08f : 0.3f, 0.08f, active ? 0.48f : 0.7f, 0.26f);
+    }
 
     private void PlayGame(MatchData match)
     {

@@ -46,7 +46,7 @@ public sealed partial class VividaMultiplayerPopUp
         ScreenParts.Text("Text", loading.Transform, PopUpCard.Say("<LOADING>", "Loading..."), 60, ColorF.White, 0f, 0.45f, 1f, 0.55f);
         popUp.loadingScreen = loading.GameObject;
 
-        popUp.reclaimMatchesUI = ReclaimMatchesUI.Build(column);
+        popUp.reclaimMatchesUI = ReclaimMatchesUI.Build(root.Transform);
         popUp.rematchPanel = RematchPanel.Build(root.Transform, popUp.RematchButtonClicked, popUp.DeclineButtonClicked);
         popUp.searchingScreen = SearchScreenUI.Build(root.Transform, popUp.AcceptButtonClicked);
     });
