@@ -121,4 +121,51 @@ public sealed class MultiplayerScreenFaultsTests : PlayerFixture
         Assert.Equal(totals[^1], seen[^1]);
         Assert.DoesNotContain(seen, text => text.StartsWith("+-", StringComparison.Ordinal));
     }
+
+    private System.Text.Json.Nodes.JsonObject As(string player, string operation, System.Text.Json.Nodes.JsonObject arguments)
+    {
+        var answer = Quizzal.Online.Database.FirebaseDBManager_Template.i!.Operate(operation, player, arguments.ToJsonString());
+        Assert.True(StepUntilAnswered(() => answer.IsCompleted));
+        return answer.Result;
+    }
+
+    /// <summary>A finished match between the player and a rival, each side's score uploaded.</summary>
+    private void Finished(int playerScore, int rivalScore)
+    {
+        string tournament = Module.CurrentTournament!.id;
+        var opened = As("rival", Platform.Database.Operations.MatchOperations.Search, new()
+        {
+            ["tournament"] = tournament,
+            ["match"] = new System.Text.Json.Nodes.JsonObject { ["uid"] = MatchData.NewGUID(), ["levelsSeedRaw"] = "{}", ["numLevels"] = 10 },
+            ["user"] = new System.Text.Json.Nodes.JsonObject { ["uid"] = "rival", ["username"] = "Riv" },
+        });
+        string id = (string)opened["match"]!["uid"]!;
+        As("rival", Platform.Database.Operations.MatchOperations.UploadScore, new() { ["tournament"] = tournament, ["match"] = id, ["score"] = rivalScore, ["completed"] = true });
+        As("player1", Platform.Database.Operations.MatchOperations.Search, new()
+        {
+            ["tournament"] = tournament,
+            ["match"] = new System.Text.Json.Nodes.JsonObject { ["uid"] = MatchData.NewGUID(), ["levelsSeedRaw"] = "{}", ["numLevels"] = 10 },
+            ["user"] = new System.Text.Json.Nodes.JsonObject { ["uid"] = "player1", ["username"] = "Pat" },
+        });
+        As("player1", Platform.Database.Operations.MatchOperations.UploadScore, new() { ["tournament"] = tournament, ["match"] = id, ["score"] = playerScore, ["completed"] = true });
+    }
+
+    [Fact]
+    public void The_crowns_told_for_a_settled_loss_are_what_it_took_and_none_when_there_were_none()
+    {
+        ReachMenu(signedIn: true);
+        bool? registered = null;
+        Module.CheckUserTournamentData(() => registered = true, () => registered = false);
+        Waits(() => registered is not null, "the tournament record");
+        Finished(playerScore: 3, rivalScore: 6);
+        List<MatchData>? matches = null;
+        Module.GetUserMatches(list => matches = list, () => matches = new List<MatchData>());
+        Waits(() => matches is not null, "the match list");
+        Assert.Equal(0, Quizzal.GameFlow.Currency.CurrencyManager_Template.i!.GetCurrency(Quizzal.GameFlow.Currency.CurrencyManager_Template.CROWNS));
+        var told = new List<int>();
+        var settling = Module.CheckMatchesToReclaim(matches!, (_, crowns) => told.Add(crowns));
+        Waits(() => settling.IsCompleted, "the settlement");
+        Assert.Equal(new[] { 0 }, told);
+        Assert.True(Module.Settings.loseReward > 0);
+    }
 }
