@@ -32,13 +32,13 @@ public sealed class LeaderboardPopUp : AnimatedPopUp
     public readonly List<ScoresUI> scores = new();
     public bool bannerShown;
 
-    private float _loading = -1f;
+    private readonly LoadingWait _loading = new(LoadWait);
     private bool _closeWhenOpened;
     private int _opening;
 
     public bool Interactable { get; private set; }
 
-    public bool Loading => _loading >= 0f;
+    public bool Loading => _loading.Active;
 
     public static Prefab Template() => new(Alias, root =>
     {
@@ -171,15 +171,13 @@ public sealed class LeaderboardPopUp : AnimatedPopUp
 
     private void SetLoading(bool loading)
     {
-        _loading = loading ? 0f : -1f;
-        loadingPanel?.SetActive(loading);
+        _loading.Overlay = loadingPanel;
+        _loading.Set(loading);
     }
 
     protected override void Update()
     {
         base.Update();
-        if (!Loading) return;
-        _loading += Time.DeltaTime;
-        if (_loading >= LoadWait) Failed(_opening);
+        if (_loading.TimedOut(Time.DeltaTime)) Failed(_opening);
     }
 }

@@ -30,11 +30,11 @@ public sealed class RematchPanel : Component
     /// <summary>Runs once the panel has closed; the multiplayer screen sets it for what follows.</summary>
     public Action? DoOnClose;
 
-    private float _waiting = -1f;
+    private readonly LoadingWait _waiting = new(AnswerWait);
 
     public bool Interactable { get; set; }
 
-    public bool Waiting => _waiting >= 0f;
+    public bool Waiting => _waiting.Active;
 
     public static RematchPanel Build(Transform parent, Action accept, Action decline)
     {
@@ -189,14 +189,12 @@ public sealed class RematchPanel : Component
 
     private void SetLoading(bool loading)
     {
-        _waiting = loading ? 0f : -1f;
-        loadingPanel?.SetActive(loading);
+        _waiting.Overlay = loadingPanel;
+        _waiting.Set(loading);
     }
 
     protected override void Update()
     {
-        if (!Waiting) return;
-        _waiting += Time.DeltaTime;
-        if (_waiting >= AnswerWait) Answered(false);
+        if (_waiting.TimedOut(Time.DeltaTime)) Answered(false);
     }
 }

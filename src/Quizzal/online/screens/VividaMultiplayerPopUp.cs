@@ -47,14 +47,14 @@ public sealed partial class VividaMultiplayerPopUp : AnimatedPopUp
     public Action? OnUpdateMatchesFinished;
     public bool bannerShown;
 
-    private float _loading = -1f;
+    private readonly LoadingWait _loading = new(LoadWait);
     private bool _closeWhenOpened;
     private int _opening;
     private bool _opened, _drawn;
 
     public bool Interactable { get; private set; }
 
-    public bool Loading => _loading >= 0f;
+    public bool Loading => _loading.Active;
 
     internal static void ResetRun() => DoOnClose = null;
 
@@ -357,15 +357,13 @@ public sealed partial class VividaMultiplayerPopUp : AnimatedPopUp
 
     private void SetLoading(bool loading)
     {
-        _loading = loading ? 0f : -1f;
-        loadingScreen?.SetActive(loading);
+        _loading.Overlay = loadingScreen;
+        _loading.Set(loading);
     }
 
     protected override void Update()
     {
         base.Update();
-        if (!Loading) return;
-        _loading += Time.DeltaTime;
-        if (_loading >= LoadWait) Failed(_opening);
+        if (_loading.TimedOut(Time.DeltaTime)) Failed(_opening);
     }
 }
