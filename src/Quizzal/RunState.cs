@@ -103,6 +103,7 @@ internal static class RunState
         (Online.Tournaments.TournamentsManager.ResetRun, [typeof(Online.Tournaments.TournamentsManager)]),
         (Online.Multiplayer.VividaMultiplayer.ResetRun, [typeof(Online.Multiplayer.VividaMultiplayer)]),
         (Online.Multiplayer.MatchCompletedPopUp.ResetRun, [typeof(Online.Multiplayer.MatchCompletedPopUp)]),
+        (Online.Screens.VividaMultiplayerPopUp.ResetRun, [typeof(Online.Screens.VividaMultiplayerPopUp)]),
         (Online.Multiplayer.MultiplayerUnlockedPopUp.ResetRun, [typeof(Online.Multiplayer.MultiplayerUnlockedPopUp)]),
         (Framework.Singletons.SingletonBase<Online.Multiplayer.VividaMultiplayer>.ForgetInstance, [typeof(Framework.Singletons.SingletonBase<Online.Multiplayer.VividaMultiplayer>)]),
 

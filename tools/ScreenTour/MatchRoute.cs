@@ -37,7 +37,7 @@ public sealed class MatchRoute
 
     public IEnumerable<string> Stops()
     {
-        Until(() => Shows("Game") && Answer(true) is not null && !PopUp_Template.IsAnyPopUpActive(), "the first question");
+        MultiplayerScreensRoute.ReachFirstQuestion(_host, _tour);
         _host.Step(1f);
         _host.Key(Microsoft.Xna.Framework.Input.Keys.Escape);
         Until(() => _host.FindUI("YesButton") is { } yes && yes.GetComponent<Quizzal.UI.Buttons.TButton>() is { Interactable: true }, "the leave dialog");
@@ -65,6 +65,11 @@ public sealed class MatchRoute
         Until(() => played.IsCompleted, "the rival's score");
         _host.Step(0.5f);
         _tour.Tap("MultiplayerButton");
+        Until(() => GameObject.FindObjectOfType<Quizzal.Online.Screens.VividaMultiplayerPopUp>() is { Interactable: true, ButtonsEnabled: true }, "the multiplayer screen");
+        _tour.Tap("SearchButton");
+        Until(() => _host.FindUI("AcceptButton") is { ActiveInHierarchy: true }, "the accept button");
+        _host.Step(0.5f);
+        _tour.Tap("AcceptButton");
         Until(() => Shows("MatchGame") && Answer(true) is not null, "the match's first question");
         _host.Step(1.5f);
         yield return "m1-match-question";

@@ -38,6 +38,7 @@ public sealed class TourWindow : Game
             ["quests"] = host => new QuestsRoute(host).Stops(),
             ["services"] = host => new ServicesRoute(host).Stops(),
             ["ads"] = host => new AdsRoute(host).Stops(),
+            ["mpscreens"] = host => new MultiplayerScreensRoute(host).Stops(),
         };
 
     /// <summary>The route to take, one of <see cref="Routes"/>; none for the question screens' route.</summary>

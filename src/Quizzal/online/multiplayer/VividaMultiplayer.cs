@@ -120,7 +120,7 @@ public class VividaMultiplayer : VividaMultiplayer_Template<VividaMultiplayer>
     /// Settles every listed match that is ready (finished, or stale for seven days), then brings the player's row
     /// on the tournament page up to the new crowns. The settled matches come back in list order.
     /// </summary>
-    public async Task<List<MatchData>> CheckMatchesToReclaim(List<MatchData> matches)
+    public async Task<List<MatchData>> CheckMatchesToReclaim(List<MatchData> matches, Action<MatchData, int>? crownsChanged = null)
     {
         var settled = new List<MatchData>();
         if (TournamentID is not { } tournament || matchmakingManager is null) return settled;
@@ -128,7 +128,11 @@ public class VividaMultiplayer : VividaMultiplayer_Template<VividaMultiplayer>
         {
             try
             {
-                if (await matchmakingManager.ResolveMatch(match, tournament, settings.winReward, settings.loseReward).OnMain()) settled.Add(match);
+                int before = Crowns;
+                if (!await matchmakingManager.ResolveMatch(match, tournament, settings.winReward, settings.loseReward).OnMain()) continue;
+                settled.Add(match);
+                // The crowns the server settled, which is less than the loss penalty when the player had fewer.
+                crownsChanged?.Invoke(match, Crowns - before);
             }
             catch (Exception e)
             {
@@ -138,6 +142,8 @@ public class VividaMultiplayer : VividaMultiplayer_Template<VividaMultiplayer>
         if (settled.Count > 0 && tournamentsManager is not null) await tournamentsManager.UpdateTournamentScore(settings.leaderboardLimit).OnMain();
         return settled;
     }
+
+    private static int Crowns => GameFlow.Currency.CurrencyManager_Template.i?.GetCurrency(GameFlow.Currency.CurrencyManager_Template.CROWNS) ?? 0;
 
     /// <summary>At each arrival in the menu, the player's finished matches are settled and each result told.</summary>
     private void SettleOnMenu()
@@ -184,10 +190,19 @@ public class VividaMultiplayer : VividaMultiplayer_Template<VividaMultiplayer>
         }, null), null);
     }
 
-    public async void Rematch(MatchData? match, Action? callback)
+    /// <summary>Offers the opponent a new match; <paramref name="failed"/> runs when it could not be made.</summary>
+    public async void Rematch(MatchData? match, Action? callback, Action? failed = null)
     {
-        if (match is null || TournamentID is not { } tournament || matchmakingManager is null) return;
-        if (!await matchmakingManager.CreateRematch(match, tournament, null).OnMain()) return;
+        if (match is null || TournamentID is not { } tournament || matchmakingManager is null)
+        {
+            failed?.Invoke();
+            return;
+        }
+        if (!await matchmakingManager.CreateRematch(match, tournament, null).OnMain())
+        {
+            failed?.Invoke();
+            return;
+        }
         Services.Seams.GameServices.Current.Quests.ValidateAllConditions(Rewards.Quests.QuestCondition.REMATCH);
         if (match.Opponent is { } opponent) PlayerProfile?.RematchUsers.Remove(opponent.uid);
         // The invitation and its notice reach the opponent through the rematch itself.

@@ -5,6 +5,7 @@ using Quizzal.Online.Matches;
 using Quizzal.Online.Multiplayer;
 using Quizzal.Tests.EndToEnd;
 using Quizzal.Tests.Online.Database;
+using Quizzal.Tests.Online.Screens;
 
 namespace Quizzal.Tests.Online.Multiplayer;
 
@@ -45,7 +46,8 @@ public sealed class OnlineMatchEndToEndTests : IAsyncLifetime
     private List<int> PlaysMatch(Player player, Func<int, bool> answersRight)
     {
         player.Sees("Menu");
-        player.Taps("MultiplayerButton");
+        player.OpensScreen((condition, what) => WaitsForServer(player, condition, what));
+        player.SearchesAndAccepts((condition, what) => WaitsForServer(player, condition, what));
         WaitsForServer(player, () => Shows("MatchGame"), "the match screen");
         var asked = new List<int>();
         var match = VividaMultiplayer.i!.CurrentMatch!;
@@ -89,7 +91,8 @@ public sealed class OnlineMatchEndToEndTests : IAsyncLifetime
 
         var second = _games.StartSignedIn(bobFolder, bob, "Bob");
         second.Sees("Menu");
-        second.Taps("MultiplayerButton");
+        second.OpensScreen((condition, what) => WaitsForServer(second, condition, what));
+        second.SearchesAndAccepts((condition, what) => WaitsForServer(second, condition, what));
         WaitsForServer(second, () => VividaMultiplayer.i?.CurrentMatch is { HasOpponent: true } && Shows("MatchGame"), "a match with Ann");
         var bobMatch = VividaMultiplayer.i!.CurrentMatch!;
         Assert.Equal(annMatch.ID, bobMatch.ID);

@@ -9,6 +9,7 @@ using Quizzal.Online.Multiplayer;
 using Quizzal.Services.Seams;
 using Engine;
 using Quizzal.Tests.EndToEnd;
+using Quizzal.Tests.Online.Screens;
 
 namespace Quizzal.Tests.Online.Multiplayer;
 
@@ -171,7 +172,8 @@ public sealed class VividaMultiplayerTests : PlayerFixture
     {
         ReachMenu();
         SignIn();
-        Player.Taps("MultiplayerButton");
+        Player.OpensScreen((condition, what) => Assert.True(StepUntilAnswered(condition), what + "\n" + string.Join("\n", Errors)));
+        Player.SearchesAndAccepts((condition, what) => Assert.True(StepUntilAnswered(condition), what + "\n" + string.Join("\n", Errors)));
         Assert.True(StepUntilAnswered(() => Quizzal.Trivia.UI.InGameUIController.i is not null && VividaMultiplayer.i?.CurrentMatch is not null
             && SceneManager.ActiveScene.Name == MatchGameController.SceneName), string.Join("\n", Errors));
         var match = Module.CurrentMatch!;

@@ -1,0 +1,61 @@
+using Engine;
+using Engine.UI;
+using Quizzal.Trivia.PopUps;
+using Quizzal.UI.PopUps;
+
+namespace Quizzal.Online.Screens;
+
+public sealed partial class VividaMultiplayerPopUp
+{
+    /// <summary>The screen's layout, in canvas units of the portrait column: tabs under the title, the list, the two buttons at the foot.</summary>
+    public static Prefab Template() => new(Alias, root =>
+    {
+        var popUp = root.AddComponent<VividaMultiplayerPopUp>();
+        popUp.AndroidBackClosable = true;
+        var (column, animation, _) = ScreenParts.Shell(root, "<1vs1>", "1 vs 1", popUp.CloseBtnClicked);
+        popUp.panelAnimation = animation;
+
+        var matchesTab = ScreenParts.Button("MatchesTab", column, "<MATCHES>", "Matches", false, 0.03f, 0.84f, 0.49f, 0.9f, popUp.ShowMatchesLayout);
+        popUp.matchesImg = matchesTab.myImage as Image;
+        popUp.matchesText = matchesTab.GetComponentInChildren<Label>();
+        var boardTab = ScreenParts.Button("TournamentTab", column, "<TOURNAMENT>", "Tournament", false, 0.51f, 0.84f, 0.97f, 0.9f, popUp.ShowLeaderboard);
+        popUp.leaderboardImg = boardTab.myImage as Image;
+        popUp.leaderboardText = boardTab.GetComponentInChildren<Label>();
+
+        var layout = UIFactory.CreateRect("MatchesLayout", column);
+        PopUpLook.Place(layout, 0f, 0f, 1f, 0.83f);
+        popUp.matchesLayout = layout.GameObject;
+        var (_, content) = ScreenParts.ScrollList("Matches", layout, 0.02f, 0.14f, 0.98f, 1f);
+        popUp.matchesParent = content;
+        popUp.remainingMatchesText = SectionTitle("RemainingTitle", content, "<REMAINING_MATCHES>", "Matches in progress");
+        popUp.completedMatchesText = SectionTitle("CompletedTitle", content, "<COMPLETED_MATCHES>", "Finished matches");
+        for (int i = 0; i < 100; i++)
+        {
+            var row = MatchUI.Build("MatchRow", content);
+            row.Clear();
+            popUp.matchesUI.Add(row);
+        }
+        ScreenParts.Button("SearchButton", layout, "<SEARCH_OPPONENT>", "Find an opponent", true, 0.03f, 0.015f, 0.7f, 0.12f, popUp.SearchMatch);
+        ScreenParts.Button("RefreshButton", layout, "<REFRESH>", "Refresh", false, 0.72f, 0.015f, 0.97f, 0.12f, popUp.RefreshMatches);
+
+        popUp.leaderboardPanel = LeaderboardPanel.Build(column, 0.02f, 0.01f, 0.98f, 0.83f);
+
+        var loading = UIFactory.Create<Image>("LoadingScreen", column);
+        loading.Color = PopUpLook.Dim;
+        PopUpLook.Place(loading.RectTransform, 0f, 0f, 1f, 0.83f);
+        ScreenParts.Text("Text", loading.Transform, PopUpCard.Say("<LOADING>", "Loading..."), 60, ColorF.White, 0f, 0.45f, 1f, 0.55f);
+        popUp.loadingScreen = loading.GameObject;
+
+        popUp.reclaimMatchesUI = ReclaimMatchesUI.Build(root.Transform);
+        popUp.rematchPanel = RematchPanel.Build(root.Transform, popUp.RematchButtonClicked, popUp.DeclineButtonClicked);
+        popUp.searchingScreen = SearchScreenUI.Build(root.Transform, popUp.AcceptButtonClicked);
+    });
+
+    private static Label SectionTitle(string name, RectTransform parent, string key, string fallback)
+    {
+        var title = PopUpCard.SayText(name, parent, key, fallback, 52, PopUpLook.Gold, 0f, MatchUI.Width, MatchUI.Height);
+        title.FontStyle = FontStyle.Bold;
+        title.GameObject.SetActive(false);
+        return title;
+    }
+}

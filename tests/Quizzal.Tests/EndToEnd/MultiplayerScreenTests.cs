@@ -1,0 +1,116 @@
+using System.Text.Json.Nodes;
+using Engine;
+using Quizzal.GameFlow.Flow;
+using Quizzal.Online;
+using Quizzal.Online.Database;
+using Quizzal.Online.Matches;
+using Quizzal.Online.Multiplayer;
+using Quizzal.Online.Screens;
+using Quizzal.Tests.Online.Screens;
+using Quizzal.UI.PopUps;
+
+namespace Quizzal.Tests.EndToEnd;
+
+/// <summary>The multiplayer screen and the leaderboard pop-up in the real game on the embedded store, reached by taps from the menu.</summary>
+public sealed class MultiplayerScreenTests : PlayerFixture
+{
+    private static VividaMultiplayer Module => VividaMultiplayer.i ?? throw new InvalidOperationException("no multiplayer module");
+
+    private void Waits(Func<bool> condition, string what) =>
+        Assert.True(StepUntilAnswered(condition), "Waited for " + what + " in vain.\n" + string.Join("\n", Errors));
+
+    private void ReachMenuSignedIn(string uid = "player1", string name = "Pat")
+    {
+        Player.Boots();
+        Player.LeavesFirstLevelForMenu();
+        var profile = GameFlow_Template.i!.Profile!;
+        profile.UserID = uid;
+        profile.User = new VividaUser(uid, name, "", "", 0, profile.levelExp);
+    }
+
+    private JsonObject AsRival(string operation, JsonObject arguments)
+    {
+        var answer = FirebaseDBManager_Template.i!.Operate(operation, "rival", arguments.ToJsonString());
+        Assert.True(StepUntilAnswered(() => answer.IsCompleted));
+        return answer.Result;
+    }
+
+    private void PlaysTheMatch()
+    {
+        Waits(() => SceneManager.ActiveScene.Name == MatchGameController.SceneName && Module.CurrentMatch is not null, "the match screen");
+        var match = Module.CurrentMatch!;
+        for (int question = 0; question < match.NumLevels; question++)
+        {
+            Player.WaitsForQuestion();
+            int id = Player.Level.Parameters!.ID;
+            Player.Answers(right: true);
+            if (question + 1 < match.NumLevels) Player.WaitsUntil(() => GameFlow_Template.i?.CurrentSession?.Parameters?.ID != id, "the next question");
+        }
+        Player.WaitsUntil(() => PopUp_Template.IsAdvancedPopUpActive(MatchCompletedPopUp.Alias), "the match-completed pop-up");
+        Player.Taps("CloseButton");
+        Player.Sees("Menu");
+    }
+
+    private static List<MatchUI> Rows(VividaMultiplayerPopUp screen) => screen.matchesUI.Where(row => row.InUse).ToList();
+
+    [Fact]
+    public void The_player_searches_plays_and_finds_the_match_in_the_list_then_opens_its_rematch_panel()
+    {
+        ReachMenuSignedIn();
+        var screen = Player.OpensScreen(Waits);
+        Assert.Empty(Rows(screen));
+        Assert.False(screen.completedMatchesText!.GameObject.ActiveSelf);
+        Assert.Equal(VividaMultiplayerPopUp.OFFSET_HEIGHT + 2 * VividaMultiplayerPopUp.MATCH_HEIGHT, screen.matchesParent!.SizeDelta.Y);
+
+        Player.SearchesAndAccepts(Waits);
+        PlaysTheMatch();
+        var played = Module.CurrentMatch!;
+
+        screen = Player.OpensScreen(Waits);
+        var row = Assert.Single(Rows(screen));
+        Assert.Equal(played.ID, row.match!.ID);
+        Assert.Equal(played.NumLevels.ToString(), row.userScoreText!.Text);
+        Assert.Equal("Find an opponent", row.opponentName!.Text);
+        Assert.False(row.button!.Interactable);
+        Assert.True(screen.completedMatchesText!.GameObject.ActiveSelf);
+
+        // A rival takes the waiting match; after a refresh the row names them and opens the rematch panel.
+        AsRival(Platform.Database.Operations.MatchOperations.Search, new JsonObject
+        {
+            ["tournament"] = Module.CurrentTournament!.id,
+            ["match"] = new JsonObject { ["uid"] = MatchData.NewGUID(), ["levelsSeedRaw"] = "{}", ["numLevels"] = 10 },
+            ["user"] = new JsonObject { ["uid"] = "rival", ["username"] = "<b>Riv</b>" },
+        });
+        Player.Taps("RefreshButton");
+        Waits(() => MultiplayerScreenSteps.ScreenReady && Rows(screen).SingleOrDefault()?.match?.HasOpponent == true, "the row with the rival");
+        row = Rows(screen).Single();
+        Assert.Equal("\u2039b>Riv\u2039/b>", row.opponentName!.Text);
+        Player.Taps("MatchRow");
+        Waits(() => screen.rematchPanel!.GameObject.ActiveSelf, "the rematch panel");
+        Player.Sees("Match finished");
+        Player.Taps("RematchClose");
+        Waits(() => !screen.rematchPanel!.GameObject.ActiveSelf, "the rematch panel to close");
+        Player.Taps("CloseButton");
+        Waits(() => !screen.IsOpen, "the screen to close");
+        Player.Sees("Menu");
+    }
+
+    [Fact]
+    public void The_leaderboard_pop_up_lists_the_player_at_their_place()
+    {
+        ReachMenuSignedIn(name: "Pat");
+        // A signed-in player has the leaderboard open from the next start; this run opens it at once.
+        GameFlow_Template.i!.Profile!.UnlockDataFromReward(Quizzal.GameFlow.Quiz.UnlockedTags.UNLOCK_LEADERBOARD);
+        Player.Taps("LeaderboardButton");
+        Waits(() => GameObject.FindObjectOfType<LeaderboardPopUp>(true) is { IsOpen: true, Loading: false, Interactable: true }, "the leaderboard "
+            + (GameObject.FindObjectOfType<LeaderboardPopUp>(true) is { } shown ? shown.IsOpen + " " + shown.Loading + " " + shown.Interactable : "none"));
+        var popUp = GameObject.FindObjectOfType<LeaderboardPopUp>()!;
+        var mine = Assert.Single(popUp.scores, row => row.InUse && row.User?.uid == "player1");
+        Assert.Equal("Pat", mine.nameText!.Text);
+        Assert.Equal("1.", mine.positionText!.Text);
+        Player.Sees("Pat");
+        Player.Taps("CloseButton");
+        Waits(() => !popUp.IsOpen, "the leaderboard to close");
+        Player.Sees("Menu");
+    }
+}
