@@ -59,4 +59,14 @@ public class BuiltInTableTests : GameFixture
     }
 
     private static HashSet<string> Tokens(string text) => Regex.Matches(text, "#[1-5]#").Select(m => m.Value).ToHashSet();
+
+    /// <summary>A key given twice keeps only one of its texts, so one of the two screens that use it shows the other's.</summary>
+    [Fact]
+    public void Every_key_of_the_shipped_table_is_given_once()
+    {
+        var text = Resources.Load<TextAsset>(UI.Localization.Localization.path_Resources)!.Text;
+        var keys = text.Split('\n').Skip(1).Select(line => line.Split(',')[0].Trim()).Where(key => key.StartsWith('<'));
+
+        Assert.Empty(keys.GroupBy(key => key).Where(group => group.Count() > 1).Select(group => group.Key));
+    }
 }
