@@ -129,5 +129,14 @@ public sealed class MultiplayerScreensRoute
         Until(() => GameObject.FindObjectOfType<LeaderboardPopUp>() is { Interactable: true, Loading: false }, "the leaderboard");
         _host.Step(1f);
         yield return "mp6-leaderboard";
+        _tour.Tap("CloseButton");
+        Until(() => GameObject.FindObjectOfType<LeaderboardPopUp>() is null or { IsOpen: false }, "the leaderboard to close");
+
+        // An ended tournament in the history, as after a start past its end: the menu offers its result.
+        profile.UserTournamentsHistory.Add(new UserTournamentData { id = "T202501", position = 1, leaderboardPage = 0 });
+        Quizzal.Board.Menu.MenuController.Instance!.CheckTournamentToReclaim();
+        Until(() => GameObject.FindObjectOfType<EndTournamentPopUp>() is { Interactable: true }, "the end-of-tournament pop-up");
+        _host.Step(2f);
+        yield return "mp7-end-tournament";
     }
 }

@@ -46,7 +46,7 @@ public sealed class EndTournamentPopUp : AnimatedPopUp
     public static Prefab Template() => new(Alias, root =>
     {
         var popUp = root.AddComponent<EndTournamentPopUp>();
-        var (column, animation, _) = ScreenParts.Shell(root, "<TOURNAMENT_ENDED>", "Tournament over", () => popUp.CloseByPlayer());
+        var (column, animation, _) = ScreenParts.Shell(root, "<TOURNAMENT_RESULTS>", "Results", () => popUp.CloseByPlayer());
         popUp.panelAnimation = animation;
         popUp.titleText = ScreenParts.Text("TournamentTitle", column, "", 72, PopUpLook.Gold, 0.05f, 0.72f, 0.95f, 0.84f);
         popUp.placedText = ScreenParts.Text("PlacedText", column, "", 60, ColorF.White, 0.05f, 0.55f, 0.95f, 0.70f);
