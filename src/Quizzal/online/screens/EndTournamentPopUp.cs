@@ -37,6 +37,7 @@ public sealed class EndTournamentPopUp : AnimatedPopUp
     private TournamentData? _tournament;
     private bool _counting;
     private float _elapsed;
+    private int _target;
     private bool _closeWhenOpened;
 
     public bool Interactable { get; private set; }
@@ -130,6 +131,7 @@ public sealed class EndTournamentPopUp : AnimatedPopUp
         if (prizeText is not null) prizeText.Text = "";
         if (prizeImg is not null) prizeImg.Sprite = ImageDictionary.GetImage(GetCurrencySprite(currency));
         _elapsed = 0f;
+        _target = prize;
         _counting = prize > 0;
         if (!_counting && prizeText is not null) prizeText.Text = "+0";
     }
@@ -141,10 +143,10 @@ public sealed class EndTournamentPopUp : AnimatedPopUp
     {
         if (!_counting) return;
         _elapsed += deltaTime;
-        int shown = animatedTime <= 0f ? prize : (int)Math.Round(_elapsed / animatedTime * prize, MidpointRounding.ToEven);
-        if (_elapsed >= animatedTime || shown >= prize)
+        int shown = animatedTime <= 0f ? _target : (int)Math.Round(_elapsed / animatedTime * _target, MidpointRounding.ToEven);
+        if (_elapsed >= animatedTime || shown >= _target)
         {
-            shown = prize;
+            shown = _target;
             _counting = false;
         }
         if (prizeText is not null) prizeText.Text = "+" + shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
