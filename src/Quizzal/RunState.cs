@@ -104,6 +104,7 @@ internal static class RunState
         (Online.Multiplayer.VividaMultiplayer.ResetRun, [typeof(Online.Multiplayer.VividaMultiplayer)]),
         (Online.Multiplayer.MatchCompletedPopUp.ResetRun, [typeof(Online.Multiplayer.MatchCompletedPopUp)]),
         (Online.Screens.VividaMultiplayerPopUp.ResetRun, [typeof(Online.Screens.VividaMultiplayerPopUp)]),
+        (Online.Screens.LoginPopUp.ResetRun, [typeof(Online.Screens.LoginPopUp)]),
         (Online.Multiplayer.MultiplayerUnlockedPopUp.ResetRun, [typeof(Online.Multiplayer.MultiplayerUnlockedPopUp)]),
         (Framework.Singletons.SingletonBase<Online.Multiplayer.VividaMultiplayer>.ForgetInstance, [typeof(Framework.Singletons.SingletonBase<Online.Multiplayer.VividaMultiplayer>)]),
 

@@ -138,5 +138,15 @@ public sealed class MultiplayerScreensRoute
         Until(() => GameObject.FindObjectOfType<EndTournamentPopUp>() is { Interactable: true }, "the end-of-tournament pop-up");
         _host.Step(2f);
         yield return "mp7-end-tournament";
+        _tour.Tap("ClaimButton");
+        Until(() => GameObject.FindObjectOfType<EndTournamentPopUp>() is null or { IsOpen: false }, "the end-of-tournament pop-up to close");
+
+        // Signed out, the leaderboard offers to sign in.
+        profile.User = null;
+        profile.UserID = null;
+        Quizzal.Services.Seams.GameServices.Current.PopUps.TryOpen(LeaderboardPopUp.Alias);
+        Until(() => GameObject.FindObjectOfType<LoginPopUp>() is { Interactable: true }, "the sign-in offer");
+        _host.Step(0.5f);
+        yield return "mp8-login";
     }
 }

@@ -84,12 +84,26 @@ public sealed class LeaderboardPopUp : AnimatedPopUp
             InitializeScoresUI(leaders);
             SetLoading(false);
             Interactable = true;
+            if (VividaUser.IsAnonymous) OfferSignIn(module);
         }
         catch (Exception e)
         {
             Trace.LogError("Leaderboard: the leaders could not be read (" + e.GetBaseException().Message + ")");
             Failed(opening);
         }
+    }
+
+    /// <summary>A player without an online identity is offered to sign in; once signed in, the list is read again with the player's row.</summary>
+    private void OfferSignIn(VividaMultiplayer module)
+    {
+        LoginPopUp.DoOnClose = signedIn =>
+        {
+            if (!signedIn || !IsOpen || VividaUser.IsAnonymous) return;
+            ClearAllScores();
+            SetLoading(true);
+            ReadLeaders(module, ++_opening);
+        };
+        GameServices.Current.PopUps.TryOpen(LoginPopUp.Alias);
     }
 
     private void Failed(int opening)

@@ -15,5 +15,6 @@ public static class OnlineScreens
         PopUpTemplates.RegisterAdvanced(VividaMultiplayerPopUp.Alias, VividaMultiplayerPopUp.Template());
         PopUpTemplates.RegisterAdvanced(LeaderboardPopUp.Alias, LeaderboardPopUp.Template());
         PopUpTemplates.RegisterAdvanced(EndTournamentPopUp.Alias, EndTournamentPopUp.Template());
+        PopUpTemplates.RegisterAdvanced(LoginPopUp.Alias, LoginPopUp.Template());
     }
 }
