@@ -3,7 +3,6 @@ using Quizzal.Board;
 using Quizzal.Board.PopUp;
 using Quizzal.GameFlow.Loading;
 using Quizzal.GameFlow.Profiles;
-using Quizzal.UI.PopUps;
 
 namespace ScreenTour;
 
@@ -27,10 +26,6 @@ public sealed class BoardRoute
 
     public IEnumerable<string> Stops()
     {
-        // A new player's first start offers the daily gift; its claim opens the chest, which goes on to level 1.
-        Until(() => PopUp_Template.IsAdvancedPopUpActive("DailyGiftPopUp") && _host.FindUI("InputBlocker") is null, "the daily gift");
-        _host.Step(0.5f);
-        Tap("ClaimButton");
         Until(() => !_tour.ClaimsStartOffers() && Shows("Game") && _host.FindUI("BackButton") is not null, "the first question");
         _host.Step(1f);
         Tap("BackButton");

@@ -71,7 +71,7 @@ public sealed class MenuScene : ISceneBuilder
     {
         var bar = Box("TopBar", column, Panel, 0, TopPanelBottom, 1, 1, rounded: false);
         var panel = TopPanelUI.Build(bar.Transform);
-        // The menu's own shop and settings take these places: they open their pop-ups (logged while not in the game yet).
+        // The menu has shop and settings buttons of its own in these places.
         panel.marketBtn?.GameObject.SetActive(false);
         panel.settingsBtn?.GameObject.SetActive(false);
         var row = panel.Transform;
