@@ -17,6 +17,9 @@ public class BackgroundDecorationTests : GameFixture
     public BackgroundDecorationTests()
     {
         Host.FrameSeconds = Frame;
+        // A fixed seed: with a clock seed, seven flights all to the sides (or all to top and bottom) came up about
+        // once in sixty runs and failed the checks that both kinds of edge are reached.
+        GameRandom.InitState(20261227);
         LoadScene("Background", _ =>
         {
             var canvas = UIFactory.CreateCanvas("BackgroundCanvas");
