@@ -92,7 +92,9 @@ public class BoardPages : Component
     private void RefreshNext()
     {
         NextButton?.GameObject.SetActive(currentPage < LastReachablePage());
-        if (pageText is not null) pageText.Text = (currentPage + 1) + " / " + Math.Max(PageCount, currentPage + 1);
+        // The pages the player may turn to, so the first page of a new board reads "1 / 2" beside its next arrow.
+        int pages = Math.Max(PageCount, LastReachablePage() + 1);
+        if (pageText is not null) pageText.Text = (currentPage + 1) + " / " + Math.Max(pages, currentPage + 1);
     }
 
     // Walked up to the page's highest tile that is not locked.

@@ -144,6 +144,7 @@ public class BoardTests : PlayerFixture
         Player.Taps("CloseTile");
         Player.NoLongerSees("TilePopUp");
         Player.NoLongerSees("PreviousPage");
+        Player.Sees("1 / 2");
 
         Player.Taps("NextPage");
         Player.Sees("Tile_7");
