@@ -70,6 +70,7 @@ public sealed partial class LeaderboardAnimPopUp : AdvancedPopUp
     private int _opening;
     private bool _entered, _closing, _lifted;
     private int _target = -1;
+    private (long Section, List<VividaUser> Rows)? _leftSection;
 
     public bool Interactable { get; private set; }
 
@@ -167,8 +168,13 @@ public sealed partial class LeaderboardAnimPopUp : AdvancedPopUp
         }
         playerUser = profile.User ??= VividaUser.GetAnonymousUser(Experience, profile.levelExp, LeaderboardManager.GetIndexFromScore(Experience));
         long last = playerUser.lastIndex;
+        _leftSection = null;
         if (profile.CachedLeaderboard is { } cache && cache.TryGetValue(last, out var cached))
+        {
             lastPosition = cached.FindIndex(row => SameUser(row, playerUser));
+            // The upload drops the section the player leaves from the run's copy; its rows still go under the new one's.
+            _leftSection = (last, cached.ToList());
+        }
         if (VividaUser.IsAnonymous)
         {
             playerUser.lastIndex = LeaderboardManager.GetIndexFromScore(playerUser.score);
@@ -188,8 +194,14 @@ public sealed partial class LeaderboardAnimPopUp : AdvancedPopUp
         }
     }
 
-    public List<VividaUser> GenerateUserList(long lastIndex, long currentIndex) =>
-        LeaderboardAnimPopUpLists.GenerateUserList(Profile?.CachedLeaderboard, lastIndex, currentIndex, playerUser!, ref lastPosition);
+    public List<VividaUser> GenerateUserList(long lastIndex, long currentIndex)
+    {
+        var sections = new Dictionary<long, List<VividaUser>>();
+        if (_leftSection is { } left) sections[left.Section] = left.Rows;
+        if (Profile?.CachedLeaderboard is { } cache)
+            foreach (var (section, rows) in cache) sections[section] = rows;
+        return LeaderboardAnimPopUpLists.GenerateUserList(sections, lastIndex, currentIndex, playerUser!, ref lastPosition);
+    }
 
     /// <summary>The rows are in: they are laid out around the old place and the pop-up animates in.</summary>
     public void OnAddScoreCompleted(List<VividaUser> users)
