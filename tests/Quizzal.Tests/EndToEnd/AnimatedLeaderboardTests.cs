@@ -122,7 +122,7 @@ public sealed class AnimatedLeaderboardTests : PlayerFixture
         var animated = Animated!;
         Player.WaitsUntil(() => animated.Stage == LeaderboardAnimStage.FinalPlace, "the final place");
         Assert.Equal("2.", animated.finalPlayerScore!.positionText!.Text);
-        Player.Sees("Anonymous");
+        Player.Sees("You");
         Player.Sees("Sign in to see your place among all players.");
 
         Player.Taps("LoginButton");

@@ -32,6 +32,9 @@ public sealed partial class LeaderboardAnimPopUp : AdvancedPopUp
     public const int PLAYER_PHOTO_OFFSET = 7;
     public static readonly Vector3 SCORE_SCALE = new(1.05f, 1.05f, 1.05f);
 
+    /// <summary>The name on the row of a player without an online identity.</summary>
+    public const string YouKey = "<LEADERBOARD_YOU>";
+
     public const float RowSpacing = 16f;
     public const float ListTop = 10f;
     public const float LoadWait = 20f;
@@ -295,7 +298,10 @@ public sealed partial class LeaderboardAnimPopUp : AdvancedPopUp
     {
         var profile = Profile;
         if (VividaUser.IsAnonymous || profile is null)
+        {
             row.Initialize(VividaUser.GetAnonymousUser(Experience, profile?.levelExp ?? 1, playerUser?.lastIndex ?? 0), place, true, loadPhoto: false);
+            if (row.nameText is not null) row.nameText.Text = Localization.Translate(YouKey);
+        }
         else row.Initialize(playerUser!, place, true, loadPhoto: true);
     }
 

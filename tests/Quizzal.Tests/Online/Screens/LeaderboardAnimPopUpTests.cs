@@ -211,7 +211,7 @@ public sealed class LeaderboardAnimPopUpTests : PlayerFixture
         Watches(() => popUp.Stage == LeaderboardAnimStage.FinalPlace, "the final place");
         Assert.Equal(SlotY(5), Y(popUp.finalPlayerScore!));
         Assert.Equal("101.", popUp.finalPlayerScore!.positionText!.Text);
-        Assert.Equal("Anonymous", popUp.finalPlayerScore.nameText!.Text);
+        Assert.Equal("You", popUp.finalPlayerScore.nameText!.Text);
         // The run's copy of the section is left as it was.
         Assert.Equal(400, Profile.CachedLeaderboard![0].Count);
     }
