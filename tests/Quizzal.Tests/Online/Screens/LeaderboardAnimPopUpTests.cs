@@ -165,6 +165,28 @@ public sealed class LeaderboardAnimPopUpTests : PlayerFixture
         Assert.Equal(0f, PopUp.ScrollOffset);
     }
 
+    [Fact]
+    public void An_unchanged_place_deep_in_a_long_list_is_no_move_either()
+    {
+        ReachMenu();
+        LeaderboardManager.SetSections(new long[] { 0 });
+        SignIn();
+        SetExperience(5000);
+        Uploads();
+        // The run's copy of the section: 250 rivals above the player, 350 below; an upload at the same score only sorts it.
+        var me = Profile.User!;
+        var rows = Enumerable.Range(0, 600).Select(i => new VividaUser { uid = "r" + i.ToString("D3"), username = "R" + i, score = i < 250 ? 10_000 - i : 4_000 - i }).ToList();
+        rows.Insert(250, me);
+        Profile.CachedLeaderboard![0] = rows;
+        Opens();
+        Assert.Equal(LeaderboardAnimPopUpLists.MAX_SCORES, PopUp.leadersLite.Count);
+        Assert.Equal(PopUp.Target, PopUp.lastPosition);
+        Assert.Same(me, PopUp.leadersLite[PopUp.lastPosition]);
+        Watches(() => PopUp.Stage == LeaderboardAnimStage.FinalPlace, "the final place");
+        Assert.DoesNotContain(LeaderboardAnimStage.Growing, _stages);
+        Assert.Equal("251.", PopUp.finalPlayerScore!.positionText!.Text);
+    }
+
     /// <summary>A player without an online identity, with the run's copy of their section holding <paramref name="rivals"/> rows.</summary>
     private static void AnonymousAmong(int rivals, int experience)
     {
