@@ -27,6 +27,27 @@ public sealed class AnimatedLeaderboardRoute
         "Valentina García-López", "Wren", "Yael", "Zion", "Ari", "Bo",
     };
 
+    private const string PhotoHost = "https://pictures.quizzal.invalid/";
+
+    /// <summary>Answers the rivals' picture addresses with a drawn face of their own colour, so no network is needed.</summary>
+    private sealed class DrawnPictures : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancel)
+        {
+            int seed = request.RequestUri!.AbsolutePath.GetHashCode() & 0xFFFF;
+            var fill = new ColorF(0.3f + seed % 7 * 0.1f, 0.35f + seed % 5 * 0.12f, 0.4f + seed % 3 * 0.2f);
+            var texture = new Texture(64, 64, ColorF.Clear);
+            for (int y = 0; y < 64; y++)
+                for (int x = 0; x < 64; x++)
+                {
+                    float dx = x - 31.5f, dy = y - 31.5f, head = (x - 31.5f) * (x - 31.5f) + (y - 40f) * (y - 40f);
+                    if (dx * dx + dy * dy > 31f * 31f) continue;
+                    texture.SetPixel(x, y, head < 12f * 12f || (y < 24 && dx * dx + (y - 4f) * (y - 4f) < 22f * 22f) ? ColorF.White : fill);
+                }
+            return Task.FromResult(new HttpResponseMessage(System.Net.HttpStatusCode.OK) { Content = new ByteArrayContent(texture.EncodeToPng()) });
+        }
+    }
+
     private readonly HeadlessHost _host;
     private readonly Route _tour;
 
@@ -53,7 +74,7 @@ public sealed class AnimatedLeaderboardRoute
             ["previous"] = 0,
             ["limit"] = 50,
             ["score"] = score,
-            ["user"] = MatchData.UserRecord(new VividaUser { uid = uid, username = Names[i % Names.Length], level = 1 + i % 20 }),
+            ["user"] = MatchData.UserRecord(new VividaUser { uid = uid, username = Names[i % Names.Length], level = 1 + i % 20, photoURL = PhotoHost + i + ".png" }),
         }.ToJsonString());
         Until(() => answer.IsCompleted, "the rival's row");
     }
@@ -85,6 +106,7 @@ public sealed class AnimatedLeaderboardRoute
         profile.UserID = "tourplayer";
         profile.User = new VividaUser("tourplayer", "Alex", "", "", 0, profile.levelExp);
         LeaderboardManager.SetSections(new long[] { 0 });
+        Quizzal.Online.Photos.PlayerPhotos.MessageHandler = new DrawnPictures();
         for (int i = 0; i < Names.Length; i++) Rival(i, 5000 - i * 100);
         SetExperience(5000 - 25 * 100 + 50);
 
