@@ -112,7 +112,9 @@ public sealed class AnimatedLeaderboardTests : PlayerFixture
     {
         ReachMenu();
         Assert.True(VividaUser.IsAnonymous);
-        Rival("top", "Quinn", Experience + 100);
+        // Some experience, so no tie with the lowest rival decides the place by the ids.
+        CurrencyManager_Template.i!.SetCurrency(CurrencyManager_Template.EXP, 100);
+        Rival("top", "Quinn", 200);
         Rival("low", "Lee", 0);
 
         Player.Taps("LeaderboardButton");

@@ -3,7 +3,6 @@ using Engine;
 using Engine.UI;
 using Microsoft.Xna.Framework;
 using Quizzal.Framework.Logging;
-using Quizzal.GameFlow.Flow;
 using Quizzal.Online.Leaderboard;
 using Quizzal.Services.Seams;
 using Quizzal.UI.Localization;

@@ -3,7 +3,6 @@ using Engine;
 using Engine.UI;
 using Engine.UI.Widgets;
 using Microsoft.Xna.Framework;
-using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
 using Quizzal.Online.Leaderboard;
@@ -14,7 +13,6 @@ using Quizzal.UI.Buttons;
 using Quizzal.UI.Localization;
 using Quizzal.UI.Panels;
 using Quizzal.UI.PopUps;
-using Quizzal.UI.Toasts;
 using static Quizzal.Online.Screens.LeaderboardAnimPopUpLists;
 
 namespace Quizzal.Online.Screens;
