@@ -105,6 +105,8 @@ internal static class RunState
         (Online.Multiplayer.MatchCompletedPopUp.ResetRun, [typeof(Online.Multiplayer.MatchCompletedPopUp)]),
         (Online.Screens.VividaMultiplayerPopUp.ResetRun, [typeof(Online.Screens.VividaMultiplayerPopUp)]),
         (Online.Screens.LoginPopUp.ResetRun, [typeof(Online.Screens.LoginPopUp)]),
+        (Online.Screens.LeaderboardAnimPopUp.ResetRun, [typeof(Online.Screens.LeaderboardAnimPopUp)]),
+        (Online.Photos.PlayerPhotos.ResetRun, [typeof(Online.Photos.PlayerPhotos)]),
         (Online.Multiplayer.MultiplayerUnlockedPopUp.ResetRun, [typeof(Online.Multiplayer.MultiplayerUnlockedPopUp)]),
         (Framework.Singletons.SingletonBase<Online.Multiplayer.VividaMultiplayer>.ForgetInstance, [typeof(Framework.Singletons.SingletonBase<Online.Multiplayer.VividaMultiplayer>)]),
 

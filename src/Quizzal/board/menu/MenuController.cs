@@ -7,6 +7,7 @@ using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.GameFlow.RemoteConfig.Models;
+using Quizzal.Online.Screens;
 using Quizzal.Services;
 using Quizzal.Services.Seams;
 using Quizzal.Trivia.TopPanel;
@@ -316,12 +317,31 @@ public class MenuController : MenuController_Template
                 matches.PlayOnlineMatch();
                 return;
             }
-            OpenMenuPopUp(alias);
+            OpenMenuPopUp(alias == LeaderboardAlias ? LeaderboardAnimPopUp.AliasFor(Experience) : alias);
         }
         if (IsSignedIn(Player)) Open();
-        else if (Multiplayer is { } multiplayer) multiplayer.SignIn(Open, FailedSignIn);
+        else if (Multiplayer is { } multiplayer) multiplayer.SignIn(Open, alias == LeaderboardAlias ? LeaderboardAsGuest(analytics) : FailedSignIn);
         else FailedSignIn();
     }
+
+    /// <summary>
+    /// A player who does not sign in from the leaderboard still sees where their experience puts them, in the
+    /// animated leaderboard, which then offers the sign-in again; offline it fails as any sign-in.
+    /// </summary>
+    private Action LeaderboardAsGuest(Action analytics) => () =>
+    {
+        if (!IsAlive) return;
+        if (!NetworkReachable || !GameServices.Current.PopUps.Has(LeaderboardAnimPopUp.Alias) || GameServices.Current.PopUps.IsAnyPopUpActive())
+        {
+            FailedSignIn();
+            return;
+        }
+        SetParticlesVisible(false);
+        analytics();
+        OpenMenuPopUp(LeaderboardAnimPopUp.Alias);
+    };
+
+    private static int Experience => Quizzal.GameFlow.Currency.CurrencyManager_Template.i?.GetCurrency(Quizzal.GameFlow.Currency.CurrencyManager_Template.EXP) ?? 0;
 
     private void FailedSignIn()
     {

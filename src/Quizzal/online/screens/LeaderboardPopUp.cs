@@ -82,6 +82,7 @@ public sealed class LeaderboardPopUp : AnimatedPopUp
                 : new List<VividaUser>();
             if (opening != _opening || !Loading) return;
             InitializeScoresUI(leaders);
+            LeaderboardAnimPopUp.Shown(GameFlow.Currency.CurrencyManager_Template.i?.GetCurrency(GameFlow.Currency.CurrencyManager_Template.EXP) ?? 0);
             SetLoading(false);
             Interactable = true;
             if (VividaUser.IsAnonymous) OfferSignIn(module);

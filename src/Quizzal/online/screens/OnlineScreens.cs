@@ -16,5 +16,6 @@ public static class OnlineScreens
         PopUpTemplates.RegisterAdvanced(LeaderboardPopUp.Alias, LeaderboardPopUp.Template());
         PopUpTemplates.RegisterAdvanced(EndTournamentPopUp.Alias, EndTournamentPopUp.Template());
         PopUpTemplates.RegisterAdvanced(LoginPopUp.Alias, LoginPopUp.Template());
+        PopUpTemplates.RegisterAdvanced(LeaderboardAnimPopUp.Alias, LeaderboardAnimPopUp.Template());
     }
 }

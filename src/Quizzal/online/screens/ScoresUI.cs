@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine;
 using Engine.UI;
 using Microsoft.Xna.Framework;
+using Quizzal.Online.Photos;
 using Quizzal.UI.PopUps;
 
 namespace Quizzal.Online.Screens;
@@ -18,6 +19,11 @@ public sealed class ScoresUI : Component
     public ColorF userColor = new(0.55f, 0.36f, 0.08f);
 
     public VividaUser? User { get; private set; }
+
+    /// <summary>The picture address this row waits for or shows; an answer for another one is stale.</summary>
+    public string? PhotoAddress { get; private set; }
+
+    private int _photoRequest;
 
     public static ScoresUI Build(string name, Transform parent)
     {
@@ -46,9 +52,13 @@ public sealed class ScoresUI : Component
 
     /// <summary>
     /// Fills the row for the player at the 0-based <paramref name="position"/>; a negative one (not ranked) reads "-".
-    /// A prize shows only when it is above 0 and has a currency.
+    /// A prize shows only when it is above 0 and has a currency. The player's picture is loaded.
     /// </summary>
-    public void Initialize(VividaUser user, long position, bool isPlayer, string currency = "", long prize = 0)
+    public void Initialize(VividaUser user, long position, bool isPlayer, string currency = "", long prize = 0) =>
+        Initialize(user, position, isPlayer, loadPhoto: true, currency, prize);
+
+    /// <summary>As above; without <paramref name="loadPhoto"/> the row shows the placeholder face.</summary>
+    public void Initialize(VividaUser user, long position, bool isPlayer, bool loadPhoto, string currency = "", long prize = 0)
     {
         User = user;
         if (positionText is not null)
@@ -58,7 +68,8 @@ public sealed class ScoresUI : Component
         }
         if (nameText is not null) nameText.Text = ScreenParts.Name(user);
         if (scoreText is not null) scoreText.Text = user.score.ToString(CultureInfo.InvariantCulture);
-        ScreenParts.ShowFace(photo);
+        if (loadPhoto) SetUserPhoto(user);
+        else ShowPlaceholder();
         ScreenParts.ShowBadge(badge, user.level);
         bool hasPrize = prize > 0 && !string.IsNullOrEmpty(currency);
         prizeIcon?.GameObject.SetActive(hasPrize);
@@ -77,8 +88,39 @@ public sealed class ScoresUI : Component
         _ => "Images/Rewards/coin",
     };
 
+    /// <summary>
+    /// The user's picture: one already loaded at once, else the placeholder until it comes. An answer that comes
+    /// after the row was cleared or filled again is dropped.
+    /// </summary>
+    public void SetUserPhoto(VividaUser user)
+    {
+        ShowPlaceholder();
+        if (!PlayerPhotos.IsFetchable(user.photoURL))
+        {
+            // Logged once per address by the loader; an empty address is the usual "no picture".
+            if (!string.IsNullOrEmpty(user.photoURL)) PlayerPhotos.Request(user.photoURL, _ => { });
+            return;
+        }
+        PhotoAddress = user.photoURL;
+        int request = _photoRequest;
+        PlayerPhotos.Request(user.photoURL, picture =>
+        {
+            if (request != _photoRequest || !IsAlive || photo is null) return;
+            photo.Sprite = picture ?? PlayerPhotos.Placeholder;
+        });
+    }
+
+    private void ShowPlaceholder()
+    {
+        _photoRequest++;
+        PhotoAddress = null;
+        ScreenParts.ShowFace(photo);
+    }
+
     public void Clear()
     {
+        _photoRequest++;
+        PhotoAddress = null;
         InUse = false;
         User = null;
         GameObject.SetActive(false);

@@ -53,7 +53,7 @@ internal static class ScreenParts
         badge.GameObject.SetActive(sprite is not null);
     }
 
-    /// <summary>Players' faces are drawn from the placeholder: no picture from another player's address is fetched here.</summary>
+    /// <summary>The placeholder face; leaderboard rows load players' pictures through their own loader.</summary>
     public static void ShowFace(Image? picture)
     {
         if (picture is not null) picture.Sprite = ImageDictionary.GetImage(PlaceholderPicture);
