@@ -15,8 +15,11 @@ public class MultiplayerMenuButtonUI : MenuButton
 {
     public Label? timeText;
 
-    /// <summary>The text of a day or more, taking the number of days.</summary>
+    /// <summary>The text of two days or more, taking the number of days.</summary>
     public string timeKey = "<DAYS_LEFT>";
+
+    /// <summary>The text of one whole day, taking the number 1.</summary>
+    public string oneDayKey = "<ONE_DAY_LEFT>";
     public TournamentData? lastTournament;
     public bool unlocked;
     private bool _ticking;
@@ -50,19 +53,25 @@ public class MultiplayerMenuButtonUI : MenuButton
         UpdateSubText(usable);
         SetLockedImage(unlocked);
         SetTimeTextActive(usable);
-        if (usable) SetTimeText(Current!.EndDate - DateTime.Now);
+        if (usable) SetTimeText(Current!.EndDate - TimeSystem.LocalClock());
     }
 
     public override void OnClickListener()
     {
         if (!IsUnlocked()) RefuseLocked("<PLAY_NORMAL_GAME>");
-        else if (IsActive) onClickEvent?.Invoke();
+        else if (IsActive)
+        {
+            onClickEvent?.Invoke();
+            // Used once, the card loses its new mark, as every other card does.
+            Player?.ReclaimData(unlockedTag);
+        }
         else RefuseLocked("<NO_TOURNAMENTS>");
     }
 
     public void UpdateTournamentTime(DateTime now)
     {
-        if (IsUnlocked() && Current is { } current)
+        unlocked = IsUnlocked();
+        if (unlocked && Current is { } current)
         {
             if (lastTournament is not null && lastTournament != current) MenuController.Instance?.CheckTournamentToReclaim();
             lastTournament = current;
@@ -74,8 +83,14 @@ public class MultiplayerMenuButtonUI : MenuButton
     }
 
     /// <summary>Under a day the clock's digits; from one day up the days in words; nothing once it is over.</summary>
-    public void SetTimeText(TimeSpan span) => MenuCountdown.Show(timeText, span,
-        left => Localization.Translate(timeKey, ((int)left.TotalDays).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+    public void SetTimeText(TimeSpan span) => MenuCountdown.Show(timeText, span, DaysText);
+
+    /// <summary>The day line for <paramref name="left"/> (a day or more): whole days, in the selected language.</summary>
+    public string DaysText(TimeSpan left)
+    {
+        int days = (int)left.TotalDays;
+        return Localization.Translate(days == 1 ? oneDayKey : timeKey, days.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
 
     public void SetTimeTextActive(bool active) => MenuCountdown.SetActive(timeText, active);
 }

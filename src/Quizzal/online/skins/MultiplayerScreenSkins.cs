@@ -1,0 +1,30 @@
+using Engine;
+using Engine.UI;
+using Quizzal.Board.Menu;
+using Quizzal.Online.Screens;
+using Quizzal.UI.Buttons;
+
+namespace Quizzal.Online.Skins;
+
+/// <summary>
+/// The multiplayer screen's skins: the icon in the header's corner, the tournament page's title, and stickers on
+/// the tournament tab and beside that title.
+/// </summary>
+public static class MultiplayerScreenSkins
+{
+    public static TournamentUISerialized Build(TournamentUISerialized map, RectTransform column, TButton tournamentTab, LeaderboardPanel page)
+    {
+        var icon = UIFactory.Create<Image>("SkinIcon", column);
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        UI.PopUps.PopUpLook.Place(icon.RectTransform, 0.86f, 0.915f, 0.97f, 0.975f);
+        var slots = new[]
+        {
+            TournamentSkinBuilder.Slot("SkinTabSticker", tournamentTab.Transform, 0.83f, 0.1f, 0.98f, 0.9f),
+            TournamentSkinBuilder.Slot("SkinTitleLeft", page.Transform, 0.01f, 0.915f, 0.1f, 0.995f),
+            TournamentSkinBuilder.Slot("SkinTitleRight", page.Transform, 0.9f, 0.915f, 0.99f, 0.995f),
+        };
+        if (page.titleText is not null) UI.PopUps.PopUpLook.Place(page.titleText.RectTransform, 0.11f, 0.91f, 0.89f, 1f);
+        return TournamentSkinBuilder.Build(map, column, icon, page.titleText, slots, TournamentSkins.Picture(TournamentSkins.Crown));
+    }
+}
