@@ -48,9 +48,7 @@ public class MultiplayerMenuButtonUI : MenuButton
         base.UpdateUI();
         unlocked = IsUnlocked();
         bool usable = unlocked && IsActive;
-        UpdateImage(usable);
-        UpdateIcon(usable);
-        UpdateSubText(usable);
+        UpdateUsableLook(usable);
         SetLockedImage(unlocked);
         SetTimeTextActive(usable);
         if (usable) SetTimeText(Current!.EndDate - TimeSystem.LocalClock());
@@ -68,18 +66,34 @@ public class MultiplayerMenuButtonUI : MenuButton
         else RefuseLocked("<NO_TOURNAMENTS>");
     }
 
+    /// <summary>
+    /// One tick. A tournament that ends makes the menu look for its result, also when the next one has not begun:
+    /// the shipped tournaments end at 23:59:59 and the next begins after midnight, so a tick falls between them
+    /// every month, and stopping there would leave the change unnoticed.
+    /// </summary>
     public void UpdateTournamentTime(DateTime now)
     {
         unlocked = IsUnlocked();
-        if (unlocked && Current is { } current)
+        if (!unlocked)
         {
-            if (lastTournament is not null && lastTournament != current) MenuController.Instance?.CheckTournamentToReclaim();
-            lastTournament = current;
-            SetTimeText(current.EndDate - now);
+            StopTicking();
+            SetTimeTextActive(false);
             return;
         }
-        StopTicking();
-        SetTimeTextActive(false);
+        var current = Current;
+        if (lastTournament is not null && lastTournament != current) MenuController.Instance?.CheckTournamentToReclaim();
+        bool changed = lastTournament != current;
+        lastTournament = current;
+        if (changed) UpdateUsableLook(IsActive);
+        if (current is null) SetTimeTextActive(false);
+        else SetTimeText(current.EndDate - now);
+    }
+
+    private void UpdateUsableLook(bool usable)
+    {
+        UpdateImage(usable);
+        UpdateIcon(usable);
+        UpdateSubText(usable);
     }
 
     /// <summary>Under a day the clock's digits; from one day up the days in words; nothing once it is over.</summary>
