@@ -39,6 +39,7 @@ public sealed class TourWindow : Game
             ["services"] = host => new ServicesRoute(host).Stops(),
             ["ads"] = host => new AdsRoute(host).Stops(),
             ["mpscreens"] = host => new MultiplayerScreensRoute(host).Stops(),
+            ["skins"] = host => new SkinsRoute(host).Stops(),
         };
 
     /// <summary>The route to take, one of <see cref="Routes"/>; none for the question screens' route.</summary>
