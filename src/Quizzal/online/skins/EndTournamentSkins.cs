@@ -9,10 +9,7 @@ public static class EndTournamentSkins
 {
     public static TournamentUISerialized Build(TournamentUISerialized map, RectTransform column, Label? title)
     {
-        var icon = UIFactory.Create<Image>("SkinIcon", column);
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
-        UI.PopUps.PopUpLook.Place(icon.RectTransform, 0.38f, 0.842f, 0.62f, 0.908f);
+        var icon = TournamentSkinBuilder.Icon(column, 0.38f, 0.842f, 0.62f, 0.908f);
         var slots = new[]
         {
             TournamentSkinBuilder.Slot("SkinTitleLeft", column, 0.03f, 0.735f, 0.14f, 0.825f),

@@ -14,10 +14,7 @@ public static class MultiplayerScreenSkins
 {
     public static TournamentUISerialized Build(TournamentUISerialized map, RectTransform column, TButton tournamentTab, LeaderboardPanel page)
     {
-        var icon = UIFactory.Create<Image>("SkinIcon", column);
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
-        UI.PopUps.PopUpLook.Place(icon.RectTransform, 0.86f, 0.915f, 0.97f, 0.975f);
+        var icon = TournamentSkinBuilder.Icon(column, 0.86f, 0.915f, 0.97f, 0.975f);
         var slots = new[]
         {
             TournamentSkinBuilder.Slot("SkinTabSticker", tournamentTab.Transform, 0.83f, 0.1f, 0.98f, 0.9f),

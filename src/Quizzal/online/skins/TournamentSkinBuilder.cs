@@ -53,6 +53,16 @@ public static class TournamentSkinBuilder
         return image.GameObject;
     }
 
+    /// <summary>The picture a screen's skins show their icon in, at the given anchors of <paramref name="parent"/>.</summary>
+    public static Image Icon(Transform parent, float left, float bottom, float right, float top)
+    {
+        var icon = UIFactory.Create<Image>("SkinIcon", parent);
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        UI.PopUps.PopUpLook.Place(icon.RectTransform, left, bottom, right, top);
+        return icon;
+    }
+
     /// <summary>An empty rectangle at the given anchors of <paramref name="parent"/>, for a decoration.</summary>
     public static RectTransform Slot(string name, Transform parent, float left, float bottom, float right, float top)
     {
