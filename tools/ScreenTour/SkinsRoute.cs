@@ -11,7 +11,7 @@ namespace ScreenTour;
 
 /// <summary>
 /// The tournament skins with the device clock moved to seasonal months of next year: the menu and the multiplayer
-/// screen (its matches and its tournament page) in October and in February, then February's result as March begins.
+/// screen (its matches and its tournament page) in October, February and May, and each entered month's result.
 /// </summary>
 public sealed class SkinsRoute
 {
@@ -74,6 +74,10 @@ public sealed class SkinsRoute
         var february = RemoteConfigManager.TournamentSettings.TOURNAMENTS_DATA!.Single(t => t.InitDate == new DateTime(Year + 1, 2, 1));
         SetClock(february.EndDate.AddSeconds(-3));
         foreach (var stop in Result("february")) yield return stop;
+
+        // May's tournament names the default look.
+        SetClock(new DateTime(Year + 1, 5, 31, 17, 4, 50));
+        foreach (var stop in Month("may")) yield return stop;
     }
 
     private IEnumerable<string> Result(string name)

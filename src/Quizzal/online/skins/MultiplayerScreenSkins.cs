@@ -17,7 +17,7 @@ public static class MultiplayerScreenSkins
         var icon = TournamentSkinBuilder.Icon(column, 0.86f, 0.915f, 0.97f, 0.975f);
         var slots = new[]
         {
-            TournamentSkinBuilder.Slot("SkinTabSticker", tournamentTab.Transform, 0.83f, 0.1f, 0.98f, 0.9f),
+            TournamentSkinBuilder.Slot("SkinTabSticker", tournamentTab.Transform, 0.86f, 0.15f, 0.985f, 0.85f),
             TournamentSkinBuilder.Slot("SkinTitleLeft", page.Transform, 0.01f, 0.915f, 0.1f, 0.995f),
             TournamentSkinBuilder.Slot("SkinTitleRight", page.Transform, 0.9f, 0.915f, 0.99f, 0.995f),
         };

@@ -162,4 +162,33 @@ public sealed class TournamentSkinsTests : ProfileFixture
         Assert.True(top.Color.R > bottom.Color.R && top.Color.B < bottom.Color.B,
             "top " + top.Color + " and bottom " + bottom.Color + " of the title");
     }
+
+    [Fact]
+    public void The_skin_in_force_follows_the_tournament_only_while_multiplayer_is_on()
+    {
+        Remote.RC_TournamentSettings = new Tournaments_RCSettings { SETTINGS = new MultiplayerSettings { active = false } };
+        StartGameFlow();
+        TournamentEventUIManager.Place();
+        var manager = TournamentEventUIManager.Find()!;
+        Host.Step(0.05f);
+        var tournaments = new GameObject("Tournaments").AddComponent<TournamentsManager>();
+        tournaments.Now = () => new DateTime(2030, 10, 15, 12, 0, 0);
+        var october = new TournamentData { id = "T1", initDate = "01/10/2030 00:00:00", endDate = "31/10/2030 23:59:59", eventID = TournamentsEventIDs.HALLOWEEN };
+        tournaments.Initialize(50, new[] { october });
+        Assert.Null(manager.CurrentKey);
+
+        Remote.RC_TournamentSettings.SETTINGS.active = true;
+        tournaments.Initialize(50, new[] { october });
+        Assert.Equal(TournamentsEventIDs.HALLOWEEN, manager.CurrentKey);
+        Assert.True(manager.tournamentsUIMgr[TournamentsEventIDs.HALLOWEEN].GameObject.ActiveSelf);
+        manager.OnTournamentChanged(null);
+        Assert.Equal(TournamentsEventIDs.HALLOWEEN, manager.CurrentKey);
+        manager.OnTournamentChanged(new TournamentData { eventID = "spooky" });
+        Assert.Equal(TournamentsEventIDs.DEFAULT, manager.CurrentKey);
+        Assert.False(manager.tournamentsUIMgr[TournamentsEventIDs.HALLOWEEN].GameObject.ActiveSelf);
+        Assert.Equal(TournamentSkins.Default, manager.CurrentLook);
+        // Placed once per run, and kept through scene changes.
+        TournamentEventUIManager.Place();
+        Assert.Single(GameObject.FindObjectsOfType<TournamentEventUIManager>(true));
+    }
 }
