@@ -66,6 +66,17 @@ public sealed class TournamentSkinsTests : ProfileFixture
         Assert.All(pictures, picture => Assert.Contains("Tournaments/" + Path.GetFileName(picture), credits));
     }
 
+    [Fact]
+    public void An_energy_prize_has_a_picture_in_the_shipped_image_dictionary()
+    {
+        var record = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "resources", "ImageDictionary.json")))!["ImagesDictionary"]!;
+        var keys = record["_keys"]!.AsArray().Select(key => (string)key!).ToList();
+        string key = Quizzal.Online.Screens.EndTournamentPopUp.GetCurrencySprite(Quizzal.GameFlow.Currency.CurrencyManager_Template.ENERGY);
+        int at = keys.IndexOf(key);
+        Assert.True(at >= 0, key + " is not in the image dictionary");
+        Assert.NotNull(Resources.Load<Sprite>((string)record["_values"]![at]!));
+    }
+
     [Theory]
     [InlineData("halloween", "halloween")]
     [InlineData("christmas", "christmas")]
