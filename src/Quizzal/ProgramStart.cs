@@ -65,6 +65,7 @@ internal static class ProgramStart
         (nameof(Online.Multiplayer.VividaMultiplayerInitializer), Online.Multiplayer.VividaMultiplayerInitializer.AttachToInitialization),
         (nameof(Online.Multiplayer.MatchGameRegistration), Online.Multiplayer.MatchGameRegistration.Register),
         (nameof(Online.Screens.OnlineScreens), Online.Screens.OnlineScreens.Register),
+        (nameof(Online.Skins.TournamentEventUIManager), Online.Skins.TournamentEventUIManager.Place),
         (nameof(Rewards.Chest.ChestRegistration), Rewards.Chest.ChestRegistration.Register),
         (nameof(Rewards.RouletteRegistration), Rewards.RouletteRegistration.Register),
         (nameof(Rewards.DailyGift.DailyGiftRegistration), Rewards.DailyGift.DailyGiftRegistration.Register),

@@ -40,6 +40,7 @@ public sealed class TourWindow : Game
             ["ads"] = host => new AdsRoute(host).Stops(),
             ["mpscreens"] = host => new MultiplayerScreensRoute(host).Stops(),
             ["leaderboard-anim"] = host => new AnimatedLeaderboardRoute(host).Stops(),
+            ["skins"] = host => new SkinsRoute(host).Stops(),
         };
 
     /// <summary>The route to take, one of <see cref="Routes"/>; none for the question screens' route.</summary>

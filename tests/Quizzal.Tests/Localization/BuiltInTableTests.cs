@@ -69,4 +69,14 @@ public class BuiltInTableTests : GameFixture
 
         Assert.Empty(keys.GroupBy(key => key).Where(group => group.Count() > 1).Select(group => group.Key));
     }
+
+    /// <summary>Cells are not quoted: a comma inside a text (";" is the written comma) moves every later language one column on.</summary>
+    [Fact]
+    public void Every_row_of_the_shipped_table_has_one_cell_per_column()
+    {
+        var lines = Resources.Load<TextAsset>(UI.Localization.Localization.path_Resources)!.Text.Split('\n').Select(line => line.TrimEnd('\r')).ToList();
+        int columns = lines[0].Split(',').Length;
+
+        Assert.Empty(lines.Skip(1).Where(line => line.StartsWith('<') && line.Split(',').Length > columns).Select(line => line.Split(',')[0]));
+    }
 }

@@ -81,6 +81,7 @@ public class MenuController : MenuController_Template
         base.OnDisable();
         GEvent_OptionClicked.UnregisterListener(OnOptionClicked);
         GEvent_ActiveMenuParticles.UnregisterListener(OnActiveMenuParticles);
+        Online.Tournaments.TournamentsManager.OnTournamentChanged -= OnTournamentChanged;
     }
 
     protected override void Start()
@@ -105,6 +106,7 @@ public class MenuController : MenuController_Template
             CheckTournamentToReclaim();
         }
         OnTournamentChanged(Multiplayer?.CurrentTournament);
+        Online.Tournaments.TournamentsManager.OnTournamentChanged += OnTournamentChanged;
         GameServices.Current.Ads.AdCheck_SetScene("HOME", 111);
         GameServices.Current.Ads.Banner_Hide();
         Player?.GenerateUnlockedData();

@@ -4,6 +4,7 @@ using Microsoft.Xna.Framework;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.Quiz;
+using Quizzal.Online.Skins;
 using Quizzal.Trivia.Decoration;
 using Quizzal.Trivia.TopPanel;
 using Quizzal.UI;
@@ -45,11 +46,6 @@ public sealed class MenuScene : ISceneBuilder
         var tagline = LocalText("MenuTagline", column, "<SPLASH_TAGLINE>", 44, MenuLook.Muted);
         tagline.FontStyle = FontStyle.Normal;
         Place(tagline, 0.1f, 0.735f, 0.9f, 0.775f);
-        var skin = new GameObject("DefaultSkin").AddComponent<TournamentUIManager>();
-        skin.Transform.SetParent(column, false);
-        skin.titleText = title;
-        skin.color1 = Gold;
-        menu.tournamentsUIMgr[TournamentUISerialized.DEFAULT] = skin;
 
         BuildPlay(column, menu);
         BuildGameModesButton(column, menu);
@@ -139,6 +135,7 @@ public sealed class MenuScene : ISceneBuilder
             0.51f, 0.36f, 0.96f, 0.47f, menu.ShowKingContest);
         multiplayer.timeText = TimeText(multiplayer);
         menu.multiplayerBtn = multiplayer;
+        MultiplayerCardSkins.Build(menu.tournamentsUIMgr, multiplayer);
         menu.leaderboardBtn = Feature<LeaderboardMenuButton>(column, "LeaderboardButton", "<Leaderboard>", "leaderboard", UnlockedTags.UNLOCK_LEADERBOARD,
             0.04f, 0.24f, 0.49f, 0.35f, menu.ShowLeaderboard);
         menu.sendQuestionBtn = Feature<MenuButton>(column, "SendQuestionButton", "<MENU_SEND_QUESTION>", "question", "",

@@ -15,8 +15,11 @@ public class MultiplayerMenuButtonUI : MenuButton
 {
     public Label? timeText;
 
-    /// <summary>The text of a day or more, taking the number of days.</summary>
+    /// <summary>The text of two days or more, taking the number of days.</summary>
     public string timeKey = "<DAYS_LEFT>";
+
+    /// <summary>The text of one whole day, taking the number 1.</summary>
+    public string oneDayKey = "<ONE_DAY_LEFT>";
     public TournamentData? lastTournament;
     public bool unlocked;
     private bool _ticking;
@@ -45,37 +48,63 @@ public class MultiplayerMenuButtonUI : MenuButton
         base.UpdateUI();
         unlocked = IsUnlocked();
         bool usable = unlocked && IsActive;
-        UpdateImage(usable);
-        UpdateIcon(usable);
-        UpdateSubText(usable);
+        UpdateUsableLook(usable);
         SetLockedImage(unlocked);
         SetTimeTextActive(usable);
-        if (usable) SetTimeText(Current!.EndDate - DateTime.Now);
+        if (usable) SetTimeText(Current!.EndDate - TimeSystem.LocalClock());
     }
 
     public override void OnClickListener()
     {
         if (!IsUnlocked()) RefuseLocked("<PLAY_NORMAL_GAME>");
-        else if (IsActive) onClickEvent?.Invoke();
+        else if (IsActive)
+        {
+            onClickEvent?.Invoke();
+            // Used once, the card loses its new mark, as every other card does.
+            Player?.ReclaimData(unlockedTag);
+        }
         else RefuseLocked("<NO_TOURNAMENTS>");
     }
 
+    /// <summary>
+    /// One tick. A tournament that ends makes the menu look for its result, also when the next one has not begun:
+    /// the shipped tournaments end at 23:59:59 and the next begins after midnight, so a tick falls between them
+    /// every month, and stopping there would leave the change unnoticed.
+    /// </summary>
     public void UpdateTournamentTime(DateTime now)
     {
-        if (IsUnlocked() && Current is { } current)
+        unlocked = IsUnlocked();
+        if (!unlocked)
         {
-            if (lastTournament is not null && lastTournament != current) MenuController.Instance?.CheckTournamentToReclaim();
-            lastTournament = current;
-            SetTimeText(current.EndDate - now);
+            StopTicking();
+            SetTimeTextActive(false);
             return;
         }
-        StopTicking();
-        SetTimeTextActive(false);
+        var current = Current;
+        if (lastTournament is not null && lastTournament != current) MenuController.Instance?.CheckTournamentToReclaim();
+        bool changed = lastTournament != current;
+        lastTournament = current;
+        if (changed) UpdateUsableLook(IsActive);
+        if (current is null) SetTimeTextActive(false);
+        else SetTimeText(current.EndDate - now);
+    }
+
+    private void UpdateUsableLook(bool usable)
+    {
+        UpdateImage(usable);
+        UpdateIcon(usable);
+        UpdateSubText(usable);
     }
 
     /// <summary>Under a day the clock's digits; from one day up the days in words; nothing once it is over.</summary>
-    public void SetTimeText(TimeSpan span) => MenuCountdown.Show(timeText, span,
-        left => Localization.Translate(timeKey, ((int)left.TotalDays).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+    public void SetTimeText(TimeSpan span) => MenuCountdown.Show(timeText, span, DaysText);
+
+    /// <summary>The day line for <paramref name="left"/> (a day or more): whole days, in the selected language.</summary>
+    public string DaysText(TimeSpan left)
+    {
+        int days = (int)left.TotalDays;
+        return Localization.Translate(days == 1 ? oneDayKey : timeKey, days.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
 
     public void SetTimeTextActive(bool active) => MenuCountdown.SetActive(timeText, active);
 }

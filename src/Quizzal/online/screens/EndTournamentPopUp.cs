@@ -50,6 +50,7 @@ public sealed class EndTournamentPopUp : AnimatedPopUp
         var (column, animation, _) = ScreenParts.Shell(root, "<TOURNAMENT_RESULTS>", "Results", () => popUp.CloseByPlayer());
         popUp.panelAnimation = animation;
         popUp.titleText = ScreenParts.Text("TournamentTitle", column, "", 72, PopUpLook.Gold, 0.05f, 0.72f, 0.95f, 0.84f);
+        Skins.EndTournamentSkins.Build(popUp.tournamentsUIMgr, column, popUp.titleText);
         popUp.placedText = ScreenParts.Text("PlacedText", column, "", 60, ColorF.White, 0.05f, 0.55f, 0.95f, 0.70f);
         var group = UIFactory.CreateRect("PrizeGroup", column);
         PopUpLook.Place(group, 0.2f, 0.38f, 0.8f, 0.52f);
@@ -191,12 +192,7 @@ public sealed class EndTournamentPopUp : AnimatedPopUp
     }
 
     /// <summary>The tournament's own skin when there is one for its event, else "default"; nothing without skins.</summary>
-    public void SetTournamentUI(TournamentData? data)
-    {
-        if (data is null || tournamentsUIMgr.Count == 0) return;
-        string key = !string.IsNullOrEmpty(data.eventID) && tournamentsUIMgr.ContainsKey(data.eventID) ? data.eventID : TournamentUISerialized.DEFAULT;
-        if (tournamentsUIMgr.TryGetValue(key, out var skin)) skin.Initialize(data.title);
-    }
+    public void SetTournamentUI(TournamentData? data) => tournamentsUIMgr.Apply(data, data?.title);
 
     protected override void Update()
     {

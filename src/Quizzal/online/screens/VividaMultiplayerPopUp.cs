@@ -43,6 +43,7 @@ public sealed partial class VividaMultiplayerPopUp : AnimatedPopUp
     public Image? matchesImg, leaderboardImg;
     public Label? matchesText, leaderboardText;
     public ColorF activeColor = PopUpLook.Gold, disableColor = PopUpLook.PurpleLight, buttonColor = PopUpLook.Ink;
+    public readonly Board.Menu.TournamentUISerialized tournamentsUIMgr = new();
     public Action? DoOnInit;
     public Action? OnUpdateMatchesFinished;
     public bool bannerShown;
@@ -177,6 +178,7 @@ public sealed partial class VividaMultiplayerPopUp : AnimatedPopUp
 
     private void StarEnterAnimation()
     {
+        SetTournamentUI(Module?.CurrentTournament);
         _drawn = true;
         if (_opened) Shown();
     }
@@ -218,7 +220,12 @@ public sealed partial class VividaMultiplayerPopUp : AnimatedPopUp
         ShowLoadingLayout();
         OnUpdateMatchesFinished = RefrestData;
         Load(++_opening);
+        SetTournamentUI(Module?.CurrentTournament);
     }
+
+    /// <summary>The tournament's skin, with its title on the tournament page.</summary>
+    public void SetTournamentUI(GameFlow.RemoteConfig.Models.TournamentData? tournament) =>
+        tournamentsUIMgr.Apply(tournament, tournament is null ? null : OnlineText.EscapeRichText(OnlineText.Clean(tournament.Title, 60)));
 
     private void RefrestData()
     {

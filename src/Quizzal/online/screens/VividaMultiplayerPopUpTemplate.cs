@@ -39,6 +39,7 @@ public sealed partial class VividaMultiplayerPopUp
         ScreenParts.Button("RefreshButton", layout, "<REFRESH>", "Refresh", false, 0.72f, 0.015f, 0.97f, 0.12f, popUp.RefreshMatches);
 
         popUp.leaderboardPanel = LeaderboardPanel.Build(column, 0.02f, 0.01f, 0.98f, 0.83f);
+        Skins.MultiplayerScreenSkins.Build(popUp.tournamentsUIMgr, column, boardTab, popUp.leaderboardPanel);
 
         var loading = UIFactory.Create<Image>("LoadingScreen", column);
         loading.Color = PopUpLook.Dim;

@@ -117,7 +117,9 @@ public class MenuButtonTests : ProfileFixture
         var group = UIFactory.CreateRect("Time", button.Transform);
         button.timeText = UIFactory.Create<Label>("TimeText", group);
         button.SetTimeText(new TimeSpan(1, 3, 0, 0));
-        Assert.Equal(Loc.Translate("<DAYS_LEFT>", "1"), button.timeText.Text);
+        Assert.Equal(Loc.Translate(button.oneDayKey, "1"), button.timeText.Text);
+        button.SetTimeText(new TimeSpan(2, 3, 0, 0));
+        Assert.Equal(Loc.Translate(button.timeKey, "2"), button.timeText.Text);
         button.SetTimeText(new TimeSpan(0, 23, 5, 9));
         Assert.Equal("23:05:09", button.timeText.Text);
         button.SetTimeText(TimeSpan.Zero);
