@@ -145,9 +145,13 @@ public class VividaMultiplayer : VividaMultiplayer_Template<VividaMultiplayer>
 
     private static int Crowns => GameFlow.Currency.CurrencyManager_Template.i?.GetCurrency(GameFlow.Currency.CurrencyManager_Template.CROWNS) ?? 0;
 
-    /// <summary>At each arrival in the menu, the player's finished matches are settled and each result told.</summary>
+    /// <summary>
+    /// At each arrival in the menu, the player's finished matches are settled and each result told; not when the
+    /// menu is about to open the multiplayer screen, which settles them itself and shows them one by one.
+    /// </summary>
     private void SettleOnMenu()
     {
+        if (Board.Menu.MenuController.ShowMultiplayerPopUp) return;
         if (_settling || !settings.active || VividaUser.IsAnonymous || TournamentID is null) return;
         _settling = true;
         GetUserMatches(async matches =>
