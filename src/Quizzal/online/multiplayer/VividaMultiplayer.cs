@@ -276,6 +276,13 @@ public class VividaMultiplayer : VividaMultiplayer_Template<VividaMultiplayer>
     public UserTournamentData? GetUserTournamentData(string tournamentID) =>
         PlayerProfile?.UserTournamentsHistory.FirstOrDefault(record => record.id == tournamentID);
 
+    /// <summary>The player's final place in an ended tournament, read from its page now; -1 off the page.</summary>
+    public Task<long> ReadFinalPlace(string tournamentID)
+    {
+        if (GetUserTournamentData(tournamentID) is not { } record || tournamentsManager is null) return Task.FromResult(-1L);
+        return tournamentsManager.ReadPlace(record);
+    }
+
     public void ReclaimTournament(string tournamentID)
     {
         if (GetUserTournamentData(tournamentID) is not { } record || PlayerProfile is not { } profile) return;

@@ -111,7 +111,12 @@ public sealed class OnlineMatchEndToEndTests : IAsyncLifetime
         second.Sees(questions + " of " + questions + " correct");
         second.Taps("CloseButton");
         second.Sees("Menu");
-        WaitsForServer(second, () => Drawn("Victory!  " + questions + " - " + annScore + " Ann"), "Bob's result");
+        // Back in the menu the multiplayer screen opens again, settles the match and counts its crowns.
+        WaitsForServer(second, () => MultiplayerScreenSteps.ScreenReady && MultiplayerScreenSteps.Screen!.reclaimMatchesUI is { Running: true, Score: 30 }, "Bob's result");
+        var row = MultiplayerScreenSteps.Screen!.matchesUI.Single(candidate => candidate.InUse);
+        Assert.Equal(annMatch.ID, row.match!.ID);
+        Assert.Equal("Victory!", row.stateText!.Text);
+        Assert.Equal("Ann", row.opponentName!.Text);
         WaitsForServer(second, () => CurrencyManager_Template.i?.GetCurrency(CurrencyManager_Template.CROWNS) == 30, "Bob's crowns");
 
         var again = _games.Start(annFolder);
