@@ -179,4 +179,36 @@ public sealed class MultiplayerScreenTests : PlayerFixture
         Waits(() => !popUp.IsOpen, "the leaderboard to close");
         Player.Sees("Menu");
     }
+
+    [Fact]
+    public void A_signed_out_player_who_taps_the_leaderboard_is_offered_sign_in_and_then_sees_their_place()
+    {
+        Player.Boots();
+        Player.LeavesFirstLevelForMenu();
+        GameFlow_Template.i!.Profile!.UnlockDataFromReward(Quizzal.GameFlow.Quiz.UnlockedTags.UNLOCK_LEADERBOARD);
+        Assert.True(VividaUser.IsAnonymous);
+
+        // Cancelling the sign-in opens nothing and gives the menu its buttons back.
+        Player.Taps("LeaderboardButton");
+        Player.Sees("Choose the name other players will see.");
+        Player.Taps("CancelButton");
+        Player.NoLongerSees("Choose the name other players will see.");
+        Assert.False(GameObject.FindObjectOfType<LeaderboardPopUp>(true) is { IsOpen: true });
+        Assert.True(VividaUser.IsAnonymous);
+
+        Player.Taps("LeaderboardButton");
+        Player.Sees("Choose the name other players will see.");
+        Player.Taps("NameField");
+        Player.Host.Type("<u>Robin</u>");
+        Player.Taps("SignInButton");
+        Waits(() => GameObject.FindObjectOfType<LeaderboardPopUp>(true) is { IsOpen: true, Loading: false, Interactable: true }, "the leaderboard");
+        Assert.False(VividaUser.IsAnonymous);
+        var popUp = GameObject.FindObjectOfType<LeaderboardPopUp>()!;
+        var mine = Assert.Single(popUp.scores, row => row.InUse && row.User?.uid == GameFlow_Template.i!.Profile!.UserID);
+        Assert.Equal("\u2039u>Robin\u2039/u>", mine.nameText!.Text);
+        Assert.Equal("1.", mine.positionText!.Text);
+        Player.Taps("CloseButton");
+        Waits(() => !popUp.IsOpen, "the leaderboard to close");
+        Player.Sees("Menu");
+    }
 }
