@@ -37,19 +37,7 @@ public sealed class MatchRoute
 
     public IEnumerable<string> Stops()
     {
-        MultiplayerScreensRoute.ReachFirstQuestion(_host, _tour);
-        _host.Step(1f);
-        _host.Key(Microsoft.Xna.Framework.Input.Keys.Escape);
-        Until(() => _host.FindUI("YesButton") is { } yes && yes.GetComponent<Quizzal.UI.Buttons.TButton>() is { Interactable: true }, "the leave dialog");
-        _host.Step(0.5f);
-        _tour.Tap("YesButton");
-        Until(() => Shows("Menu"), "the menu");
-        // The menu's first visit points at its game modes first.
-        Until(() => _host.FindUI("TutorialGotIt") is { ActiveInHierarchy: true }, "the menu's tutorial");
-        _host.Step(0.5f);
-        _tour.Tap("TutorialGotIt");
-        Until(() => _host.FindUI("TutorialGotIt") is not { ActiveInHierarchy: true }, "the tutorial to close");
-        _host.Step(0.5f);
+        MultiplayerScreensRoute.ReachMenu(_host, _tour);
 
         var profile = GameFlow_Template.i!.Profile!;
         profile.UserID = "tourplayer";

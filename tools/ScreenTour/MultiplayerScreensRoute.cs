@@ -52,21 +52,27 @@ public sealed class MultiplayerScreensRoute
             && !PopUp_Template.IsAnyPopUpActive(), "the first question");
     }
 
+    /// <summary>From a new player's start: the first question left for the menu, past the menu's first-visit tutorial.</summary>
+    internal static void ReachMenu(HeadlessHost host, Route tour)
+    {
+        ReachFirstQuestion(host, tour);
+        host.Step(1f);
+        host.Key(Microsoft.Xna.Framework.Input.Keys.Escape);
+        tour.Until(() => host.FindUI("YesButton") is { } yes && yes.GetComponent<Quizzal.UI.Buttons.TButton>() is { Interactable: true }, "the leave dialog");
+        host.Step(0.5f);
+        tour.Tap("YesButton");
+        tour.Until(() => SceneManager.ActiveScene.Name == "Menu" && !LoadingScreenManager_Template.isLoading, "the menu");
+        // The menu's first visit points at its game modes first.
+        tour.Until(() => host.FindUI("TutorialGotIt") is { ActiveInHierarchy: true }, "the menu's tutorial");
+        host.Step(0.5f);
+        tour.Tap("TutorialGotIt");
+        tour.Until(() => host.FindUI("TutorialGotIt") is not { ActiveInHierarchy: true }, "the tutorial to close");
+        host.Step(0.5f);
+    }
+
     public IEnumerable<string> Stops()
     {
-        ReachFirstQuestion(_host, _tour);
-        _host.Step(1f);
-        _host.Key(Microsoft.Xna.Framework.Input.Keys.Escape);
-        Until(() => _host.FindUI("YesButton") is { } yes && yes.GetComponent<Quizzal.UI.Buttons.TButton>() is { Interactable: true }, "the leave dialog");
-        _host.Step(0.5f);
-        _tour.Tap("YesButton");
-        Until(() => Shows("Menu"), "the menu");
-        // The menu's first visit points at its game modes first.
-        Until(() => _host.FindUI("TutorialGotIt") is { ActiveInHierarchy: true }, "the menu's tutorial");
-        _host.Step(0.5f);
-        _tour.Tap("TutorialGotIt");
-        Until(() => _host.FindUI("TutorialGotIt") is not { ActiveInHierarchy: true }, "the tutorial to close");
-        _host.Step(0.5f);
+        ReachMenu(_host, _tour);
 
         var profile = GameFlow_Template.i!.Profile!;
         profile.UserID = "tourplayer";
