@@ -1,4 +1,6 @@
 using Engine;
+using Microsoft.Extensions.DependencyInjection;
+using Quizzal.Server.Storage;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Quiz;
@@ -241,6 +243,19 @@ public sealed class OnlineMatchEndToEndTests : IAsyncLifetime
         var again = _games.Start(annFolder);
         again.Sees("Menu");
         FindsTheMatchAndTheOther(again, again.OpensScreen(ServerPace(again)), match, ann, AnnShown, bob, BobShown);
+
+        // The relay finds the match in Ann's tournament and lets her notice reach Bob; a match she is not in does not.
+        var tree = _server.Services.GetRequiredService<ServerTree>();
+        int Notices() => tree.Read("notifications/" + bob) is System.Text.Json.Nodes.JsonObject inbox
+            ? inbox.Count(entry => (string?)entry.Value?["title"] == "TITLE_MATCH_NOT" && (string?)entry.Value?["from"] == ann) : 0;
+        int before = Notices();
+        bool answered = false;
+        Quizzal.Online.Push.FirebaseCloudMessaging.i!.SendNotificationToDevice(match, bob, "TITLE_MATCH_NOT", "BODY_MATCH_NOT", "", () => answered = true);
+        WaitsForServer(again, () => answered && Notices() == before + 1, "Ann's notice in Bob's inbox");
+        answered = false;
+        Quizzal.Online.Push.FirebaseCloudMessaging.i!.SendNotificationToDevice(MatchData.NewGUID(), bob, "TITLE_MATCH_NOT", "BODY_MATCH_NOT", "", () => answered = true);
+        WaitsForServer(again, () => answered, "the refused notice's answer");
+        Assert.Equal(before + 1, Notices());
         _games.Quit();
         return Task.CompletedTask;
     }
