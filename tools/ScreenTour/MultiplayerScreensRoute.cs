@@ -52,7 +52,7 @@ public sealed class MultiplayerScreensRoute
             && !PopUp_Template.IsAnyPopUpActive(), "the first question");
     }
 
-    /// <summary>From a new player's start: the first question left for the menu, past the menu's first-visit tutorial.</summary>
+    /// <summary>From the first question to the menu, past its first visit's tutorial.</summary>
     internal static void ReachMenu(HeadlessHost host, Route tour)
     {
         ReachFirstQuestion(host, tour);
