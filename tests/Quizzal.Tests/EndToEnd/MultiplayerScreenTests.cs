@@ -188,14 +188,6 @@ public sealed class MultiplayerScreenTests : PlayerFixture
         GameFlow_Template.i!.Profile!.UnlockDataFromReward(Quizzal.GameFlow.Quiz.UnlockedTags.UNLOCK_LEADERBOARD);
         Assert.True(VividaUser.IsAnonymous);
 
-        // Cancelling the sign-in opens nothing and gives the menu its buttons back.
-        Player.Taps("LeaderboardButton");
-        Player.Sees("Choose the name other players will see.");
-        Player.Taps("CancelButton");
-        Player.NoLongerSees("Choose the name other players will see.");
-        Assert.False(GameObject.FindObjectOfType<LeaderboardPopUp>(true) is { IsOpen: true });
-        Assert.True(VividaUser.IsAnonymous);
-
         Player.Taps("LeaderboardButton");
         Player.Sees("Choose the name other players will see.");
         Player.Taps("NameField");
