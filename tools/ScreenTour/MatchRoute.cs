@@ -37,13 +37,7 @@ public sealed class MatchRoute
 
     public IEnumerable<string> Stops()
     {
-        MultiplayerScreensRoute.ReachFirstQuestion(_host, _tour);
-        _host.Step(1f);
-        _host.Key(Microsoft.Xna.Framework.Input.Keys.Escape);
-        Until(() => _host.FindUI("YesButton") is { } yes && yes.GetComponent<Quizzal.UI.Buttons.TButton>() is { Interactable: true }, "the leave dialog");
-        _host.Step(0.5f);
-        _tour.Tap("YesButton");
-        Until(() => Shows("Menu"), "the menu");
+        MultiplayerScreensRoute.ReachMenu(_host, _tour);
 
         var profile = GameFlow_Template.i!.Profile!;
         profile.UserID = "tourplayer";
@@ -77,7 +71,8 @@ public sealed class MatchRoute
         int questions = (int)module.CurrentMatch!.NumLevels;
         for (int question = 0; question < questions; question++)
         {
-            Until(() => Shows("MatchGame") && Answer(true) is not null, "question " + (question + 1));
+            // A question's start may bring the high-value offer over it: the tour closes it.
+            Until(() => !_tour.ClaimsStartOffers() && Shows("MatchGame") && Answer(true) is not null, "question " + (question + 1));
             _host.Step(0.6f);
             if (question == 2)
             {
@@ -90,9 +85,15 @@ public sealed class MatchRoute
         yield return "m3-match-completed";
 
         _tour.Tap("CloseButton");
-        Until(() => Shows("Menu") && Quizzal.UI.Toasts.Toast.PrefabsPool?.Values.SelectMany(toasts => toasts).Any(toast => toast.InUse) == true, "the result on the menu");
-        _host.Step(0.6f);
-        yield return "m4-menu-result";
+        // Back in the menu, the multiplayer screen opens again and settles the match it lists.
+        Until(() => Shows("Menu") && GameObject.FindObjectOfType<Quizzal.Online.Screens.VividaMultiplayerPopUp>() is { Interactable: true, ButtonsEnabled: true, reclaimMatchesUI.Running: true },
+            "the multiplayer screen after the match");
+        _host.Step(1.2f);
+        yield return "m4-match-settled";
+        Until(() => GameObject.FindObjectOfType<Quizzal.Online.Screens.VividaMultiplayerPopUp>()!.reclaimMatchesUI is { Running: false }, "the end of the settled match");
+        _host.Step(0.5f);
+        _tour.Tap("CloseButton");
+        Until(() => GameObject.FindObjectOfType<Quizzal.Online.Screens.VividaMultiplayerPopUp>() is null or { IsOpen: false }, "the multiplayer screen to close");
 
         _host.Step(4f);
         GameServices.Current.PopUps.TryOpen(MultiplayerUnlockedPopUp.Alias);

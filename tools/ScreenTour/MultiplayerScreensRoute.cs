@@ -139,7 +139,14 @@ public sealed class MultiplayerScreensRoute
         Until(() => GameObject.FindObjectOfType<LeaderboardPopUp>() is null or { IsOpen: false }, "the leaderboard to close");
 
         // An ended tournament in the history, as after a start past its end: the menu offers its result.
-        profile.UserTournamentsHistory.Add(new UserTournamentData { id = "T202501", position = 1, leaderboardPage = 0 });
+        profile.UserTournamentsHistory.Add(new UserTournamentData { id = "T202501", position = 0, leaderboardPage = 0 });
+        // Its page as it stood at the end, the player second: the pop-up reads the place there.
+        var written = FirebaseDBManager_Template.i!.SetValueAsync(TournamentOperations.PagePath("T202501", 0), new List<Dictionary<string, object?>>
+        {
+            new() { ["uid"] = "tourrival", ["username"] = "Morgan", ["score"] = 60L, ["photoURL"] = "", ["level"] = 7L },
+            new() { ["uid"] = "tourplayer", ["username"] = "Alex", ["score"] = 40L, ["photoURL"] = "", ["level"] = 3L },
+        }, null);
+        Until(() => written.IsCompleted, "the ended tournament's page");
         Quizzal.Board.Menu.MenuController.Instance!.CheckTournamentToReclaim();
         Until(() => GameObject.FindObjectOfType<EndTournamentPopUp>() is { Interactable: true }, "the end-of-tournament pop-up");
         _host.Step(2f);

@@ -5,8 +5,8 @@ namespace Platform.Database;
 
 /// <summary>
 /// The push callables "sendNotification" and "sendNotificationWithArgs", run by the database itself: the sender
-/// names the receiver and the match, the database checks that the sender's copy of that match has the receiver as
-/// opponent, and stores the message in the receiver's inbox ("notifications/{receiver}/{push key}"). No client ever
+/// names the receiver and the match, the database checks that the sender's copy of that match (in whichever of the
+/// sender's tournaments it is) has the receiver as opponent, and stores the message in the receiver's inbox ("notifications/{receiver}/{push key}"). No client ever
 /// handles another player's push token.
 /// </summary>
 public static class PushRelay
@@ -29,8 +29,7 @@ public static class PushRelay
         var matchID = Text(data, "matchID");
         if (!DbPath.IsValidKey(receiver) || !DbPath.IsValidKey(matchID) || !DbPath.IsValidKey(senderUid))
             throw new InvalidOperationException("A push needs the sender, the receiver and the match");
-        var opponent = read("matches/" + senderUid + "/" + matchID + "/opponent/uid");
-        if (opponent is not JsonValue value || value.GetValueKind() != System.Text.Json.JsonValueKind.String || value.GetValue<string>() != receiver)
+        if (!SharesMatch(read, senderUid, receiver, matchID))
             throw new UnauthorizedAccessException("The sender and the receiver share no such match");
 
         var message = new JsonObject { ["from"] = senderUid };
@@ -39,6 +38,22 @@ public static class PushRelay
                 message[key] = Capped(text.GetValue<string>());
         message["sentAt"] = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
         return (InboxRoot + "/" + receiver + "/" + newKey(), message);
+    }
+
+    /// <summary>
+    /// The sender's copy of the match, under any of the sender's tournaments (copies live at
+    /// "matches/{player}/{tournament}/{match}"), names the receiver as its opponent.
+    /// </summary>
+    private static bool SharesMatch(Func<string, JsonNode?> read, string sender, string receiver, string matchID)
+    {
+        if (read(Operations.MatchOperations.MatchesRoot + "/" + sender) is not JsonObject tournaments) return false;
+        foreach (var (_, matches) in tournaments)
+        {
+            if (matches is not JsonObject byId || byId[matchID] is not JsonObject copy) continue;
+            if (copy["opponent"] is JsonObject opponent && opponent["uid"] is JsonValue uid && uid.GetValueKind() == System.Text.Json.JsonValueKind.String && uid.GetValue<string>() == receiver)
+                return true;
+        }
+        return false;
     }
 
     private static string Text(JsonObject data, string key) =>

@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
 using Engine;
+using Quizzal.Board.Menu;
+using Quizzal.Board.Settings;
 using Quizzal.GameFlow.Flow;
 using Quizzal.Online;
 using Quizzal.Online.Database;
@@ -51,6 +53,14 @@ public sealed class MultiplayerScreenTests : PlayerFixture
         Player.Sees("Menu");
     }
 
+    /// <summary>Back in the menu after a match, the multiplayer screen opens by itself and lists it.</summary>
+    private VividaMultiplayerPopUp ScreenReopens()
+    {
+        Waits(() => MultiplayerScreenSteps.ScreenReady, "the multiplayer screen to open again");
+        Assert.False(MenuController.ShowMultiplayerPopUp);
+        return MultiplayerScreenSteps.Screen!;
+    }
+
     private static List<MatchUI> Rows(VividaMultiplayerPopUp screen) => screen.matchesUI.Where(row => row.InUse).ToList();
 
     [Fact]
@@ -66,7 +76,7 @@ public sealed class MultiplayerScreenTests : PlayerFixture
         PlaysTheMatch();
         var played = Module.CurrentMatch!;
 
-        screen = Player.OpensScreen(Waits);
+        screen = ScreenReopens();
         var row = Assert.Single(Rows(screen));
         Assert.Equal(played.ID, row.match!.ID);
         Assert.Equal(played.NumLevels.ToString(), row.userScoreText!.Text);
@@ -96,6 +106,62 @@ public sealed class MultiplayerScreenTests : PlayerFixture
     }
 
     [Fact]
+    public void A_player_who_quits_a_match_is_back_on_the_multiplayer_screen_with_the_questions_won_so_far()
+    {
+        ReachMenuSignedIn();
+        Player.OpensScreen(Waits);
+        Player.SearchesAndAccepts(Waits);
+        Waits(() => SceneManager.ActiveScene.Name == MatchGameController.SceneName && Module.CurrentMatch is not null, "the match screen");
+        var match = Module.CurrentMatch!;
+        Player.WaitsForQuestion();
+        int first = Player.Level.Parameters!.ID;
+        Player.Answers(right: true);
+        Player.WaitsUntil(() => GameFlow_Template.i?.CurrentSession?.Parameters?.ID != first, "the second question");
+        Player.WaitsForQuestion();
+
+        // Staying gives the answers back and the flag stays down; leaving sets it for the menu.
+        Player.PressesBack();
+        Player.Taps("NoButton");
+        Assert.False(MenuController.ShowMultiplayerPopUp);
+        Player.Taps("MatchBackButton");
+        Player.Taps("YesButton");
+        Player.Sees("Menu");
+
+        var screen = ScreenReopens();
+        var row = Assert.Single(Rows(screen));
+        Assert.Equal(match.ID, row.match!.ID);
+        Assert.Equal("1", row.userScoreText!.Text);
+        Player.Taps("CloseButton");
+        Waits(() => !screen.IsOpen, "the screen to close");
+        Player.Sees("Menu");
+    }
+
+    [Fact]
+    public void Leaving_a_match_from_the_settings_asks_first_and_reopens_the_multiplayer_screen()
+    {
+        ReachMenuSignedIn();
+        Player.OpensScreen(Waits);
+        Player.SearchesAndAccepts(Waits);
+        Waits(() => SceneManager.ActiveScene.Name == MatchGameController.SceneName && Module.CurrentMatch is not null, "the match screen");
+        Player.WaitsForQuestion();
+
+        // The match screen shows no settings button; the settings behave the same when opened over it.
+        Assert.True(Quizzal.Services.Seams.GameServices.Current.PopUps.TryOpen(SettingsPanelController.Alias));
+        Player.Taps("LeaveGameButton");
+        Player.Taps("NoButton");
+        Player.WaitsUntil(() => !PopUp_Template.IsAdvancedPopUpActive(Quizzal.Trivia.PopUps.QuitPopUp.Alias), "the quit question to close");
+        Assert.False(MenuController.ShowMultiplayerPopUp);
+        Assert.Equal(MatchGameController.SceneName, SceneManager.ActiveScene.Name);
+
+        Assert.True(Quizzal.Services.Seams.GameServices.Current.PopUps.TryOpen(SettingsPanelController.Alias));
+        Player.Taps("LeaveGameButton");
+        Player.Taps("YesButton");
+        Player.Sees("Menu");
+        var screen = ScreenReopens();
+        Assert.Equal(Module.CurrentMatch!.ID, Assert.Single(Rows(screen)).match!.ID);
+    }
+
+    [Fact]
     public void The_leaderboard_pop_up_lists_the_player_at_their_place()
     {
         ReachMenuSignedIn(name: "Pat");
@@ -109,6 +175,30 @@ public sealed class MultiplayerScreenTests : PlayerFixture
         Assert.Equal("Pat", mine.nameText!.Text);
         Assert.Equal("1.", mine.positionText!.Text);
         Player.Sees("Pat");
+        Player.Taps("CloseButton");
+        Waits(() => !popUp.IsOpen, "the leaderboard to close");
+        Player.Sees("Menu");
+    }
+
+    [Fact]
+    public void A_signed_out_player_who_taps_the_leaderboard_is_offered_sign_in_and_then_sees_their_place()
+    {
+        Player.Boots();
+        Player.LeavesFirstLevelForMenu();
+        GameFlow_Template.i!.Profile!.UnlockDataFromReward(Quizzal.GameFlow.Quiz.UnlockedTags.UNLOCK_LEADERBOARD);
+        Assert.True(VividaUser.IsAnonymous);
+
+        Player.Taps("LeaderboardButton");
+        Player.Sees("Choose the name other players will see.");
+        Player.Taps("NameField");
+        Player.Host.Type("<u>Robin</u>");
+        Player.Taps("SignInButton");
+        Waits(() => GameObject.FindObjectOfType<LeaderboardPopUp>(true) is { IsOpen: true, Loading: false, Interactable: true }, "the leaderboard");
+        Assert.False(VividaUser.IsAnonymous);
+        var popUp = GameObject.FindObjectOfType<LeaderboardPopUp>()!;
+        var mine = Assert.Single(popUp.scores, row => row.InUse && row.User?.uid == GameFlow_Template.i!.Profile!.UserID);
+        Assert.Equal("\u2039u>Robin\u2039/u>", mine.nameText!.Text);
+        Assert.Equal("1.", mine.positionText!.Text);
         Player.Taps("CloseButton");
         Waits(() => !popUp.IsOpen, "the leaderboard to close");
         Player.Sees("Menu");

@@ -39,7 +39,9 @@ public static class MatchOperations
         _ => throw new OperationRefused("No operation \"" + name + "\""),
     };
 
-    public static string CopyPath(string player, string tournament, string match) => "matches/" + player + "/" + tournament + "/" + match;
+    public const string MatchesRoot = "matches";
+
+    public static string CopyPath(string player, string tournament, string match) => MatchesRoot + "/" + player + "/" + tournament + "/" + match;
 
     public static string PoolPath(string tournament) => "matchmaking/" + tournament;
 

@@ -238,7 +238,9 @@ public sealed class SettingsPanelController : SettingsPanelController_Template
         {
             QuitPopUp.DoOnClosed = quit =>
             {
-                if (quit && InGame) GameController_Template.i!.PlayerBackToMenu();
+                if (!quit) return;
+                Menu.MenuController.ShowMultiplayerPopUp = true;
+                if (InGame) GameController_Template.i!.PlayerBackToMenu();
             };
             GameServices.Current.PopUps.TryOpen(QuitPopUp.Alias);
             ClosePopUp();

@@ -1,3 +1,4 @@
+using Quizzal.Board.Menu;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow;
@@ -89,6 +90,8 @@ public class MatchGameController : GameController
             FireActiveOptions();
             return;
         }
+        // Back in the menu, the multiplayer screen opens again and lists the match just left.
+        MenuController.ShowMultiplayerPopUp = true;
         StopMatchBackKey();
         GameServices.Current.Ads.Banner_Hide();
         PlayerBackToMenu();

@@ -145,9 +145,13 @@ public class VividaMultiplayer : VividaMultiplayer_Template<VividaMultiplayer>
 
     private static int Crowns => GameFlow.Currency.CurrencyManager_Template.i?.GetCurrency(GameFlow.Currency.CurrencyManager_Template.CROWNS) ?? 0;
 
-    /// <summary>At each arrival in the menu, the player's finished matches are settled and each result told.</summary>
+    /// <summary>
+    /// At each arrival in the menu, the player's finished matches are settled and each result told; not when the
+    /// menu is about to open the multiplayer screen, which settles them itself and shows them one by one.
+    /// </summary>
     private void SettleOnMenu()
     {
+        if (Board.Menu.MenuController.ShowMultiplayerPopUp) return;
         if (_settling || !settings.active || VividaUser.IsAnonymous || TournamentID is null) return;
         _settling = true;
         GetUserMatches(async matches =>
@@ -271,6 +275,13 @@ public class VividaMultiplayer : VividaMultiplayer_Template<VividaMultiplayer>
 
     public UserTournamentData? GetUserTournamentData(string tournamentID) =>
         PlayerProfile?.UserTournamentsHistory.FirstOrDefault(record => record.id == tournamentID);
+
+    /// <summary>The player's final place in an ended tournament, read from its page now; -1 off the page.</summary>
+    public Task<long> ReadFinalPlace(string tournamentID)
+    {
+        if (GetUserTournamentData(tournamentID) is not { } record || tournamentsManager is null) return Task.FromResult(-1L);
+        return tournamentsManager.ReadPlace(record);
+    }
 
     public void ReclaimTournament(string tournamentID)
     {

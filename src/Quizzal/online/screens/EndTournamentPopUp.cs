@@ -3,6 +3,8 @@ using Engine.UI;
 using Quizzal.Board.Menu;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.RemoteConfig.Models;
+using Quizzal.Framework.Logging;
+using Quizzal.Online.Matches;
 using Quizzal.Online.Multiplayer;
 using Quizzal.Services.Seams;
 using Quizzal.Trivia.PopUps;
@@ -11,18 +13,23 @@ using Quizzal.Trivia.UI;
 using Quizzal.UI;
 using Quizzal.UI.Localization;
 using Quizzal.UI.PopUps;
+using Quizzal.UI.Toasts;
 
 namespace Quizzal.Online.Screens;
 
 /// <summary>
-/// How an ended tournament went: its title, the player's final place and the prize for it. The prize is paid,
-/// and the tournament marked reclaimed, in one save as the pop-up opens, so a result is shown once and its prize
-/// paid once however the pop-up is left; the claim button only plays the coins flying to their counter.
+/// How an ended tournament went: its title, the player's final place, read from the tournament's page as the
+/// pop-up opens, and the prize for it. The prize is paid, and the tournament marked reclaimed, in one save once the
+/// place is known, so a result is shown once and its prize paid once however the pop-up is left; the claim button
+/// only plays the coins flying to their counter.
 /// </summary>
 public sealed class EndTournamentPopUp : AnimatedPopUp
 {
     public const string Alias = "EndTournamentPopUp";
     public const string PlacedKey = "<TOURNAMENT_PLACED>";
+
+    /// <summary>Seconds the read of the final place may take before it counts as failed.</summary>
+    public const float LoadWait = 20f;
 
     public Label? titleText;
     public Label? placedText;
@@ -39,10 +46,16 @@ public sealed class EndTournamentPopUp : AnimatedPopUp
     private float _elapsed;
     private int _target;
     private bool _closeWhenOpened;
+    private bool _opened, _placed;
+    private int _opening;
+    private readonly LoadingWait _loading = new(LoadWait);
 
     public bool Interactable { get; private set; }
 
     public TournamentData? Tournament => _tournament;
+
+    /// <summary>The final place is being read.</summary>
+    public bool Loading => _loading.Active;
 
     public static Prefab Template() => new(Alias, root =>
     {
@@ -93,11 +106,15 @@ public sealed class EndTournamentPopUp : AnimatedPopUp
     {
         Interactable = false;
         _closeWhenOpened = false;
+        _opened = _placed = false;
         _counting = false;
+        int opening = ++_opening;
         bannerShown = GameServices.Current.Ads.Banner_Shown();
         GameServices.Current.Ads.Banner_Hide();
         prize = 0;
         ActivePrize(false);
+        if (prizeText is not null) prizeText.Text = "";
+        if (placedText is not null) placedText.Text = Localization.Translate("<LOADING>");
         var module = VividaMultiplayer.i;
         _tournament = module?.GetTournamentsToReclaim().FirstOrDefault();
         if (module is null || _tournament is null)
@@ -105,23 +122,60 @@ public sealed class EndTournamentPopUp : AnimatedPopUp
             _closeWhenOpened = true;
             return;
         }
-        long position = module.GetUserTournamentData(_tournament.id)?.position ?? -1;
-        prize = Settle(module, _tournament);
-        currency = _tournament.currency;
         SetTournamentUI(_tournament);
         if (titleText is not null) titleText.Text = _tournament.title;
+        _loading.Set(true);
+        ReadPlaceAndSettle(module, _tournament, opening);
+    }
+
+    /// <summary>
+    /// The place is read from the tournament's page now that it has ended (other players may have passed the player
+    /// since the last read); only then is the prize for it paid and the tournament marked reclaimed. A read that
+    /// fails leaves both for the menu's next check.
+    /// </summary>
+    private async void ReadPlaceAndSettle(VividaMultiplayer module, TournamentData tournament, int opening)
+    {
+        long position;
+        try
+        {
+            position = await module.ReadFinalPlace(tournament.id).OnMain();
+        }
+        catch (Exception e)
+        {
+            Trace.LogError("Tournaments: the final place in " + tournament.id + " could not be read (" + e.GetBaseException().Message + ")");
+            PlaceFailed(opening);
+            return;
+        }
+        if (opening != _opening || !IsOpen || !_loading.Active) return;
+        _loading.Set(false);
+        if (module.GetUserTournamentData(tournament.id) is { } record) record.position = position;
+        prize = Settle(module, tournament);
+        currency = tournament.currency;
         int pageSize = module.Settings.leaderboardLimit;
         if (placedText is not null) placedText.Text = Localization.Translate(PlacedKey, (position + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
             pageSize.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        _placed = true;
+        if (_opened) Shown();
+    }
+
+    private void PlaceFailed(int opening)
+    {
+        if (opening != _opening || !IsOpen) return;
+        _loading.Set(false);
+        Toast.ShowToast(Localization.Translate("<ERR_LOADING_DATA>"));
+        if (_opened) ClosePopUp();
+        else _closeWhenOpened = true;
     }
 
     protected override void OnOpened()
     {
-        if (_closeWhenOpened)
-        {
-            ClosePopUp();
-            return;
-        }
+        _opened = true;
+        if (_closeWhenOpened) ClosePopUp();
+        else if (_placed) Shown();
+    }
+
+    private void Shown()
+    {
         Interactable = true;
         ShowPrize(currency, prize);
     }
@@ -171,9 +225,10 @@ public sealed class EndTournamentPopUp : AnimatedPopUp
             currencyUI_AnimationTime: 0.5f, currencyUI_callback: ClosePopUp, particleInstance: GetParticleInstance(currency), onlyAnim: true);
     }
 
+    /// <summary>The cross; while the place is still being read it leaves the tournament for the next check.</summary>
     private void CloseByPlayer()
     {
-        if (Interactable) ClosePopUp();
+        if (Interactable || (Loading && ButtonsEnabled)) ClosePopUp();
     }
 
     public override void ClosePopUp()
@@ -181,6 +236,8 @@ public sealed class EndTournamentPopUp : AnimatedPopUp
         if (!IsOpen) return;
         Interactable = false;
         _counting = false;
+        _opening++;
+        _loading.Set(false);
         new GEvent_OptionClicked { active = true, Description = "GE: Disable buttons", UserEvent = true }.FireEvent();
         new GEvent_ActiveMenuParticles { active = true, Description = "GE: Enabled/Disabled particles" }.FireEvent();
         base.ClosePopUp();
@@ -197,6 +254,7 @@ public sealed class EndTournamentPopUp : AnimatedPopUp
     protected override void Update()
     {
         base.Update();
+        if (_loading.TimedOut(Time.DeltaTime)) PlaceFailed(_opening);
         UpdatePrize(Time.DeltaTime);
     }
 }

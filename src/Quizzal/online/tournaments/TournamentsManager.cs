@@ -35,8 +35,8 @@ public class TournamentsManager : Component
     private UserTournamentData? userTournamentData;
     private List<VividaUser>? leaderboard;
 
-    /// <summary>The local clock; a test sets its own.</summary>
-    public Func<DateTime> Now { get; set; } = () => DateTime.Now;
+    /// <summary>The game's local clock; a test may set its own.</summary>
+    public Func<DateTime> Now { get; set; } = static () => Services.TimeSystem.LocalClock();
 
     public FirebaseDBManager_Template? Database { get; set; }
 
@@ -227,6 +227,21 @@ public class TournamentsManager : Component
         if (userTournamentData is { } record)
             record.position = rows.FindIndex(row => string.Equals(row.uid, profile?.UserID, StringComparison.Ordinal));
         return rows;
+    }
+
+    /// <summary>
+    /// The player's 0-based place on the page <paramref name="record"/> names, read from the database now (-1 when
+    /// the player's row is not there, or the record has no page). Unlike <see cref="ReadPage"/> it leaves the cached
+    /// page and the profile's own record alone, so it serves for a tournament that has ended.
+    /// </summary>
+    public async Task<long> ReadPlace(UserTournamentData record)
+    {
+        if (Profile?.UserID is not { Length: > 0 } uid || record.leaderboardPage < 0) return -1;
+        var db = Db ?? throw new InvalidOperationException("there is no online database");
+        var node = await db.ReadDataAsync(TOURNAMENT_LEADERBOARD + record.id + SEPARATOR + record.leaderboardPage).OnMain();
+        var rows = node.Children.Select(child => LeaderboardManager.ReadRow(child.GetRawJsonValue())).OfType<VividaUser>().ToList();
+        LeaderboardManager.Sort(rows);
+        return rows.FindIndex(row => string.Equals(row.uid, uid, StringComparison.Ordinal));
     }
 
     public void ReclaimTournament(string userID, string tournamentID) =>

@@ -149,7 +149,7 @@ public sealed class FirebaseDBManagerTests : GameFixture
         Build(new FirebaseDBSettings());
         BackendUsable();
         bool? toOpponent = null, toStranger = null;
-        _ = _manager.SetValueAsync("matches/ana/m1/opponent/uid", "bea", null);
+        _ = _manager.SetValueAsync("matches/ana/T1/m1/opponent/uid", "bea", null);
         _ = _manager.CallFunction(PushRelay.SendNotification, new Dictionary<string, object?>
         {
             ["senderUid"] = "ana", [PushRelay.Receiver] = "bea", ["matchID"] = "m1", ["title"] = "TITLE_MATCH_NOT", ["body"] = "BODY_MATCH_NOT",

@@ -206,7 +206,7 @@ public abstract class RealtimeDatabaseContract : IAsyncLifetime
         var (ana, anaUid) = await Player();
         var (bea, beaUid) = await Player();
         var (_, carlUid) = await Player();
-        await ana.SetAsync("matches/" + anaUid + "/m1/opponent/uid", beaUid);
+        await ana.SetAsync("matches/" + anaUid + "/T1/m1/opponent/uid", beaUid);
         var push = new Dictionary<string, object?>
         {
             [PushRelay.Receiver] = beaUid, ["matchID"] = "m1", ["title"] = "TITLE_GAME_FINISHED_NOT",

@@ -20,16 +20,34 @@ public sealed class EndTournamentPopUpTests : PlayerFixture
 
     private static int Balance(string type) => CurrencyManager_Template.i!.GetCurrency(type);
 
-    private UserTournamentData ReachMenuWith(string tournament, long position)
+    /// <summary>
+    /// A signed-in player in the menu whose history holds <paramref name="tournament"/> with a place cached before
+    /// its end (always the sixth, which the page no longer says); the page itself has the player at <paramref name="place"/>.
+    /// </summary>
+    private UserTournamentData ReachMenuWith(string tournament, long place)
     {
         Player.Boots();
         Player.LeavesFirstLevelForMenu();
         var profile = GameFlow_Template.i!.Profile!;
         profile.UserID = "player1";
         profile.User = new VividaUser("player1", "Pat", "", "", 0, profile.levelExp);
-        var record = new UserTournamentData { id = tournament, position = position, leaderboardPage = 0 };
+        var record = new UserTournamentData { id = tournament, position = 5, leaderboardPage = 0 };
         profile.UserTournamentsHistory.Add(record);
+        Places(tournament, place);
         return record;
+    }
+
+    /// <summary>Page 0 of <paramref name="tournament"/> with the player at the 0-based <paramref name="place"/>, or not on it for -1.</summary>
+    private void Places(string tournament, long place)
+    {
+        var rows = new List<Dictionary<string, object?>>();
+        for (int i = 0; i < Math.Max(place, 3); i++)
+            rows.Add(new() { ["uid"] = "rival" + i, ["username"] = "Rival " + i, ["score"] = 100L - i, ["photoURL"] = "", ["level"] = 1L });
+        if (place >= 0) rows.Insert((int)place, new() { ["uid"] = "player1", ["username"] = "Pat", ["score"] = 100L - place, ["photoURL"] = "", ["level"] = 1L });
+        bool? written = null;
+        _ = Quizzal.Online.Database.FirebaseDBManager_Template.i!.SetValueAsync("TournamentLeaderboard/" + tournament + "/0", rows, ok => written = ok);
+        Player.WaitsUntil(() => written is not null, "the page to be written");
+        Assert.True(written);
     }
 
     private EndTournamentPopUp Opens()
@@ -68,7 +86,8 @@ public sealed class EndTournamentPopUpTests : PlayerFixture
     public void Of_two_ended_tournaments_the_first_is_shown_and_the_next_check_shows_the_other()
     {
         ReachMenuWith("T202502", 0);
-        GameFlow_Template.i!.Profile!.UserTournamentsHistory.Add(new UserTournamentData { id = "T202501", position = 2 });
+        GameFlow_Template.i!.Profile!.UserTournamentsHistory.Add(new UserTournamentData { id = "T202501", position = 0, leaderboardPage = 0 });
+        Places("T202501", 2);
         int before = Balance(CurrencyManager_Template.MONEY);
         var popUp = Opens();
         Assert.Equal("T202501", popUp.Tournament!.id);
@@ -140,5 +159,47 @@ public sealed class EndTournamentPopUpTests : PlayerFixture
         Assert.Equal("+100", popUp.prizeText.Text);
         popUp.ShowPrize("Money", 0);
         Assert.Equal("+0", popUp.prizeText.Text);
+    }
+
+    /// <summary>A database component that never opens: every operation waits until <see cref="Fail"/>, then fails.</summary>
+    private sealed class StalledDatabase : Quizzal.Online.Database.FirebaseDBManager
+    {
+        public override void InitializeFirebaseDB() { }
+
+        public void Fail() => base.OnDestroy();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_place_that_cannot_be_read_pays_nothing_says_so_and_is_offered_again(bool readFails)
+    {
+        ReachMenuWith("T202501", 1);
+        int before = Balance(CurrencyManager_Template.MONEY);
+        var stalled = new GameObject("StalledDatabase").AddComponent<StalledDatabase>();
+        Module.Tournaments!.Database = stalled;
+        // The host would wait on the held read before every frame.
+        double wait = Player.Host.BackgroundWaitSeconds;
+        Player.Host.BackgroundWaitSeconds = 0;
+        Assert.True(GameServices.Current.PopUps.TryOpen(EndTournamentPopUp.Alias));
+        Player.WaitsUntil(() => PopUp is { IsOpen: true, Loading: true }, "the pop-up reading the place");
+        Player.Sees("Loading...");
+        if (readFails) stalled.Fail();
+        Player.WaitsUntil(() => PopUp is { IsOpen: false }, "the pop-up to give up");
+        Player.Sees("The data could not be loaded");
+        Assert.Equal(before, Balance(CurrencyManager_Template.MONEY));
+        Assert.Single(Module.GetTournamentsToReclaim());
+
+        // A read that had timed out and fails late changes nothing.
+        if (!readFails) stalled.Fail();
+        Player.Waits(0.5f);
+        Assert.Single(Module.GetTournamentsToReclaim());
+        Module.Tournaments.Database = null;
+        Player.Host.BackgroundWaitSeconds = wait;
+        var popUp = Opens();
+        Player.Sees("You finished 2 of 50");
+        Assert.Equal(300, popUp.prize);
+        Assert.Equal(before + 300, Balance(CurrencyManager_Template.MONEY));
+        Assert.Empty(Module.GetTournamentsToReclaim());
     }
 }
