@@ -102,6 +102,11 @@ public sealed class SeasonalSkinTests : PlayerFixture, IDisposable
         AssertWears(Menu.tournamentsUIMgr, TournamentsEventIDs.HALLOWEEN);
         string halloween = TournamentOf(10);
         GameFlow_Template.i!.Profile!.UserTournamentsHistory.Add(new UserTournamentData { id = halloween, position = 0, leaderboardPage = 0, score = 40 });
+        // The result reads the final place from the tournament's page.
+        var row = new Dictionary<string, object?> { ["uid"] = "player1", ["username"] = "Pat", ["score"] = 40L, ["photoURL"] = "", ["level"] = 1L };
+        bool? written = null;
+        _ = Quizzal.Online.Database.FirebaseDBManager_Template.i!.SetValueAsync("TournamentLeaderboard/" + halloween + "/0", new List<Dictionary<string, object?>> { row }, ok => written = ok);
+        Player.WaitsUntil(() => written is not null, "the page to be written");
         Assert.Null(GameObject.FindObjectOfType<EndTournamentPopUp>());
 
         // October ends at 23:59:59 and November begins after midnight: the ticks between them keep counting, and at

@@ -27,6 +27,7 @@ public sealed class EndTournamentPopUp : AnimatedPopUp
 {
     public const string Alias = "EndTournamentPopUp";
     public const string PlacedKey = "<TOURNAMENT_PLACED>";
+    public const string NotPlacedKey = "<TOURNAMENT_NOT_PLACED>";
 
     /// <summary>Seconds the read of the final place may take before it counts as failed.</summary>
     public const float LoadWait = 20f;
@@ -152,8 +153,11 @@ public sealed class EndTournamentPopUp : AnimatedPopUp
         prize = Settle(module, tournament);
         currency = tournament.currency;
         int pageSize = module.Settings.leaderboardLimit;
-        if (placedText is not null) placedText.Text = Localization.Translate(PlacedKey, (position + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
-            pageSize.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // A page that does not list the player gives no place (and no prize): never "0 of 50".
+        if (placedText is not null) placedText.Text = position < 0
+            ? Localization.Translate(NotPlacedKey)
+            : Localization.Translate(PlacedKey, (position + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                pageSize.ToString(System.Globalization.CultureInfo.InvariantCulture));
         _placed = true;
         if (_opened) Shown();
     }

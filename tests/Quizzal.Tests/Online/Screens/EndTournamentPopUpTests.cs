@@ -126,7 +126,8 @@ public sealed class EndTournamentPopUpTests : PlayerFixture
         var popUp = Opens();
         Assert.Equal(0, popUp.prize);
         Assert.False(popUp.prizeImg!.Transform.Parent!.GameObject.ActiveSelf);
-        Player.Sees("You finished 0 of 50");
+        Player.Sees("You were not on the final table");
+        Player.NoLongerSees("You finished");
         Player.Taps("ClaimButton");
         Player.WaitsUntil(() => !popUp.IsOpen, "the pop-up to close");
         Assert.Equal(before, Balance(CurrencyManager_Template.MONEY));
