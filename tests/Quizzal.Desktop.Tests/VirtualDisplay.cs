@@ -11,10 +11,11 @@ public sealed partial class VirtualDisplay : IDisposable
 
     public VirtualDisplay()
     {
-        // A display number nobody holds: the server's lock file tells.
+        // A display number nobody holds: the server's lock file tells, unless the server that wrote it is gone (a
+        // killed run leaves its lock behind, and Xvfb itself takes over such a lock).
         for (int n = 150 + Environment.ProcessId % 50; n < 400; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock")) continue;
+            if (HeldByALiveServer($"/tmp/.X{n}-lock")) continue;
             var server = Process.Start(new ProcessStartInfo("Xvfb")
             {
                 ArgumentList = { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },
@@ -38,6 +39,24 @@ public sealed partial class VirtualDisplay : IDisposable
             server.Dispose();
         }
         throw new InvalidOperationException("no free X display for Xvfb");
+    }
+
+    private static bool HeldByALiveServer(string lockFile)
+    {
+        if (!File.Exists(lockFile)) return false;
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int pid)
+                || Directory.Exists("/proc/" + pid.ToString(CultureInfo.InvariantCulture));
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 
     /// <summary>The DISPLAY value, ":n".</summary>
