@@ -64,6 +64,7 @@ public sealed class OnlineMatchEndToEndTests : IAsyncLifetime
             int id = player.Level.Parameters!.ID;
             asked.Add(id);
             player.Sees((question + 1) + " / " + match.NumLevels);
+            Assert.All(MatchGameScene.NormalPlayBubbles, bubble => Assert.Null(GameObject.Find(bubble)));
             player.Answers(answersRight(question));
             if (question + 1 < match.NumLevels) player.WaitsUntil(() => GameFlow_Template.i?.CurrentSession?.Parameters?.ID != id, "the next question");
         }
