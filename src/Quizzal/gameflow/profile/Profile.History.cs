@@ -63,7 +63,8 @@ public partial class Profile
             before.Clear();
             foreach (var record in LevelHistory) before.Add(record.Parameters.ID);
             int count = LevelHistory.Count;
-            foreach (var wrapper in LevelCategoryHistory.Values)
+            // The map's own enumerator: its values as a collection would box one for every call.
+            foreach (var (_, wrapper) in LevelCategoryHistory)
             {
                 if (wrapper is null) continue;
                 // Records of one category do not hide each other, only those counted before the category.
