@@ -41,9 +41,11 @@ public partial class TimeSystem
         var answered = online
             ? _onlineAutoAnswer ??= (state, type, _) => AutoAnswer(state, type, true)
             : _offlineAutoAnswer ??= (state, type, _) => AutoAnswer(state, type, false);
-        GetOnlineTime(answered, online);
+        GetOnlineTime(answered, online, _autoAnswerState ??= new TimeState());
     }
 
+    /// <summary>What an automatic check answers when it answers at once (see <see cref="OnAutoOnlineUpdate"/>).</summary>
+    private TimeState? _autoAnswerState;
     private Action<TimeState, TimeType, RegionData?>? _onlineAutoAnswer;
     private Action<TimeState, TimeType, RegionData?>? _offlineAutoAnswer;
 
