@@ -21,6 +21,10 @@ public partial class TimeSystem
         onlineCheckCounter = 0;
         autoCounter = 0;
         OnAutoOnlineUpdate += AutoCheckAnswered;
+        // What the checks answer with is made before the first one, so no check allocates.
+        _ = AutoAnswer(true);
+        _ = AutoAnswer(false);
+        _autoAnswerState ??= new TimeState();
         while (true)
         {
             while (autoCounter < Threshold() || autoCheckInProgress)
@@ -38,11 +42,13 @@ public partial class TimeSystem
         autoCounter = 0;
         autoCheckInProgress = true;
         // The answers are made once: a screen left open checks every few seconds and should allocate nothing for it.
-        var answered = online
-            ? _onlineAutoAnswer ??= (state, type, _) => AutoAnswer(state, type, true)
-            : _offlineAutoAnswer ??= (state, type, _) => AutoAnswer(state, type, false);
-        GetOnlineTime(answered, online, _autoAnswerState ??= new TimeState());
+        GetOnlineTime(AutoAnswer(online), online, _autoAnswerState ??= new TimeState());
     }
+
+    /// <summary>The answer of an automatic check, made once.</summary>
+    private Action<TimeState, TimeType, RegionData?> AutoAnswer(bool online) => online
+        ? _onlineAutoAnswer ??= (state, type, _) => AutoAnswer(state, type, true)
+        : _offlineAutoAnswer ??= (state, type, _) => AutoAnswer(state, type, false);
 
     /// <summary>What an automatic check answers when it answers at once (see <see cref="OnAutoOnlineUpdate"/>).</summary>
     private TimeState? _autoAnswerState;

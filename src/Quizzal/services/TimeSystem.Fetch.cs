@@ -46,8 +46,9 @@ public partial class TimeSystem
         var service = i;
         bool geolocation = isFirstTime && (service?.Settings.UseIpGeolocation ?? false) && RemoteConfigManager.TimeSystem_RCSettings.isURLIpApi;
         string url = geolocation ? RemoteConfigManager.TimeSystem_RCSettings.endpointURL : service?.Settings.OnlineTimeURL ?? "";
-        // No network, or nothing the game may ask: the device clock answers at once.
-        if (!DeviceContext.HasInternet || url.Length == 0 || service is null)
+        // Nothing the game may ask, or no network: the device clock answers at once. The network is asked last: the
+        // answer reads the system's interface files, which costs a frame's worth of garbage on every automatic check.
+        if (url.Length == 0 || service is null || !DeviceContext.HasInternet)
         {
             if (RegionData is null || RegionData.DataType == RegionDataType.Unknown) SetFallbackRegion();
             var now = LocalClock();

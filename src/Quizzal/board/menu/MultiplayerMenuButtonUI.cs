@@ -74,8 +74,21 @@ public class MultiplayerMenuButtonUI : MenuButton
     }
 
     /// <summary>Under a day the clock's digits; from one day up the days in words; nothing once it is over.</summary>
-    public void SetTimeText(TimeSpan span) => MenuCountdown.Show(timeText, span,
-        left => Localization.Translate(timeKey, ((int)left.TotalDays).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+    public void SetTimeText(TimeSpan span) => MenuCountdown.Show(timeText, span, _daysLeft ??= DaysLeft);
+
+    // The clock ticks every second and the days change once a day: the text is made again only then.
+    private Func<TimeSpan, string>? _daysLeft;
+    private (int Days, string Key, Engine.SystemLanguage Language, string Text)? _daysShown;
+
+    private string DaysLeft(TimeSpan left)
+    {
+        int days = (int)left.TotalDays;
+        var language = Localization.SelectedLanguage;
+        if (_daysShown is { } shown && shown.Days == days && shown.Key == timeKey && shown.Language == language) return shown.Text;
+        string text = Localization.Translate(timeKey, days.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        _daysShown = (days, timeKey, language, text);
+        return text;
+    }
 
     public void SetTimeTextActive(bool active) => MenuCountdown.SetActive(timeText, active);
 }
