@@ -16,7 +16,6 @@ namespace Quizzal.Tests.EndToEnd;
 public sealed class LongHistoryTests : PlayerFixture
 {
     private const int OldLevels = 80;
-    private const float MaxSeconds = 40f;
 
     /// <summary>Each record's text as a fresh write gives it: records written alone are never kept.</summary>
     private static List<string> Texts(IEnumerable<LevelProfile> history) => history.Select(record => JsonRecord.ToJson(record)).ToList();
@@ -34,13 +33,7 @@ public sealed class LongHistoryTests : PlayerFixture
         _ = new HeadlessHost(new EngineOptions { DataDirectory = DataDirectory, ResourcesDirectory = ResourcesDirectory, Language = SystemLanguage.English });
         WithoutDailyGiftDays();
         Player.Boots();
-        Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == "Menu" && !LoadingScreenManager_Template.isLoading && Host.FindUI("PlayButton") is not null, MaxSeconds));
-        // A returning player this far along gets the start-up ad first, and closes it.
-        if (Host.StepUntil(() => Host.FindUI("HouseAdFullScreen") is not null, 2f))
-        {
-            Host.Step(Platform.Ads.AdNetwork.Settings.InterstitialCloseAfterSeconds + 0.5f);
-            Assert.True(Host.TapUI("HouseAdClose"));
-        }
+        Player.ArrivesAtMenuPastTheStartUpAd();
         Player.Taps("Got it");
         Player.Taps("Play");
     }
@@ -74,12 +67,7 @@ public sealed class LongHistoryTests : PlayerFixture
         Player.WinsLevelsUntil(OldLevels + 2);
 
         Player.Restarts();
-        Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == "Menu" && !LoadingScreenManager_Template.isLoading && Host.FindUI("PlayButton") is not null, MaxSeconds));
-        if (Host.StepUntil(() => Host.FindUI("HouseAdFullScreen") is not null, 2f))
-        {
-            Host.Step(Platform.Ads.AdNetwork.Settings.InterstitialCloseAfterSeconds + 0.5f);
-            Assert.True(Host.TapUI("HouseAdClose"));
-        }
+        Player.ArrivesAtMenuPastTheStartUpAd();
         var history = GameFlow_Template.i!.Profile!.LevelHistory;
         history[3].Beated = 0.25f;
         Player.Taps("Play");
