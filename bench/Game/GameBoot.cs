@@ -51,11 +51,7 @@ public static class GameBoot
         return folder;
     }
 
-    /// <summary>
-    /// Boots the engine and starts the game; the first frame loads "Splash". As in the end-to-end tests, the player
-    /// is in the United States (no consent question), the daily gift has no days and no prize wheel follows a
-    /// checkpoint (their pop-ups would wait for taps).
-    /// </summary>
+    /// <summary>Boots the engine and starts the game (<see cref="StartGame"/>); the first frame loads "Splash".</summary>
     public static HeadlessHost Start(string data, string resources)
     {
         EngineLog.WriteToStandardError = false;
@@ -66,12 +62,23 @@ public static class GameBoot
             ResourcesDirectory = resources,
             Language = SystemLanguage.English,
         });
+        StartGame(data);
+        return host;
+    }
+
+    /// <summary>
+    /// Starts the game on the booted engine as the end-to-end tests do: the player is in the United States (no
+    /// consent question), the daily gift has no days and no prize wheel follows a checkpoint (their pop-ups would
+    /// wait for taps).
+    /// </summary>
+    public static void StartGame(string data)
+    {
+        Environment.SetEnvironmentVariable("LC_ALL", "en_US.UTF-8");
         var remote = data + ".remote.json";
         File.WriteAllText(remote, "{\"DAILY_GIFT\": {\"DAILY_REWARDS\": []}}");
         Platform.RemoteConfig.RemoteConfigBackend.Service = new Platform.RemoteConfig.DesktopRemoteConfig(new Platform.RemoteConfig.RemoteConfigSourceSettings { Source = remote });
         GameStartup.Start();
         Quizzal.Services.Seams.GameServices.Current.Roulette = new Quizzal.Services.Seams.NotInGameYetRoulette();
-        return host;
     }
 
     /// <summary>A storage folder holding a player's save: the first start plays level 1; the next start opens the menu.</summary>

@@ -86,7 +86,7 @@ public class SoundSource : Component
     }
 
     /// <summary>
-    /// Whether <paramref name="request"/>, just finished, plays again at once as it is, with nothing queued: then its
+    /// Whether <paramref name="request"/>, just finished, plays again at once as it is: then its
     /// wait goes on in the same routine (a looping music would otherwise make a new one at every turn).
     /// </summary>
     protected virtual bool ReplaysAsItIs(SoundConfig request) => false;
