@@ -51,18 +51,34 @@ public static class GameBoot
         return folder;
     }
 
-    /// <summary>Boots the engine and starts the game; the first frame loads "Splash".</summary>
+    /// <summary>Boots the engine and starts the game (<see cref="StartGame"/>); the first frame loads "Splash".</summary>
     public static HeadlessHost Start(string data, string resources)
     {
         EngineLog.WriteToStandardError = false;
+        Environment.SetEnvironmentVariable("LC_ALL", "en_US.UTF-8");
         var host = new HeadlessHost(new EngineOptions
         {
             DataDirectory = data,
             ResourcesDirectory = resources,
             Language = SystemLanguage.English,
         });
-        GameStartup.Start();
+        StartGame(data);
         return host;
+    }
+
+    /// <summary>
+    /// Starts the game on the booted engine as the end-to-end tests do: the player is in the United States (no
+    /// consent question), the daily gift has no days and no prize wheel follows a checkpoint (their pop-ups would
+    /// wait for taps).
+    /// </summary>
+    public static void StartGame(string data)
+    {
+        Environment.SetEnvironmentVariable("LC_ALL", "en_US.UTF-8");
+        var remote = data + ".remote.json";
+        File.WriteAllText(remote, "{\"DAILY_GIFT\": {\"DAILY_REWARDS\": []}}");
+        Platform.RemoteConfig.RemoteConfigBackend.Service = new Platform.RemoteConfig.DesktopRemoteConfig(new Platform.RemoteConfig.RemoteConfigSourceSettings { Source = remote });
+        GameStartup.Start();
+        Quizzal.Services.Seams.GameServices.Current.Roulette = new Quizzal.Services.Seams.NotInGameYetRoulette();
     }
 
     /// <summary>A storage folder holding a player's save: the first start plays level 1; the next start opens the menu.</summary>
@@ -79,8 +95,28 @@ public static class GameBoot
     public static HeadlessHost AtMenu(string name)
     {
         var resources = Resources(ShippedQuestions);
-        var host = Start(SavedPlayer(name, resources), resources);
+        return AtMenu(SavedPlayer(name, resources), resources);
+    }
+
+    /// <summary>A start on the save in <paramref name="data"/>, run until the menu takes taps.</summary>
+    public static HeadlessHost AtMenu(string data, string resources)
+    {
+        var host = Start(data, resources);
         Until(host, InMenu, "the menu", out _);
+        // The menu's first visit points at its game modes and takes no other tap until the player takes note.
+        host.Step(1f);
+        if (UIQueries.FindByName("TutorialGotIt") is not null)
+        {
+            Tap(host, "TutorialGotIt");
+            Until(host, () => UIQueries.FindByName("TutorialGotIt") is null, "the menu without its tutorial", out _);
+        }
+        // A player with many levels played may be shown an ad on arrival; it is closed once its countdown allows.
+        Until(host, () =>
+        {
+            if (UIQueries.FindByName("HouseAdFullScreen") is null) return true;
+            host.TapUI("HouseAdClose");
+            return false;
+        }, "the menu without an ad", out _);
         return host;
     }
 

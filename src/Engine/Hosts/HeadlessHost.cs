@@ -56,13 +56,15 @@ public sealed class HeadlessHost : IDisposable
     private readonly FrameSteps _frames = new();
     private readonly List<Task> _awaited = new();
     private readonly HashSet<Task> _held = new();
+    // Made once: a method group turned into a delegate at every frame would be garbage at every frame.
+    private Predicate<Task>? _isHeld;
 
     private void SettleBackgroundWork()
     {
         if (BackgroundWaitSeconds <= 0) return;
         _awaited.Clear();
         World.Routines.CollectAwaitedTasks(_awaited);
-        _awaited.RemoveAll(_held.Contains);
+        _awaited.RemoveAll(_isHeld ??= _held.Contains);
         if (_awaited.Count == 0) return;
         try
         {

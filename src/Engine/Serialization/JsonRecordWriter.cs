@@ -24,10 +24,32 @@ internal sealed class JsonRecordWriter
     };
 
     private readonly Utf8JsonWriter _json;
-    private readonly HashSet<object> _path = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<object> _path;
     private int _expansions;
 
-    private JsonRecordWriter(IBufferWriter<byte> output) => _json = new Utf8JsonWriter(output, Options);
+    /// <summary>
+    /// Set when what was written depends on where it was written: a reference back to a record being written
+    /// around it, or an absent record written with its defaults (a constructor may set the time). Such a text is
+    /// not kept for a next write.
+    /// </summary>
+    private bool _contextual;
+
+    // For the records of long lists, made on first use: the writer of one record's text alone, its buffer, and
+    // the walker that compares a record with its kept text.
+    private JsonRecordWriter? _recordWriter;
+    private ArrayBufferWriter<byte>? _recordText;
+    private RecordStateWalker? _walker;
+
+    private JsonRecordWriter(IBufferWriter<byte> output)
+        : this(output, new HashSet<object>(ReferenceEqualityComparer.Instance))
+    {
+    }
+
+    private JsonRecordWriter(IBufferWriter<byte> output, HashSet<object> path)
+    {
+        _json = new Utf8JsonWriter(output, Options);
+        _path = path;
+    }
 
     /// <summary>The record's compact JSON in UTF-8.</summary>
     public static byte[] Write(object record)
@@ -75,8 +97,62 @@ internal sealed class JsonRecordWriter
     {
         _json.WriteStartArray();
         if (items is not null)
-            foreach (var item in items) WriteValue(item, element);
+        {
+            if (items.Count >= RecordTextCache.MinItems && _expansions == 0 && element.CachesText)
+                foreach (var item in items) WriteKeptRecord(item, element);
+            else
+                foreach (var item in items) WriteValue(item, element);
+        }
         _json.WriteEndArray();
+    }
+
+    /// <summary>A record of a long list: its kept text when its values are as they were, else written and kept anew.</summary>
+    private void WriteKeptRecord(object? record, ValueShape shape)
+    {
+        if (record is null || _path.Contains(record))
+        {
+            WriteValue(record, shape);
+            _contextual = true;
+            return;
+        }
+        _json.WriteRawValue(KeptText(record, shape), skipInputValidation: true);
+    }
+
+    /// <summary>
+    /// The text of <paramref name="record"/>, a record of a long list: the kept one when the record's values are as
+    /// they were, else written now and kept (unless it depends on where it is written). Valid until the next call.
+    /// </summary>
+    private ReadOnlySpan<byte> KeptText(object record, ValueShape shape)
+    {
+        var walker = _walker ??= new RecordStateWalker();
+        if (RecordTextCache.TryGet(record, shape, out var kept) && walker.Matches(record, kept, _path)) return kept.Utf8;
+        var text = _recordText ??= new ArrayBufferWriter<byte>(1024);
+        text.ResetWrittenCount();
+        var alone = _recordWriter ??= new JsonRecordWriter(text, _path);
+        alone._json.Reset(text);
+        alone._contextual = false;
+        alone.WriteRecord(record, shape);
+        alone._json.Flush();
+        if (alone._contextual)
+        {
+            _contextual = true;
+            RecordTextCache.Forget(record);
+        }
+        else
+        {
+            RecordTextCache.Store(record, walker.Capture(record, shape, text.WrittenSpan.ToArray()));
+        }
+        return text.WrittenSpan;
+    }
+
+    /// <summary>A writer that only keeps the texts of records for later writes (<see cref="Keep"/>); it writes nothing itself.</summary>
+    internal static JsonRecordWriter ForKeeping() => new(new ArrayBufferWriter<byte>(1));
+
+    /// <summary>Makes and keeps the text of <paramref name="record"/> as a write of its long list would.</summary>
+    internal void Keep(object record, ValueShape shape)
+    {
+        if (_path.Contains(record)) return;
+        KeptText(record, shape);
     }
 
     /// <summary>An absent record is written as a new one with its defaults, so reading never meets a hole.</summary>
@@ -87,6 +163,7 @@ internal sealed class JsonRecordWriter
             WriteRecord(value, shape);
             return;
         }
+        _contextual = true;
         if (_expansions >= MaxDefaultExpansion)
         {
             _json.WriteNullValue();
@@ -103,6 +180,7 @@ internal sealed class JsonRecordWriter
         if (tracked && !_path.Add(record))
         {
             EngineLog.Warning($"JSON: {shape.Type.Name} refers back to itself; the inner reference is written as null.");
+            _contextual = true;
             _json.WriteNullValue();
             return;
         }

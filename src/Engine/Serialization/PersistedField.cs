@@ -57,6 +57,22 @@ internal sealed class PersistedField(FieldInfo field, JsonEncodedText name, Valu
         return Field.GetValue(record);
     }
 
+    private Func<object, long>? _bits;
+
+    /// <summary>The field's value of <paramref name="record"/> as <see cref="ValueBits"/> gives it; for number, flag, enumeration and character fields.</summary>
+    public long ReadBits(object record)
+    {
+        var bits = _bits;
+        if (bits is null)
+        {
+            var parameter = Expression.Parameter(typeof(object), "record");
+            var read = Expression.Field(Expression.Convert(parameter, Field.DeclaringType!), Field);
+            // Two threads may both compile; either reader does the same.
+            _bits = bits = Expression.Lambda<Func<object, long>>(ValueBits.Of(read, Shape.Kind), parameter).Compile();
+        }
+        return bits(record);
+    }
+
     private static bool CanCompile(FieldInfo field, ValueShape shape)
     {
         if (field.DeclaringType is not { IsValueType: false }) return false;

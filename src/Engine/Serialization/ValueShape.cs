@@ -1,4 +1,6 @@
+using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
@@ -58,6 +60,47 @@ internal sealed class ValueShape
 
     /// <summary>The persisted fields with what the writer needs of each, worked out once: the encoded name and the field's shape.</summary>
     public PersistedField[] WrittenFields => _written ??= Fields.Select(persisted => new PersistedField(persisted, JsonEncodedText.Encode(persisted.Name, JsonRecordWriter.NameEncoder), Of(persisted.FieldType))).ToArray();
+
+    private int _cachesText;
+    private Func<IList, int, long>? _elementBits;
+
+    /// <summary>
+    /// Whether the written text of a record of this type may be kept for the next write (<see cref="RecordTextCache"/>):
+    /// a class whose persisted values, nested ones included, are all numbers, flags, enumerations, characters,
+    /// texts, lists and classes of the same, so comparing them needs no boxing.
+    /// </summary>
+    public bool CachesText
+    {
+        get
+        {
+            if (_cachesText == 0) _cachesText = Kind == ValueKind.Record && Comparable(this, new HashSet<ValueShape>()) ? 1 : 2;
+            return _cachesText == 1;
+        }
+    }
+
+    private static bool Comparable(ValueShape shape, HashSet<ValueShape> seen) => shape.Kind switch
+    {
+        ValueKind.String => true,
+        ValueKind.Array or ValueKind.List => Comparable(shape.ElementShape, seen),
+        // A type met again on the way down is judged by the first meeting.
+        ValueKind.Record => !shape.Type.IsValueType && (!seen.Add(shape) || shape.WrittenFields.All(field => Comparable(field.Shape, seen))),
+        var kind => ValueBits.Readable(kind),
+    };
+
+    /// <summary>Element <paramref name="index"/> of an array or list of numbers, flags, enumerations or characters, as <see cref="ValueBits"/> gives it.</summary>
+    public long ElementBits(IList items, int index)
+    {
+        var bits = _elementBits;
+        if (bits is null)
+        {
+            var list = Expression.Parameter(typeof(IList), "items");
+            var at = Expression.Parameter(typeof(int), "index");
+            var typed = Expression.Convert(list, Type);
+            Expression item = Type.IsArray ? Expression.ArrayIndex(typed, at) : Expression.Property(typed, "Item", at);
+            _elementBits = bits = Expression.Lambda<Func<IList, int, long>>(ValueBits.Of(item, ElementShape.Kind), list, at).Compile();
+        }
+        return bits(items, index);
+    }
 
     /// <summary>How an enum's boxed value unboxes: as its underlying integer type.</summary>
     public TypeCode EnumCode => Type.IsEnum ? Type.GetTypeCode(Type) : TypeCode.Empty;

@@ -109,7 +109,8 @@ public sealed class HouseAdNetwork(HouseAdNetworkSettings settings) : IAdNetwork
 
     public void Update(double now)
     {
-        List<(string Unit, AdFormat Format)> due = new();
+        // Made only when a load is due: this runs every frame.
+        List<(string Unit, AdFormat Format)>? due = null;
         bool initialize;
         lock (_lock)
         {
@@ -119,7 +120,7 @@ public sealed class HouseAdNetwork(HouseAdNetworkSettings settings) : IAdNetwork
             for (int i = 0; i < _loads.Count; i++)
             {
                 if (_loads[i].Due > now) continue;
-                due.Add((_loads[i].Unit, _loads[i].Format));
+                (due ??= new()).Add((_loads[i].Unit, _loads[i].Format));
                 _loads.RemoveAt(i--);
             }
         }
@@ -128,7 +129,8 @@ public sealed class HouseAdNetwork(HouseAdNetworkSettings settings) : IAdNetwork
             IsInitialized = true;
             Initialized?.Invoke();
         }
-        foreach (var (unit, format) in due) Answer(unit, format);
+        if (due is not null)
+            foreach (var (unit, format) in due) Answer(unit, format);
         while (true)
         {
             Action? next;

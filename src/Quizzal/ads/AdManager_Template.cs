@@ -98,13 +98,17 @@ public abstract partial class AdManager_Template : Component
         InitializeSDK();
     }
 
+    // Waits hold no state of their own; one of each serves every round of an offline game's wait.
+    private static readonly WaitUntil UntilOnline = new(static () => DeviceContext.HasInternet);
+    private static readonly WaitForSecondsRealtime OneSecond = new(1f);
+
     private IEnumerator OfflineInitialization()
     {
         ReportReady();
         for (int sightings = 3; sightings > 0; sightings--)
         {
-            yield return new WaitUntil(() => DeviceContext.HasInternet);
-            yield return new WaitForSecondsRealtime(1f);
+            yield return UntilOnline;
+            yield return OneSecond;
         }
         InitializeSDK();
     }

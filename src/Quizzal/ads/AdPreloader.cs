@@ -111,10 +111,13 @@ public sealed class AdPreloader
         _ad.LoadAd(false);
     }
 
+    // A wait holds no state of its own; one serves every look, which comes every few seconds while a screen stays open.
+    private static readonly WaitForSecondsRealtime Delay = new(DelaySeconds);
+
     private IEnumerator DelayedPIPreload(int level)
     {
-        yield return new WaitForSecondsRealtime(DelaySeconds);
-        while (_levelsPlayed() + 1 < level) yield return new WaitForSecondsRealtime(DelaySeconds);
+        yield return Delay;
+        while (_levelsPlayed() + 1 < level) yield return Delay;
         _ad.PreloadOrigin = PRELOAD_ORIGIN;
         yield return Load();
     }

@@ -21,6 +21,10 @@ public partial class TimeSystem
         onlineCheckCounter = 0;
         autoCounter = 0;
         OnAutoOnlineUpdate += AutoCheckAnswered;
+        // What the checks answer with is made before the first one, so no check allocates.
+        _ = AutoAnswer(true);
+        _ = AutoAnswer(false);
+        _autoAnswerState ??= new TimeState();
         while (true)
         {
             while (autoCounter < Threshold() || autoCheckInProgress)
@@ -37,13 +41,33 @@ public partial class TimeSystem
     {
         autoCounter = 0;
         autoCheckInProgress = true;
-        GetOnlineTime((state, type, _) =>
-        {
-            autoCounter = 0;
-            Trace.Log("(Auto) Online Time Updated! " + type + " was " + (online ? "" : "not ") + "online try");
-            OnAutoOnlineUpdate?.Invoke(state, type, online);
-        }, online);
+        // The answers are made once: a screen left open checks every few seconds and should allocate nothing for it.
+        GetOnlineTime(AutoAnswer(online), online, _autoAnswerState ??= new TimeState());
     }
+
+    /// <summary>The answer of an automatic check, made once.</summary>
+    private Action<TimeState, TimeType, RegionData?> AutoAnswer(bool online) => online
+        ? _onlineAutoAnswer ??= (state, type, _) => AutoAnswer(state, type, true)
+        : _offlineAutoAnswer ??= (state, type, _) => AutoAnswer(state, type, false);
+
+    /// <summary>What an automatic check answers when it answers at once (see <see cref="OnAutoOnlineUpdate"/>).</summary>
+    private TimeState? _autoAnswerState;
+    private Action<TimeState, TimeType, RegionData?>? _onlineAutoAnswer;
+    private Action<TimeState, TimeType, RegionData?>? _offlineAutoAnswer;
+
+    private void AutoAnswer(TimeState state, TimeType type, bool online)
+    {
+        autoCounter = 0;
+        Trace.Log(AutoAnswerLogs[Math.Clamp((int)type, 0, 2) * 2 + (online ? 1 : 0)]);
+        OnAutoOnlineUpdate?.Invoke(state, type, online);
+    }
+
+    private static readonly string[] AutoAnswerLogs =
+    [
+        "(Auto) Online Time Updated! Offline was not online try", "(Auto) Online Time Updated! Offline was online try",
+        "(Auto) Online Time Updated! Local was not online try", "(Auto) Online Time Updated! Local was online try",
+        "(Auto) Online Time Updated! GMT was not online try", "(Auto) Online Time Updated! GMT was online try",
+    ];
 
     private int Threshold() => InGameScene ? Settings.SecondsBetweenAutoCheck_inGame : Settings.SecondsBetweenAutoCheck;
 

@@ -18,28 +18,41 @@ public partial class TimeSystem
     /// Answers <paramref name="callback"/> from the held offsets at once, or, when <paramref name="ForceUpdate"/> is
     /// set or no request has succeeded yet, with a web fetch.
     /// </summary>
-    public static void GetOnlineTime(Action<TimeState, TimeType, RegionData?>? callback, bool ForceUpdate)
+    public static void GetOnlineTime(Action<TimeState, TimeType, RegionData?>? callback, bool ForceUpdate) => GetOnlineTime(callback, ForceUpdate, null);
+
+    /// <param name="answer">Filled in and passed instead of a new state when the answer comes at once.</param>
+    private static void GetOnlineTime(Action<TimeState, TimeType, RegionData?>? callback, bool ForceUpdate, TimeState? answer)
     {
         if (ForceUpdate || !firstOnlineCheckOK)
         {
-            Fetch(callback);
+            Fetch(callback, answer);
             return;
         }
         var now = LocalClock();
-        callback?.Invoke(new TimeState(now + GMTOffset, now + LocalOffset, now), TimeType.GMT, RegionData);
+        callback?.Invoke(Moment(answer, now + GMTOffset, now + LocalOffset, now), TimeType.GMT, RegionData);
     }
 
-    private static void Fetch(Action<TimeState, TimeType, RegionData?>? callback)
+    private static TimeState Moment(TimeState? into, DateTime gmt, DateTime local, DateTime offline)
+    {
+        if (into is null) return new TimeState(gmt, local, offline);
+        into.GMTTime = gmt;
+        into.LocalTime = local;
+        into.OfflineTime = offline;
+        return into;
+    }
+
+    private static void Fetch(Action<TimeState, TimeType, RegionData?>? callback, TimeState? answer = null)
     {
         var service = i;
         bool geolocation = isFirstTime && (service?.Settings.UseIpGeolocation ?? false) && RemoteConfigManager.TimeSystem_RCSettings.isURLIpApi;
         string url = geolocation ? RemoteConfigManager.TimeSystem_RCSettings.endpointURL : service?.Settings.OnlineTimeURL ?? "";
-        // No network, or nothing the game may ask: the device clock answers at once.
-        if (!DeviceContext.HasInternet || url.Length == 0 || service is null)
+        // Nothing the game may ask, or no network: the device clock answers at once. The network is asked last: the
+        // answer reads the system's interface files, which costs a frame's worth of garbage on every automatic check.
+        if (url.Length == 0 || service is null || !DeviceContext.HasInternet)
         {
             if (RegionData is null || RegionData.DataType == RegionDataType.Unknown) SetFallbackRegion();
             var now = LocalClock();
-            callback?.Invoke(new TimeState(now, now, now), TimeType.Offline, RegionData);
+            callback?.Invoke(Moment(answer, now, now, now), TimeType.Offline, RegionData);
             return;
         }
         service.StartCoroutine(service.WebRequest(geolocation, url, callback));

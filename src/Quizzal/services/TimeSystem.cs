@@ -28,7 +28,11 @@ public partial class TimeSystem : Component
     /// <summary>Raised on the main thread once per period, with the local time cut to it.</summary>
     public static event Action<DateTime>? OnTimerUpdate;
 
-    /// <summary>Raised after every automatic, loading-screen and resume update: the state, its type, whether it was asked to go online.</summary>
+    /// <summary>
+    /// Raised after every automatic, loading-screen and resume update: the state, its type, whether it was asked to
+    /// go online. The state of an automatic check answered from the held offsets is the service's own, filled in
+    /// anew at the next one: a listener that keeps it keeps a copy.
+    /// </summary>
     public static event Action<TimeState, TimeType, bool>? OnAutoOnlineUpdate;
 
     /// <summary>The time of the last tick, cut to the period.</summary>

@@ -22,6 +22,32 @@ public sealed class BinaryDateTests
         Assert.Equal(local.AddHours(readAt - savedAt), read);
     }
 
+    /// <summary>A zone with summer time from the last Sunday of March to the last Sunday of October, changing at <paramref name="at"/>.</summary>
+    private static TimeZoneInfo SummerZone(TimeSpan offset, TimeSpan summer, TimeSpan at)
+    {
+        var clock = new DateTime(1, 1, 1) + at;
+        var rule = TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(DateTime.MinValue.Date, DateTime.MaxValue.Date, summer,
+            TimeZoneInfo.TransitionTime.CreateFloatingDateRule(clock, 3, 5, DayOfWeek.Sunday),
+            TimeZoneInfo.TransitionTime.CreateFloatingDateRule(clock + summer, 10, 5, DayOfWeek.Sunday));
+        return TimeZoneInfo.CreateCustomTimeZone("summer", offset, "summer", "winter", "summer", [rule]);
+    }
+
+    [Theory]
+    [InlineData(60, 60, "02:00")]
+    [InlineData(630, 30, "02:30")]
+    [InlineData(-300, 60, "00:07")]
+    public void Local_times_around_the_summer_changes_take_the_zones_own_offset_every_time(int offsetMinutes, int summerMinutes, string at)
+    {
+        var zone = SummerZone(TimeSpan.FromMinutes(offsetMinutes), TimeSpan.FromMinutes(summerMinutes), TimeSpan.Parse(at));
+        // Both passes: the first asks the zone, the second meets the hours it kept.
+        for (int pass = 0; pass < 2; pass++)
+            for (var time = new DateTime(2024, 1, 1, 0, 0, 0, DateTimeKind.Local); time.Year == 2024; time = time.AddMinutes(7))
+            {
+                long utc = time.Ticks - zone.GetUtcOffset(DateTime.SpecifyKind(time, DateTimeKind.Unspecified)).Ticks;
+                Assert.Equal(unchecked((long)(0x8000_0000_0000_0000UL | (ulong)utc)), BinaryDate.ToBinary(time, zone));
+            }
+    }
+
     [Fact]
     public void A_saved_local_time_is_a_negative_value_holding_its_utc_ticks()
     {

@@ -129,13 +129,7 @@ public class LevelsMapTests : PlayerFixture, IDisposable
         _ = new HeadlessHost(new EngineOptions { DataDirectory = DataDirectory, ResourcesDirectory = ResourcesDirectory, Language = SystemLanguage.English });
         Player.Boots();
 
-        Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == "Menu" && !LoadingScreenManager_Template.isLoading && Host.FindUI("PlayButton") is not null, MaxSeconds));
-        // A returning player this far along gets the start-up ad first, and closes it.
-        if (Host.StepUntil(() => Host.FindUI("HouseAdFullScreen") is not null, 2f))
-        {
-            Host.Step(Platform.Ads.AdNetwork.Settings.InterstitialCloseAfterSeconds + 0.5f);
-            Assert.True(Host.TapUI("HouseAdClose"));
-        }
+        Player.ArrivesAtMenuPastTheStartUpAd();
         Player.Taps("Got it");
         Player.Taps("Play");
         Play(45, right: true);

@@ -84,6 +84,18 @@ public sealed class Player(HeadlessHost host, EngineOptions options)
         WaitsUntil(() => screen ? ShowsScreen(screenOrText) : Drawn(screenOrText), (screen ? "the screen \"" : "\"") + screenOrText + "\"");
     }
 
+    /// <summary>
+    /// Waits until the menu takes taps; a returning player this far along gets the start-up ad first, and closes it
+    /// once it lets itself be closed.
+    /// </summary>
+    public void ArrivesAtMenuPastTheStartUpAd()
+    {
+        WaitsUntil(() => SceneManager.ActiveScene.Name == "Menu" && !LoadingScreenManager_Template.isLoading && UIQueries.FindByName("PlayButton") is not null, "the menu");
+        if (!Host.StepUntil(() => UIQueries.FindByName("HouseAdFullScreen") is not null, 2f)) return;
+        Host.Step(Platform.Ads.AdNetwork.Settings.InterstitialCloseAfterSeconds + 0.5f);
+        if (!Host.TapUI("HouseAdClose")) Fail("The start-up ad could not be closed.");
+    }
+
     /// <summary>Waits until no such text is drawn and nothing of that name is drawn or active.</summary>
     public void NoLongerSees(string nameOrText) =>
         WaitsUntil(() => UIQueries.FindByName(nameOrText) is null && UIQueries.FindLabel(nameOrText) is null, "\"" + nameOrText + "\" to go away");

@@ -299,4 +299,19 @@ public class NextLevelTests : ProfileFixture
         profile.CategoryHistory(QuestionCategory.HISTORY).Add(new LevelProfile(0f, QuestionBank.Level(11), 11, 1));
         Assert.Equal(7, profile.NumLevelsPlayed);
     }
+
+    [Fact]
+    public void A_level_number_counted_in_one_category_is_not_counted_again_in_a_later_one()
+    {
+        var profile = Started();
+        Played(profile.LevelHistory, 1, 1f, 1);
+        // HISTORY comes before MUSIC among the categories; its level 12 hides MUSIC's, its own two both count.
+        profile.CategoryHistory(QuestionCategory.MUSIC).Add(new LevelProfile(1f, QuestionBank.Level(12), 12, 1));
+        profile.CategoryHistory(QuestionCategory.HISTORY).Add(new LevelProfile(1f, QuestionBank.Level(12), 12, 1));
+        profile.CategoryHistory(QuestionCategory.HISTORY).Add(new LevelProfile(0f, QuestionBank.Level(12), 12, 1));
+        profile.CategoryHistory(QuestionCategory.MUSIC).Add(new LevelProfile(1f, QuestionBank.Level(1), 1, 1));
+
+        Assert.Equal(3, profile.NumLevelsPlayed);
+        Assert.Equal(3, profile.NumLevelsPlayed);
+    }
 }

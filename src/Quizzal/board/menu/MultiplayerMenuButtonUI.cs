@@ -97,13 +97,22 @@ public class MultiplayerMenuButtonUI : MenuButton
     }
 
     /// <summary>Under a day the clock's digits; from one day up the days in words; nothing once it is over.</summary>
-    public void SetTimeText(TimeSpan span) => MenuCountdown.Show(timeText, span, DaysText);
+    public void SetTimeText(TimeSpan span) => MenuCountdown.Show(timeText, span, _daysText ??= DaysText);
+
+    // The clock ticks every second and the days change once a day: the text is made again only then.
+    private Func<TimeSpan, string>? _daysText;
+    private (int Days, string Key, Engine.SystemLanguage Language, string Text)? _daysShown;
 
     /// <summary>The day line for <paramref name="left"/> (a day or more): whole days, in the selected language.</summary>
     public string DaysText(TimeSpan left)
     {
         int days = (int)left.TotalDays;
-        return Localization.Translate(days == 1 ? oneDayKey : timeKey, days.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        string key = days == 1 ? oneDayKey : timeKey;
+        var language = Localization.SelectedLanguage;
+        if (_daysShown is { } shown && shown.Days == days && shown.Key == key && shown.Language == language) return shown.Text;
+        string text = Localization.Translate(key, days.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        _daysShown = (days, key, language, text);
+        return text;
     }
 
     public void SetTimeTextActive(bool active) => MenuCountdown.SetActive(timeText, active);

@@ -22,7 +22,7 @@ public static class BinaryDate
         switch (time.Kind)
         {
             case DateTimeKind.Local:
-                long utcTicks = time.Ticks - zone.GetUtcOffset(DateTime.SpecifyKind(time, DateTimeKind.Unspecified)).Ticks;
+                long utcTicks = time.Ticks - LocalOffsetTicks(time.Ticks, zone);
                 // An instant just after year 1 in a zone east of UTC falls before the range; it wraps as the format demands.
                 if (utcTicks < 0) utcTicks += TicksCeiling;
                 return unchecked((long)(LocalFlag | ((ulong)utcTicks & TicksMask)));
@@ -32,6 +32,38 @@ public static class BinaryDate
                 return time.Ticks;
         }
     }
+
+    /// <summary>Slots of <see cref="Offsets"/>, a power of two.</summary>
+    private const int OffsetSlots = 256;
+
+    /// <summary>
+    /// The zone's offset of whole local hours met before, by hour: a save writes two times for every record of a long
+    /// history, and asking a zone with summer time costs a quarter of a microsecond each. A slot is replaced whole,
+    /// so threads never see half of one.
+    /// </summary>
+    private static readonly OffsetOfHour?[] Offsets = new OffsetOfHour?[OffsetSlots];
+
+    private sealed record OffsetOfHour(long Hour, long OffsetTicks, TimeZoneInfo Zone);
+
+    /// <summary>
+    /// <paramref name="zone"/>'s offset at the local time <paramref name="localTicks"/>, as <see cref="TimeZoneInfo.GetUtcOffset(DateTime)"/>
+    /// gives it for an unspecified time. An hour is kept only when its first and last tick have the same offset:
+    /// zones change their offset at most once in an hour, so the whole hour has it.
+    /// </summary>
+    private static long LocalOffsetTicks(long localTicks, TimeZoneInfo zone)
+    {
+        long hour = localTicks / TimeSpan.TicksPerHour;
+        int slot = (int)(hour & (OffsetSlots - 1));
+        if (Offsets[slot] is { } kept && kept.Hour == hour && ReferenceEquals(kept.Zone, zone)) return kept.OffsetTicks;
+        long offset = OffsetAt(localTicks, zone);
+        long first = hour * TimeSpan.TicksPerHour;
+        long last = first + TimeSpan.TicksPerHour - 1;
+        if (last <= DateTime.MaxValue.Ticks && OffsetAt(first, zone) == offset && OffsetAt(last, zone) == offset)
+            Offsets[slot] = new OffsetOfHour(hour, offset, zone);
+        return offset;
+    }
+
+    private static long OffsetAt(long localTicks, TimeZoneInfo zone) => zone.GetUtcOffset(new DateTime(localTicks, DateTimeKind.Unspecified)).Ticks;
 
     public static DateTime FromBinary(long value, TimeZoneInfo zone)
     {

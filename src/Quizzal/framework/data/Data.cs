@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine;
 using Engine.Serialization;
 using Quizzal.Framework.Logging;
@@ -101,6 +102,20 @@ public abstract class Data<T> where T : Data<T>
         if (unreadable && ReferenceEquals(chosen, this)) OnNothingReadable();
         if (!ReferenceEquals(chosen, this)) chosen.OnRead();
         return chosen;
+    }
+
+    /// <summary>How long a frame gives <see cref="KeepSaveText"/>.</summary>
+    private static readonly TimeSpan KeepSliceBudget = TimeSpan.FromMilliseconds(2);
+
+    /// <summary>
+    /// A routine for the record's owner to run after a load: a slice each frame, it makes the texts that a save
+    /// copies for the records of the record's long lists (a long level history), so the first save of the run
+    /// costs the frame no more than the later ones. A save before it has finished writes what is left itself.
+    /// </summary>
+    public IEnumerator KeepSaveText()
+    {
+        var primer = new RecordTextPrimer(this);
+        while (primer.Step(KeepSliceBudget)) yield return null;
     }
 
     /// <summary>Every stored copy of the record was there but unreadable, and the record starts afresh.</summary>

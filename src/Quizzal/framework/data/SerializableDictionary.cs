@@ -71,7 +71,10 @@ public class SerializableDictionary<TKey, TValue> : DrawableDictionary, IDiction
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
-    /// <summary>Fills the two arrays from the map in entry order; an empty map leaves them absent (written as []).</summary>
+    /// <summary>
+    /// Fills the two arrays from the map in entry order; an empty map leaves them absent (written as []). Arrays
+    /// of the right length are filled again rather than made anew: a long history writes thousands of maps a save.
+    /// </summary>
     public void OnBeforeSerialize()
     {
         if (_dict is not { Count: > 0 })
@@ -80,8 +83,8 @@ public class SerializableDictionary<TKey, TValue> : DrawableDictionary, IDiction
             _values = null;
             return;
         }
-        _keys = new TKey[_dict.Count];
-        _values = new TValue[_dict.Count];
+        if (_keys?.Length != _dict.Count) _keys = new TKey[_dict.Count];
+        if (_values?.Length != _dict.Count) _values = new TValue[_dict.Count];
         int n = 0;
         foreach (var pair in _dict)
         {

@@ -24,6 +24,11 @@ public static class Extensions
     /// <summary>"1d 02:03:04", or "00:00:45" when the span has no whole day.</summary>
     public static string ToString_DaysToSeconds_digitalFormat(this TimeSpan time)
     {
+        // The text and nothing else: the menu's clocks make one every second.
+        if (time >= TimeSpan.Zero)
+            return time.Days != 0
+                ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{time.Days}d {time.Hours:00}:{time.Minutes:00}:{time.Seconds:00}")
+                : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{time.Hours:00}:{time.Minutes:00}:{time.Seconds:00}");
         string days = time.Days != 0 ? time.Days + "d " : "";
         return days + Pad(time.Hours) + ":" + Pad(time.Minutes) + ":" + Pad(time.Seconds);
     }

@@ -66,6 +66,7 @@ public abstract partial class GameFlow_Template
         Profile.InitializeBoard();
         if (VersionCode != Profile.VersionCode && VersionCode != -1) CheckVersion();
         if (!Profile.FirstSave) Profile.Save();
+        StartCoroutine(Profile.KeepSaveText());
         OnProfileLoaded?.Invoke();
         GameServices.Current.Data.RaiseProfileLoaded();
     }

@@ -57,16 +57,32 @@ public partial class Profile
     {
         get
         {
-            var counted = new List<LevelProfile>(LevelHistory);
-            foreach (var wrapper in LevelCategoryHistory.Values)
+            // One pass over each history: the ads, the rate check and the level end ask this several times a frame.
+            var before = _levelNumbersCounted ??= new HashSet<int>();
+            var added = _levelNumbersAdded ??= new List<int>();
+            before.Clear();
+            foreach (var record in LevelHistory) before.Add(record.Parameters.ID);
+            int count = LevelHistory.Count;
+            // The map's own enumerator: its values as a collection would box one for every call.
+            foreach (var (_, wrapper) in LevelCategoryHistory)
             {
                 if (wrapper is null) continue;
-                var before = new HashSet<int>(counted.Select(record => record.Parameters.ID));
-                counted.AddRange(wrapper.LevelHistory.Where(record => !before.Contains(record.Parameters.ID)));
+                // Records of one category do not hide each other, only those counted before the category.
+                added.Clear();
+                foreach (var record in wrapper.LevelHistory)
+                {
+                    if (before.Contains(record.Parameters.ID)) continue;
+                    count++;
+                    added.Add(record.Parameters.ID);
+                }
+                foreach (int id in added) before.Add(id);
             }
-            return counted.Count + NumBoardLevelsPlayed;
+            return count + NumBoardLevelsPlayed;
         }
     }
+
+    [NonSerialized] private HashSet<int>? _levelNumbersCounted;
+    [NonSerialized] private List<int>? _levelNumbersAdded;
 
     /// <summary>Once the game is finished the levels map opens, with the pages already played collected.</summary>
     public override void EndGameHappened()

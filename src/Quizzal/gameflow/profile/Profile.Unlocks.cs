@@ -71,7 +71,14 @@ public partial class Profile
     }
 
     /// <summary>The menu's badge: an unseen category, or an unseen feature of the menu.</summary>
-    public bool AreThereMenuDataNotReclaimed() => !DataReclaimed(CategoriesKey) || MenuKeys.Any(key => !DataReclaimed(key));
+    /// <summary>Whether the menu has an unlock to show; the menu asks every frame, so it allocates nothing.</summary>
+    public bool AreThereMenuDataNotReclaimed()
+    {
+        if (!DataReclaimed(CategoriesKey)) return true;
+        foreach (var key in MenuKeys)
+            if (!DataReclaimed(key)) return true;
+        return false;
+    }
 
     public bool AreThereDataNotReclaimed() => UnseenKeys().Count > 0;
 

@@ -36,6 +36,9 @@ public partial class Analytics
         }
     }
 
+    // A wait holds no state of its own, so one serves every tick.
+    private static readonly WaitForSeconds OneSecond = new(1f);
+
     private IEnumerator SessionTimer(int[] minutes)
     {
         if (minutes.Length == 0) yield break;
@@ -44,7 +47,7 @@ public partial class Analytics
         Trace.Log("Analytics_Timer: TimerStarted");
         while (sent < marks.Length)
         {
-            yield return new WaitForSeconds(1f);
+            yield return OneSecond;
             ticks++;
             if (ticks < marks[sent]) continue;
             FireEvent(marks[sent]);

@@ -20,20 +20,22 @@ public sealed class BirdAnim : IAnimationUI
         _routine = StartCoroutine(Cross());
     }
 
+    // One routine for every crossing, waiting by frame time: a steady screen allocates nothing between crossings.
     private IEnumerator<object?> Cross()
     {
-        yield return new WaitForSeconds(GameRandom.Range(0f, 4f));
-        float t = 0f;
-        while (t < 1f)
+        while (true)
         {
-            t += Time.DeltaTime / duration;
-            var position = Transform.LocalPosition;
-            Transform.LocalPosition = new Vector3(StartX + (EndX - StartX) * Math.Clamp(t, 0f, 1f), position.Y, position.Z);
-            yield return null;
+            for (float wait = GameRandom.Range(0f, 4f); wait > 0f; wait -= Time.DeltaTime) yield return null;
+            float t = 0f;
+            while (t < 1f)
+            {
+                t += Time.DeltaTime / duration;
+                var position = Transform.LocalPosition;
+                Transform.LocalPosition = new Vector3(StartX + (EndX - StartX) * Math.Clamp(t, 0f, 1f), position.Y, position.Z);
+                yield return null;
+            }
+            for (float rest = RestSeconds; rest > 0f; rest -= Time.DeltaTime) yield return null;
         }
-        yield return new WaitForSeconds(RestSeconds);
-        _routine = null;
-        PlayAnim();
     }
 
     protected override void OnDestroy()

@@ -14,12 +14,25 @@ public class MusicSource : SoundSource
     public override void CheckQueue(bool loop)
     {
         bool loops = LastLoops;
-        if (loops && LastClipPlayed is { } last && (last.FadeInTime > 0f) != (last.FadeOutTime > 0f))
+        if (loops) DropLoneFade();
+        base.CheckQueue(loops);
+    }
+
+    /// <summary>A looping music without fades replays in its own routine; one with a fade in and out starts anew each time.</summary>
+    protected override bool ReplaysAsItIs(SoundConfig request)
+    {
+        if (!LastLoops) return false;
+        DropLoneFade();
+        return request.FadeInTime <= 0f && request.FadeOutTime <= 0f;
+    }
+
+    private void DropLoneFade()
+    {
+        if (LastClipPlayed is { } last && (last.FadeInTime > 0f) != (last.FadeOutTime > 0f))
         {
             last.FadeInTime = 0f;
             last.FadeOutTime = 0f;
         }
-        base.CheckQueue(loops);
     }
 
     public void AddMusicToQueue(MusicConfig musicConfig) => Queue.Add(musicConfig);

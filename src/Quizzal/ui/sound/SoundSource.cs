@@ -65,7 +65,14 @@ public class SoundSource : Component
         }
         // The interrupted request gets no callback: it did not finish.
         StopRoutine(ref currentWait);
-        AudioSource.Stop();
+        Start(request, clip, target);
+        currentWait = StartCoroutine(WaitForClip(request));
+    }
+
+    /// <summary>Starts <paramref name="clip"/> of <paramref name="request"/> from silence or at its volume; the wait for its end is the caller's.</summary>
+    private void Start(SoundConfig request, AudioClip clip, float target)
+    {
+        AudioSource!.Stop();
         StopRoutine(ref currentFade);
         if (request.FadeInTime > 0f)
         {
@@ -76,8 +83,13 @@ public class SoundSource : Component
         AudioSource.Pitch = request.Pitch;
         AudioSource.PlayOneShot(clip);
         LastClipPlayed = request;
-        currentWait = StartCoroutine(WaitForClip(request));
     }
+
+    /// <summary>
+    /// Whether <paramref name="request"/>, just finished, plays again at once as it is: then its
+    /// wait goes on in the same routine (a looping music would otherwise make a new one at every turn).
+    /// </summary>
+    protected virtual bool ReplaysAsItIs(SoundConfig request) => false;
 
     /// <summary>Plays the next queued request (with <paramref name="loop"/>, the last request again).</summary>
     public virtual void CheckQueue(bool loop)
@@ -164,21 +176,39 @@ public class SoundSource : Component
 
     private IEnumerator WaitForClip(SoundConfig request)
     {
-        float length = request.Clip!.Length;
-        if (request.FadeOutTime > 0f)
+        while (true)
         {
-            request.FadeOutTime = Math.Clamp(request.FadeOutTime, 0f, Math.Max(0f, length - request.FadeInTime));
-            yield return new WaitForSeconds(length - request.FadeOutTime);
-            StopRoutine(ref currentFade);
-            bool faded = false;
-            StartFade(request.FadeOutTime, 0f, fadeOut: true, () => faded = true);
-            while (!faded) yield return null;
+            float length = request.Clip!.Length;
+            if (request.FadeOutTime > 0f)
+            {
+                request.FadeOutTime = Math.Clamp(request.FadeOutTime, 0f, Math.Max(0f, length - request.FadeInTime));
+                yield return new WaitForSeconds(length - request.FadeOutTime);
+                StopRoutine(ref currentFade);
+                bool faded = false;
+                StartFade(request.FadeOutTime, 0f, fadeOut: true, () => faded = true);
+                while (!faded) yield return null;
+            }
+            else
+            {
+                // As a wait of that many seconds of game time, without a wait object at every turn.
+                double end = Time.GameTimeAsDouble + length;
+                do yield return null;
+                while (Time.GameTimeAsDouble < end);
+            }
+            while (InUse) yield return null;
+            var self = currentWait;
+            currentWait = null;
+            request.FireOnClipFinish();
+            // Unless the callback played something else, a request that replays as it is goes on here.
+            if (self is not null && currentWait is null && LastClipPlayed == request && request.Clip is { } clip && ReplaysAsItIs(request))
+            {
+                Start(request, clip, request.Volume);
+                currentWait = self;
+                continue;
+            }
+            CheckQueue(false);
+            yield break;
         }
-        else yield return new WaitForSeconds(length);
-        while (InUse) yield return null;
-        currentWait = null;
-        request.FireOnClipFinish();
-        CheckQueue(false);
     }
 
     private void StartFade(float time, float volume, bool fadeOut, Action? onFinish)
