@@ -8,8 +8,10 @@ namespace Quizzal.GameFlow.Database;
 /// <summary>
 /// Reads the question database's text into its record on a worker thread and hands the record to the main thread
 /// when it is read: the largest asset of the start would otherwise hold one frame for as long as it takes (seconds
-/// for a large bank). The file is found and its bytes taken on the main thread, with the resources' own reports;
-/// what the record does on arrival (its look-ups, its hooks into the game's services) happens on the main thread.
+/// for a large bank). The file is found and its bytes taken on the main thread, with the resources' own reports.
+/// The question tables' look-ups are built on the worker too (they touch nothing but the tables); what the record
+/// does on arrival (the small tables, its hooks into the game's services) happens on the main thread, which also
+/// logs what the worker found wrong.
 /// </summary>
 public sealed class BBDDLoading : Component
 {
@@ -26,23 +28,29 @@ public sealed class BBDDLoading : Component
         // The host waits for a task a routine yields, so a headless run sees the database as soon as it is read.
         var reading = Task.Run(() => Read(asset));
         yield return reading;
-        var (database, error) = reading.Result;
-        if (error is not null) Trace.LogError(error);
+        var (database, faults) = reading.Result;
+        foreach (var fault in faults) Trace.LogError(fault);
         loaded(database);
     }
 
-    /// <summary>The record of the asset's text, or the reason it has none (logged by the main thread).</summary>
-    private static (ScriptableBBDD? Database, string? Error) Read(TextAsset asset)
+    /// <summary>
+    /// The record of the asset's text with its question look-ups built, or none; either way what is wrong with it,
+    /// for the main thread to log.
+    /// </summary>
+    private static (ScriptableBBDD? Database, List<string> Faults) Read(TextAsset asset)
     {
+        var faults = new List<string>();
         try
         {
-            if (BBDDReader.TryRead(asset.Bytes) is { } database) return (database, null);
             // The record rules read what the fast reader does not expect, and say what is wrong with it.
-            return (JsonRecord.FromJson<ScriptableBBDD>(asset.Text), null);
+            var database = BBDDReader.TryRead(asset.Bytes) ?? JsonRecord.FromJson<ScriptableBBDD>(asset.Text);
+            database?.BuildQuestionLookups(faults.Add);
+            return (database, faults);
         }
         catch (Exception e)
         {
-            return (null, "Settings record \"" + BBDDManager.prefsPathFromResources + "\" cannot be read as " + nameof(ScriptableBBDD) + ": " + e.Message);
+            faults.Add("Settings record \"" + BBDDManager.prefsPathFromResources + "\" cannot be read as " + nameof(ScriptableBBDD) + ": " + e.Message);
+            return (null, faults);
         }
     }
 }

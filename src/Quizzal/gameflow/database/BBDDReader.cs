@@ -27,7 +27,7 @@ public static class BBDDReader
         var json = new Utf8JsonReader(utf8, Options);
         try
         {
-            return ReadDatabase(ref json);
+            return ReadDatabase(ref json, new AnswerTexts());
         }
         catch (Exception e) when (e is JsonException or NotExpected or InvalidOperationException or FormatException)
         {
@@ -37,7 +37,7 @@ public static class BBDDReader
 
     private sealed class NotExpected : Exception;
 
-    private static ScriptableBBDD ReadDatabase(ref Utf8JsonReader json)
+    private static ScriptableBBDD ReadDatabase(ref Utf8JsonReader json, AnswerTexts answers)
     {
         Expect(ref json, JsonTokenType.StartObject);
         long modified = 0;
@@ -49,7 +49,7 @@ public static class BBDDReader
         {
             if (json.ValueTextEquals("ModifiedBBDD_Time")) { json.Read(); modified = json.TokenType == JsonTokenType.Null ? 0 : json.GetInt64(); }
             else if (json.ValueTextEquals("TableKinds")) kinds = ReadList(ref json, static (ref Utf8JsonReader r) => r.GetString() ?? "");
-            else if (json.ValueTextEquals("LevelsTables")) levels = ReadList(ref json, ReadLevelsTable);
+            else if (json.ValueTextEquals("LevelsTables")) levels = ReadList(ref json, (ref Utf8JsonReader r) => ReadLevelsTable(ref r, answers));
             else if (json.ValueTextEquals("ParamTables")) parameters = ReadList(ref json, ByRecordRules<ParamTable_BBDD>);
             else if (json.ValueTextEquals("QuestTables")) quests = ReadList(ref json, ByRecordRules<QuestTable_BBDD>);
             else SkipValue(ref json);
@@ -58,7 +58,7 @@ public static class BBDDReader
         return ScriptableBBDD.FromStored(modified, kinds, levels, parameters, quests);
     }
 
-    private static LevelsTable_BBDD ReadLevelsTable(ref Utf8JsonReader json)
+    private static LevelsTable_BBDD ReadLevelsTable(ref Utf8JsonReader json, AnswerTexts answers)
     {
         if (json.TokenType != JsonTokenType.StartObject) throw new NotExpected();
         var table = new LevelsTable_BBDD();
@@ -68,7 +68,7 @@ public static class BBDDReader
         {
             if (json.ValueTextEquals("Table_Name")) { json.Read(); table.Table_Name = json.GetString() ?? ""; }
             else if (json.ValueTextEquals("lang")) { json.Read(); table.lang = (SystemLanguage)json.GetInt32(); }
-            else if (json.ValueTextEquals("levels_list")) questions = ReadList(ref json, ReadLevel);
+            else if (json.ValueTextEquals("levels_list")) questions = ReadList(ref json, (ref Utf8JsonReader r) => ReadLevel(ref r, answers));
             else if (json.ValueTextEquals("levelIdsByCategory_list"))
             {
                 json.Read();
@@ -80,7 +80,7 @@ public static class BBDDReader
         return table;
     }
 
-    private static Level ReadLevel(ref Utf8JsonReader json)
+    private static Level ReadLevel(ref Utf8JsonReader json, AnswerTexts texts)
     {
         if (json.TokenType != JsonTokenType.StartObject) throw new NotExpected();
         var level = new Level();
@@ -88,13 +88,28 @@ public static class BBDDReader
         {
             if (json.ValueTextEquals("id")) { json.Read(); level.id = json.GetInt32(); }
             else if (json.ValueTextEquals("question")) { if (ReadText(ref json) is { } text) level.question = text; }
-            else if (json.ValueTextEquals("answers")) { if (ReadList(ref json, static (ref Utf8JsonReader r) => r.GetString() ?? "") is { } answers) level.answers = answers; }
-            else if (json.ValueTextEquals("correctAnswer")) { if (ReadText(ref json) is { } text) level.correctAnswer = text; }
+            else if (json.ValueTextEquals("answers")) { if (ReadList(ref json, texts.Read) is { } answers) level.answers = answers; }
+            else if (json.ValueTextEquals("correctAnswer")) { if (ReadRightAnswer(ref json, level.answers, texts) is { } text) level.correctAnswer = text; }
             else if (json.ValueTextEquals("category")) { json.Read(); level.category = (QuestionCategory)json.GetInt32(); }
             else if (json.ValueTextEquals("image")) { if (ReadText(ref json) is { } text) level.image = text; }
             else SkipValue(ref json);
         }
         return level;
+    }
+
+    /// <summary>
+    /// The right answer is nearly always one of the question's answers as written: it then shares that answer's
+    /// text rather than holding a copy of its own.
+    /// </summary>
+    private static string? ReadRightAnswer(ref Utf8JsonReader json, List<string>? answers, AnswerTexts texts)
+    {
+        json.Read();
+        if (json.TokenType == JsonTokenType.Null) return null;
+        if (json.TokenType != JsonTokenType.String) throw new NotExpected();
+        if (answers is not null)
+            foreach (var answer in answers)
+                if (json.ValueTextEquals(answer)) return answer;
+        return texts.Read(ref json);
     }
 
     private delegate T ReadOne<out T>(ref Utf8JsonReader json);
