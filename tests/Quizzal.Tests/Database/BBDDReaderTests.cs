@@ -167,4 +167,30 @@ public sealed class BBDDReaderTests : GameFixture
         Assert.Equal(new[] { 1 }, table.levelsByCategory![(QuestionCategory)3].Values.Select(q => q.id));
         Assert.Single(Errors, e => e.Contains("lists question 7"));
     }
+
+    [Theory]
+    [InlineData("{\"_keys\":[3,1],\"_values\":[{\"ids\":[2,1]},{\"ids\":[1]}]}", true)]
+    [InlineData("{\"_keys\":[3,1,3],\"_values\":[{\"ids\":[2]},{\"ids\":[1]},{\"ids\":[1,2]}]}", true)]
+    [InlineData("{\"_keys\":[3,1],\"_values\":[{\"ids\":[2]}]}", true)]
+    [InlineData("{\"_keys\":[3],\"_values\":[{\"ids\":[2]},{\"ids\":[1]}]}", true)]
+    [InlineData("{\"_keys\":[3]}", true)]
+    [InlineData("{\"_values\":[{\"ids\":[2]}]}", true)]
+    [InlineData("{\"_keys\":[\"SPACE\"],\"_values\":[{\"ids\":[2]}]}", false)]
+    [InlineData("{\"_keys\":[3],\"_values\":[null]}", false)]
+    [InlineData("{\"_keys\":[3],\"_values\":[{\"ids\":null}]}", false)]
+    [InlineData("{\"_keys\":[3],\"_values\":[{\"ids\":[1.5]}]}", false)]
+    [InlineData("{\"_keys\":[12345],\"_values\":[{\"ids\":[2]}]}", false)]
+    [InlineData("null", true)]
+    public void Category_ids_pair_up_as_the_record_rules_pair_them(string ids, bool readFast)
+    {
+        string text = "{\"TableKinds\":[\"Levels\"],\"LevelsTables\":[{\"Table_Name\":\"T\",\"lang\":10,\"levels_list\":["
+            + "{\"id\":1,\"question\":\"One?\",\"answers\":[\"a\"],\"category\":3},{\"id\":2,\"question\":\"Two?\",\"answers\":[\"b\"],\"category\":1}],"
+            + "\"levelIdsByCategory_list\":" + ids + "}]}";
+
+        var rules = JsonRecord.FromJson<ScriptableBBDD>(text);
+        var fast = BBDDReader.TryRead(Encoding.UTF8.GetBytes(text));
+
+        Assert.Equal(readFast, fast is not null);
+        Assert.Equal(JsonRecord.ToJson(rules), JsonRecord.ToJson(fast ?? JsonRecord.FromJson<ScriptableBBDD>(text)));
+    }
 }

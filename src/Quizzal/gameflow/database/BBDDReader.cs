@@ -69,11 +69,7 @@ public static class BBDDReader
             if (json.ValueTextEquals("Table_Name")) { json.Read(); table.Table_Name = json.GetString() ?? ""; }
             else if (json.ValueTextEquals("lang")) { json.Read(); table.lang = (SystemLanguage)json.GetInt32(); }
             else if (json.ValueTextEquals("levels_list")) questions = ReadList(ref json, (ref Utf8JsonReader r) => ReadLevel(ref r, answers));
-            else if (json.ValueTextEquals("levelIdsByCategory_list"))
-            {
-                json.Read();
-                ids = json.TokenType == JsonTokenType.Null ? null : ByRecordRules<SerializedLevelIdsByCategoryDictionary>(ref json);
-            }
+            else if (json.ValueTextEquals("levelIdsByCategory_list")) ids = ReadIdsByCategory(ref json);
             else SkipValue(ref json);
         }
         table.SetStored(questions, ids);
@@ -110,6 +106,47 @@ public static class BBDDReader
             foreach (var answer in answers)
                 if (json.ValueTextEquals(answer)) return answer;
         return texts.Read(ref json);
+    }
+
+    /// <summary>
+    /// Each category's question ids, stored as the parallel lists "_keys" (category numbers) and "_values" (id
+    /// lists), paired as the record rules pair them: a repeated category keeps its first place and its last list, a
+    /// category without a list gets none, lists past the categories are dropped; either list missing leaves it empty.
+    /// </summary>
+    private static SerializedLevelIdsByCategoryDictionary? ReadIdsByCategory(ref Utf8JsonReader json)
+    {
+        json.Read();
+        if (json.TokenType == JsonTokenType.Null) return null;
+        if (json.TokenType != JsonTokenType.StartObject) throw new NotExpected();
+        List<int>? keys = null;
+        List<LevelIdsWrapper>? values = null;
+        while (NextProperty(ref json))
+        {
+            if (json.ValueTextEquals("_keys")) keys = ReadList(ref json, static (ref Utf8JsonReader r) => r.GetInt32());
+            else if (json.ValueTextEquals("_values")) values = ReadList(ref json, ReadIds);
+            else SkipValue(ref json);
+        }
+        var byCategory = new SerializedLevelIdsByCategoryDictionary();
+        if (keys is null || values is null) return byCategory;
+        for (int i = 0; i < keys.Count; i++)
+        {
+            // A number that names no category is for the record rules to judge.
+            if (!Enum.IsDefined((QuestionCategory)keys[i])) throw new NotExpected();
+            byCategory[(QuestionCategory)keys[i]] = i < values.Count ? values[i] : null!;
+        }
+        return byCategory;
+    }
+
+    private static LevelIdsWrapper ReadIds(ref Utf8JsonReader json)
+    {
+        if (json.TokenType != JsonTokenType.StartObject) throw new NotExpected();
+        var wrapper = new LevelIdsWrapper();
+        while (NextProperty(ref json))
+        {
+            if (json.ValueTextEquals("ids")) wrapper.ids = ReadList(ref json, static (ref Utf8JsonReader r) => r.GetInt32()) ?? throw new NotExpected();
+            else SkipValue(ref json);
+        }
+        return wrapper;
     }
 
     private delegate T ReadOne<out T>(ref Utf8JsonReader json);
