@@ -193,4 +193,37 @@ public sealed class BBDDReaderTests : GameFixture
         Assert.Equal(readFast, fast is not null);
         Assert.Equal(JsonRecord.ToJson(rules), JsonRecord.ToJson(fast ?? JsonRecord.FromJson<ScriptableBBDD>(text)));
     }
+
+    [Fact]
+    public void A_database_read_as_the_game_starts_is_the_one_the_module_gets()
+    {
+        WriteResource("BBDD/BBDD.json", "{\"TableKinds\":[\"Levels\"],\"LevelsTables\":[{\"Table_Name\":\"T\",\"lang\":10,"
+            + "\"levels_list\":[{\"id\":1,\"question\":\"Early?\",\"answers\":[\"a\"],\"category\":3}]}]}");
+        BBDDLoading.StartEarly();
+        // Gone by the module's turn: only the early read can have seen it.
+        Assert.True(BBDDLoading.EarlyRead!.Wait(TimeSpan.FromSeconds(30)));
+        File.Delete(Path.Combine(ResourcesDirectory, "BBDD", "BBDD.json"));
+        (bool Done, ScriptableBBDD? Database) result = default;
+
+        new GameObject("host").AddComponent<BBDDLoading>().Load(database => result = (true, database));
+        Assert.True(Host.StepUntil(() => result.Done, 30f));
+
+        var table = Assert.IsType<LevelsTable_BBDD>(Assert.Single(result.Database!.Tables));
+        Assert.Equal("Early?", Assert.Single(table.LevelsList!).question);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void Without_the_asset_nothing_is_read_early_and_the_module_reports_it_once()
+    {
+        BBDDLoading.StartEarly();
+        Assert.Null(BBDDLoading.EarlyRead);
+        (bool Done, ScriptableBBDD? Database) result = default;
+
+        new GameObject("host").AddComponent<BBDDLoading>().Load(database => result = (true, database));
+        Assert.True(Host.StepUntil(() => result.Done, 30f));
+
+        Assert.Null(result.Database);
+        Assert.Single(Errors, e => e.Contains("'BBDD/BBDD' not found"));
+    }
 }

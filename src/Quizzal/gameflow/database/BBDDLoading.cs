@@ -8,30 +8,57 @@ namespace Quizzal.GameFlow.Database;
 /// <summary>
 /// Reads the question database's text into its record on a worker thread and hands the record to the main thread
 /// when it is read: the largest asset of the start would otherwise hold one frame for as long as it takes (seconds
-/// for a large bank). The file is found and its bytes taken on the main thread, with the resources' own reports.
+/// for a large bank). The read starts as the game starts (<see cref="StartEarly"/>), else when the module asks.
 /// The question tables' look-ups are built on the worker too (they touch nothing but the tables); what the record
 /// does on arrival (the small tables, its hooks into the game's services) happens on the main thread, which also
 /// logs what the worker found wrong.
 /// </summary>
 public sealed class BBDDLoading : Component
 {
+    /// <summary>The read started as the game started, until the module takes it.</summary>
+    private static Task<(ScriptableBBDD? Database, List<string> Faults)>? _early;
+
     public void Load(Action<ScriptableBBDD?> loaded) => StartCoroutine(Loading(loaded));
+
+    /// <summary>
+    /// Starts reading the database on a worker as the game starts: its module's turn comes only after the remote
+    /// configuration's, and by then the database is read. An asset that is not there is left to the module, which
+    /// reports it as usual.
+    /// </summary>
+    public static void StartEarly()
+    {
+        if (!Resources.Exists<TextAsset>(BBDDManager.prefsPathFromResources)) return;
+        _early = Task.Run(static () => Resources.TryLoad<TextAsset>(BBDDManager.prefsPathFromResources, out var asset, out var error)
+            ? Read(asset)
+            : (null, new List<string> { error }));
+    }
 
     private static IEnumerator Loading(Action<ScriptableBBDD?> loaded)
     {
-        var asset = Resources.Load<TextAsset>(BBDDManager.prefsPathFromResources);
-        if (asset is null)
+        var reading = _early;
+        _early = null;
+        if (reading is null)
         {
-            loaded(null);
-            yield break;
+            var asset = Resources.Load<TextAsset>(BBDDManager.prefsPathFromResources);
+            if (asset is null)
+            {
+                loaded(null);
+                yield break;
+            }
+            reading = Task.Run(() => Read(asset));
         }
         // The host waits for a task a routine yields, so a headless run sees the database as soon as it is read.
-        var reading = Task.Run(() => Read(asset));
-        yield return reading;
+        if (!reading.IsCompleted) yield return reading;
         var (database, faults) = reading.Result;
-        foreach (var fault in faults) Trace.LogError(fault);
+        foreach (var fault in faults.Where(static fault => fault.Length > 0)) Trace.LogError(fault);
         loaded(database);
     }
+
+    /// <summary>The early read while no module has taken it (for tests that wait for it).</summary>
+    internal static Task? EarlyRead => _early;
+
+    /// <summary>Forgets a read started by an earlier boot in the same process.</summary>
+    internal static void ResetRun() => _early = null;
 
     /// <summary>
     /// The record of the asset's text with its question look-ups built, or none; either way what is wrong with it,

@@ -68,7 +68,7 @@ public static class BBDDReader
         {
             if (json.ValueTextEquals("Table_Name")) { json.Read(); table.Table_Name = json.GetString() ?? ""; }
             else if (json.ValueTextEquals("lang")) { json.Read(); table.lang = (SystemLanguage)json.GetInt32(); }
-            else if (json.ValueTextEquals("levels_list")) questions = ReadList(ref json, (ref Utf8JsonReader r) => ReadLevel(ref r, answers));
+            else if (json.ValueTextEquals("levels_list")) questions = ReadList(ref json, (ref Utf8JsonReader r) => ReadLevel(ref r, answers), CountElements(json));
             else if (json.ValueTextEquals("levelIdsByCategory_list")) ids = ReadIdsByCategory(ref json);
             else SkipValue(ref json);
         }
@@ -152,12 +152,12 @@ public static class BBDDReader
     private delegate T ReadOne<out T>(ref Utf8JsonReader json);
 
     /// <summary>The array at the next token, each element read by <paramref name="read"/>; none for the JSON null.</summary>
-    private static List<T>? ReadList<T>(ref Utf8JsonReader json, ReadOne<T> read)
+    private static List<T>? ReadList<T>(ref Utf8JsonReader json, ReadOne<T> read, int capacity = 0)
     {
         json.Read();
         if (json.TokenType == JsonTokenType.Null) return null;
         if (json.TokenType != JsonTokenType.StartArray) throw new NotExpected();
-        var list = new List<T>();
+        var list = new List<T>(capacity);
         while (json.Read() && json.TokenType != JsonTokenType.EndArray)
         {
             // The record rules skip a null element of a record list; the question tables hold none.
@@ -165,6 +165,22 @@ public static class BBDDReader
             list.Add(read(ref json));
         }
         return list;
+    }
+
+    /// <summary>
+    /// How many elements the array after the current property name holds (0 when it is no array), counted on a
+    /// copy of the reader: a question list made at its size leaves none of the copies a growing list leaves behind.
+    /// </summary>
+    private static int CountElements(Utf8JsonReader json)
+    {
+        if (!json.Read() || json.TokenType != JsonTokenType.StartArray) return 0;
+        int count = 0;
+        while (json.Read() && json.TokenType != JsonTokenType.EndArray)
+        {
+            json.Skip();
+            count++;
+        }
+        return count;
     }
 
     /// <summary>The value at the current token read by the record rules (a small part of the asset).</summary>
