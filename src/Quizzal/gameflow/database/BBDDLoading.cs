@@ -48,7 +48,9 @@ public sealed class BBDDLoading : Component
             reading = Task.Run(() => Read(asset));
         }
         // The host waits for a task a routine yields, so a headless run sees the database as soon as it is read.
-        if (!reading.IsCompleted) yield return reading;
+        // A read already done still hands over at the next frame, as a read started now would at best: the
+        // modules after this one keep the frame they have always had.
+        yield return reading;
         var (database, faults) = reading.Result;
         foreach (var fault in faults.Where(static fault => fault.Length > 0)) Trace.LogError(fault);
         loaded(database);
