@@ -56,6 +56,17 @@ public sealed class BBDDLoading : Component
         loaded(database);
     }
 
+    /// <summary>A database from this size on is settled in memory before it is handed over.</summary>
+    private const int LargeAsset = 4 << 20;
+
+    /// <summary>
+    /// A large bank leaves its text and the read's garbage behind, and its questions, all new, would otherwise be
+    /// promoted through the generations by the collections the next frames set off (tens of milliseconds each
+    /// at 50,000 questions, in whichever frame they fall). One full collection here, while the game still waits
+    /// for the database, frees the text at once and leaves the questions in the oldest generation.
+    /// </summary>
+    private static void SettleAfterLargeRead() => GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: false);
+
     /// <summary>The early read while no module has taken it (for tests that wait for it).</summary>
     internal static Task? EarlyRead => _early;
 
@@ -74,6 +85,7 @@ public sealed class BBDDLoading : Component
             // The record rules read what the fast reader does not expect, and say what is wrong with it.
             var database = BBDDReader.TryRead(asset.Bytes) ?? JsonRecord.FromJson<ScriptableBBDD>(asset.Text);
             database?.BuildQuestionLookups(faults.Add);
+            if (asset.Bytes.Length >= LargeAsset) SettleAfterLargeRead();
             return (database, faults);
         }
         catch (Exception e)
