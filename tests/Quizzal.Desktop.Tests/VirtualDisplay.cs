@@ -14,7 +14,7 @@ public sealed partial class VirtualDisplay : IDisposable
         // A display number nobody holds: the server's lock file tells.
         for (int n = 150 + Environment.ProcessId % 50; n < 400; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock")) continue;
+            if (HeldByALiveServer(n)) continue;
             var server = Process.Start(new ProcessStartInfo("Xvfb")
             {
                 ArgumentList = { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },
@@ -38,6 +38,38 @@ public sealed partial class VirtualDisplay : IDisposable
             server.Dispose();
         }
         throw new InvalidOperationException("no free X display for Xvfb");
+    }
+
+    /// <summary>
+    /// Whether display <paramref name="n"/> has a lock whose server still runs. A server that was killed leaves its
+    /// lock behind; Xvfb takes such a display over itself, so a stale lock does not count as held (else killed
+    /// servers of earlier runs use up every number in the end).
+    /// </summary>
+    private static bool HeldByALiveServer(int n)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText($"/tmp/.X{n}-lock");
+        }
+        catch (FileNotFoundException)
+        {
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+        if (!int.TryParse(text.Trim(), out int pid)) return true;
+        try
+        {
+            using var server = Process.GetProcessById(pid);
+            return !server.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
     }
 
     /// <summary>The DISPLAY value, ":n".</summary>
