@@ -30,17 +30,15 @@ public class ResourceTests : EngineFixture
     }
 
     [Fact]
-    public void A_quiet_load_from_workers_logs_nothing_and_says_what_went_wrong()
+    public async Task A_quiet_load_from_workers_logs_nothing_and_says_what_went_wrong()
     {
         WriteResource("Data/Table.json", "[1, 2]");
 
-        var loads = Enumerable.Range(0, 8).Select(i => Task.Run(() =>
-            (Found: Engine.Resources.TryLoad<TextAsset>(i % 2 == 0 ? "Data/Table" : "Data/Missing", out var asset, out var error), asset, error)))
-            .ToArray();
-        Task.WaitAll(loads);
+        var loads = await Task.WhenAll(Enumerable.Range(0, 8).Select(i => Task.Run(() =>
+            (Found: Engine.Resources.TryLoad<TextAsset>(i % 2 == 0 ? "Data/Table" : "Data/Missing", out var asset, out var error), Asset: asset, Error: error))));
 
-        Assert.All(loads.Where((_, i) => i % 2 == 0), load => Assert.Equal((true, "[1, 2]", ""), (load.Result.Found, load.Result.asset!.Text, load.Result.error)));
-        Assert.All(loads.Where((_, i) => i % 2 == 1), load => Assert.Contains("'Data/Missing' not found", load.Result.error));
+        Assert.All(loads.Where((_, i) => i % 2 == 0), load => Assert.Equal((true, "[1, 2]", ""), (load.Found, load.Asset!.Text, load.Error)));
+        Assert.All(loads.Where((_, i) => i % 2 == 1), load => Assert.Contains("'Data/Missing' not found", load.Error));
         Assert.Empty(Errors);
         // The logging load still reports the same fault once.
         Assert.Null(Engine.Resources.Load<TextAsset>("Data/Missing"));

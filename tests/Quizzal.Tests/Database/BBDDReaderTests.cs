@@ -201,7 +201,8 @@ public sealed class BBDDReaderTests : GameFixture
             + "\"levels_list\":[{\"id\":1,\"question\":\"Early?\",\"answers\":[\"a\"],\"category\":3}]}]}");
         BBDDLoading.StartEarly();
         // Gone by the module's turn: only the early read can have seen it.
-        Assert.True(BBDDLoading.EarlyRead!.Wait(TimeSpan.FromSeconds(30)));
+        var early = BBDDLoading.EarlyRead!;
+        Assert.True(SpinWait.SpinUntil(() => early.IsCompleted, TimeSpan.FromSeconds(30)));
         File.Delete(Path.Combine(ResourcesDirectory, "BBDD", "BBDD.json"));
         (bool Done, ScriptableBBDD? Database) result = default;
 
