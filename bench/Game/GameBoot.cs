@@ -1,9 +1,11 @@
 using System.Diagnostics;
+using System.Text.Json.Nodes;
 using Engine;
 using Engine.UI;
 using Quizzal;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Loading;
+using Quizzal.UI.PopUps;
 
 namespace Bench.Game;
 
@@ -21,25 +23,51 @@ public static class GameBoot
     private static readonly string Shipped = Path.Combine(AppContext.BaseDirectory, "resources");
 
     /// <summary>
-    /// The resources folder with a bank of <paramref name="questions"/> per language: the shipped one, else a
-    /// copy whose question database the bank generator made.
+    /// A copy of the resources with a bank of <paramref name="questions"/> per language (the shipped one, or one
+    /// the bank generator made) and, as the paired window runs have it, without the content that waits for a tap
+    /// or a clip: the daily gift has no days and the splash shows no clip. (In one process the clip's third showing
+    /// can miss its end, which holds the start for half a minute.)
     /// </summary>
     public static string Resources(int questions)
     {
-        if (questions == ShippedQuestions) return Shipped;
-        // Named after the shipped database too, so a bank made from an older one is never reused.
-        var shippedHash = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(Path.Combine(Shipped, "BBDD", "BBDD.json"))))[..12];
+        // Named after the shipped content too, so a copy made from older content is never reused.
+        var shippedHash = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(
+            File.ReadAllBytes(Path.Combine(Shipped, "BBDD", "BBDD.json")).Concat(File.ReadAllBytes(Path.Combine(Shipped, RemoteConfigFile))).ToArray()))[..12];
         var folder = Path.Combine(Path.GetTempPath(), "quizzal-bench-resources-" + questions + "-" + shippedHash);
         var database = Path.Combine(folder, "BBDD", "BBDD.json");
         if (File.Exists(database)) return folder;
         foreach (var file in Directory.GetFiles(Shipped, "*", SearchOption.AllDirectories))
         {
             var copy = Path.Combine(folder, Path.GetRelativePath(Shipped, file));
+            if (copy == database) continue;
             Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
             File.Copy(file, copy, overwrite: true);
         }
-        BankGenerator.LargeBank.Write(Path.Combine(Shipped, "BBDD", "BBDD.json"), questions, database);
+        WithoutTapsOrClip(Path.Combine(folder, RemoteConfigFile));
+        // The database is written last: its presence says the copy is whole.
+        var temporary = database + ".part";
+        if (questions == ShippedQuestions) File.Copy(Path.Combine(Shipped, "BBDD", "BBDD.json"), temporary, overwrite: true);
+        else BankGenerator.LargeBank.Write(Path.Combine(Shipped, "BBDD", "BBDD.json"), questions, temporary);
+        File.Move(temporary, database, overwrite: true);
         return folder;
+    }
+
+    private const string RemoteConfigFile = "RemoteConfigSettings.json";
+
+    /// <summary>The built-in remote defaults with no daily-gift days and the splash clip off ("splashMode" 0).</summary>
+    private static void WithoutTapsOrClip(string path)
+    {
+        var config = JsonNode.Parse(File.ReadAllText(path))!;
+        var defaults = config["DefaultsDictionary"]!;
+        var keys = defaults["_keys"]!.AsArray();
+        var values = defaults["_values"]!.AsArray();
+        for (int i = 0; i < keys.Count; i++)
+        {
+            if (values[i]?["StringValue"] is not JsonObject value) continue;
+            if ((string?)keys[i] == "DAILY_GIFT") value["DAILY_REWARDS"] = new JsonArray();
+            if (value.ContainsKey("splashMode")) value["splashMode"] = 0;
+        }
+        File.WriteAllText(path, config.ToJsonString());
     }
 
     /// <summary>A fresh storage folder named after the benchmark.</summary>
@@ -55,6 +83,8 @@ public static class GameBoot
     public static HeadlessHost Start(string data, string resources)
     {
         EngineLog.WriteToStandardError = false;
+        // The player's region comes from the locale, as the tests' and the paired window runs' en_US: a machine
+        // without one would be asked the consent question, which waits for a tap.
         Environment.SetEnvironmentVariable("LC_ALL", "en_US.UTF-8");
         var host = new HeadlessHost(new EngineOptions
         {
@@ -87,9 +117,35 @@ public static class GameBoot
         var data = FreshData(name);
         var host = Start(data, resources);
         Until(host, InQuestion, "the first question", out _);
-        host.Dispose();
+        Quit(host);
+        // A later start asks once for leave to send notifications; it is given here, so no measured start waits
+        // for that tap.
+        for (int start = 0; start < PermissionAskedBy; start++)
+        {
+            host = Start(data, resources);
+            Until(host, () => InMenu() || (UIQueries.FindLabel(AllowNotifications) is { } allow && host.TapUI(allow.GameObject) && false), "the menu", out _);
+            Quit(host);
+        }
         return data;
     }
+
+    /// <summary>
+    /// Ends a start and collects what it left behind: a player's start is the process's first, so a benchmark's
+    /// peak working set should be one start's, not several starts' garbage piled up.
+    /// </summary>
+    public static void Quit(HeadlessHost host)
+    {
+        host.Dispose();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
+
+    /// <summary>The starts after the first by which the notification question has come.</summary>
+    private const int PermissionAskedBy = 3;
+
+    /// <summary>The button text that gives leave to send notifications.</summary>
+    private const string AllowNotifications = "Allow";
 
     /// <summary>A player's next start with the shipped questions, run until the menu takes taps.</summary>
     public static HeadlessHost AtMenu(string name)
@@ -135,7 +191,7 @@ public static class GameBoot
         longestFrameMs = 0;
         for (float t = 0; !condition(); t += host.FrameSeconds)
         {
-            if (t > Patience) throw new InvalidOperationException("The game did not reach " + what + " within " + Patience + " s of game time.");
+            if (t > Patience) throw new InvalidOperationException("The game did not reach " + what + " within " + Patience + " s of game time" + WhereItIs() + ".");
             long start = Stopwatch.GetTimestamp();
             host.Frame(host.FrameSeconds);
             longestFrameMs = Math.Max(longestFrameMs, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
@@ -155,7 +211,7 @@ public static class GameBoot
         double last = 0;
         while (!condition())
         {
-            if (clock.Elapsed.TotalSeconds > Patience) throw new InvalidOperationException("The game did not reach " + what + " within " + Patience + " s.");
+            if (clock.Elapsed.TotalSeconds > Patience) throw new InvalidOperationException("The game did not reach " + what + " within " + Patience + " s" + WhereItIs() + ".");
             double now = clock.Elapsed.TotalSeconds;
             float dt = (float)Math.Max(now - last, host.FrameSeconds);
             last = now;
@@ -166,6 +222,13 @@ public static class GameBoot
             double spare = host.FrameSeconds - Stopwatch.GetElapsedTime(start).TotalSeconds;
             if (spare > 0) Thread.Sleep(TimeSpan.FromSeconds(spare));
         }
+    }
+
+    /// <summary>The active scene and the pop-ups open in it, for a benchmark that got stuck.</summary>
+    private static string WhereItIs()
+    {
+        var open = PopUp_Template.local?.AdvancedPopUps?.Where(static pair => pair.Value.IsOpen).Select(static pair => pair.Key) ?? [];
+        return " (scene \"" + SceneManager.ActiveScene.Name + "\", open pop-ups: " + string.Join(", ", open.DefaultIfEmpty("none")) + ")";
     }
 
     /// <summary>Taps the centre of the named UI object.</summary>

@@ -40,7 +40,7 @@ public class StartupBenchmarks
     [IterationCleanup]
     public void Quit()
     {
-        _host?.Dispose();
+        if (_host is not null) GameBoot.Quit(_host);
         _host = null;
     }
 

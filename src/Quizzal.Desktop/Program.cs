@@ -25,6 +25,7 @@ public static class Program
             ScreenHeight = options.WindowSize?.Height ?? 960,
             Version = typeof(Program).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
         };
+        StartupProfile.Start(engine.DataDirectory ?? EngineOptions.DefaultDataDirectory(engine.ProductName));
         var host = new WindowHostOptions
         {
             ScreenshotPath = options.ScreenshotPath,

@@ -4,8 +4,8 @@ using Quizzal.Framework.Startup;
 namespace Quizzal;
 
 /// <summary>
-/// Everything the game does before its first frame: the program-start hooks (modules register themselves), the
-/// scene registry, then the first scene. Hosts call <see cref="Start"/> once the engine has booted.
+/// Everything the game does before its first frame: the question database's read set going on a worker, the
+/// program-start hooks (modules register themselves), the scene registry, then the first scene. Hosts call <see cref="Start"/> once the engine has booted.
 /// </summary>
 public static class GameStartup
 {
@@ -13,6 +13,8 @@ public static class GameStartup
 
     public static void Start()
     {
+        // The largest asset is read on a worker while the modules start.
+        GameFlow.Database.BBDDLoading.StartEarly();
         ProgramStartHooks.RunAll(ProgramStart.Hooks);
         GameScenes.RegisterAll();
         SceneManager.LoadScene(FirstScene);

@@ -42,6 +42,7 @@ internal static class RunState
         (GameFlow.Currency.CurrencyUI.ResetRun, [typeof(GameFlow.Currency.CurrencyUI)]),
         (GameFlow.Database.BBDDManager.ResetRun, [typeof(GameFlow.Database.BBDDManager)]),
         (GameFlow.Database.NO_DBREADER.ResetRun, [typeof(GameFlow.Database.NO_DBREADER)]),
+        (GameFlow.Database.BBDDLoading.ResetRun, [typeof(GameFlow.Database.BBDDLoading)]),
         (GameFlow.DevPanel.DebugPanel_Template.ResetRun, [typeof(GameFlow.DevPanel.DebugPanel_Template)]),
         (GameFlow.Flow.Canvas_Template.ResetRun, [typeof(GameFlow.Flow.Canvas_Template)]),
         (GameFlow.Flow.GameFlow_Template.ResetRun, [typeof(GameFlow.Flow.GameFlow_Template)]),

@@ -11,11 +11,10 @@ public sealed partial class VirtualDisplay : IDisposable
 
     public VirtualDisplay()
     {
-        // A display number nobody holds: the server's lock file tells, unless the server that wrote it is gone (a
-        // killed run leaves its lock behind, and Xvfb itself takes over such a lock).
+        // A display number nobody holds: the server's lock file tells.
         for (int n = 150 + Environment.ProcessId % 50; n < 400; n++)
         {
-            if (HeldByALiveServer($"/tmp/.X{n}-lock")) continue;
+            if (HeldByALiveServer(n)) continue;
             var server = Process.Start(new ProcessStartInfo("Xvfb")
             {
                 ArgumentList = { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },
@@ -41,21 +40,35 @@ public sealed partial class VirtualDisplay : IDisposable
         throw new InvalidOperationException("no free X display for Xvfb");
     }
 
-    private static bool HeldByALiveServer(string lockFile)
+    /// <summary>
+    /// Whether display <paramref name="n"/> has a lock whose server still runs. A server that was killed leaves its
+    /// lock behind; Xvfb takes such a display over itself, so a stale lock does not count as held (else killed
+    /// servers of earlier runs use up every number in the end).
+    /// </summary>
+    private static bool HeldByALiveServer(int n)
     {
-        if (!File.Exists(lockFile)) return false;
+        string text;
         try
         {
-            return !int.TryParse(File.ReadAllText(lockFile).Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int pid)
-                || Directory.Exists("/proc/" + pid.ToString(CultureInfo.InvariantCulture));
+            text = File.ReadAllText($"/tmp/.X{n}-lock");
         }
-        catch (IOException)
+        catch (FileNotFoundException)
+        {
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return true;
         }
-        catch (UnauthorizedAccessException)
+        if (!int.TryParse(text.Trim(), out int pid)) return true;
+        try
         {
-            return true;
+            using var server = Process.GetProcessById(pid);
+            return !server.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
         }
     }
 

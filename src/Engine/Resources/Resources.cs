@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Engine;
 
@@ -38,26 +39,49 @@ public static class Resources
 
     public static T? Load<T>(string name) where T : class
     {
+        var asset = LoadQuietly<T>(name, out var error, out var reportKey);
+        if (asset is null && error.Length > 0) ReportOnce(reportKey, error);
+        return asset;
+    }
+
+    /// <summary>
+    /// Loads like <see cref="Load{T}"/> but logs nothing, so a worker thread may call it: what went wrong comes
+    /// out as <paramref name="error"/> (empty when the loader gave nothing and said why itself), for the caller to
+    /// report where it reports.
+    /// </summary>
+    public static bool TryLoad<T>(string name, [NotNullWhen(true)] out T? asset, out string error) where T : class
+    {
+        asset = LoadQuietly<T>(name, out error, out _);
+        return asset is not null;
+    }
+
+    /// <summary>The asset, else why not and the key under which that is reported once.</summary>
+    private static T? LoadQuietly<T>(string name, out string error, out string reportKey) where T : class
+    {
+        error = "";
+        reportKey = typeof(T).Name + ":" + name;
         Loader? loader;
         lock (Loaders) Loaders.TryGetValue(typeof(T), out loader);
         if (loader is null)
         {
-            ReportOnce($"{typeof(T).Name}:", $"Resources: no loader for {typeof(T).Name}.");
+            reportKey = typeof(T).Name + ":";
+            error = $"Resources: no loader for {typeof(T).Name}.";
             return null;
         }
         var path = Locate(name, loader.Extensions);
         if (path is null)
         {
-            ReportOnce(typeof(T).Name + ":" + name, $"Resources: '{name}' not found as {typeof(T).Name} under {_root}.");
+            error = $"Resources: '{name}' not found as {typeof(T).Name} under {_root}.";
             return null;
         }
         try
         {
+            // A loader that gives nothing has said why itself, if anything.
             return loader.Load(path, name) as T;
         }
         catch (Exception e)
         {
-            ReportOnce(typeof(T).Name + ":" + name, $"Resources: '{name}' could not be read: {e.Message}");
+            error = $"Resources: '{name}' could not be read: {e.Message}";
             return null;
         }
     }
@@ -90,7 +114,13 @@ public static class Resources
     private static string? Locate(string name, string[] extensions)
     {
         if (string.IsNullOrEmpty(name) || name.Contains("..") || Path.IsPathRooted(name)) return null;
-        var index = _index ??= BuildIndex(_root);
+        // Workers may look files up too: the first to need the index builds it, and every caller then shares one.
+        var index = Volatile.Read(ref _index);
+        if (index is null)
+        {
+            Interlocked.CompareExchange(ref _index, BuildIndex(_root), null);
+            index = Volatile.Read(ref _index)!;
+        }
         if (!index.TryGetValue(name.Replace('\\', '/'), out var candidates)) return null;
         foreach (var ext in extensions)
             foreach (var file in candidates)

@@ -29,6 +29,22 @@ public class ResourceTests : EngineFixture
         Assert.Single(Errors, e => e.Contains("'Nope' not found"));
     }
 
+    [Fact]
+    public async Task A_quiet_load_from_workers_logs_nothing_and_says_what_went_wrong()
+    {
+        WriteResource("Data/Table.json", "[1, 2]");
+
+        var loads = await Task.WhenAll(Enumerable.Range(0, 8).Select(i => Task.Run(() =>
+            (Found: Engine.Resources.TryLoad<TextAsset>(i % 2 == 0 ? "Data/Table" : "Data/Missing", out var asset, out var error), Asset: asset, Error: error))));
+
+        Assert.All(loads.Where((_, i) => i % 2 == 0), load => Assert.Equal((true, "[1, 2]", ""), (load.Found, load.Asset!.Text, load.Error)));
+        Assert.All(loads.Where((_, i) => i % 2 == 1), load => Assert.Contains("'Data/Missing' not found", load.Error));
+        Assert.Empty(Errors);
+        // The logging load still reports the same fault once.
+        Assert.Null(Engine.Resources.Load<TextAsset>("Data/Missing"));
+        Assert.Single(Errors, e => e.Contains("'Data/Missing' not found"));
+    }
+
     [Theory]
     [InlineData("../secret")]
     [InlineData("/etc/passwd")]

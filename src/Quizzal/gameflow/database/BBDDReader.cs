@@ -27,7 +27,7 @@ public static class BBDDReader
         var json = new Utf8JsonReader(utf8, Options);
         try
         {
-            return ReadDatabase(ref json);
+            return ReadDatabase(ref json, new AnswerTexts());
         }
         catch (Exception e) when (e is JsonException or NotExpected or InvalidOperationException or FormatException)
         {
@@ -37,7 +37,7 @@ public static class BBDDReader
 
     private sealed class NotExpected : Exception;
 
-    private static ScriptableBBDD ReadDatabase(ref Utf8JsonReader json)
+    private static ScriptableBBDD ReadDatabase(ref Utf8JsonReader json, AnswerTexts answers)
     {
         Expect(ref json, JsonTokenType.StartObject);
         long modified = 0;
@@ -49,7 +49,7 @@ public static class BBDDReader
         {
             if (json.ValueTextEquals("ModifiedBBDD_Time")) { json.Read(); modified = json.TokenType == JsonTokenType.Null ? 0 : json.GetInt64(); }
             else if (json.ValueTextEquals("TableKinds")) kinds = ReadList(ref json, static (ref Utf8JsonReader r) => r.GetString() ?? "");
-            else if (json.ValueTextEquals("LevelsTables")) levels = ReadList(ref json, ReadLevelsTable);
+            else if (json.ValueTextEquals("LevelsTables")) levels = ReadList(ref json, (ref Utf8JsonReader r) => ReadLevelsTable(ref r, answers));
             else if (json.ValueTextEquals("ParamTables")) parameters = ReadList(ref json, ByRecordRules<ParamTable_BBDD>);
             else if (json.ValueTextEquals("QuestTables")) quests = ReadList(ref json, ByRecordRules<QuestTable_BBDD>);
             else SkipValue(ref json);
@@ -58,7 +58,7 @@ public static class BBDDReader
         return ScriptableBBDD.FromStored(modified, kinds, levels, parameters, quests);
     }
 
-    private static LevelsTable_BBDD ReadLevelsTable(ref Utf8JsonReader json)
+    private static LevelsTable_BBDD ReadLevelsTable(ref Utf8JsonReader json, AnswerTexts answers)
     {
         if (json.TokenType != JsonTokenType.StartObject) throw new NotExpected();
         var table = new LevelsTable_BBDD();
@@ -68,19 +68,15 @@ public static class BBDDReader
         {
             if (json.ValueTextEquals("Table_Name")) { json.Read(); table.Table_Name = json.GetString() ?? ""; }
             else if (json.ValueTextEquals("lang")) { json.Read(); table.lang = (SystemLanguage)json.GetInt32(); }
-            else if (json.ValueTextEquals("levels_list")) questions = ReadList(ref json, ReadLevel);
-            else if (json.ValueTextEquals("levelIdsByCategory_list"))
-            {
-                json.Read();
-                ids = json.TokenType == JsonTokenType.Null ? null : ByRecordRules<SerializedLevelIdsByCategoryDictionary>(ref json);
-            }
+            else if (json.ValueTextEquals("levels_list")) questions = ReadList(ref json, (ref Utf8JsonReader r) => ReadLevel(ref r, answers), CountElements(json));
+            else if (json.ValueTextEquals("levelIdsByCategory_list")) ids = ReadIdsByCategory(ref json);
             else SkipValue(ref json);
         }
         table.SetStored(questions, ids);
         return table;
     }
 
-    private static Level ReadLevel(ref Utf8JsonReader json)
+    private static Level ReadLevel(ref Utf8JsonReader json, AnswerTexts texts)
     {
         if (json.TokenType != JsonTokenType.StartObject) throw new NotExpected();
         var level = new Level();
@@ -88,8 +84,8 @@ public static class BBDDReader
         {
             if (json.ValueTextEquals("id")) { json.Read(); level.id = json.GetInt32(); }
             else if (json.ValueTextEquals("question")) { if (ReadText(ref json) is { } text) level.question = text; }
-            else if (json.ValueTextEquals("answers")) { if (ReadList(ref json, static (ref Utf8JsonReader r) => r.GetString() ?? "") is { } answers) level.answers = answers; }
-            else if (json.ValueTextEquals("correctAnswer")) { if (ReadText(ref json) is { } text) level.correctAnswer = text; }
+            else if (json.ValueTextEquals("answers")) { if (ReadList(ref json, texts.Read) is { } answers) level.answers = answers; }
+            else if (json.ValueTextEquals("correctAnswer")) { if (ReadRightAnswer(ref json, level.answers, texts) is { } text) level.correctAnswer = text; }
             else if (json.ValueTextEquals("category")) { json.Read(); level.category = (QuestionCategory)json.GetInt32(); }
             else if (json.ValueTextEquals("image")) { if (ReadText(ref json) is { } text) level.image = text; }
             else SkipValue(ref json);
@@ -97,15 +93,71 @@ public static class BBDDReader
         return level;
     }
 
+    /// <summary>
+    /// The right answer is nearly always one of the question's answers as written: it then shares that answer's
+    /// text rather than holding a copy of its own.
+    /// </summary>
+    private static string? ReadRightAnswer(ref Utf8JsonReader json, List<string>? answers, AnswerTexts texts)
+    {
+        json.Read();
+        if (json.TokenType == JsonTokenType.Null) return null;
+        if (json.TokenType != JsonTokenType.String) throw new NotExpected();
+        if (answers is not null)
+            foreach (var answer in answers)
+                if (json.ValueTextEquals(answer)) return answer;
+        return texts.Read(ref json);
+    }
+
+    /// <summary>
+    /// Each category's question ids, stored as the parallel lists "_keys" (category numbers) and "_values" (id
+    /// lists), paired as the record rules pair them: a repeated category keeps its first place and its last list, a
+    /// category without a list gets none, lists past the categories are dropped; either list missing leaves it empty.
+    /// </summary>
+    private static SerializedLevelIdsByCategoryDictionary? ReadIdsByCategory(ref Utf8JsonReader json)
+    {
+        json.Read();
+        if (json.TokenType == JsonTokenType.Null) return null;
+        if (json.TokenType != JsonTokenType.StartObject) throw new NotExpected();
+        List<int>? keys = null;
+        List<LevelIdsWrapper>? values = null;
+        while (NextProperty(ref json))
+        {
+            if (json.ValueTextEquals("_keys")) keys = ReadList(ref json, static (ref Utf8JsonReader r) => r.GetInt32());
+            else if (json.ValueTextEquals("_values")) values = ReadList(ref json, ReadIds);
+            else SkipValue(ref json);
+        }
+        var byCategory = new SerializedLevelIdsByCategoryDictionary();
+        if (keys is null || values is null) return byCategory;
+        for (int i = 0; i < keys.Count; i++)
+        {
+            // A number that names no category is for the record rules to judge.
+            if (!Enum.IsDefined((QuestionCategory)keys[i])) throw new NotExpected();
+            byCategory[(QuestionCategory)keys[i]] = i < values.Count ? values[i] : null!;
+        }
+        return byCategory;
+    }
+
+    private static LevelIdsWrapper ReadIds(ref Utf8JsonReader json)
+    {
+        if (json.TokenType != JsonTokenType.StartObject) throw new NotExpected();
+        var wrapper = new LevelIdsWrapper();
+        while (NextProperty(ref json))
+        {
+            if (json.ValueTextEquals("ids")) wrapper.ids = ReadList(ref json, static (ref Utf8JsonReader r) => r.GetInt32()) ?? throw new NotExpected();
+            else SkipValue(ref json);
+        }
+        return wrapper;
+    }
+
     private delegate T ReadOne<out T>(ref Utf8JsonReader json);
 
     /// <summary>The array at the next token, each element read by <paramref name="read"/>; none for the JSON null.</summary>
-    private static List<T>? ReadList<T>(ref Utf8JsonReader json, ReadOne<T> read)
+    private static List<T>? ReadList<T>(ref Utf8JsonReader json, ReadOne<T> read, int capacity = 0)
     {
         json.Read();
         if (json.TokenType == JsonTokenType.Null) return null;
         if (json.TokenType != JsonTokenType.StartArray) throw new NotExpected();
-        var list = new List<T>();
+        var list = new List<T>(capacity);
         while (json.Read() && json.TokenType != JsonTokenType.EndArray)
         {
             // The record rules skip a null element of a record list; the question tables hold none.
@@ -113,6 +165,22 @@ public static class BBDDReader
             list.Add(read(ref json));
         }
         return list;
+    }
+
+    /// <summary>
+    /// How many elements the array after the current property name holds (0 when it is no array), counted on a
+    /// copy of the reader: a question list made at its size leaves none of the copies a growing list leaves behind.
+    /// </summary>
+    private static int CountElements(Utf8JsonReader json)
+    {
+        if (!json.Read() || json.TokenType != JsonTokenType.StartArray) return 0;
+        int count = 0;
+        while (json.Read() && json.TokenType != JsonTokenType.EndArray)
+        {
+            json.Skip();
+            count++;
+        }
+        return count;
     }
 
     /// <summary>The value at the current token read by the record rules (a small part of the asset).</summary>

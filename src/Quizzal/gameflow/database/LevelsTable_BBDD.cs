@@ -62,7 +62,13 @@ public class LevelsTable_BBDD : Table_BBDD
         _categoryLists is not null && _categoryLists.TryGetValue(category, out var list) ? list : null;
 
     /// <summary>Builds the look-ups again from the stored lists; without a question list, builds nothing.</summary>
-    public virtual void Initialize()
+    public virtual void Initialize() => BuildLookups(static fault => Trace.LogError(fault));
+
+    /// <summary>
+    /// Builds the look-ups from the stored lists, touching nothing but this table, so a worker thread may do it
+    /// before the table is handed over; content faults go to <paramref name="fault"/> for the caller to log.
+    /// </summary>
+    public void BuildLookups(Action<string> fault)
     {
         if (levels_list is null) return;
         var byId = new Dictionary<int, Level>(levels_list.Count);
@@ -80,13 +86,14 @@ public class LevelsTable_BBDD : Table_BBDD
         if (levelIdsByCategory_list is null) return;
         foreach (var pair in levelIdsByCategory_list)
         {
-            var list = new List<Level>();
-            var byPosition = new Dictionary<int, Level>();
-            foreach (int id in pair.Value?.ids ?? [])
+            var ids = pair.Value?.ids ?? [];
+            var list = new List<Level>(ids.Count);
+            var byPosition = new Dictionary<int, Level>(ids.Count);
+            foreach (int id in ids)
             {
                 if (!byId.TryGetValue(id, out var level))
                 {
-                    Trace.LogError("BBDD: " + Table_Name + " lists question " + id + " under " + pair.Key + " but holds no such question; it is left out.");
+                    fault("BBDD: " + Table_Name + " lists question " + id + " under " + pair.Key + " but holds no such question; it is left out.");
                     continue;
                 }
                 list.Add(level);

@@ -35,9 +35,27 @@ public class ScriptableBBDD : ISerializationCallbackReceiver
     /// <summary>Where content tools put the asset: its folder and name under the resources, joined by "/".</summary>
     public static string AssetLocation => AssetFolder + "/" + AssetName;
 
+    /// <summary>Set once the question tables' look-ups are built ahead of <see cref="Initialize"/>.</summary>
+    [NonSerialized] private bool _questionLookupsBuilt;
+
+    /// <summary>
+    /// Builds the question tables' look-ups, the bulk of <see cref="Initialize"/> and work on the tables alone, so a
+    /// worker thread may do it before the hand-over; the next <see cref="Initialize"/> then keeps them. Content
+    /// faults go to <paramref name="fault"/>.
+    /// </summary>
+    public void BuildQuestionLookups(Action<string> fault)
+    {
+        foreach (var table in Tables)
+            if (table is LevelsTable_BBDD levels)
+                levels.BuildLookups(fault);
+        _questionLookupsBuilt = true;
+    }
+
     /// <summary>Builds the run-time look-ups of every table, in list order.</summary>
     public void Initialize()
     {
+        bool questionLookupsBuilt = _questionLookupsBuilt;
+        _questionLookupsBuilt = false;
         levels_Table = new Dictionary<SystemLanguage, LevelsTable_BBDD>();
         foreach (var table in Tables)
         {
@@ -45,7 +63,7 @@ public class ScriptableBBDD : ISerializationCallbackReceiver
             {
                 case LevelsTable_BBDD levels:
                     levels_Table[levels.lang] = levels;
-                    levels.Initialize();
+                    if (!questionLookupsBuilt) levels.Initialize();
                     break;
                 case ParamTable_BBDD parameters:
                     LevelParameters_Table = parameters;
