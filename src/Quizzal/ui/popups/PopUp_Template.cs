@@ -159,35 +159,48 @@ public abstract class PopUp_Template : Component
     public void InitializeAdvancedPopUps()
     {
         AdvancedPopUps = new AdvancedPopUpDictionary();
+        _priming.Clear();
+        _primesOnMake = false;
         var camera = PoolGameObject?.GetComponent<Camera>();
         if (camera is null)
         {
             Trace.LogError("PopUps: PoolGameObject does not have a Camera on it's root");
             return;
         }
+        var templates = new Dictionary<string, Prefab>(StringComparer.Ordinal);
         foreach (var (alias, templateName) in AdvancedTemplates())
         {
             var template = PopUpTemplates.FindAdvanced(templateName);
-            if (template is null)
-            {
-                Trace.LogError("PopUps: Advanced Popup " + alias + " has no template named " + templateName);
-                continue;
-            }
-            var instance = template.Instantiate(PoolGameObject!.Transform);
-            instance.SetActive(false);
-            instance.Transform.LocalScale = Microsoft.Xna.Framework.Vector3.One;
-            var popUp = instance.GetComponent<AdvancedPopUp>();
-            if (popUp is null)
-            {
-                Trace.LogError("PopUps: Advanced Popup " + alias + " Prefab Does NOT have an AdvancedPopUp on it's root");
-                GameObject.Destroy(instance);
-                continue;
-            }
-            AdvancedPopUps[alias] = popUp;
-            var canvas = instance.GetComponent<Canvas>();
-            if (canvas is null) Trace.LogError("PopUps: Advanced Popup " + alias + " Prefab Does NOT have a Canvas on it's root");
-            else canvas.WorldCamera = camera;
+            if (template is null) Trace.LogError("PopUps: Advanced Popup " + alias + " has no template named " + templateName);
+            else templates.TryAdd(alias, template);
         }
+        AdvancedPopUps.Expect(PopUpMakeOrder.Sort(templates.Keys), alias => MakeAdvancedPopUp(alias, templates[alias], camera));
+    }
+
+    /// <summary>The live instance of <paramref name="alias"/>, made from its template under the pool, switched off.</summary>
+    private AdvancedPopUp? MakeAdvancedPopUp(string alias, Prefab template, Camera camera)
+    {
+        if (!camera.IsAlive || PoolGameObject is not { IsAlive: true } pool) return null;
+        var instance = template.Instantiate(pool.Transform);
+        instance.SetActive(false);
+        instance.Transform.LocalScale = Microsoft.Xna.Framework.Vector3.One;
+        var popUp = instance.GetComponent<AdvancedPopUp>();
+        if (popUp is null)
+        {
+            Trace.LogError("PopUps: Advanced Popup " + alias + " Prefab Does NOT have an AdvancedPopUp on it's root");
+            GameObject.Destroy(instance);
+            return null;
+        }
+        var canvas = instance.GetComponent<Canvas>();
+        if (canvas is null) Trace.LogError("PopUps: Advanced Popup " + alias + " Prefab Does NOT have a Canvas on it's root");
+        else canvas.WorldCamera = camera;
+        if (_primesOnMake)
+        {
+            // Made out of turn (someone asked for it): its first activation runs now, as it would have in its turn.
+            var primed = Prime(popUp);
+            Unprime(primed);
+        }
+        return popUp;
     }
 
     /// <summary>The record's aliases first, in its order, then every alias registered in code that it does not name.</summary>
@@ -204,30 +217,74 @@ public abstract class PopUp_Template : Component
 
     public void StartRechargeAdvancedPopUps(Action callback) => StartCoroutine(ReChargeAdvancedPopUps(callback));
 
+    /// <summary>How long a frame gives to making pop-ups; at least one is made each frame however long it takes.</summary>
+    private static readonly TimeSpan MakeSliceBudget = TimeSpan.FromMilliseconds(4);
+
+    private readonly List<(AdvancedPopUp PopUp, Canvas? Hidden)> _priming = new();
+    private bool _primesOnMake;
+
     /// <summary>
-    /// Opens every advanced pop-up for one frame at start-up, so each runs its first-activation set-up before anyone
-    /// opens it. Their canvases stay switched off meanwhile, so nothing flashes on screen.
+    /// Makes the advanced pop-ups a slice each frame after the start, in <see cref="PopUpMakeOrder"/>, and opens
+    /// each for the rest of the frame it is made in, so it runs its first-activation set-up before anyone opens it.
+    /// Their canvases stay switched off meanwhile, so nothing flashes on screen. <paramref name="completion"/> runs
+    /// after the first slice; a pop-up asked for before its turn is made at once.
     /// </summary>
     public IEnumerator ReChargeAdvancedPopUps(Action completion)
     {
-        yield return null;
-        var all = AdvancedPopUps?.Values.Where(p => p.IsAlive).ToList() ?? new List<AdvancedPopUp>();
-        var hidden = new List<Canvas>();
-        foreach (var popUp in all)
+        _primesOnMake = true;
+        bool completed = false;
+        do
         {
-            if (popUp.GetComponent<Canvas>() is { Enabled: true } canvas)
+            yield return null;
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            while (AdvancedPopUps is { Waiting.Count: > 0 } popUps)
             {
-                canvas.Enabled = false;
-                hidden.Add(canvas);
+                AdvancedPopUp? popUp;
+                _primesOnMake = false;
+                try { popUp = popUps.MakeNext(); }
+                finally { _primesOnMake = true; }
+                if (popUp is not null) _priming.Add(Prime(popUp));
+                if (System.Diagnostics.Stopwatch.GetElapsedTime(start) >= MakeSliceBudget) break;
             }
-            popUp.GameObject.SetActive(true);
+            yield return new WaitForEndOfFrame();
+            foreach (var primed in _priming) Unprime(primed);
+            _priming.Clear();
+            if (!completed)
+            {
+                completed = true;
+                completion();
+            }
+        } while (AdvancedPopUps is { Waiting.Count: > 0 });
+    }
+
+    private static (AdvancedPopUp PopUp, Canvas? Hidden) Prime(AdvancedPopUp popUp)
+    {
+        Canvas? hidden = null;
+        if (popUp.GetComponent<Canvas>() is { Enabled: true } canvas)
+        {
+            canvas.Enabled = false;
+            hidden = canvas;
         }
-        yield return new WaitForEndOfFrame();
-        foreach (var popUp in all)
-            if (popUp.IsAlive) popUp.GameObject.SetActive(false);
-        foreach (var canvas in hidden)
-            if (canvas.IsAlive) canvas.Enabled = true;
-        completion();
+        popUp.GameObject.SetActive(true);
+        return (popUp, hidden);
+    }
+
+    private static void Unprime((AdvancedPopUp PopUp, Canvas? Hidden) primed)
+    {
+        if (primed.PopUp.IsAlive) primed.PopUp.GameObject.SetActive(false);
+        if (primed.Hidden is { IsAlive: true } canvas) canvas.Enabled = true;
+    }
+
+    /// <summary>A pop-up opened in the frame it was made in ends its first activation before it opens.</summary>
+    private void EndPriming(AdvancedPopUp popUp)
+    {
+        for (int n = 0; n < _priming.Count; n++)
+        {
+            if (_priming[n].PopUp != popUp) continue;
+            Unprime(_priming[n]);
+            _priming.RemoveAt(n);
+            return;
+        }
     }
 
     public static void ShowAdvancedPopUp(string alias)
@@ -239,6 +296,7 @@ public abstract class PopUp_Template : Component
             Trace.LogError("PopUp: Advanced PopUp '" + alias + "' not found");
             return;
         }
+        manager.EndPriming(popUp);
         popUp.GameObject.SetActive(true);
         BringToFront(popUp.GetComponent<Canvas>());
         popUp.InitializePopUp();
