@@ -218,7 +218,7 @@ public abstract class PopUp_Template : Component
     public void StartRechargeAdvancedPopUps(Action callback) => StartCoroutine(ReChargeAdvancedPopUps(callback));
 
     /// <summary>How long a frame gives to making pop-ups; at least one is made each frame however long it takes.</summary>
-    private static readonly TimeSpan MakeSliceBudget = TimeSpan.FromMilliseconds(4);
+    private static readonly TimeSpan MakeSliceBudget = TimeSpan.FromMilliseconds(2);
 
     private readonly List<(AdvancedPopUp PopUp, Canvas? Hidden)> _priming = new();
     private bool _primesOnMake;
