@@ -41,6 +41,7 @@ public class PopUpMakingTests : GameFixture
     public void Every_pop_up_is_made_and_set_up_once_within_a_frame_each_and_left_closed_and_visible()
     {
         StartManyPopUps();
+        var watcher = new Engine.GameObject("Watcher").AddComponent<WatchOpen>();
         int frames = 0;
         while (PopUps.Waiting.Count > 0 && frames <= Extra + 4)
         {
@@ -58,6 +59,9 @@ public class PopUpMakingTests : GameFixture
             Assert.True(popUp.GetComponent<Canvas>()!.Enabled);
         }
         Assert.DoesNotContain(Errors, e => e.Contains("PopUp", StringComparison.Ordinal));
+        // A pop-up switched on for its first activation is not open to anyone asking.
+        Assert.False(watcher.SawOpen);
+        Assert.True(watcher.SawSwitchedOn);
     }
 
     [Fact]
@@ -93,6 +97,18 @@ public class PopUpMakingTests : GameFixture
         Assert.True(opener.Opened!.IsOpen);
         Assert.True(opener.Opened.GetComponent<Canvas>()!.Enabled);
         Assert.Equal(1, opener.Opened.Opens);
+    }
+
+    /// <summary>Notes, after each frame's routines, whether any pop-up was switched on and whether one counted as open.</summary>
+    private sealed class WatchOpen : Engine.Component
+    {
+        public bool SawOpen, SawSwitchedOn;
+
+        protected override void LateUpdate()
+        {
+            SawOpen |= PopUp_Template.IsAdvancedPopUpActive() || PopUp_Template.IsAdvancedPopUpActive(Aliases().First());
+            SawSwitchedOn |= PopUp_Template.i?.AdvancedPopUps is { } popUps && popUps.Any(pair => pair.Value.IsOpen);
+        }
     }
 
     /// <summary>Opens the first test pop-up it finds made and switched on but not opened: one in its first activation.</summary>

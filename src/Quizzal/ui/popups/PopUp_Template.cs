@@ -275,6 +275,14 @@ public abstract class PopUp_Template : Component
         if (primed.Hidden is { IsAlive: true } canvas) canvas.Enabled = true;
     }
 
+    /// <summary>Whether <paramref name="popUp"/> is switched on only for its first activation, not opened.</summary>
+    private bool IsPriming(AdvancedPopUp popUp)
+    {
+        foreach (var primed in _priming)
+            if (primed.PopUp == popUp) return true;
+        return false;
+    }
+
     /// <summary>A pop-up opened in the frame it was made in ends its first activation before it opens.</summary>
     private void EndPriming(AdvancedPopUp popUp)
     {
@@ -320,7 +328,7 @@ public abstract class PopUp_Template : Component
     {
         if (local?.AdvancedPopUps is { } popUps)
             foreach (var p in popUps.Values)
-                if (p.IsAlive && p.GameObject.ActiveSelf && p.GetComponent<Canvas>() != except) return true;
+                if (p.IsAlive && p.GameObject.ActiveSelf && !local!.IsPriming(p) && p.GetComponent<Canvas>() != except) return true;
         if (PrefabsPool is not null)
             foreach (var list in PrefabsPool.Values)
                 foreach (var copy in list)
@@ -356,7 +364,7 @@ public abstract class PopUp_Template : Component
         }
         if (manager.AdvancedPopUps is null) return false;
         foreach (var popUp in manager.AdvancedPopUps.Values)
-            if (popUp.IsAlive && popUp.GameObject.ActiveSelf) return true;
+            if (popUp.IsAlive && popUp.GameObject.ActiveSelf && !manager.IsPriming(popUp)) return true;
         return false;
     }
 
@@ -369,7 +377,7 @@ public abstract class PopUp_Template : Component
             return false;
         }
         return manager.AdvancedPopUps is not null && manager.AdvancedPopUps.TryGetValue(alias, out var popUp)
-               && popUp.IsAlive && popUp.GameObject.ActiveSelf;
+               && popUp.IsAlive && popUp.GameObject.ActiveSelf && !manager.IsPriming(popUp);
     }
 
     public static List<PopUpObject>? GetConfigPool(string alias) =>
