@@ -59,7 +59,7 @@ public sealed class AnimatedLeaderboardRoute
 
     private void Until(Func<bool> condition, string what) => _tour.Until(condition, what);
 
-    private static bool Shows(string scene) => SceneManager.ActiveScene.Name == scene && !LoadingScreenManager_Template.isLoading;
+    private static bool Shows(string scene) => Route.Shows(scene);
 
     private static LeaderboardAnimPopUp? Animated => GameObject.FindObjectOfType<LeaderboardAnimPopUp>();
 

@@ -24,7 +24,7 @@ public sealed class BoardFreeRoute
 
     private void Tap(string name) => _tour.Tap(name);
 
-    private static bool Shows(string scene) => SceneManager.ActiveScene.Name == scene && !LoadingScreenManager_Template.isLoading;
+    private static bool Shows(string scene) => Route.Shows(scene);
 
     private void Drag(Vector2 from, Vector2 to)
     {

@@ -22,7 +22,7 @@ public sealed class BoardRoute
 
     private void Tap(string name) => _tour.Tap(name);
 
-    private bool Shows(string scene) => SceneManager.ActiveScene.Name == scene && !LoadingScreenManager_Template.isLoading;
+    private static bool Shows(string scene) => Route.Shows(scene);
 
     public IEnumerable<string> Stops()
     {

@@ -30,7 +30,7 @@ public sealed class MatchRoute
 
     private void Until(Func<bool> condition, string what) => _tour.Until(condition, what);
 
-    private bool Shows(string scene) => SceneManager.ActiveScene.Name == scene && !LoadingScreenManager_Template.isLoading;
+    private static bool Shows(string scene) => Route.Shows(scene);
 
     private static OptionUI? Answer(bool right) => InGameUIController.i?.options.FirstOrDefault(option =>
         option.IsCorrectOption == right && option.GameObject.ActiveInHierarchy && option.button!.Interactable);

@@ -30,7 +30,7 @@ public sealed class MultiplayerScreensRoute
 
     private void Until(Func<bool> condition, string what) => _tour.Until(condition, what);
 
-    private bool Shows(string scene) => SceneManager.ActiveScene.Name == scene && !LoadingScreenManager_Template.isLoading;
+    private static bool Shows(string scene) => Route.Shows(scene);
 
     private static VividaMultiplayerPopUp? Screen => GameObject.FindObjectOfType<VividaMultiplayerPopUp>();
 

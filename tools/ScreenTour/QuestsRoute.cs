@@ -28,7 +28,7 @@ public sealed class QuestsRoute
 
     private void Tap(string name) => _tour.Tap(name);
 
-    private bool Shows(string scene) => SceneManager.ActiveScene.Name == scene && !LoadingScreenManager_Template.isLoading;
+    private static bool Shows(string scene) => Route.Shows(scene);
 
     private static bool PopUpOpen(string alias) => PopUp_Template.IsAdvancedPopUpActive(alias);
 

@@ -28,6 +28,9 @@ public sealed class Route
     public int GiftDaysClaimed { get; init; }
 
     /// <param name="consentOnly">Stops at the consent question alone (the system's region must be one that asks it).</param>
+    /// <summary>The scene is <paramref name="scene"/> and its loading screen is gone.</summary>
+    public static bool Shows(string scene) => SceneManager.ActiveScene.Name == scene && !LoadingScreenManager_Template.isLoading;
+
     public Route(HeadlessHost host, bool consentOnly = false)
     {
         _host = host;
@@ -39,7 +42,7 @@ public sealed class Route
         if (!_host.StepUntil(condition, MaxSeconds)) throw new InvalidOperationException("never came: " + what);
     }
 
-    private bool InGame() => SceneManager.ActiveScene.Name == "Game" && !LoadingScreenManager_Template.isLoading;
+    private static bool InGame() => Shows("Game");
 
     private OptionUI? Answer(bool right) => InGameUIController.i?.options.FirstOrDefault(option =>
         option.IsCorrectOption == right && option.GameObject.ActiveInHierarchy && option.button!.Interactable);

@@ -16,16 +16,15 @@ public sealed class MatchGameScene : ISceneBuilder
     private static readonly string[] LevelPanelParts = ["TopPanel", "LevelText", "CoinsCounter", "EnergyCounter", "Coins", "Energy"];
 
     /// <summary>
-    /// Normal play's side bubbles: the experience boost, the levels map and the high-value offer, which would open
-    /// its pop-up over a match question; a match has no levels, boost or coins panel for them.
+    /// Normal play's side bubbles, which a match screen is built without: the experience boost, the levels map and the
+    /// high-value offer, which would open its pop-up over a match question.
     /// </summary>
     public static readonly string[] NormalPlayBubbles = ["BoostExpBubbleColumn", "LevelsMapBubbleColumn", "RewardHiTierBubbleColumn"];
 
     public void Build(Scene scene)
     {
         MatchGameController? controller = null;
-        new GameScene(go => controller = go.AddComponent<MatchGameController>()).Build(scene);
-        foreach (var bubble in NormalPlayBubbles) GameObject.Find(bubble)?.SetActive(false);
+        new GameScene(go => controller = go.AddComponent<MatchGameController>(), sideBubbles: false).Build(scene);
         var canvas = GameObject.Find("GameCanvas");
         var bar = canvas?.Transform.Find("TopColumn/TopBar") ?? GameObject.Find("TopBar")?.Transform;
         if (canvas is null || bar is null) return;

@@ -26,8 +26,14 @@ public sealed class GameScene : ISceneBuilder
     private readonly Func<GameObject, GameController> _addController;
 
     /// <summary>A mode's own level controller replaces the normal one (the levels map's retry run).</summary>
-    public GameScene(Func<GameObject, GameController>? addController = null) =>
+    private readonly bool _sideBubbles;
+
+    /// <param name="sideBubbles">Normal play's side bubbles (experience boost, levels map, high-value offer); a match has none.</param>
+    public GameScene(Func<GameObject, GameController>? addController = null, bool sideBubbles = true)
+    {
         _addController = addController ?? (static go => go.AddComponent<GameController>());
+        _sideBubbles = sideBubbles;
+    }
 
     public void Build(Scene scene)
     {
@@ -51,7 +57,7 @@ public sealed class GameScene : ISceneBuilder
         for (int index = 0; index < hints.Length; index++)
             BuildHint(root, hints[index], 0.04f + index * 0.315f, 0.04f + index * 0.315f + 0.29f);
 
-        Map.SideBubbles.Build(root);
+        if (_sideBubbles) Map.SideBubbles.Build(root);
         ui.QuestRedLight = Rewards.Quests.InGameQuestButton.Build(root);
         Board.BoardLevelsPathScoresUI.Build(root);
         BuildFadeCover(canvas.GameObject);
