@@ -20,13 +20,19 @@ internal static class AssetLoaders
         Resources.RegisterLoader(PictureExtensions, LoadSprite);
     }
 
-    /// <summary>One texture per picture file, shared by every sprite made from it.</summary>
+    /// <summary>
+    /// One texture per picture file, shared by every sprite made from it. A worker may decode ahead of the main
+    /// thread (<see cref="Resources.Prefetch{T}"/>); the decoding is done outside the lock, so the main thread never
+    /// waits for a picture it did not ask for, and the first texture kept for a file is the one every caller gets.
+    /// </summary>
     private static Texture? LoadTexture(string path, string name)
     {
         lock (Textures)
-        {
             if (Textures.TryGetValue(path, out var cached)) return cached;
-            var texture = Texture.Decode(File.ReadAllBytes(path), name);
+        var texture = Texture.Decode(File.ReadAllBytes(path), name);
+        lock (Textures)
+        {
+            if (Textures.TryGetValue(path, out var first)) return first;
             Textures[path] = texture;
             return texture;
         }

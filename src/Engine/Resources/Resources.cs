@@ -86,6 +86,40 @@ public static class Resources
         }
     }
 
+    /// <summary>
+    /// Loads these resources on a worker, for loaders that keep what they load (pictures), so that the frame that
+    /// first needs them finds them ready. Nothing is reported from the worker: a name that fails fails again, and is
+    /// reported, when it is loaded for real.
+    /// </summary>
+    public static void Prefetch<T>(IReadOnlyList<string> names) where T : class
+    {
+        if (names.Count == 0) return;
+        BackgroundWork.Track(Task.Run(() =>
+        {
+            foreach (var name in names) LoadQuietly<T>(name, out _, out _);
+        }));
+    }
+
+    /// <summary>
+    /// The names of the resources of this type in a folder ("Images/Menu"), without extension, in name order;
+    /// none when it is missing.
+    /// </summary>
+    public static List<string> NamesIn<T>(string folder) where T : class
+    {
+        var names = new List<string>();
+        Loader? loader;
+        lock (Loaders) Loaders.TryGetValue(typeof(T), out loader);
+        if (loader is null) return names;
+        var prefix = folder.Replace('\\', '/').TrimEnd('/') + "/";
+        foreach (var (name, files) in Index())
+        {
+            if (!name.StartsWith(prefix, StringComparison.Ordinal) || name.IndexOf('/', prefix.Length) >= 0) continue;
+            if (files.Exists(file => loader.Extensions.Any(ext => file.EndsWith(ext, StringComparison.OrdinalIgnoreCase)))) names.Add(name);
+        }
+        names.Sort(StringComparer.Ordinal);
+        return names;
+    }
+
     /// <summary>Whether a resource of this type and name exists, without logging.</summary>
     public static bool Exists<T>(string name) where T : class
     {
@@ -114,18 +148,20 @@ public static class Resources
     private static string? Locate(string name, string[] extensions)
     {
         if (string.IsNullOrEmpty(name) || name.Contains("..") || Path.IsPathRooted(name)) return null;
-        // Workers may look files up too: the first to need the index builds it, and every caller then shares one.
-        var index = Volatile.Read(ref _index);
-        if (index is null)
-        {
-            Interlocked.CompareExchange(ref _index, BuildIndex(_root), null);
-            index = Volatile.Read(ref _index)!;
-        }
-        if (!index.TryGetValue(name.Replace('\\', '/'), out var candidates)) return null;
+        if (!Index().TryGetValue(name.Replace('\\', '/'), out var candidates)) return null;
         foreach (var ext in extensions)
             foreach (var file in candidates)
                 if (file.EndsWith(ext, StringComparison.OrdinalIgnoreCase)) return file;
         return null;
+    }
+
+    /// <summary>Workers may look files up too: the first to need the index builds it, and every caller then shares one.</summary>
+    private static Dictionary<string, List<string>> Index()
+    {
+        var index = Volatile.Read(ref _index);
+        if (index is not null) return index;
+        Interlocked.CompareExchange(ref _index, BuildIndex(_root), null);
+        return Volatile.Read(ref _index)!;
     }
 
     private static Dictionary<string, List<string>> BuildIndex(string root)

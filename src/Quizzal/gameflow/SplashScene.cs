@@ -12,5 +12,6 @@ public sealed class SplashScene : ISceneBuilder
         new GameObject("VividaController").AddComponent<VividaController>();
         SplashView.Build();
         Ads.Splash.SplashVideoView.Build();
+        Board.Menu.MenuScene.PrefetchPictures();
     }
 }

@@ -59,6 +59,35 @@ public class TextureTests : UIFixture
     }
 
     [Fact]
+    public void Pictures_decoded_ahead_on_a_worker_are_the_ones_later_loads_get_and_a_broken_one_is_reported_once_when_loaded()
+    {
+        var folder = Path.Combine(ResourcesDirectory, "Images", "Icons");
+        Directory.CreateDirectory(Path.Combine(folder, "Deeper"));
+        File.WriteAllBytes(Path.Combine(folder, "b.png"), new Texture(8, 4, ColorF.Red).EncodeToPng());
+        File.WriteAllBytes(Path.Combine(folder, "a.png"), new Texture(4, 8, ColorF.Blue).EncodeToPng());
+        File.WriteAllText(Path.Combine(folder, "a.sprite.json"), """{"pixelsPerUnit":50}""");
+        File.WriteAllBytes(Path.Combine(folder, "broken.png"), [1, 2, 3]);
+        File.WriteAllBytes(Path.Combine(folder, "Deeper", "c.png"), new Texture(2, 2).EncodeToPng());
+
+        var names = Engine.Resources.NamesIn<Texture>("Images/Icons/");
+        // A sprite's settings file is no picture, and the folder below is not listed.
+        Assert.Equal(["Images/Icons/a", "Images/Icons/b", "Images/Icons/broken"], names);
+        Assert.Empty(Engine.Resources.NamesIn<Texture>("Images/Missing"));
+
+        Engine.Resources.Prefetch<Texture>(names);
+        Assert.True(BackgroundWork.WaitAll(30));
+        Assert.DoesNotContain(Errors, e => e.Contains("broken"));
+
+        var sprite = Engine.Resources.Load<Sprite>("Images/Icons/a");
+        Assert.Same(Engine.Resources.Load<Texture>("Images/Icons/a"), sprite!.Texture);
+        Assert.Equal((4, 8), (sprite.Texture.Width, sprite.Texture.Height));
+        Assert.Equal(50f, sprite.PixelsPerUnit);
+        Assert.Same(Engine.Resources.Load<Texture>("Images/Icons/b"), Engine.Resources.Load<Sprite>("Images/Icons/b")!.Texture);
+        Assert.Null(Engine.Resources.Load<Sprite>("Images/Icons/broken"));
+        Assert.Single(Errors, e => e.Contains("Images/Icons/broken"));
+    }
+
+    [Fact]
     public void Atlas_packs_with_padding_and_answers_fractions()
     {
         var textures = new[] { Checker(64, 32, ColorF.Red, ColorF.White), new Texture(30, 60, ColorF.Blue), new Texture(10, 10, ColorF.Green) };

@@ -29,6 +29,19 @@ public sealed class MenuScene : ISceneBuilder
 
     private const float TopPanelBottom = 0.875f;
 
+    /// <summary>
+    /// Decodes the menu's pictures on a worker (its icons and the cards' lock), so the frame that builds the menu
+    /// does not; the splash starts it.
+    /// </summary>
+    public static void PrefetchPictures()
+    {
+        var names = Resources.NamesIn<Texture>(MenuArt.Folder);
+        names.Add(BoardArt.Folder + LockPicture);
+        Resources.Prefetch<Texture>(names);
+    }
+
+    private const string LockPicture = "lock";
+
     public void Build(Scene scene)
     {
         var canvas = UIFactory.CreateCanvas("MenuCanvas");
@@ -157,7 +170,7 @@ public sealed class MenuScene : ISceneBuilder
         button.icon = Icon(name + "Icon", card.Transform, picture, 0.05f, 0.22f, 0.3f, 0.78f);
         button.iconImages = new[] { button.icon.Sprite, button.icon.Sprite };
         button.lockImg = Icon(name + "Lock", card.Transform, null, 0.17f, 0.12f, 0.35f, 0.5f);
-        button.lockImg.Sprite = BoardArt.Picture("lock");
+        button.lockImg.Sprite = BoardArt.Picture(LockPicture);
         button.localizationText = LocalText(name + "Text", card.Transform, key, 50, ColorF.White, TextAnchor.MiddleLeft);
         Place(button.localizationText, 0.33f, 0.4f, 0.96f, 0.9f);
         button.localizationSubtext = button.localizationText;
