@@ -65,6 +65,44 @@ public class MeshTests : UIFixture
     }
 
     [Fact]
+    public void A_hidden_graphic_builds_its_mesh_when_shown_and_a_hidden_label_still_answers_its_layout()
+    {
+        TwoQuads shown = null!, underHiddenPanel = null!, disabled = null!;
+        Label hiddenText = null!;
+        GameObject panel = null!;
+        BuildCanvas(c =>
+        {
+            shown = UIFactory.Create<TwoQuads>("Shown", c.Transform);
+            panel = UIFactory.CreateRect("Panel", c.Transform).GameObject;
+            underHiddenPanel = UIFactory.Create<TwoQuads>("UnderPanel", panel.Transform);
+            hiddenText = UIFactory.Create<Label>("HiddenText", panel.Transform);
+            hiddenText.RectTransform.SizeDelta = new Vector2(300, 60);
+            hiddenText.Text = "Later";
+            hiddenText.FontSize = 30;
+            panel.SetActive(false);
+            disabled = UIFactory.Create<TwoQuads>("Disabled", c.Transform);
+            disabled.Enabled = false;
+        });
+        Assert.Equal(1, shown.Builds);
+        Assert.Equal(0, underHiddenPanel.Builds);
+        Assert.Equal(0, disabled.Builds);
+        Assert.Equal("Later", hiddenText.ShownText);
+
+        underHiddenPanel.Color = ColorF.Red;
+        Host.Frame(1f / 60f);
+        Assert.Equal(0, underHiddenPanel.Builds);
+
+        panel.SetActive(true);
+        disabled.Enabled = true;
+        Host.Frame(1f / 60f);
+        Assert.Equal(1, underHiddenPanel.Builds);
+        Assert.Equal(ColorF.Red.ToColor(), underHiddenPanel.Mesh.GetVertex(0).Color);
+        Assert.Equal(1, disabled.Builds);
+        Assert.Equal(4 * "Later".Length, hiddenText.Mesh.VertexCount);
+        Assert.Contains(Host.DrawnUI(), r => r.Name == "HiddenText" && r.Text == "Later");
+    }
+
+    [Fact]
     public void A_sliced_image_keeps_its_borders_and_stretches_the_middle()
     {
         var image = Make<Image>(i => { i.Sprite = Bordered(); i.Type = ImageType.Sliced; });

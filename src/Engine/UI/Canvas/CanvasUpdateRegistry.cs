@@ -13,7 +13,7 @@ public interface ICanvasElement
 /// <summary>
 /// Queues of what must be rebuilt before the next draw. Each canvas update (every frame after the late updates,
 /// or forced) runs the layout queue, parents before children, through the three layout stages, then rebuilds the
-/// meshes of dirty graphics, then the render stages of queued elements.
+/// meshes of dirty graphics that are shown, then the render stages of queued elements.
 /// </summary>
 public static class CanvasUpdateRegistry
 {
@@ -88,7 +88,9 @@ public static class CanvasUpdateRegistry
             {
                 var g = GraphicsBatch[i];
                 g.QueuedForRebuild = false;
-                if (!g.IsAlive) continue;
+                // A hidden graphic keeps its mesh dirty until it is shown (enabling queues it again) or its text
+                // layout is asked for: a scene's hidden panels cost nothing in the frame it is built.
+                if (!g.IsActiveAndEnabled) continue;
                 try { g.Rebuild(); }
                 catch (Exception e) { EngineLog.Error($"Rebuilding {g} threw: {e}"); }
             }
