@@ -74,6 +74,25 @@ public sealed class WindowTests : IDisposable
         Assert.True(after >= TimeSpan.FromSeconds(8), $"the picture was written {after.TotalSeconds:0.0} s after the start");
     }
 
+    [WindowFact]
+    public void A_start_keeps_the_glyphs_it_drew_first_for_the_next_and_reads_a_damaged_list_without_harm()
+    {
+        using var display = new VirtualDisplay();
+        Directory.CreateDirectory(_data);
+        var list = Path.Combine(_data, "startup.glyphs");
+        File.WriteAllText(list, "not a glyph\nFonts/NoSuchFont\t0\t20\t65\nFonts/DejaVuSans\t9\t20\t65\nFonts/DejaVuSans\t1\t40\t90\n");
+        using var game = DesktopExecutable.Start(["--data-dir", _data, "--exit-after", "6"], display.Name);
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(150)), "the window did not close\n" + Diagnostics(game));
+        Assert.Equal(0, game.ExitCode);
+        var lines = File.ReadAllLines(list);
+        Assert.All(lines, line => Assert.Matches(@"^Fonts/[A-Za-z-]+\t[0-3]\t[0-9]+\t[0-9]+$", line));
+        // The splash's title, in bold at one size, is among the first glyphs drawn.
+        var boldSizes = lines.Select(l => l.Split('\t')).Where(p => p[0] == "Fonts/DejaVuSans" && p[1] == "1").GroupBy(p => p[2], p => int.Parse(p[3]));
+        Assert.Contains(boldSizes, size => "Quizal".All(c => size.Contains(c)));
+        Assert.DoesNotContain(lines, l => l.StartsWith("Fonts/NoSuchFont"));
+        Assert.Equal(lines.Length, lines.Distinct().Count());
+    }
+
     private static (int Width, int Height) Size(VirtualDisplay display, string window)
     {
         var shell = display.Run("xdotool", "getwindowgeometry", "--shell", window) ?? "";

@@ -33,6 +33,7 @@ public static class EngineRunState
         (typeof(UI.EventSystem), static _ => UI.EventSystem.Reset()),
         (typeof(UI.FontLibrary), static _ => UI.FontLibrary.Reset()),
         (typeof(UI.Layout.LayoutRebuilder), static _ => UI.Layout.LayoutRebuilder.ResetRun()),
+        (typeof(DrawWarmUp), static _ => DrawWarmUp.Reset()),
     };
 
     private static Action? _gameReset;

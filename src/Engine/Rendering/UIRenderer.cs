@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Engine.UI;
@@ -8,6 +9,9 @@ namespace Engine;
 /// Draws this frame's UI draw list in the window: every graphic's mesh moved to the screen, tinted by its canvas
 /// groups, clipped by its masks, textured by its texture (or the glyph atlases for labels), then the shine band
 /// of materials that have one. The window host adds it after its other renderers, so the UI is on top.
+/// Each frame begins with a slice of work done ahead: pictures decoded ahead are copied to the graphics card and
+/// the glyphs the last start drew first are rasterised (<see cref="StartGlyphs"/>); the glyphs this start draws in
+/// its first seconds are noted for the next one.
 /// </summary>
 public sealed class UIRenderer : IRenderer
 {
@@ -19,11 +23,33 @@ public sealed class UIRenderer : IRenderer
     /// <summary>Draw calls of the last frame (for checking that batching works).</summary>
     public int LastDrawCalls { get; private set; }
 
-    public void Initialize(GraphicsDevice device) => _atlas = new GlyphAtlas(device);
+    /// <summary>The longest a frame spends on work done ahead, in seconds.</summary>
+    public const double WarmUpSliceSeconds = 0.002;
+
+    /// <summary>How long, from the first drawn frame, the glyphs drawn are noted for the next start.</summary>
+    public const double RecordSeconds = 15;
+
+    private List<StartGlyphs.Entry> _startGlyphs = new();
+    private int _nextStartGlyph;
+    private long _firstDrawAt;
+    private string? _storage;
+
+    public void Initialize(GraphicsDevice device)
+    {
+        _atlas = new GlyphAtlas(device);
+        _storage = Application.PersistentDataPath;
+        _startGlyphs = StartGlyphs.Read(_storage);
+        _nextStartGlyph = 0;
+        _firstDrawAt = 0;
+        _atlas.RecordDrawn();
+        Application.Quitting += KeepStartGlyphs;
+    }
 
     public void Draw(GraphicsDevice device)
     {
         _atlas ??= new GlyphAtlas(device);
+        if (_firstDrawAt == 0) _firstDrawAt = Stopwatch.GetTimestamp();
+        WarmUp(device);
         var items = UISystem.DrawList.Items;
         _batch.Begin(device, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
         for (int i = 0; i < items.Count; i++)
@@ -39,6 +65,50 @@ public sealed class UIRenderer : IRenderer
         }
         _batch.End();
         LastDrawCalls = _batch.DrawCalls;
+        if (_atlas.IsRecording && Stopwatch.GetElapsedTime(_firstDrawAt).TotalSeconds >= RecordSeconds)
+        {
+            var entries = DrawnGlyphs();
+            var storage = _storage;
+            if (storage is not null) BackgroundWork.Track(Task.Run(() => StartGlyphs.Write(storage, entries)));
+        }
+    }
+
+    /// <summary>Uploads pictures decoded ahead, then rasterises the glyphs the last start drew first, for at most a slice.</summary>
+    private void WarmUp(GraphicsDevice device)
+    {
+        long start = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(start).TotalSeconds < WarmUpSliceSeconds)
+        {
+            if (DrawWarmUp.TryTakeTexture(out var texture))
+            {
+                _textures.Get(device, texture);
+                continue;
+            }
+            if (_nextStartGlyph >= _startGlyphs.Count) return;
+            var entry = _startGlyphs[_nextStartGlyph++];
+            if (FontLibrary.LoadIfPresent(entry.Font) is { } font)
+                _atlas!.Warm(new GlyphRef(font.Get(entry.Style, entry.PixelSize), entry.Codepoint));
+        }
+    }
+
+    /// <summary>The glyphs drawn since the first frame, as the next start reads them; the noting stops.</summary>
+    private List<StartGlyphs.Entry> DrawnGlyphs()
+    {
+        var entries = new List<StartGlyphs.Entry>();
+        foreach (var glyph in _atlas!.StopRecording())
+        {
+            if (entries.Count >= StartGlyphs.MaxGlyphs) break;
+            if (FontLibrary.TryGetOrigin(glyph.Font, out var origin))
+                entries.Add(new StartGlyphs.Entry(origin.Font.Name, origin.Style, origin.PixelSize, glyph.Codepoint));
+        }
+        return entries;
+    }
+
+    /// <summary>At quit within the first seconds, the glyphs drawn so far are kept.</summary>
+    private void KeepStartGlyphs()
+    {
+        if (_atlas is not { IsRecording: true } || _storage is null) return;
+        StartGlyphs.Write(_storage, DrawnGlyphs());
     }
 
     private void DrawMesh(GraphicsDevice device, in UIDrawItem item, Rect? clip)

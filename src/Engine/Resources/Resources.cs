@@ -88,15 +88,19 @@ public static class Resources
 
     /// <summary>
     /// Loads these resources on a worker, for loaders that keep what they load (pictures), so that the frame that
-    /// first needs them finds them ready. Nothing is reported from the worker: a name that fails fails again, and is
-    /// reported, when it is loaded for real.
+    /// first needs them finds them ready; the window copies pictures to the graphics card ahead too. Nothing is
+    /// reported from the worker: a name that fails fails again, and is reported, when it is loaded for real.
     /// </summary>
     public static void Prefetch<T>(IReadOnlyList<string> names) where T : class
     {
         if (names.Count == 0) return;
         BackgroundWork.Track(Task.Run(() =>
         {
-            foreach (var name in names) LoadQuietly<T>(name, out _, out _);
+            foreach (var name in names)
+            {
+                var asset = LoadQuietly<T>(name, out _, out _);
+                if ((asset as Texture ?? (asset as Sprite)?.Texture) is { } texture) DrawWarmUp.Upload(texture);
+            }
         }));
     }
 

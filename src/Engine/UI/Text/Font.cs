@@ -50,7 +50,12 @@ public sealed class Font
     internal float AscentRatio(FontStyle style) => _systems[(int)style] is not null ? _ascent[(int)style] : _ascent[0];
 
     /// <summary>The font at a whole pixel size (FontStashSharp's size: ascent to descent in pixels).</summary>
-    internal DynamicSpriteFont Get(FontStyle style, int pixelSize) => System(style).GetFont(pixelSize);
+    internal DynamicSpriteFont Get(FontStyle style, int pixelSize)
+    {
+        var font = System(style).GetFont(pixelSize);
+        FontLibrary.RememberOrigin(font, this, style, pixelSize);
+        return font;
+    }
 
     /// <summary>
     /// The advance width of a character at a font size (in the same units as the size), as the layout uses it;

@@ -15,6 +15,7 @@ internal static class FontLibrary
 
     private static readonly Dictionary<string, Font?> Fonts = new(StringComparer.Ordinal);
     private static readonly Dictionary<(DynamicSpriteFont, int), GlyphMetrics> Metrics = new();
+    private static readonly Dictionary<DynamicSpriteFont, (Font Font, FontStyle Style, int PixelSize)> Origins = new();
     private static List<byte[]>? _fallbacks;
 
     public static IReadOnlyList<byte[]> Fallbacks => _fallbacks ??= LoadFallbacks();
@@ -36,6 +37,17 @@ internal static class FontLibrary
         Fonts[name] = font;
         return font;
     }
+
+    /// <summary>A typeface the resources hold, else null without an error (for names read from a file of the player's).</summary>
+    public static Font? LoadIfPresent(string name) =>
+        Fonts.TryGetValue(name, out var cached) ? cached : Resources.Exists<FontFile>(name) ? Load(name) : null;
+
+    /// <summary>Which typeface, style and pixel size a FontStashSharp font was asked for as (the first asked, when styles share a file).</summary>
+    public static void RememberOrigin(DynamicSpriteFont font, Font typeface, FontStyle style, int pixelSize) =>
+        Origins.TryAdd(font, (typeface, style, pixelSize));
+
+    public static bool TryGetOrigin(DynamicSpriteFont font, out (Font Font, FontStyle Style, int PixelSize) origin) =>
+        Origins.TryGetValue(font, out origin);
 
     private static byte[]? Optional(string name) => Resources.Exists<FontFile>(name) ? Resources.Load<FontFile>(name)?.Bytes : null;
 
@@ -62,6 +74,7 @@ internal static class FontLibrary
     {
         Fonts.Clear();
         Metrics.Clear();
+        Origins.Clear();
         _fallbacks = null;
     }
 }
