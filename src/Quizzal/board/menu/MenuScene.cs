@@ -30,17 +30,22 @@ public sealed class MenuScene : ISceneBuilder
     private const float TopPanelBottom = 0.875f;
 
     /// <summary>
-    /// Decodes the menu's pictures on a worker (its icons and the cards' lock), so the frame that builds the menu
-    /// does not; the splash starts it.
+    /// The pictures the menu's own parts show, decoded on a worker while the splash shows (<see cref="PrefetchPictures"/>)
+    /// so that the frame that builds the menu does not: its icons, the cards' lock and the counters' pictures.
     /// </summary>
-    public static void PrefetchPictures()
+    public static List<string> PicturesDecodedAhead()
     {
         var names = Resources.NamesIn<Texture>(MenuArt.Folder);
         names.Add(BoardArt.Folder + LockPicture);
-        Resources.Prefetch<Texture>(names);
+        foreach (var counter in new[] { EnergyPicture, CoinPicture }) names.Add(UI.Particles.ParticlesSystemTemplates.PictureFolder + "/" + counter);
+        return names;
     }
 
+    public static void PrefetchPictures() => Resources.Prefetch<Texture>(PicturesDecodedAhead());
+
     private const string LockPicture = "lock";
+    private const string EnergyPicture = "energy";
+    private const string CoinPicture = "coin";
 
     public void Build(Scene scene)
     {
@@ -92,8 +97,8 @@ public sealed class MenuScene : ISceneBuilder
         var level = GameSceneLookLevel(row);
         Place(level, 0.13f, 0.56f, 0.5f, 0.95f);
 
-        Trivia.UI.GameScene.Counter(row, "Energy", "energy", CurrencyManager_Template.ENERGY, 0.515f, 0.685f);
-        Trivia.UI.GameScene.Counter(row, "Coins", "coin", CurrencyManager_Template.MONEY, 0.70f, 0.985f);
+        Trivia.UI.GameScene.Counter(row, "Energy", EnergyPicture, CurrencyManager_Template.ENERGY, 0.515f, 0.685f);
+        Trivia.UI.GameScene.Counter(row, "Coins", CoinPicture, CurrencyManager_Template.MONEY, 0.70f, 0.985f);
 
         var shop = Box("ShopButton", row, Gold, 0.70f, 0.05f, 0.985f, 0.5f, raycast: true);
         var shopButton = shop.AddComponent<MenuButton>();
