@@ -86,6 +86,24 @@ public class PopUpMakingTests : GameFixture
     }
 
     [Fact]
+    public void A_pop_up_made_early_for_an_event_is_made_once_and_stays_closed()
+    {
+        StartManyPopUps();
+        string last = Aliases().Last();
+        PopUps.MakeIfWaiting(last);
+        var popUp = (TestPopUp)PopUps[last];
+        Assert.DoesNotContain(last, PopUps.Waiting);
+        PopUps.MakeIfWaiting(last);
+        Assert.Same(popUp, PopUps[last]);
+
+        Host.StepUntil(() => PopUps.Waiting.Count == 0, 5f);
+        Host.Step(0.1f);
+        Assert.Equal(1, popUp.Awakes);
+        Assert.Equal(0, popUp.Opens);
+        Assert.False(popUp.IsOpen);
+    }
+
+    [Fact]
     public void A_pop_up_opened_in_the_frame_it_is_made_in_stays_open_after_that_frame()
     {
         StartManyPopUps();

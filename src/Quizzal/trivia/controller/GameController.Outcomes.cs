@@ -129,7 +129,7 @@ public partial class GameController
     }
 
     public void SendWinLosePopUpData(bool correct, int position, string answer, bool hasBoostExp) =>
-        new GEvent_WinLosePopUpData
+        AnswerCardPopUp.Raise(new GEvent_WinLosePopUpData
         {
             Description = "GE: Se envian los datos del popup para animación",
             correct = correct,
@@ -137,7 +137,7 @@ public partial class GameController
             answerText = answer,
             percentageText = tempSession?.PercentageText ?? "",
             HasBoostExp = hasBoostExp,
-        }.FireEvent();
+        });
 
     public void ShowCorrectAnswerAndContinueLevel()
     {

@@ -9,7 +9,21 @@ namespace Quizzal.Trivia.PopUps;
 /// </summary>
 public abstract class AnswerCardPopUp : AdvancedPopUp
 {
+    private static readonly string[] CardAliases = [WinPopUp.Alias, LosePopUp.Alias];
+
     public AnswerAnimUI[] answerAnims = Array.Empty<AnswerAnimUI>();
+
+    /// <summary>
+    /// Raises the answer's data for the win and lose pop-ups. After the start they are made a slice a frame, so one
+    /// may still be waiting its turn when the first level ends: it is made first, or it would miss the data and open
+    /// with an empty card.
+    /// </summary>
+    public static void Raise(GEvent_WinLosePopUpData data)
+    {
+        if (PopUp_Template.i?.AdvancedPopUps is { } popUps)
+            foreach (var alias in CardAliases) popUps.MakeIfWaiting(alias);
+        data.FireEvent();
+    }
 
     protected override void Awake() => GEvent_WinLosePopUpData.RegisterListener(OnInitializeDataListener);
 

@@ -52,7 +52,8 @@ public class AdvancedPopUpDictionary : SerializableDictionary<string, AdvancedPo
     /// <summary>Removing an alias also takes it off the waiting list, so it is not made afterwards.</summary>
     public new bool Remove(string alias) => (_waiting?.Remove(alias) ?? false) | base.Remove(alias);
 
-    private void MakeIfWaiting(string alias)
+    /// <summary>Makes <paramref name="alias"/> now when it is still waiting its turn; one already made is left as it is.</summary>
+    public void MakeIfWaiting(string alias)
     {
         if (_waiting is { Count: > 0 } && _waiting.Contains(alias)) Make(alias);
     }

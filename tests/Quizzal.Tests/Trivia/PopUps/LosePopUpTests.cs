@@ -52,7 +52,7 @@ public class LosePopUpTests : TriviaPopUpFixture
     /// <summary>Opens after a wrong pick of "Rome" in slot 2 and waits for the entry to end.</summary>
     private LosePopUp Open()
     {
-        new GEvent_WinLosePopUpData { correct = false, position = 2, answerText = "Rome", percentageText = "72%" }.FireEvent();
+        AnswerCardPopUp.Raise(new GEvent_WinLosePopUpData { correct = false, position = 2, answerText = "Rome", percentageText = "72%" });
         PopUp_Template.ShowAdvancedPopUp(LosePopUp.Alias);
         var popUp = Instance<LosePopUp>(LosePopUp.Alias);
         Assert.False(popUp.Interactable);

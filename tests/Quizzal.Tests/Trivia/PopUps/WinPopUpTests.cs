@@ -46,7 +46,7 @@ public class WinPopUpTests : TriviaPopUpFixture
 
     private WinPopUp Open(bool boost = false)
     {
-        new GEvent_WinLosePopUpData { correct = true, position = 1, answerText = "Paris", percentageText = "72% of players", HasBoostExp = boost }.FireEvent();
+        AnswerCardPopUp.Raise(new GEvent_WinLosePopUpData { correct = true, position = 1, answerText = "Paris", percentageText = "72% of players", HasBoostExp = boost });
         PopUp_Template.ShowAdvancedPopUp(WinPopUp.Alias);
         return Instance<WinPopUp>(WinPopUp.Alias);
     }
