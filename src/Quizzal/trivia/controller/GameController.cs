@@ -33,6 +33,16 @@ public partial class GameController : GameController_Template
     {
         base.Start();
         FireEventInitGame();
+        StartCoroutine(StartGameControllerNextFrame());
+    }
+
+    /// <summary>
+    /// The check list and the interstitial check wait for the frame after the scene's build, the longest frame of a
+    /// level's start; the level's opening fade still covers the screen then.
+    /// </summary>
+    private System.Collections.IEnumerator StartGameControllerNextFrame()
+    {
+        yield return null;
         StartGameController();
     }
 
