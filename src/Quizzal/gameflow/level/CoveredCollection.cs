@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Loading;
 
@@ -11,27 +12,44 @@ namespace Quizzal.GameFlow.Level;
 /// </summary>
 public static class CoveredCollection
 {
+    /// <summary>Frames a loading screen may take to bring the level's scene before its collection is given up.</summary>
+    private const int MaxLoadingFrames = 60 * 60;
+
     /// <summary>
-    /// After the change to a level's scene is asked for: one frame later the loading screen, or the previous level's
-    /// closing fade, covers the screen, and the scene is not built yet. Behind the loading screen the two younger
-    /// generations are collected, so what the start and the menu left alive moves on to the oldest one now; between
-    /// two levels only the youngest, so the next level's build does not meet a collection of its own.
+    /// After the change to a level's scene is asked for. Behind the loading screen the two younger generations are
+    /// collected in the frame the level's scene becomes active, the screen still up: what the start and the menu
+    /// made to last (the profile's kept save texts, the pop-ups made after the start) moves on to the oldest
+    /// generation there, not in a collection during the levels. Between two levels, one frame later, the previous
+    /// level's closing fade covers the screen and the next scene is not built yet: the youngest generation is
+    /// collected there, so the build does not meet a collection of its own.
     /// </summary>
     /// <remarks>A direct change builds the scene in the very next frame, so nothing is collected for it.</remarks>
     public static void AfterLevelSceneAsked(GameFlow_Template flow, LoadingMode mode)
     {
-        int? generation = mode switch
+        switch (mode)
         {
-            LoadingMode.LoadingScreen when LoadingScreenManager_Template.instance is not null => 1,
-            LoadingMode.ASync => 0,
-            _ => null,
-        };
-        if (generation is { } younger) flow.StartCoroutine(CollectNextFrame(younger));
+            case LoadingMode.LoadingScreen when LoadingScreenManager_Template.instance is not null:
+                flow.StartCoroutine(CollectBehindLoadingScreen(SceneManager.ActiveScene));
+                break;
+            case LoadingMode.ASync:
+                flow.StartCoroutine(CollectYoungestNextFrame());
+                break;
+        }
     }
 
-    private static IEnumerator CollectNextFrame(int generation)
+    private static IEnumerator CollectBehindLoadingScreen(Scene left)
+    {
+        for (int frame = 0; SceneManager.ActiveScene == left; frame++)
+        {
+            if (frame == MaxLoadingFrames) yield break;
+            yield return null;
+        }
+        if (LoadingScreenManager_Template.isLoading) GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+    }
+
+    private static IEnumerator CollectYoungestNextFrame()
     {
         yield return null;
-        GC.Collect(generation, GCCollectionMode.Forced, blocking: true);
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
     }
 }
