@@ -26,11 +26,15 @@ public class LevelEndBenchmarks
 
     private const double FrameBudgetMs = 16;
 
+    /// <summary>Levels of the warm-up, left out of the figures of the measured levels.</summary>
+    private const int WarmUpLevels = 2;
+
     private HeadlessHost _host = null!;
     private double _longestMs;
     private int _slowFrames;
     private int _frames;
     private readonly List<double> _longestPerLevel = new();
+    private readonly List<int> _slowPerLevel = new();
 
     [Params(GameBoot.ShippedQuestions, 12000)]
     public int History { get; set; }
@@ -68,6 +72,7 @@ public class LevelEndBenchmarks
     {
         var playing = GameFlow_Template.i?.CurrentSession?.Parameters?.ID ?? throw new InvalidOperationException("No level is being played.");
         double longest = 0;
+        int slow = 0;
         if (!_host.TapUI(RightAnswer()!.GameObject)) throw new InvalidOperationException("The right answer took no tap.");
         for (int k = 0; !NextQuestionReady(playing); k++)
         {
@@ -78,20 +83,22 @@ public class LevelEndBenchmarks
             double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             longest = Math.Max(longest, ms);
             _frames++;
-            if (ms > FrameBudgetMs) _slowFrames++;
+            if (ms > FrameBudgetMs) slow++;
         }
         _longestMs = Math.Max(_longestMs, longest);
         _longestPerLevel.Add(longest);
+        _slowPerLevel.Add(slow);
+        _slowFrames += slow;
     }
 
     [GlobalCleanup]
     public void Report()
     {
         // The first two levels are the warm-up's: first-call compilation.
-        var measured = _longestPerLevel.Skip(2).ToList();
+        var measured = _longestPerLevel.Skip(WarmUpLevels).ToList();
         Console.WriteLine($"// {History} records: longest frame of a won level {(measured.Count > 0 ? measured.Max() : 0):F1} ms"
                           + $" (median of the levels' longest {Median(measured):F1} ms; with the warm-up {_longestMs:F1} ms),"
-                          + $" {_slowFrames} of {_frames} frames over {FrameBudgetMs} ms");
+                          + $" {_slowPerLevel.Skip(WarmUpLevels).Sum()} frames over {FrameBudgetMs} ms ({_slowFrames} of {_frames} with the warm-up)");
         _host.Dispose();
     }
 

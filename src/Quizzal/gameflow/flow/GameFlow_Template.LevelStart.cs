@@ -2,6 +2,7 @@ using Engine;
 using Quizzal.Board;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Database;
+using Quizzal.GameFlow.Level;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Services.Seams;
 
@@ -97,7 +98,7 @@ public abstract partial class GameFlow_Template
             session.StartSession(level_id, level_relative, tile, lastLevel, null);
             session.Save();
         }
-        ChangeScene(SessionScene(session), fromGameScene ? GameToGame_LoadingScreen : MenuToGame_LoadingScreen, callback);
+        ChangeToLevelScene(SessionScene(session), fromGameScene ? GameToGame_LoadingScreen : MenuToGame_LoadingScreen, callback);
     }
 
     /// <summary>
@@ -121,6 +122,13 @@ public abstract partial class GameFlow_Template
         {
             FinishSession(true, null);
         }
+    }
+
+    /// <summary>Changes to a level's scene and has the covered frame that follows collect garbage (<see cref="CoveredCollection"/>).</summary>
+    public void ChangeToLevelScene(string sceneName, LoadingMode mode, Action? callback)
+    {
+        ChangeScene(sceneName, mode, callback);
+        CoveredCollection.AfterLevelSceneAsked(this, mode);
     }
 
     private string SessionScene(LevelSession session) => session.Parameters?.SceneName is { Length: > 0 } scene ? scene : gameSceneName;
@@ -155,7 +163,7 @@ public abstract partial class GameFlow_Template
         NewSessionEvent(description, levels[0]).FireEvent();
         session.StartSession(levels[0], levels[0], 0, false, levels);
         session.Save();
-        ChangeScene(sceneName, LoadingMode.LoadingScreen, null);
+        ChangeToLevelScene(sceneName, LoadingMode.LoadingScreen, null);
     }
 
     /// <summary>Two players on one phone: a random run of the remote-configured length.</summary>
@@ -179,7 +187,7 @@ public abstract partial class GameFlow_Template
             session.StartSession(levels[0], levels[0], 0, false, levels);
             session.Save();
         }
-        ChangeScene("LocalGame", LoadingMode.LoadingScreen, null);
+        ChangeToLevelScene("LocalGame", LoadingMode.LoadingScreen, null);
     }
 
     /// <summary>The levels of the current online match, drawn from its seed so both players get the same ones.</summary>
@@ -235,7 +243,7 @@ public abstract partial class GameFlow_Template
             session.StartSession(lastLevel, level, tile, false, localLevels);
             session.Save();
         }
-        ChangeScene(gameSceneName, LoadingMode.ASync, null);
+        ChangeToLevelScene(gameSceneName, LoadingMode.ASync, null);
     }
 
     private void RestoreNormalSession(bool discardSession)
@@ -254,6 +262,6 @@ public abstract partial class GameFlow_Template
             session.StartSession(lastLevel, 0, 0, false, null);
             session.Save();
         }
-        ChangeScene(SessionScene(session), fromGameScene ? GameToGame_LoadingScreen : MenuToGame_LoadingScreen, null);
+        ChangeToLevelScene(SessionScene(session), fromGameScene ? GameToGame_LoadingScreen : MenuToGame_LoadingScreen, null);
     }
 }

@@ -53,7 +53,7 @@ public partial class GameController
         var next = flow.CurrentSession ?? finished;
         next.StartSession(levels[0], finished.Level, finished.Tile, false, levels);
         next.Save();
-        flow.ChangeScene(flow.gameSceneName, LoadingMode.ASync, null);
+        flow.ChangeToLevelScene(flow.gameSceneName, LoadingMode.ASync, null);
     }
 
     /// <summary>Back to the board's path, opened at the tile just played.</summary>

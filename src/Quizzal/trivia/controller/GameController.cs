@@ -6,6 +6,7 @@ using Quizzal.GameFlow.Loading;
 using Quizzal.Trivia.PopUps;
 using Quizzal.Trivia.UI;
 using Quizzal.Services.Seams;
+using Quizzal.UI.Fades;
 
 namespace Quizzal.Trivia.Controller;
 
@@ -32,8 +33,40 @@ public partial class GameController : GameController_Template
     protected override void Start()
     {
         base.Start();
+        HoldLevel();
+        StartCoroutine(StartLevelNextFrame());
+    }
+
+    /// <summary>
+    /// The level is announced (question and answers filled in, the opening fade started) and its check list run in
+    /// the frame after the scene's build, the longest frame of a level's start. Until then the level is held as the
+    /// announcement would leave it: the screen's cover opaque (as the previous screen's closing fade or the loading
+    /// screen left the screen), the answers hidden, the play area deaf to taps.
+    /// </summary>
+    private System.Collections.IEnumerator StartLevelNextFrame()
+    {
+        yield return null;
+        if (InGameUIController.i?.canvasGroup is { } playArea) playArea.BlocksRaycasts = _playAreaTook;
         FireEventInitGame();
         StartGameController();
+    }
+
+    private bool _playAreaTook = true;
+
+    private void HoldLevel()
+    {
+        if (FakeFadeCanvas.i is { FakeBackground: { } cover } fade)
+        {
+            cover.GameObject.SetActive(true);
+            fade.alpha = 1f;
+        }
+        if (InGameUIController.i is not { } ui) return;
+        foreach (var option in ui.options) option.GameObject.SetActive(false);
+        if (ui.canvasGroup is { } playArea)
+        {
+            _playAreaTook = playArea.BlocksRaycasts;
+            playArea.BlocksRaycasts = false;
+        }
     }
 
     protected override void OnDisable() => StopBackKey();
