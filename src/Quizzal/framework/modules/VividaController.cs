@@ -81,8 +81,8 @@ public sealed class VividaController : Component
 
     protected override void Awake()
     {
-        Time.TargetFrameRate = 60;
         GameObject.DontDestroyOnLoad(GameObject);
+        Startup.StartupPace.Apply(GameObject);
         context = new VividaContext(this, Settings?.Links);
     }
 
