@@ -132,6 +132,7 @@ public abstract class Data<T> where T : Data<T>
     private static T? ReadFile(string path, bool backup, out bool unreadable)
     {
         unreadable = false;
+        var readAhead = TakeReadAhead(path);
         if (!File.Exists(path)) return null;
         byte[] bytes;
         try
@@ -148,8 +149,8 @@ public abstract class Data<T> where T : Data<T>
         int valuesDropped;
         try
         {
-            record = (TakeReadAhead(path, bytes) is { } early
-                    ? CountingDrops(early.Replay, out valuesDropped)
+            record = (readAhead is not null && readAhead.Matches(bytes)
+                    ? CountingDrops(readAhead.Replay, out valuesDropped)
                     : CountingDrops(() => JsonRecord.FromJson<T>(new Rijndael().Decrypt(bytes, JSON_ENCRYPTED_KEY)), out valuesDropped))
                 ?? throw new InvalidDataException("the file holds no record");
             record.Save_Time = BinaryDate.FromBinary(record.Save_Time_Binary);
@@ -230,12 +231,8 @@ public abstract class Data<T> where T : Data<T>
         return early;
     }
 
-    private static FileReadAhead? TakeReadAhead(string path, byte[] bytes)
-    {
-        if (!StartupReads.TryTake(ReadAheadKey(path), out var result) || result is not FileReadAhead early) return null;
-        var settings = SaveDataSettings.Current;
-        return early.Key == settings.JSON_ENCRYPTED_KEY && early.IV == settings.IV && early.Bytes.AsSpan().SequenceEqual(bytes) ? early : null;
-    }
+    private static FileReadAhead? TakeReadAhead(string path) =>
+        StartupReads.TryTake(ReadAheadKey(path), out var result) ? result as FileReadAhead : null;
 
     /// <summary>One file read, decrypted and read into a record on a worker, with what that logged or threw.</summary>
     private sealed class FileReadAhead(byte[] bytes, string key, string iv)
@@ -246,6 +243,13 @@ public abstract class Data<T> where T : Data<T>
         public readonly HeldLog Log = new();
         public T? Record;
         public System.Runtime.ExceptionServices.ExceptionDispatchInfo? Fault;
+
+        /// <summary>Whether this read is of <paramref name="bytes"/>, with the keys the load would use now.</summary>
+        public bool Matches(byte[] bytes)
+        {
+            var settings = SaveDataSettings.Current;
+            return Key == settings.JSON_ENCRYPTED_KEY && IV == settings.IV && Bytes.AsSpan().SequenceEqual(bytes);
+        }
 
         /// <summary>On the thread that takes it: the log lines first, then the record or the fault, as a read there would give them.</summary>
         public T? Replay()

@@ -9,7 +9,7 @@ namespace Quizzal.Framework.Logging;
 /// </summary>
 public sealed class HeldLog
 {
-    public enum Kind { RecordWarning, Warning, Error }
+    public enum Kind { RecordWarning, Warning, Error, EngineError }
 
     private readonly List<(Kind Kind, string Message)> _entries = new();
 
@@ -25,6 +25,13 @@ public sealed class HeldLog
         return new Scope(outer, JsonRecord.HoldWarnings(message => Add(Kind.RecordWarning, message)));
     }
 
+    /// <summary>An error for the engine log alone (no report): held with the rest while this thread's lines are held.</summary>
+    public static void EngineError(string message)
+    {
+        if (Trace.Held is { } held) held.Add(Kind.EngineError, message);
+        else Engine.EngineLog.Error(message);
+    }
+
     /// <summary>Logs what was held, in order, on the calling thread.</summary>
     public void Replay()
     {
@@ -34,6 +41,7 @@ public sealed class HeldLog
             {
                 case Kind.RecordWarning: Engine.EngineLog.Warning(message); break;
                 case Kind.Warning: Trace.LogWarning(message); break;
+                case Kind.EngineError: Engine.EngineLog.Error(message); break;
                 default: Trace.LogError(message); break;
             }
         }

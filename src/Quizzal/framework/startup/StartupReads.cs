@@ -84,6 +84,11 @@ public static class StartupReads
         lock (Gate) return _reads.ContainsKey(key);
     }
 
+    private static IReadOnlyList<string> _letGo = [];
+
+    /// <summary>The keys no one took, as <see cref="DropUntaken"/> last let them go.</summary>
+    public static IReadOnlyList<string> LetGo => _letGo;
+
     /// <summary>Lets go of what no one took: start-up is over, and later askers read for themselves.</summary>
     public static void DropUntaken()
     {
@@ -94,8 +99,13 @@ public static class StartupReads
             _reads = new Dictionary<string, Read>(StringComparer.Ordinal);
         }
         foreach (var read in left) Interlocked.CompareExchange(ref read.State, Claimed, Waiting);
+        _letGo = left.Select(static read => read.Key).ToList();
     }
 
     /// <summary>Forgets the reads of an earlier boot in the same process.</summary>
-    internal static void ResetRun() => DropUntaken();
+    internal static void ResetRun()
+    {
+        DropUntaken();
+        _letGo = [];
+    }
 }
