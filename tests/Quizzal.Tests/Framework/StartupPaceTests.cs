@@ -21,11 +21,13 @@ public sealed class StartupPaceTests : GameFixture
         StartInTheSplash();
         Host.Step(1f);
         Assert.Equal(-1, Time.TargetFrameRate);
+        Assert.Equal(StartupPace.DrawInterval, Time.MinimumDrawInterval);
 
         LoadScene("Menu", _ => { });
         Host.Frame(Host.FrameSeconds);
 
         Assert.Equal(StartupPace.FrameRate, Time.TargetFrameRate);
+        Assert.Equal(0, Time.MinimumDrawInterval);
         Assert.Null(_host.GetComponent<StartupPace>());
     }
 
@@ -37,6 +39,7 @@ public sealed class StartupPaceTests : GameFixture
         Host.Step(StartupPace.MaxSeconds + 0.5f);
 
         Assert.Equal(StartupPace.FrameRate, Time.TargetFrameRate);
+        Assert.Equal(0, Time.MinimumDrawInterval);
     }
 
     [Fact]
