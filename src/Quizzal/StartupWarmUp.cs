@@ -19,7 +19,7 @@ public static class StartupWarmUp
     {
         try
         {
-            foreach (var type in StartupReadAheads.RecordTypes()) JsonRecord.PrepareToRead(type);
+            foreach (var type in StartupReadAheads.RecordTypes()) JsonRecord.Prepare(type);
             _ = TimeZoneInfo.Local.GetUtcOffset(DateTime.UtcNow);
             // The tournaments' dates are read with this format at the start; the first exact parse loads the
             // culture's collation.

@@ -53,10 +53,11 @@ public static class JsonRecord
     }
 
     /// <summary>
-    /// Works out, ahead of the first read, how records of <paramref name="type"/> and of the types they hold are
-    /// read: the reflection a first read would do, without making any record (so no code of the type runs).
+    /// Works out, ahead of the first read and write, how records of <paramref name="type"/> and of the types they
+    /// hold are read and written: the reflection a first use would do, without making any record (so no code of
+    /// the type runs).
     /// </summary>
-    public static void PrepareToRead(Type type)
+    public static void Prepare(Type type)
     {
         var seen = new HashSet<Type>();
         var pending = new Stack<Type>();
@@ -67,6 +68,7 @@ public static class JsonRecord
             var shape = ValueShape.Of(next);
             if (shape.Element is { } element) pending.Push(element);
             if (shape.Kind != ValueKind.Record) continue;
+            _ = shape.WrittenFields;
             foreach (var field in shape.FieldsByName.Values) pending.Push(field.Field.FieldType);
         }
     }

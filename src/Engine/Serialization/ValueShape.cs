@@ -61,8 +61,13 @@ internal sealed class ValueShape
     /// <summary>The persisted fields of a record.</summary>
     public IReadOnlyList<FieldInfo> Fields => _fields ??= PersistedFields(Type);
 
-    /// <summary>The persisted fields with what the writer needs of each, worked out once: the encoded name and the field's shape.</summary>
-    public PersistedField[] WrittenFields => _written ??= Fields.Select(persisted => new PersistedField(persisted, JsonEncodedText.Encode(persisted.Name, JsonRecordWriter.NameEncoder), Of(persisted.FieldType))).ToArray();
+    /// <summary>
+    /// The persisted fields with what the writer needs of each, worked out once: the encoded name and the field's
+    /// shape. Worked out on any thread (a worker prepares them ahead), every writer sees the one array.
+    /// </summary>
+    public PersistedField[] WrittenFields => _written
+        ?? Interlocked.CompareExchange(ref _written, Fields.Select(persisted => new PersistedField(persisted, JsonEncodedText.Encode(persisted.Name, JsonRecordWriter.NameEncoder), Of(persisted.FieldType))).ToArray(), null)
+        ?? _written!;
 
     private int _cachesText;
     private Func<IList, int, long>? _elementBits;

@@ -95,15 +95,17 @@ public class RecordReadingTests : EngineFixture
     }
 
     [Fact]
-    public void A_reading_plan_made_ahead_runs_no_code_of_the_record_and_reads_the_same()
+    public void Plans_made_ahead_run_no_code_of_the_record_and_read_and_write_the_same()
     {
         CountsConstructions.Made = 0;
 
-        JsonRecord.PrepareToRead(typeof(CountsConstructions));
-        JsonRecord.PrepareToRead(typeof(Grid));
+        JsonRecord.Prepare(typeof(CountsConstructions));
+        JsonRecord.Prepare(typeof(Grid));
 
         Assert.Equal(0, CountsConstructions.Made);
-        Assert.Equal(4, JsonRecord.FromJson<CountsConstructions>("{\"Value\":4}")!.Value);
+        var read = JsonRecord.FromJson<CountsConstructions>("{\"Value\":4}")!;
+        Assert.Equal(4, read.Value);
         Assert.Equal(1, CountsConstructions.Made);
+        Assert.Equal("{\"Value\":4}", JsonRecord.ToJson(read));
     }
 }
