@@ -7,6 +7,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // While the window and its GL context are made, a worker does what the runtime does at its first meetings.
+        StartupWarmUp.Begin();
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine(error);

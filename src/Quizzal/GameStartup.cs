@@ -4,7 +4,8 @@ using Quizzal.Framework.Startup;
 namespace Quizzal;
 
 /// <summary>
-/// Everything the game does before its first frame: the question database's read set going on a worker, the
+/// Everything the game does before its first frame: the question database's read and the first settings records
+/// and saved files set going on workers, the
 /// program-start hooks (modules register themselves), the scene registry, then the first scene. Hosts call <see cref="Start"/> once the engine has booted.
 /// </summary>
 public static class GameStartup
@@ -15,6 +16,8 @@ public static class GameStartup
     {
         // The largest asset is read on a worker while the modules start.
         GameFlow.Database.BBDDLoading.StartEarly();
+        // The settings records and saved files the modules read first are read on another worker meanwhile.
+        StartupReads.Start(StartupReadAheads.All());
         ProgramStartHooks.RunAll(ProgramStart.Hooks);
         GameScenes.RegisterAll();
         SceneManager.LoadScene(FirstScene);

@@ -29,6 +29,8 @@ internal static class RunState
         (Framework.Data.SaveDataSettings.ResetRun, [typeof(Framework.Data.SaveDataSettings)]),
         (Framework.Device.VividaDeviceUtils.ResetRun, [typeof(Framework.Device.VividaDeviceUtils)]),
         (Framework.Images.TexturePacker.ResetRun, [typeof(Framework.Images.TexturePacker)]),
+        (Framework.Startup.StartupReads.ResetRun, [typeof(Framework.Startup.StartupReads)]),
+        (Framework.Startup.StartupPace.ResetRun, [typeof(Framework.Startup.StartupPace)]),
         (Framework.Modules.VividaController.ResetRun, [typeof(Framework.Modules.VividaController), typeof(Framework.Modules.VividaContext)]),
         (Framework.Singletons.SingletonBase<GameFlow.Flow.Canvas_Template>.ForgetInstance, [typeof(Framework.Singletons.SingletonBase<GameFlow.Flow.Canvas_Template>)]),
         (Framework.Singletons.SingletonBase<GameFlow.Quiz.Quizzal>.ForgetInstance, [typeof(Framework.Singletons.SingletonBase<GameFlow.Quiz.Quizzal>)]),

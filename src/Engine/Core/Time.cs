@@ -37,6 +37,12 @@ public static class Time
     /// <summary>Frames per second the window host aims for; -1 or 0 means as fast as the display allows.</summary>
     public static int TargetFrameRate { get; set; } = -1;
 
+    /// <summary>
+    /// Seconds the window host lets pass between drawn frames at the least; the frames between only update. 0
+    /// draws every frame.
+    /// </summary>
+    public static float MinimumDrawInterval { get; set; }
+
     internal static void BeginFrame(float unscaledDelta)
     {
         if (unscaledDelta < 0 || float.IsNaN(unscaledDelta)) unscaledDelta = 0;
@@ -57,5 +63,6 @@ public static class Time
         FrameCount = 0;
         MaximumDeltaTime = 1f / 3f;
         TargetFrameRate = -1;
+        MinimumDrawInterval = 0;
     }
 }

@@ -25,6 +25,7 @@ public sealed class WindowHost : Game
     private bool _screenshotTaken;
     private int _appliedFrameRate = int.MinValue;
     private double _elapsed;
+    private double _sinceDrawn = double.MaxValue;
     private double? _exitRequestedAt;
 
     public WindowHost(EngineOptions engineOptions, WindowHostOptions hostOptions, Action? start = null)
@@ -115,6 +116,9 @@ public sealed class WindowHost : Game
         if (Application.IsQuitRequested) Exit();
         if (_hostOptions.ExitAfterSeconds is { } limit && _elapsed >= limit) RequestTimedExit();
         base.Update(gameTime);
+        _sinceDrawn += dt;
+        // Decided after the frame ran, so a frame that ends the wait (a new scene) is drawn at once.
+        if (_sinceDrawn < Time.MinimumDrawInterval && _exitRequestedAt is null) SuppressDraw();
     }
 
     /// <summary>
@@ -130,6 +134,7 @@ public sealed class WindowHost : Game
 
     protected override void Draw(GameTime gameTime)
     {
+        _sinceDrawn = 0;
         DrawFrame();
         base.Draw(gameTime);
         if (!_screenshotTaken && _hostOptions.ScreenshotPath is not null

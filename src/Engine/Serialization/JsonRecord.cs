@@ -53,6 +53,47 @@ public static class JsonRecord
     }
 
     /// <summary>
+    /// Works out, ahead of the first read and write, how records of <paramref name="type"/> and of the types they
+    /// hold are read and written: the reflection a first use would do, without making any record (so no code of
+    /// the type runs).
+    /// </summary>
+    public static void Prepare(Type type)
+    {
+        var seen = new HashSet<Type>();
+        var pending = new Stack<Type>();
+        pending.Push(type);
+        while (pending.TryPop(out var next))
+        {
+            if (!seen.Add(next)) continue;
+            var shape = ValueShape.Of(next);
+            if (shape.Element is { } element) pending.Push(element);
+            if (shape.Kind != ValueKind.Record) continue;
+            _ = shape.WrittenFields;
+            foreach (var field in shape.FieldsByName.Values) pending.Push(field.Field.FieldType);
+        }
+    }
+
+    /// <summary>
+    /// Until the scope is disposed, the warnings the reading rules would log on this thread go to
+    /// <paramref name="sink"/> instead: a worker that reads a record for the main thread hands them over with it.
+    /// </summary>
+    public static WarningHold HoldWarnings(Action<string> sink)
+    {
+        var outer = WarningSink;
+        WarningSink = sink;
+        return new WarningHold(outer);
+    }
+
+    /// <summary>Where this thread's reading warnings go instead of the log while they are held.</summary>
+    [ThreadStatic] internal static Action<string>? WarningSink;
+
+    /// <summary>The scope of <see cref="HoldWarnings"/>; disposing it gives this thread's warnings back to the log.</summary>
+    public readonly struct WarningHold(Action<string>? outer) : IDisposable
+    {
+        public void Dispose() => WarningSink = outer;
+    }
+
+    /// <summary>
     /// A new record read from a value of a document already parsed (a fast reader that hands the parts it does not
     /// read itself to these rules); null for the JSON null.
     /// </summary>

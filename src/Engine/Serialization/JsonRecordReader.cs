@@ -16,6 +16,12 @@ internal static class JsonRecordReader
         CommentHandling = JsonCommentHandling.Skip,
     };
 
+    private static void Warn(string message)
+    {
+        if (JsonRecord.WarningSink is { } sink) sink(message);
+        else EngineLog.Warning(message);
+    }
+
     /// <summary>The parsed document, or none for an empty text or the literal null.</summary>
     public static JsonDocument? Parse(string? json)
     {
@@ -53,28 +59,34 @@ internal static class JsonRecordReader
     /// <summary>Sets every field that the object names, then lets the record rebuild itself.</summary>
     public static void ReadInto(object target, JsonElement json, ValueShape shape)
     {
+        var fields = shape.FieldsByName;
         foreach (var member in json.EnumerateObject())
         {
-            var field = FindField(shape, member.Name);
-            if (field is null) continue;
-            var fieldShape = ValueShape.Of(field.FieldType);
-            if (TryRead(member.Value, fieldShape, field.GetValue(target), out var value, shape.Type.Name + "." + field.Name))
-                field.SetValue(target, value);
+            if (!fields.TryGetValue(member.Name, out var field)) continue;
+            // Only a record or a colour is read into the value the constructor gave.
+            object? existing = field.Shape.Kind is ValueKind.Record or ValueKind.Color ? field.Field.GetValue(target) : null;
+            if (TryRead(member.Value, field.Shape, existing, out var value, new Where(shape, field.Field)))
+                field.Field.SetValue(target, value);
         }
         if (target is ISerializationCallbackReceiver receiver) receiver.OnAfterDeserialize();
     }
 
-    private static FieldInfo? FindField(ValueShape shape, string name)
+    /// <summary>
+    /// Where a value sits, for the warning about it: "Record.field", "Record.field[3]". Made into a text only when
+    /// a value cannot be taken.
+    /// </summary>
+    private readonly struct Where(ValueShape owner, FieldInfo field, string? outer = null, int index = -1)
     {
-        // A derived class's field hides a base field of the same name, as in C#.
-        var fields = shape.Fields;
-        for (int i = fields.Count - 1; i >= 0; i--)
-            if (fields[i].Name == name) return fields[i];
-        return null;
+        public Where Element(int at) => index < 0
+            ? new Where(owner, field, outer, at)
+            : new Where(owner, field, outer + "[" + index.ToString(CultureInfo.InvariantCulture) + "]", at);
+
+        public override string ToString() =>
+            owner.Type.Name + "." + field.Name + outer + (index < 0 ? "" : "[" + index.ToString(CultureInfo.InvariantCulture) + "]");
     }
 
     /// <summary>Converts one JSON value; false leaves the field as it was (a null, or a value of the wrong kind).</summary>
-    private static bool TryRead(JsonElement json, ValueShape shape, object? existing, out object? value, string where)
+    private static bool TryRead(JsonElement json, ValueShape shape, object? existing, out object? value, in Where where)
     {
         value = null;
         if (json.ValueKind == JsonValueKind.Null)
@@ -97,7 +109,7 @@ internal static class JsonRecordReader
             ValueKind.Record => TryRecord(json, shape, existing, out value),
             _ => false,
         };
-        if (!ok) EngineLog.Warning($"JSON: {where} cannot take the value {Excerpt(json)}; it keeps its default.");
+        if (!ok) Warn($"JSON: {where} cannot take the value {Excerpt(json)}; it keeps its default.");
         return ok;
     }
 
@@ -118,16 +130,16 @@ internal static class JsonRecordReader
         return true;
     }
 
-    private static bool TrySequence(JsonElement json, ValueShape shape, out object? value, string where)
+    private static bool TrySequence(JsonElement json, ValueShape shape, out object? value, in Where where)
     {
         value = null;
         if (json.ValueKind != JsonValueKind.Array) return false;
         var element = shape.ElementShape;
-        var items = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element.Type))!;
+        var items = shape.NewList(json.GetArrayLength());
         int index = 0;
         foreach (var item in json.EnumerateArray())
         {
-            items.Add(TryRead(item, element, null, out var read, $"{where}[{index}]") ? read : Blank(element));
+            items.Add(TryRead(item, element, null, out var read, where.Element(index)) ? read : Blank(element));
             index++;
         }
         if (shape.Kind == ValueKind.List)

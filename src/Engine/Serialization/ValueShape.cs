@@ -26,6 +26,9 @@ internal enum ValueKind
     Record,
 }
 
+/// <summary>A persisted field as the reader meets it: the field and the shape of its type.</summary>
+internal sealed record ReadField(FieldInfo Field, ValueShape Shape);
+
 /// <summary>
 /// How <see cref="JsonRecord"/> writes and reads one type, worked out once per type. Records list their
 /// persisted fields base class first, each class's fields in declaration order.
@@ -58,8 +61,13 @@ internal sealed class ValueShape
     /// <summary>The persisted fields of a record.</summary>
     public IReadOnlyList<FieldInfo> Fields => _fields ??= PersistedFields(Type);
 
-    /// <summary>The persisted fields with what the writer needs of each, worked out once: the encoded name and the field's shape.</summary>
-    public PersistedField[] WrittenFields => _written ??= Fields.Select(persisted => new PersistedField(persisted, JsonEncodedText.Encode(persisted.Name, JsonRecordWriter.NameEncoder), Of(persisted.FieldType))).ToArray();
+    /// <summary>
+    /// The persisted fields with what the writer needs of each, worked out once: the encoded name and the field's
+    /// shape. Worked out on any thread (a worker prepares them ahead), every writer sees the one array.
+    /// </summary>
+    public PersistedField[] WrittenFields => _written
+        ?? Interlocked.CompareExchange(ref _written, Fields.Select(persisted => new PersistedField(persisted, JsonEncodedText.Encode(persisted.Name, JsonRecordWriter.NameEncoder), Of(persisted.FieldType))).ToArray(), null)
+        ?? _written!;
 
     private int _cachesText;
     private Func<IList, int, long>? _elementBits;
@@ -107,13 +115,39 @@ internal sealed class ValueShape
 
     public static ValueShape Of(Type type) => Cache.GetOrAdd(type, t => new ValueShape(t, KindOf(t, out var element), element));
 
+    private StrongBox<ConstructorInfo?>? _constructor;
+
     /// <summary>A new record with its constructor's defaults; types without a parameterless constructor start zeroed.</summary>
     public object CreateInstance()
     {
         if (Type.IsValueType) return Activator.CreateInstance(Type)!;
-        var constructor = Type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        var constructor = (_constructor ??= new StrongBox<ConstructorInfo?>(
+            Type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes))).Value;
         return constructor is not null ? constructor.Invoke(null) : RuntimeHelpers.GetUninitializedObject(Type);
     }
+
+    private Dictionary<string, ReadField>? _byName;
+
+    /// <summary>
+    /// The persisted fields by name, each with its shape, for the reader; a derived class's field hides a base
+    /// field of the same name, as in C#.
+    /// </summary>
+    public IReadOnlyDictionary<string, ReadField> FieldsByName
+    {
+        get
+        {
+            if (_byName is { } known) return known;
+            var byName = new Dictionary<string, ReadField>(StringComparer.Ordinal);
+            foreach (var persisted in Fields) byName[persisted.Name] = new ReadField(persisted, Of(persisted.FieldType));
+            return _byName = byName;
+        }
+    }
+
+    private Type? _listType;
+
+    /// <summary>A new list of this sequence's elements (the list a list field takes, or the one an array is copied from).</summary>
+    public IList NewList(int capacity) =>
+        (IList)Activator.CreateInstance(_listType ??= typeof(List<>).MakeGenericType(Element!), capacity)!;
 
     private static ValueKind KindOf(Type type, out Type? element)
     {

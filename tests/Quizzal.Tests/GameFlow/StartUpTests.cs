@@ -29,6 +29,10 @@ public class StartUpTests : GameFlowFixture
         Assert.True(File.Exists(StoragePath("SessionFile.dat")));
         Assert.True(flow.CurrentSession!.NewSession);
         Assert.Equal((1, 1, 1), (flowLoaded, databaseLoaded, ReadyReports));
+        // The start in the splash runs its frames without the frame rate; it applies once the game leaves.
+        Assert.Equal(-1, Time.TargetFrameRate);
+        LoadScene("Menu", _ => { });
+        Host.Frame(Host.FrameSeconds);
         Assert.Equal(60, Time.TargetFrameRate);
     }
 

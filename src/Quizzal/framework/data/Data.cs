@@ -2,6 +2,7 @@ using System.Collections;
 using Engine;
 using Engine.Serialization;
 using Quizzal.Framework.Logging;
+using Quizzal.Framework.Startup;
 
 namespace Quizzal.Framework.Data;
 
@@ -131,6 +132,7 @@ public abstract class Data<T> where T : Data<T>
     private static T? ReadFile(string path, bool backup, out bool unreadable)
     {
         unreadable = false;
+        var readAhead = TakeReadAhead(path);
         if (!File.Exists(path)) return null;
         byte[] bytes;
         try
@@ -147,8 +149,10 @@ public abstract class Data<T> where T : Data<T>
         int valuesDropped;
         try
         {
-            string json = new Rijndael().Decrypt(bytes, JSON_ENCRYPTED_KEY);
-            record = ReadCountingDrops(json, out valuesDropped) ?? throw new InvalidDataException("the file holds no record");
+            record = (readAhead is not null && readAhead.Matches(bytes)
+                    ? CountingDrops(readAhead.Replay, out valuesDropped)
+                    : CountingDrops(() => JsonRecord.FromJson<T>(new Rijndael().Decrypt(bytes, JSON_ENCRYPTED_KEY)), out valuesDropped))
+                ?? throw new InvalidDataException("the file holds no record");
             record.Save_Time = BinaryDate.FromBinary(record.Save_Time_Binary);
         }
         catch (Exception e)
@@ -170,8 +174,8 @@ public abstract class Data<T> where T : Data<T>
         return record;
     }
 
-    /// <summary>The record of <paramref name="json"/>, counting the values the reader could not take (it logs each, on this thread).</summary>
-    private static T? ReadCountingDrops(string json, out int dropped)
+    /// <summary>The record <paramref name="read"/> gives, counting the values the reader could not take (it logs each, on this thread).</summary>
+    private static T? CountingDrops(Func<T?> read, out int dropped)
     {
         int count = 0;
         int thread = Environment.CurrentManagedThreadId;
@@ -183,12 +187,76 @@ public abstract class Data<T> where T : Data<T>
         EngineLog.MessageLogged += Count;
         try
         {
-            return JsonRecord.FromJson<T>(json);
+            return read();
         }
         finally
         {
             EngineLog.MessageLogged -= Count;
             dropped = count;
+        }
+    }
+
+    /// <summary>
+    /// A read of the record's two files for <see cref="StartupReads"/>, done as <see cref="Load"/> does it up to
+    /// the record: a load takes it for a file whose bytes and keys are still the ones read, and logs what reading
+    /// it logged; anything else it reads itself.
+    /// </summary>
+    public static IEnumerable<(string Key, Func<object?> Work)> ReadAhead(string saveFile)
+    {
+        foreach (string name in new[] { saveFile, TempPrefix + saveFile })
+        {
+            string path = Path.Combine(Application.PersistentDataPath, name);
+            yield return (ReadAheadKey(path), () => ReadAheadFile(path));
+        }
+    }
+
+    private static string ReadAheadKey(string path) => "save " + typeof(T).FullName + " " + path;
+
+    private static FileReadAhead? ReadAheadFile(string path)
+    {
+        if (!File.Exists(path)) return null;
+        var settings = SaveDataSettings.Current;
+        var early = new FileReadAhead(ReadAll(path), settings.JSON_ENCRYPTED_KEY, settings.IV);
+        using (early.Log.Hold())
+        {
+            try
+            {
+                early.Record = JsonRecord.FromJson<T>(new Rijndael(early.IV).Decrypt(early.Bytes, early.Key));
+            }
+            catch (Exception e)
+            {
+                early.Fault = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e);
+            }
+        }
+        return early;
+    }
+
+    private static FileReadAhead? TakeReadAhead(string path) =>
+        StartupReads.TryTake(ReadAheadKey(path), out var result) ? result as FileReadAhead : null;
+
+    /// <summary>One file read, decrypted and read into a record on a worker, with what that logged or threw.</summary>
+    private sealed class FileReadAhead(byte[] bytes, string key, string iv)
+    {
+        public readonly byte[] Bytes = bytes;
+        public readonly string Key = key;
+        public readonly string IV = iv;
+        public readonly HeldLog Log = new();
+        public T? Record;
+        public System.Runtime.ExceptionServices.ExceptionDispatchInfo? Fault;
+
+        /// <summary>Whether this read is of <paramref name="bytes"/>, with the keys the load would use now.</summary>
+        public bool Matches(byte[] bytes)
+        {
+            var settings = SaveDataSettings.Current;
+            return Key == settings.JSON_ENCRYPTED_KEY && IV == settings.IV && Bytes.AsSpan().SequenceEqual(bytes);
+        }
+
+        /// <summary>On the thread that takes it: the log lines first, then the record or the fault, as a read there would give them.</summary>
+        public T? Replay()
+        {
+            Log.Replay();
+            Fault?.Throw();
+            return Record;
         }
     }
 

@@ -60,7 +60,7 @@ public class Rijndael
         }
         catch (Exception e)
         {
-            EngineLog.Error(string.Format("Error: {0}", e.Message));
+            Logging.HeldLog.EngineError(string.Format("Error: {0}", e.Message));
             throw new Exception(e.Message);
         }
     }

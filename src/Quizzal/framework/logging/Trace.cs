@@ -36,8 +36,16 @@ public static class Trace
 
     public static void LogErrorFormat(Component context, string format, params object[] args) => Error(Format(format, args));
 
+    /// <summary>Where this thread's warnings and errors go while a worker holds them for the main thread (<see cref="HeldLog"/>).</summary>
+    [ThreadStatic] internal static HeldLog? Held;
+
     private static void Warning(string message)
     {
+        if (Held is { } held)
+        {
+            held.Add(HeldLog.Kind.Warning, message);
+            return;
+        }
         string line = "Warning: " + message + "\n" + CallerStackTrace();
         EngineLog.Warning(message);
         Firebase_Template.DoFirebaseAction(() => BackendSuite.CrashReports.Log(line));
@@ -45,6 +53,11 @@ public static class Trace
 
     private static void Error(string message)
     {
+        if (Held is { } held)
+        {
+            held.Add(HeldLog.Kind.Error, message);
+            return;
+        }
         var report = new TraceException(message, CallerStackTrace());
         EngineLog.Error(message);
         Firebase_Template.DoFirebaseAction(() => BackendSuite.CrashReports.RecordException(report));

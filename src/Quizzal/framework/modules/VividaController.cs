@@ -81,8 +81,8 @@ public sealed class VividaController : Component
 
     protected override void Awake()
     {
-        Time.TargetFrameRate = 60;
         GameObject.DontDestroyOnLoad(GameObject);
+        Startup.StartupPace.Apply(GameObject);
         context = new VividaContext(this, Settings?.Links);
     }
 
@@ -230,6 +230,7 @@ public sealed class VividaController : Component
             ? $"VividaController: all {ctx.vividasReady.Count} modules ready."
             : $"VividaController: start-up finished with {ctx.vividasReady.Count} modules ready; went on without {string.Join(", ", ctx.vividasFailed)}.");
         ctx.allVividasFinished = true;
+        Startup.StartupReads.DropUntaken();
         StopAllCoroutines();
         GameObject.Destroy(this);
     }

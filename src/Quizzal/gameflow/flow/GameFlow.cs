@@ -20,7 +20,7 @@ public class GameFlow : GameFlow_Template
 
     public override void Initialize(GameBehaviour? record, Action? callback)
     {
-        Time.TargetFrameRate = 60;
+        Framework.Startup.StartupPace.Apply(GameObject);
         base.Initialize(record, callback);
     }
 

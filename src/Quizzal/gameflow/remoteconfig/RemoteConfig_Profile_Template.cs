@@ -11,7 +11,9 @@ public abstract class RemoteConfig_Profile_Template : Data<RemoteConfig_Profile>
 
     public RC_RawString_RCSettings? RawStrings;
 
-    public override string SAVE_FILE => "cloud_data";
+    public const string FileName = "cloud_data";
+
+    public override string SAVE_FILE => FileName;
 
     /// <summary>Keeps the raw record ("RAW"); false for any other model.</summary>
     public virtual bool SetSetting(RemoteConfigModel item)
