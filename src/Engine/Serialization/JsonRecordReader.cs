@@ -176,6 +176,8 @@ internal static class JsonRecordReader
 
     private static bool TryInteger(JsonElement json, Type type, out object? value)
     {
+        // A whole number as written (no fraction, no exponent) needs no decimal on the way.
+        if (json.ValueKind == JsonValueKind.Number && json.TryGetInt64(out long whole)) return TryFit(whole, type, out value);
         value = null;
         decimal number;
         if (json.ValueKind == JsonValueKind.Number)
@@ -203,6 +205,24 @@ internal static class JsonRecordReader
         {
             return false;
         }
+    }
+
+    /// <summary><paramref name="whole"/> as the integer type <paramref name="type"/>; false when it does not fit.</summary>
+    private static bool TryFit(long whole, Type type, out object? value)
+    {
+        value = Type.GetTypeCode(type) switch
+        {
+            TypeCode.Int32 when whole is >= int.MinValue and <= int.MaxValue => (int)whole,
+            TypeCode.Int64 => whole,
+            TypeCode.Int16 when whole is >= short.MinValue and <= short.MaxValue => (short)whole,
+            TypeCode.Byte when whole is >= byte.MinValue and <= byte.MaxValue => (byte)whole,
+            TypeCode.SByte when whole is >= sbyte.MinValue and <= sbyte.MaxValue => (sbyte)whole,
+            TypeCode.UInt16 when whole is >= ushort.MinValue and <= ushort.MaxValue => (ushort)whole,
+            TypeCode.UInt32 when whole is >= uint.MinValue and <= uint.MaxValue => (uint)whole,
+            TypeCode.UInt64 when whole >= 0 => (ulong)whole,
+            _ => null,
+        };
+        return value is not null;
     }
 
     private static bool TryNumber(JsonElement json, out double number)

@@ -220,6 +220,14 @@ public abstract class PopUp_Template : Component
     /// <summary>How long a frame gives to making pop-ups; at least one is made each frame however long it takes.</summary>
     private static readonly TimeSpan MakeSliceBudget = TimeSpan.FromMilliseconds(2);
 
+    /// <summary>How many frames the making waits, once the modules are started, for the game to leave the scene it starts in.</summary>
+    private const int StartSceneFrames = 30;
+
+    /// <summary>The modules are starting in the scene the game starts in.</summary>
+    private static bool InGameStart =>
+        Framework.Modules.VividaController.context is not null && !Framework.Modules.VividaController.AllVividasFinished
+        && Engine.SceneManager.ActiveScene.Name == GameStartup.FirstScene;
+
     private readonly List<(AdvancedPopUp PopUp, Canvas? Hidden)> _priming = new();
     private bool _primesOnMake;
 
@@ -227,7 +235,9 @@ public abstract class PopUp_Template : Component
     /// Makes the advanced pop-ups a slice each frame after the start, in <see cref="PopUpMakeOrder"/>, and opens
     /// each for the rest of the frame it is made in, so it runs its first-activation set-up before anyone opens it.
     /// Their canvases stay switched off meanwhile, so nothing flashes on screen. <paramref name="completion"/> runs
-    /// after the first slice; a pop-up asked for before its turn is made at once.
+    /// after the first slice; a pop-up asked for before its turn is made at once. While the modules start in the
+    /// scene the game starts in, the completion runs at once and the making waits for the next scene's first frame
+    /// (the menu), or a few frames when the game stays in that scene (a question asked before the menu).
     /// </summary>
     public IEnumerator ReChargeAdvancedPopUps(Action completion)
     {
@@ -236,6 +246,20 @@ public abstract class PopUp_Template : Component
         do
         {
             yield return null;
+            if (InGameStart)
+            {
+                // The start's own frames go to the modules and the menu; what is asked for meanwhile is made at once.
+                if (!completed)
+                {
+                    completed = true;
+                    completion();
+                }
+                while (Framework.Modules.VividaController.context is not null && !Framework.Modules.VividaController.AllVividasFinished)
+                    yield return null;
+                for (int frame = 0; frame < StartSceneFrames && Engine.SceneManager.ActiveScene.Name == GameStartup.FirstScene; frame++)
+                    yield return null;
+                yield return null;
+            }
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
             while (AdvancedPopUps is { Waiting.Count: > 0 } popUps)
             {
