@@ -37,7 +37,7 @@ public sealed class QuestsRoute
     public IEnumerable<string> Stops()
     {
         // Where the region asks for consent, the tour gives it.
-        Until(() => Shows("Game") && _host.FindUI("BackButton") is not null, "the first question");
+        Until(() => !_tour.ClaimsStartOffers() && Shows("Game") && _host.FindUI("BackButton") is not null, "the first question");
         if (_host.StepUntil(() => PopUpOpen("CMPPopUp") && Ready("Button1"), 3f)) Tap("Button1");
         Until(() => !PopUp_Template.IsAnyPopUpActive(), "the question alone");
         _host.Step(1f);
@@ -48,6 +48,12 @@ public sealed class QuestsRoute
         Tap("YesButton");
         Until(() => Shows("Menu"), "the menu");
         _host.Step(0.5f);
+        // A first visit to the menu points at the game modes first.
+        if (_host.FindUI("TutorialGotIt") is not null)
+        {
+            Tap("TutorialGotIt");
+            _host.Step(1f);
+        }
 
         Tap("QuestsButton");
         Until(() => PopUpOpen(QuestUIManager.Alias) && _host.FindUI("QuestClaimButton") is not null, "the quests pop-up");

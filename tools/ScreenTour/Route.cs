@@ -242,6 +242,8 @@ public sealed class Route
         _host.Step(1f);
         yield return "10b-menu";
 
+        // The quests come with a later checkpoint than the tour reaches.
+        Profile.Current!.UnlockDataFromReward(UnlockedTags.UNLOCK_QUESTS);
         Tap("QuestsButton");
         Until(() => PopUpOpen("QuestPopUp") && _host.FindUI("QuestClaimButton") is not null, "the quests pop-up");
         _host.Step(1.5f);
