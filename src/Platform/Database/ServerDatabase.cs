@@ -112,9 +112,16 @@ public sealed partial class ServerDatabase : IRealtimeDatabase
             var json = Json(result.Value);
             if (await connection.InvokeAsync<bool>("CompareAndSet", canonical, current.Version, json).ConfigureAwait(false))
                 return Snapshot(canonical, DbValues.Present(DbValues.FromJson(json))?.ToJsonString());
+            await Task.Delay(AfterLostRace(run)).ConfigureAwait(false);
         }
         throw new TimeoutException("The transaction at \"" + canonical + "\" lost " + MaxTransactionRuns + " races in a row");
     }
+
+    /// <summary>
+    /// The wait after a lost race, random and growing with each loss: clients that retry at once can stay in step,
+    /// and one of them lose every race while the other writes.
+    /// </summary>
+    private static TimeSpan AfterLostRace(int run) => TimeSpan.FromMilliseconds(Random.Shared.Next(1, 2 << Math.Min(run, 5)));
 
     /// <summary>The server takes the sender from the connection's account.</summary>
     public Task CallAsync(string name, IDictionary<string, object?> data) => InOrder(async () =>
