@@ -27,6 +27,9 @@ public partial class GameController : GameController_Template
 
     private GameFlow_Template? _backKeyFlow;
 
+    /// <summary>Whether the play area took taps before the build frame's hold; given back when the level is announced.</summary>
+    private bool _playAreaTook = true;
+
     /// <summary>Both players have answered; only the two-player controller takes turns.</summary>
     public virtual bool BothTurn => false;
 
@@ -50,8 +53,6 @@ public partial class GameController : GameController_Template
         FireEventInitGame();
         StartGameController();
     }
-
-    private bool _playAreaTook = true;
 
     private void HoldLevel()
     {
