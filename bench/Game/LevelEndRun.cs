@@ -100,6 +100,11 @@ public sealed class LevelEndRun : IDisposable
             figures.Frames++;
             figures.LongestMs = Math.Max(figures.LongestMs, ms);
             if (ms > FrameBudgetMs) figures.Slow++;
+            if (k >= TapFrames)
+            {
+                figures.LongestAfterTapMs = Math.Max(figures.LongestAfterTapMs, ms);
+                if (ms > FrameBudgetMs) figures.SlowAfterTap++;
+            }
             if (ms >= _detailFromMs)
                 _details.Add($"//   level {_levels.Count + 1} ({(_levels.Count < WarmUpLevels ? "warm-up" : "measured")}), frame {k} after the tap: {ms:F1} ms,"
                              + $" {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiled} methods compiled,"
@@ -108,6 +113,9 @@ public sealed class LevelEndRun : IDisposable
         _levels.Add(figures);
         return figures;
     }
+
+    /// <summary>The tap on the answer: its press, then its release.</summary>
+    private const int TapFrames = 2;
 
     /// <summary>Where a press waits for its release, which comes before the next frame (a tap spans two frames).</summary>
     private Microsoft.Xna.Framework.Vector2? _release;
@@ -132,6 +140,9 @@ public sealed class LevelEndRun : IDisposable
             + $" (median of the levels' longest {Median(measured.Select(static level => level.LongestMs).ToList()):F1} ms; with the warm-up {withWarmUp:F1} ms),"
             + $" {measured.Sum(static level => level.Slow)} frames over {FrameBudgetMs} ms ({_levels.Sum(static level => level.Slow)} of {_levels.Sum(static level => level.Frames)} with the warm-up)",
         };
+        lines.Add($"//   without the two frames of the tap on the answer: longest {(measured.Count > 0 ? measured.Max(static level => level.LongestAfterTapMs) : 0):F1} ms"
+                  + $" (median of the levels' longest {Median(measured.Select(static level => level.LongestAfterTapMs).ToList()):F1} ms),"
+                  + $" {measured.Sum(static level => level.SlowAfterTap)} frames over {FrameBudgetMs} ms ({_levels.Sum(static level => level.SlowAfterTap)} with the warm-up)");
         if (_details.Count > 0) lines.Add($"// frames of {_detailFromMs} ms or more:");
         lines.AddRange(_details);
         return string.Join(Environment.NewLine, lines);
