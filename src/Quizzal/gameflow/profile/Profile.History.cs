@@ -53,36 +53,10 @@ public partial class Profile
     /// Levels played: the main history, plus the category records whose level number no record before their
     /// category holds, plus the board levels.
     /// </summary>
-    public int NumLevelsPlayed
-    {
-        get
-        {
-            // One pass over each history: the ads, the rate check and the level end ask this several times a frame.
-            var before = _levelNumbersCounted ??= new HashSet<int>();
-            var added = _levelNumbersAdded ??= new List<int>();
-            before.Clear();
-            foreach (var record in LevelHistory) before.Add(record.Parameters.ID);
-            int count = LevelHistory.Count;
-            // The map's own enumerator: its values as a collection would box one for every call.
-            foreach (var (_, wrapper) in LevelCategoryHistory)
-            {
-                if (wrapper is null) continue;
-                // Records of one category do not hide each other, only those counted before the category.
-                added.Clear();
-                foreach (var record in wrapper.LevelHistory)
-                {
-                    if (before.Contains(record.Parameters.ID)) continue;
-                    count++;
-                    added.Add(record.Parameters.ID);
-                }
-                foreach (int id in added) before.Add(id);
-            }
-            return count + NumBoardLevelsPlayed;
-        }
-    }
+    /// <remarks>Kept between asks (<see cref="LevelsPlayedCount"/>): the ads, the rate check and the level end ask it several times a level.</remarks>
+    public int NumLevelsPlayed => (_levelsPlayed ??= new LevelsPlayedCount()).Count(LevelHistory, LevelCategoryHistory) + NumBoardLevelsPlayed;
 
-    [NonSerialized] private HashSet<int>? _levelNumbersCounted;
-    [NonSerialized] private List<int>? _levelNumbersAdded;
+    [NonSerialized] private LevelsPlayedCount? _levelsPlayed;
 
     /// <summary>Once the game is finished the levels map opens, with the pages already played collected.</summary>
     public override void EndGameHappened()
