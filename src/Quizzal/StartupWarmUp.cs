@@ -6,7 +6,8 @@ namespace Quizzal;
 
 /// <summary>
 /// What the runtime does the first time a start meets it (the local time zone, the culture's text comparison,
-/// the date parser, the cipher, the record rules' look at the record types a start reads), done on a worker from
+/// the date parser, the cipher, the record rules' look at the record types a start reads and the readers their
+/// long lists' kept texts compile), done on a worker from
 /// the process's first instant, while the window and its GL context are made, so the main thread finds it done.
 /// It touches no state of the game and runs no code of its records: only the runtime's caches and the record
 /// rules' per-type plans are filled.
@@ -29,6 +30,9 @@ public static class StartupWarmUp
             string key = new('k', 32);
             var cipher = new Rijndael("0000000000000000");
             if (cipher.Encrypt("{}", key) is { } soup) _ = cipher.Decrypt(soup, key);
+            // Last, as the saves that need them come later: the first save of the remote configuration's cache
+            // writes a list of a few hundred tournaments, whose kept texts' readers would be compiled there.
+            foreach (var type in StartupReadAheads.RecordTypes()) JsonRecord.PrepareKeptTexts(type);
         }
         catch (Exception)
         {

@@ -74,6 +74,28 @@ public static class JsonRecord
     }
 
     /// <summary>
+    /// Compiles ahead, for the records of <paramref name="type"/>'s lists whose texts a write keeps (see
+    /// <see cref="RecordTextCache"/>), what comparing and writing them compiles at their first long list: the
+    /// first write of a list of a few hundred records would otherwise compile its readers on the spot.
+    /// </summary>
+    public static void PrepareKeptTexts(Type type)
+    {
+        var seen = new HashSet<ValueShape>();
+        var pending = new Stack<ValueShape>();
+        var visited = new HashSet<ValueShape>();
+        pending.Push(ValueShape.Of(type));
+        while (pending.TryPop(out var shape))
+        {
+            if (!visited.Add(shape)) continue;
+            if (shape.Kind is ValueKind.Array or ValueKind.List && shape.ElementShape is { Kind: ValueKind.Record, CachesText: true } element)
+                element.CompileKeptTextReaders(seen);
+            if (shape.Element is not null) pending.Push(shape.ElementShape);
+            if (shape.Kind != ValueKind.Record) continue;
+            foreach (var field in shape.WrittenFields) pending.Push(field.Shape);
+        }
+    }
+
+    /// <summary>
     /// Until the scope is disposed, the warnings the reading rules would log on this thread go to
     /// <paramref name="sink"/> instead: a worker that reads a record for the main thread hands them over with it.
     /// </summary>

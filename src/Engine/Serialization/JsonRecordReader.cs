@@ -135,21 +135,17 @@ internal static class JsonRecordReader
         value = null;
         if (json.ValueKind != JsonValueKind.Array) return false;
         var element = shape.ElementShape;
-        var items = shape.NewList(json.GetArrayLength());
+        var items = shape.NewSequence(json.GetArrayLength());
+        bool array = shape.Kind == ValueKind.Array;
         int index = 0;
         foreach (var item in json.EnumerateArray())
         {
-            items.Add(TryRead(item, element, null, out var read, where.Element(index)) ? read : Blank(element));
+            var read = TryRead(item, element, null, out var taken, where.Element(index)) ? taken : Blank(element);
+            if (array) items[index] = read;
+            else items.Add(read);
             index++;
         }
-        if (shape.Kind == ValueKind.List)
-        {
-            value = items;
-            return true;
-        }
-        var array = Array.CreateInstance(element.Type, items.Count);
-        items.CopyTo(array, 0);
-        value = array;
+        value = items;
         return true;
     }
 
