@@ -56,7 +56,7 @@ public sealed class ModelsAheadTests : GameFixture
 
         Assert.Equal(expected, fallback);
         Assert.Equal(expected, current);
-        Assert.Empty(Enumerable.Range(0, RemoteConfigModelsAhead.BuildsPerKey).Where(slot => StartupReads.IsPending("remote model " + GamePlay_RCSettings.RC_KEY + " " + slot)));
+        Assert.DoesNotContain(Enumerable.Range(0, RemoteConfigModelsAhead.BuildsPerKey), slot => StartupReads.IsPending("remote model " + GamePlay_RCSettings.RC_KEY + " " + slot));
     }
 
     [Fact]
