@@ -14,17 +14,26 @@ namespace Quizzal;
 /// </summary>
 public static class StartupWarmUp
 {
-    /// <summary>Starts the warm-up's parts, each on a worker of its own, as they share nothing.</summary>
-    public static Task Begin() => Task.WhenAll(Task.Run(RecordRules), Task.Run(Clock), Task.Run(Culture), Task.Run(Cipher));
+    /// <summary>Starts the warm-up's parts, each on a worker of its own: none waits for another.</summary>
+    public static Task Begin() => Task.WhenAll(Task.Run(RecordRules), Task.Run(CacheTexts), Task.Run(SaveTexts), Task.Run(Clock), Task.Run(Culture), Task.Run(Cipher));
 
     private static void RecordRules() => Guarded(static () =>
     {
         // The remote configuration's key table, which the start asks for before its first frame.
         _ = GameFlow.RemoteConfig.RemoteConfig_Profile.ModelTypeOf("");
         foreach (var type in StartupReadAheads.RecordTypes()) JsonRecord.Prepare(type);
-        // The first save of the remote configuration's cache writes a list of a few hundred tournaments, whose
-        // kept texts' readers would be compiled there; the others' are needed later.
+    });
+
+    // The saves of a start write lists of a few hundred records (the remote configuration cache's tournaments, the
+    // profile's history by category), whose kept texts' readers would be compiled in the frame of the save.
+    private static void CacheTexts() => Guarded(static () =>
+    {
         JsonRecord.PrepareKeptTexts(typeof(GameFlow.RemoteConfig.RemoteConfig_Profile));
+    });
+
+    private static void SaveTexts() => Guarded(static () =>
+    {
+        JsonRecord.PrepareKeptTexts(typeof(GameFlow.Profiles.Profile));
         foreach (var type in StartupReadAheads.RecordTypes()) JsonRecord.PrepareKeptTexts(type);
     });
 

@@ -73,16 +73,16 @@ internal sealed class PersistedField(FieldInfo field, JsonEncodedText name, Valu
     }
 
     /// <summary>
-    /// Compiles now what a long list's records compile when first compared with their kept texts or written often:
-    /// the value reader, the getter of a reference, the writer of a number or flag. (The results are the same
-    /// either way; only when the compiling happens changes.)
+    /// Compiles now what the records of a long list compile when their texts are first kept or compared: the value
+    /// reader, and the getter of a reference (read twice a record, by the write and the keeping, so a list of a few
+    /// hundred reaches <see cref="CompileAfter"/> in its first write). The results are the same either way; only
+    /// when the compiling happens changes.
     /// </summary>
     public void CompileAhead()
     {
         if (Field.DeclaringType is not { IsValueType: false }) return;
         if (ValueBits.Readable(Shape.Kind)) _bits ??= CompileBits();
         if (_reference) _getter ??= CompileGetter();
-        if (!_notCompilable) _compiled ??= Compile(Field, Shape);
     }
 
     private static bool CanCompile(FieldInfo field, ValueShape shape)
