@@ -53,6 +53,21 @@ public static class JsonRecord
     }
 
     /// <summary>
+    /// A new record read from UTF-8 JSON (a resource's bytes, without making a text of them first; a byte-order mark
+    /// is skipped); null for an empty text or the literal null.
+    /// </summary>
+    /// <exception cref="ArgumentException">The text is no JSON, or not an object.</exception>
+    public static T? FromUtf8Json<T>(ReadOnlyMemory<byte> utf8)
+    {
+        var shape = JsonRecordReader.RecordShape(typeof(T));
+        using var document = JsonRecordReader.Parse(utf8);
+        if (document is null) return default;
+        var record = shape.CreateInstance();
+        JsonRecordReader.ReadInto(record, document.RootElement, shape);
+        return (T)record;
+    }
+
+    /// <summary>
     /// Works out, ahead of the first read and write, how records of <paramref name="type"/> and of the types they
     /// hold are read and written: the reflection a first use would do, without making any record (so no code of
     /// the type runs).

@@ -35,6 +35,29 @@ internal static class JsonRecordReader
         {
             throw new ArgumentException("JSON parse error: " + e.Message, nameof(json), e);
         }
+        return Checked(document);
+    }
+
+    /// <inheritdoc cref="Parse(string?)"/>
+    public static JsonDocument? Parse(ReadOnlyMemory<byte> utf8)
+    {
+        if (utf8.Span.StartsWith(System.Text.Encoding.UTF8.Preamble)) utf8 = utf8[3..];
+        if (utf8.Span.Trim(" \t\r\n"u8).IsEmpty) return null;
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(utf8, Options);
+        }
+        catch (JsonException e)
+        {
+            throw new ArgumentException("JSON parse error: " + e.Message, nameof(utf8), e);
+        }
+        return Checked(document);
+    }
+
+    /// <summary>The document when it holds an object; none for the literal null.</summary>
+    private static JsonDocument? Checked(JsonDocument document)
+    {
         if (document.RootElement.ValueKind == JsonValueKind.Null)
         {
             document.Dispose();
@@ -44,7 +67,7 @@ internal static class JsonRecordReader
         {
             var kind = document.RootElement.ValueKind;
             document.Dispose();
-            throw new ArgumentException($"JSON must be an object to read a record, not {kind}.", nameof(json));
+            throw new ArgumentException($"JSON must be an object to read a record, not {kind}.", "json");
         }
         return document;
     }

@@ -76,7 +76,8 @@ internal static class RemoteConfigModelsAhead
         {
             try
             {
-                record = JsonRecord.FromJson<RemoteConfigSettings>(asset.Text);
+                // From the bytes: the record's text, some 400 KB as a string, is needed by no one here.
+                record = JsonRecord.FromUtf8Json<RemoteConfigSettings>(asset.Bytes);
             }
             catch (Exception)
             {
