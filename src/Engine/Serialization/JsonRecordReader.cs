@@ -23,41 +23,28 @@ internal static class JsonRecordReader
     }
 
     /// <summary>The parsed document, or none for an empty text or the literal null.</summary>
-    public static JsonDocument? Parse(string? json)
-    {
-        if (string.IsNullOrWhiteSpace(json)) return null;
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json, Options);
-        }
-        catch (JsonException e)
-        {
-            throw new ArgumentException("JSON parse error: " + e.Message, nameof(json), e);
-        }
-        return Checked(document);
-    }
+    public static JsonDocument? Parse(string? json) =>
+        string.IsNullOrWhiteSpace(json) ? null : Checked(static text => JsonDocument.Parse(text, Options), json);
 
     /// <inheritdoc cref="Parse(string?)"/>
     public static JsonDocument? Parse(ReadOnlyMemory<byte> utf8)
     {
         if (utf8.Span.StartsWith(System.Text.Encoding.UTF8.Preamble)) utf8 = utf8[3..];
-        if (utf8.Span.Trim(" \t\r\n"u8).IsEmpty) return null;
+        return utf8.Span.Trim(" \t\r\n"u8).IsEmpty ? null : Checked(static bytes => JsonDocument.Parse(bytes, Options), utf8);
+    }
+
+    /// <summary>The document <paramref name="parse"/> makes of <paramref name="json"/> when it holds an object; none for the literal null.</summary>
+    private static JsonDocument? Checked<TJson>(Func<TJson, JsonDocument> parse, TJson json)
+    {
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(utf8, Options);
+            document = parse(json);
         }
         catch (JsonException e)
         {
-            throw new ArgumentException("JSON parse error: " + e.Message, nameof(utf8), e);
+            throw new ArgumentException("JSON parse error: " + e.Message, nameof(json), e);
         }
-        return Checked(document);
-    }
-
-    /// <summary>The document when it holds an object; none for the literal null.</summary>
-    private static JsonDocument? Checked(JsonDocument document)
-    {
         if (document.RootElement.ValueKind == JsonValueKind.Null)
         {
             document.Dispose();
@@ -67,7 +54,7 @@ internal static class JsonRecordReader
         {
             var kind = document.RootElement.ValueKind;
             document.Dispose();
-            throw new ArgumentException($"JSON must be an object to read a record, not {kind}.", "json");
+            throw new ArgumentException($"JSON must be an object to read a record, not {kind}.", nameof(json));
         }
         return document;
     }
