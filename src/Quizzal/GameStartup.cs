@@ -18,6 +18,8 @@ public static class GameStartup
         GameFlow.Database.BBDDLoading.StartEarly();
         // The settings records and saved files the modules read first are read on another worker meanwhile.
         StartupReads.Start(StartupReadAheads.All());
+        // And the remote configuration's models of the built-in values on a third.
+        StartupReads.Start(GameFlow.RemoteConfig.RemoteConfigModelsAhead.All());
         ProgramStartHooks.RunAll(ProgramStart.Hooks);
         GameScenes.RegisterAll();
         SceneManager.LoadScene(FirstScene);

@@ -53,6 +53,21 @@ public static class JsonRecord
     }
 
     /// <summary>
+    /// A new record read from UTF-8 JSON (a resource's bytes, without making a text of them first; a byte-order mark
+    /// is skipped); null for an empty text or the literal null.
+    /// </summary>
+    /// <exception cref="ArgumentException">The text is no JSON, or not an object.</exception>
+    public static T? FromUtf8Json<T>(ReadOnlyMemory<byte> utf8)
+    {
+        var shape = JsonRecordReader.RecordShape(typeof(T));
+        using var document = JsonRecordReader.Parse(utf8);
+        if (document is null) return default;
+        var record = shape.CreateInstance();
+        JsonRecordReader.ReadInto(record, document.RootElement, shape);
+        return (T)record;
+    }
+
+    /// <summary>
     /// Works out, ahead of the first read and write, how records of <paramref name="type"/> and of the types they
     /// hold are read and written: the reflection a first use would do, without making any record (so no code of
     /// the type runs).
@@ -70,6 +85,28 @@ public static class JsonRecord
             if (shape.Kind != ValueKind.Record) continue;
             _ = shape.WrittenFields;
             foreach (var field in shape.FieldsByName.Values) pending.Push(field.Field.FieldType);
+        }
+    }
+
+    /// <summary>
+    /// Compiles ahead, for the records of <paramref name="type"/>'s lists whose texts a write keeps (see
+    /// <see cref="RecordTextCache"/>), what comparing and writing them compiles at their first long list: the
+    /// first write of a list of a few hundred records would otherwise compile its readers on the spot.
+    /// </summary>
+    public static void PrepareKeptTexts(Type type)
+    {
+        var seen = new HashSet<ValueShape>();
+        var pending = new Stack<ValueShape>();
+        var visited = new HashSet<ValueShape>();
+        pending.Push(ValueShape.Of(type));
+        while (pending.TryPop(out var shape))
+        {
+            if (!visited.Add(shape)) continue;
+            if (shape.Kind is ValueKind.Array or ValueKind.List && shape.ElementShape is { Kind: ValueKind.Record, CachesText: true } element)
+                element.CompileKeptTextReaders(seen);
+            if (shape.Element is not null) pending.Push(shape.ElementShape);
+            if (shape.Kind != ValueKind.Record) continue;
+            foreach (var field in shape.WrittenFields) pending.Push(field.Shape);
         }
     }
 

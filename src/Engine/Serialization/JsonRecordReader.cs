@@ -23,13 +23,23 @@ internal static class JsonRecordReader
     }
 
     /// <summary>The parsed document, or none for an empty text or the literal null.</summary>
-    public static JsonDocument? Parse(string? json)
+    public static JsonDocument? Parse(string? json) =>
+        string.IsNullOrWhiteSpace(json) ? null : Checked(static text => JsonDocument.Parse(text, Options), json);
+
+    /// <inheritdoc cref="Parse(string?)"/>
+    public static JsonDocument? Parse(ReadOnlyMemory<byte> utf8)
     {
-        if (string.IsNullOrWhiteSpace(json)) return null;
+        if (utf8.Span.StartsWith(System.Text.Encoding.UTF8.Preamble)) utf8 = utf8[3..];
+        return utf8.Span.Trim(" \t\r\n"u8).IsEmpty ? null : Checked(static bytes => JsonDocument.Parse(bytes, Options), utf8);
+    }
+
+    /// <summary>The document <paramref name="parse"/> makes of <paramref name="json"/> when it holds an object; none for the literal null.</summary>
+    private static JsonDocument? Checked<TJson>(Func<TJson, JsonDocument> parse, TJson json)
+    {
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(json, Options);
+            document = parse(json);
         }
         catch (JsonException e)
         {
@@ -135,21 +145,17 @@ internal static class JsonRecordReader
         value = null;
         if (json.ValueKind != JsonValueKind.Array) return false;
         var element = shape.ElementShape;
-        var items = shape.NewList(json.GetArrayLength());
+        var items = shape.NewSequence(json.GetArrayLength());
+        bool array = shape.Kind == ValueKind.Array;
         int index = 0;
         foreach (var item in json.EnumerateArray())
         {
-            items.Add(TryRead(item, element, null, out var read, where.Element(index)) ? read : Blank(element));
+            var read = TryRead(item, element, null, out var taken, where.Element(index)) ? taken : Blank(element);
+            if (array) items[index] = read;
+            else items.Add(read);
             index++;
         }
-        if (shape.Kind == ValueKind.List)
-        {
-            value = items;
-            return true;
-        }
-        var array = Array.CreateInstance(element.Type, items.Count);
-        items.CopyTo(array, 0);
-        value = array;
+        value = items;
         return true;
     }
 

@@ -100,6 +100,11 @@ internal sealed class JsonRecordWriter
         {
             if (items.Count >= RecordTextCache.MinItems && _expansions == 0 && element.CachesText)
                 foreach (var item in items) WriteKeptRecord(item, element);
+            // Whole numbers, the usual long lists of settings (level orders), are written without boxing each one.
+            else if (items is List<int> list)
+                foreach (int number in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list)) _json.WriteNumberValue(number);
+            else if (items is int[] array)
+                foreach (int number in array) _json.WriteNumberValue(number);
             else
                 foreach (var item in items) WriteValue(item, element);
         }

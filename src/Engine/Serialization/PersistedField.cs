@@ -48,29 +48,41 @@ internal sealed class PersistedField(FieldInfo field, JsonEncodedText name, Valu
     {
         var getter = _getter;
         if (getter is not null) return getter(record);
-        if (_reference && Interlocked.Increment(ref _reads) >= CompileAfter)
-        {
-            var parameter = Expression.Parameter(typeof(object), "record");
-            var read = Expression.Field(Expression.Convert(parameter, Field.DeclaringType!), Field);
-            _getter = Expression.Lambda<Func<object, object?>>(read, parameter).Compile();
-        }
+        if (_reference && Interlocked.Increment(ref _reads) >= CompileAfter) _getter = CompileGetter();
         return Field.GetValue(record);
+    }
+
+    private Func<object, object?> CompileGetter()
+    {
+        var parameter = Expression.Parameter(typeof(object), "record");
+        var read = Expression.Field(Expression.Convert(parameter, Field.DeclaringType!), Field);
+        return Expression.Lambda<Func<object, object?>>(read, parameter).Compile();
     }
 
     private Func<object, long>? _bits;
 
     /// <summary>The field's value of <paramref name="record"/> as <see cref="ValueBits"/> gives it; for number, flag, enumeration and character fields.</summary>
-    public long ReadBits(object record)
+    // Two threads may both compile; either reader does the same.
+    public long ReadBits(object record) => (_bits ??= CompileBits())(record);
+
+    private Func<object, long> CompileBits()
     {
-        var bits = _bits;
-        if (bits is null)
-        {
-            var parameter = Expression.Parameter(typeof(object), "record");
-            var read = Expression.Field(Expression.Convert(parameter, Field.DeclaringType!), Field);
-            // Two threads may both compile; either reader does the same.
-            _bits = bits = Expression.Lambda<Func<object, long>>(ValueBits.Of(read, Shape.Kind), parameter).Compile();
-        }
-        return bits(record);
+        var parameter = Expression.Parameter(typeof(object), "record");
+        var read = Expression.Field(Expression.Convert(parameter, Field.DeclaringType!), Field);
+        return Expression.Lambda<Func<object, long>>(ValueBits.Of(read, Shape.Kind), parameter).Compile();
+    }
+
+    /// <summary>
+    /// Compiles now what the records of a long list compile when their texts are first kept or compared: the value
+    /// reader, and the getter of a reference (read twice a record, by the write and the keeping, so a list of a few
+    /// hundred reaches <see cref="CompileAfter"/> in its first write). The results are the same either way; only
+    /// when the compiling happens changes.
+    /// </summary>
+    public void CompileAhead()
+    {
+        if (Field.DeclaringType is not { IsValueType: false }) return;
+        if (ValueBits.Readable(Shape.Kind)) _bits ??= CompileBits();
+        if (_reference) _getter ??= CompileGetter();
     }
 
     private static bool CanCompile(FieldInfo field, ValueShape shape)

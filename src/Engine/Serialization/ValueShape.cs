@@ -96,18 +96,39 @@ internal sealed class ValueShape
     };
 
     /// <summary>Element <paramref name="index"/> of an array or list of numbers, flags, enumerations or characters, as <see cref="ValueBits"/> gives it.</summary>
-    public long ElementBits(IList items, int index)
+    public long ElementBits(IList items, int index) => (_elementBits ??= CompileElementBits())(items, index);
+
+    private Func<IList, int, long> CompileElementBits()
     {
-        var bits = _elementBits;
-        if (bits is null)
+        var list = Expression.Parameter(typeof(IList), "items");
+        var at = Expression.Parameter(typeof(int), "index");
+        var typed = Expression.Convert(list, Type);
+        Expression item = Type.IsArray ? Expression.ArrayIndex(typed, at) : Expression.Property(typed, "Item", at);
+        // Two threads may both compile; either reader does the same.
+        return Expression.Lambda<Func<IList, int, long>>(ValueBits.Of(item, ElementShape.Kind), list, at).Compile();
+    }
+
+    /// <summary>
+    /// Compiles ahead what comparing a record of this type with its kept text compiles at its first use (for a
+    /// class that keeps its texts), down through its nested records and lists, on the calling thread.
+    /// </summary>
+    public void CompileKeptTextReaders(HashSet<ValueShape> seen)
+    {
+        if (!seen.Add(this)) return;
+        switch (Kind)
         {
-            var list = Expression.Parameter(typeof(IList), "items");
-            var at = Expression.Parameter(typeof(int), "index");
-            var typed = Expression.Convert(list, Type);
-            Expression item = Type.IsArray ? Expression.ArrayIndex(typed, at) : Expression.Property(typed, "Item", at);
-            _elementBits = bits = Expression.Lambda<Func<IList, int, long>>(ValueBits.Of(item, ElementShape.Kind), list, at).Compile();
+            case ValueKind.Array or ValueKind.List:
+                if (ValueBits.Readable(ElementShape.Kind)) _elementBits ??= CompileElementBits();
+                else ElementShape.CompileKeptTextReaders(seen);
+                break;
+            case ValueKind.Record:
+                foreach (var field in WrittenFields)
+                {
+                    field.CompileAhead();
+                    field.Shape.CompileKeptTextReaders(seen);
+                }
+                break;
         }
-        return bits(items, index);
     }
 
     /// <summary>How an enum's boxed value unboxes: as its underlying integer type.</summary>
@@ -115,15 +136,17 @@ internal sealed class ValueShape
 
     public static ValueShape Of(Type type) => Cache.GetOrAdd(type, t => new ValueShape(t, KindOf(t, out var element), element));
 
-    private StrongBox<ConstructorInfo?>? _constructor;
+    private StrongBox<bool>? _hasConstructor;
 
     /// <summary>A new record with its constructor's defaults; types without a parameterless constructor start zeroed.</summary>
     public object CreateInstance()
     {
         if (Type.IsValueType) return Activator.CreateInstance(Type)!;
-        var constructor = (_constructor ??= new StrongBox<ConstructorInfo?>(
-            Type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes))).Value;
-        return constructor is not null ? constructor.Invoke(null) : RuntimeHelpers.GetUninitializedObject(Type);
+        bool hasConstructor = (_hasConstructor ??= new StrongBox<bool>(
+            Type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null)).Value;
+        // The activator calls the constructor through a pointer it keeps per type; invoking the constructor's
+        // reflection object compiles a call stub for every record type at its second use.
+        return hasConstructor ? Activator.CreateInstance(Type, nonPublic: true)! : RuntimeHelpers.GetUninitializedObject(Type);
     }
 
     private Dictionary<string, ReadField>? _byName;
@@ -143,11 +166,13 @@ internal sealed class ValueShape
         }
     }
 
-    private Type? _listType;
-
-    /// <summary>A new list of this sequence's elements (the list a list field takes, or the one an array is copied from).</summary>
-    public IList NewList(int capacity) =>
-        (IList)Activator.CreateInstance(_listType ??= typeof(List<>).MakeGenericType(Element!), capacity)!;
+    /// <summary>
+    /// A new sequence of this shape's type with room for <paramref name="count"/> elements: an array of that
+    /// length, or an empty list. (A list made with a capacity would be made through a constructor with an
+    /// argument, which reflection calls through a stub it compiles for each list type.)
+    /// </summary>
+    public IList NewSequence(int count) =>
+        Kind == ValueKind.Array ? Array.CreateInstance(Element!, count) : (IList)Activator.CreateInstance(Type)!;
 
     private static ValueKind KindOf(Type type, out Type? element)
     {

@@ -98,6 +98,23 @@ public class JsonRecordTests
     public void Malformed_or_non_object_text_fails_with_an_argument_error(string json)
     {
         Assert.Throws<ArgumentException>(() => JsonRecord.FromJson<SampleRecord>(json));
+        Assert.Throws<ArgumentException>(() => JsonRecord.FromUtf8Json<SampleRecord>(System.Text.Encoding.UTF8.GetBytes(json)));
+    }
+
+    [Theory]
+    [InlineData(SampleJson, false)]
+    [InlineData(SampleJson, true)]
+    [InlineData("{ /* by hand */ \"Version\": 9, \"Title\": \"ñ\", }", true)]
+    [InlineData("  \r\n", false)]
+    [InlineData("null", true)]
+    public void A_record_read_from_its_bytes_is_the_one_read_from_its_text(string json, bool byteOrderMark)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(json);
+        if (byteOrderMark) bytes = [.. System.Text.Encoding.UTF8.Preamble, .. bytes];
+
+        var fromBytes = JsonRecord.FromUtf8Json<SampleRecord>(bytes);
+
+        Assert.Equal(JsonRecord.ToJson(JsonRecord.FromJson<SampleRecord>(json)), JsonRecord.ToJson(fromBytes));
     }
 
     [Fact]

@@ -127,6 +127,41 @@ public sealed class KeptRecordTextTests
         Assert.Equal(after, JsonRecord.ToJson(holder));
     }
 
+    private sealed class Entry
+    {
+        public int Number;
+        public float Fraction = 0.5f;
+        public bool Flag;
+        public Mood Mood = Mood.Calm;
+        public string Text = "e";
+        public List<int> Codes = new() { 1, 2 };
+    }
+
+    private sealed class Entries
+    {
+        public Entry[] Items = Enumerable.Range(0, 40).Select(static i => new Entry { Number = i }).ToArray();
+    }
+
+    [Fact]
+    public void Readers_compiled_ahead_compare_and_write_as_the_ones_compiled_at_the_first_write()
+    {
+        JsonRecord.PrepareKeptTexts(typeof(Entries));
+        var entries = new Entries();
+        string Fresh() => "{\"Items\":[" + string.Join(",", entries.Items.Select(static item => JsonRecord.ToJson(item))) + "]}";
+
+        Assert.Equal(Fresh(), JsonRecord.ToJson(entries));
+        var changed = entries.Items[Changed];
+        foreach (Action change in new Action[]
+                 {
+                     () => changed.Number = -3, () => changed.Fraction = float.NaN, () => changed.Flag = true,
+                     () => changed.Mood = Mood.Wild, () => changed.Text = "other", () => changed.Codes[1] = 7,
+                 })
+        {
+            change();
+            Assert.Equal(Fresh(), JsonRecord.ToJson(entries));
+        }
+    }
+
     [Fact]
     public void Records_added_removed_moved_or_met_twice_are_written_where_they_now_are()
     {

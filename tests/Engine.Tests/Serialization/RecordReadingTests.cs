@@ -28,6 +28,28 @@ public class CountsConstructions
     public CountsConstructions() => Made++;
 }
 
+public class Sequences
+{
+    public sealed class Cell
+    {
+        public int N = 5;
+
+        private Cell(bool unused) => N = unused ? 0 : 6;
+
+        private Cell() : this(false)
+        {
+        }
+    }
+
+    public int[] Ints = [9];
+    public List<int> IntList = new() { 9 };
+    public int?[] Maybe = [];
+    public List<string?> Texts = new();
+    public Cell[] Cells = [];
+    public List<Cell> CellList = new();
+    public List<int[]> Nested = new();
+}
+
 /// <summary>Numbers, the place a warning names, held warnings and reading plans made ahead.</summary>
 public class RecordReadingTests : EngineFixture
 {
@@ -92,6 +114,21 @@ public class RecordReadingTests : EngineFixture
 
         JsonRecord.FromJson<WholeNumbers>("{\"Int\":\"many\"}");
         Assert.Single(Warnings);
+    }
+
+    [Theory]
+    [InlineData("{}", "{\"Ints\":[9],\"IntList\":[9],\"Maybe\":[],\"Texts\":[],\"Cells\":[],\"CellList\":[],\"Nested\":[]}")]
+    [InlineData("{\"Ints\":[1,\"x\",3],\"IntList\":[],\"Maybe\":[null,2,\"y\"],\"Texts\":[null,\"a\"]}",
+        "{\"Ints\":[1,0,3],\"IntList\":[],\"Maybe\":[null,2,null],\"Texts\":[\"\",\"a\"],\"Cells\":[],\"CellList\":[],\"Nested\":[]}")]
+    [InlineData("{\"Cells\":[{\"N\":1},7,{}],\"CellList\":[null,{\"N\":2}],\"Nested\":[[1,2],[],\"z\"]}",
+        "{\"Ints\":[9],\"IntList\":[9],\"Maybe\":[],\"Texts\":[],\"Cells\":[{\"N\":1},{\"N\":6},{\"N\":6}],\"CellList\":[{\"N\":6},{\"N\":2}],\"Nested\":[[1,2],[],[]]}")]
+    public void Arrays_and_lists_are_read_in_order_with_an_unreadable_element_left_blank(string json, string expected)
+    {
+        var read = JsonRecord.FromJson<Sequences>(json)!;
+
+        Assert.Equal(expected, JsonRecord.ToJson(read));
+        Assert.IsType<List<int>>(read.IntList);
+        Assert.IsType<int[]>(read.Ints);
     }
 
     [Fact]

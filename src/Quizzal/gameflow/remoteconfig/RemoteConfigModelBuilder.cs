@@ -11,7 +11,12 @@ public static class RemoteConfigModelBuilder
     /// defaults, overwritten by every member of the text that names a field. None for a key without a model class.
     /// </summary>
     /// <exception cref="FormatException">The text does not make a model of the key.</exception>
-    public static RemoteConfigModel? Build(string key, string value)
+    public static RemoteConfigModel? Build(string key, string value) =>
+        RemoteConfigModelsAhead.TryTake(key, value, out var made) ? made : BuildNew(key, value);
+
+    /// <summary>The model <see cref="Build"/> answers, built now.</summary>
+    /// <exception cref="FormatException">The text does not make a model of the key.</exception>
+    internal static RemoteConfigModel? BuildNew(string key, string value)
     {
         var type = RemoteConfig_Profile.ModelTypeOf(key);
         if (type is null) return null;
