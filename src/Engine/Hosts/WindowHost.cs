@@ -40,8 +40,7 @@ public sealed class WindowHost : Game
         _engineOptions = engineOptions;
         _hostOptions = hostOptions;
         _start = start;
-        // The first layout needs the default typeface: its files are read and parsed while the window is made.
-        FontReadAhead.Start(engineOptions.ResourcesDirectory ?? Resources.DefaultRoot, FontLibrary.DefaultFontName);
+        StartupCollections.Hold();
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = engineOptions.ScreenWidth,
@@ -62,6 +61,9 @@ public sealed class WindowHost : Game
 
     protected override void Initialize()
     {
+        // The first layout needs the default typeface: its files are read and parsed on a worker while the engine
+        // and the game boot. Not earlier: work beside the making of the window and its GL context slows that.
+        FontReadAhead.Start(_engineOptions.ResourcesDirectory ?? Resources.DefaultRoot, FontLibrary.DefaultFontName);
         base.Initialize();
         // Until the game draws its first frame the window shows the first scene's background at the window's real
         // size, not an unpainted or mis-sized picture while the game boots.

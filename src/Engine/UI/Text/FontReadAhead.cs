@@ -3,9 +3,9 @@ using System.Diagnostics.CodeAnalysis;
 namespace Engine.UI;
 
 /// <summary>
-/// A typeface read from its files and parsed on a worker before the engine boots (the window host starts it as it
-/// is made, while the window and its GL context are created), so that the first layout, which needs the default
-/// typeface, finds about 7 MB of font files read and parsed instead of doing it on the main thread. The first load
+/// A typeface read from its files and parsed on a worker while the engine and the game boot (the window host starts
+/// it once its window is made), so that the first layout, which needs the default typeface, finds about 7 MB of
+/// font files read and parsed instead of doing it on the main thread. The first load
 /// of that typeface takes it, once, if the resources then give the very files the worker read; otherwise (another
 /// resources folder, a file the worker did not find or could not read) the load reads for itself, as it always did,
 /// and reports what it meets.
