@@ -17,7 +17,7 @@ public static class EngineRunState
         (typeof(Input), static _ => Input.Reset()),
         (typeof(Application), static _ => Application.Reset()),
         (typeof(Screen), static options => Screen.Reset(options.ScreenWidth, options.ScreenHeight)),
-        (typeof(Resources), static options => Resources.Reset(options.ResourcesDirectory ?? Path.Combine(AppContext.BaseDirectory, "resources"))),
+        (typeof(Resources), static options => Resources.Reset(options.ResourcesDirectory ?? Resources.DefaultRoot)),
         (typeof(Physics.Physics2D), static _ => Physics.Physics2D.Reset()),
         (typeof(Animation.Tweens.TweenRunner), static _ => Animation.Tweens.TweenRunner.Reset()),
         (typeof(Effects.ParticleEmitter), static _ => Effects.ParticleEmitter.ResetSeeds()),
@@ -32,6 +32,7 @@ public static class EngineRunState
         (typeof(UI.Canvas), static _ => UI.Canvas.ResetStatics()),
         (typeof(UI.EventSystem), static _ => UI.EventSystem.Reset()),
         (typeof(UI.FontLibrary), static _ => UI.FontLibrary.Reset()),
+        (typeof(UI.FontReadAhead), static options => UI.FontReadAhead.ResetRun(options.ResourcesDirectory ?? Resources.DefaultRoot)),
         (typeof(UI.Layout.LayoutRebuilder), static _ => UI.Layout.LayoutRebuilder.ResetRun()),
         (typeof(DrawWarmUp), static _ => DrawWarmUp.Reset()),
     };

@@ -43,6 +43,12 @@ public static class Time
     /// </summary>
     public static float MinimumDrawInterval { get; set; }
 
+    /// <summary>
+    /// While true the window host draws a frame only when its picture would differ from the last one drawn (and,
+    /// in case, at least every half second); the frames between only update.
+    /// </summary>
+    public static bool DrawOnlyChanges { get; set; }
+
     internal static void BeginFrame(float unscaledDelta)
     {
         if (unscaledDelta < 0 || float.IsNaN(unscaledDelta)) unscaledDelta = 0;
@@ -64,5 +70,6 @@ public static class Time
         MaximumDeltaTime = 1f / 3f;
         TargetFrameRate = -1;
         MinimumDrawInterval = 0;
+        DrawOnlyChanges = false;
     }
 }

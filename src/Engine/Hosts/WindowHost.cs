@@ -13,6 +13,12 @@ public sealed class WindowHost : Game
     /// <summary>How long a requested exit waits for the frame it photographs before closing without it.</summary>
     private const double ExitShotGraceSeconds = 2.0;
 
+    /// <summary>
+    /// While only changed frames are drawn, an unchanged one is still drawn after this long, so the window's
+    /// picture is made anew now and then whatever happened to it outside the game.
+    /// </summary>
+    public const double UnchangedRedrawSeconds = 0.5;
+
     private readonly GraphicsDeviceManager _graphics;
     private readonly EngineOptions _engineOptions;
     private readonly WindowHostOptions _hostOptions;
@@ -26,6 +32,7 @@ public sealed class WindowHost : Game
     private int _appliedFrameRate = int.MinValue;
     private double _elapsed;
     private double _sinceDrawn = double.MaxValue;
+    private double _sinceTurn = double.MaxValue;
     private double? _exitRequestedAt;
 
     public WindowHost(EngineOptions engineOptions, WindowHostOptions hostOptions, Action? start = null)
@@ -33,6 +40,7 @@ public sealed class WindowHost : Game
         _engineOptions = engineOptions;
         _hostOptions = hostOptions;
         _start = start;
+        StartupCollections.Hold();
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = engineOptions.ScreenWidth,
@@ -53,6 +61,9 @@ public sealed class WindowHost : Game
 
     protected override void Initialize()
     {
+        // The first layout needs the default typeface: its files are read and parsed on a worker while the engine
+        // and the game boot. Not earlier: work beside the making of the window and its GL context slows that.
+        FontReadAhead.Start(_engineOptions.ResourcesDirectory ?? Resources.DefaultRoot, FontLibrary.DefaultFontName);
         base.Initialize();
         // Until the game draws its first frame the window shows the first scene's background at the window's real
         // size, not an unpainted or mis-sized picture while the game boots.
@@ -117,9 +128,25 @@ public sealed class WindowHost : Game
         if (_hostOptions.ExitAfterSeconds is { } limit && _elapsed >= limit) RequestTimedExit();
         base.Update(gameTime);
         _sinceDrawn += dt;
+        _sinceTurn += dt;
         // Decided after the frame ran, so a frame that ends the wait (a new scene) is drawn at once.
-        if (_sinceDrawn < Time.MinimumDrawInterval && _exitRequestedAt is null) SuppressDraw();
+        if (_exitRequestedAt is not null) return;
+        if (_sinceTurn < Time.MinimumDrawInterval)
+        {
+            SuppressDraw();
+            return;
+        }
+        if (Time.DrawOnlyChanges && _sinceDrawn < UnchangedRedrawSeconds && !ScreenshotDue && !_ui.PictureChanged(GraphicsDevice))
+        {
+            // The frame would show what is on the screen already. Its turn still does the slice of work ahead a
+            // drawn frame does, so the frames after are left no more of it than before.
+            SuppressDraw();
+            _sinceTurn = 0;
+            _ui.WarmUpWithoutDrawing(GraphicsDevice);
+        }
     }
+
+    private bool ScreenshotDue => !_screenshotTaken && _hostOptions.ScreenshotPath is not null && _elapsed >= _hostOptions.ScreenshotAfterSeconds;
 
     /// <summary>
     /// The timed exit closes after the next drawn frame, so the picture at exit shows where the game got to; a
@@ -135,11 +162,11 @@ public sealed class WindowHost : Game
     protected override void Draw(GameTime gameTime)
     {
         _sinceDrawn = 0;
+        _sinceTurn = 0;
         DrawFrame();
         base.Draw(gameTime);
-        if (!_screenshotTaken && _hostOptions.ScreenshotPath is not null
-            && (_exitRequestedAt is not null || _elapsed >= _hostOptions.ScreenshotAfterSeconds))
-            TakeScreenshot(_hostOptions.ScreenshotPath);
+        if (!_screenshotTaken && _hostOptions.ScreenshotPath is { } shot && (_exitRequestedAt is not null || ScreenshotDue))
+            TakeScreenshot(shot);
         _frames.EndIfOpen();
         if (_exitRequestedAt is not null) Exit();
     }

@@ -109,6 +109,10 @@ internal sealed class UIBatcher
         }
         else device.RasterizerState = Plain;
         _effect!.Texture = _texture;
+        // Making or filling a texture (pictures copied to the card ahead, a glyph atlas that grows) binds it in GL
+        // behind the device's back; left to its record of what is bound, the device would skip binding this
+        // batch's texture and draw it with the one made last.
+        device.Textures[0] = null;
         _effect.CurrentTechnique.Passes[0].Apply();
         device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _vertexCount, _indices, 0, _indexCount / 3);
         DrawCalls++;

@@ -11,7 +11,9 @@ namespace Engine;
 /// of materials that have one. The window host adds it after its other renderers, so the UI is on top.
 /// Each frame begins with a slice of work done ahead: pictures decoded ahead are copied to the graphics card and
 /// the glyphs the last start drew first are rasterised (<see cref="StartGlyphs"/>); the glyphs this start draws in
-/// its first seconds are noted for the next one.
+/// its first seconds are noted for the next one. While <see cref="Time.DrawOnlyChanges"/> holds, it keeps what it
+/// drew last, so the host can leave out a frame whose picture would be the same (<see cref="PictureChanged"/>), and it
+/// leaves out graphics that show nothing.
 /// </summary>
 public sealed class UIRenderer : IRenderer
 {
@@ -28,6 +30,8 @@ public sealed class UIRenderer : IRenderer
 
     /// <summary>How long, from the first drawn frame, the glyphs drawn are noted for the next start.</summary>
     public const double RecordSeconds = 15;
+
+    private readonly DrawnPicture _lastDrawn = new();
 
     private List<StartGlyphs.Entry> _startGlyphs = new();
     private int _nextStartGlyph;
@@ -52,12 +56,13 @@ public sealed class UIRenderer : IRenderer
         WarmUp(device);
         var items = UISystem.DrawList.Items;
         _batch.Begin(device, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+        if (Time.DrawOnlyChanges) _lastDrawn.Keep(items, BackBufferSize(device));
+        else _lastDrawn.Forget();
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            if (!item.Visible || item.GroupAlpha <= 0f) continue;
+            if (!DrawnPicture.Drawable(item) || !ShowsAnything(item.Graphic.Mesh)) continue;
             var g = item.Graphic;
-            if (g.Mesh.VertexCount == 0 || !g.IsAlive) continue;
             Rect? clip = item.HasClip ? item.Clip : null;
             if (g is Label { GlyphsForRenderer: { } glyphs }) DrawText(item, glyphs, clip);
             else DrawMesh(device, item, clip);
@@ -71,6 +76,36 @@ public sealed class UIRenderer : IRenderer
             var storage = _storage;
             if (storage is not null) BackgroundWork.Track(Task.Run(() => StartGlyphs.Write(storage, entries)));
         }
+    }
+
+    /// <summary>
+    /// False for a mesh with no opacity anywhere (a hidden full-screen picture, a faded-out text): blending leaves
+    /// the screen as it is under it, and in software drawing it would still cost a fill of its area.
+    /// </summary>
+    internal static bool ShowsAnything(VertexHelper mesh)
+    {
+        var vertices = mesh.Vertices;
+        for (int i = 0; i < vertices.Count; i++)
+            if (vertices[i].Color.A != 0) return true;
+        return false;
+    }
+
+    private static Point BackBufferSize(GraphicsDevice device) =>
+        new(device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+
+    /// <summary>
+    /// Whether drawing this frame's list would give another picture than the last frame drawn (see
+    /// <see cref="DrawnPicture"/>); always true unless that frame was drawn while <see cref="Time.DrawOnlyChanges"/> held.
+    /// </summary>
+    public bool PictureChanged(GraphicsDevice device) => _lastDrawn.Differs(UISystem.DrawList.Items, BackBufferSize(device));
+
+    /// <summary>
+    /// A slice of the work done ahead, for a frame the host does not draw, so that leaving frames out does not
+    /// leave that work to the frames after.
+    /// </summary>
+    public void WarmUpWithoutDrawing(GraphicsDevice device)
+    {
+        if (_atlas is not null) WarmUp(device);
     }
 
     /// <summary>Uploads pictures decoded ahead, then rasterises the glyphs the last start drew first, for at most a slice.</summary>

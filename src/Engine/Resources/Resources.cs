@@ -14,11 +14,14 @@ public static class Resources
     private static readonly ConcurrentDictionary<string, byte> Reported = new(StringComparer.Ordinal);
     private static readonly ConcurrentQueue<Action> Completions = new();
     private static Dictionary<string, List<string>>? _index;
-    private static string _root = Path.Combine(AppContext.BaseDirectory, "resources");
+    private static string _root = DefaultRoot;
 
     private sealed record Loader(string[] Extensions, Func<string, string, object?> Load);
 
     static Resources() => RegisterDefaults();
+
+    /// <summary>The folder searched when the engine's options name none: "resources" beside the executable.</summary>
+    public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "resources");
 
     /// <summary>The folder searched; set by the host at boot.</summary>
     public static string Root
@@ -124,13 +127,16 @@ public static class Resources
         return names;
     }
 
-    /// <summary>Whether a resource of this type and name exists, without logging.</summary>
-    public static bool Exists<T>(string name) where T : class
+    /// <summary>The file a resource of this type and name is read from, or null when there is none; logs nothing.</summary>
+    internal static string? PathOf<T>(string name) where T : class
     {
         Loader? loader;
         lock (Loaders) Loaders.TryGetValue(typeof(T), out loader);
-        return loader is not null && Locate(name, loader.Extensions) is not null;
+        return loader is null ? null : Locate(name, loader.Extensions);
     }
+
+    /// <summary>Whether a resource of this type and name exists, without logging.</summary>
+    public static bool Exists<T>(string name) where T : class => PathOf<T>(name) is not null;
 
     /// <summary>
     /// Loads at the start of the next frame, on the main thread, so a caller always sees the request pending first
@@ -192,7 +198,7 @@ public static class Resources
     private static void RegisterDefaults()
     {
         RegisterLoader(new[] { ".json", ".txt", ".csv", ".xml", ".bytes" }, (path, name) => new TextAsset(name, File.ReadAllBytes(path)));
-        RegisterLoader(new[] { ".ttf", ".otf" }, (path, name) => new FontFile(name, File.ReadAllBytes(path)));
+        RegisterLoader(FontFile.Extensions, (path, name) => new FontFile(name, File.ReadAllBytes(path)));
     }
 
     internal static void Reset(string root)

@@ -22,12 +22,14 @@ public sealed class StartupPaceTests : GameFixture
         Host.Step(1f);
         Assert.Equal(-1, Time.TargetFrameRate);
         Assert.Equal(StartupPace.DrawInterval, Time.MinimumDrawInterval);
+        Assert.True(Time.DrawOnlyChanges);
 
         LoadScene("Menu", _ => { });
         Host.Frame(Host.FrameSeconds);
 
         Assert.Equal(StartupPace.FrameRate, Time.TargetFrameRate);
         Assert.Equal(0, Time.MinimumDrawInterval);
+        Assert.False(Time.DrawOnlyChanges);
         Assert.Null(_host.GetComponent<StartupPace>());
     }
 
@@ -40,6 +42,7 @@ public sealed class StartupPaceTests : GameFixture
 
         Assert.Equal(StartupPace.FrameRate, Time.TargetFrameRate);
         Assert.Equal(0, Time.MinimumDrawInterval);
+        Assert.False(Time.DrawOnlyChanges);
     }
 
     [Fact]

@@ -46,8 +46,12 @@ public sealed class Material
 
     public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
 
+    /// <summary>Counts the changes to the properties, so a drawer can tell that it is the material it drew before.</summary>
+    internal int Version { get; private set; }
+
     public void SetFloat(string name, float value)
     {
+        Version++;
         _floats[name] = value;
         if (name == ShineLocation) HasShine = true;
     }

@@ -13,6 +13,9 @@ public sealed class VertexHelper
     private readonly List<int> _indices = new();
 
     public int VertexCount => _vertices.Count;
+
+    /// <summary>Counts the changes to the mesh, so a drawer can tell that it is the mesh it drew before.</summary>
+    internal int Version { get; private set; }
     public int IndexCount => _indices.Count;
 
     internal List<UIVertex> Vertices => _vertices;
@@ -20,6 +23,7 @@ public sealed class VertexHelper
 
     public void Clear()
     {
+        Version++;
         _vertices.Clear();
         _indices.Clear();
     }
@@ -28,16 +32,25 @@ public sealed class VertexHelper
 
     public void PopulateVertex(ref UIVertex vertex, int index) => vertex = _vertices[index];
 
-    public void SetVertex(int index, UIVertex vertex) => _vertices[index] = vertex;
+    public void SetVertex(int index, UIVertex vertex)
+    {
+        Version++;
+        _vertices[index] = vertex;
+    }
 
     public int GetIndex(int position) => _indices[position];
 
-    public void AddVert(UIVertex vertex) => _vertices.Add(vertex);
+    public void AddVert(UIVertex vertex)
+    {
+        Version++;
+        _vertices.Add(vertex);
+    }
 
-    public void AddVert(Vector3 position, Color color, Vector2 uv) => _vertices.Add(new UIVertex(position, color, uv));
+    public void AddVert(Vector3 position, Color color, Vector2 uv) => AddVert(new UIVertex(position, color, uv));
 
     public void AddTriangle(int a, int b, int c)
     {
+        Version++;
         _indices.Add(a);
         _indices.Add(b);
         _indices.Add(c);

@@ -23,21 +23,25 @@ public sealed class Font
     public static Font? Load(string name) => FontLibrary.Load(name);
 
     /// <summary>A typeface from font file bytes; the shared fallback fonts are added after each style.</summary>
-    public static Font FromBytes(string name, byte[] regular, byte[]? bold = null, byte[]? italic = null, byte[]? boldItalic = null)
+    public static Font FromBytes(string name, byte[] regular, byte[]? bold = null, byte[]? italic = null, byte[]? boldItalic = null) =>
+        FromFiles(name, FontLibrary.Fallbacks, regular, bold, italic, boldItalic);
+
+    /// <summary>A typeface with the given fallback fonts after each style; touches no shared state, so any thread may make one.</summary>
+    internal static Font FromFiles(string name, IReadOnlyList<byte[]> fallbacks, byte[] regular, byte[]? bold, byte[]? italic, byte[]? boldItalic)
     {
         var font = new Font(name);
-        font.SetStyle(FontStyle.Normal, regular);
-        if (bold is not null) font.SetStyle(FontStyle.Bold, bold);
-        if (italic is not null) font.SetStyle(FontStyle.Italic, italic);
-        if (boldItalic is not null) font.SetStyle(FontStyle.BoldAndItalic, boldItalic);
+        font.SetStyle(FontStyle.Normal, regular, fallbacks);
+        if (bold is not null) font.SetStyle(FontStyle.Bold, bold, fallbacks);
+        if (italic is not null) font.SetStyle(FontStyle.Italic, italic, fallbacks);
+        if (boldItalic is not null) font.SetStyle(FontStyle.BoldAndItalic, boldItalic, fallbacks);
         return font;
     }
 
-    private void SetStyle(FontStyle style, byte[] bytes)
+    private void SetStyle(FontStyle style, byte[] bytes, IReadOnlyList<byte[]> fallbacks)
     {
         var system = new FontSystem(new FontSystemSettings());
         system.AddFont(bytes);
-        foreach (var fallback in FontLibrary.Fallbacks) system.AddFont(fallback);
+        foreach (var fallback in fallbacks) system.AddFont(fallback);
         _systems[(int)style] = system;
         _ascent[(int)style] = FontMetricsReader.AscentRatio(bytes);
     }

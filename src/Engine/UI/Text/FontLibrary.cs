@@ -25,18 +25,30 @@ internal static class FontLibrary
     public static Font? Load(string name)
     {
         if (Fonts.TryGetValue(name, out var cached)) return cached;
-        var regular = Resources.Load<FontFile>(name);
-        Font? font = null;
-        if (regular is not null)
+        Font? font;
+        if (FontReadAhead.TryTake(name, out var ahead))
         {
-            font = Font.FromBytes(name, regular.Bytes,
-                Optional(name + "-Bold"),
-                Optional(name + "-Oblique") ?? Optional(name + "-Italic"),
-                Optional(name + "-BoldOblique") ?? Optional(name + "-BoldItalic"));
+            font = ahead.Font;
+            _fallbacks ??= ahead.Fallbacks;
+        }
+        else
+        {
+            var regular = Resources.Load<FontFile>(name);
+            font = regular is null ? null : Compose(name, regular.Bytes, Optional, Fallbacks);
         }
         Fonts[name] = font;
         return font;
     }
+
+    /// <summary>
+    /// A typeface from its regular file's bytes and the style files <paramref name="optional"/> finds by name
+    /// (null: no such file), every style followed by <paramref name="fallbacks"/>.
+    /// </summary>
+    public static Font Compose(string name, byte[] regular, Func<string, byte[]?> optional, IReadOnlyList<byte[]> fallbacks) =>
+        Font.FromFiles(name, fallbacks, regular,
+            optional(name + "-Bold"),
+            optional(name + "-Oblique") ?? optional(name + "-Italic"),
+            optional(name + "-BoldOblique") ?? optional(name + "-BoldItalic"));
 
     /// <summary>A typeface the resources hold, else null without an error (for names read from a file of the player's).</summary>
     public static Font? LoadIfPresent(string name) =>

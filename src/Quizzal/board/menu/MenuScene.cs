@@ -31,13 +31,17 @@ public sealed class MenuScene : ISceneBuilder
 
     /// <summary>
     /// The pictures the menu's own parts show, decoded on a worker while the splash shows (<see cref="PrefetchPictures"/>)
-    /// so that the frame that builds the menu does not: its icons, the cards' lock and the counters' pictures.
+    /// so that the frame that builds the menu does not: its icons, the cards' lock, the counters' pictures and the
+    /// online card's skins (every skin is built with the card, the season's shown).
     /// </summary>
     public static List<string> PicturesDecodedAhead()
     {
         var names = Resources.NamesIn<Texture>(MenuArt.Folder);
         names.Add(BoardArt.Folder + LockPicture);
         foreach (var counter in new[] { EnergyPicture, CoinPicture }) names.Add(UI.Particles.ParticlesSystemTemplates.PictureFolder + "/" + counter);
+        foreach (var look in TournamentSkins.All)
+            foreach (var picture in new[] { look.Icon, look.Decoration })
+                if (!names.Contains(TournamentSkins.Folder + picture)) names.Add(TournamentSkins.Folder + picture);
         return names;
     }
 

@@ -16,8 +16,9 @@ public sealed class StartupPace : Component
     public const float MaxSeconds = 3f;
 
     /// <summary>
-    /// Meanwhile the window draws a frame at most this often (seconds): the frames between only update, so
-    /// drawing the splash, and on a real display waiting for its refresh, does not hold the start back.
+    /// Meanwhile the window draws a frame at most this often (seconds), and only one whose picture changed: the
+    /// frames between only update, so drawing the splash again, and on a real display waiting for its refresh,
+    /// does not hold the start back.
     /// </summary>
     public const float DrawInterval = 1f / 30f;
 
@@ -38,6 +39,7 @@ public sealed class StartupPace : Component
         }
         Time.TargetFrameRate = -1;
         Time.MinimumDrawInterval = DrawInterval;
+        Time.DrawOnlyChanges = true;
         _active = host.AddComponent<StartupPace>();
         _active._until = Time.RealtimeSinceStartup + MaxSeconds;
     }
@@ -53,6 +55,7 @@ public sealed class StartupPace : Component
         _active = null;
         Time.TargetFrameRate = FrameRate;
         Time.MinimumDrawInterval = 0;
+        Time.DrawOnlyChanges = false;
     }
 
     /// <summary>Forgets the pace of an earlier boot in the same process.</summary>
