@@ -5,24 +5,26 @@ using System.Collections.Concurrent;
 namespace Engine.Serialization;
 
 // A very long list of records (a level history of thousands) is written with the help of worker threads while the
-// writing thread waits: they compare its records with their kept texts and write anew those that changed, and the
-// writing thread then joins the texts in the list's order. The writing thread first runs every record's callbacks
-// itself, in the order a write runs them, so the workers only read: no record is changed by two threads, even one
-// that is listed twice or shared by two records. A record the workers cannot take whole (an absent one, one being
-// written around the list, one that holds an absent record or leads back to itself, one whose text depends on where
-// it is written, one that fails) is written by the writing thread in its place, exactly as a list written alone.
+// writing thread waits for them: they compare its records with their kept texts and write anew those that changed,
+// and the writing thread then joins the texts in the list's order. The writing thread runs every record's callbacks
+// itself, in the order a write runs them, a piece of the list at a time, and a piece is handed to the workers only
+// once its callbacks have run; so the workers only read, and no record is changed by two threads, even one that is
+// listed twice or shared by two records. A record the workers cannot take whole (an absent one, one being written
+// around the list, one that holds an absent record or leads back to itself, one whose text depends on where it is
+// written, one that fails) is written by the writing thread in its place, exactly as a list written alone.
 internal sealed partial class JsonRecordWriter
 {
     /// <summary>Shorter long lists are written on the writing thread alone: handing them over costs more than it gains.</summary>
     internal const int ParallelMinItems = 1024;
 
-    /// <summary>Records per piece of work: several pieces per worker, so that an unevenly loaded machine evens out.</summary>
+    /// <summary>Records per piece of work: many pieces per worker, so that an unevenly loaded machine evens out.</summary>
     private const int RecordsPerPiece = 128;
 
     /// <summary>Nested records deeper than this are taken for a circle and left to the writing thread.</summary>
     private const int MaxPreparedDepth = 32;
 
-    private static readonly int Workers = Math.Clamp(Environment.ProcessorCount - 1, 1, 8);
+    /// <summary>Worker threads asked to help, besides the writing thread.</summary>
+    private static readonly int Helpers = Math.Clamp(Environment.ProcessorCount - 1, 0, 7);
 
     /// <summary>What a worker has not answered yet (a record it was not given, or one whose work it could not finish).</summary>
     private static readonly byte[] Pending = new byte[1];
@@ -45,28 +47,35 @@ internal sealed partial class JsonRecordWriter
     private bool TryWriteKeptInParallel(IList items, ValueShape element)
     {
         int count = items.Count;
-        if (_onWorker || Workers < 2 || count < ParallelMinItems) return false;
+        if (_onWorker || Helpers == 0 || count < ParallelMinItems) return false;
         var texts = ArrayPool<byte[]?>.Shared.Rent(count);
+        var work = new ListWork(items, element, texts, count, _path);
+        bool whole = false;
         try
         {
-            for (int i = 0; i < count; i++)
-                texts[i] = items[i] is { } record && Prepared(record, element, 0) ? Pending : null;
-            int pieces = (count + RecordsPerPiece - 1) / RecordsPerPiece;
-            var path = _path;
-            Parallel.For(0, pieces, new ParallelOptions { MaxDegreeOfParallelism = Workers },
-                () => Worker(path),
-                (piece, _, worker) =>
-                {
-                    int from = piece * RecordsPerPiece;
-                    worker.MakeTexts(items, element, texts, from, Math.Min(count, from + RecordsPerPiece));
-                    return worker;
-                },
-                worker =>
-                {
-                    // An idle worker must not keep the records it wrote around alive.
-                    worker._path.Clear();
-                    IdleWorkers.Add(worker);
-                });
+            for (int k = Math.Min(Helpers, work.Pieces - 1); k > 0; k--)
+                ThreadPool.UnsafeQueueUserWorkItem(static list => list.Help(), work, preferLocal: false);
+            for (int piece = 0, from = 0; piece < work.Pieces; piece++, from += RecordsPerPiece)
+            {
+                for (int i = from, to = Math.Min(count, from + RecordsPerPiece); i < to; i++)
+                    texts[i] = items[i] is { } record && Prepared(record, element, 0) ? Pending : null;
+                work.Ready(piece + 1);
+            }
+            work.Help();
+            whole = true;
+        }
+        finally
+        {
+            // Nothing may still write into the texts when they go back to the pool, nor when a callback failed.
+            work.Finish(stopped: !whole);
+            if (!whole)
+            {
+                Array.Clear(texts, 0, count);
+                ArrayPool<byte[]?>.Shared.Return(texts);
+            }
+        }
+        try
+        {
             for (int i = 0; i < count; i++)
             {
                 if (texts[i] is { } text && !ReferenceEquals(text, Pending)) _json.WriteRawValue(text, skipInputValidation: true);
@@ -79,6 +88,71 @@ internal sealed partial class JsonRecordWriter
             ArrayPool<byte[]?>.Shared.Return(texts);
         }
         return true;
+    }
+
+    /// <summary>
+    /// One long list's pieces, taken in order by the workers and the writing thread; a piece is made only once the
+    /// writing thread has run the callbacks of its records.
+    /// </summary>
+    private sealed class ListWork(IList items, ValueShape element, byte[]?[] texts, int count, HashSet<object> path)
+    {
+        public readonly int Pieces = (count + RecordsPerPiece - 1) / RecordsPerPiece;
+        private int _ready;
+        private volatile bool _stopped;
+        private int _next;
+        private int _done;
+
+        /// <summary>On the writing thread: the first <paramref name="pieces"/> pieces have had their callbacks run.</summary>
+        public void Ready(int pieces) => Volatile.Write(ref _ready, pieces);
+
+        /// <summary>Takes pieces until none is left.</summary>
+        public void Help()
+        {
+            JsonRecordWriter? writer = null;
+            try
+            {
+                while (true)
+                {
+                    int piece = Interlocked.Increment(ref _next) - 1;
+                    if (piece >= Pieces) return;
+                    try
+                    {
+                        var wait = new SpinWait();
+                        while (Volatile.Read(ref _ready) <= piece && !_stopped) wait.SpinOnce();
+                        if (_stopped) continue;
+                        writer ??= Worker(path);
+                        int from = piece * RecordsPerPiece;
+                        writer.MakeTexts(items, element, texts, from, Math.Min(count, from + RecordsPerPiece));
+                    }
+                    finally
+                    {
+                        Interlocked.Increment(ref _done);
+                    }
+                }
+            }
+            finally
+            {
+                if (writer is not null)
+                {
+                    // An idle worker must not keep the records it wrote around alive.
+                    writer._path.Clear();
+                    IdleWorkers.Add(writer);
+                }
+            }
+        }
+
+        /// <summary>
+        /// On the writing thread: waits until every piece taken is done, so no worker writes into the texts after
+        /// this; with <paramref name="stopped"/>, pieces not yet made are left.
+        /// </summary>
+        public void Finish(bool stopped)
+        {
+            if (stopped) _stopped = true;
+            // Pieces not taken by now are taken by no one: a worker that starts late finds none left.
+            int taken = Math.Min(Interlocked.Exchange(ref _next, Pieces), Pieces);
+            var wait = new SpinWait();
+            while (Volatile.Read(ref _done) < taken) wait.SpinOnce();
+        }
     }
 
     /// <summary>A worker's writer, with the records being written around the list as its own.</summary>

@@ -133,4 +133,115 @@ public sealed class KeptTextsWithWorkersTests
         Assert.Equal(Fresh(one), JsonRecord.ToJson(one));
         Assert.Equal(Fresh(two), JsonRecord.ToJson(two));
     }
+
+    /// <summary>A record whose callback copies its live values into the persisted ones, as the game's records do.</summary>
+    private class Entry : ISerializationCallbackReceiver
+    {
+        public int Number;
+        [NonSerialized] public DateTime When = new(2024, 5, 1, 0, 0, 0, DateTimeKind.Utc);
+        [NonSerialized] public List<string> Live = new() { "a", "b" };
+        [SerializeField] private long _when;
+        [SerializeField] private string[]? _live;
+        public Details Details = new();
+
+        public virtual void OnBeforeSerialize()
+        {
+            _when = When.Ticks;
+            var live = _live?.Length == Live.Count ? _live : new string[Live.Count];
+            for (int i = 0; i < live.Length; i++)
+                if (!ReferenceEquals(live[i], Live[i])) live[i] = Live[i];
+            _live = live;
+        }
+
+        public void OnAfterDeserialize()
+        {
+        }
+    }
+
+    private sealed class Details : ISerializationCallbackReceiver
+    {
+        [NonSerialized] public int Live = 3;
+        [SerializeField] private int _kept;
+        public string Note = "n";
+
+        public void OnBeforeSerialize() => _kept = Live;
+
+        public void OnAfterDeserialize()
+        {
+        }
+    }
+
+    /// <summary>Notes where its callback runs.</summary>
+    private sealed class LoudEntry : Entry
+    {
+        [NonSerialized] public int Calls;
+        [NonSerialized] public int Thread;
+
+        public override void OnBeforeSerialize()
+        {
+            Calls++;
+            Thread = Environment.CurrentManagedThreadId;
+            base.OnBeforeSerialize();
+        }
+    }
+
+    private sealed class Journal
+    {
+        public List<Entry> Entries = new();
+    }
+
+    private static string Alone(Journal journal) =>
+        "{\"Entries\":[" + string.Join(",", journal.Entries.Select(entry => JsonRecord.ToJson(entry ?? new Entry()))) + "]}";
+
+    [Fact]
+    public void Records_written_by_the_workers_show_every_change_their_callbacks_copy()
+    {
+        var journal = new Journal();
+        for (int i = 0; i < Count; i++) journal.Entries.Add(new Entry { Number = i });
+        var shared = new Details();
+        for (int i = 200; i < 260; i++) journal.Entries[i].Details = shared;
+        for (int i = 0; i < 200; i++) journal.Entries.Add(journal.Entries[i * 5]);
+        Assert.Equal(Alone(journal), JsonRecord.ToJson(journal));
+
+        journal.Entries[3].When = journal.Entries[3].When.AddHours(5);
+        journal.Entries[5].Live.Add("c");
+        journal.Entries[10].Live[0] = "z";
+        journal.Entries[700].Live.Clear();
+        journal.Entries[900].Details.Live = 9;
+        journal.Entries[901].Details = null!;
+        journal.Entries[902] = null!;
+        shared.Live = 4;
+        string changed = JsonRecord.ToJson(journal);
+
+        Assert.Equal(Alone(journal), changed);
+        Assert.Contains("\"_live\":[\"a\",\"b\",\"c\"]", changed);
+        Assert.Contains("\"_kept\":4", changed);
+        Assert.Equal(changed, JsonRecord.ToJson(journal));
+    }
+
+    [Fact]
+    public void The_callbacks_of_records_written_by_the_workers_run_on_the_writing_thread()
+    {
+        var journal = new Journal();
+        for (int i = 0; i < Count; i++) journal.Entries.Add(new Entry { Number = i });
+        var louds = new List<LoudEntry>();
+        for (int i = 7; i < Count; i += 97)
+        {
+            var loud = new LoudEntry { Number = -i };
+            journal.Entries[i] = loud;
+            louds.Add(loud);
+        }
+        JsonRecord.ToJson(journal);
+        foreach (var loud in louds) loud.Calls = 0;
+
+        louds[3].Live.Add("loud");
+        string written = JsonRecord.ToJson(journal);
+        var seen = louds.Select(loud => (loud.Calls, loud.Thread)).ToList();
+
+        Assert.All(seen, call => Assert.True(call.Calls > 0));
+        Assert.All(seen, call => Assert.Equal(Environment.CurrentManagedThreadId, call.Thread));
+        Assert.Equal(Alone(journal), written);
+        Assert.Contains("\"Number\":-298,\"_when\":", written);
+        Assert.Contains("\"loud\"]", written);
+    }
 }
