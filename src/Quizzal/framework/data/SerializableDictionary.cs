@@ -10,7 +10,6 @@ namespace Quizzal.Framework.Data;
 /// order in which keys were first added (a key added after removals takes the place of the one removed last).
 /// </summary>
 [Serializable]
-[CallbacksSafeOnWorkers]
 public class SerializableDictionary<TKey, TValue> : DrawableDictionary, IDictionary<TKey, TValue>, ISerializationCallbackReceiver
     where TKey : notnull
 {
@@ -75,8 +74,7 @@ public class SerializableDictionary<TKey, TValue> : DrawableDictionary, IDiction
     /// <summary>
     /// Fills the two arrays from the map in entry order; an empty map leaves them absent (written as []). Arrays
     /// of the right length are filled again rather than made anew: a long history writes thousands of maps a save.
-    /// A new array is filled before it is set, and an entry already in place is not written again, so a write that
-    /// runs this on a worker while another thread reads the arrays (a record listed twice) never shows a half.
+    /// An entry already in place is not written again: most saves find every map as it was.
     /// </summary>
     public void OnBeforeSerialize()
     {
