@@ -15,7 +15,7 @@ namespace Engine.Serialization;
 internal sealed partial class JsonRecordWriter
 {
     /// <summary>Shorter long lists are written on the writing thread alone: handing them over costs more than it gains.</summary>
-    internal const int ParallelMinItems = 1024;
+    internal const int ParallelMinItems = 2048;
 
     /// <summary>Records per piece of work: many pieces per worker, so that an unevenly loaded machine evens out.</summary>
     private const int RecordsPerPiece = 128;
@@ -105,21 +105,29 @@ internal sealed partial class JsonRecordWriter
         /// <summary>On the writing thread: the first <paramref name="pieces"/> pieces have had their callbacks run.</summary>
         public void Ready(int pieces) => Volatile.Write(ref _ready, pieces);
 
-        /// <summary>Takes pieces until none is left.</summary>
+        /// <summary>
+        /// Takes pieces until none is left. A piece is taken only once it is ready, so no piece waits with a worker
+        /// that the machine has put to sleep while the writing thread could make it.
+        /// </summary>
         public void Help()
         {
             JsonRecordWriter? writer = null;
+            var wait = new SpinWait();
             try
             {
                 while (true)
                 {
-                    int piece = Interlocked.Increment(ref _next) - 1;
-                    if (piece >= Pieces) return;
+                    int piece = Volatile.Read(ref _next);
+                    if (piece >= Pieces || _stopped) return;
+                    if (piece >= Volatile.Read(ref _ready))
+                    {
+                        // Yields, never sleeps: the callbacks of a piece take well under a millisecond.
+                        wait.SpinOnce(sleep1Threshold: -1);
+                        continue;
+                    }
+                    if (Interlocked.CompareExchange(ref _next, piece + 1, piece) != piece) continue;
                     try
                     {
-                        var wait = new SpinWait();
-                        while (Volatile.Read(ref _ready) <= piece && !_stopped) wait.SpinOnce();
-                        if (_stopped) continue;
                         writer ??= Worker(path);
                         int from = piece * RecordsPerPiece;
                         writer.MakeTexts(items, element, texts, from, Math.Min(count, from + RecordsPerPiece));
@@ -151,7 +159,7 @@ internal sealed partial class JsonRecordWriter
             // Pieces not taken by now are taken by no one: a worker that starts late finds none left.
             int taken = Math.Min(Interlocked.Exchange(ref _next, Pieces), Pieces);
             var wait = new SpinWait();
-            while (Volatile.Read(ref _done) < taken) wait.SpinOnce();
+            while (Volatile.Read(ref _done) < taken) wait.SpinOnce(sleep1Threshold: -1);
         }
     }
 

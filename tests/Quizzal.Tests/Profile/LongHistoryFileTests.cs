@@ -18,7 +18,7 @@ public sealed class LongHistoryFileTests : GameFixture
     private const int Records = 120;
 
     /// <summary>Longer than the lists whose records' texts are made on the writing thread alone.</summary>
-    private const int RecordsWrittenWithWorkers = 1500;
+    private const int RecordsWrittenWithWorkers = 2500;
 
     private string RealPath => Path.Combine(DataDirectory, Profile_Template.ProfileFileName);
     private string TempPath => Path.Combine(DataDirectory, Data<Profile>.TempPrefix + Profile_Template.ProfileFileName);
