@@ -74,7 +74,6 @@ public class SerializableDictionary<TKey, TValue> : DrawableDictionary, IDiction
     /// <summary>
     /// Fills the two arrays from the map in entry order; an empty map leaves them absent (written as []). Arrays
     /// of the right length are filled again rather than made anew: a long history writes thousands of maps a save.
-    /// An entry already in place is not written again: most saves find every map as it was.
     /// </summary>
     public void OnBeforeSerialize()
     {
@@ -84,23 +83,16 @@ public class SerializableDictionary<TKey, TValue> : DrawableDictionary, IDiction
             _values = null;
             return;
         }
-        var keys = _keys?.Length == _dict.Count ? _keys : new TKey[_dict.Count];
-        var values = _values?.Length == _dict.Count ? _values : new TValue[_dict.Count];
-        var sameKey = EqualityComparer<TKey>.Default;
+        if (_keys?.Length != _dict.Count) _keys = new TKey[_dict.Count];
+        if (_values?.Length != _dict.Count) _values = new TValue[_dict.Count];
         int n = 0;
         foreach (var pair in _dict)
         {
-            if (!sameKey.Equals(keys[n], pair.Key)) keys[n] = pair.Key;
-            if (!SameValue(values[n], pair.Value)) values[n] = pair.Value;
+            _keys[n] = pair.Key;
+            _values[n] = pair.Value;
             n++;
         }
-        _keys = keys;
-        _values = values;
     }
-
-    /// <summary>Values are the same when they are one object (or equal values of a value type): what is written of them then is too.</summary>
-    private static bool SameValue(TValue kept, TValue value) =>
-        typeof(TValue).IsValueType ? EqualityComparer<TValue>.Default.Equals(kept, value) : ReferenceEquals(kept, value);
 
     /// <summary>
     /// Rebuilds the map in the order of "_keys": a repeated key keeps its first place and its last value, a key
