@@ -8,7 +8,7 @@ using Microsoft.Xna.Framework;
 namespace Engine.Serialization;
 
 /// <summary>Writes a record graph as compact JSON; see <see cref="JsonRecord"/> for the rules.</summary>
-internal sealed class JsonRecordWriter
+internal sealed partial class JsonRecordWriter
 {
     // A type that holds a field of its own type would otherwise expand absent values for ever.
     private const int MaxDefaultExpansion = 10;
@@ -99,7 +99,10 @@ internal sealed class JsonRecordWriter
         if (items is not null)
         {
             if (items.Count >= RecordTextCache.MinItems && _expansions == 0 && element.CachesText)
-                foreach (var item in items) WriteKeptRecord(item, element);
+            {
+                if (!TryWriteKeptInParallel(items, element))
+                    foreach (var item in items) WriteKeptRecord(item, element);
+            }
             // Whole numbers, the usual long lists of settings (level orders), are written without boxing each one.
             else if (items is List<int> list)
                 foreach (int number in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list)) _json.WriteNumberValue(number);
@@ -120,20 +123,21 @@ internal sealed class JsonRecordWriter
             _contextual = true;
             return;
         }
-        _json.WriteRawValue(KeptText(record, shape), skipInputValidation: true);
+        _json.WriteRawValue(KeptText(record, shape) ?? _recordText!.WrittenSpan, skipInputValidation: true);
     }
 
     /// <summary>
     /// The text of <paramref name="record"/>, a record of a long list: the kept one when the record's values are as
-    /// they were, else written now and kept (unless it depends on where it is written). Valid until the next call.
+    /// they were, else written now and kept. Null when what was written depends on where it is written: that text
+    /// is not kept, and is in <see cref="_recordText"/> until the next call.
     /// </summary>
-    private ReadOnlySpan<byte> KeptText(object record, ValueShape shape)
+    private byte[]? KeptText(object record, ValueShape shape)
     {
-        var walker = _walker ??= new RecordStateWalker();
+        var walker = _walker ??= new RecordStateWalker { CallbacksRun = _callbacksRun };
         if (RecordTextCache.TryGet(record, shape, out var kept) && walker.Matches(record, kept, _path)) return kept.Utf8;
         var text = _recordText ??= new ArrayBufferWriter<byte>(1024);
         text.ResetWrittenCount();
-        var alone = _recordWriter ??= new JsonRecordWriter(text, _path);
+        var alone = _recordWriter ??= new JsonRecordWriter(text, _path) { _callbacksRun = _callbacksRun, _onWorker = _onWorker };
         alone._json.Reset(text);
         alone._contextual = false;
         alone.WriteRecord(record, shape);
@@ -142,12 +146,11 @@ internal sealed class JsonRecordWriter
         {
             _contextual = true;
             RecordTextCache.Forget(record);
+            return null;
         }
-        else
-        {
-            RecordTextCache.Store(record, walker.Capture(record, shape, text.WrittenSpan.ToArray()));
-        }
-        return text.WrittenSpan;
+        var utf8 = text.WrittenSpan.ToArray();
+        RecordTextCache.Store(record, walker.Capture(record, shape, utf8));
+        return utf8;
     }
 
     /// <summary>A writer that only keeps the texts of records for later writes (<see cref="Keep"/>); it writes nothing itself.</summary>
@@ -191,7 +194,7 @@ internal sealed class JsonRecordWriter
         }
         try
         {
-            if (record is ISerializationCallbackReceiver receiver) receiver.OnBeforeSerialize();
+            if (!_callbacksRun && record is ISerializationCallbackReceiver receiver) receiver.OnBeforeSerialize();
             _json.WriteStartObject();
             foreach (var field in shape.WrittenFields)
             {

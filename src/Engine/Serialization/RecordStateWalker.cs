@@ -18,6 +18,9 @@ internal sealed class RecordStateWalker
     private int _referenceAt;
     private HashSet<object>? _ancestors;
 
+    /// <summary>Set when the records' callbacks have already run for this write, so the walk only reads.</summary>
+    public bool CallbacksRun { get; init; }
+
     /// <summary>
     /// Whether <paramref name="record"/> would be written as <paramref name="text"/> holds it. A nested record
     /// that is one of <paramref name="ancestors"/> (the records being written around the list) would be written
@@ -58,7 +61,7 @@ internal sealed class RecordStateWalker
 
     private bool Walk(object record, ValueShape shape)
     {
-        if (record is ISerializationCallbackReceiver receiver) receiver.OnBeforeSerialize();
+        if (!CallbacksRun && record is ISerializationCallbackReceiver receiver) receiver.OnBeforeSerialize();
         foreach (var field in shape.WrittenFields)
             if (!Field(record, field)) return false;
         return true;

@@ -8,16 +8,16 @@ namespace Engine.Tests.Serialization;
 /// </summary>
 public sealed class KeptRecordTextTests
 {
-    private enum Mood { Calm = 1, Wild = 7 }
+    internal enum Mood { Calm = 1, Wild = 7 }
 
-    private sealed class Inner
+    internal sealed class Inner
     {
         public int X = 1;
         public string Name = "in";
         public List<int> Values = new() { 1, 2 };
     }
 
-    private sealed class Item : ISerializationCallbackReceiver
+    internal sealed class Item : ISerializationCallbackReceiver
     {
         public int Number;
         public float Fraction = 0.5f;
@@ -40,7 +40,7 @@ public sealed class KeptRecordTextTests
         public void OnAfterDeserialize() => When = new DateTime(_when, DateTimeKind.Utc);
     }
 
-    private sealed class Holder
+    internal sealed class Holder
     {
         public string Name = "h";
         public List<Item> Items = new();
@@ -48,7 +48,7 @@ public sealed class KeptRecordTextTests
 
     private const int Changed = 17;
 
-    private static Holder Long(int count = 40)
+    internal static Holder Long(int count = 40)
     {
         var holder = new Holder();
         for (int i = 0; i < count; i++) holder.Items.Add(new Item { Number = i, Text = "t" + i });
@@ -56,10 +56,10 @@ public sealed class KeptRecordTextTests
     }
 
     /// <summary>The text with every record written alone, as a record never kept writes it.</summary>
-    private static string Fresh(Holder holder) =>
+    internal static string Fresh(Holder holder) =>
         "{\"Name\":\"" + holder.Name + "\",\"Items\":[" + string.Join(",", holder.Items.Select(item => JsonRecord.ToJson(item))) + "]}";
 
-    private static void Change(Item item, string change)
+    internal static void Change(Item item, string change)
     {
         switch (change)
         {
@@ -90,37 +90,52 @@ public sealed class KeptRecordTextTests
         }
     }
 
-    [Theory]
-    [InlineData("number")]
-    [InlineData("fraction")]
-    [InlineData("fraction to NaN")]
-    [InlineData("ratio")]
-    [InlineData("flag")]
-    [InlineData("enumeration")]
-    [InlineData("long")]
-    [InlineData("character")]
-    [InlineData("text")]
-    [InlineData("text to an equal copy")]
-    [InlineData("text removed")]
-    [InlineData("text list item")]
-    [InlineData("text list grown")]
-    [InlineData("text list emptied")]
-    [InlineData("array item")]
-    [InlineData("array replaced")]
-    [InlineData("nested value")]
-    [InlineData("nested list item")]
-    [InlineData("nested record replaced")]
-    [InlineData("nested record removed")]
-    [InlineData("nested record in a list")]
-    [InlineData("nested record added to a list")]
-    [InlineData("value written by the callback")]
-    public void A_change_of_any_kind_to_a_record_of_a_long_list_shows_in_the_next_write(string change)
+    public static TheoryData<string> Changes => new()
     {
-        var holder = Long();
+        "number",
+        "fraction",
+        "fraction to NaN",
+        "ratio",
+        "flag",
+        "enumeration",
+        "long",
+        "character",
+        "text",
+        "text to an equal copy",
+        "text removed",
+        "text list item",
+        "text list grown",
+        "text list emptied",
+        "array item",
+        "array replaced",
+        "nested value",
+        "nested list item",
+        "nested record replaced",
+        "nested record removed",
+        "nested record in a list",
+        "nested record added to a list",
+        "value written by the callback",
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_of_any_kind_to_a_record_of_a_long_list_shows_in_the_next_write(string change) =>
+        AChangeShowsInTheNextWrite(change, 40);
+
+    /// <summary>A list long enough that worker threads make its records' texts.</summary>
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_of_any_kind_shows_in_the_next_write_of_a_list_written_with_workers(string change) =>
+        AChangeShowsInTheNextWrite(change, JsonRecordWriter.ParallelMinItems + 300);
+
+    private static void AChangeShowsInTheNextWrite(string change, int count)
+    {
+        var holder = Long(count);
         string before = JsonRecord.ToJson(holder);
         Assert.Equal(Fresh(holder), before);
 
         Change(holder.Items[Changed], change);
+        Change(holder.Items[count - Changed], change);
         string after = JsonRecord.ToJson(holder);
 
         Assert.Equal(Fresh(holder), after);

@@ -102,4 +102,26 @@ public sealed class RepeatedWriteTests
         Assert.Equal(0, buffer.WrittenCount);
         Assert.Throws<ObjectDisposedException>(() => buffer.GetSpan(1));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(10)]
+    [InlineData(1 << 20)]
+    public void A_record_written_into_a_buffer_of_a_given_size_is_the_text_any_write_gives(int size)
+    {
+        var entries = Enumerable.Range(0, 3000).Select(i => new Entry { Text = "entry " + i }).ToList();
+
+        using var sized = PooledBuffer.OfRecord(new Holder { Entries = entries }, size);
+        using var grown = JsonRecord.ToPooledUtf8Json(new Holder { Entries = entries });
+        using var none = PooledBuffer.OfRecord(null, size);
+
+        Assert.True(sized.WrittenSpan.SequenceEqual(grown.WrittenSpan));
+        Assert.True(sized.WrittenCount > 64 * 1024);
+        Assert.Equal(0, none.WrittenCount);
+    }
+
+    private sealed class Holder
+    {
+        public List<Entry> Entries = new();
+    }
 }

@@ -17,6 +17,9 @@ public sealed class LongHistoryFileTests : GameFixture
 {
     private const int Records = 120;
 
+    /// <summary>Longer than the lists whose records' texts are made on the writing thread alone.</summary>
+    private const int RecordsWrittenWithWorkers = 2500;
+
     private string RealPath => Path.Combine(DataDirectory, Profile_Template.ProfileFileName);
     private string TempPath => Path.Combine(DataDirectory, Data<Profile>.TempPrefix + Profile_Template.ProfileFileName);
 
@@ -65,10 +68,13 @@ public sealed class LongHistoryFileTests : GameFixture
         return empty[..first] + Filled(main) + empty[(first + emptyHistory.Length)..musicAt] + Filled(music) + empty[(musicAt + emptyHistory.Length)..];
     }
 
-    [Fact]
-    public void A_long_history_saved_again_after_changes_anywhere_loads_back_as_the_game_held_it()
+    /// <summary>The second history is long enough that worker threads make its records' texts.</summary>
+    [Theory]
+    [InlineData(Records)]
+    [InlineData(RecordsWrittenWithWorkers)]
+    public void A_long_history_saved_again_after_changes_anywhere_loads_back_as_the_game_held_it(int records)
     {
-        var profile = WithHistory(Records);
+        var profile = WithHistory(records);
         profile.Save();
         SaveWriter.Flush();
 
@@ -77,7 +83,8 @@ public sealed class LongHistoryFileTests : GameFixture
         profile.LevelHistory[41].Parameters.options[1] = "Changed";
         profile.LevelHistory.RemoveAt(60);
         profile.LevelHistory[^1].LevelAborted = true;
-        profile.LevelHistory.Add(Record(Records + 1));
+        profile.LevelHistory.Add(Record(records + 1));
+        profile.LevelHistory[records - 7].Parameters.question = "Asked again?";
         profile.CategoryHistory(QuestionCategory.MUSIC)[5].Beated = 0f;
         profile.Save();
         SaveWriter.Flush();
@@ -92,14 +99,16 @@ public sealed class LongHistoryFileTests : GameFixture
         Assert.Empty(Errors);
     }
 
-    [Fact]
-    public void A_save_an_earlier_build_wrote_loads_and_saving_it_again_writes_the_same_text()
+    [Theory]
+    [InlineData(Records)]
+    [InlineData(RecordsWrittenWithWorkers)]
+    public void A_save_an_earlier_build_wrote_loads_and_saving_it_again_writes_the_same_text(int records)
     {
-        string earlier = WithoutSaveTime(WrittenWithoutKeptTexts(WithHistory(Records)));
+        string earlier = WithoutSaveTime(WrittenWithoutKeptTexts(WithHistory(records)));
         File.WriteAllBytes(RealPath, new Rijndael().Encrypt(earlier, Key)!);
 
         var loaded = new Profile(40).Load();
-        Assert.Equal(Records, loaded.LevelHistory.Count);
+        Assert.Equal(records, loaded.LevelHistory.Count);
         Assert.Equal("Question 77 «ñ»?", loaded.LevelHistory[76].Parameters.question);
         Assert.Equal(0f, loaded.LevelHistory[6].Beated);
         var primer = new RecordTextPrimer(loaded);

@@ -26,6 +26,9 @@ public abstract class Data<T> where T : Data<T>
     [NonSerialized] private bool SaveLock;
     [NonSerialized] private bool LoadLock;
 
+    /// <summary>The length of the record's last saved text: the next is about as long.</summary>
+    [NonSerialized] private int _lastTextSize;
+
     protected Data()
     {
     }
@@ -61,7 +64,9 @@ public abstract class Data<T> where T : Data<T>
         SaveLock = true;
         try
         {
-            SaveWriter.Write(RealPath, TempPath, SAVE_FILE, JsonRecord.ToPooledUtf8Json(this), JSON_ENCRYPTED_KEY);
+            var text = PooledBuffer.OfRecord(this, _lastTextSize + _lastTextSize / 16);
+            _lastTextSize = text.WrittenCount;
+            SaveWriter.Write(RealPath, TempPath, SAVE_FILE, text, JSON_ENCRYPTED_KEY);
         }
         catch (Exception e)
         {
