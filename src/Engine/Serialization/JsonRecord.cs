@@ -28,12 +28,21 @@ public static class JsonRecord
 
     /// <summary>
     /// The record's compact JSON as UTF-8 in a pooled buffer, which the caller disposes once the text is used; an
-    /// empty one for null.
+    /// empty one for null. The buffer holds at least <paramref name="size"/> bytes from the start: a text of a few
+    /// megabytes written into one that grows from a small one would be copied again at every doubling.
     /// </summary>
-    public static PooledBuffer ToPooledUtf8Json(object? record)
+    public static PooledBuffer ToPooledUtf8Json(object? record, int size = 0)
     {
-        var buffer = new PooledBuffer();
-        if (record is not null) JsonRecordWriter.Write(record, buffer);
+        var buffer = new PooledBuffer(size);
+        try
+        {
+            if (record is not null) JsonRecordWriter.Write(record, buffer);
+        }
+        catch
+        {
+            buffer.Dispose();
+            throw;
+        }
         return buffer;
     }
 

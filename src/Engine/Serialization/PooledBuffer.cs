@@ -22,26 +22,6 @@ public sealed class PooledBuffer : IBufferWriter<byte>, IDisposable
     /// <summary>A buffer that holds at least <paramref name="size"/> bytes before it grows.</summary>
     public PooledBuffer(int size) => _array = ArrayPool<byte>.Shared.Rent(Math.Max(size, InitialSize));
 
-    /// <summary>
-    /// The record's compact JSON as UTF-8 (as <see cref="JsonRecord.ToPooledUtf8Json"/> writes it) in a buffer of
-    /// at least <paramref name="size"/> bytes: a text of a few megabytes written into a buffer that grows from a
-    /// small one would be copied again at every doubling. Empty for null.
-    /// </summary>
-    public static PooledBuffer OfRecord(object? record, int size)
-    {
-        var buffer = new PooledBuffer(size);
-        try
-        {
-            if (record is not null) JsonRecordWriter.Write(record, buffer);
-        }
-        catch
-        {
-            buffer.Dispose();
-            throw;
-        }
-        return buffer;
-    }
-
     public ReadOnlySpan<byte> WrittenSpan => _array.AsSpan(0, _written);
 
     public ReadOnlyMemory<byte> WrittenMemory => _array.AsMemory(0, _written);

@@ -111,9 +111,9 @@ public sealed class RepeatedWriteTests
     {
         var entries = Enumerable.Range(0, 3000).Select(i => new Entry { Text = "entry " + i }).ToList();
 
-        using var sized = PooledBuffer.OfRecord(new Holder { Entries = entries }, size);
+        using var sized = JsonRecord.ToPooledUtf8Json(new Holder { Entries = entries }, size);
         using var grown = JsonRecord.ToPooledUtf8Json(new Holder { Entries = entries });
-        using var none = PooledBuffer.OfRecord(null, size);
+        using var none = JsonRecord.ToPooledUtf8Json(null, size);
 
         Assert.True(sized.WrittenSpan.SequenceEqual(grown.WrittenSpan));
         Assert.True(sized.WrittenCount > 64 * 1024);

@@ -64,7 +64,7 @@ public abstract class Data<T> where T : Data<T>
         SaveLock = true;
         try
         {
-            var text = PooledBuffer.OfRecord(this, _lastTextSize + _lastTextSize / 16);
+            var text = JsonRecord.ToPooledUtf8Json(this, _lastTextSize + _lastTextSize / 16);
             _lastTextSize = text.WrittenCount;
             SaveWriter.Write(RealPath, TempPath, SAVE_FILE, text, JSON_ENCRYPTED_KEY);
         }
