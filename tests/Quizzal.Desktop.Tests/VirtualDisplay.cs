@@ -11,65 +11,27 @@ public sealed partial class VirtualDisplay : IDisposable
 
     public VirtualDisplay()
     {
-        // A display number nobody holds: the server's lock file tells.
-        for (int n = 150 + Environment.ProcessId % 50; n < 400; n++)
+        // The server picks a display nobody holds and names it once it takes connections. Choosing the number here
+        // raced with other servers: a socket left by a killed server, or made by another one starting on the same
+        // number, looked like ours, and the tests then drove another display's game window.
+        var server = Process.Start(new ProcessStartInfo("Xvfb")
         {
-            if (HeldByALiveServer(n)) continue;
-            var server = Process.Start(new ProcessStartInfo("Xvfb")
-            {
-                ArgumentList = { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            })!;
-            server.OutputDataReceived += (_, _) => { };
-            server.ErrorDataReceived += (_, _) => { };
-            server.BeginOutputReadLine();
-            server.BeginErrorReadLine();
-            var deadline = DateTime.UtcNow.AddSeconds(30);
-            while (!server.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}") && DateTime.UtcNow < deadline) Thread.Sleep(50);
-            if (!server.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                _server = server;
-                Name = $":{n}";
-                return;
-            }
+            ArgumentList = { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        })!;
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var number = server.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(30)) || !int.TryParse(number.Result, out int n))
+        {
             if (!server.HasExited) server.Kill();
             server.Dispose();
+            throw new InvalidOperationException("Xvfb did not name a display within 30 s");
         }
-        throw new InvalidOperationException("no free X display for Xvfb");
-    }
-
-    /// <summary>
-    /// Whether display <paramref name="n"/> has a lock whose server still runs. A server that was killed leaves its
-    /// lock behind; Xvfb takes such a display over itself, so a stale lock does not count as held (else killed
-    /// servers of earlier runs use up every number in the end).
-    /// </summary>
-    private static bool HeldByALiveServer(int n)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText($"/tmp/.X{n}-lock");
-        }
-        catch (FileNotFoundException)
-        {
-            return false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return true;
-        }
-        if (!int.TryParse(text.Trim(), out int pid)) return true;
-        try
-        {
-            using var server = Process.GetProcessById(pid);
-            return !server.HasExited;
-        }
-        catch (ArgumentException)
-        {
-            return false;
-        }
+        _server = server;
+        Name = $":{n}";
     }
 
     /// <summary>The DISPLAY value, ":n".</summary>

@@ -27,7 +27,14 @@ public sealed class WindowTests : IDisposable
         var deadline = DateTime.UtcNow.AddSeconds(120);
         while (answer is null && DateTime.UtcNow < deadline && !game.HasExited)
         {
-            (width, height) = Size(display, window);
+            // A window that can't be measured has gone (a new one may carry the title): look it up again.
+            if (Size(display, window) is not { } size)
+            {
+                Thread.Sleep(200);
+                window = display.FindWindow(Title) ?? window;
+                continue;
+            }
+            (width, height) = size;
             x = width / 2;
             if (!packTaken && Row(display.Column(window, x, height), height, IsClaimGold) is { } claim)
             {
@@ -93,11 +100,13 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(lines.Length, lines.Distinct().Count());
     }
 
-    private static (int Width, int Height) Size(VirtualDisplay display, string window)
+    /// <summary>The window's size, or null when it could not be read.</summary>
+    private static (int Width, int Height)? Size(VirtualDisplay display, string window)
     {
-        var shell = display.Run("xdotool", "getwindowgeometry", "--shell", window) ?? "";
-        int Value(string key) => int.Parse(shell.Split('\n').First(l => l.StartsWith(key + "="))[(key.Length + 1)..]);
-        return (Value("WIDTH"), Value("HEIGHT"));
+        var lines = (display.Run("xdotool", "getwindowgeometry", "--shell", window) ?? "").Split('\n');
+        int? Value(string key) => lines.FirstOrDefault(l => l.StartsWith(key + "=")) is { } line
+                                  && int.TryParse(line.AsSpan(key.Length + 1), out int value) ? value : null;
+        return Value("WIDTH") is { } width && Value("HEIGHT") is { } height ? (width, height) : null;
     }
 
     /// <summary>The middle of the first run of at least 30 near-white pixels in the lower half; text lines are shorter.</summary>
