@@ -33,8 +33,11 @@ public static class BinaryDate
         }
     }
 
-    /// <summary>Slots of <see cref="Offsets"/>, a power of two.</summary>
-    private const int OffsetSlots = 256;
+    /// <summary>
+    /// Slots of <see cref="Offsets"/>, a power of two: one for each hour of almost two years, as a long history's
+    /// records are played over months and a save writes them all (with 256 slots such a history met none it had kept).
+    /// </summary>
+    private const int OffsetSlots = 16384;
 
     /// <summary>
     /// The zone's offset of whole local hours met before, by hour: a save writes two times for every record of a long
