@@ -171,17 +171,21 @@ public sealed class KeptTextsWithWorkersTests
         }
     }
 
-    /// <summary>Notes where its callback runs.</summary>
+    /// <summary>Counts its callbacks and notes any that began while another was still running on it.</summary>
     private sealed class LoudEntry : Entry
     {
+        private int _inside;
         [NonSerialized] public int Calls;
-        [NonSerialized] public int Thread;
+        [NonSerialized] public int Overlaps;
 
         public override void OnBeforeSerialize()
         {
-            Calls++;
-            Thread = Environment.CurrentManagedThreadId;
+            Interlocked.Increment(ref Calls);
+            if (Interlocked.Exchange(ref _inside, 1) == 1) Interlocked.Increment(ref Overlaps);
+            // Long enough that two threads running it at once would meet inside.
+            Thread.SpinWait(2000);
             base.OnBeforeSerialize();
+            Volatile.Write(ref _inside, 0);
         }
     }
 
@@ -220,7 +224,7 @@ public sealed class KeptTextsWithWorkersTests
     }
 
     [Fact]
-    public void The_callbacks_of_records_written_by_the_workers_run_on_the_writing_thread()
+    public void A_record_listed_twice_over_the_list_never_has_two_callbacks_at_once_and_each_ran_before_its_text()
     {
         var journal = new Journal();
         for (int i = 0; i < Count; i++) journal.Entries.Add(new Entry { Number = i });
@@ -229,19 +233,23 @@ public sealed class KeptTextsWithWorkersTests
         {
             var loud = new LoudEntry { Number = -i };
             journal.Entries[i] = loud;
+            // The same record again far down the list, where another thread takes it.
+            journal.Entries[Count - 1 - i / 2] = loud;
             louds.Add(loud);
         }
         JsonRecord.ToJson(journal);
         foreach (var loud in louds) loud.Calls = 0;
 
         louds[3].Live.Add("loud");
+        louds[4].When = louds[4].When.AddMinutes(3);
         string written = JsonRecord.ToJson(journal);
-        var seen = louds.Select(loud => (loud.Calls, loud.Thread)).ToList();
 
-        Assert.All(seen, call => Assert.True(call.Calls > 0));
-        Assert.All(seen, call => Assert.Equal(Environment.CurrentManagedThreadId, call.Thread));
+        Assert.All(louds, loud => Assert.Equal(0, loud.Overlaps));
+        // Once for each place in the list at least; a record left to the writing thread is called again there.
+        Assert.All(louds, loud => Assert.True(loud.Calls >= 2, $"{loud.Number}: {loud.Calls} calls"));
         Assert.Equal(Alone(journal), written);
         Assert.Contains("\"Number\":-298,\"_when\":", written);
         Assert.Contains("\"loud\"]", written);
+        Assert.Contains("\"_when\":" + louds[4].When.Ticks, written);
     }
 }
