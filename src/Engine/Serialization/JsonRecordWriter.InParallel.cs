@@ -49,37 +49,73 @@ internal sealed partial class JsonRecordWriter
         int count = items.Count;
         if (_onWorker || Helpers == 0 || count < ParallelMinItems) return false;
         var texts = ArrayPool<byte[]?>.Shared.Rent(count);
-        using (var claims = new ReferenceClaims(count * ReferenceClaims.SlotsPerRecord))
-        {
-            var work = new ListWork(items, element, texts, count, _path, claims);
-            for (int k = Math.Min(Helpers, work.Pieces - 1); k > 0; k--)
-                ThreadPool.UnsafeQueueUserWorkItem(static list => list.Help(), work, preferLocal: false);
-            // Nothing may still write into the texts or touch the records once this thread goes on.
-            try { work.Help(); }
-            finally { work.Finish(); }
-        }
+        var work = new ListWork(items, element, texts, count, _path);
         try
         {
-            for (int i = 0; i < count; i++)
+            using (var claims = new ReferenceClaims(count * ReferenceClaims.SlotsPerRecord))
             {
-                if (texts[i] is { } text) _json.WriteRawValue(text, skipInputValidation: true);
-                else WriteKeptRecord(items[i], element);
+                work.Claims = claims;
+                for (int k = Math.Min(Helpers, work.Pieces - 1); k > 0; k--)
+                    ThreadPool.UnsafeQueueUserWorkItem(static list => list.Help(), work, preferLocal: false);
+                // Nothing may still write into the texts or touch the records once this thread goes on.
+                try { work.Help(); }
+                finally { work.Finish(); }
+            }
+            for (int piece = 0; piece < work.Pieces; piece++)
+            {
+                if (work.TryGetJoined(piece, out var joined))
+                {
+                    _json.WriteRawValue(joined, skipInputValidation: true);
+                    continue;
+                }
+                for (int i = piece * RecordsPerPiece, to = Math.Min(count, i + RecordsPerPiece); i < to; i++)
+                {
+                    if (texts[i] is { } text) _json.WriteRawValue(text, skipInputValidation: true);
+                    else WriteKeptRecord(items[i], element);
+                }
             }
         }
         finally
         {
+            work.Release();
             Array.Clear(texts, 0, count);
             ArrayPool<byte[]?>.Shared.Return(texts);
         }
         return true;
     }
 
-    /// <summary>One long list's pieces, taken in order by the workers and the writing thread.</summary>
-    private sealed class ListWork(IList items, ValueShape element, byte[]?[] texts, int count, HashSet<object> path, ReferenceClaims claims)
+    /// <summary>
+    /// One long list's pieces, taken in order by the workers and the writing thread. A piece whose records all
+    /// have texts is also joined into one text, the records' texts with commas between them as the list writes
+    /// them, so the writing thread copies one text for it, not one for each record.
+    /// </summary>
+    private sealed class ListWork(IList items, ValueShape element, byte[]?[] texts, int count, HashSet<object> path)
     {
         public readonly int Pieces = (count + RecordsPerPiece - 1) / RecordsPerPiece;
+        // Made for each list: a pooled array may hold what another left in it.
+        private readonly byte[]?[] _joined = new byte[]?[(count + RecordsPerPiece - 1) / RecordsPerPiece];
+        private readonly int[] _joinedLength = new int[(count + RecordsPerPiece - 1) / RecordsPerPiece];
         private int _next;
         private int _done;
+
+        public ReferenceClaims? Claims { get; set; }
+
+        /// <summary>The joined text of <paramref name="piece"/>; false when its records are to be written one by one.</summary>
+        public bool TryGetJoined(int piece, out ReadOnlySpan<byte> text)
+        {
+            text = _joined[piece] is { } joined ? joined.AsSpan(0, _joinedLength[piece]) : default;
+            return _joined[piece] is not null;
+        }
+
+        /// <summary>On the writing thread, once the list is written: hands the joined texts back.</summary>
+        public void Release()
+        {
+            for (int piece = 0; piece < Pieces; piece++)
+            {
+                if (_joined[piece] is { } text) ArrayPool<byte>.Shared.Return(text);
+                _joined[piece] = null;
+            }
+        }
 
         /// <summary>Takes pieces until none is left.</summary>
         public void Help()
@@ -94,8 +130,8 @@ internal sealed partial class JsonRecordWriter
                     try
                     {
                         writer ??= Worker(path);
-                        int from = piece * RecordsPerPiece;
-                        writer.MakeTexts(items, element, texts, claims, from, Math.Min(count, from + RecordsPerPiece));
+                        int from = piece * RecordsPerPiece, to = Math.Min(count, from + RecordsPerPiece);
+                        if (writer.MakeTexts(items, element, texts, Claims!, from, to)) _joined[piece] = Join(from, to, out _joinedLength[piece]);
                     }
                     finally
                     {
@@ -112,6 +148,22 @@ internal sealed partial class JsonRecordWriter
                     IdleWorkers.Add(writer);
                 }
             }
+        }
+
+        /// <summary>The texts from <paramref name="from"/> to <paramref name="to"/>, all there, with commas between them.</summary>
+        private byte[] Join(int from, int to, out int length)
+        {
+            length = to - from - 1;
+            for (int i = from; i < to; i++) length += texts[i]!.Length;
+            var joined = ArrayPool<byte>.Shared.Rent(length);
+            int at = 0;
+            for (int i = from; i < to; i++)
+            {
+                if (i > from) joined[at++] = (byte)',';
+                texts[i].AsSpan().CopyTo(joined.AsSpan(at));
+                at += texts[i]!.Length;
+            }
+            return joined;
         }
 
         /// <summary>On the writing thread: waits until every piece taken is done, so no worker touches the list after this.</summary>
@@ -140,10 +192,11 @@ internal sealed partial class JsonRecordWriter
 
     /// <summary>
     /// On a worker: the texts of the records from <paramref name="from"/> to <paramref name="to"/>, each after its
-    /// callbacks; null for a record left to the writing thread.
+    /// callbacks; null for a record left to the writing thread. True when every record got its text.
     /// </summary>
-    private void MakeTexts(IList items, ValueShape element, byte[]?[] texts, ReferenceClaims claims, int from, int to)
+    private bool MakeTexts(IList items, ValueShape element, byte[]?[] texts, ReferenceClaims claims, int from, int to)
     {
+        bool all = true;
         for (int i = from; i < to; i++)
         {
             byte[]? text = null;
@@ -158,7 +211,9 @@ internal sealed partial class JsonRecordWriter
                 text = null;
             }
             texts[i] = text;
+            all &= text is not null;
         }
+        return all;
     }
 
     /// <summary>
