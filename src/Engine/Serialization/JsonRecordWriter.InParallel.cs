@@ -7,11 +7,11 @@ namespace Engine.Serialization;
 // A very long list of records (a level history of thousands) is written with the help of worker threads while the
 // writing thread waits for them: they run the callbacks of its records, compare the records with their kept texts and
 // write anew those that changed, and the writing thread then joins the texts in the list's order. A thread claims
-// each object before it runs its callback or reads it, so no object is touched by two threads: a record listed
-// twice, or one holding an object that another record holds too, is left to the writing thread once the workers are
-// done, as is a record the workers cannot take whole (an absent one, one being written around the list, one that
-// holds an absent record or leads back to itself, one whose text depends on where it is written, one that fails).
-// The writing thread writes those in their place exactly as a list written alone, callbacks and all.
+// each record with a callback before it runs the callback or reads the record, so no such record is touched by two
+// threads: a record listed twice, or one holding a record that another holds too, is left to the writing thread
+// once the workers are done, as is a record the workers cannot take whole (an absent one, one being written around
+// the list, one that holds an absent record or leads back to itself, one whose text depends on where it is written,
+// one that fails). The writing thread writes those in their place exactly as a list written alone, callbacks and all.
 internal sealed partial class JsonRecordWriter
 {
     /// <summary>Shorter long lists are written on the writing thread alone: handing them over costs more than it gains.</summary>
@@ -217,13 +217,19 @@ internal sealed partial class JsonRecordWriter
     }
 
     /// <summary>
-    /// On a worker: claims <paramref name="record"/> and the records it holds and runs their callbacks, parents
-    /// first, as a write would; false when the record is not one for the workers.
+    /// On a worker: runs the callbacks of <paramref name="record"/> and of the records it holds, parents first, as a
+    /// write would, claiming each record with a callback first; false when the record is not one for the workers.
+    /// Only callbacks change records while the list is written, and each only its own, so a record without one may
+    /// be read by several threads at once.
     /// </summary>
     private bool Prepared(object record, ValueShape shape, ReferenceClaims claims, int depth)
     {
-        if (depth > MaxPreparedDepth || _path.Contains(record) || !claims.TryClaim(record)) return false;
-        if (record is ISerializationCallbackReceiver receiver) receiver.OnBeforeSerialize();
+        if (depth > MaxPreparedDepth || _path.Contains(record)) return false;
+        if (record is ISerializationCallbackReceiver receiver)
+        {
+            if (!claims.TryClaim(record)) return false;
+            receiver.OnBeforeSerialize();
+        }
         foreach (var field in NestingFieldsOf(shape))
             if (!PreparedValue(field.GetValue(record), field.Shape, claims, depth + 1)) return false;
         return true;

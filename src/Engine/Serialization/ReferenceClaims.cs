@@ -11,8 +11,8 @@ namespace Engine.Serialization;
 /// </summary>
 internal sealed class ReferenceClaims : IDisposable
 {
-    /// <summary>Slots made for each record of the list: a history's record holds two objects that claim too.</summary>
-    public const int SlotsPerRecord = 8;
+    /// <summary>Slots made for each record of the list: a history's record and its answers' map claim one each.</summary>
+    public const int SlotsPerRecord = 4;
 
     /// <summary>Slots looked at before a full set gives up.</summary>
     private const int MaxProbes = 64;
