@@ -69,7 +69,7 @@ internal sealed class RecordStateWalker
 
     private bool Field(object record, PersistedField field) => field.Shape.Kind switch
     {
-        ValueKind.String => Text(field.GetValue(record) as string),
+        ValueKind.String => Text(field.GetValue(record)),
         ValueKind.Record => Nested(field.GetValue(record), field.Shape),
         ValueKind.Array or ValueKind.List => Sequence(field.GetValue(record) as IList, field.Shape),
         _ => Value(field.ReadBits(record)),
@@ -86,7 +86,7 @@ internal sealed class RecordStateWalker
         {
             bool same = element.Kind switch
             {
-                ValueKind.String => Text(items![i] as string),
+                ValueKind.String => Text(items![i]),
                 ValueKind.Record => Nested(items![i], element),
                 ValueKind.Array or ValueKind.List => Sequence(items![i] as IList, element),
                 _ => Value(shape.ElementBits(items!, i)),
@@ -124,15 +124,21 @@ internal sealed class RecordStateWalker
         return _referenceAt < _expectedReferences.Length && ReferenceEquals(_expectedReferences[_referenceAt++], value);
     }
 
-    /// <summary>Texts compare by content; an absent text is written as an empty one.</summary>
-    private bool Text(string? value)
+    /// <summary>
+    /// Texts compare by content; an absent text is written as an empty one. <paramref name="value"/> is a text
+    /// field's or element's value, a string or null. The very string that was kept is equal without reading it:
+    /// a long history's texts lie scattered in memory, and an unchanged record holds the ones it was written from.
+    /// </summary>
+    private bool Text(object? value)
     {
         if (_capturing)
         {
             _references.Add(value);
             return true;
         }
-        return _referenceAt < _expectedReferences.Length
-               && string.Equals(_expectedReferences[_referenceAt++] as string ?? "", value ?? "", StringComparison.Ordinal);
+        if (_referenceAt >= _expectedReferences.Length) return false;
+        var expected = _expectedReferences[_referenceAt++];
+        return ReferenceEquals(expected, value)
+               || string.Equals(expected as string ?? "", value as string ?? "", StringComparison.Ordinal);
     }
 }
