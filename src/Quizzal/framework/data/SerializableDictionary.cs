@@ -84,12 +84,17 @@ public class SerializableDictionary<TKey, TValue> : DrawableDictionary, IDiction
             return;
         }
         if (_keys?.Length != _dict.Count) _keys = new TKey[_dict.Count];
-        if (_values?.Length != _dict.Count) _values = new TValue[_dict.Count];
+        // An array of a type derived from TValue's could not be written through a span: made anew.
+        if (_values?.Length != _dict.Count || _values.GetType() != typeof(TValue[])) _values = new TValue[_dict.Count];
+        // Through spans: storing into an array of a reference type checks each element's type, which reads the
+        // element from memory, and a long history's answers lie scattered in it.
+        Span<TKey> keys = _keys;
+        Span<TValue> values = _values;
         int n = 0;
         foreach (var pair in _dict)
         {
-            _keys[n] = pair.Key;
-            _values[n] = pair.Value;
+            keys[n] = pair.Key;
+            values[n] = pair.Value;
             n++;
         }
     }
