@@ -49,7 +49,8 @@ internal sealed partial class JsonRecordWriter
         int count = items.Count;
         if (_onWorker || Helpers == 0 || count < ParallelMinItems) return false;
         var texts = ArrayPool<byte[]?>.Shared.Rent(count);
-        var work = new ListWork(items, element, texts, count, _path);
+        var placed = RecordTextCache.Places(items);
+        var work = new ListWork(items, element, texts, count, _path, placed);
         try
         {
             using (var claims = new ReferenceClaims(count * ReferenceClaims.SlotsPerRecord))
@@ -71,7 +72,7 @@ internal sealed partial class JsonRecordWriter
                 for (int i = piece * RecordsPerPiece, to = Math.Min(count, i + RecordsPerPiece); i < to; i++)
                 {
                     if (texts[i] is { } text) _json.WriteRawValue(text, skipInputValidation: true);
-                    else WriteKeptRecord(items[i], element);
+                    else WriteKeptRecord(items[i], element, placed, i);
                 }
             }
         }
@@ -89,7 +90,7 @@ internal sealed partial class JsonRecordWriter
     /// have texts is also joined into one text, the records' texts with commas between them as the list writes
     /// them, so the writing thread copies one text for it, not one for each record.
     /// </summary>
-    private sealed class ListWork(IList items, ValueShape element, byte[]?[] texts, int count, HashSet<object> path)
+    private sealed class ListWork(IList items, ValueShape element, byte[]?[] texts, int count, HashSet<object> path, PlacedTexts placed)
     {
         public readonly int Pieces = (count + RecordsPerPiece - 1) / RecordsPerPiece;
         // Made for each list: a pooled array may hold what another left in it.
@@ -131,7 +132,7 @@ internal sealed partial class JsonRecordWriter
                     {
                         writer ??= Worker(path);
                         int from = piece * RecordsPerPiece, to = Math.Min(count, from + RecordsPerPiece);
-                        if (writer.MakeTexts(items, element, texts, Claims!, from, to)) _joined[piece] = Join(from, to, out _joinedLength[piece]);
+                        if (writer.MakeTexts(items, element, texts, Claims!, placed, from, to)) _joined[piece] = Join(from, to, out _joinedLength[piece]);
                     }
                     finally
                     {
@@ -194,7 +195,7 @@ internal sealed partial class JsonRecordWriter
     /// On a worker: the texts of the records from <paramref name="from"/> to <paramref name="to"/>, each after its
     /// callbacks; null for a record left to the writing thread. True when every record got its text.
     /// </summary>
-    private bool MakeTexts(IList items, ValueShape element, byte[]?[] texts, ReferenceClaims claims, int from, int to)
+    private bool MakeTexts(IList items, ValueShape element, byte[]?[] texts, ReferenceClaims claims, PlacedTexts placed, int from, int to)
     {
         bool all = true;
         for (int i = from; i < to; i++)
@@ -203,7 +204,7 @@ internal sealed partial class JsonRecordWriter
             try
             {
                 // Null when the text depends on where it is written: the writing thread writes that one itself.
-                if (items[i] is { } record && Prepared(record, element, claims, 0)) text = KeptText(record, element);
+                if (items[i] is { } record && Prepared(record, element, claims, 0)) text = KeptText(record, element, placed, i);
             }
             catch (Exception)
             {

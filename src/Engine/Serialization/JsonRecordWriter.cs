@@ -101,7 +101,11 @@ internal sealed partial class JsonRecordWriter
             if (items.Count >= RecordTextCache.MinItems && _expansions == 0 && element.CachesText)
             {
                 if (!TryWriteKeptInParallel(items, element))
-                    foreach (var item in items) WriteKeptRecord(item, element);
+                {
+                    // A worker writing a list inside its record keeps no places: the same list may be in another's.
+                    var placed = _onWorker ? null : RecordTextCache.Places(items);
+                    for (int i = 0; i < items.Count; i++) WriteKeptRecord(items[i], element, placed, i);
+                }
             }
             // Whole numbers, the usual long lists of settings (level orders), are written without boxing each one.
             else if (items is List<int> list)
@@ -114,27 +118,36 @@ internal sealed partial class JsonRecordWriter
         _json.WriteEndArray();
     }
 
-    /// <summary>A record of a long list: its kept text when its values are as they were, else written and kept anew.</summary>
-    private void WriteKeptRecord(object? record, ValueShape shape)
+    /// <summary>
+    /// A record of a long list, at <paramref name="index"/>: its kept text when its values are as they were, else
+    /// written and kept anew.
+    /// </summary>
+    private void WriteKeptRecord(object? record, ValueShape shape, PlacedTexts? placed, int index)
     {
         if (record is null || _path.Contains(record))
         {
+            placed?.Place(index, null, null);
             WriteValue(record, shape);
             _contextual = true;
             return;
         }
-        _json.WriteRawValue(KeptText(record, shape) ?? _recordText!.WrittenSpan, skipInputValidation: true);
+        _json.WriteRawValue(KeptText(record, shape, placed, index) ?? _recordText!.WrittenSpan, skipInputValidation: true);
     }
 
     /// <summary>
-    /// The text of <paramref name="record"/>, a record of a long list: the kept one when the record's values are as
-    /// they were, else written now and kept. Null when what was written depends on where it is written: that text
-    /// is not kept, and is in <see cref="_recordText"/> until the next call.
+    /// The text of <paramref name="record"/>, a record of a long list (at <paramref name="index"/> of the list
+    /// whose places are <paramref name="placed"/>, if given): the kept one when the record's values are as they
+    /// were, else written now and kept. Null when what was written depends on where it is written: that text is
+    /// not kept, and is in <see cref="_recordText"/> until the next call.
     /// </summary>
-    private byte[]? KeptText(object record, ValueShape shape)
+    private byte[]? KeptText(object record, ValueShape shape, PlacedTexts? placed = null, int index = 0)
     {
         var walker = _walker ??= new RecordStateWalker { CallbacksRun = _callbacksRun };
-        if (RecordTextCache.TryGet(record, shape, out var kept) && walker.Matches(record, kept, _path)) return kept.Utf8;
+        if (RecordTextCache.TryGet(record, shape, placed, index, out var kept) && walker.Matches(record, kept, _path))
+        {
+            placed?.Place(index, record, kept);
+            return kept.Utf8;
+        }
         var text = _recordText ??= new ArrayBufferWriter<byte>(1024);
         text.ResetWrittenCount();
         var alone = _recordWriter ??= new JsonRecordWriter(text, _path) { _callbacksRun = _callbacksRun, _onWorker = _onWorker };
@@ -146,10 +159,13 @@ internal sealed partial class JsonRecordWriter
         {
             _contextual = true;
             RecordTextCache.Forget(record);
+            placed?.Place(index, null, null);
             return null;
         }
         var utf8 = text.WrittenSpan.ToArray();
-        RecordTextCache.Store(record, walker.Capture(record, shape, utf8));
+        var captured = walker.Capture(record, shape, utf8);
+        RecordTextCache.Store(record, captured);
+        placed?.Place(index, record, captured);
         return utf8;
     }
 

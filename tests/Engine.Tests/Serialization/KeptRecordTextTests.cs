@@ -191,6 +191,32 @@ public sealed class KeptRecordTextTests
         Assert.Equal(Fresh(holder), JsonRecord.ToJson(holder));
     }
 
+    [Theory]
+    [InlineData(40)]
+    [InlineData(JsonRecordWriter.ParallelMinItems + 300)]
+    public void Records_held_by_two_lists_and_changed_between_their_writes_are_written_as_they_are_in_each(int count)
+    {
+        var one = Long(count);
+        var two = new Holder { Name = "two", Items = new List<Item>(one.Items) };
+        two.Items.Reverse();
+        JsonRecord.ToJson(one);
+        JsonRecord.ToJson(two);
+
+        // Written through the second list first: the first list's places still hold the texts from before.
+        one.Items[Changed].Number = 5000;
+        one.Items[count - 2].Text = "late";
+        Assert.Equal(Fresh(two), JsonRecord.ToJson(two));
+        Assert.Equal(Fresh(one), JsonRecord.ToJson(one));
+
+        // A list that shrinks and grows again meets places that a removed record held.
+        one.Items.RemoveRange(count / 2, count / 4);
+        Assert.Equal(Fresh(one), JsonRecord.ToJson(one));
+        one.Items.AddRange(two.Items.Take(count / 4));
+        one.Items[count / 2].Number = -7;
+        Assert.Equal(Fresh(one), JsonRecord.ToJson(one));
+        Assert.Equal(Fresh(two), JsonRecord.ToJson(two));
+    }
+
     [Fact]
     public void A_record_changed_and_changed_back_is_written_as_it_is_each_time()
     {
