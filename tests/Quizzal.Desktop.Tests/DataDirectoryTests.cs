@@ -28,6 +28,25 @@ public sealed class DataDirectoryTests : IDisposable
         Assert.Equal("not a folder", File.ReadAllText(Path.Combine(_root, "a-file")));
     }
 
+    [Theory]
+    [InlineData("new", "")]
+    [InlineData("file", "is a file")]
+    [InlineData("under a file", "can't be used")]
+    public void The_check_beside_the_window_gives_the_same_answer_as_the_check_itself(string kind, string reason)
+    {
+        var path = kind switch
+        {
+            "new" => Path.Combine(_root, "made", "here"),
+            "file" => AFile(),
+            _ => Path.Combine(AFile(), "saves"),
+        };
+        var check = DataFolder.StartCheck(path);
+        Assert.True(check.Wait(TimeSpan.FromSeconds(60)), "the check did not end");
+        if (reason.Length == 0) Assert.Equal("", check.Result);
+        else Assert.Contains(reason, check.Result);
+        Assert.Equal(reason.Length == 0, Directory.Exists(path));
+    }
+
     [Fact]
     public void A_missing_data_folder_is_made_and_left_empty()
     {

@@ -136,10 +136,12 @@ public sealed class WindowHost : Game
             SuppressDraw();
             return;
         }
-        if (Time.DrawOnlyChanges && _sinceDrawn < UnchangedRedrawSeconds && !ScreenshotDue && !_ui.PictureChanged(GraphicsDevice))
+        // A scene that is about to go is not drawn again either: a frame or two later the next one replaces it.
+        if (Time.DrawOnlyChanges && _sinceDrawn < UnchangedRedrawSeconds && !ScreenshotDue
+            && (SceneManager.SceneChangeComing || !_ui.PictureChanged(GraphicsDevice)))
         {
-            // The frame would show what is on the screen already. Its turn still does the slice of work ahead a
-            // drawn frame does, so the frames after are left no more of it than before.
+            // The frame would show what is on the screen already (or soon gone). Its turn still does the slice of
+            // work ahead a drawn frame does, so the frames after are left no more of it than before.
             SuppressDraw();
             _sinceTurn = 0;
             _ui.WarmUpWithoutDrawing(GraphicsDevice);
