@@ -32,7 +32,7 @@ public sealed class DataDirectoryTests : IDisposable
     [InlineData("new", "")]
     [InlineData("file", "is a file")]
     [InlineData("under a file", "can't be used")]
-    public void The_check_beside_the_window_gives_the_same_answer_as_the_check_itself(string kind, string reason)
+    public async Task The_check_beside_the_window_gives_the_same_answer_as_the_check_itself(string kind, string reason)
     {
         var path = kind switch
         {
@@ -40,10 +40,9 @@ public sealed class DataDirectoryTests : IDisposable
             "file" => AFile(),
             _ => Path.Combine(AFile(), "saves"),
         };
-        var check = DataFolder.StartCheck(path);
-        Assert.True(check.Wait(TimeSpan.FromSeconds(60)), "the check did not end");
-        if (reason.Length == 0) Assert.Equal("", check.Result);
-        else Assert.Contains(reason, check.Result);
+        var answer = await DataFolder.StartCheck(path).WaitAsync(TimeSpan.FromSeconds(60));
+        if (reason.Length == 0) Assert.Equal("", answer);
+        else Assert.Contains(reason, answer);
         Assert.Equal(reason.Length == 0, Directory.Exists(path));
     }
 
