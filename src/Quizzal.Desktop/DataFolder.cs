@@ -3,6 +3,10 @@ namespace Quizzal.Desktop;
 /// <summary>Checks a --data-dir before the game boots on it, so a bad one ends with a message, not a crash.</summary>
 public static class DataFolder
 {
+    /// <summary>Runs <see cref="TryPrepare"/> on a thread of its own; the task gives the reason it failed, empty when it passed.</summary>
+    public static Task<string> StartCheck(string path) => Task.Factory.StartNew(
+        () => TryPrepare(path, out var error) ? "" : error, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
     /// <summary>Creates the folder when missing; false with a reason when it is a file or can't be made or written.</summary>
     public static bool TryPrepare(string path, out string error)
     {

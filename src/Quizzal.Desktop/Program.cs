@@ -15,11 +15,9 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
-        if (options.DataDirectory is { } folder && !DataFolder.TryPrepare(folder, out error))
-        {
-            Console.Error.WriteLine(error);
-            return 2;
-        }
+        // The folder's check (its first writes take 5 to 10 ms) runs beside the making of the window; the game
+        // boots on the folder only once it has passed.
+        var folderCheck = options.DataDirectory is { } folder ? DataFolder.StartCheck(folder) : null;
         var engine = new EngineOptions
         {
             DataDirectory = options.DataDirectory,
@@ -36,8 +34,29 @@ public static class Program
             ScreenshotAfterSeconds = options.ExitAfterSeconds is null ? 2f : null,
             ClearColor = SplashView.Background.ToColor(),
         };
-        using var game = new WindowHost(engine, host, GameStartup.Start);
-        game.Run();
+        WindowHost game;
+        try
+        {
+            game = new WindowHost(engine, host, GameStartup.Start);
+        }
+        catch (Exception) when (FolderFailed(folderCheck))
+        {
+            // A window that can't be made says less than the folder it would have been refused for.
+            return 2;
+        }
+        using (game)
+        {
+            if (FolderFailed(folderCheck)) return 2;
+            game.Run();
+        }
         return 0;
+    }
+
+    /// <summary>Waits for the folder's check; when it failed, says why.</summary>
+    private static bool FolderFailed(Task<string>? check)
+    {
+        if (check is null || check.Result.Length == 0) return false;
+        Console.Error.WriteLine(check.Result);
+        return true;
     }
 }

@@ -14,12 +14,13 @@ public static class GameStartup
 
     public static void Start()
     {
-        // The largest asset is read on a worker while the modules start.
-        GameFlow.Database.BBDDLoading.StartEarly();
-        // The settings records and saved files the modules read first are read on another worker meanwhile.
+        // The settings records and saved files the modules read first are read on a worker while the modules
+        // start: the module list first, which the hooks below wait for, so this worker is set going first.
         StartupReads.Start(StartupReadAheads.All());
-        // And the remote configuration's models of the built-in values on a third.
+        // The remote configuration's models of the built-in values on a second.
         StartupReads.Start(GameFlow.RemoteConfig.RemoteConfigModelsAhead.All());
+        // And the largest asset on a third; its module's turn comes only after the remote configuration's.
+        GameFlow.Database.BBDDLoading.StartEarly();
         ProgramStartHooks.RunAll(ProgramStart.Hooks);
         GameScenes.RegisterAll();
         SceneManager.LoadScene(FirstScene);

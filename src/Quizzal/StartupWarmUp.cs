@@ -14,8 +14,21 @@ namespace Quizzal;
 /// </summary>
 public static class StartupWarmUp
 {
-    /// <summary>Starts the warm-up's parts, each on a worker of its own: none waits for another.</summary>
-    public static Task Begin() => Task.WhenAll(Task.Run(RecordRules), Task.Run(CacheTexts), Task.Run(SaveTexts), Task.Run(Clock), Task.Run(Culture), Task.Run(Cipher));
+    /// <summary>
+    /// Starts the warm-up's parts, each on a worker of its own: none waits for another. They are handed to the
+    /// workers from a thread of their own, so the main thread pays for one thread's start, not for the thread
+    /// pool's (5 to 8 ms of the main thread when it queued them itself).
+    /// </summary>
+    public static Task Begin()
+    {
+        var all = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        new Thread(() =>
+        {
+            Task.WhenAll(Task.Run(RecordRules), Task.Run(CacheTexts), Task.Run(SaveTexts), Task.Run(Clock), Task.Run(Culture),
+                Task.Run(Cipher), Task.Run(Log)).ContinueWith(_ => all.SetResult(), TaskScheduler.Default);
+        }) { IsBackground = true, Name = "Start-up warm-up" }.Start();
+        return all.Task;
+    }
 
     private static void RecordRules() => Guarded(static () =>
     {
@@ -50,6 +63,15 @@ public static class StartupWarmUp
         const string format = GameFlow.RemoteConfig.Models.TournamentData.DATE_PARSED;
         _ = DateTime.ParseExact(DateTime.UtcNow.ToString(format, CultureInfo.InvariantCulture), format, CultureInfo.InvariantCulture);
         _ = string.Compare("a", "B", CultureInfo.CurrentCulture, CompareOptions.IgnoreCase);
+    });
+
+    // The log's first line meets the standard error stream, the culture's time format and the process's start time
+    // (the scene line's clock): 4 to 5 ms of the main thread's boot and first frame.
+    private static void Log() => Guarded(static () =>
+    {
+        _ = Console.Error;
+        _ = DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.CurrentCulture);
+        _ = Engine.ProcessClock.SceneActiveLine("");
     });
 
     private static void Cipher() => Guarded(static () =>

@@ -28,6 +28,24 @@ public sealed class DataDirectoryTests : IDisposable
         Assert.Equal("not a folder", File.ReadAllText(Path.Combine(_root, "a-file")));
     }
 
+    [Theory]
+    [InlineData("new", "")]
+    [InlineData("file", "is a file")]
+    [InlineData("under a file", "can't be used")]
+    public async Task The_check_beside_the_window_gives_the_same_answer_as_the_check_itself(string kind, string reason)
+    {
+        var path = kind switch
+        {
+            "new" => Path.Combine(_root, "made", "here"),
+            "file" => AFile(),
+            _ => Path.Combine(AFile(), "saves"),
+        };
+        var answer = await DataFolder.StartCheck(path).WaitAsync(TimeSpan.FromSeconds(60));
+        if (reason.Length == 0) Assert.Equal("", answer);
+        else Assert.Contains(reason, answer);
+        Assert.Equal(reason.Length == 0, Directory.Exists(path));
+    }
+
     [Fact]
     public void A_missing_data_folder_is_made_and_left_empty()
     {

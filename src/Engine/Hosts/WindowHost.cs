@@ -65,12 +65,11 @@ public sealed class WindowHost : Game
         // and the game boot. Not earlier: work beside the making of the window and its GL context slows that.
         FontReadAhead.Start(_engineOptions.ResourcesDirectory ?? Resources.DefaultRoot, FontLibrary.DefaultFontName);
         base.Initialize();
-        // Until the game draws its first frame the window shows the first scene's background at the window's real
-        // size, not an unpainted or mis-sized picture while the game boots.
+        // The back buffer takes the window's real size before the first frame is laid out. Nothing is presented
+        // here: the window is shown only when the run loop begins, after this, and a picture presented to a hidden
+        // window is never seen (it cost 4 to 5 ms of the start in software OpenGL).
         Sdl.SetWindowMinimumSize?.Invoke(Window.Handle, _hostOptions.MinimumSize.X, _hostOptions.MinimumSize.Y);
         FitBackBuffer();
-        GraphicsDevice.Clear(_hostOptions.ClearColor);
-        GraphicsDevice.Present();
         EngineRuntime.Boot(new EngineOptions
         {
             DataDirectory = _engineOptions.DataDirectory,
@@ -136,10 +135,12 @@ public sealed class WindowHost : Game
             SuppressDraw();
             return;
         }
-        if (Time.DrawOnlyChanges && _sinceDrawn < UnchangedRedrawSeconds && !ScreenshotDue && !_ui.PictureChanged(GraphicsDevice))
+        // A scene that is about to go is not drawn again either: a frame or two later the next one replaces it.
+        if (Time.DrawOnlyChanges && _sinceDrawn < UnchangedRedrawSeconds && !ScreenshotDue
+            && (SceneManager.SceneChangeComing || !_ui.PictureChanged(GraphicsDevice)))
         {
-            // The frame would show what is on the screen already. Its turn still does the slice of work ahead a
-            // drawn frame does, so the frames after are left no more of it than before.
+            // The frame would show what is on the screen already (or soon gone). Its turn still does the slice of
+            // work ahead a drawn frame does, so the frames after are left no more of it than before.
             SuppressDraw();
             _sinceTurn = 0;
             _ui.WarmUpWithoutDrawing(GraphicsDevice);

@@ -69,6 +69,12 @@ public static class SceneManager
         return false;
     }
 
+    /// <summary>
+    /// Whether the scene changes within the next few frames on its own: a direct load is queued, or the oldest
+    /// background load will activate once loaded (one held at 0.9 is not coming).
+    /// </summary>
+    internal static bool SceneChangeComing => _directLoad is not null || (Pending.Count > 0 && Pending[0].AllowSceneActivation);
+
     /// <summary>Runs at the start of each frame: the queued direct load, then the background loads in order.</summary>
     internal static void ProcessLoads()
     {

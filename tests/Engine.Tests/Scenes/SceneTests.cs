@@ -60,6 +60,29 @@ public class SceneTests : EngineFixture
     }
 
     [Fact]
+    public void A_change_is_coming_from_its_request_to_its_activation_but_not_while_held()
+    {
+        RegisterPair();
+        Assert.False(SceneManager.SceneChangeComing);
+        SceneManager.LoadScene("One");
+        Assert.True(SceneManager.SceneChangeComing);
+        Host.Frame(0.1f);
+        Assert.False(SceneManager.SceneChangeComing);
+
+        var op = SceneManager.LoadSceneAsync("Two")!;
+        Assert.True(SceneManager.SceneChangeComing);
+        op.AllowSceneActivation = false;
+        for (int i = 0; i < 4; i++) Host.Frame(0.1f);
+        Assert.False(SceneManager.SceneChangeComing);
+
+        op.AllowSceneActivation = true;
+        Assert.True(SceneManager.SceneChangeComing);
+        Host.Frame(0.1f);
+        Assert.Equal("Two", SceneManager.ActiveScene.Name);
+        Assert.False(SceneManager.SceneChangeComing);
+    }
+
+    [Fact]
     public void A_held_background_load_waits_at_ninety_percent_until_released()
     {
         var journal = RegisterPair();
