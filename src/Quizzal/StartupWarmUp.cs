@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine;
 using Engine.Serialization;
 using Quizzal.Framework.Data;
 
@@ -47,6 +48,10 @@ public static class StartupWarmUp
     private static void SaveTexts() => Guarded(static () =>
     {
         JsonRecord.PrepareKeptTexts(typeof(GameFlow.Profiles.Profile));
+        // What every record of a long history runs at each save: its callbacks and the dates they convert.
+        OptimizedCode.CompileAhead(typeof(GameFlow.History.LevelProfile_Template));
+        OptimizedCode.CompileAhead(typeof(SerializableDictionary<int, string>));
+        OptimizedCode.CompileAhead(typeof(BinaryDate));
         foreach (var type in StartupReadAheads.RecordTypes()) JsonRecord.PrepareKeptTexts(type);
     });
 

@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Engine.Serialization;
 
 /// <summary>
@@ -97,6 +99,21 @@ public static class JsonRecord
         }
     }
 
+    private static int _writersCompiled;
+
+    /// <summary>
+    /// The code that compares and writes each record of a long list is compiled fully optimized at its first call
+    /// (code compiled ahead ran it several times slower until the runtime compiled it again, which a game that keeps
+    /// meeting new code puts off for many levels); this compiles it once, on the calling thread.
+    /// </summary>
+    private static void CompileWritersAhead()
+    {
+        if (Interlocked.Exchange(ref _writersCompiled, 1) == 1) return;
+        foreach (var type in typeof(JsonRecordWriter).GetNestedTypes(BindingFlags.NonPublic).Append(typeof(JsonRecordWriter))
+                     .Concat([typeof(RecordStateWalker), typeof(ReferenceClaims), typeof(RecordTextCache), typeof(PlacedTexts), typeof(PersistedField), typeof(ValueShape)]))
+            OptimizedCode.CompileAhead(type);
+    }
+
     /// <summary>
     /// Compiles ahead, for the records of <paramref name="type"/>'s lists whose texts a write keeps (see
     /// <see cref="RecordTextCache"/>), what comparing and writing them compiles at their first long list: the
@@ -104,6 +121,7 @@ public static class JsonRecord
     /// </summary>
     public static void PrepareKeptTexts(Type type)
     {
+        CompileWritersAhead();
         var seen = new HashSet<ValueShape>();
         var pending = new Stack<ValueShape>();
         var visited = new HashSet<ValueShape>();

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Serialization;
 
@@ -44,6 +45,7 @@ internal sealed partial class JsonRecordWriter
     /// Writes a long list of records whose texts are kept with the help of worker threads; false, having written
     /// nothing, when the list is not long enough for that or this writer is itself a worker's.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool TryWriteKeptInParallel(IList items, ValueShape element)
     {
         int count = items.Count;
@@ -119,6 +121,7 @@ internal sealed partial class JsonRecordWriter
         }
 
         /// <summary>Takes pieces until none is left.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Help()
         {
             JsonRecordWriter? writer = null;
@@ -152,6 +155,7 @@ internal sealed partial class JsonRecordWriter
         }
 
         /// <summary>The texts from <paramref name="from"/> to <paramref name="to"/>, all there, with commas between them.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private byte[] Join(int from, int to, out int length)
         {
             length = to - from - 1;
@@ -168,6 +172,7 @@ internal sealed partial class JsonRecordWriter
         }
 
         /// <summary>On the writing thread: waits until every piece taken is done, so no worker touches the list after this.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Finish()
         {
             // Pieces not taken by now are taken by no one: a worker that starts late finds none left.
@@ -195,6 +200,7 @@ internal sealed partial class JsonRecordWriter
     /// On a worker: the texts of the records from <paramref name="from"/> to <paramref name="to"/>, each after its
     /// callbacks; null for a record left to the writing thread. True when every record got its text.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool MakeTexts(IList items, ValueShape element, byte[]?[] texts, ReferenceClaims claims, PlacedTexts placed, int from, int to)
     {
         bool all = true;
@@ -223,6 +229,7 @@ internal sealed partial class JsonRecordWriter
     /// Only callbacks change records while the list is written, and each only its own, so a record without one may
     /// be read by several threads at once.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Prepared(object record, ValueShape shape, ReferenceClaims claims, int depth)
     {
         if (depth > MaxPreparedDepth || _path.Contains(record)) return false;
@@ -236,6 +243,7 @@ internal sealed partial class JsonRecordWriter
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool PreparedValue(object? value, ValueShape shape, ReferenceClaims claims, int depth)
     {
         // An absent record is written with its defaults, made by its constructor: not on a worker.

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Collections;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Microsoft.Xna.Framework;
@@ -122,6 +123,7 @@ internal sealed partial class JsonRecordWriter
     /// A record of a long list, at <paramref name="index"/>: its kept text when its values are as they were, else
     /// written and kept anew.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WriteKeptRecord(object? record, ValueShape shape, PlacedTexts? placed, int index)
     {
         if (record is null || _path.Contains(record))
@@ -140,6 +142,7 @@ internal sealed partial class JsonRecordWriter
     /// were, else written now and kept. Null when what was written depends on where it is written: that text is
     /// not kept, and is in <see cref="_recordText"/> until the next call.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private byte[]? KeptText(object record, ValueShape shape, PlacedTexts? placed = null, int index = 0)
     {
         var walker = _walker ??= new RecordStateWalker { CallbacksRun = _callbacksRun };

@@ -1,5 +1,6 @@
 using System.Linq.Expressions;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Engine.Serialization;
@@ -29,6 +30,7 @@ internal sealed class PersistedField(FieldInfo field, JsonEncodedText name, Valu
     public ValueShape Shape { get; } = shape;
 
     /// <summary>Writes the field's value of <paramref name="record"/> when a compiled writer does it; false otherwise.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool TryWriteCompiled(object record, Utf8JsonWriter json)
     {
         var compiled = _compiled;
@@ -44,6 +46,7 @@ internal sealed class PersistedField(FieldInfo field, JsonEncodedText name, Valu
     }
 
     /// <summary>The field's value of <paramref name="record"/>; a reference read often is read by a compiled getter.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public object? GetValue(object record)
     {
         var getter = _getter;
@@ -63,6 +66,7 @@ internal sealed class PersistedField(FieldInfo field, JsonEncodedText name, Valu
 
     /// <summary>The field's value of <paramref name="record"/> as <see cref="ValueBits"/> gives it; for number, flag, enumeration and character fields.</summary>
     // Two threads may both compile; either reader does the same.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public long ReadBits(object record) => (_bits ??= CompileBits())(record);
 
     private Func<object, long> CompileBits()

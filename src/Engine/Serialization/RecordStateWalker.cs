@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Serialization;
 
@@ -26,6 +27,7 @@ internal sealed class RecordStateWalker
     /// that is one of <paramref name="ancestors"/> (the records being written around the list) would be written
     /// as a reference back, so it never matches.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Matches(object record, RecordText text, HashSet<object> ancestors)
     {
         _capturing = false;
@@ -59,6 +61,7 @@ internal sealed class RecordStateWalker
         return text;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Walk(object record, ValueShape shape)
     {
         if (!CallbacksRun && record is ISerializationCallbackReceiver receiver) receiver.OnBeforeSerialize();
@@ -67,6 +70,7 @@ internal sealed class RecordStateWalker
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Field(object record, PersistedField field) => field.Shape.Kind switch
     {
         ValueKind.String => Text(field.GetValue(record)),
@@ -76,6 +80,7 @@ internal sealed class RecordStateWalker
     };
 
     /// <summary>An absent list is written as an empty one, so only the length and the items count.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Sequence(IList? items, ValueShape shape)
     {
         int count = items?.Count ?? 0;
@@ -96,6 +101,7 @@ internal sealed class RecordStateWalker
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Nested(object? record, ValueShape shape)
     {
         if (!Reference(record)) return false;
@@ -104,6 +110,7 @@ internal sealed class RecordStateWalker
         return Walk(record, shape);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Value(long value)
     {
         if (_capturing)
@@ -114,6 +121,7 @@ internal sealed class RecordStateWalker
         return _valueAt < _expectedValues.Length && _expectedValues[_valueAt++] == value;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Reference(object? value)
     {
         if (_capturing)
@@ -129,6 +137,7 @@ internal sealed class RecordStateWalker
     /// field's or element's value, a string or null. The very string that was kept is equal without reading it:
     /// a long history's texts lie scattered in memory, and an unchanged record holds the ones it was written from.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Text(object? value)
     {
         if (_capturing)

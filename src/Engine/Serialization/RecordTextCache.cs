@@ -30,6 +30,7 @@ internal static class RecordTextCache
     /// of the list left it: a record that has not moved costs no look-up in the table by record. Either way the
     /// text is used only once it is compared with the record, so a place's text that is stale costs only a write.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool TryGet(object record, ValueShape shape, PlacedTexts? placed, int index, out RecordText text)
     {
         if (placed is not null && ReferenceEquals(placed.Records[index], record) && placed.Texts[index] is { } atPlace
@@ -80,6 +81,7 @@ internal sealed class PlacedTexts
     }
 
     /// <summary>Notes what place <paramref name="index"/> used; nothing is written when it is what the place holds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Place(int index, object? record, RecordText? text)
     {
         if (!ReferenceEquals(Records[index], record)) Records[index] = record;

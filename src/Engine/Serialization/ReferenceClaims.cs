@@ -34,6 +34,7 @@ internal sealed class ReferenceClaims : IDisposable
     }
 
     /// <summary>Claims <paramref name="item"/> for the calling thread; false when it was claimed before, by any thread.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool TryClaim(object item)
     {
         // Fibonacci hashing spreads the identity hash over the whole table.

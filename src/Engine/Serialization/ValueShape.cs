@@ -96,6 +96,7 @@ internal sealed class ValueShape
     };
 
     /// <summary>Element <paramref name="index"/> of an array or list of numbers, flags, enumerations or characters, as <see cref="ValueBits"/> gives it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public long ElementBits(IList items, int index) => (_elementBits ??= CompileElementBits())(items, index);
 
     private Func<IList, int, long> CompileElementBits()

@@ -26,7 +26,7 @@ public sealed class RunStateListTests
         [typeof(UI.Toasts.ToastTemplate)] = "a cached animator controller built from code",
         [typeof(UI.PopUps.PopUpLook)] = "a cached rounded-panel sprite drawn in code",
         [typeof(global::Quizzal.Trivia.Map.MapLook)] = "the levels map's cached sprites drawn in code",
-        [typeof(Engine.Serialization.JsonRecord)] = "a thread's own sink for held reading warnings, set and restored by the scope of the read that holds them",
+        [typeof(Engine.Serialization.JsonRecord)] = "a thread's own sink for held reading warnings, set and restored by the scope of the read that holds them; and whether the writers' code was compiled ahead, once a process",
         [typeof(Engine.Serialization.JsonRecord).Assembly.GetType("Engine.Serialization.ReferenceClaims", throwOnError: true)!] =
             "the empty slots of the last long list's claims, kept for the next save; they hold no record",
         [typeof(global::Quizzal.Framework.Logging.Trace)] = "a thread's own held log, set and restored by the scope of the worker's read that holds it",

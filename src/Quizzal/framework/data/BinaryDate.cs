@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quizzal.Framework.Data;
 
 /// <summary>
@@ -17,6 +19,7 @@ public static class BinaryDate
 
     public static DateTime FromBinary(long value) => FromBinary(value, TimeZoneInfo.Local);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static long ToBinary(DateTime time, TimeZoneInfo zone)
     {
         switch (time.Kind)
@@ -53,6 +56,7 @@ public static class BinaryDate
     /// gives it for an unspecified time. An hour is kept only when its first and last tick have the same offset:
     /// zones change their offset at most once in an hour, so the whole hour has it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static long LocalOffsetTicks(long localTicks, TimeZoneInfo zone)
     {
         long hour = localTicks / TimeSpan.TicksPerHour;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using Engine.Serialization;
 
 namespace Quizzal.Framework.Data;
@@ -75,6 +76,7 @@ public class SerializableDictionary<TKey, TValue> : DrawableDictionary, IDiction
     /// Fills the two arrays from the map in entry order; an empty map leaves them absent (written as []). Arrays
     /// of the right length are filled again rather than made anew: a long history writes thousands of maps a save.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void OnBeforeSerialize()
     {
         if (_dict is not { Count: > 0 })

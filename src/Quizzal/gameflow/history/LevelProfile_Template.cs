@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Serialization;
 using Quizzal.Framework.Data;
 using Quizzal.GameFlow.Database;
@@ -75,6 +76,7 @@ public class LevelProfile_Template : ISerializationCallbackReceiver, ILevelResul
     LevelParameters? ILevelResult.Parameters => Parameters;
     float ILevelResult.Beated => Beated;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void OnBeforeSerialize()
     {
         _sessionStarted_binary = BinaryDate.ToBinary(LevelStarted);
