@@ -52,12 +52,12 @@ internal sealed partial class JsonRecordWriter
         if (_onWorker || Helpers == 0 || count < ParallelMinItems) return false;
         var texts = ArrayPool<byte[]?>.Shared.Rent(count);
         var placed = RecordTextCache.Places(items);
-        var work = new ListWork(items, element, texts, count, _path, placed);
+        ListWork? work = null;
         try
         {
             using (var claims = new ReferenceClaims(count * ReferenceClaims.SlotsPerRecord))
             {
-                work.Claims = claims;
+                work = new ListWork(items, element, texts, count, _path, placed, claims);
                 for (int k = Math.Min(Helpers, work.Pieces - 1); k > 0; k--)
                     ThreadPool.UnsafeQueueUserWorkItem(static list => list.Help(), work, preferLocal: false);
                 // Nothing may still write into the texts or touch the records once this thread goes on.
@@ -80,7 +80,7 @@ internal sealed partial class JsonRecordWriter
         }
         finally
         {
-            work.Release();
+            work?.Release();
             Array.Clear(texts, 0, count);
             ArrayPool<byte[]?>.Shared.Return(texts);
         }
@@ -92,22 +92,22 @@ internal sealed partial class JsonRecordWriter
     /// have texts is also joined into one text, the records' texts with commas between them as the list writes
     /// them, so the writing thread copies one text for it, not one for each record.
     /// </summary>
-    private sealed class ListWork(IList items, ValueShape element, byte[]?[] texts, int count, HashSet<object> path, PlacedTexts placed)
+    private sealed class ListWork(
+        IList items, ValueShape element, byte[]?[] texts, int count, HashSet<object> path, PlacedTexts placed, ReferenceClaims claims)
     {
-        public readonly int Pieces = (count + RecordsPerPiece - 1) / RecordsPerPiece;
+        public int Pieces => _joined.Length;
         // Made for each list: a pooled array may hold what another left in it.
         private readonly byte[]?[] _joined = new byte[]?[(count + RecordsPerPiece - 1) / RecordsPerPiece];
         private readonly int[] _joinedLength = new int[(count + RecordsPerPiece - 1) / RecordsPerPiece];
         private int _next;
         private int _done;
 
-        public ReferenceClaims? Claims { get; set; }
-
         /// <summary>The joined text of <paramref name="piece"/>; false when its records are to be written one by one.</summary>
         public bool TryGetJoined(int piece, out ReadOnlySpan<byte> text)
         {
-            text = _joined[piece] is { } joined ? joined.AsSpan(0, _joinedLength[piece]) : default;
-            return _joined[piece] is not null;
+            var joined = _joined[piece];
+            text = joined is null ? default : joined.AsSpan(0, _joinedLength[piece]);
+            return joined is not null;
         }
 
         /// <summary>On the writing thread, once the list is written: hands the joined texts back.</summary>
@@ -135,7 +135,7 @@ internal sealed partial class JsonRecordWriter
                     {
                         writer ??= Worker(path);
                         int from = piece * RecordsPerPiece, to = Math.Min(count, from + RecordsPerPiece);
-                        if (writer.MakeTexts(items, element, texts, Claims!, placed, from, to)) _joined[piece] = Join(from, to, out _joinedLength[piece]);
+                        if (writer.MakeTexts(items, element, texts, claims, placed, from, to)) _joined[piece] = Join(from, to, out _joinedLength[piece]);
                     }
                     finally
                     {
