@@ -29,9 +29,14 @@ internal sealed class DrawnPicture
     private Point _size;
     private bool _kept;
 
-    /// <summary>Whether the renderer draws the item at all (a mask's hidden graphic, a faded-out group, an empty mesh: no).</summary>
+    /// <summary>
+    /// Whether the renderer draws the item at all (a mask's hidden graphic, a faded-out group, an empty mesh, a mesh
+    /// with no opacity anywhere: no). Only these make the picture, so one that shows nothing can come or go, or
+    /// change, without a frame drawn again for it.
+    /// </summary>
     public static bool Drawable(in UIDrawItem item) =>
-        item.Visible && item.GroupAlpha > 0f && item.Graphic.Mesh.VertexCount > 0 && item.Graphic.IsAlive;
+        item.Visible && item.GroupAlpha > 0f && item.Graphic.Mesh.VertexCount > 0 && item.Graphic.IsAlive
+        && UIRenderer.ShowsAnything(item.Graphic.Mesh);
 
     /// <summary>Notes the picture of <paramref name="items"/> on a screen of <paramref name="size"/>, as it is drawn.</summary>
     public void Keep(List<UIDrawItem> items, Point size)

@@ -61,7 +61,7 @@ public sealed class UIRenderer : IRenderer
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            if (!DrawnPicture.Drawable(item) || !ShowsAnything(item.Graphic.Mesh)) continue;
+            if (!DrawnPicture.Drawable(item)) continue;
             var g = item.Graphic;
             Rect? clip = item.HasClip ? item.Clip : null;
             if (g is Label { GlyphsForRenderer: { } glyphs }) DrawText(item, glyphs, clip);

@@ -116,6 +116,31 @@ public class DrawnPictureTests : UIFixture
         Assert.True(new DrawnPicture().Differs(UISystem.DrawList.Items, ScreenSize));
     }
 
+    [Fact]
+    public void A_graphic_that_shows_nothing_comes_changes_and_goes_without_another_picture_until_it_shows()
+    {
+        _ = Drawn();
+        _label.Color = ColorF.White.WithAlpha(0f);
+        Host.Frame(1f / 60f);
+        var picture = new DrawnPicture();
+        picture.Keep(UISystem.DrawList.Items, ScreenSize);
+
+        _label.Text = "Hello again";
+        var ghost = UIFactory.Create<Image>("Ghost", _canvas.Transform);
+        ghost.Color = ColorF.White.WithAlpha(0f);
+        ghost.RectTransform.SizeDelta = new Vector2(50, 50);
+        Host.Frame(1f / 60f);
+        Assert.False(picture.Differs(UISystem.DrawList.Items, ScreenSize), "an unseen text changed, an unseen picture came");
+
+        GameObject.Destroy(ghost.GameObject);
+        Host.Frame(1f / 60f);
+        Assert.False(picture.Differs(UISystem.DrawList.Items, ScreenSize), "an unseen picture went");
+
+        _label.Color = ColorF.White;
+        Host.Frame(1f / 60f);
+        Assert.True(picture.Differs(UISystem.DrawList.Items, ScreenSize), "the text shows");
+    }
+
     [Theory]
     [InlineData(0f, false)]
     [InlineData(0.01f, true)]
