@@ -24,6 +24,7 @@ public class SpanishTextsTests : DefectPlay
     {
         StartGame();
         Assert.True(Host.StepUntil(() => Shown("SplashTagline") == "Preguntas · 36 categorías", MaxSeconds), "the splash's tagline in Spanish");
+        Assert.True(Host.StepUntil(() => Host.FindUI("SplashTagline")?.GetComponent<CanvasGroup>() is { Alpha: 1f }, MaxSeconds), "the tagline faded in");
         Assert.True(Host.StepUntil(() => LoadingScreenManager_Template.isLoading && Shown("LoadingTitle") != "", MaxSeconds), "the loading screen");
         Assert.Equal("Cargando...", Shown("LoadingTitle"));
         WaitsForQuestion(1);
