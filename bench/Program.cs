@@ -8,6 +8,12 @@ public static class Program
     {
         if (args is ["--window-frames", var screen]) Game.WindowFrames.Run(screen);
         else if (args is ["--level-end", .. var rest]) return Game.LevelEndCommand.Run(rest);
+        // The paired window runs' save: a player who has played, and answered the one question a later start asks.
+        else if (args is ["--saved-player", var data, var resources])
+        {
+            Directory.CreateDirectory(data);
+            Game.GameBoot.SavedPlayerIn(data, resources);
+        }
         else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -16,11 +16,14 @@ export LIBGL_ALWAYS_SOFTWARE=1 DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
 dotnet publish bench/Floor -c Release -r linux-x64 --self-contained true -p:PublishReadyToRun=true \
   -p:PublishReadyToRunComposite=true -o "$work/floor" -v quiet -nologo >/dev/null
+# The benchmarks make the measured starts' save (both games get this checkout's: the same player).
+dotnet build bench -c Release -o "$work/bench" -v quiet -nologo >/dev/null
 
 xrun() { env LC_ALL=en_US.UTF-8 timeout 120 xvfb-run -a -s "-screen 0 1024x1024x24" "$@"; }
 
 # Publishes the game of checkout $1 into $work/$2 with the content's waits left out, and makes the save that the
-# measured starts find.
+# measured starts find: a player who has played level 1 and answered the question a later start asks once (leave
+# to send notifications), as the benchmarks' saved player has.
 prepare() {
   dotnet publish "$1/src/Quizzal.Desktop" -c Release -r linux-x64 -o "$work/$2" -v quiet -nologo >/dev/null
   sed -i -E 's/("WaitAfterAnimation": *)[0-9.]+/\10/' "$work/$2/resources/GameBehaviour.json"
@@ -36,7 +39,11 @@ for key, value in zip(defaults["_keys"], defaults["_values"]):
     if isinstance(text, dict) and "splashMode" in text: text["splashMode"] = 0
 json.dump(config, open(path, "w", encoding="utf-8"))
 PY
-  xrun "$work/$2/Quizzal.Desktop" --data-dir "$work/$2-data" --exit-after 6 >/dev/null 2>&1 || true
+  env LC_ALL=en_US.UTF-8 dotnet "$work/bench/Bench.dll" --saved-player "$work/$2-data" "$work/$2/resources" >/dev/null
+  # The window runs have no remote source: the headless runs' remote values stay out of their starts.
+  rm -f "$work/$2-data/remote_config_activated.json"
+  # One window start leaves what a start keeps for the next (the methods it compiled, the glyphs it drew first).
+  xrun "$work/$2/Quizzal.Desktop" --data-dir "$work/$2-data" --exit-after 4 >/dev/null 2>&1 || true
 }
 
 # Seconds from the process start to the menu of the game in $work/$1.

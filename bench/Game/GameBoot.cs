@@ -112,9 +112,11 @@ public static class GameBoot
     }
 
     /// <summary>A storage folder holding a player's save: the first start plays level 1; the next start opens the menu.</summary>
-    public static string SavedPlayer(string name, string resources)
+    public static string SavedPlayer(string name, string resources) => SavedPlayerIn(FreshData(name), resources);
+
+    /// <summary>The same player's save, made in the empty storage folder <paramref name="data"/>.</summary>
+    public static string SavedPlayerIn(string data, string resources)
     {
-        var data = FreshData(name);
         var host = Start(data, resources);
         Until(host, InQuestion, "the first question", out _);
         Quit(host);
