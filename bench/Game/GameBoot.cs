@@ -125,10 +125,25 @@ public static class GameBoot
         for (int start = 0; start < PermissionAskedBy; start++)
         {
             host = Start(data, resources);
-            Until(host, () => InMenu() || (UIQueries.FindLabel(AllowNotifications) is { } allow && host.TapUI(allow.GameObject) && false), "the menu", out _);
+            Until(host, () => AnswersNotificationQuestion(host) && InMenu(), "the menu with the notification question answered", out _);
+            TakesNoteOfTheMenu(host);
             Quit(host);
         }
+        if (!Quizzal.Services.Notifications.NotificationController_Template.HasAndroidPermision)
+            throw new InvalidOperationException("The saved player's starts were not asked for leave to send notifications.");
         return data;
+    }
+
+    /// <summary>
+    /// True once no notification question is on the screen. The question comes before the menu and takes taps only
+    /// once it has faded in, so "Allow" is tapped each frame until the leave is given, and not after (a tap on the
+    /// fading question could reach the menu below).
+    /// </summary>
+    private static bool AnswersNotificationQuestion(HeadlessHost host)
+    {
+        if (UIQueries.FindLabel(AllowNotifications) is not { } allow) return true;
+        if (!Quizzal.Services.Notifications.NotificationController_Template.HasAndroidPermision) host.TapUI(allow.GameObject);
+        return false;
     }
 
     /// <summary>
@@ -161,6 +176,13 @@ public static class GameBoot
     {
         var host = Start(data, resources);
         Until(host, InMenu, "the menu", out _);
+        TakesNoteOfTheMenu(host);
+        return host;
+    }
+
+    /// <summary>Dismisses what the menu may show on arrival: its first visit's pointer at the game modes, an ad.</summary>
+    private static void TakesNoteOfTheMenu(HeadlessHost host)
+    {
         // The menu's first visit points at its game modes and takes no other tap until the player takes note.
         host.Step(1f);
         if (UIQueries.FindByName("TutorialGotIt") is not null)
@@ -175,7 +197,6 @@ public static class GameBoot
             host.TapUI("HouseAdClose");
             return false;
         }, "the menu without an ad", out _);
-        return host;
     }
 
     /// <summary>The menu is the active scene, its loading over and "Play" on the screen.</summary>
