@@ -44,6 +44,28 @@ public class ModuleRegistrationTests : GameFixture
     }
 
     [Fact]
+    public void Registrations_wait_for_the_list_to_be_first_needed_then_later_ones_are_attached_at_once()
+    {
+        var early = Probe("Early");
+        var listed = Probe("Listed");
+        VividaController.AttachInitialization("Early", early);
+        VividaController.AttachInitialization("Listed", listed);
+        // The hooks run while the list is still being read: it is read when first asked for, not at a registration.
+        WriteResource("VividaControllerSettings.json", Json(Entry("Listed", "Stored")));
+
+        var links = VividaController.Settings!.Links!;
+        Assert.Equal(new[] { "Listed", "Early" }, links.Select(l => l.VividaName));
+        Assert.Same(listed, links[0].Initializer);
+        Assert.Equal(new[] { "Stored" }, links[0].Dependencies);
+        Assert.Same(early, links[1].Initializer);
+
+        var late = Probe("Late");
+        VividaController.AttachInitialization("Late", late);
+        Assert.Same(late, VividaController.Settings!.Links!.Last().Initializer);
+        Assert.DoesNotContain(Errors, e => e.Contains("module list"));
+    }
+
+    [Fact]
     public void Registering_twice_under_one_name_keeps_the_later_initializer()
     {
         WriteResource("VividaControllerSettings.json", Json());

@@ -41,8 +41,28 @@ public sealed class VividaController : Component
     public static IReadOnlyList<string> LoadingVividas => context?.loadingVividas ?? (IReadOnlyList<string>)Array.Empty<string>();
     public static IReadOnlyList<string> VividasFailed => context?.vividasFailed ?? (IReadOnlyList<string>)Array.Empty<string>();
 
-    /// <summary>The module list record, loaded on first use and kept for the run.</summary>
-    public static VividaControllerSettings? Settings => _mySettings ??= LoadSettings();
+    /// <summary>
+    /// The module list record, loaded on first use and kept for the run, with every initializer registered so far
+    /// attached to it.
+    /// </summary>
+    public static VividaControllerSettings? Settings
+    {
+        get
+        {
+            if (_mySettings is not null) return _mySettings;
+            var settings = _mySettings = LoadSettings();
+            foreach (var (name, initializer) in _pendingAttachments) Attach(settings, name, initializer);
+            _pendingAttachments.Clear();
+            return settings;
+        }
+    }
+
+    /// <summary>
+    /// Initializers registered before the module list was first needed. The program-start hooks register every
+    /// module before the first frame, while the list is still being read on a worker; they are attached, in the
+    /// order they came, when the list is first asked for, so the hooks don't wait for that read.
+    /// </summary>
+    private static readonly List<(string Name, VividaInitializer Initializer)> _pendingAttachments = new();
 
     private static VividaControllerSettings LoadSettings()
     {
@@ -66,7 +86,13 @@ public sealed class VividaController : Component
     /// </summary>
     public static void AttachInitialization(string VividaName, VividaInitializer initializer)
     {
-        var links = Settings?.Links;
+        if (_mySettings is null) _pendingAttachments.Add((VividaName, initializer));
+        else Attach(_mySettings, VividaName, initializer);
+    }
+
+    private static void Attach(VividaControllerSettings settings, string VividaName, VividaInitializer initializer)
+    {
+        var links = settings.Links;
         if (links is null) return;
         foreach (var link in links)
         {
@@ -301,6 +327,7 @@ public sealed class VividaController : Component
     internal static void ResetRun()
     {
         _mySettings = null;
+        _pendingAttachments.Clear();
         context = null;
         VividaContext.ResetRun();
     }
