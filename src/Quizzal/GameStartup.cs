@@ -15,7 +15,7 @@ public static class GameStartup
     public static void Start()
     {
         // The settings records and saved files the modules read first are read on a worker while the modules
-        // start: the module list first, which the hooks below wait for, so this worker is set going first.
+        // start: the module list first, which the first frame asks for, so this worker is set going first.
         StartupReads.Start(StartupReadAheads.All());
         // The remote configuration's models of the built-in values on a second.
         StartupReads.Start(GameFlow.RemoteConfig.RemoteConfigModelsAhead.All());

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Animation.Tweens;
 using Engine.UI;
 using Microsoft.Xna.Framework;
 
@@ -34,9 +35,17 @@ public static class SplashView
         tagline.Color = ColorF.White;
         tagline.Alignment = TextAnchor.MiddleCenter;
         FillBetween(tagline, 0.43f, 0.47f);
-        tagline.GameObject.AddComponent<SplashTaglineReveal>();
+        // It fades in once the splash has stood a moment. A start that reaches the menu sooner never shows it: a
+        // line up for a frame or two before the menu replaces it can't be read, and drawing the splash again for it
+        // held the menu back.
+        var reveal = tagline.GameObject.AddComponent<CanvasGroup>();
+        reveal.Alpha = 0f;
+        Tween.Fade(reveal, 1f, TaglineFadeSeconds).SetDelay(TaglineRevealAfterSeconds).SetUnscaled();
         return canvas;
     }
+
+    /// <summary>How long the splash stands before its tagline starts to fade in, and how long the fade takes (seconds).</summary>
+    public const float TaglineRevealAfterSeconds = 0.3f, TaglineFadeSeconds = 0.2f;
 
     private static Label AddLabel(Transform root, string name, string text, int size, ColorF color, float bottom, float top)
     {
@@ -55,34 +64,5 @@ public static class SplashView
         var rect = (RectTransform)graphic.Transform;
         rect.SetAnchors(new Vector2(0, bottom), new Vector2(1, top));
         rect.SizeDelta = Vector2.Zero;
-    }
-}
-
-/// <summary>
-/// Fades the splash's tagline in once the splash has stood for <see cref="RevealAfterSeconds"/>. A start that
-/// reaches the menu sooner never shows it: a line up for a frame or two before the menu replaces it can't be read,
-/// and drawing the splash again for it held the menu back.
-/// </summary>
-internal sealed class SplashTaglineReveal : Component
-{
-    public const float RevealAfterSeconds = 0.3f;
-    public const float FadeSeconds = 0.2f;
-
-    private CanvasGroup _group = null!;
-    private float _shownAt;
-
-    protected override void Awake()
-    {
-        _group = GameObject.AddComponent<CanvasGroup>();
-        _group.Alpha = 0f;
-        _shownAt = Time.UnscaledTime;
-    }
-
-    protected override void Update()
-    {
-        float revealed = (Time.UnscaledTime - _shownAt - RevealAfterSeconds) / FadeSeconds;
-        if (revealed <= 0f) return;
-        _group.Alpha = revealed;
-        if (revealed >= 1f) GameObject.Destroy(this);
     }
 }
