@@ -26,7 +26,7 @@ public static class StartupWarmUp
         new Thread(() =>
         {
             Task.WhenAll(Task.Run(RecordRules), Task.Run(CacheTexts), Task.Run(SaveTexts), Task.Run(Clock), Task.Run(Culture),
-                Task.Run(Cipher), Task.Run(Log)).ContinueWith(_ => all.SetResult(), TaskScheduler.Default);
+                Task.Run(Cipher), Task.Run(Log), Task.Run(NotificationFiles)).ContinueWith(_ => all.SetResult(), TaskScheduler.Default);
         }) { IsBackground = true, Name = "Start-up warm-up" }.Start();
         return all.Task;
     }
@@ -78,6 +78,9 @@ public static class StartupWarmUp
         _ = DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.CurrentCulture);
         _ = Engine.ProcessClock.SceneActiveLine("");
     });
+
+    // The notification layer reads its files (whether leave was given) as the start's modules set up.
+    private static void NotificationFiles() => Guarded(Platform.Native.DesktopLocalNotifications.PrepareReaders);
 
     private static void Cipher() => Guarded(static () =>
     {

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Engine;
 
 namespace Platform.Native;
@@ -23,14 +25,16 @@ public sealed class DesktopLocalNotifications : ILocalNotifications
     private readonly List<LocalNotification> _arrived;
     private bool? _permission;
 
+    private static NotificationFilesJson Files => NotificationFilesJson.Default;
+
     public DesktopLocalNotifications(string storageFolder, IDesktopNotifier notifier, Func<DateTime> now)
     {
         _folder = Path.Combine(storageFolder, FolderName);
         _notifier = notifier;
         _now = now;
-        _scheduled = Read<List<LocalNotification>>(ScheduledFile) ?? new();
-        _arrived = Read<List<LocalNotification>>(ArrivedFile) ?? new();
-        _permission = Read<PermissionRecord>(PermissionFile)?.Granted;
+        _scheduled = Read(ScheduledFile, Files.ListLocalNotification) ?? new();
+        _arrived = Read(ArrivedFile, Files.ListLocalNotification) ?? new();
+        _permission = Read(PermissionFile, Files.PermissionRecord)?.Granted;
         // What came due while the game was closed waits for the game to show it.
         var now0 = _now();
         int due = _scheduled.RemoveAll(n =>
@@ -42,6 +46,16 @@ public sealed class DesktopLocalNotifications : ILocalNotifications
         if (due > 0) SaveAll();
     }
 
+    /// <summary>
+    /// Reads a file of each kind once, from text, so the runtime has met the files' readers before a start's layer
+    /// reads them (3 to 5 ms of the main thread when it meets them itself). Touches no file.
+    /// </summary>
+    public static void PrepareReaders()
+    {
+        _ = JsonSerializer.Deserialize("[{\"Id\":0,\"DeliveryTime\":\"2026-01-01T00:00:00\"}]", Files.ListLocalNotification);
+        _ = JsonSerializer.Deserialize("{\"Granted\":true}", Files.PermissionRecord);
+    }
+
     public IReadOnlyList<LocalNotification> Scheduled => _scheduled;
     public IReadOnlyList<LocalNotification> Arrived => _arrived;
     public bool? PermissionGranted => _permission;
@@ -49,26 +63,26 @@ public sealed class DesktopLocalNotifications : ILocalNotifications
     public void SetPermission(bool granted)
     {
         _permission = granted;
-        Write(PermissionFile, new PermissionRecord { Granted = granted });
+        Write(PermissionFile, new PermissionRecord { Granted = granted }, Files.PermissionRecord);
     }
 
     public void Schedule(LocalNotification notification)
     {
         _scheduled.RemoveAll(n => n.Id == notification.Id);
         _scheduled.Add(notification);
-        Write(ScheduledFile, _scheduled);
+        Write(ScheduledFile, _scheduled, Files.ListLocalNotification);
     }
 
     public void Cancel(int id)
     {
-        if (_scheduled.RemoveAll(n => n.Id == id) > 0) Write(ScheduledFile, _scheduled);
+        if (_scheduled.RemoveAll(n => n.Id == id) > 0) Write(ScheduledFile, _scheduled, Files.ListLocalNotification);
     }
 
     public void CancelAll()
     {
         if (_scheduled.Count == 0) return;
         _scheduled.Clear();
-        Write(ScheduledFile, _scheduled);
+        Write(ScheduledFile, _scheduled, Files.ListLocalNotification);
     }
 
     public IReadOnlyList<LocalNotification> TakeArrived()
@@ -76,7 +90,7 @@ public sealed class DesktopLocalNotifications : ILocalNotifications
         var taken = _arrived.ToList();
         if (taken.Count == 0) return taken;
         _arrived.Clear();
-        Write(ArrivedFile, _arrived);
+        Write(ArrivedFile, _arrived, Files.ListLocalNotification);
         return taken;
     }
 
@@ -95,17 +109,17 @@ public sealed class DesktopLocalNotifications : ILocalNotifications
 
     private void SaveAll()
     {
-        Write(ScheduledFile, _scheduled);
-        Write(ArrivedFile, _arrived);
+        Write(ScheduledFile, _scheduled, Files.ListLocalNotification);
+        Write(ArrivedFile, _arrived, Files.ListLocalNotification);
     }
 
-    private T? Read<T>(string file) where T : class
+    private T? Read<T>(string file, JsonTypeInfo<T> type) where T : class
     {
         string path = Path.Combine(_folder, file);
         if (!File.Exists(path)) return null;
         try
         {
-            return JsonSerializer.Deserialize<T>(File.ReadAllText(path));
+            return JsonSerializer.Deserialize(File.ReadAllText(path), type);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -116,14 +130,14 @@ public sealed class DesktopLocalNotifications : ILocalNotifications
         }
     }
 
-    private void Write(string file, object value)
+    private void Write<T>(string file, T value, JsonTypeInfo<T> type)
     {
         string path = Path.Combine(_folder, file);
         try
         {
             Directory.CreateDirectory(_folder);
             string temporary = path + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(value));
+            File.WriteAllText(temporary, JsonSerializer.Serialize(value, type));
             File.Move(temporary, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -132,8 +146,16 @@ public sealed class DesktopLocalNotifications : ILocalNotifications
         }
     }
 
-    private sealed class PermissionRecord
+    internal sealed class PermissionRecord
     {
         public bool Granted { get; set; }
     }
 }
+
+/// <summary>
+/// The notification files' shapes, their readers and writers made at build time: the reflection-based serializer's
+/// first use costs several milliseconds of the start, when the layer reads them.
+/// </summary>
+[JsonSerializable(typeof(List<LocalNotification>))]
+[JsonSerializable(typeof(DesktopLocalNotifications.PermissionRecord))]
+internal sealed partial class NotificationFilesJson : JsonSerializerContext;

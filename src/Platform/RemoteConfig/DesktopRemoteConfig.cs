@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Engine;
 using Engine.Serialization;
 
@@ -202,7 +203,7 @@ public sealed class DesktopRemoteConfig : IRemoteConfig
         try
         {
             if (!File.Exists(PersistedPath)) return new Dictionary<string, string>();
-            return JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(PersistedPath)) ?? new Dictionary<string, string>();
+            return JsonSerializer.Deserialize(File.ReadAllText(PersistedPath), ActivatedValuesJson.Default.DictionaryStringString) ?? new Dictionary<string, string>();
         }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
         {
@@ -217,7 +218,7 @@ public sealed class DesktopRemoteConfig : IRemoteConfig
         try
         {
             using (var stream = Application.OpenStorageFile(temp, FileMode.Create))
-                stream.Write(JsonSerializer.SerializeToUtf8Bytes(values));
+                stream.Write(JsonSerializer.SerializeToUtf8Bytes(values, ActivatedValuesJson.Default.DictionaryStringString));
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -228,3 +229,7 @@ public sealed class DesktopRemoteConfig : IRemoteConfig
         }
     }
 }
+
+/// <summary>The activated values' file, read and written by code made at build time, not by reflection.</summary>
+[JsonSerializable(typeof(Dictionary<string, string>))]
+internal sealed partial class ActivatedValuesJson : JsonSerializerContext;

@@ -62,6 +62,25 @@ public class DesktopLocalNotificationsTests : IDisposable
     }
 
     [Fact]
+    public void Files_kept_by_an_earlier_start_are_read_as_they_stand()
+    {
+        string folder = Path.Combine(_folder, DesktopLocalNotifications.FolderName);
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "scheduled.json"),
+            """[{"Id":40,"Title":"Come back","Body":"A new quiz","Subtitle":"","BadgeNumber":-1,"DeliveryTime":"2026-12-27T08:30:00","SmallIcon":"icon_small","LargeIcon":"","Data":"{\"kind\":\"daily\"}"}]""");
+        File.WriteAllText(Path.Combine(folder, "permission.json"), """{"Granted":true}""");
+
+        var layer = Layer();
+
+        var kept = Assert.Single(layer.Scheduled);
+        Assert.Equal((40, "Come back", "icon_small", "{\"kind\":\"daily\"}"), (kept.Id, kept.Title, kept.SmallIcon, kept.Data));
+        Assert.Equal(new DateTime(2026, 12, 27, 8, 30, 0), kept.DeliveryTime);
+        Assert.True(layer.PermissionGranted);
+        layer.Cancel(40);
+        Assert.Equal("[]", File.ReadAllText(Path.Combine(folder, "scheduled.json")));
+    }
+
+    [Fact]
     public void The_headless_host_never_reaches_notify_send() =>
         Assert.False(new NotifySendNotifier().IsAvailable && Application.Platform == RuntimePlatform.Headless);
 
