@@ -109,8 +109,13 @@ public static class RouletteLootManager
         _tiers = null;
     }
 
-    /// <summary>Four tables of six slices, by player level 1, 5, 10 and 15, for every language.</summary>
-    public static readonly string DefaultLoots = BuildDefaultLoots();
+    /// <summary>
+    /// Four tables of six slices, by player level 1, 5, 10 and 15, for every language. Made when the wheel first
+    /// needs it, not when the class is first met: each boot meets it (to clear its run state) long before.
+    /// </summary>
+    public static string DefaultLoots => BuiltInLoots.Value;
+
+    private static readonly Lazy<string> BuiltInLoots = new(BuildDefaultLoots);
 
     private static string BuildDefaultLoots()
     {
