@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Engine;
 using Quizzal.Online.Database;
 
@@ -26,7 +27,7 @@ public static class LocalAccountFile
         if (!File.Exists(file)) return null;
         try
         {
-            var stored = JsonSerializer.Deserialize<Stored>(File.ReadAllText(file));
+            var stored = JsonSerializer.Deserialize(File.ReadAllText(file), LocalAccountJson.Default.Stored);
             return stored is { Id.Length: IdLength } && stored.Id.All(char.IsAsciiLetterOrDigit) ? stored : null;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
@@ -56,7 +57,7 @@ public static class LocalAccountFile
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            File.WriteAllText(file + ".tmp", JsonSerializer.Serialize(stored));
+            File.WriteAllText(file + ".tmp", JsonSerializer.Serialize(stored, LocalAccountJson.Default.Stored));
             File.Move(file + ".tmp", file, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -71,3 +72,10 @@ public static class LocalAccountFile
         return string.Create(IdLength, alphabet, (chars, a) => { for (int i = 0; i < chars.Length; i++) chars[i] = a[RandomNumberGenerator.GetInt32(a.Length)]; });
     }
 }
+
+/// <summary>
+/// The account file's reader and writer, made at build time: the silent sign-in reads the file as the start's modules
+/// set up, where the reflection-based serializer's first use cost several milliseconds.
+/// </summary>
+[JsonSerializable(typeof(LocalAccountFile.Stored))]
+internal sealed partial class LocalAccountJson : JsonSerializerContext;
