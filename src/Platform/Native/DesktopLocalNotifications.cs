@@ -70,19 +70,19 @@ public sealed class DesktopLocalNotifications : ILocalNotifications
     {
         _scheduled.RemoveAll(n => n.Id == notification.Id);
         _scheduled.Add(notification);
-        Write(ScheduledFile, _scheduled, Files.ListLocalNotification);
+        WriteList(ScheduledFile, _scheduled);
     }
 
     public void Cancel(int id)
     {
-        if (_scheduled.RemoveAll(n => n.Id == id) > 0) Write(ScheduledFile, _scheduled, Files.ListLocalNotification);
+        if (_scheduled.RemoveAll(n => n.Id == id) > 0) WriteList(ScheduledFile, _scheduled);
     }
 
     public void CancelAll()
     {
         if (_scheduled.Count == 0) return;
         _scheduled.Clear();
-        Write(ScheduledFile, _scheduled, Files.ListLocalNotification);
+        WriteList(ScheduledFile, _scheduled);
     }
 
     public IReadOnlyList<LocalNotification> TakeArrived()
@@ -90,7 +90,7 @@ public sealed class DesktopLocalNotifications : ILocalNotifications
         var taken = _arrived.ToList();
         if (taken.Count == 0) return taken;
         _arrived.Clear();
-        Write(ArrivedFile, _arrived, Files.ListLocalNotification);
+        WriteList(ArrivedFile, _arrived);
         return taken;
     }
 
@@ -109,8 +109,8 @@ public sealed class DesktopLocalNotifications : ILocalNotifications
 
     private void SaveAll()
     {
-        Write(ScheduledFile, _scheduled, Files.ListLocalNotification);
-        Write(ArrivedFile, _arrived, Files.ListLocalNotification);
+        WriteList(ScheduledFile, _scheduled);
+        WriteList(ArrivedFile, _arrived);
     }
 
     private T? Read<T>(string file, JsonTypeInfo<T> type) where T : class
@@ -129,6 +129,8 @@ public sealed class DesktopLocalNotifications : ILocalNotifications
             return null;
         }
     }
+
+    private void WriteList(string file, List<LocalNotification> notifications) => Write(file, notifications, Files.ListLocalNotification);
 
     private void Write<T>(string file, T value, JsonTypeInfo<T> type)
     {
