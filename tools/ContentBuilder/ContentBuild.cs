@@ -35,7 +35,7 @@ public sealed class ContentBuild
             .Select(path => QuestionSource.Read(path, paths)).ToList();
         if (languages.Count == 0) throw new ContentException(paths.Display(paths.QuestionsFolder), "holds no language's questions");
         CheckLanguagesAgree(languages);
-        var giveAways = languages.SelectMany(GiveAwayCheck.Find).ToList();
+        var giveAways = languages.SelectMany(GiveAwayCheck.Find).Concat(languages.SelectMany(CrossRowGiveAwayCheck.Find)).ToList();
         if (giveAways.Count > 0) throw new GiveAwayException(giveAways);
 
         var database = new ScriptableBBDD();

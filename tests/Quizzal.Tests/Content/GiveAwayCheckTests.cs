@@ -72,9 +72,66 @@ public sealed class GiveAwayCheckTests
         Assert.All(ReviewedGiveAways.All, entry =>
         {
             var row = sources[entry.Code].Rows[entry.Id - 1];
-            Assert.Equal(entry.RightAnswer, row.Answers[0]);
-            Assert.Contains(entry.Kind, GiveAwayCheck.Tells(entry.Code, row).Select(t => t.Kind));
+            if (entry.Kind == GiveAwayKind.AnswerInAnotherQuestion)
+                Assert.Contains(entry.RightAnswer, CrossRowGiveAwayCheck.Given(row, sources[entry.Code].Rows));
+            else
+            {
+                Assert.Equal(entry.RightAnswer, row.Answers[0]);
+                Assert.Contains(entry.Kind, GiveAwayCheck.Tells(entry.Code, row).Select(t => t.Kind));
+            }
             Assert.False(string.IsNullOrWhiteSpace(entry.Why));
         });
+    }
+
+    private static QuestionRow InCategory(int id, QuestionCategory category, string question, string answers) =>
+        new(id + 1, id, category, question, answers.Split('|'), "");
+
+    // Two questions of one category: the first's text, the second's question and answers; whether the first gives the second away.
+    public static TheoryData<string, string, bool> Pairs => new()
+    {
+        // The other row's answer stands in the question, and both speak of the same thing.
+        { "Which river flows through Vienna, Budapest and Belgrade?", "Which capital city lies on the river Danube?|Budapest|Prague|Warsaw|Bucharest", true },
+        { "In which year was the Ford Mustang launched?", "The Mustang is a model from which car maker?|Ford|Chevrolet|Dodge|Pontiac", true },
+        { "In which direction is traditional Japanese manga read?", "What are Japanese comics called?|Manga|Manhwa|Anime|Bande dessinée", true },
+        // The name comes up, but the questions share no subject.
+        { "Which Ford car was the first built on an assembly line?", "The Mustang is a model from which car maker?|Ford|Chevrolet|Dodge|Pontiac", false },
+        // A number in a question and another's answer is a coincidence of dates.
+        { "Which console came out in 1996 with a famous plumber?", "In which year did the console with the famous plumber come out?|1996|1994|1998|2000", false },
+        // The other options carry the same word: nothing is given.
+        { "Which river flows through Vienna and Belgrade?", "Which river rises in the Black Forest?|Danube|Blue Danube|Danube Delta|Upper Danube", false },
+        // Not there in full: half of a two-word answer tells nothing.
+        { "Which galaxy is nearest to ours?", "What is the name of the galaxy that contains our Solar System?|The Milky Way|Andromeda|Triangulum|The Whirlpool Galaxy", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pairs))]
+    public void A_question_that_names_the_answer_of_another_question_of_its_category_is_flagged(string giver, string given, bool flagged)
+    {
+        var parts = given.Split('|', 2);
+        // Questions of the category that use the everyday words, as a real category does.
+        var everyday = new[] { "Which of these is true?", "Which one of these?", "Which is which?", "Which way is it?" }
+            .Select((question, i) => InCategory(10 + i, QuestionCategory.GEOGRAPHY, question, "Yes|No|Both|Neither"));
+        var rows = new[]
+        {
+            InCategory(1, QuestionCategory.GEOGRAPHY, giver, "A|B|C|D"),
+            InCategory(2, QuestionCategory.GEOGRAPHY, parts[0], parts[1]),
+        }.Concat(everyday).ToList();
+
+        var found = CrossRowGiveAwayCheck.Find("EN", "EN.csv", rows, Array.Empty<ReviewedGiveAway>());
+
+        Assert.Equal(flagged ? new[] { (1, GiveAwayKind.AnswerInAnotherQuestion) } : Array.Empty<(int, GiveAwayKind)>(), found.Select(g => (g.Id, g.Kind)));
+    }
+
+    [Fact]
+    public void Questions_of_different_categories_do_not_give_each_other_away_and_a_reviewed_pair_is_kept()
+    {
+        var river = InCategory(1, QuestionCategory.GEOGRAPHY, "Which river flows through Vienna, Budapest and Belgrade?", "Danube|Rhine|Elbe|Vistula");
+        var capital = InCategory(2, QuestionCategory.CAPITAL, "Which capital city lies on the river Danube?", "Budapest|Prague|Warsaw|Bucharest");
+        var sameCategory = capital with { Category = QuestionCategory.GEOGRAPHY };
+        var reviewed = new[] { new ReviewedGiveAway("EN", 1, GiveAwayKind.AnswerInAnotherQuestion, "Budapest", "read and kept") };
+
+        Assert.Empty(CrossRowGiveAwayCheck.Find("EN", "EN.csv", new[] { river, capital }, Array.Empty<ReviewedGiveAway>()));
+        Assert.Equal(new[] { 1, 2 }, CrossRowGiveAwayCheck.Find("EN", "EN.csv", new[] { river, sameCategory }, Array.Empty<ReviewedGiveAway>()).Select(g => g.Id).Order());
+        Assert.Equal(new[] { 2 }, CrossRowGiveAwayCheck.Find("EN", "EN.csv", new[] { river, sameCategory }, reviewed).Select(g => g.Id));
     }
 }

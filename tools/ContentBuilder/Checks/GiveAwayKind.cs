@@ -20,4 +20,7 @@ public enum GiveAwayKind
 
     /// <summary>The right answer is far longer than every other option.</summary>
     MarkedlyLonger,
+
+    /// <summary>The question names the right answer of another question of its category.</summary>
+    AnswerInAnotherQuestion,
 }

@@ -34,5 +34,17 @@ public static class ReviewedGiveAways
         new("ES", 797, GiveAwayKind.MarkedlyLonger, "Comunidad Valenciana", "the region's official name; Valencia alone is also a city and a province"),
         new("ES", 1351, GiveAwayKind.MarkedlyLonger, "Comunidad Valenciana", "the region's official name; Valencia alone is also a city and a province"),
         new("ES", 1118, GiveAwayKind.MarkedlyLonger, "No es país para viejos", "the film's Spanish title"),
+
+        // A name in one question that another question of the category asks for, where knowing the one tells
+        // nothing of the other.
+        new("EN", 150, GiveAwayKind.AnswerInAnotherQuestion, "The Soviet Union", "Stalin's country says nothing of who the rival was in the Cold War"),
+        new("ES", 150, GiveAwayKind.AnswerInAnotherQuestion, "La Unión Soviética", "Stalin's country says nothing of who the rival was in the Cold War"),
+        new("EN", 651, GiveAwayKind.AnswerInAnotherQuestion, "The Rolling Stones", "a Dylan song's title, not the band"),
+        new("ES", 651, GiveAwayKind.AnswerInAnotherQuestion, "The Rolling Stones", "a Dylan song's title, not the band"),
+        new("EN", 979, GiveAwayKind.AnswerInAnotherQuestion, "Milan", "Versace's city, not Prada's; both houses being Milanese is what the Prada question asks"),
+        new("ES", 848, GiveAwayKind.AnswerInAnotherQuestion, "Apple", "the Macintosh's maker is no clue to the iPhone's"),
+        new("EN", 1081, GiveAwayKind.AnswerInAnotherQuestion, "Your age", "the riddles share only \"your\""),
+        new("ES", 1092, GiveAwayKind.AnswerInAnotherQuestion, "Su hijo", "\"hijos\" counts children; the portrait riddle's son is another matter"),
+        new("ES", 1331, GiveAwayKind.AnswerInAnotherQuestion, "Punto", "\"punto de cruz\" is embroidery; \"punto\" alone is knitting, which the cross-stitch question leaves out"),
     };
 }
