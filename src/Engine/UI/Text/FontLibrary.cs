@@ -18,6 +18,7 @@ internal static class FontLibrary
     private static readonly Dictionary<DynamicSpriteFont, (Font Font, FontStyle Style, int PixelSize)> Origins = new();
     private static List<byte[]>? _fallbacks;
 
+    /// <summary>The fallback fonts' files, read the first time a typeface needs them.</summary>
     public static IReadOnlyList<byte[]> Fallbacks => _fallbacks ??= LoadFallbacks();
 
     public static Font? Default => Load(DefaultFontName);
@@ -29,23 +30,19 @@ internal static class FontLibrary
         if (FontReadAhead.TryTake(name, out var ahead))
         {
             font = ahead.Font;
-            _fallbacks ??= ahead.Fallbacks;
         }
         else
         {
             var regular = Resources.Load<FontFile>(name);
-            font = regular is null ? null : Compose(name, regular.Bytes, Optional, Fallbacks);
+            font = regular is null ? null : Compose(name, regular.Bytes, Optional);
         }
         Fonts[name] = font;
         return font;
     }
 
-    /// <summary>
-    /// A typeface from its regular file's bytes and the style files <paramref name="optional"/> finds by name
-    /// (null: no such file), every style followed by <paramref name="fallbacks"/>.
-    /// </summary>
-    public static Font Compose(string name, byte[] regular, Func<string, byte[]?> optional, IReadOnlyList<byte[]> fallbacks) =>
-        Font.FromFiles(name, fallbacks, regular,
+    /// <summary>A typeface from its regular file's bytes and the style files <paramref name="optional"/> finds by name (null: no such file).</summary>
+    public static Font Compose(string name, byte[] regular, Func<string, byte[]?> optional) =>
+        Font.FromFiles(name, regular,
             optional(name + "-Bold"),
             optional(name + "-Oblique") ?? optional(name + "-Italic"),
             optional(name + "-BoldOblique") ?? optional(name + "-BoldItalic"));

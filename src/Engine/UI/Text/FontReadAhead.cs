@@ -4,7 +4,7 @@ namespace Engine.UI;
 
 /// <summary>
 /// A typeface read from its files and parsed on a worker while the engine and the game boot (the window host starts
-/// it once its window is made), so that the first layout, which needs the default typeface, finds about 7 MB of
+/// it once its window is made), so that the first layout, which needs the default typeface, finds about 3 MB of
 /// font files read and parsed instead of doing it on the main thread. The first load
 /// of that typeface takes it, once, if the resources then give the very files the worker read; otherwise (another
 /// resources folder, a file the worker did not find or could not read) the load reads for itself, as it always did,
@@ -12,7 +12,7 @@ namespace Engine.UI;
 /// </summary>
 internal static class FontReadAhead
 {
-    internal sealed record Result(Font Font, List<byte[]> Fallbacks, IReadOnlyDictionary<string, string?> Files);
+    internal sealed record Result(Font Font, IReadOnlyDictionary<string, string?> Files);
 
     private sealed record Read(string Root, string Name, Task<Result?> Work);
 
@@ -87,10 +87,8 @@ internal static class FontReadAhead
         }
         var regular = Open(name);
         if (regular is null) return null;
-        var fallbacks = new List<byte[]>();
-        if (Open(FontLibrary.FallbackFontName) is { } fallback) fallbacks.Add(fallback);
-        var font = FontLibrary.Compose(name, regular, Open, fallbacks);
-        return new Result(font, fallbacks, files);
+        var font = FontLibrary.Compose(name, regular, Open);
+        return new Result(font, files);
     }
 
     private static bool SamePath(string? a, string? b) =>

@@ -294,6 +294,7 @@ public sealed class TextLayout
                 if (kind != Kind.Glyph) continue;
                 if (_styles[_styleOf[end]].FontStyle != style || PixelSize(_styleOf[end], baseSize) != px) break;
                 int cp = _codepoints[end];
+                font.Cover(cp);
                 // _segmentChars maps each position of the measured string back to the character it came from.
                 if (cp > 0xFFFF)
                 {
