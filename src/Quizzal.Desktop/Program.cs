@@ -18,6 +18,12 @@ public static class Program
         // The folder's check (its first writes take 5 to 10 ms) runs beside the making of the window; the game
         // boots on the folder only once it has passed.
         var folderCheck = options.DataDirectory is { } folder ? DataFolder.StartCheck(folder) : null;
+        if (DisplayCheck.Missing(Environment.GetEnvironmentVariable) is { } noDisplay)
+        {
+            if (FolderFailed(folderCheck)) return 2;
+            Console.Error.WriteLine(noDisplay);
+            return DisplayCheck.NoDisplayStatus;
+        }
         var engine = new EngineOptions
         {
             DataDirectory = options.DataDirectory,

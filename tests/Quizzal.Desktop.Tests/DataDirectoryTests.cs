@@ -47,6 +47,21 @@ public sealed class DataDirectoryTests : IDisposable
     }
 
     [Fact]
+    public void A_start_with_no_display_ends_with_a_message_and_its_own_status_but_a_bad_folder_is_told_first()
+    {
+        using var game = DesktopExecutable.Start(["--data-dir", Path.Combine(_root, "fine")], DesktopExecutable.NoDisplay);
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the program did not end");
+        Assert.Equal(DisplayCheck.NoDisplayStatus, game.ExitCode);
+        Assert.Contains("No display", game.Output);
+        Assert.Contains("xvfb-run", game.Output);
+        Assert.DoesNotContain("Engine booted", game.Output);
+
+        using var bad = DesktopExecutable.Start(["--data-dir", AFile()], DesktopExecutable.NoDisplay);
+        Assert.True(bad.WaitForExit(TimeSpan.FromSeconds(60)), "the program did not end");
+        Assert.Equal(2, bad.ExitCode);
+    }
+
+    [Fact]
     public void A_missing_data_folder_is_made_and_left_empty()
     {
         var path = Path.Combine(_root, "new", "saves");

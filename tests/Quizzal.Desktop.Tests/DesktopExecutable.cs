@@ -35,6 +35,7 @@ public sealed class DesktopExecutable : IDisposable
         }
     }
 
+    /// <summary>Starts the game; <paramref name="display"/> names the X display, <see cref="NoDisplay"/> takes every display away.</summary>
     public static DesktopExecutable Start(IEnumerable<string> arguments, string? display = null)
     {
         var info = new ProcessStartInfo("dotnet")
@@ -45,7 +46,11 @@ public sealed class DesktopExecutable : IDisposable
         };
         info.ArgumentList.Add(Path);
         foreach (var a in arguments) info.ArgumentList.Add(a);
-        if (display is not null)
+        if (display == NoDisplay)
+        {
+            foreach (var name in new[] { "DISPLAY", "WAYLAND_DISPLAY", "SDL_VIDEODRIVER" }) info.Environment.Remove(name);
+        }
+        else if (display is not null)
         {
             info.Environment["DISPLAY"] = display;
             info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
@@ -54,6 +59,9 @@ public sealed class DesktopExecutable : IDisposable
         var started = DateTime.UtcNow;
         return new DesktopExecutable(Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start"), started);
     }
+
+    /// <summary>The display argument of <see cref="Start"/> that starts the game with no display at all.</summary>
+    public const string NoDisplay = "none";
 
     /// <summary>When it was started, UTC.</summary>
     public DateTime StartTime { get; }
