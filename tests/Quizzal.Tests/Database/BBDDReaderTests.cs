@@ -34,7 +34,8 @@ public sealed class BBDDReaderTests : GameFixture
 
         Assert.NotNull(fast);
         Assert.Equal(JsonRecord.ToJson(rules), JsonRecord.ToJson(fast));
-        Assert.Equal(4, fast!.Tables.Count);
+        // A question table for each language's bank, the level parameters and the quests.
+        Assert.Equal(Directory.GetFiles(Quizzal.Tests.Content.RepositoryRoot.Of("content", "questions"), "*.csv").Length + 2, fast!.Tables.Count);
     }
 
     [Fact]

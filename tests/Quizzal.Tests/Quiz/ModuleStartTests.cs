@@ -19,7 +19,11 @@ public sealed class ModuleStartTests : GameFixture
                                            && VividaController.VividasReady.Contains("Quizzal")));
 
         var database = BBDDManager.BBDD!;
-        Assert.Equal(new[] { SystemLanguage.English, SystemLanguage.Spanish }, database.levels_Table.Keys);
+        var banks = Directory.GetFiles(Quizzal.Tests.Content.RepositoryRoot.Of("content", "questions"), "*.csv")
+            .Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal).Select(code => SystemLanguageCodes.FromLocale(code!));
+        Assert.Equal(banks.Order(), database.levels_Table.Keys.Order());
+        Assert.Contains(SystemLanguage.English, database.levels_Table.Keys);
+        Assert.Contains(SystemLanguage.Spanish, database.levels_Table.Keys);
         Assert.Contains("BBDD INIT: Amount of Tables: " + database.Tables.Count, Infos);
         Assert.Equal(NO_DBREADER.GetNumberOfLevels(), NO_DBREADER.GetMaxLevel());
         Assert.Equal(1, NO_DBREADER.GetRelativeLevelAndTile(1)![0]);

@@ -19,6 +19,10 @@ public static class GiveAwayCheck
     {
         ["EN"] = new[] { "and", "or" },
         ["ES"] = new[] { "y", "e", "o", "u" },
+        ["FR"] = new[] { "et", "ou" },
+        ["DE"] = new[] { "und", "oder" },
+        ["IT"] = new[] { "e", "ed", "o", "od" },
+        ["PT"] = new[] { "e", "ou" },
     };
 
     // Words a question asks with that place names also carry ("Which city ...?" "Mexico City"): no echo.
