@@ -1,15 +1,21 @@
 using System.Globalization;
+using Platform.Database.Operations;
 
 namespace MatchLoad;
 
-/// <summary>What to run: how many players, how many at once, for how long at most, against which servers.</summary>
+/// <summary>
+/// What to run: how many players, how many at once, for how long at most, against which servers. The page size,
+/// leaderboard limit and questions per match are what the servers are set to (the shipped values by default): the
+/// tool checks the records against them and never sends them.
+/// </summary>
 public sealed record LoadOptions(int Players, int Parallel, TimeSpan Limit, IReadOnlyList<Uri> Servers, int PageSize, int LeaderboardLimit, int Questions)
 {
     public const int MaxPlayers = 20_000;
 
     public static LoadOptions Parse(string[] args)
     {
-        int players = 1000, parallel = 64, seconds = 300, pageSize = 50, limit = 100, questions = 10;
+        var shipped = new OperationSettings();
+        int players = 1000, parallel = 64, seconds = 300, pageSize = shipped.TournamentPageSize, limit = shipped.LeaderboardLimit, questions = shipped.MatchLevels;
         var servers = new List<Uri>();
         for (int i = 0; i < args.Length; i++)
         {

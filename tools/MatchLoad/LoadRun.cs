@@ -9,7 +9,8 @@ namespace MatchLoad;
 /// <summary>One run: the players' steps, each step by every player at once (a bounded number in flight), then the checks.</summary>
 public sealed class LoadRun(LoadOptions options, IReadOnlyList<Uri> servers)
 {
-    private const int WinReward = 30, LoseReward = 10;
+    // Each pair of players meets once, so a win pays the whole reward.
+    private static readonly int WinReward = new OperationSettings().WinReward;
     private readonly string _tournament = "LOAD" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
     private readonly Latencies _latencies = new();
     private readonly List<string> _failures = new();
@@ -54,7 +55,7 @@ public sealed class LoadRun(LoadOptions options, IReadOnlyList<Uri> servers)
         await Each(all, async p =>
         {
             var answer = await _latencies.Time(TournamentOperations.Register, () => p.Operate(TournamentOperations.Register,
-                new JsonObject { ["tournament"] = _tournament, ["pageSize"] = options.PageSize, ["user"] = p.Face })).ConfigureAwait(false);
+                new JsonObject { ["tournament"] = _tournament, ["user"] = p.Face })).ConfigureAwait(false);
             p.Page = (long)answer["page"]!;
         }, cancel);
         await Each(all, async p =>
@@ -62,7 +63,7 @@ public sealed class LoadRun(LoadOptions options, IReadOnlyList<Uri> servers)
             var answer = await _latencies.Time(MatchOperations.Search, () => p.Operate(MatchOperations.Search, new JsonObject
             {
                 ["tournament"] = _tournament,
-                ["match"] = new JsonObject { ["uid"] = Guid.NewGuid().ToString("N"), ["levelsSeedRaw"] = "{\"s0\":1,\"s1\":2,\"s2\":3,\"s3\":" + p.Index + "}", ["numLevels"] = options.Questions },
+                ["match"] = new JsonObject { ["uid"] = Guid.NewGuid().ToString("N"), ["levelsSeedRaw"] = "{\"s0\":1,\"s1\":2,\"s2\":3,\"s3\":" + p.Index + "}" },
                 ["user"] = p.Face,
             })).ConfigureAwait(false);
             p.MatchID = (string)answer["match"]!["uid"]!;
@@ -76,16 +77,16 @@ public sealed class LoadRun(LoadOptions options, IReadOnlyList<Uri> servers)
         {
             var answer = await _latencies.Time(MatchOperations.Claim, () => p.Operate(MatchOperations.Claim, new JsonObject
             {
-                ["tournament"] = _tournament, ["match"] = p.MatchID, ["winReward"] = WinReward, ["loseReward"] = LoseReward,
+                ["tournament"] = _tournament, ["match"] = p.MatchID,
             })).ConfigureAwait(false);
             p.Crowns = (long)answer["crowns"]!;
         }, cancel);
         double playSeconds = play.Elapsed.TotalSeconds;
         await Each(all, p => _latencies.Time(TournamentOperations.UploadScore, () => p.Operate(TournamentOperations.UploadScore,
-            new JsonObject { ["tournament"] = _tournament, ["pageSize"] = options.PageSize, ["user"] = p.Face })), cancel);
+            new JsonObject { ["tournament"] = _tournament, ["user"] = p.Face })), cancel);
         await Each(all, p => _latencies.Time(LeaderboardOperations.SetScore, () => p.Operate(LeaderboardOperations.SetScore, new JsonObject
         {
-            ["section"] = 0, ["previous"] = -1, ["limit"] = options.LeaderboardLimit, ["score"] = p.Score * 100 + p.Index % 97, ["user"] = p.Face,
+            ["section"] = 0, ["previous"] = -1, ["score"] = p.Score * 100 + p.Index % 97, ["user"] = p.Face,
         })), cancel);
 
         int pairs = await Check(all, cancel).ConfigureAwait(false);

@@ -19,13 +19,20 @@ public sealed class LocalServer : IAsyncDisposable
         Address = address;
     }
 
-    public static async Task<LocalServer> StartAsync(CancellationToken cancel)
+    /// <summary>Starts the server set to the page size, leaderboard limit and match length the run checks against.</summary>
+    public static async Task<LocalServer> StartAsync(LoadOptions options, CancellationToken cancel)
     {
         var dll = FindServer() ?? throw new FileNotFoundException("Build the solution first: Quizzal.Server.dll was not found");
         int port = FreePort();
         var folder = Path.Combine(Path.GetTempPath(), "quizzal-matchload-" + Guid.NewGuid().ToString("N"));
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var argument in new[] { dll, "--urls", "http://127.0.0.1:" + port, "--Quizzal:DataFolder", folder, "--Logging:LogLevel:Default", "Warning" })
+        foreach (var argument in new[]
+        {
+            dll, "--urls", "http://127.0.0.1:" + port, "--Quizzal:DataFolder", folder, "--Logging:LogLevel:Default", "Warning",
+            "--Quizzal:Operations:TournamentPageSize", options.PageSize.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--Quizzal:Operations:LeaderboardLimit", options.LeaderboardLimit.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--Quizzal:Operations:MatchLevels", options.Questions.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        })
             start.ArgumentList.Add(argument);
         var process = Process.Start(start) ?? throw new InvalidOperationException("The server did not start");
         process.OutputDataReceived += (_, _) => { };

@@ -12,7 +12,7 @@ try { options = LoadOptions.Parse(args); }
 catch (ArgumentException e)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("MatchLoad [--players N (1000)] [--parallel N (64)] [--seconds N (300)] [--server http://127.0.0.1:PORT ...] [--page-size N] [--leaderboard-limit N] [--questions N]");
+    Console.Error.WriteLine("MatchLoad [--players N (1000)] [--parallel N (64)] [--seconds N (300)] [--server http://127.0.0.1:PORT ...] [--page-size N] [--leaderboard-limit N] [--questions N] (what the servers are set to)");
     return 2;
 }
 
@@ -23,7 +23,7 @@ try
 {
     if (servers.Count == 0)
     {
-        own = await LocalServer.StartAsync(cancel.Token);
+        own = await LocalServer.StartAsync(options, cancel.Token);
         servers.Add(own.Address);
     }
     var failures = await new LoadRun(options, servers).RunAsync(cancel.Token);

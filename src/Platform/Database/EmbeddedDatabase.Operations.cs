@@ -6,11 +6,14 @@ namespace Platform.Database;
 
 public sealed partial class EmbeddedDatabase : IDatabaseOperations
 {
+    /// <summary>The rewards, sizes and limits the operations use; the values the game ships unless set.</summary>
+    public OperationSettings OperationSettings { get; init; } = new();
+
     /// <summary>The store is one machine's own and trusts the caller it is given, as it does for the push callables.</summary>
     public Task<string?> OperateAsync(string name, string caller, string argumentsJson) => Run(() =>
     {
         var arguments = JsonNode.Parse(argumentsJson) as JsonObject ?? new JsonObject();
-        lock (_gate) return OnlineOperations.Run(name, caller, arguments, new Access(this))?.ToJsonString();
+        lock (_gate) return OnlineOperations.Run(name, caller, arguments, new Access(this), settings: OperationSettings)?.ToJsonString();
     });
 
     private sealed class Access(EmbeddedDatabase store) : ITreeAccess

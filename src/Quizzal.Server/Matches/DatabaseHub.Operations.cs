@@ -11,6 +11,7 @@ public sealed partial class DatabaseHub
     /// <summary>
     /// Runs one of the match, tournament and leaderboard operations for the connection's user as one transaction of
     /// the shared database: a refused operation stores nothing, and listeners on every instance hear of what it wrote.
+    /// Rewards, sizes and limits come from the server's settings, never from the call.
     /// </summary>
     public Task<string?> Operate(string name, string? json)
     {
@@ -18,7 +19,7 @@ public sealed partial class DatabaseHub
         var arguments = (string.IsNullOrWhiteSpace(json) ? null : JsonNode.Parse(json)) as JsonObject ?? new JsonObject();
         try
         {
-            return Task.FromResult(tree.Atomically(writer => OnlineOperations.Run(name, Uid, arguments, new Access(writer, tree))?.ToJsonString()));
+            return Task.FromResult(tree.Atomically(writer => OnlineOperations.Run(name, Uid, arguments, new Access(writer, tree), settings: options.Value.Operations)?.ToJsonString()));
         }
         catch (OperationRefused refused)
         {

@@ -28,6 +28,7 @@ public sealed class AnimatedLeaderboardTests : PlayerFixture
 
     private void Rival(string uid, string name, int score)
     {
+        Online.Leaderboard.AcceptedScores.Vouch(uid, score);
         var answer = FirebaseDBManager_Template.i!.Operate(LeaderboardOperations.SetScore, uid, new JsonObject
         {
             ["section"] = 0,
@@ -83,6 +84,8 @@ public sealed class AnimatedLeaderboardTests : PlayerFixture
 
         WinsALevel();
         Assert.True(Experience > before + 2, "A won level gives more than two points of experience.");
+        // The store counts real time, and the level was played on the test's clock.
+        Online.Leaderboard.AcceptedScores.LetTimePass("player1");
 
         Player.Taps("LeaderboardButton");
         Waits(() => Animated is { IsOpen: true } popUp && popUp.Stage >= LeaderboardAnimStage.Entering, "the animated leaderboard");

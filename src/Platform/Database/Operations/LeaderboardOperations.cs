@@ -5,12 +5,13 @@ namespace Platform.Database.Operations;
 
 /// <summary>
 /// The global leaderboard: each score section's list at "LeaderboardIndexed/{section}", capped and sorted, and its
-/// row count at "LeaderboardIndex/{section}/count". A caller writes only its own row.
+/// row count at "LeaderboardIndex/{section}/count". A caller writes only its own row, with a score the database can
+/// account for: the score it last accepted from that player ("LeaderboardScores/{player}") plus what the levels
+/// played since can give, counted by the time gone by and never more than a bounded number of them.
 /// </summary>
 public static class LeaderboardOperations
 {
     public const string SetScore = "leaderboardSetScore";
-    public const int MaxLimit = 1000;
 
     public static readonly string[] Names = [SetScore];
 
@@ -18,20 +19,51 @@ public static class LeaderboardOperations
 
     public static string CountPath(long section) => "LeaderboardIndex/" + section + "/count";
 
-    internal static JsonNode? Run(string name, string caller, JsonObject args, ITreeAccess tree) =>
-        name == SetScore ? Set(caller, args, tree) : throw new OperationRefused("No operation \"" + name + "\"");
+    /// <summary>The score last accepted from a player, when (Unix milliseconds) and in which section.</summary>
+    public static string AcceptedPath(string player) => "LeaderboardScores/" + player;
+
+    internal static JsonNode? Run(string name, string caller, JsonObject args, ITreeAccess tree, DateTime utcNow, OperationSettings settings) =>
+        name == SetScore ? Set(caller, args, tree, utcNow, settings) : throw new OperationRefused("No operation \"" + name + "\"");
 
     /// <summary>
-    /// Puts the caller's row into its section with its score and level; a full list makes room by dropping rows
-    /// at random, never the caller's. The row leaves the section it was in before, when that differs.
+    /// The most experience a player may show now: with nothing accepted yet, what <see cref="OperationSettings.MaxLevelsPerUpload"/>
+    /// levels give; else the score last accepted plus one level's most per <see cref="OperationSettings.SecondsPerLevel"/>
+    /// since, for at most that many levels.
     /// </summary>
-    private static JsonNode Set(string caller, JsonObject args, ITreeAccess tree)
+    public static long Allowed(JsonNode? accepted, DateTime utcNow, OperationSettings settings)
+    {
+        long most = (long)settings.MaxLevelsPerUpload * settings.MaxExpPerLevel;
+        if (accepted is not JsonObject last) return most;
+        long since = UnixMilliseconds(utcNow) - Number(last, "at");
+        long levels = Math.Clamp(since / 1000 / settings.SecondsPerLevel, 0, settings.MaxLevelsPerUpload);
+        return Math.Max(0, Number(last, "score")) + levels * settings.MaxExpPerLevel;
+    }
+
+    /// <summary>
+    /// Puts the caller's row into its section with its score and level; a full list (of the database's own limit)
+    /// makes room by dropping rows at random, never the caller's. The row leaves the section it was in before, when
+    /// that differs. A score above what the database can account for, or below its section's threshold, is refused.
+    /// </summary>
+    private static JsonNode Set(string caller, JsonObject args, ITreeAccess tree, DateTime utcNow, OperationSettings settings)
     {
         long section = Number(args, "section", -1), previous = Number(args, "previous", -1);
         if (section < 0) throw new OperationRefused("no section");
-        int limit = (int)Clamped(args, "limit", 1, MaxLimit);
+        int limit = settings.LeaderboardLimit;
         long score = Math.Max(0, Number(args, "score"));
+        if (section > score) throw new OperationRefused("the score is below its section");
+        var accepted = tree.Read(AcceptedPath(caller)) as JsonObject;
+        if (score > Allowed(accepted, utcNow, settings)) throw new OperationRefused("more experience than the levels played since the last score can give");
         var face = Face(caller, args["user"]);
+        long placedIn = accepted is null ? -1 : Number(accepted, "section", -1);
+        // An unchanged score keeps its time, so the levels played since still count at the next change.
+        bool unchanged = accepted is not null && Number(accepted, "score") == score;
+        if (!unchanged || placedIn != section)
+            tree.Write(AcceptedPath(caller), new JsonObject
+            {
+                ["score"] = score,
+                ["at"] = unchanged ? Number(accepted, "at") : UnixMilliseconds(utcNow),
+                ["section"] = section,
+            });
 
         var rows = Rows(tree.Read(ListPath(section)));
         int at = RankedRows.IndexOf(rows, caller);
@@ -53,17 +85,20 @@ public static class LeaderboardOperations
         tree.Write(ListPath(section), List(rows));
         tree.Write(CountPath(section), (long)rows.Count);
 
-        if (previous >= 0 && previous != section)
+        // The section the database last placed the row in, and the one the game names.
+        foreach (var left in new[] { placedIn, previous }.Where(other => other >= 0 && other != section).Distinct())
         {
-            var old = Rows(tree.Read(ListPath(previous)));
+            var old = Rows(tree.Read(ListPath(left)));
             if (old.RemoveAll(row => Text(row, "uid") == caller) > 0)
             {
-                tree.Write(ListPath(previous), old.Count == 0 ? null : List(old));
-                tree.Write(CountPath(previous), (long)old.Count);
+                tree.Write(ListPath(left), old.Count == 0 ? null : List(old));
+                tree.Write(CountPath(left), (long)old.Count);
             }
         }
         return new JsonObject { ["position"] = RankedRows.IndexOf(rows, caller), ["count"] = rows.Count };
     }
+
+    private static long UnixMilliseconds(DateTime utc) => (utc.Ticks - DateTime.UnixEpoch.Ticks) / TimeSpan.TicksPerMillisecond;
 
     private static void Shuffle(List<JsonObject> rows)
     {

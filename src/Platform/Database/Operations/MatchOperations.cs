@@ -23,17 +23,14 @@ public static class MatchOperations
     /// <summary>An opponent who has not answered for this long leaves the match to be settled with the scores it holds.</summary>
     public static readonly TimeSpan StaleAfter = TimeSpan.FromDays(7);
 
-    public const int MaxLevels = 50;
-    public const int MaxReward = 1000;
-
     public static readonly string[] Names = [Search, UploadScore, Claim, Rematch, SetPlayable, Delete];
 
-    internal static JsonNode? Run(string name, string caller, JsonObject args, ITreeAccess tree, DateTime utcNow) => name switch
+    internal static JsonNode? Run(string name, string caller, JsonObject args, ITreeAccess tree, DateTime utcNow, OperationSettings settings) => name switch
     {
-        Search => SearchMatch(caller, args, tree, utcNow),
+        Search => SearchMatch(caller, args, tree, utcNow, settings),
         UploadScore => Upload(caller, args, tree, utcNow),
-        Claim => ClaimMatch(caller, args, tree, utcNow),
-        Rematch => CreateRematch(caller, args, tree, utcNow),
+        Claim => ClaimMatch(caller, args, tree, utcNow, settings),
+        Rematch => CreateRematch(caller, args, tree, utcNow, settings),
         SetPlayable => Playable(caller, args, tree),
         Delete => DeleteMatch(caller, args, tree),
         _ => throw new OperationRefused("No operation \"" + name + "\""),
@@ -45,13 +42,17 @@ public static class MatchOperations
 
     public static string PoolPath(string tournament) => "matchmaking/" + tournament;
 
+    /// <summary>How many matches a player has settled against each opponent in a tournament on the current day.</summary>
+    public static string MeetingsPath(string player, string tournament) => "MatchMeetings/" + player + "/" + tournament;
+
     private static string OpponentOf(JsonNode? copy) => copy is JsonObject obj ? Text(obj["opponent"], "uid") : "";
 
     /// <summary>
     /// Takes the first waiting match of another player from the pool, or puts the caller's new one there. A join
     /// writes the joiner's copy and merges the joiner into the creator's copy, keeping the score the creator stored.
+    /// A new match has the database's number of questions, whatever the offer says.
     /// </summary>
-    private static JsonNode SearchMatch(string caller, JsonObject args, ITreeAccess tree, DateTime utcNow)
+    private static JsonNode SearchMatch(string caller, JsonObject args, ITreeAccess tree, DateTime utcNow, OperationSettings settings)
     {
         string tournament = Key(args, "tournament");
         var offered = args["match"] as JsonObject ?? throw new OperationRefused("no new match was offered");
@@ -72,7 +73,7 @@ public static class MatchOperations
             }
         }
 
-        long levels = Math.Clamp(Number(offered, "numLevels"), 1, MaxLevels);
+        long levels = settings.MatchLevels;
         var record = new JsonObject
         {
             ["uid"] = id,
@@ -117,13 +118,19 @@ public static class MatchOperations
 
     /// <summary>
     /// The caller's score into its own copy and, for whoever it plays against as its copy names them now, into the
-    /// opponent's copy (or the pool entry while nobody has joined), with the caller's state.
+    /// opponent's copy (or the pool entry while nobody has joined), with the caller's state. Once either player has
+    /// settled the match its scores are final: an upload is refused.
     /// </summary>
     private static JsonNode Upload(string caller, JsonObject args, ITreeAccess tree, DateTime utcNow)
     {
         string tournament = Key(args, "tournament"), id = Key(args, "match");
         var path = CopyPath(caller, tournament, id);
         var copy = tree.Read(path) as JsonObject ?? throw new OperationRefused("the caller has no such match");
+        string opponent = OpponentOf(copy);
+        var theirPath = CopyPath(opponent.Length > 0 ? opponent : caller, tournament, id);
+        var theirs = opponent.Length > 0 && tree.Read(theirPath) is JsonObject other && OpponentOf(other) == caller ? other : null;
+        if (Number(copy, "state") == Claimed || (theirs is not null && Number(theirs, "state") == Claimed))
+            throw new OperationRefused("the match is settled; its scores are final");
         long score = Math.Clamp(Number(args, "score"), 0, Math.Max(0, Number(copy, "numLevels")));
         long state = Flag(args, "completed") ? Completed : Open;
         long now = utcNow.ToFileTimeUtc();
@@ -133,11 +140,9 @@ public static class MatchOperations
         copy["lastUpdate"] = now;
         tree.Write(path, copy);
 
-        string opponent = OpponentOf(copy);
         if (opponent.Length > 0)
         {
-            var theirPath = CopyPath(opponent, tournament, id);
-            if (tree.Read(theirPath) is JsonObject theirs && OpponentOf(theirs) == caller)
+            if (theirs is not null)
             {
                 SetOpponentScore(theirs, score, state, now);
                 tree.Write(theirPath, theirs);
@@ -158,16 +163,16 @@ public static class MatchOperations
         scores["opponent"] = score;
         copy["score"] = scores.DeepClone();
         copy["lastUpdate"] = now;
-        // A copy its owner has already settled keeps its state.
-        if (Number(copy, "state") != Claimed) copy["state"] = state;
+        copy["state"] = state;
     }
 
     /// <summary>
     /// Settles a finished match, or one whose opponent has been silent for <see cref="StaleAfter"/>: the copy is
     /// marked claimed, the caller's crowns in the tournament move by the outcome, and the opponent's copy still
-    /// open is completed so the opponent settles it too.
+    /// open is completed so the opponent settles it too. The crowns are the database's rewards, halved for each
+    /// match the caller has already settled against the same opponent in the tournament that day (UTC).
     /// </summary>
-    private static JsonNode ClaimMatch(string caller, JsonObject args, ITreeAccess tree, DateTime utcNow)
+    private static JsonNode ClaimMatch(string caller, JsonObject args, ITreeAccess tree, DateTime utcNow, OperationSettings settings)
     {
         string tournament = Key(args, "tournament"), id = Key(args, "match");
         var path = CopyPath(caller, tournament, id);
@@ -187,8 +192,8 @@ public static class MatchOperations
         tree.Write(path, copy);
         long user = Number(copy["score"], "user"), theirs = Number(copy["score"], "opponent");
         int outcome = user.CompareTo(theirs);
-        long change = outcome > 0 ? Math.Clamp(Number(args, "winReward"), 0, MaxReward)
-            : outcome < 0 ? -Math.Clamp(Number(args, "loseReward"), 0, MaxReward) : 0;
+        int met = Meet(tree, caller, tournament, opponent, utcNow);
+        long change = (outcome > 0 ? settings.WinReward : outcome < 0 ? -settings.LoseReward : 0) / (1L << Math.Min(met, 62));
         crowns = Math.Max(0, crowns + change);
         tree.Write(TournamentOperations.CrownsPath(tournament, caller), crowns);
 
@@ -201,8 +206,27 @@ public static class MatchOperations
         return new JsonObject { ["claimed"] = true, ["outcome"] = outcome, ["crowns"] = crowns, ["user"] = user, ["opponent"] = theirs };
     }
 
+    /// <summary>
+    /// Counts one more settled match of the caller against the opponent today and gives how many came before it
+    /// today. The record keeps only the current day's counts.
+    /// </summary>
+    private static int Meet(ITreeAccess tree, string caller, string tournament, string opponent, DateTime utcNow)
+    {
+        if (opponent.Length == 0) return 0;
+        long day = (utcNow.Ticks - DateTime.UnixEpoch.Ticks) / TimeSpan.TicksPerDay;
+        var path = MeetingsPath(caller, tournament);
+        var meetings = tree.Read(path) as JsonObject;
+        if (meetings is null || Number(meetings, "day") != day) meetings = new JsonObject { ["day"] = day };
+        var counts = meetings["opponents"] as JsonObject ?? new JsonObject();
+        int before = (int)Math.Clamp(Number(counts, opponent), 0, int.MaxValue - 1);
+        counts[opponent] = (long)before + 1;
+        meetings["opponents"] = counts.DeepClone();
+        tree.Write(path, meetings);
+        return before;
+    }
+
     /// <summary>A new match against the opponent of one of the caller's matches: the caller's copy, and the opponent's as an invitation.</summary>
-    private static JsonNode CreateRematch(string caller, JsonObject args, ITreeAccess tree, DateTime utcNow)
+    private static JsonNode CreateRematch(string caller, JsonObject args, ITreeAccess tree, DateTime utcNow, OperationSettings settings)
     {
         string tournament = Key(args, "tournament"), old = Key(args, "match");
         var offered = args["newMatch"] as JsonObject ?? throw new OperationRefused("no new match was offered");
@@ -218,7 +242,7 @@ public static class MatchOperations
             ["uid"] = id,
             ["opponent"] = previous["opponent"]!.DeepClone(),
             ["levelsSeedRaw"] = Capped(Text(offered, "levelsSeedRaw"), MaxTextLength),
-            ["numLevels"] = Math.Clamp(Number(offered, "numLevels"), 1, MaxLevels),
+            ["numLevels"] = (long)settings.MatchLevels,
             ["state"] = Open,
             ["score"] = new JsonObject { ["user"] = 0L, ["opponent"] = 0L },
             ["lastUpdate"] = now,
@@ -243,16 +267,16 @@ public static class MatchOperations
         return new JsonObject { ["isPlayable"] = Flag(args, "playable") };
     }
 
-    /// <summary>Removes the caller's copy and the opponent's copy of the same match.</summary>
+    /// <summary>
+    /// Removes the caller's own copy, and its waiting entry in the pool. The opponent's copy stays as it is: they may
+    /// be playing it, and they settle it as any match whose opponent has gone silent.
+    /// </summary>
     private static JsonNode DeleteMatch(string caller, JsonObject args, ITreeAccess tree)
     {
         string tournament = Key(args, "tournament"), id = Key(args, "match");
         var path = CopyPath(caller, tournament, id);
-        var copy = tree.Read(path) as JsonObject ?? throw new OperationRefused("the caller has no such match");
+        if (tree.Read(path) is not JsonObject) throw new OperationRefused("the caller has no such match");
         tree.Write(path, null);
-        string opponent = OpponentOf(copy);
-        if (opponent.Length > 0 && tree.Read(CopyPath(opponent, tournament, id)) is JsonObject theirs && OpponentOf(theirs) == caller)
-            tree.Write(CopyPath(opponent, tournament, id), null);
         if (tree.Read(PoolPath(tournament) + "/" + id) is JsonObject entry && OpponentOf(entry) == caller)
             tree.Write(PoolPath(tournament) + "/" + id, null);
         return new JsonObject { ["deleted"] = true };

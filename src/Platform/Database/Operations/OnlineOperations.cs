@@ -14,14 +14,18 @@ public static class OnlineOperations
 
     public static bool IsOperation(string name) => Known.Contains(name);
 
-    /// <summary>The operation's answer; throws <see cref="OperationRefused"/> when the caller may not do it.</summary>
-    public static JsonNode? Run(string name, string caller, JsonObject args, ITreeAccess tree, DateTime? utcNow = null)
+    /// <summary>
+    /// The operation's answer; throws <see cref="OperationRefused"/> when the caller may not do it. Rewards, sizes and
+    /// limits come from <paramref name="settings"/> (the shipped values when none are given), never from the call.
+    /// </summary>
+    public static JsonNode? Run(string name, string caller, JsonObject args, ITreeAccess tree, DateTime? utcNow = null, OperationSettings? settings = null)
     {
         if (!Tree.DbPath.IsValidKey(caller) || caller.All(c => c == '0')) throw new OperationRefused("no caller of its own");
         var now = utcNow ?? DateTime.UtcNow;
-        if (MatchOperations.Names.Contains(name)) return MatchOperations.Run(name, caller, args, tree, now);
-        if (TournamentOperations.Names.Contains(name)) return TournamentOperations.Run(name, caller, args, tree);
-        if (LeaderboardOperations.Names.Contains(name)) return LeaderboardOperations.Run(name, caller, args, tree);
+        var held = (settings ?? new OperationSettings()).Checked();
+        if (MatchOperations.Names.Contains(name)) return MatchOperations.Run(name, caller, args, tree, now, held);
+        if (TournamentOperations.Names.Contains(name)) return TournamentOperations.Run(name, caller, args, tree, held);
+        if (LeaderboardOperations.Names.Contains(name)) return LeaderboardOperations.Run(name, caller, args, tree, now, held);
         throw new OperationRefused("No operation \"" + name + "\"");
     }
 }

@@ -13,14 +13,12 @@ public static class TournamentOperations
     public const string Register = "tournamentRegister";
     public const string UploadScore = "tournamentUploadScore";
 
-    public const int MaxPageSize = 1000;
-
     public static readonly string[] Names = [Register, UploadScore];
 
-    internal static JsonNode? Run(string name, string caller, JsonObject args, ITreeAccess tree) => name switch
+    internal static JsonNode? Run(string name, string caller, JsonObject args, ITreeAccess tree, OperationSettings settings) => name switch
     {
-        Register => Place(caller, args, tree, refresh: false),
-        UploadScore => Place(caller, args, tree, refresh: true),
+        Register => Place(caller, args, tree, settings.TournamentPageSize, refresh: false),
+        UploadScore => Place(caller, args, tree, settings.TournamentPageSize, refresh: true),
         _ => throw new OperationRefused("No operation \"" + name + "\""),
     };
 
@@ -38,11 +36,11 @@ public static class TournamentOperations
     /// <summary>
     /// Gives the caller a place on the first page from "lastPage" on that has room, moving "lastPage" past every
     /// full one, and writes the caller's row with the crowns the server holds. A caller who already has a place keeps it.
+    /// The page size is the database's own; a size in the call is not read.
     /// </summary>
-    private static JsonNode Place(string caller, JsonObject args, ITreeAccess tree, bool refresh)
+    private static JsonNode Place(string caller, JsonObject args, ITreeAccess tree, long pageSize, bool refresh)
     {
         string tournament = Key(args, "tournament");
-        long pageSize = Clamped(args, "pageSize", 1, MaxPageSize);
         var face = Face(caller, args["user"]);
         var placed = tree.Read(PlacePath(tournament, caller));
         long page;

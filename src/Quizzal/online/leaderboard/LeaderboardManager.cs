@@ -90,8 +90,9 @@ public class LeaderboardManager : Component
 
     /// <summary>
     /// Writes the player's row with <paramref name="score"/> into <paramref name="index"/> (leaving
-    /// <paramref name="previous"/>), capped at the section limit, then reads the section back into the profile's
-    /// cache. The player's position in it comes back.
+    /// <paramref name="previous"/>), capped at the database's own section limit, then reads the section back into the
+    /// profile's cache. The player's position in it comes back. A score above what the database can account for
+    /// since the last one it took is refused, which fails the task.
     /// </summary>
     public async Task<int> SetScore(long index, long previous, long score)
     {
@@ -99,12 +100,10 @@ public class LeaderboardManager : Component
         if (profile?.User is not { } user || !VividaUser.IsWritableUid(profile.UserID) || Db is not { } db)
             throw new InvalidOperationException("the player has no online identity");
         EngineLog.Info("Running Add Score Transaction...");
-        int limit = profile.leaderboardData.leaderboardLimit > 0 ? profile.leaderboardData.leaderboardLimit : 50;
         var answer = await db.Operate(LeaderboardOperations.SetScore, profile.UserID!, new JsonObject
         {
             ["section"] = index,
             ["previous"] = previous,
-            ["limit"] = limit,
             ["score"] = score,
             ["user"] = MatchData.UserRecord(user),
         }.ToJsonString()).OnMain();

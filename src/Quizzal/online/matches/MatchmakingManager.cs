@@ -208,18 +208,16 @@ public class MatchmakingManager : Component
     };
 
     /// <summary>
-    /// Settles the match when it is ready: the database marks it claimed and moves the player's crowns, which
-    /// become the player's balance; a win counts for the quests. True when it was settled now.
+    /// Settles the match when it is ready: the database marks it claimed and moves the player's crowns by its own
+    /// rewards, and they become the player's balance; a win counts for the quests. True when it was settled now.
     /// </summary>
-    public async Task<bool> ResolveMatch(MatchData match, string tournamentID, int winReward, int loseReward)
+    public async Task<bool> ResolveMatch(MatchData match, string tournamentID)
     {
         if (!IsToSettle(match, DateTime.UtcNow) || Db is not { } db) return false;
         var answer = await db.Operate(MatchOperations.Claim, PlayerID, new JsonObject
         {
             ["tournament"] = tournamentID,
             ["match"] = match.ID,
-            ["winReward"] = winReward,
-            ["loseReward"] = loseReward,
         }.ToJsonString()).OnMain();
         if (answer["claimed"] is not JsonValue claimed || !claimed.GetValue<bool>()) return false;
         match.SetState(MatchState.CLAIMED);

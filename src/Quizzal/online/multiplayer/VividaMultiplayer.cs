@@ -129,7 +129,7 @@ public class VividaMultiplayer : VividaMultiplayer_Template<VividaMultiplayer>
             try
             {
                 int before = Crowns;
-                if (!await matchmakingManager.ResolveMatch(match, tournament, settings.winReward, settings.loseReward).OnMain()) continue;
+                if (!await matchmakingManager.ResolveMatch(match, tournament).OnMain()) continue;
                 settled.Add(match);
                 // The crowns the server settled, which is less than the loss penalty when the player had fewer.
                 crownsChanged?.Invoke(match, Crowns - before);

@@ -191,7 +191,6 @@ public class TournamentsManager : Component
             var answer = await db.Operate(operation, profile.UserID!, new JsonObject
             {
                 ["tournament"] = current.id,
-                ["pageSize"] = pageSize,
                 ["user"] = MatchData.UserRecord(user),
             }.ToJsonString()).OnMain();
             long page = MatchData.Number(answer, "page"), crowns = MatchData.Number(answer, "crowns");

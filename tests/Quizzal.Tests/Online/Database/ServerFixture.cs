@@ -15,13 +15,17 @@ public sealed class ServerFixture : WebApplicationFactory<Program>
     private readonly bool _keepsFolder;
     private readonly string? _postgres;
     private readonly (string Address, string Prefix)? _redis;
+    private readonly IReadOnlyDictionary<string, string>? _settings;
 
     /// <param name="onLoopback">Serves on a free port of 127.0.0.1 as well, for clients that open their own sockets.</param>
     /// <param name="dataFolder">A folder that outlives the server (the caller deletes it); a fresh one by default.</param>
     /// <param name="postgres">A PostgreSQL connection string: the data lives there instead of the folder.</param>
     /// <param name="redis">Redis and a channel prefix that instances sharing changes have in common.</param>
-    public ServerFixture(bool enforceRules = true, bool onLoopback = false, string? dataFolder = null, string? postgres = null, (string Address, string Prefix)? redis = null)
+    /// <param name="settings">More of the server's settings, by their configuration keys ("Quizzal:Operations:WinReward").</param>
+    public ServerFixture(bool enforceRules = true, bool onLoopback = false, string? dataFolder = null, string? postgres = null,
+        (string Address, string Prefix)? redis = null, IReadOnlyDictionary<string, string>? settings = null)
     {
+        _settings = settings;
         _postgres = postgres;
         _redis = redis;
         _folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "quizzal-tests", "server-" + Guid.NewGuid().ToString("N"));
@@ -52,6 +56,7 @@ public sealed class ServerFixture : WebApplicationFactory<Program>
         builder.UseSetting("Quizzal:DataFolder", _folder);
         builder.UseSetting("Quizzal:EnforceRules", _enforceRules ? "true" : "false");
         if (_postgres is not null) builder.UseSetting("Quizzal:Postgres", _postgres);
+        foreach (var (key, value) in _settings ?? new Dictionary<string, string>()) builder.UseSetting(key, value);
         if (_redis is { } redis)
         {
             builder.UseSetting("Quizzal:Redis", redis.Address);

@@ -6,7 +6,7 @@ namespace Quizzal.Tests.Online.Matches;
 /// <summary>The operations on the embedded store, every player naming itself to the one store.</summary>
 public sealed class EmbeddedOnlineOperationsTests : OnlineOperationsContract
 {
-    private readonly EmbeddedDatabase _store = new(file: null);
+    private readonly EmbeddedDatabase _store = new(file: null) { OperationSettings = Settings };
     private int _players;
 
     protected override Task<(IRealtimeDatabase Client, string Uid)> OpenClientAsync() =>

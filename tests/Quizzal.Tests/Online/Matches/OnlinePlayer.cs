@@ -34,7 +34,10 @@ public sealed class OnlinePlayer(IRealtimeDatabase db, string uid)
         Op(MatchOperations.UploadScore, new JsonObject { ["tournament"] = tournament, ["match"] = match, ["score"] = score, ["completed"] = completed, ["username"] = "me" });
 
     public Task<JsonObject> Claim(string tournament, string match) =>
-        Op(MatchOperations.Claim, new JsonObject { ["tournament"] = tournament, ["match"] = match, ["winReward"] = 30, ["loseReward"] = 10 });
+        Op(MatchOperations.Claim, new JsonObject { ["tournament"] = tournament, ["match"] = match });
+
+    public Task<JsonObject> SetScore(long section, long score, long previous = -1) =>
+        Op(LeaderboardOperations.SetScore, new JsonObject { ["section"] = section, ["previous"] = previous, ["score"] = score, ["user"] = Face });
 
     public Task<JsonObject?> Copy(string tournament, string match) => Read(MatchOperations.CopyPath(Uid, tournament, match));
 }

@@ -13,7 +13,7 @@ namespace Quizzal.Tests.Online.Matches;
 /// </summary>
 public sealed class ServerOnlineOperationsTests : OnlineOperationsContract
 {
-    private readonly ServerFixture _server = new(enforceRules: true, onLoopback: true);
+    private readonly ServerFixture _server = new(enforceRules: true, onLoopback: true, settings: ServerSettings);
 
     protected override async Task<(IRealtimeDatabase Client, string Uid)> OpenClientAsync()
     {

@@ -164,7 +164,11 @@ public sealed class OnlineMatchEndToEndTests : IAsyncLifetime
         profile.User = new VividaUser(uid, name, "", "", 0, profile.levelExp);
         profile.UnlockDataFromReward(UnlockedTags.UNLOCK_LEADERBOARD);
         // The leaderboard lists the leaders of the highest section: both players have the experience for it.
-        CurrencyManager_Template.i!.SetCurrency(CurrencyManager_Template.EXP, (int)Quizzal.Online.Leaderboard.LeaderboardManager.GetLastIndex() + 100);
+        int experience = (int)Quizzal.Online.Leaderboard.LeaderboardManager.GetLastIndex() + 100;
+        CurrencyManager_Template.i!.SetCurrency(CurrencyManager_Template.EXP, experience);
+        // Experience the server took from them before.
+        _server.Services.GetRequiredService<ServerTree>().Write(Platform.Database.Tree.DbPath.Checked(Platform.Database.Operations.LeaderboardOperations.AcceptedPath(uid)),
+            Platform.Database.Tree.DbValues.Stored(Leaderboard.AcceptedScores.LongAgo(experience)));
         profile.Save();
         player = _games.Start(folder);
         player.Sees("Menu");

@@ -90,6 +90,8 @@ public sealed class VividaMultiplayerTests : PlayerFixture
         void Upload(int exp)
         {
             CurrencyManager_Template.i!.SetCurrency(CurrencyManager_Template.EXP, exp);
+            // Levels were played since the last upload.
+            Leaderboard.AcceptedScores.LetTimePass("player1");
             bool? ok = null;
             Module.AddScoreToDB(() => ok = true, () => ok = false);
             Assert.True(StepUntilAnswered(() => ok is not null));

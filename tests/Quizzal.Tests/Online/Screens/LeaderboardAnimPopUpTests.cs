@@ -56,6 +56,7 @@ public sealed class LeaderboardAnimPopUpTests : PlayerFixture
 
     private void Rival(string uid, int score, long section)
     {
+        Leaderboard.AcceptedScores.Vouch(uid, score);
         var answer = FirebaseDBManager_Template.i!.Operate(LeaderboardOperations.SetScore, uid, new JsonObject
         {
             ["section"] = section,
@@ -69,14 +70,22 @@ public sealed class LeaderboardAnimPopUpTests : PlayerFixture
 
     private void Uploads()
     {
+        LetTimePass();
         bool? ok = null;
         VividaMultiplayer.i!.AddScoreToDB(() => ok = true, () => ok = false);
         Waits(() => ok is not null, "the upload");
         Assert.True(ok);
     }
 
+    /// <summary>As if the player had won levels since their score last went up.</summary>
+    private static void LetTimePass()
+    {
+        if (Profile.UserID is { } uid) Leaderboard.AcceptedScores.LetTimePass(uid);
+    }
+
     private void Opens()
     {
+        LetTimePass();
         _stages.Clear();
         Assert.True(GameServices.Current.PopUps.TryOpen(LeaderboardAnimPopUp.Alias));
         Waits(() => PopUp.Stage != LeaderboardAnimStage.Loading, "the rows");
@@ -258,7 +267,8 @@ public sealed class LeaderboardAnimPopUpTests : PlayerFixture
     public void A_player_without_an_online_identity_is_offered_to_sign_in_after_two_seconds_and_signing_in_refills_the_row_before_closing()
     {
         ReachMenu();
-        AnonymousAmong(3, 200_000);
+        // Experience a first upload can account for, so the new account's score is taken.
+        AnonymousAmong(3, 9_000);
         Opens();
         var login = GameObject.FindObjectOfType<LoginPopUp>(true)!;
         Watches(() => PopUp.Stage == LeaderboardAnimStage.FinalPlace, "the final place");
