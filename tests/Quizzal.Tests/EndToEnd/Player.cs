@@ -209,6 +209,12 @@ public sealed class Player(HeadlessHost host, EngineOptions options)
             if (newLevel.continueButton is { } go) Host.TapUI(go.GameObject);
             return true;
         }
+        if (popUps.TryGetValue(Quizzal.Online.Multiplayer.MultiplayerUnlockedPopUp.Alias, out var versus)
+            && versus is Quizzal.Online.Multiplayer.MultiplayerUnlockedPopUp { IsOpen: true } online)
+        {
+            if (online.Interactable && online.closeButton is { } close) Host.TapUI(close.GameObject);
+            return true;
+        }
         if (!popUps.TryGetValue(UnlockedPopUp.Alias, out var popUp) || popUp is not UnlockedPopUp { IsOpen: true } unlocked) return false;
         if (unlocked.Interactable && unlocked.acceptButton is { } accept) Host.TapUI(accept.GameObject);
         return true;
