@@ -65,6 +65,17 @@ public sealed class Player(HeadlessHost host, EngineOptions options)
         NoLongerSees("TutorialGotIt");
     }
 
+    /// <summary>
+    /// The player has long passed the checkpoint that opens <paramref name="key"/> (set on the profile of the game
+    /// running); menu cards on the screen show it at once.
+    /// </summary>
+    public void HasUnlocked(string key)
+    {
+        WaitsUntil(() => GameFlow_Template.i?.Profile is not null, "the profile");
+        GameFlow_Template.i!.Profile!.UnlockDataFromReward(key);
+        foreach (var card in GameObject.FindObjectsOfType<Quizzal.Board.Menu.MenuButton>()) card.UpdateUI();
+    }
+
     /// <summary>Lets <paramref name="seconds"/> of game time pass.</summary>
     public void Waits(float seconds) => Host.Step(seconds);
 
