@@ -226,8 +226,6 @@ public class ShopSettingsTests : PlayerFixture, IDisposable
         Player.Taps("Jugar");
         Player.WaitsForQuestion();
         Player.Sees("Tienda");
-        // The top panel's shop button is the shop button of the menu.
-        Assert.Equal("Tienda", Engine.GameObject.FindObjectOfType<Quizzal.UI.Buttons.ShopButton>()!.shopText!.Text);
         Assert.Empty(Errors);
     }
 

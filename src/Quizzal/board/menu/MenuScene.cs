@@ -110,13 +110,9 @@ public sealed class MenuScene : ISceneBuilder
         shopButton.onClickEvent = menu.ShowMarketUI;
         shopButton.buttonImage = shop;
         shopButton.buttonImages = new[] { Gold, Gold };
-        var shopIcon = Icon("ShopIcon", shop.Transform, "shop", 0.04f, 0.12f, 0.3f, 0.88f, PopUpLook.Ink);
-        var caption = PopUpLook.Text("ShopText", shop.Transform, "", 40, PopUpLook.Ink);
+        Icon("ShopIcon", shop.Transform, "shop", 0.04f, 0.12f, 0.3f, 0.88f, PopUpLook.Ink);
+        var caption = LocalText("ShopText", shop.Transform, "<SHOP>", 40, PopUpLook.Ink);
         Place(caption, 0.3f, 0.05f, 0.96f, 0.95f);
-        var look = shop.AddComponent<UI.Buttons.ShopButton>();
-        look.shopImage = shopIcon;
-        look.iconImages = new[] { shopIcon.Sprite };
-        look.shopText = caption;
         menu.shopBtn = shopButton;
         return panel;
     }

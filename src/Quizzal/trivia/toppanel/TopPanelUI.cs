@@ -120,16 +120,14 @@ public class TopPanelUI : Component
         panel.boostImgs = new[] { badge, panel._currentExp };
         panel.boostColors = new[] { new ColorF(1f, 0.55f, 0.2f), new ColorF(1f, 0.62f, 0.25f) };
 
-        // The shop's title comes from the shop button, as in the menu.
-        panel.marketBtn = CornerButton("MarketButton", back.Transform, null, 0.70f, 0.835f, panel.ShowMarket);
-        panel.marketBtn.AddComponent<ShopButton>().shopText = panel.marketBtn.GetComponentInChildren<Label>();
+        panel.marketBtn = CornerButton("MarketButton", back.Transform, "<SHOP>", 0.70f, 0.835f, panel.ShowMarket);
         panel.settingsBtn = CornerButton("SettingsButton", back.Transform, "<SETTINGS>", 0.85f, 0.985f, panel.ShowSettings);
         back.GameObject.SetActive(true);
         panel.RefreshButtons(true);
         return panel;
     }
 
-    private static TButton CornerButton(string name, Transform parent, string? key, float left, float right, Action onClick)
+    private static TButton CornerButton(string name, Transform parent, string key, float left, float right, Action onClick)
     {
         var image = PopUpLook.Panel(name, parent, PopUpLook.PurpleLight);
         PopUpLook.Place(image.RectTransform, left, 0.05f, right, 0.5f);
@@ -138,7 +136,7 @@ public class TopPanelUI : Component
         button.myImage = image;
         button.use_click = true;
         button.OnClick += onClick;
-        var caption = key is null ? GameSceneLook.Text("Text", button.Transform, "", 30, PopUpLook.Gold, bold: true) : GameSceneLook.LocalText("Text", button.Transform, key, 30, PopUpLook.Gold);
+        var caption = GameSceneLook.LocalText("Text", button.Transform, key, 30, PopUpLook.Gold);
         caption.RectTransform.Stretch();
         caption.RectTransform.OffsetMin = new Vector2(6f, 4f);
         caption.RectTransform.OffsetMax = new Vector2(-6f, -4f);
