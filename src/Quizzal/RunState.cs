@@ -110,6 +110,7 @@ internal static class RunState
         (Online.Screens.LoginPopUp.ResetRun, [typeof(Online.Screens.LoginPopUp)]),
         (Online.Screens.LeaderboardAnimPopUp.ResetRun, [typeof(Online.Screens.LeaderboardAnimPopUp)]),
         (Online.Photos.PlayerPhotos.ResetRun, [typeof(Online.Photos.PlayerPhotos)]),
+        (Online.Screens.LeaderboardArt.ResetRun, [typeof(Online.Screens.LeaderboardArt)]),
         (Online.Multiplayer.MultiplayerUnlockedPopUp.ResetRun, [typeof(Online.Multiplayer.MultiplayerUnlockedPopUp)]),
         (Framework.Singletons.SingletonBase<Online.Multiplayer.VividaMultiplayer>.ForgetInstance, [typeof(Framework.Singletons.SingletonBase<Online.Multiplayer.VividaMultiplayer>)]),
 

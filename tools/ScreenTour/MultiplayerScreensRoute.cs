@@ -78,6 +78,16 @@ public sealed class MultiplayerScreensRoute
         profile.UserID = "tourplayer";
         profile.User = new VividaUser("tourplayer", "Alex", "", "", 0, profile.levelExp);
         profile.UnlockDataFromReward(Quizzal.GameFlow.Quiz.UnlockedTags.UNLOCK_LEADERBOARD);
+        profile.UnlockDataFromReward(Quizzal.GameFlow.Quiz.UnlockedTags.UNLOCK_VERSUS);
+        foreach (var card in GameObject.FindObjectsOfType<Quizzal.Board.Menu.MenuButton>()) card.UpdateUI();
+        // The announcement of online matches, as its checkpoint opens it.
+        Quizzal.Services.Seams.GameServices.Current.PopUps.TryOpen(MultiplayerUnlockedPopUp.Alias);
+        Until(() => GameObject.FindObjectOfType<MultiplayerUnlockedPopUp>() is { IsOpen: true, Interactable: true }, "the multiplayer-unlocked pop-up");
+        _host.Step(0.3f);
+        yield return "mp0-multiplayer-unlocked";
+        _tour.Tap("CloseButton");
+        Until(() => GameObject.FindObjectOfType<MultiplayerUnlockedPopUp>() is not { IsOpen: true }, "the pop-up to close");
+        _host.Step(0.5f);
         var module = VividaMultiplayer.i!;
         string tournament = module.CurrentTournament!.id;
         var face = new JsonObject { ["uid"] = "tourplayer", ["username"] = "Alex", ["photoURL"] = "", ["level"] = 3 };

@@ -200,6 +200,10 @@ public sealed class Route
         Tap("SpinButton");
         _host.Step(1.5f);
         yield return "05e-roulette-spinning";
+        // The wheel turns endlessly until the second tap stops it.
+        Tap("SpinButton");
+        _host.Step(1.2f);
+        yield return "05e2-roulette-stopping";
         Until(() => _host.FindUI("ClaimPrizeButton") is not null, "the roulette's prize");
         _host.Step(0.5f);
         yield return "05f-roulette-prize";

@@ -110,8 +110,20 @@ public class ChestRouletteDailyGiftTests() : PlayerFixture(dailyGift: true, whee
         Assert.Equal(6, wheel.myTable!.loots.Count);
         Assert.Equal(1000, wheel.myTable.TotalChances());
 
+        // The first tap turns the wheel endlessly, the button now offering to stop it; the second tap stops it
+        // well before its time-out.
         Player.Taps("SpinButton");
-        Player.WaitsUntil(() => wheel.Rotating == Roulette.RotationState.Finite, "the wheel to turn");
+        Player.WaitsUntil(() => wheel.Rotating == Roulette.RotationState.Infinte, "the wheel to turn endlessly");
+        Player.Waits(1.5f);
+        Assert.Equal(Roulette.RotationState.Infinte, wheel.Rotating);
+        Player.Sees("Tap to stop");
+        float turning = wheel.Angle;
+        Player.Waits(0.2f);
+        Assert.NotEqual(turning, wheel.Angle);
+        Player.Taps("SpinButton");
+        Player.WaitsUntil(() => wheel.Rotating == Roulette.RotationState.Finite, "the wheel to stop turning endlessly");
+        Assert.True(wheel.timeOutActive, "stopped by the tap, not by the time-out");
+        Player.WaitsUntil(() => Wheel!.SpinPanel_GO is { ActiveSelf: false }, "the spin button to go");
         Player.WaitsUntil(() => Wheel!.RewardPanel_GO is { ActiveSelf: true }, "the prize's claim-or-video offer");
         Assert.True(wheel.TicksPlayed > 10, "the wheel ticks while it turns: " + wheel.TicksPlayed);
         var prize = Wheel!.Prize!;

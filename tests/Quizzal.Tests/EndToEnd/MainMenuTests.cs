@@ -141,7 +141,9 @@ public class MainMenuTests : PlayerFixture
         {
             Application.ReachabilityOverride = null;
         }
-        // A player without an online identity is asked to sign in first; cancelling leaves the menu usable.
+        // A player past the checkpoint of "1 vs 1" without an online identity is asked to sign in first;
+        // cancelling leaves the menu usable.
+        Player.HasUnlocked(Quizzal.GameFlow.Quiz.UnlockedTags.UNLOCK_VERSUS);
         Player.Taps("1 vs 1");
         Player.Sees("Choose the name other players will see.");
         Player.Taps("CancelButton");

@@ -119,7 +119,8 @@ public sealed class OnlineTests : PlayerFixture, IDisposable
         Player.WaitsUntil(() => OnlineSignIn.IsSignedIn, "the silent sign-in");
         Assert.Equal(uid, Profile.Current!.User!.uid);
 
-        OnlineSignIn.SignOut();
+        Quizzal.Online.Multiplayer.VividaMultiplayer.i!.SignOut();
+        Profile.Current!.Save();
         Assert.False(OnlineSignIn.IsSignedIn);
         Player.WaitsUntil(() => !Quizzal.Online.VividaUser_Template.IsWritableUid(Player.Saved().User?.uid), "the signed-out profile saved");
         Player.Restarts();

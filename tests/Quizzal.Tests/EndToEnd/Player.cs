@@ -65,6 +65,17 @@ public sealed class Player(HeadlessHost host, EngineOptions options)
         NoLongerSees("TutorialGotIt");
     }
 
+    /// <summary>
+    /// The player has long passed the checkpoint that opens <paramref name="key"/> (set on the profile of the game
+    /// running); menu cards on the screen show it at once.
+    /// </summary>
+    public void HasUnlocked(string key)
+    {
+        WaitsUntil(() => GameFlow_Template.i?.Profile is not null, "the profile");
+        GameFlow_Template.i!.Profile!.UnlockDataFromReward(key);
+        foreach (var card in GameObject.FindObjectsOfType<Quizzal.Board.Menu.MenuButton>()) card.UpdateUI();
+    }
+
     /// <summary>Lets <paramref name="seconds"/> of game time pass.</summary>
     public void Waits(float seconds) => Host.Step(seconds);
 
@@ -207,6 +218,12 @@ public sealed class Player(HeadlessHost host, EngineOptions options)
         if (popUps.TryGetValue(NewLevelPopUp.Alias, out var level) && level is NewLevelPopUp { IsOpen: true } newLevel)
         {
             if (newLevel.continueButton is { } go) Host.TapUI(go.GameObject);
+            return true;
+        }
+        if (popUps.TryGetValue(Quizzal.Online.Multiplayer.MultiplayerUnlockedPopUp.Alias, out var versus)
+            && versus is Quizzal.Online.Multiplayer.MultiplayerUnlockedPopUp { IsOpen: true } online)
+        {
+            if (online.Interactable && online.closeButton is { } close) Host.TapUI(close.GameObject);
             return true;
         }
         if (!popUps.TryGetValue(UnlockedPopUp.Alias, out var popUp) || popUp is not UnlockedPopUp { IsOpen: true } unlocked) return false;

@@ -69,6 +69,7 @@ public sealed class SeasonalSkinTests : PlayerFixture, IDisposable
     {
         Player.Boots();
         Player.WaitsForQuestion();
+        Player.HasUnlocked(Quizzal.GameFlow.Quiz.UnlockedTags.UNLOCK_VERSUS);
         SetsTheClock(new DateTime(Year, 10, 15, 12, 0, 0));
         Player.LeavesFirstLevelForMenu();
         SignsIn();
@@ -95,6 +96,7 @@ public sealed class SeasonalSkinTests : PlayerFixture, IDisposable
     public void A_tournament_ending_while_the_menu_is_open_reskins_it_and_shows_the_result_in_the_ended_tournaments_skin()
     {
         Player.Boots();
+        Player.HasUnlocked(Quizzal.GameFlow.Quiz.UnlockedTags.UNLOCK_VERSUS);
         Player.LeavesFirstLevelForMenu();
         SignsIn();
         SetsTheClock(new DateTime(Year, 10, 31, 23, 59, 40));
@@ -128,6 +130,7 @@ public sealed class SeasonalSkinTests : PlayerFixture, IDisposable
         Player.WaitsForQuestion();
         // The shipped list ends before this year.
         SetsTheClock(new DateTime(2050, 6, 1, 12, 0, 0));
+        Player.HasUnlocked(Quizzal.GameFlow.Quiz.UnlockedTags.UNLOCK_VERSUS);
         Player.LeavesFirstLevelForMenu();
 
         var card = Menu.multiplayerBtn!;

@@ -153,7 +153,7 @@ public sealed class MenuScene : ISceneBuilder
         menu.questsBtn = Feature<QuestsMenuButton>(column, "QuestsButton", "<Quests>", "quests", UnlockedTags.UNLOCK_QUESTS,
             0.04f, 0.36f, 0.49f, 0.47f, menu.ShowQuestUI);
         ((QuestsMenuButton)menu.questsBtn).timeText = TimeText(menu.questsBtn);
-        var multiplayer = Feature<MultiplayerMenuButtonUI>(column, "MultiplayerButton", "<1vs1>", "versus", UnlockedTags.UNLOCK_TOURNAMENTS,
+        var multiplayer = Feature<MultiplayerMenuButtonUI>(column, "MultiplayerButton", "<1vs1>", "versus", UnlockedTags.UNLOCK_VERSUS,
             0.51f, 0.36f, 0.96f, 0.47f, menu.ShowKingContest);
         multiplayer.timeText = TimeText(multiplayer);
         menu.multiplayerBtn = multiplayer;

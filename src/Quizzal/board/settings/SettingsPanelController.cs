@@ -6,7 +6,9 @@ using Quizzal.Ads;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Profiles;
+using Quizzal.Framework.Logging;
 using Quizzal.Online;
+using Quizzal.Online.Multiplayer;
 using Quizzal.Services.Seams;
 using Quizzal.Trivia.Controller;
 using Quizzal.Trivia.PopUps;
@@ -223,9 +225,12 @@ public sealed class SettingsPanelController : SettingsPanelController_Template
     public void LogoutUser()
     {
         if (Player is not { } profile || VividaUser.IsAnonymous) return;
-        // No online module signs out here yet: the profile forgets its online identity, which is what signing out means to it.
-        profile.UserID = "";
-        profile.User = null;
+        if (VividaMultiplayer.i is not { } multiplayer)
+        {
+            Trace.LogError("Settings: no multiplayer module to sign out of");
+            return;
+        }
+        multiplayer.SignOut();
         profile.Save();
         logoutButton?.GameObject.SetActive(false);
         Toast.ShowToast(Localization.TranslateNoError("<LOGOUT_TOAST>"));

@@ -244,6 +244,9 @@ public abstract partial class FirebaseDBManager_Template : Component
 
     public Task<DataSnapshot> ReadDataAsync(string path) => OnMainThread(Operate(db => db.GetAsync(path)), snapshot => snapshot);
 
+    /// <summary>The children of the node that <paramref name="query"/> chooses, in its order.</summary>
+    public Task<DataSnapshot> ReadDataAsync(string path, DbQuery query) => OnMainThread(Operate(db => db.GetAsync(path, query)), snapshot => snapshot);
+
     public Task<long> GetNumChildren(string path) => OnMainThread(Operate(db => db.GetAsync(path)), snapshot => snapshot.ChildrenCount);
 
     // ---- writes ----

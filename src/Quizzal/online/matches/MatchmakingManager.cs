@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Platform.Database.Tree;
 using Engine;
 using Platform.Database;
 using Platform.Database.Operations;
@@ -21,6 +22,7 @@ public class MatchmakingManager : Component
     public const string MATCHES_PATH = "matches/";
     public const string MATCHMAKING_PATH = "matchmaking/";
     public const string SEPARATOR = "/";
+    public const string LAST_UPDATE = "lastUpdate";
 
     /// <summary>Raised when an opponent has joined the current match.</summary>
     public static event Action<MatchData>? OnMatchDataChanged;
@@ -170,11 +172,12 @@ public class MatchmakingManager : Component
         }
         try
         {
-            var snapshot = await db.ReadDataAsync(MATCHES_PATH + PlayerID + SEPARATOR + tournamentID).OnMain();
+            // The database hands over only the copies updated last, so a long history is never read whole.
+            var snapshot = await db.ReadDataAsync(MATCHES_PATH + PlayerID + SEPARATOR + tournamentID, new DbQuery(LAST_UPDATE, LimitToLast: limit)).OnMain();
             var matches = snapshot.Children
                 .Select(child => MatchData.FromRecord(JsonNode.Parse(child.GetRawJsonValue() ?? "null")))
                 .OfType<MatchData>()
-                .OrderByDescending(match => match.lastUpdate).Take(limit).ToList();
+                .ToList();
             SortMatches(matches, callbackCompleted);
         }
         catch (Exception e)

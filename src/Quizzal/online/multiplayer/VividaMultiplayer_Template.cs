@@ -5,6 +5,7 @@ using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
 using Quizzal.Online.Leaderboard;
 using Quizzal.Online.Matches;
+using Quizzal.Online.SignIn;
 using Quizzal.Online.Users;
 
 namespace Quizzal.Online.Multiplayer;
@@ -93,9 +94,13 @@ public abstract class VividaMultiplayer_Template<T> : Singleton<T> where T : Viv
         profile.UserID = user.uid;
     }
 
-    /// <summary>Nothing is written online; the profile becomes anonymous.</summary>
+    /// <summary>
+    /// Signs the player out: first the platform account (so the next sign-in asks again), then the profile forgets
+    /// its online user. Nothing is written online; the caller saves the profile.
+    /// </summary>
     public void SignOut()
     {
+        AuthManager_Template.i?.SignOutFromGoogle();
         if (Profile is not { } profile) return;
         profile.User = null;
         profile.UserID = null;

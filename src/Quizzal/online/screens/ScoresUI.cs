@@ -15,6 +15,8 @@ public sealed class ScoresUI : Component
 
     public Image? background, photo, badge, prizeIcon;
     public Label? positionText, nameText, scoreText, prizeText;
+    /// <summary>The marks of the first places, the first place's first.</summary>
+    public GameObject[] positionIcons = Array.Empty<GameObject>();
     public ColorF normalColor = PopUpLook.PurpleLight;
     public ColorF userColor = new(0.55f, 0.36f, 0.08f);
 
@@ -32,6 +34,16 @@ public sealed class ScoresUI : Component
         var row = background.AddComponent<ScoresUI>();
         row.background = background;
         var t = background.Transform;
+        // A medal behind each of the first places, under the place's number.
+        row.positionIcons = new GameObject[positionColors.Length - 1];
+        for (int i = 0; i < row.positionIcons.Length; i++)
+        {
+            var medal = ScreenParts.Picture("PositionIcon" + (i + 1), t, 0.01f, 0.04f, 0.11f, 0.96f);
+            medal.Sprite = LeaderboardArt.Medal;
+            medal.Color = positionColors[i];
+            medal.GameObject.SetActive(false);
+            row.positionIcons[i] = medal.GameObject;
+        }
         row.positionText = ScreenParts.Text("Position", t, "", 44, PopUpLook.Gold, 0.01f, 0.1f, 0.11f, 0.9f);
         row.photo = ScreenParts.Picture("Photo", t, 0.12f, 0.1f, 0.2f, 0.9f);
         row.badge = ScreenParts.Picture("Badge", t, 0.18f, 0.05f, 0.23f, 0.45f);
@@ -66,6 +78,7 @@ public sealed class ScoresUI : Component
             positionText.Text = position >= 0 ? string.Format(CultureInfo.InvariantCulture, "{0}.", position + 1) : "-";
             positionText.Color = GetTextColorFromPosition(position);
         }
+        ActivePositionIcon(position);
         if (nameText is not null) nameText.Text = ScreenParts.Name(user);
         if (scoreText is not null) scoreText.Text = user.score.ToString(CultureInfo.InvariantCulture);
         if (loadPhoto) SetUserPhoto(user);
@@ -76,6 +89,26 @@ public sealed class ScoresUI : Component
         if (hasPrize && prizeIcon is not null) prizeIcon.Sprite = Resources.Load<Sprite>(GetCurrencySprite(currency));
         if (prizeText is not null) prizeText.Text = hasPrize ? "+" + prize.ToString(CultureInfo.InvariantCulture) : "";
         if (background is not null) background.Color = isPlayer ? userColor : normalColor;
+    }
+
+    /// <summary>
+    /// The first places show their icon alone; a later place switches off the icon that was on; a negative place
+    /// (not ranked) leaves the icons as they are.
+    /// </summary>
+    public void ActivePositionIcon(long position)
+    {
+        if (position < 0) return;
+        if (position < positionIcons.Length)
+        {
+            for (int i = 0; i < positionIcons.Length; i++) positionIcons[i].SetActive(i == position);
+            return;
+        }
+        foreach (var icon in positionIcons)
+            if (icon.ActiveSelf)
+            {
+                icon.SetActive(false);
+                break;
+            }
     }
 
     public static ColorF GetTextColorFromPosition(long position) =>

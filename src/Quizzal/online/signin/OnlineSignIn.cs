@@ -8,7 +8,7 @@ using Quizzal.Online.Users;
 namespace Quizzal.Online.SignIn;
 
 /// <summary>
-/// The online layer's sign-in: what the menu's online features and the settings' sign-out call. A signed-in player
+/// The online layer's sign-in: what the menu's online features call (signing out is the multiplayer module's). A signed-in player
 /// has the backend user in <see cref="AuthManager_Template.FirebaseUser"/> and the same id in the profile's user,
 /// whose record ("users/" + id) is registered with the push token.
 /// </summary>
@@ -34,16 +34,6 @@ public static class OnlineSignIn
             return;
         }
         auth.SignInWithGoogle(user => Registered(user, registered: false, onCompleted, onFailed), onFailed);
-    }
-
-    /// <summary>Signs the player out: the account's name is forgotten and the profile keeps no online user.</summary>
-    public static void SignOut()
-    {
-        AuthManager_Template.i?.SignOutFromGoogle();
-        if (Profile.Current is not { } profile) return;
-        profile.User = null;
-        profile.UserID = null;
-        profile.Save();
     }
 
     /// <summary>At start, a profile that holds a user id signs in again without asking and refreshes its record.</summary>

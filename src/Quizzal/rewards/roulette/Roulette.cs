@@ -39,6 +39,11 @@ public class Roulette : Component
     public int MinSpins = 4, MaxSpins = 6;
     public float MinTimeToSpin = 4f, MaxTimeToSpin = 5f;
     public RouletteDirection_internal default_SpinDirection = RouletteDirection_internal.Right;
+    /// <summary>A spin first turns the wheel endlessly, until a second spin (or the time-out) stops it.</summary>
+    public bool InfiniteSpin;
+
+    /// <summary>Seconds after which an endless turn stops by itself; 0 or less: never.</summary>
+    public float InfiniteSpin_Timeout = 5f;
     public bool AutoSizeUI = true;
     public bool AutoSizeUI_MiddleSlice = true;
     public RouletteLight[] Lights = Array.Empty<RouletteLight>();
@@ -56,6 +61,8 @@ public class Roulette : Component
     public RouletteAnimData? LastAnimationData;
     private Coroutine? _rotation;
     private Coroutine? _lights;
+    private Coroutine? _timeOut;
+    public bool timeOutActive;
     public float currentRotZ;
     public float deltaSoundZ;
     public int soundFrame;
@@ -70,6 +77,7 @@ public class Roulette : Component
         myTable = RouletteLootManager.GetLootTable(levelID);
         Rotating = RotationState.Stopped;
         StopRotation();
+        StopTimeOut();
         if (Rotator is not null) Rotator.LocalRotation = StartAngle;
         currentRotZ = StartAngle;
         deltaSoundZ = 0f;
@@ -100,8 +108,12 @@ public class Roulette : Component
             }
             var color = backColors.Length > 0 ? backColors[i % backColors.Length] : ColorF.White;
             string back = reward.ID == RewardData.SHOP_DISCOUNT ? "TD" : "T" + loot.tier;
-            spawner.GiveMeBack(back)?.Initialize(360f * share, b + 0.0014f / n, color, reward.Currency);
+            float size = b + 0.0014f / n;
+            spawner.GiveMeBack(back)?.Initialize(360f * share, size, color, reward.Currency);
+            spawner.GiveMeBack_Text(reward.ID)?.Initialize(360f * share, size, color, reward.Currency);
+            // The label pieces stand on the slice's middle line.
             spawner.GiveMeFront(reward.ID)?.Initialize(360f * (share + b / 2f), loot);
+            spawner.GiveMeFront_Text(reward.ID)?.Initialize(360f * (share + b / 2f), loot);
             share += b;
         }
     }
@@ -110,23 +122,26 @@ public class Roulette : Component
     {
         initialized = false;
         StopRotation();
+        StopTimeOut();
+        Rotating = RotationState.Stopped;
         spawner?.RemoveAll();
     }
 
-    /// <summary>Starts a spin from rest; a spin asked during a turn changes nothing and answers the current one.</summary>
+    /// <summary>
+    /// Starts a spin from rest; with <see cref="InfiniteSpin"/> the wheel turns endlessly until the next spin stops
+    /// it. A spin asked during the finite turn changes nothing and answers the current one.
+    /// </summary>
     public RouletteAnimData? Spin(Action<float, Roulette_Loot, int>? OnFinish, Action? OnInfiniteStops, RouletteDirection direction)
     {
-        if (Rotating != RotationState.Stopped || myTable is null || myTable.loots.Count == 0) return LastAnimationData;
-        bool right = direction switch
+        if (Rotating == RotationState.Infinte)
         {
-            RouletteDirection.Right => true,
-            RouletteDirection.Left => false,
-            RouletteDirection.Default when default_SpinDirection == RouletteDirection_internal.Right => true,
-            RouletteDirection.Default when default_SpinDirection == RouletteDirection_internal.Left => false,
-            _ => GameRandom.Value > 0.5f,
-        };
+            StopInfinite(OnInfiniteStops);
+            return LastAnimationData;
+        }
+        if (Rotating != RotationState.Stopped || myTable is null || myTable.loots.Count == 0) return LastAnimationData;
+        bool right = ResolveDirection(direction);
         var data = new RouletteAnimData { SpinToRight = right, AnimCurve = Curves[0], CounterStartsAt = 0f, Offset = Angle };
-        (data.DataSpinResult, data.SpinResult, _) = CalculateSpinResult(myTable, GameRandom.Value, AutoSizeUI, AutoSizeUI_MiddleSlice, RouletteLootManager.CHANCE_BASE);
+        (data.DataSpinResult, data.SpinResult, _) = CalculateSpinResult(myTable, GameRandom.Value, AutoSizeUI, AutoSizeUI_MiddleSlice, RouletteLootManager.CHANCE_BASE, AutoSizeUI_MiddleSlice ? 0.5f : GameRandom.Value);
         data.AmountOfSpins = GameRandom.Range(MinSpins, MaxSpins + 1);
         data.TotalDegrees = CalculateAmountOfDegrees(right, data.SpinResult, data.AmountOfSpins, Angle);
         data.OnFinish = OnFinish;
@@ -134,9 +149,81 @@ public class Roulette : Component
         LastAnimationData = data;
         if (textBtn is not null) textBtn.Text = Localization.Translate("<TOUCH_TO_STOP>");
         StopRotation();
-        _rotation = StartCoroutine(FiniteTurn(data));
+        if (InfiniteSpin)
+        {
+            _rotation = StartCoroutine(EndlessTurn(data));
+            StopTimeOut();
+            if (InfiniteSpin_Timeout > 0f) _timeOut = StartCoroutine(TimeOut(InfiniteSpin_Timeout, OnInfiniteStops));
+        }
+        else _rotation = StartCoroutine(FiniteTurn(data));
         StartLights(Moving(RotateFrecuency_Rotate, right ? -1 : 1));
         return data;
+    }
+
+    private bool ResolveDirection(RouletteDirection direction) => direction switch
+    {
+        RouletteDirection.Right => true,
+        RouletteDirection.Left => false,
+        RouletteDirection.Default when default_SpinDirection == RouletteDirection_internal.Right => true,
+        RouletteDirection.Default when default_SpinDirection == RouletteDirection_internal.Left => false,
+        _ => GameRandom.Value > 0.5f,
+    };
+
+    /// <summary>Degrees per second of the endless turn: the finite turn's early pace.</summary>
+    public static float EndlessSpeed(RouletteAnimData data)
+    {
+        float early = data.AnimCurve?.Evaluate(0.1f) ?? 0.1f;
+        return data.TimeToSpin > 0f ? data.TotalDegrees * early / (0.1f * 0.8f * data.TimeToSpin) : 0f;
+    }
+
+    private IEnumerator EndlessTurn(RouletteAnimData data)
+    {
+        Rotating = RotationState.Infinte;
+        float speed = EndlessSpeed(data);
+        while (true)
+        {
+            yield return null;
+            float turned = speed * Time.DeltaTime;
+            SetAngle(Angle + (data.SpinToRight ? turned : -turned));
+        }
+    }
+
+    /// <summary>
+    /// Ends the endless turn: the course to the drawn slice is measured again from where the disc stands, and the
+    /// finite turn takes it from there.
+    /// </summary>
+    private void StopInfinite(Action? OnInfiniteStops)
+    {
+        if (Rotating != RotationState.Infinte || LastAnimationData is not { } data || myTable is null) return;
+        StopRotation();
+        OnInfiniteStops?.Invoke();
+        if (AutoSizeUI)
+        {
+            int index = PickIndex(myTable, data.DataSpinResult, RouletteLootManager.CHANCE_BASE);
+            data.SpinResult = (index + (AutoSizeUI_MiddleSlice ? 0.5f : GameRandom.Value)) / myTable.loots.Count;
+        }
+        data.AmountOfSpins = GameRandom.Range(MinSpins, MaxSpins + 1);
+        data.Offset = Angle;
+        data.TotalDegrees = CalculateAmountOfDegrees(data.SpinToRight, data.SpinResult, data.AmountOfSpins, Angle);
+        _rotation = StartCoroutine(FiniteTurn(data));
+    }
+
+    /// <summary>Stops an untouched endless turn after <paramref name="seconds"/>; its callback runs once either way.</summary>
+    private IEnumerator TimeOut(float seconds, Action? OnInfiniteStops)
+    {
+        timeOutActive = true;
+        yield return new WaitForSeconds(seconds);
+        if (timeOutActive && Rotating == RotationState.Infinte) Spin(null, null, RouletteDirection.Default);
+        timeOutActive = false;
+        _timeOut = null;
+        OnInfiniteStops?.Invoke();
+    }
+
+    private void StopTimeOut()
+    {
+        if (_timeOut is not null) StopCoroutine(_timeOut);
+        _timeOut = null;
+        timeOutActive = false;
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Animation;
 using Engine.UI;
 using Microsoft.Xna.Framework;
 using Quizzal.Rewards.Chest;
@@ -45,7 +46,7 @@ public sealed partial class RoulettePopUp
         popUp.spinButton = PopUpCard.Button("SpinButton", spinPanel, "", true, Vector2.Zero, new Vector2(520f, 160f), popUp.Spin);
         popUp.myRoulette.textBtn = popUp.spinButton.GetComponentInChildren<Label>();
 
-        popUp.rewardPanel = BuildRewardPanel(t, out var rewardPanelGo);
+        popUp.rewardPanel = BuildRewardPanel(t, out var rewardPanelGo, out popUp.claimButtonsAnim);
         popUp.RewardPanel_GO = rewardPanelGo;
 
         var earn = UIFactory.CreateRect("EarnPanel", t);
@@ -75,11 +76,20 @@ public sealed partial class RoulettePopUp
         var discSprite = RouletteArt.Disc();
         var lightSprite = RouletteArt.Light();
 
+        // Four layers on the disc, so every slice's pieces stand over every slice's pieces of the layer before.
+        var backs = Layer("Backs", disc);
+        var overlays = Layer("BackTexts", disc);
+        var fronts = Layer("Fronts", disc);
+        var labels = Layer("FrontTexts", disc);
         var spawner = holder.AddComponent<RoulettePoolSpawner>();
         spawner.TransformToSpawnTo = disc;
-        spawner.MakeBack = (key, into) => BuildSlice(key, into, discSprite);
-        spawner.MakeFront = (key, into) => BuildLabel(key, into);
+        spawner.MakeBack = (key, _) => BuildSlice(key, backs, discSprite);
+        spawner.MakeBackText = (key, _) => BuildOverlay(key, overlays);
+        spawner.MakeFront = (key, _) => BuildLabel(key, fronts, icon: true);
+        spawner.MakeFrontText = (key, _) => BuildLabel(key, labels, icon: false);
         wheel.spawner = spawner;
+        wheel.InfiniteSpin = true;
+        wheel.InfiniteSpin_Timeout = 5f;
 
         var hub = UIFactory.Create<Image>("Hub", holder);
         hub.Sprite = RouletteArt.Rim(128);
@@ -145,8 +155,35 @@ public sealed partial class RoulettePopUp
         return slate;
     }
 
-    // A slice's icon and amount, on the slice's middle line; upright when the slice is under the pointer.
-    private static RouletteSlate_Text BuildLabel(string key, Transform parent)
+    private static Transform Layer(string name, Transform disc)
+    {
+        var layer = UIFactory.CreateRect(name, disc);
+        layer.Stretch();
+        return layer;
+    }
+
+    // A slice's overlay: for a hint, its name along the rim on the slice's middle line.
+    private static RouletteSlate BuildOverlay(string key, Transform parent)
+    {
+        var rect = UIFactory.CreateRect("Overlay_" + key, parent);
+        rect.Stretch();
+        var slate = rect.AddComponent<RouletteSlate>();
+        slate.myRT = rect;
+        var pivot = UIFactory.CreateRect("TitlePivot", rect);
+        pivot.Stretch();
+        slate.titlePivot = pivot;
+        var title = RewardCardLook.Amount("Title", pivot, 30, PopUpLook.Gold, new Vector2(250f, 44f), new Vector2(0f, -WheelSize * 0.445f));
+        title.RectTransform.LocalRotation = 180f;
+        title.ResizeTextForBestFit = true;
+        title.ResizeTextMinSize = 18;
+        title.ResizeTextMaxSize = 30;
+        title.Text = "";
+        slate.titleText = title;
+        return slate;
+    }
+
+    // A slice's icon (front layer) or amount (label layer), on the slice's middle line; upright under the pointer.
+    private static RouletteSlate_Text BuildLabel(string key, Transform parent, bool icon)
     {
         var pivot = UIFactory.CreateRect("Label_" + key, parent);
         pivot.Stretch();
@@ -156,17 +193,20 @@ public sealed partial class RoulettePopUp
         spot.SizeDelta = new Vector2(200f, 200f);
         spot.AnchoredPosition = new Vector2(0f, -WheelSize * 0.3f);
         spot.LocalRotation = 180f;
-        var icon = UIFactory.Create<Image>("Icon", spot);
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
-        icon.RectTransform.SizeDelta = new Vector2(96f, 96f);
-        icon.RectTransform.AnchoredPosition = new Vector2(0f, 20f);
-        piece.RewardImage = icon;
-        piece.RewardText = RewardCardLook.Amount("Amount", spot, 46, ColorF.White, new Vector2(200f, 60f), new Vector2(0f, -52f));
+        if (icon)
+        {
+            var image = UIFactory.Create<Image>("Icon", spot);
+            image.PreserveAspect = true;
+            image.RaycastTarget = false;
+            image.RectTransform.SizeDelta = new Vector2(96f, 96f);
+            image.RectTransform.AnchoredPosition = new Vector2(0f, 20f);
+            piece.RewardImage = image;
+        }
+        else piece.RewardText = RewardCardLook.Amount("Amount", spot, 46, ColorF.White, new Vector2(200f, 60f), new Vector2(0f, -52f));
         return piece;
     }
 
-    private static RewardPanel BuildRewardPanel(Transform parent, out GameObject root)
+    private static RewardPanel BuildRewardPanel(Transform parent, out GameObject root, out DeactivateRouletteButtonsWithAnim buttons)
     {
         var rect = UIFactory.CreateRect("RewardPanel", parent);
         rect.SizeDelta = new Vector2(940f, 260f);
@@ -199,6 +239,13 @@ public sealed partial class RoulettePopUp
                 panel.NormalAmountText = amount;
             }
         }
+        var stagger = rect.AddComponent<DeactivateRouletteButtonsWithAnim>();
+        stagger.NormalAnimator = panel.NormalButton.AddComponent<Animator>();
+        stagger.RewardedAnimator = panel.RewardedButton.AddComponent<Animator>();
+        var controller = DeactivateRouletteButtonsWithAnim.ButtonController(stagger.animationBool);
+        stagger.NormalAnimator.Controller = controller;
+        stagger.RewardedAnimator.Controller = controller;
+        buttons = stagger;
         panel.adviceGO = PopUpCard.VideoMark(panel.RewardedButton.Transform, new Vector2(150f, 70f), 56f);
         var loading = PopUpCard.SayText("PrizeVideoLoading", rect, "<LOADING>", "Loading...", 40, PopUpLook.Gold, 120f, 600f, 60f);
         panel.UILoadingGO = loading.GameObject;

@@ -44,6 +44,7 @@ public sealed partial class RoulettePopUp : UI.PopUps.AdvancedPopUp
     public GameObject? SpinPanel_GO;
     public GameObject? RewardPanel_GO;
     public GameObject? EarnPanel_GO;
+    public DeactivateRouletteButtonsWithAnim? claimButtonsAnim;
     public bool _wasRewarded;
     public int levelID;
     public bool earned;
@@ -82,14 +83,27 @@ public sealed partial class RoulettePopUp : UI.PopUps.AdvancedPopUp
         if (spinPanelButton is not null) spinPanelButton.Interactable = usable;
     }
 
-    /// <summary>One spin per opening.</summary>
+    /// <summary>
+    /// One spin per opening. A wheel that turns endlessly keeps its spin controls (the button reads "touch to
+    /// stop"), and the second tap stops it; the controls go when the endless turn ends, by the tap or the time-out.
+    /// </summary>
     public void Spin()
     {
-        if (_spun || _closing || myRoulette is null) return;
+        if (_closing || myRoulette is null) return;
+        if (_spun)
+        {
+            if (myRoulette.Rotating == Roulette.RotationState.Infinte) myRoulette.Spin(SpinResult, EndlessTurnStopped, RouletteDirection.Default);
+            return;
+        }
         _spun = true;
+        if (!myRoulette.InfiniteSpin) EndlessTurnStopped();
+        myRoulette.Spin(SpinResult, EndlessTurnStopped, RouletteDirection.Default);
+    }
+
+    private void EndlessTurnStopped()
+    {
         SetSpinUsable(false);
         SpinPanel_GO?.SetActive(false);
-        myRoulette.Spin(SpinResult, null, RouletteDirection.Default);
     }
 
     public void SpinResult(float result, Roulette_Loot data, int rouletteID)
@@ -162,6 +176,8 @@ public sealed partial class RoulettePopUp : UI.PopUps.AdvancedPopUp
     {
         Analytics_Template.LastRewardButton = Analytics_Template.RewardOrigin.Roulette;
         RewardPanel_GO?.SetActive(true);
+        claimButtonsAnim?.ResetHidden();
+        claimButtonsAnim?.SetActive(true);
         rewardPanel?.Initialize(data.Amount, data.VideoMultiplier, callback, data.ID, spriteKey);
     }
 
@@ -247,6 +263,7 @@ public sealed partial class RoulettePopUp : UI.PopUps.AdvancedPopUp
     {
         if (_granted) return false;
         _granted = true;
+        if (RewardPanel_GO is { ActiveInHierarchy: true }) claimButtonsAnim?.SetActive(false);
         _wasRewarded = wasRewarded;
         return true;
     }

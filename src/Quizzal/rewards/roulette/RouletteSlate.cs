@@ -11,6 +11,9 @@ public class RouletteSlate : Component
     public RectTransform? myRT;
     public Label? titleText;
 
+    /// <summary>Turned to the slice's middle line, so the title stands in the middle of its slice; may be absent.</summary>
+    public RectTransform? titlePivot;
+
     /// <param name="rotation">Where the slice starts, in degrees of the disc.</param>
     /// <param name="size">The slice's share of a full turn.</param>
     public void Initialize(float rotation, float size, ColorF color, string rewardDataID)
@@ -27,6 +30,7 @@ public class RouletteSlate : Component
                 RewardData.HINT_DISCARD => Localization.TranslateNoError("<HINT_DISCARD>"),
                 _ => "",
             };
+        if (titlePivot is not null) titlePivot.LocalRotation = 180f * size;
         // A tenth of a degree back closes the seam against the slice before.
         Transform.LocalRotation = rotation - 0.1f;
     }

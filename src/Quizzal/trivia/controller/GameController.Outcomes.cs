@@ -238,6 +238,12 @@ public partial class GameController
         }
         string key = unlockedDataIDs[0];
         unlockedDataIDs.RemoveAt(0);
+        // Online matches have a pop-up of their own; the key opens once, so the pop-up shows once.
+        if (key == Quizzal.GameFlow.Quiz.UnlockedTags.UNLOCK_VERSUS && GameServices.Current.PopUps.Has(Quizzal.UI.PopUps.PopUp.MULTIPLAYER_UNLOCKED_POPUP))
+        {
+            GameServices.Current.PopUps.Open(Quizzal.UI.PopUps.PopUp.MULTIPLAYER_UNLOCKED_POPUP, () => ShowUnlockedDataPopUp(onFinish, unlockedDataIDs));
+            return;
+        }
         new GEvent_InitUnlockedPopUp { titleKey = key, descriptionKey = key, spriteKey = key, Description = "GE: Unlocked " + key, UserEvent = true }.FireEvent();
         GameServices.Current.PopUps.Open(UnlockedPopUp.Alias, () => ShowUnlockedDataPopUp(onFinish, unlockedDataIDs));
     }

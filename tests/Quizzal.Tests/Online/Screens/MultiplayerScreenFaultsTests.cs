@@ -168,4 +168,33 @@ public sealed class MultiplayerScreenFaultsTests : PlayerFixture
         Assert.Equal(new[] { 0 }, told);
         Assert.True(Module.Settings.loseReward > 0);
     }
+
+    [Theory]
+    [InlineData(20, 20)]
+    [InlineData(0, 50)]
+    [InlineData(-3, 50)]
+    public void The_match_list_reads_the_copies_updated_last_up_to_its_limit_newest_first(int limit, int read)
+    {
+        ReachMenu(signedIn: true);
+        const string tournament = "T-list";
+        var db = Quizzal.Online.Database.FirebaseDBManager_Template.i!;
+        // Keys that sort against their dates: the list must order by the update time, not by key.
+        var copies = new Dictionary<string, object?>();
+        for (int i = 0; i < 70; i++)
+            copies["m" + (99 - i).ToString("D2")] = new Dictionary<string, object?>
+            {
+                ["uid"] = "m" + (99 - i).ToString("D2"), ["state"] = 2L, ["isPlayable"] = false, ["numLevels"] = 10L,
+                ["lastUpdate"] = 1_000_000L + i * 1000L, ["score"] = new Dictionary<string, object?> { ["user"] = 1L, ["opponent"] = 0L },
+            };
+        bool? written = null;
+        _ = db.SetValueAsync("matches/player1/" + tournament, copies, ok => written = ok);
+        Waits(() => written is not null, "the copies");
+        Assert.True(written);
+
+        List<MatchData>? matches = null;
+        Module.Matchmaking!.GetUserMatches(tournament, limit, list => matches = list, () => matches = new List<MatchData>());
+        Waits(() => matches is not null, "the match list");
+        Assert.Equal(read, matches!.Count);
+        Assert.Equal(Enumerable.Range(70 - read, read).Reverse().Select(i => 1_000_000L + i * 1000L), matches.Select(m => m.lastUpdate));
+    }
 }

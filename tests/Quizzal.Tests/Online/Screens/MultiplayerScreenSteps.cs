@@ -15,6 +15,8 @@ public static class MultiplayerScreenSteps
     /// <summary>Opens the screen from the menu; <paramref name="waits"/> waits on a condition (the server's pace where there is one).</summary>
     public static VividaMultiplayerPopUp OpensScreen(this Player player, Action<Func<bool>, string> waits)
     {
+        // The card opens at its checkpoint; these players are past it.
+        Quizzal.GameFlow.Flow.GameFlow_Template.i?.Profile?.UnlockDataFromReward(Quizzal.GameFlow.Quiz.UnlockedTags.UNLOCK_VERSUS);
         player.Taps("MultiplayerButton");
         waits(() => ScreenReady, "the multiplayer screen with its list");
         return Screen!;

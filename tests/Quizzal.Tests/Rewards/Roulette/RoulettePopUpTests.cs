@@ -99,4 +99,48 @@ public class RoulettePopUpTests() : PlayerFixture(wheel: true)
         Player.WaitsUntil(() => Wheel is null, "the wheel to close after the earned panel");
         Assert.Equal(new[] { true }, _closed);
     }
+
+    [Fact]
+    public void Each_slice_has_its_four_pieces_a_hint_slice_names_its_hint_and_the_claim_buttons_come_and_go_staggered()
+    {
+        var wheel = Offer(RewardData.GetCoinsRewards(50, 150));
+        var roulette = wheel.myRoulette!;
+        var loots = roulette.myTable!.loots;
+        var pieces = roulette.spawner!.ActivePieces.ToList();
+        Assert.Equal(4 * loots.Count, pieces.Count);
+        var overlays = pieces.OfType<RouletteSlate>().Where(p => p.Transform.Parent!.GameObject.Name == "BackTexts").ToList();
+        Assert.Equal(loots.Count, overlays.Count);
+        string Title(string id) => id switch { RewardData.HINT_PUBLIC => "Ask the audience", RewardData.HINT_DISCARD => "Remove a wrong answer", _ => "" };
+        Assert.Equal(loots.Select(l => Title(l.Reward!.ID)).OrderBy(t => t), overlays.Select(o => o.titleText!.Text).OrderBy(t => t));
+        Assert.All(overlays, o => Assert.StartsWith("Overlay_", o.GameObject.Name));
+        var labels = pieces.OfType<RouletteSlate_Text>().ToList();
+        Assert.Equal(loots.Count, labels.Count(l => l.RewardImage is not null && l.RewardImage.Sprite is not null));
+        Assert.Equal(loots.Select(l => RouletteSlate_Text.AmountText(l.Reward!)).OrderBy(t => t),
+            labels.Where(l => l.RewardText is not null).Select(l => l.RewardText!.Text).OrderBy(t => t));
+
+        // Shown: the video button at half the wait, the claim button at the whole wait; hidden in the other order.
+        var stagger = wheel.claimButtonsAnim!;
+        Assert.True(stagger.RewardedAnimator!.GetBool(stagger.animationBool));
+        Assert.True(stagger.NormalAnimator!.GetBool(stagger.animationBool));
+        Player.Taps("ClaimPrizeButton");
+        Player.Waits(stagger.wait * 0.75f);
+        Assert.False(stagger.NormalAnimator.GetBool(stagger.animationBool));
+        Assert.True(stagger.RewardedAnimator.GetBool(stagger.animationBool));
+        Player.Waits(stagger.wait * 0.5f);
+        Assert.False(stagger.RewardedAnimator.GetBool(stagger.animationBool));
+    }
+
+    [Fact]
+    public void The_claim_buttons_of_a_new_offer_show_the_video_button_first()
+    {
+        var wheel = Offer(RewardData.GetCoinsRewards(50, 150));
+        var stagger = wheel.claimButtonsAnim!;
+        wheel.GiveRewards(RewardData.GetCoinsRewards(20, 60));
+        Assert.False(stagger.RewardedAnimator!.GetBool(stagger.animationBool));
+        Player.Waits(stagger.wait * 0.75f);
+        Assert.True(stagger.RewardedAnimator.GetBool(stagger.animationBool));
+        Assert.False(stagger.NormalAnimator!.GetBool(stagger.animationBool));
+        Player.Waits(stagger.wait * 0.5f);
+        Assert.True(stagger.NormalAnimator.GetBool(stagger.animationBool));
+    }
 }

@@ -69,4 +69,79 @@ public class RouletteWheelTests : GameFixture
         Host.Step(wheel.FinishFrecuency * 0.75f);
         Assert.All(wheel.Lights, light => Assert.True(light.IsOn));
     }
+
+    /// <summary>Steps frames of 1/60 s until <paramref name="done"/> or <paramref name="seconds"/> pass; gives the seconds stepped.</summary>
+    private float StepUntil(Func<bool> done, float seconds)
+    {
+        float stepped = 0f;
+        while (!done() && stepped < seconds)
+        {
+            Host.Frame(1f / 60f);
+            stepped += 1f / 60f;
+        }
+        return stepped;
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(91)]
+    public void An_untouched_endless_turn_stops_by_itself_after_its_time_out_and_rests_on_the_drawn_slice(int seed)
+    {
+        var wheel = Build();
+        wheel.InfiniteSpin = true;
+        wheel.InfiniteSpin_Timeout = 5f;
+        GameRandom.InitState(seed);
+        Roulette_Loot? landed = null;
+        int timeOuts = 0;
+        var data = wheel.Spin((_, loot, _) => landed = loot, () => timeOuts++, RouletteDirection.Default)!;
+
+        StepUntil(() => false, 4.8f);
+        Assert.Equal(Wheel.RotationState.Infinte, wheel.Rotating);
+        float angle = wheel.Angle;
+        Host.Frame(1f / 60f);
+        Assert.NotEqual(angle, wheel.Angle);
+        Assert.Equal(0, timeOuts);
+        Assert.True(StepUntil(() => wheel.Rotating == Wheel.RotationState.Finite, 0.5f) < 0.5f, "the time-out stops the wheel");
+        Assert.Equal(1, timeOuts);
+
+        StepUntil(() => landed is not null, 20f);
+        Assert.NotNull(landed);
+        int index = wheel.myTable!.loots.IndexOf(landed!);
+        Assert.Equal((index + 0.5f) / wheel.myTable.loots.Count, data.SpinResult, 4);
+        Assert.Equal(((180f - 360f * data.SpinResult) % 360f + 360f) % 360f, wheel.Angle, 1);
+        Assert.Equal(1, timeOuts);
+        Assert.Equal(Wheel.RotationState.Stopped, wheel.Rotating);
+    }
+
+    [Fact]
+    public void A_second_spin_stops_the_endless_turn_from_where_it_stands_and_the_time_out_still_reports_once()
+    {
+        var wheel = Build();
+        wheel.InfiniteSpin = true;
+        wheel.InfiniteSpin_Timeout = 5f;
+        GameRandom.InitState(12);
+        Roulette_Loot? landed = null;
+        int timeOuts = 0, stops = 0;
+        var data = wheel.Spin((_, loot, _) => landed = loot, () => timeOuts++, RouletteDirection.Right)!;
+        StepUntil(() => false, 1.3f);
+        float speed = Wheel.EndlessSpeed(data);
+        Assert.True(speed > 0f);
+
+        float standing = wheel.Angle;
+        Assert.Same(data, wheel.Spin(null, () => stops++, RouletteDirection.Left));
+        Assert.Equal(1, stops);
+        Assert.Equal(Wheel.RotationState.Finite, wheel.Rotating);
+        Assert.Equal(standing, data.Offset, 3);
+        Assert.True(data.SpinToRight, "the stop keeps the spin's direction");
+        // A third spin during the finite course changes nothing.
+        Assert.Same(data, wheel.Spin(null, () => stops++, RouletteDirection.Left));
+        Assert.Equal(1, stops);
+
+        StepUntil(() => landed is not null, 20f);
+        Assert.NotNull(landed);
+        Assert.Equal(((180f - 360f * data.SpinResult) % 360f + 360f) % 360f, wheel.Angle, 1);
+        StepUntil(() => timeOuts > 0, 5f);
+        Assert.Equal(1, timeOuts);
+        Assert.False(wheel.timeOutActive);
+    }
 }
