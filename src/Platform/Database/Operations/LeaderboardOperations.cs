@@ -26,14 +26,14 @@ public static class LeaderboardOperations
         name == SetScore ? Set(caller, args, tree, utcNow, settings) : throw new OperationRefused("No operation \"" + name + "\"");
 
     /// <summary>
-    /// The most experience a player may show now: with nothing accepted yet, what <see cref="OperationSettings.MaxLevelsPerUpload"/>
-    /// levels give; else the score last accepted plus one level's most per <see cref="OperationSettings.SecondsPerLevel"/>
-    /// since, for at most that many levels.
+    /// The most experience a player may show now: with nothing accepted yet, <see cref="OperationSettings.MaxFirstScore"/>
+    /// (what a player who played everything before signing in may have); else the score last accepted plus one
+    /// level's most per <see cref="OperationSettings.SecondsPerLevel"/> since, for at most
+    /// <see cref="OperationSettings.MaxLevelsPerUpload"/> levels.
     /// </summary>
     public static long Allowed(JsonNode? accepted, DateTime utcNow, OperationSettings settings)
     {
-        long most = (long)settings.MaxLevelsPerUpload * settings.MaxExpPerLevel;
-        if (accepted is not JsonObject last) return most;
+        if (accepted is not JsonObject last) return settings.MaxFirstScore;
         long since = UnixMilliseconds(utcNow) - Number(last, "at");
         long levels = Math.Clamp(since / 1000 / settings.SecondsPerLevel, 0, settings.MaxLevelsPerUpload);
         return Math.Max(0, Number(last, "score")) + levels * settings.MaxExpPerLevel;

@@ -26,8 +26,14 @@ public sealed class OperationSettings
     /// <summary>The least time one level takes, so a score can rise by one level's experience per this many seconds.</summary>
     public int SecondsPerLevel { get; set; } = 5;
 
-    /// <summary>The most levels one upload of a leaderboard score accounts for, the first upload included.</summary>
+    /// <summary>The most levels one upload of a leaderboard score accounts for after the first.</summary>
     public int MaxLevelsPerUpload { get; set; } = 100;
+
+    /// <summary>
+    /// The most experience a first score may show: a player may have played the whole game before signing in, so
+    /// it is what every level of the shipped bank (1,426) gives at a level's most, with room to spare.
+    /// </summary>
+    public long MaxFirstScore { get; set; } = 150_000;
 
     /// <summary>The same settings with every value held to a usable range.</summary>
     public OperationSettings Checked() => new()
@@ -40,5 +46,6 @@ public sealed class OperationSettings
         MaxExpPerLevel = Math.Clamp(MaxExpPerLevel, 1, 100_000),
         SecondsPerLevel = Math.Clamp(SecondsPerLevel, 1, 3600),
         MaxLevelsPerUpload = Math.Clamp(MaxLevelsPerUpload, 1, 100_000),
+        MaxFirstScore = Math.Clamp(MaxFirstScore, 0, 100_000_000),
     };
 }

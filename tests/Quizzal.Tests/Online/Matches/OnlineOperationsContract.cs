@@ -458,7 +458,9 @@ public abstract class OnlineOperationsContract : IAsyncLifetime
     public async Task A_score_rises_by_what_the_levels_played_since_the_last_one_can_give()
     {
         var a = await Player();
-        var first = Settings.MaxLevelsPerUpload * Settings.MaxExpPerLevel;
+        // A first score may be what a player who played the whole game before signing in has.
+        var first = Settings.MaxFirstScore;
+        await Assert.ThrowsAnyAsync<Exception>(() => a.SetScore(0, first + 1));
         await a.SetScore(0, first);
         // At once: no level has been played since; the same score or a lower one is fine.
         await Assert.ThrowsAnyAsync<Exception>(() => a.SetScore(0, first + 1));
