@@ -26,7 +26,7 @@ public static class GiveAwayCheck
     };
 
     // Words a question asks with that place names also carry ("Which city ...?" "Mexico City"): no echo.
-    private static readonly HashSet<string> AskingWords = new(StringComparer.Ordinal) { "city", "ciudad" };
+    private static readonly HashSet<string> AskingWords = new(StringComparer.Ordinal) { "city", "ciudad", "ville", "stadt", "citta", "cidade" };
 
     public static IReadOnlyList<GiveAway> Find(QuestionSource source) => Find(source.Code, source.File, source.Rows, ReviewedGiveAways.All);
 
