@@ -31,7 +31,9 @@ public sealed class ContentBuild
     public static ContentBuild FromSources(ContentPaths paths)
     {
         if (!Directory.Exists(paths.QuestionsFolder)) throw new ContentException(paths.Display(paths.QuestionsFolder), "is missing");
-        var languages = Directory.GetFiles(paths.QuestionsFolder, "*.csv").Order(StringComparer.Ordinal)
+        // English first: the other banks are checked against it, and the level orders are built from it.
+        var languages = Directory.GetFiles(paths.QuestionsFolder, "*.csv")
+            .OrderBy(path => Path.GetFileNameWithoutExtension(path) != "EN").ThenBy(path => path, StringComparer.Ordinal)
             .Select(path => QuestionSource.Read(path, paths)).ToList();
         if (languages.Count == 0) throw new ContentException(paths.Display(paths.QuestionsFolder), "holds no language's questions");
         CheckLanguagesAgree(languages);
