@@ -11,21 +11,11 @@ namespace Quizzal.Tests.Online.Matches;
 /// The operations on the shared server on 127.0.0.1 with its access rules on: each player its own account and
 /// connection, the server taking the caller from the connection.
 /// </summary>
-public sealed class ServerOnlineOperationsTests : OnlineOperationsContract
+public sealed class ServerOnlineOperationsTests : ServerOperationsContract
 {
     private readonly ServerFixture _server = new(enforceRules: true, onLoopback: true, settings: ServerSettings);
 
-    protected override async Task<(IRealtimeDatabase Client, string Uid)> OpenClientAsync()
-    {
-        var (client, account) = await _server.SignUpAsync();
-        return (client, account.Uid);
-    }
-
-    protected override Task WriteAsOwner(string path, JsonNode? value)
-    {
-        _server.Services.GetRequiredService<ServerTree>().Write(DbPath.Checked(path), DbValues.Stored(value));
-        return Task.CompletedTask;
-    }
+    protected override ServerFixture Server => _server;
 
     public override async Task DisposeAsync()
     {

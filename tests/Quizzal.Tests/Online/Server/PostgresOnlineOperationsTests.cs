@@ -1,8 +1,3 @@
-using System.Text.Json.Nodes;
-using Microsoft.Extensions.DependencyInjection;
-using Platform.Database;
-using Platform.Database.Tree;
-using Quizzal.Server.Storage;
 using Quizzal.Tests.Online.Database;
 using Quizzal.Tests.Online.Matches;
 
@@ -10,24 +5,12 @@ namespace Quizzal.Tests.Online.Server;
 
 /// <summary>The operations on a server whose data is in PostgreSQL, with its access rules on.</summary>
 [NeedsServices(ScaleOutServices.PostgresVariable)]
-public sealed class PostgresOnlineOperationsTests : OnlineOperationsContract
+public sealed class PostgresOnlineOperationsTests : ServerOperationsContract
 {
     private readonly ScaleOutServices _services = new();
     private ServerFixture? _server;
 
-    private ServerFixture Server => _server ??= new ServerFixture(enforceRules: true, postgres: _services.Postgres, settings: ServerSettings);
-
-    protected override async Task<(IRealtimeDatabase Client, string Uid)> OpenClientAsync()
-    {
-        var (client, account) = await Server.SignUpAsync();
-        return (client, account.Uid);
-    }
-
-    protected override Task WriteAsOwner(string path, JsonNode? value)
-    {
-        Server.Services.GetRequiredService<ServerTree>().Write(DbPath.Checked(path), DbValues.Stored(value));
-        return Task.CompletedTask;
-    }
+    protected override ServerFixture Server => _server ??= new ServerFixture(enforceRules: true, postgres: _services.Postgres, settings: ServerSettings);
 
     public override async Task DisposeAsync()
     {
