@@ -44,7 +44,9 @@ public static class GameBoot
             File.Copy(file, copy, overwrite: true);
         }
         WithoutTapsOrClip(Path.Combine(folder, RemoteConfigFile));
-        // The database is written last: its presence says the copy is whole.
+        // The database is written last: its presence says the copy is whole. Its folder holds nothing else, so the
+        // copy above never made it.
+        Directory.CreateDirectory(Path.GetDirectoryName(database)!);
         var temporary = database + ".part";
         if (questions == ShippedQuestions) File.Copy(Path.Combine(Shipped, "BBDD", "BBDD.json"), temporary, overwrite: true);
         else BankGenerator.LargeBank.Write(Path.Combine(Shipped, "BBDD", "BBDD.json"), questions, temporary);
