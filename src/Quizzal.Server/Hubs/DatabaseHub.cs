@@ -14,11 +14,13 @@ namespace Quizzal.Server.Hubs;
 /// closed. Values travel as JSON text. Listeners join a group per user and path and get "Changed"(path, json, write number) after each
 /// write that touches it, in the order of the writes, whichever server instance stored them (see <see cref="ListenRegistry"/>).
 /// </summary>
-public sealed partial class DatabaseHub(ServerTree tree, AccountStore accounts, ListenRegistry listeners, IOptions<ServerOptions> options) : Hub
+public sealed partial class DatabaseHub(ServerTree tree, AccountStore accounts, ListenRegistry listeners, Quotas quotas, IOptions<ServerOptions> options) : Hub
 {
     public const string Route = "/db";
-    private const string UserKey = "uid";
-    private const string ListensKey = "listens";
+    internal const string UserKey = "uid";
+
+    /// <summary>Inboxes that take new entries under server push keys ("reports/{language}/{key}").</summary>
+    private static readonly HashSet<string> InboxRoots = new(StringComparer.Ordinal) { "reports", "questions" };
 
     private string Uid => (string)Context.Items[UserKey]!;
 
@@ -34,21 +36,27 @@ public sealed partial class DatabaseHub(ServerTree tree, AccountStore accounts, 
             return Task.CompletedTask;
         }
         Context.Items[UserKey] = uid;
-        Context.Items[ListensKey] = new List<string>();
+        listeners.Open(Context.ConnectionId, Context.Abort);
         return base.OnConnectedAsync();
     }
 
     public override Task OnDisconnectedAsync(Exception? exception)
     {
-        if (Context.Items.TryGetValue(ListensKey, out var held) && held is List<string> paths)
-            lock (paths) foreach (var path in paths) listeners.Remove(Uid, path);
+        listeners.Close(Context.ConnectionId);
         return base.OnDisconnectedAsync(exception);
     }
 
+    /// <summary>
+    /// The node, or the children a query chooses. Another player's record is read as its public part before any
+    /// ordering, so a hidden field orders nothing; ordering by a hidden field is refused outright.
+    /// </summary>
     public string? Get(string path, string? orderBy, int? limitToFirst, int? limitToLast)
     {
         var canonical = DbPath.Checked(path);
-        return Filtered(canonical, tree.Read(canonical, new DbQuery(orderBy, limitToFirst, limitToLast)))?.ToJsonString();
+        if (options.Value.EnforceRules && orderBy is not null && AccessRules.IsHiddenOrder(canonical, orderBy))
+            throw new Refusal("\"" + orderBy + "\" is not yours to order by");
+        var stored = tree.ReadStored(canonical);
+        return new DbQuery(orderBy, limitToFirst, limitToLast).Apply(Filtered(canonical, stored))?.ToJsonString();
     }
 
     /// <summary>The node and its version, for a transaction's compare-and-set.</summary>
@@ -73,10 +81,23 @@ public sealed partial class DatabaseHub(ServerTree tree, AccountStore accounts, 
         var canonical = DbPath.Checked(path);
         var stored = DbValues.FromJson(json);
         Check(AccessRules.RefusePush(Uid, canonical, stored));
+        if (options.Value.EnforceRules) CheckNewInbox(canonical);
+        quotas.Take(Quotas.Pushes, Uid);
         var key = tree.NewPushKey();
         var child = DbPath.Child(canonical, key);
         tree.Write(child, stored);
         return key;
+    }
+
+    // An inbox of its own per language: a new one only under a short name, and only so many of them.
+    private void CheckNewInbox(string canonical)
+    {
+        var keys = DbPath.Split(canonical);
+        if (keys.Length != 2 || !InboxRoots.Contains(keys[0]) || tree.Read(canonical) is not null) return;
+        if (keys[1].Length > 16 || !keys[1].All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_'))
+            throw new Refusal("an inbox is named by a language code, not \"" + keys[1] + "\"");
+        if (tree.DocumentCount(keys[0]) >= options.Value.MaxInboxDocuments)
+            throw new Refusal("\"" + keys[0] + "\" holds no more than " + options.Value.MaxInboxDocuments + " inboxes");
     }
 
     public Task Remove(string path) => Set(path, null);
@@ -95,6 +116,7 @@ public sealed partial class DatabaseHub(ServerTree tree, AccountStore accounts, 
     {
         if (!PushRelay.IsCallable(name)) throw new HubException("No callable \"" + name + "\"");
         var arguments = DbValues.FromJson(json) as JsonObject ?? new JsonObject();
+        quotas.Take(Quotas.Pushes, Uid);
         try
         {
             // The match is read and the message stored in one transaction: a match that ends meanwhile stops the push.
@@ -115,29 +137,21 @@ public sealed partial class DatabaseHub(ServerTree tree, AccountStore accounts, 
     /// <summary>
     /// Starts the "Changed" messages for a path and gives its value now with the number of the last write, read
     /// with no write in between, so the client can tell notices from before its first value from those after.
+    /// Only bounded paths the caller may read can be listened on (see <see cref="ListenRules"/>).
     /// </summary>
-    public async Task<VersionedValue> Listen(string path)
+    public VersionedValue Listen(string path)
     {
         var canonical = DbPath.Checked(path);
-        // In the group first: a notice sent meanwhile arrives, and the client drops it when its value is older.
-        await Groups.AddToGroupAsync(Context.ConnectionId, GroupOf(Uid, canonical));
-        var paths = (List<string>)Context.Items[ListensKey]!;
-        lock (paths) paths.Add(canonical);
-        var (json, sequence) = listeners.Add(Uid, canonical);
+        if (ListenRules.Refuse(Uid, canonical, at => tree.Read(at), options.Value.EnforceRules) is { } why) throw new Refusal(why);
+        quotas.Take(Quotas.Listens, Uid);
+        var (json, sequence) = listeners.Add(Context.ConnectionId, Uid, canonical);
         return new VersionedValue(json, sequence);
     }
 
-    public async Task Unlisten(string path)
+    public Task Unlisten(string path)
     {
-        var canonical = DbPath.Checked(path);
-        var paths = (List<string>)Context.Items[ListensKey]!;
-        bool had;
-        lock (paths) had = paths.Remove(canonical);
-        if (!had) return;
-        listeners.Remove(Uid, canonical);
-        bool stillListening;
-        lock (paths) stillListening = paths.Contains(canonical);
-        if (!stillListening) await Groups.RemoveFromGroupAsync(Context.ConnectionId, GroupOf(Uid, canonical));
+        listeners.Remove(Context.ConnectionId, DbPath.Checked(path));
+        return Task.CompletedTask;
     }
 
     private JsonNode? Filtered(string path, JsonNode? value) => Filtered(Uid, path, value);
@@ -149,9 +163,6 @@ public sealed partial class DatabaseHub(ServerTree tree, AccountStore accounts, 
     {
         if (refusal is not null && options.Value.EnforceRules) throw new HubException("Permission denied: " + refusal);
     }
-
-    // Per user as well as per path: each user's notices are filtered for that user.
-    internal static string GroupOf(string uid, string path) => "L:" + uid + ":" + path;
 }
 
 public sealed record VersionedValue(string? Json, long Version);

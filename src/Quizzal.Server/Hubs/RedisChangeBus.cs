@@ -34,14 +34,39 @@ public sealed class RedisChangeBus : IChangeBus, IDisposable
         }
     }
 
-    public void Subscribe(Action<TreeChange> received) =>
-        _redis.GetSubscriber().Subscribe(_channel).OnMessage(message =>
+    /// <summary>
+    /// Subscribes at once, or, while Redis is down, as soon as it answers: the connection keeps trying by itself,
+    /// and a subscription once made is made again after every reconnection.
+    /// </summary>
+    public void Subscribe(Action<TreeChange> received) => _ = SubscribeWhenUp(received);
+
+    private async Task SubscribeWhenUp(Action<TreeChange> received)
+    {
+        var pause = TimeSpan.FromMilliseconds(500);
+        while (true)
         {
-            TreeChange? change = null;
-            try { change = JsonSerializer.Deserialize<TreeChange>(message.Message.ToString()); }
-            catch (JsonException e) { _log.LogError("A change on the Redis channel could not be read: {Error}", e.Message); }
-            if (change is not null) received(change);
-        });
+            try
+            {
+                (await _redis.GetSubscriber().SubscribeAsync(_channel).ConfigureAwait(false)).OnMessage(message =>
+                {
+                    TreeChange? change = null;
+                    try { change = JsonSerializer.Deserialize<TreeChange>(message.Message.ToString()); }
+                    catch (JsonException e) { _log.LogError("A change on the Redis channel could not be read: {Error}", e.Message); }
+                    if (change is not null) received(change);
+                });
+                return;
+            }
+            catch (Exception e) when (e is RedisException or TimeoutException)
+            {
+                _log.LogWarning("Redis does not answer; subscribing again in {Seconds} s: {Error}", pause.TotalSeconds, e.Message);
+            }
+            if (_redis.IsConnected) pause = TimeSpan.FromMilliseconds(500);
+            await Task.Delay(pause).ConfigureAwait(false);
+            pause = TimeSpan.FromTicks(Math.Min(pause.Ticks * 2, TimeSpan.FromSeconds(30).Ticks));
+        }
+    }
+
+    public Task PingAsync() => _redis.GetDatabase().PingAsync();
 
     public void Dispose() => _redis.Dispose();
 }

@@ -2,6 +2,7 @@ using System.Data.Common;
 using System.Text.Json.Nodes;
 using Platform.Database.Tree;
 using Quizzal.Server.Hubs;
+using Quizzal.Server.Rules;
 
 namespace Quizzal.Server.Storage;
 
@@ -21,20 +22,51 @@ public sealed class ServerTree
     private readonly IChangeBus _changes;
     private readonly PushKeyGenerator _keys = new();
 
-    public ServerTree(SqlStore sql, IChangeBus changes)
+    private readonly StoredShape _shape;
+    private readonly object _readying = new();
+    private volatile bool _ready;
+
+    /// <summary>Touches no database: the tables are made at the first call that needs them (see <see cref="EnsureReady"/>).</summary>
+    public ServerTree(SqlStore sql, IChangeBus changes, StoredShape shape)
     {
         _sql = sql;
         _changes = changes;
-        sql.CreateTables([
-            $"CREATE TABLE IF NOT EXISTS documents (key {sql.KeyType} PRIMARY KEY, json TEXT, version {sql.LongType} NOT NULL)",
-            $"CREATE TABLE IF NOT EXISTS marks (key {sql.KeyType} PRIMARY KEY, version {sql.LongType} NOT NULL)",
-            "INSERT INTO marks (key, version) VALUES ('', 0) ON CONFLICT DO NOTHING",
-        ]);
-        if (sql is SqliteStore) ImportEarlierTable();
+        _shape = shape;
     }
+
+    /// <summary>The tables are made and the database answered at least once.</summary>
+    public bool IsReady => _ready;
+
+    /// <summary>Makes the tables if they are not there yet; throws while the database does not answer, so a later call tries again.</summary>
+    public void EnsureReady()
+    {
+        if (_ready) return;
+        lock (_readying)
+        {
+            if (_ready) return;
+            _sql.CreateTables([
+                $"CREATE TABLE IF NOT EXISTS documents (key {_sql.KeyType} PRIMARY KEY, json TEXT, version {_sql.LongType} NOT NULL)",
+                $"CREATE TABLE IF NOT EXISTS marks (key {_sql.KeyType} PRIMARY KEY, version {_sql.LongType} NOT NULL)",
+                "INSERT INTO marks (key, version) VALUES ('', 0) ON CONFLICT DO NOTHING",
+            ]);
+            if (_sql is SqliteStore) ImportEarlierTable();
+            _ready = true;
+        }
+    }
+
+    /// <summary>How many documents lie under the top-level key (the inboxes of "reports", say).</summary>
+    public long DocumentCount(string top) => InSnapshot((connection, transaction) =>
+    {
+        using var count = SqlStore.Command(connection, transaction, "SELECT count(*) FROM documents WHERE json IS NOT NULL AND key >= @low AND key < @high",
+            ("@low", top + "/"), ("@high", top + "0"));
+        return Convert.ToInt64(count.ExecuteScalar());
+    });
 
     public JsonNode? Read(string path, DbQuery? query = null) =>
         InSnapshot((connection, transaction) => (query ?? DbQuery.All).Apply(Get(connection, transaction, path)));
+
+    /// <summary>The node in its stored form (lists still keyed objects), for readers that filter it before any query.</summary>
+    public JsonNode? ReadStored(string path) => InSnapshot((connection, transaction) => Get(connection, transaction, path));
 
     public (JsonNode? Value, long Version) ReadVersioned(string path) =>
         InSnapshot((connection, transaction) => (DbValues.Present(Get(connection, transaction, path)), VersionOf(connection, transaction, path)));
@@ -67,6 +99,7 @@ public sealed class ServerTree
     /// </summary>
     public T Atomically<T>(Func<ITreeWriter, T> work)
     {
+        EnsureReady();
         TreeChange? change;
         T result;
         using (var connection = _sql.Open())
@@ -75,7 +108,7 @@ public sealed class ServerTree
             long sequence;
             using (var bump = SqlStore.Command(connection, transaction, "UPDATE marks SET version = version + 1 WHERE key = '' RETURNING version"))
                 sequence = Convert.ToInt64(bump.ExecuteScalar());
-            var writer = new Writer(connection, transaction, sequence);
+            var writer = new Writer(connection, transaction, sequence, _shape);
             result = work(writer);
             if (writer.Writes.Count == 0)
             {
@@ -93,6 +126,7 @@ public sealed class ServerTree
 
     private T InSnapshot<T>(Func<DbConnection, DbTransaction, T> work)
     {
+        EnsureReady();
         using var connection = _sql.Open();
         using var transaction = _sql.BeginRead(connection);
         var result = work(connection, transaction);
@@ -132,7 +166,7 @@ public sealed class ServerTree
         return select.ExecuteScalar() is { } version and not DBNull ? Convert.ToInt64(version) : 0;
     }
 
-    private sealed class Writer(DbConnection connection, DbTransaction transaction, long sequence) : ITreeWriter
+    private sealed class Writer(DbConnection connection, DbTransaction transaction, long sequence, StoredShape shape) : ITreeWriter
     {
         public List<TreeWrite> Writes { get; } = new();
 
@@ -181,9 +215,14 @@ public sealed class ServerTree
             Mark(top);
         }
 
-        private void Save(string key, JsonNode? value) => Execute(
-            "INSERT INTO documents (key, json, version) VALUES (@key, @json, @sequence) ON CONFLICT (key) DO UPDATE SET json = excluded.json, version = excluded.version",
-            ("@key", key), ("@json", value?.ToJsonString()));
+        private void Save(string key, JsonNode? value)
+        {
+            var json = value?.ToJsonString();
+            // The document as it would be stored: a refusal leaves the whole transaction unwritten.
+            if (shape.Refuse(key, value, json) is { } why) throw new Refusal(why);
+            Execute("INSERT INTO documents (key, json, version) VALUES (@key, @json, @sequence) ON CONFLICT (key) DO UPDATE SET json = excluded.json, version = excluded.version",
+                ("@key", key), ("@json", json));
+        }
 
         private void Mark(string top) => Execute(
             "INSERT INTO marks (key, version) VALUES (@key, @sequence) ON CONFLICT (key) DO UPDATE SET version = excluded.version", ("@key", top));
