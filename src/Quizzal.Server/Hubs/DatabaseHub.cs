@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Options;
@@ -52,7 +53,7 @@ public sealed partial class DatabaseHub(ServerTree tree, AccountStore accounts, 
     /// </summary>
     public string? Get(string path, string? orderBy, int? limitToFirst, int? limitToLast)
     {
-        var canonical = DbPath.Checked(path);
+        var canonical = Checked(path);
         if (options.Value.EnforceRules && orderBy is not null && AccessRules.IsHiddenOrder(canonical, orderBy))
             throw new Refusal("\"" + orderBy + "\" is not yours to order by");
         var stored = tree.ReadStored(canonical);
@@ -62,15 +63,15 @@ public sealed partial class DatabaseHub(ServerTree tree, AccountStore accounts, 
     /// <summary>The node and its version, for a transaction's compare-and-set.</summary>
     public VersionedValue GetVersioned(string path)
     {
-        var canonical = DbPath.Checked(path);
+        var canonical = Checked(path);
         var (value, version) = tree.ReadVersioned(canonical);
         return new VersionedValue(Filtered(canonical, value)?.ToJsonString(), version);
     }
 
     public Task Set(string path, string? json)
     {
-        var canonical = DbPath.Checked(path);
-        var stored = DbValues.FromJson(json);
+        var canonical = Checked(path);
+        var stored = Value(json);
         Check(AccessRules.RefuseWrite(Uid, canonical, stored));
         tree.Write(canonical, stored);
         return Task.CompletedTask;
@@ -78,8 +79,8 @@ public sealed partial class DatabaseHub(ServerTree tree, AccountStore accounts, 
 
     public string Push(string path, string? json)
     {
-        var canonical = DbPath.Checked(path);
-        var stored = DbValues.FromJson(json);
+        var canonical = Checked(path);
+        var stored = Value(json);
         Check(AccessRules.RefusePush(Uid, canonical, stored));
         if (options.Value.EnforceRules) CheckNewInbox(canonical);
         quotas.Take(Quotas.Pushes, Uid);
@@ -105,8 +106,8 @@ public sealed partial class DatabaseHub(ServerTree tree, AccountStore accounts, 
     /// <summary>Stores the value only if the node's version is still <paramref name="version"/>.</summary>
     public bool CompareAndSet(string path, long version, string? json)
     {
-        var canonical = DbPath.Checked(path);
-        var stored = DbValues.FromJson(json);
+        var canonical = Checked(path);
+        var stored = Value(json);
         Check(AccessRules.RefuseWrite(Uid, canonical, stored));
         return tree.CompareAndSet(canonical, version, stored);
     }
@@ -115,7 +116,7 @@ public sealed partial class DatabaseHub(ServerTree tree, AccountStore accounts, 
     public Task Call(string name, string? json)
     {
         if (!PushRelay.IsCallable(name)) throw new HubException("No callable \"" + name + "\"");
-        var arguments = DbValues.FromJson(json) as JsonObject ?? new JsonObject();
+        var arguments = Value(json) as JsonObject ?? new JsonObject();
         quotas.Take(Quotas.Pushes, Uid);
         try
         {
@@ -141,7 +142,7 @@ public sealed partial class DatabaseHub(ServerTree tree, AccountStore accounts, 
     /// </summary>
     public VersionedValue Listen(string path)
     {
-        var canonical = DbPath.Checked(path);
+        var canonical = Checked(path);
         if (ListenRules.Refuse(Uid, canonical, at => tree.Read(at), options.Value.EnforceRules) is { } why) throw new Refusal(why);
         quotas.Take(Quotas.Listens, Uid);
         var (json, sequence) = listeners.Add(Context.ConnectionId, Uid, canonical);
@@ -150,8 +151,22 @@ public sealed partial class DatabaseHub(ServerTree tree, AccountStore accounts, 
 
     public Task Unlisten(string path)
     {
-        listeners.Remove(Context.ConnectionId, DbPath.Checked(path));
+        listeners.Remove(Context.ConnectionId, Checked(path));
         return Task.CompletedTask;
+    }
+
+    // What a client sends is checked here, so a bad path or value is a refusal, not a fault of the server.
+    private static string Checked(string path)
+    {
+        try { return DbPath.Checked(path); }
+        catch (ArgumentException e) { throw new Refusal(e.Message); }
+    }
+
+    private static JsonNode? Value(string? json)
+    {
+        try { return DbValues.FromJson(json); }
+        catch (JsonException) { throw new Refusal("the value is not JSON the database can hold"); }
+        catch (ArgumentException e) { throw new Refusal(e.Message); }
     }
 
     private JsonNode? Filtered(string path, JsonNode? value) => Filtered(Uid, path, value);

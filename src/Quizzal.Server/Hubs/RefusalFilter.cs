@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Microsoft.AspNetCore.SignalR;
 using Platform.Database.Operations;
 using Quizzal.Server.Rules;
@@ -51,7 +50,6 @@ public sealed class RefusalFilter(RefusalLog refusals, ILogger<RefusalFilter> lo
         Refusal => "Refused: " + e.Message,
         OperationRefused => "Refused: " + e.Message,
         ArgumentException => "Refused: " + e.Message,
-        JsonException => "Refused: the value is not JSON the database can hold",
         _ => null,
     };
 }

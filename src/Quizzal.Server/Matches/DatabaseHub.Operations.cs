@@ -16,7 +16,9 @@ public sealed partial class DatabaseHub
     public Task<string?> Operate(string name, string? json)
     {
         if (!OnlineOperations.IsOperation(name)) throw new HubException("No operation \"" + name + "\"");
-        var arguments = (string.IsNullOrWhiteSpace(json) ? null : JsonNode.Parse(json)) as JsonObject ?? new JsonObject();
+        JsonObject arguments;
+        try { arguments = (string.IsNullOrWhiteSpace(json) ? null : JsonNode.Parse(json)) as JsonObject ?? new JsonObject(); }
+        catch (System.Text.Json.JsonException) { throw new Refusal("the arguments are not JSON"); }
         if (name == MatchOperations.Rematch && InvitedBy(arguments) is { } invited) quotas.Take(Quotas.Invitations, invited);
         try
         {
