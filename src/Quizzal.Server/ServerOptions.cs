@@ -30,7 +30,7 @@ public sealed class ServerOptions
     /// <summary>The most a player's own record ("users/{uid}", "UserTournamentData/{uid}") may hold, in bytes of JSON.</summary>
     public int MaxRecordBytes { get; set; } = 64 * 1024;
 
-    /// <summary>The most one inbox ("reports/EN", a player's push inbox) may hold, in bytes of JSON.</summary>
+    /// <summary>The most one inbox of reports or questions ("reports/EN") may hold, in bytes of JSON.</summary>
     public int MaxInboxBytes { get; set; } = 1024 * 1024;
 
     /// <summary>The most separate inboxes ("reports/EN", "reports/ES", ...) under each inbox root.</summary>

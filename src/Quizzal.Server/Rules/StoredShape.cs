@@ -12,7 +12,9 @@ namespace Quizzal.Server.Rules;
 public sealed class StoredShape(IOptions<ServerOptions> options)
 {
     private static readonly HashSet<string> Records = new(StringComparer.Ordinal) { "users", "UserTournamentData" };
-    private static readonly HashSet<string> Inboxes = new(StringComparer.Ordinal) { "reports", "questions", Platform.Database.PushRelay.InboxRoot };
+    // A player's push inbox is not capped here: a full one would fail the match operations of whoever writes to it.
+    // What goes in is limited where it is sent (push messages per sender and minute, invitations per receiver).
+    private static readonly HashSet<string> Inboxes = new(StringComparer.Ordinal) { "reports", "questions" };
 
     /// <summary>Why the document at <paramref name="key"/> may not become <paramref name="json"/>, or null when it may.</summary>
     public string? Refuse(string key, JsonNode? value, string? json)
