@@ -25,7 +25,8 @@ public sealed class LocalServer : IAsyncDisposable
         int port = FreePort();
         var folder = Path.Combine(Path.GetTempPath(), "quizzal-matchload-" + Guid.NewGuid().ToString("N"));
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var argument in new[] { dll, "--urls", "http://127.0.0.1:" + port, "--Quizzal:DataFolder", folder, "--Logging:LogLevel:Default", "Warning" })
+        // Every player signs up from this one address: far more sign-ups a minute than a server takes by default.
+        foreach (var argument in new[] { dll, "--urls", "http://127.0.0.1:" + port, "--Quizzal:DataFolder", folder, "--Quizzal:SignUpsPerMinute", "1000000", "--Logging:LogLevel:Default", "Warning" })
             start.ArgumentList.Add(argument);
         var process = Process.Start(start) ?? throw new InvalidOperationException("The server did not start");
         process.OutputDataReceived += (_, _) => { };

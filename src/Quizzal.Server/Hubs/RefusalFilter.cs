@@ -43,6 +43,18 @@ public sealed class RefusalFilter(RefusalLog refusals, ILogger<RefusalFilter> lo
         }
     }
 
+    public async Task OnDisconnectedAsync(HubLifetimeContext context, Exception? exception, Func<HubLifetimeContext, Exception?, Task> next)
+    {
+        try
+        {
+            await next(context, exception);
+        }
+        catch (Exception e)
+        {
+            log.LogError(e, "A connection's end could not be handled");
+        }
+    }
+
     /// <summary>What the caller is told when the call was theirs to get wrong; null for a fault of the server.</summary>
     public static string? Reason(Exception e) => e switch
     {
