@@ -42,6 +42,9 @@ public sealed class ServerOptions
     /// <summary>The change notices a connection may have waiting; a client that falls further behind is dropped.</summary>
     public int ListenQueueLength { get; set; } = 256;
 
+    /// <summary>The bytes of change notices a connection may have waiting; past them it is dropped as well.</summary>
+    public long ListenQueueBytes { get; set; } = 4 * 1024 * 1024;
+
     /// <summary>New accounts per client address and minute (the load tool, many players on one address, raises it).</summary>
     public int SignUpsPerMinute { get; set; } = 10;
 

@@ -17,7 +17,8 @@ namespace Quizzal.Server.Hubs;
 /// (its instance stopped between storing and announcing it) holds the later ones back for a moment, then every
 /// watched value is read again from the database.
 /// Each connection has a queue of its own, of bounded length, emptied by a sender of its own: a client that reads
-/// slowly holds back only itself, and one that falls a whole queue behind is dropped, never waited for.
+/// slowly holds back only itself, and one that falls a whole queue behind (in notices or in bytes) is dropped,
+/// never waited for.
 /// </summary>
 public sealed class ListenRegistry : IDisposable
 {
@@ -49,7 +50,7 @@ public sealed class ListenRegistry : IDisposable
 
     /// <summary>A connection that may listen; <paramref name="drop"/> closes it when it falls a whole queue behind.</summary>
     public void Open(string connectionId, Action drop) =>
-        _outboxes[connectionId] = new Outbox(connectionId, _options.ListenQueueLength, _hub, drop, _log);
+        _outboxes[connectionId] = new Outbox(connectionId, _options.ListenQueueLength, _options.ListenQueueBytes, _hub, drop, _log);
 
     /// <summary>The connection has gone: its listens end and its queue is dropped.</summary>
     public void Close(string connectionId)
@@ -234,11 +235,14 @@ public sealed class ListenRegistry : IDisposable
         private readonly IHubContext<DatabaseHub> _hub;
         private readonly Action _drop;
         private readonly ILogger _log;
+        private readonly long _mostBytes;
+        private long _bytes;
         private int _dropped;
 
-        public Outbox(string connectionId, int length, IHubContext<DatabaseHub> hub, Action drop, ILogger log)
+        public Outbox(string connectionId, int length, long mostBytes, IHubContext<DatabaseHub> hub, Action drop, ILogger log)
         {
             _connectionId = connectionId;
+            _mostBytes = Math.Max(1, mostBytes);
             _hub = hub;
             _drop = drop;
             _log = log;
@@ -251,12 +255,16 @@ public sealed class ListenRegistry : IDisposable
 
         public void Post(Notice notice)
         {
-            if (_queue.Writer.TryWrite(notice) || Volatile.Read(ref _dropped) != 0) return;
+            if (Volatile.Read(ref _dropped) != 0) return;
+            long bytes = Interlocked.Add(ref _bytes, Size(notice));
+            if (bytes <= _mostBytes && _queue.Writer.TryWrite(notice)) return;
             if (Interlocked.Exchange(ref _dropped, 1) != 0) return;
-            _log.LogWarning("Listeners: a connection fell {Length} notices behind and is dropped", _queue.Reader.Count);
+            _log.LogWarning("Listeners: a connection fell {Length} notices ({Bytes} bytes) behind and is dropped", _queue.Reader.Count, bytes);
             _queue.Writer.TryComplete();
             _drop();
         }
+
+        private static long Size(Notice notice) => notice.Path.Length + (notice.Json?.Length ?? 0);
 
         public void Complete() => _queue.Writer.TryComplete();
 
@@ -271,6 +279,10 @@ public sealed class ListenRegistry : IDisposable
                 catch (Exception e)
                 {
                     _log.LogDebug("Listeners: a notice could not be sent: {Error}", e.Message);
+                }
+                finally
+                {
+                    Interlocked.Add(ref _bytes, -Size(notice));
                 }
             }
         }

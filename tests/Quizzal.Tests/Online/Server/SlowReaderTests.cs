@@ -11,10 +11,12 @@ namespace Quizzal.Tests.Online.Server;
 /// <summary>A client that listens and then never reads: it must hold back nobody's notices but its own.</summary>
 public sealed class SlowReaderTests
 {
-    [Fact]
-    public async Task A_client_that_stops_reading_is_dropped_and_delays_no_other_listener()
+    [Theory]
+    [InlineData("ListenQueueLength", "32")]
+    [InlineData("ListenQueueBytes", "1000000")]
+    public async Task A_client_that_stops_reading_is_dropped_and_delays_no_other_listener(string bound, string most)
     {
-        await using var server = new ServerFixture(onLoopback: true, settings: new Dictionary<string, string> { ["Quizzal:ListenQueueLength"] = "32" });
+        await using var server = new ServerFixture(onLoopback: true, settings: new Dictionary<string, string> { ["Quizzal:" + bound] = most });
         var (victim, victimAccount) = await server.SignUpAsync();
         var slowAccount = await ServerAccount.CreateAsync(server.LoopbackAddress);
         var writer = new ServerDatabase(server.LoopbackAddress, slowAccount);
@@ -45,7 +47,7 @@ public sealed class SlowReaderTests
         }
 
         Assert.All(lateness, ms => Assert.InRange(ms, 0, 2000));
-        lock (server.Logged) Assert.Contains(server.Logged, line => line.Contains("notices behind and is dropped"));
+        lock (server.Logged) Assert.Contains(server.Logged, line => line.Contains("behind and is dropped"));
         await writer.DisposeAsync();
         await victim.DisposeAsync();
     }
