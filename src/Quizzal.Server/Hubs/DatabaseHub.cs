@@ -12,8 +12,9 @@ namespace Quizzal.Server.Hubs;
 
 /// <summary>
 /// The database over SignalR. A connection carries an account token (bearer header or "access_token"); without a valid one it is
-/// closed. Values travel as JSON text. Listeners join a group per user and path and get "Changed"(path, json, write number) after each
-/// write that touches it, in the order of the writes, whichever server instance stored them (see <see cref="ListenRegistry"/>).
+/// closed. Values travel as JSON text. Listeners get "Changed"(path, json, write number) after each write that touches the path, in
+/// the order of the writes, whichever server instance stored them, through a queue of their connection's own (see
+/// <see cref="ListenRegistry"/>). A refused call fails with its reason (see <see cref="RefusalFilter"/>).
 /// </summary>
 public sealed partial class DatabaseHub(ServerTree tree, AccountStore accounts, ListenRegistry listeners, Quotas quotas, IOptions<ServerOptions> options) : Hub
 {
@@ -94,7 +95,7 @@ public sealed partial class DatabaseHub(ServerTree tree, AccountStore accounts, 
     private void CheckNewInbox(string canonical)
     {
         var keys = DbPath.Split(canonical);
-        if (keys.Length != 2 || !InboxRoots.Contains(keys[0]) || tree.Read(canonical) is not null) return;
+        if (keys.Length != 2 || !InboxRoots.Contains(keys[0]) || tree.HasDocument(canonical)) return;
         if (keys[1].Length > 16 || !keys[1].All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_'))
             throw new Refusal("an inbox is named by a language code, not \"" + keys[1] + "\"");
         if (tree.DocumentCount(keys[0]) >= options.Value.MaxInboxDocuments)

@@ -54,6 +54,13 @@ public sealed class ServerTree
         }
     }
 
+    /// <summary>A document ("reports/EN") holds a value.</summary>
+    public bool HasDocument(string key) => InSnapshot((connection, transaction) =>
+    {
+        using var select = SqlStore.Command(connection, transaction, "SELECT count(*) FROM documents WHERE json IS NOT NULL AND key = @key", ("@key", key));
+        return Convert.ToInt64(select.ExecuteScalar()) > 0;
+    });
+
     /// <summary>How many documents lie under the top-level key (the inboxes of "reports", say).</summary>
     public long DocumentCount(string top) => InSnapshot((connection, transaction) =>
     {
