@@ -27,11 +27,15 @@ public sealed class ServerTree
     private volatile bool _ready;
 
     /// <summary>Touches no database: the tables are made at the first call that needs them (see <see cref="EnsureReady"/>).</summary>
-    public ServerTree(SqlStore sql, IChangeBus changes, StoredShape shape)
+    private readonly ILogger _log;
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, DateTime> _unreadableLogged = new(StringComparer.Ordinal);
+
+    public ServerTree(SqlStore sql, IChangeBus changes, StoredShape shape, ILogger<ServerTree> log)
     {
         _sql = sql;
         _changes = changes;
         _shape = shape;
+        _log = log;
     }
 
     /// <summary>The tables are made and the database answered at least once.</summary>
@@ -70,13 +74,13 @@ public sealed class ServerTree
     });
 
     public JsonNode? Read(string path, DbQuery? query = null) =>
-        InSnapshot((connection, transaction) => (query ?? DbQuery.All).Apply(Get(connection, transaction, path)));
+        InSnapshot((connection, transaction) => (query ?? DbQuery.All).Apply(Get(connection, transaction, path, Unreadable)));
 
     /// <summary>The node in its stored form (lists still keyed objects), for readers that filter it before any query.</summary>
-    public JsonNode? ReadStored(string path) => InSnapshot((connection, transaction) => Get(connection, transaction, path));
+    public JsonNode? ReadStored(string path) => InSnapshot((connection, transaction) => Get(connection, transaction, path, Unreadable));
 
     public (JsonNode? Value, long Version) ReadVersioned(string path) =>
-        InSnapshot((connection, transaction) => (DbValues.Present(Get(connection, transaction, path)), VersionOf(connection, transaction, path)));
+        InSnapshot((connection, transaction) => (DbValues.Present(Get(connection, transaction, path, Unreadable)), VersionOf(connection, transaction, path)));
 
     /// <summary>The number of the last write; notices carry it so a listener can drop one older than its first value.</summary>
     public long Sequence => InSnapshot(Count);
@@ -86,7 +90,7 @@ public sealed class ServerTree
         InSnapshot((connection, transaction) =>
         {
             long sequence = Count(connection, transaction);
-            return (paths.Distinct().ToDictionary(path => path, path => Get(connection, transaction, path)?.DeepClone()), sequence);
+            return (paths.Distinct().ToDictionary(path => path, path => Get(connection, transaction, path, Unreadable)?.DeepClone()), sequence);
         });
 
     public void Write(string path, JsonNode? stored) => Atomically(tree => { tree.Write(path, stored); return true; });
@@ -147,8 +151,18 @@ public sealed class ServerTree
         return Convert.ToInt64(select.ExecuteScalar());
     }
 
+    // A document stored before its shape was checked may not read back as JSON: readers go on without it, and it is
+    // named in the log (once a minute at most); writes into it fail, so it is never overwritten unseen.
+    private void Unreadable(string key, Exception error)
+    {
+        var now = DateTime.UtcNow;
+        if (_unreadableLogged.TryGetValue(key, out var last) && now - last < TimeSpan.FromMinutes(1)) return;
+        _unreadableLogged[key] = now;
+        _log.LogError("The stored document \"{Key}\" is not readable and is left out of reads: {Error}", key, error.Message);
+    }
+
     // The stored node at a path, built from the documents that can hold it.
-    private static JsonNode? Get(DbConnection connection, DbTransaction transaction, string path)
+    private static JsonNode? Get(DbConnection connection, DbTransaction transaction, string path, Action<string, Exception>? unreadable = null)
     {
         var keys = DbPath.Split(path);
         var (filter, parameters) = keys.Length switch
@@ -160,7 +174,18 @@ public sealed class ServerTree
         var tree = new DbTree();
         using (var select = SqlStore.Command(connection, transaction, "SELECT key, json FROM documents WHERE json IS NOT NULL" + filter, parameters))
         using (var reader = select.ExecuteReader())
-            while (reader.Read()) tree.Set(reader.GetString(0), DbValues.FromJson(reader.GetString(1)));
+            while (reader.Read())
+            {
+                JsonNode? value;
+                try { value = DbValues.FromJson(reader.GetString(1)); }
+                catch (Exception e) when (e is System.Text.Json.JsonException or ArgumentException)
+                {
+                    if (unreadable is null) throw new InvalidDataException("The stored document \"" + reader.GetString(0) + "\" is not readable: " + e.Message, e);
+                    unreadable(reader.GetString(0), e);
+                    continue;
+                }
+                tree.Set(reader.GetString(0), value);
+            }
         return tree.Get(path);
     }
 

@@ -59,6 +59,27 @@ public sealed class HostileWritesAndReadsTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_document_poisoned_before_the_checks_is_left_out_of_reads_named_in_the_log_and_kept()
+    {
+        await _bea.PushAsync("reports/ES", new Dictionary<string, object?> { ["text"] = "una errata" });
+        var poison = "{\"k\":" + Nested(70).ToJsonString(new System.Text.Json.JsonSerializerOptions { MaxDepth = 200 }) + "}";
+        var sql = _server.Services.GetRequiredService<SqlStore>();
+        using (var connection = sql.Open())
+        using (var insert = SqlStore.Command(connection, null, "INSERT INTO documents (key, json, version) VALUES ('reports/EN', @json, 1)", ("@json", poison)))
+            insert.ExecuteNonQuery();
+
+        Assert.Single((await _bea.GetAsync("reports")).Children);
+        Assert.Equal(2, (await _bea.GetAsync("users")).Children.Count());
+        Assert.True((await _ana.GetAsync("")).Exists);
+        lock (_server.Logged) Assert.Contains(_server.Logged, line => line.Contains("\"reports/EN\" is not readable"));
+        // A write into it fails rather than replace what it holds.
+        await Assert.ThrowsAsync<HubException>(() => _ana.PushAsync("reports/EN", new Dictionary<string, object?> { ["text"] = "typo" }));
+        using (var connection = sql.Open())
+        using (var select = SqlStore.Command(connection, null, "SELECT json FROM documents WHERE key = 'reports/EN'"))
+            Assert.Equal(poison, select.ExecuteScalar());
+    }
+
+    [Fact]
     public async Task Values_as_deep_as_the_game_writes_are_stored()
     {
         await _ana.SetAsync("users/" + _anaAccount.Uid + "/nested", Nested(20));
