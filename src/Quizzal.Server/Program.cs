@@ -60,7 +60,7 @@ var app = builder.Build();
 app.UseRateLimiter();
 app.MapHealthChecks("/health");
 // A new account: its user id and the token that every connection then carries.
-app.MapPost("/accounts", (AccountStore accounts, ILogger<AccountStore> log) =>
+app.MapPost("/accounts", (AccountStore accounts, RefusalLog log) =>
 {
     try
     {
@@ -69,12 +69,12 @@ app.MapPost("/accounts", (AccountStore accounts, ILogger<AccountStore> log) =>
     }
     catch (Exception e) when (StorageStartUp.IsUnavailable(e))
     {
-        log.LogWarning("A sign-up found the database not answering: {Error}", e.Message);
+        log.Warn("sign-up", "A sign-up found the database not answering: " + e.Message);
         return Results.Text("The server's database is not answering; try again in a moment", statusCode: StatusCodes.Status503ServiceUnavailable);
     }
 }).RequireRateLimiting(SignUps);
 // Whose token this is: a game signing in silently checks its stored account here.
-app.MapGet("/accounts/me", (HttpRequest request, AccountStore accounts, ILogger<AccountStore> log) =>
+app.MapGet("/accounts/me", (HttpRequest request, AccountStore accounts, RefusalLog log) =>
 {
     var header = request.Headers.Authorization.ToString();
     var token = header.StartsWith("Bearer ", StringComparison.Ordinal) ? header["Bearer ".Length..] : null;
@@ -84,7 +84,7 @@ app.MapGet("/accounts/me", (HttpRequest request, AccountStore accounts, ILogger<
     }
     catch (Exception e) when (StorageStartUp.IsUnavailable(e))
     {
-        log.LogWarning("A sign-in found the database not answering: {Error}", e.Message);
+        log.Warn("sign-in", "A sign-in found the database not answering: " + e.Message);
         return Results.Text("The server's database is not answering; try again in a moment", statusCode: StatusCodes.Status503ServiceUnavailable);
     }
 });

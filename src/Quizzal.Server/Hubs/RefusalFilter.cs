@@ -38,7 +38,7 @@ public sealed class RefusalFilter(RefusalLog refusals, ILogger<RefusalFilter> lo
         catch (Exception e) when (e is not OperationCanceledException)
         {
             // The database not answering, most likely: the client is told by the closed connection and retries.
-            log.LogWarning("A connection could not be opened: {Error}", e.Message);
+            refusals.Warn("connect", "A connection could not be opened: " + e.Message);
             context.Context.Abort();
         }
     }
