@@ -1,36 +1,92 @@
+using Microsoft.AspNetCore.SignalR;
+using System.Threading.RateLimiting;
 using Microsoft.Extensions.Options;
 using Quizzal.Server;
 using Quizzal.Server.Accounts;
+using Quizzal.Server.Health;
 using Quizzal.Server.Hubs;
+using Quizzal.Server.Rules;
 using Quizzal.Server.Storage;
 
 var builder = WebApplication.CreateBuilder(args);
 // The request lines name the query, where WebSocket connections carry their account token: never logged.
 builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Warning);
 builder.Logging.AddFilter("Microsoft.AspNetCore.Http.Connections", LogLevel.Warning);
+// The hub's calls are logged by RefusalFilter: a refusal in one short line, a fault whole. SignalR's own line for
+// each failed call (an error with its stack, the refusals too) would say it again.
+builder.Logging.AddFilter("Microsoft.AspNetCore.SignalR.Internal.DefaultHubDispatcher", LogLevel.Critical);
 builder.Services.Configure<ServerOptions>(builder.Configuration.GetSection("Quizzal"));
 var options = builder.Configuration.GetSection("Quizzal").Get<ServerOptions>() ?? new ServerOptions();
 ServerStorage.Add(builder.Services, options);
+builder.Services.AddSingleton<StoredShape>();
 builder.Services.AddSingleton<ServerTree>();
 builder.Services.AddSingleton<ListenRegistry>();
-var signalR = builder.Services.AddSignalR(hub => hub.MaximumReceiveMessageSize = 256 * 1024);
+builder.Services.AddSingleton<Quotas>();
+builder.Services.AddSingleton<RefusalLog>();
+builder.Services.AddHostedService<StorageStartUp>();
+builder.Services.AddHealthChecks()
+    .AddCheck<DatabaseHealthCheck>("database")
+    .AddCheck<RedisHealthCheck>("redis");
+const string SignUps = "sign-ups";
+builder.Services.AddRateLimiter(limiter =>
+{
+    limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+    limiter.OnRejected = (rejected, cancel) =>
+        new ValueTask(rejected.HttpContext.Response.WriteAsync("Too many new accounts from this address; try again in a minute", cancel));
+    // Per client address; the limit is read from the settings as the server runs them.
+    limiter.AddPolicy(SignUps, http =>
+    {
+        int perMinute = Math.Max(1, http.RequestServices.GetRequiredService<IOptions<ServerOptions>>().Value.SignUpsPerMinute);
+        return RateLimitPartition.GetTokenBucketLimiter(http.Connection.RemoteIpAddress?.ToString() ?? "", _ => new TokenBucketRateLimiterOptions
+        {
+            TokenLimit = perMinute, TokensPerPeriod = Math.Max(1, (perMinute + 5) / 6), ReplenishmentPeriod = TimeSpan.FromSeconds(10), QueueLimit = 0,
+        });
+    });
+});
+var signalR = builder.Services.AddSignalR(hub =>
+{
+    hub.MaximumReceiveMessageSize = 256 * 1024;
+    hub.AddFilter<RefusalFilter>();
+});
 if (options.Redis.Length > 0)
-    signalR.AddStackExchangeRedis(options.Redis, redis => redis.Configuration.ChannelPrefix = StackExchange.Redis.RedisChannel.Literal(options.RedisPrefix));
+    signalR.AddStackExchangeRedis(options.Redis, redis =>
+    {
+        redis.Configuration.ChannelPrefix = StackExchange.Redis.RedisChannel.Literal(options.RedisPrefix);
+        // Redis down at the start: connect in the background and keep trying, as the change bus does.
+        redis.Configuration.AbortOnConnectFail = false;
+    });
 
 var app = builder.Build();
-app.MapGet("/health", () => Results.Ok("ok"));
+app.UseRateLimiter();
+app.MapHealthChecks("/health");
 // A new account: its user id and the token that every connection then carries.
-app.MapPost("/accounts", (AccountStore accounts) =>
+app.MapPost("/accounts", (AccountStore accounts, RefusalLog log) =>
 {
-    var (uid, token) = accounts.Create();
-    return Results.Ok(new AccountCreated(uid, token));
-});
+    try
+    {
+        var (uid, token) = accounts.Create();
+        return Results.Ok(new AccountCreated(uid, token));
+    }
+    catch (Exception e) when (StorageStartUp.IsUnavailable(e))
+    {
+        log.Warn("sign-up", "A sign-up found the database not answering: " + e.Message);
+        return Results.Text("The server's database is not answering; try again in a moment", statusCode: StatusCodes.Status503ServiceUnavailable);
+    }
+}).RequireRateLimiting(SignUps);
 // Whose token this is: a game signing in silently checks its stored account here.
-app.MapGet("/accounts/me", (HttpRequest request, AccountStore accounts) =>
+app.MapGet("/accounts/me", (HttpRequest request, AccountStore accounts, RefusalLog log) =>
 {
     var header = request.Headers.Authorization.ToString();
     var token = header.StartsWith("Bearer ", StringComparison.Ordinal) ? header["Bearer ".Length..] : null;
-    return accounts.UserOf(token) is { } uid ? Results.Ok(new AccountOwner(uid)) : Results.Unauthorized();
+    try
+    {
+        return accounts.UserOf(token) is { } uid ? Results.Ok(new AccountOwner(uid)) : Results.Unauthorized();
+    }
+    catch (Exception e) when (StorageStartUp.IsUnavailable(e))
+    {
+        log.Warn("sign-in", "A sign-in found the database not answering: " + e.Message);
+        return Results.Text("The server's database is not answering; try again in a moment", statusCode: StatusCodes.Status503ServiceUnavailable);
+    }
 });
 app.MapHub<DatabaseHub>(DatabaseHub.Route);
 // Listening to changes from the start, so none written before the first listener is missed.

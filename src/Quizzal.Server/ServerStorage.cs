@@ -22,7 +22,10 @@ public static class ServerStorage
         {
             var chosen = provider.GetRequiredService<IOptions<ServerOptions>>().Value;
             if (chosen.Redis.Length == 0) return new InProcessChangeBus();
-            var redis = StackExchange.Redis.ConnectionMultiplexer.Connect(chosen.Redis);
+            // Redis down at the start: the connection is made in the background and kept trying.
+            var configuration = StackExchange.Redis.ConfigurationOptions.Parse(chosen.Redis);
+            configuration.AbortOnConnectFail = false;
+            var redis = StackExchange.Redis.ConnectionMultiplexer.Connect(configuration);
             return new RedisChangeBus(redis, chosen.RedisPrefix, provider.GetRequiredService<ILogger<RedisChangeBus>>());
         });
         // On SQLite the accounts keep their own file, as the first servers made it.

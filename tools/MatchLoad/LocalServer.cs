@@ -26,9 +26,11 @@ public sealed class LocalServer : IAsyncDisposable
         int port = FreePort();
         var folder = Path.Combine(Path.GetTempPath(), "quizzal-matchload-" + Guid.NewGuid().ToString("N"));
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // Every player signs up from this one address: far more sign-ups a minute than a server takes by default.
         foreach (var argument in new[]
         {
             dll, "--urls", "http://127.0.0.1:" + port, "--Quizzal:DataFolder", folder, "--Logging:LogLevel:Default", "Warning",
+            "--Quizzal:SignUpsPerMinute", "1000000",
             "--Quizzal:Operations:TournamentPageSize", options.PageSize.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "--Quizzal:Operations:LeaderboardLimit", options.LeaderboardLimit.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "--Quizzal:Operations:MatchLevels", options.Questions.ToString(System.Globalization.CultureInfo.InvariantCulture),

@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # The load run on the scaled-out server: PostgreSQL and Redis on loopback (as .ci/services starts them), two
 # server instances sharing them, and the simulated players spread over both. Everything stops at the end.
+# All the players sign up from this one address, so the instances take far more sign-ups a minute than by default.
 # Usage: tools/MatchLoad/scale-out.sh [MatchLoad options, e.g. --players 1000]
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -21,7 +22,7 @@ urls=()
 for _ in 1 2; do
   port=$(quizzal_free_port)
   dotnet src/Quizzal.Server/bin/Release/net10.0/Quizzal.Server.dll --urls "http://127.0.0.1:$port" \
-    --Quizzal:Postgres "$QUIZZAL_PG" --Quizzal:Redis "$QUIZZAL_REDIS" --Logging:LogLevel:Default Warning \
+    --Quizzal:Postgres "$QUIZZAL_PG" --Quizzal:Redis "$QUIZZAL_REDIS" --Quizzal:SignUpsPerMinute 1000000 --Logging:LogLevel:Default Warning \
     --Logging:LogLevel:Microsoft.AspNetCore.SignalR Debug >"$QUIZZAL_SERVICES/server-$port.log" 2>&1 &
   servers+=($!)
   urls+=(--server "http://127.0.0.1:$port/")

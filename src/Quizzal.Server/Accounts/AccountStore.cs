@@ -11,16 +11,30 @@ namespace Quizzal.Server.Accounts;
 public sealed class AccountStore
 {
     private readonly SqlStore _sql;
+    private readonly object _readying = new();
+    private volatile bool _ready;
 
-    public AccountStore(SqlStore sql)
+    /// <summary>Touches no database: the table is made at the first call that needs it.</summary>
+    public AccountStore(SqlStore sql) => _sql = sql;
+
+    public bool IsReady => _ready;
+
+    /// <summary>Makes the table if it is not there yet; throws while the database does not answer.</summary>
+    public void EnsureReady()
     {
-        _sql = sql;
-        sql.CreateTables([$"CREATE TABLE IF NOT EXISTS accounts (uid {sql.KeyType} PRIMARY KEY, token_hash {sql.KeyType} NOT NULL UNIQUE, created TEXT NOT NULL)"]);
+        if (_ready) return;
+        lock (_readying)
+        {
+            if (_ready) return;
+            _sql.CreateTables([$"CREATE TABLE IF NOT EXISTS accounts (uid {_sql.KeyType} PRIMARY KEY, token_hash {_sql.KeyType} NOT NULL UNIQUE, created TEXT NOT NULL)"]);
+            _ready = true;
+        }
     }
 
     /// <summary>A new account; the token is handed out here once and never again.</summary>
     public (string Uid, string Token) Create()
     {
+        EnsureReady();
         var uid = RandomText(21);
         var token = RandomText(43);
         using var connection = _sql.Open();
@@ -34,6 +48,7 @@ public sealed class AccountStore
     public string? UserOf(string? token)
     {
         if (string.IsNullOrEmpty(token) || token.Length > 256) return null;
+        EnsureReady();
         using var connection = _sql.Open();
         using var select = SqlStore.Command(connection, null, "SELECT uid FROM accounts WHERE token_hash = @hash", ("@hash", Hash(token)));
         return select.ExecuteScalar() as string;

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Options;
@@ -11,14 +12,17 @@ namespace Quizzal.Server.Hubs;
 
 /// <summary>
 /// The database over SignalR. A connection carries an account token (bearer header or "access_token"); without a valid one it is
-/// closed. Values travel as JSON text. Listeners join a group per user and path and get "Changed"(path, json, write number) after each
-/// write that touches it, in the order of the writes, whichever server instance stored them (see <see cref="ListenRegistry"/>).
+/// closed. Values travel as JSON text. Listeners get "Changed"(path, json, write number) after each write that touches the path, in
+/// the order of the writes, whichever server instance stored them, through a queue of their connection's own (see
+/// <see cref="ListenRegistry"/>). A refused call fails with its reason (see <see cref="RefusalFilter"/>).
 /// </summary>
-public sealed partial class DatabaseHub(ServerTree tree, AccountStore accounts, ListenRegistry listeners, IOptions<ServerOptions> options) : Hub
+public sealed partial class DatabaseHub(ServerTree tree, AccountStore accounts, ListenRegistry listeners, Quotas quotas, IOptions<ServerOptions> options) : Hub
 {
     public const string Route = "/db";
-    private const string UserKey = "uid";
-    private const string ListensKey = "listens";
+    internal const string UserKey = "uid";
+
+    /// <summary>Inboxes that take new entries under server push keys ("reports/{language}/{key}").</summary>
+    private static readonly HashSet<string> InboxRoots = new(StringComparer.Ordinal) { "reports", "questions" };
 
     private string Uid => (string)Context.Items[UserKey]!;
 
@@ -34,35 +38,41 @@ public sealed partial class DatabaseHub(ServerTree tree, AccountStore accounts, 
             return Task.CompletedTask;
         }
         Context.Items[UserKey] = uid;
-        Context.Items[ListensKey] = new List<string>();
+        listeners.Open(Context.ConnectionId, Context.Abort);
         return base.OnConnectedAsync();
     }
 
     public override Task OnDisconnectedAsync(Exception? exception)
     {
-        if (Context.Items.TryGetValue(ListensKey, out var held) && held is List<string> paths)
-            lock (paths) foreach (var path in paths) listeners.Remove(Uid, path);
+        listeners.Close(Context.ConnectionId);
         return base.OnDisconnectedAsync(exception);
     }
 
+    /// <summary>
+    /// The node, or the children a query chooses. Another player's record is read as its public part before any
+    /// ordering, so a hidden field orders nothing; ordering by a hidden field is refused outright.
+    /// </summary>
     public string? Get(string path, string? orderBy, int? limitToFirst, int? limitToLast)
     {
-        var canonical = DbPath.Checked(path);
-        return Filtered(canonical, tree.Read(canonical, new DbQuery(orderBy, limitToFirst, limitToLast)))?.ToJsonString();
+        var canonical = Checked(path);
+        if (options.Value.EnforceRules && orderBy is not null && AccessRules.IsHiddenOrder(canonical, orderBy))
+            throw new Refusal("\"" + orderBy + "\" is not yours to order by");
+        var stored = tree.ReadStored(canonical);
+        return new DbQuery(orderBy, limitToFirst, limitToLast).Apply(Filtered(canonical, stored))?.ToJsonString();
     }
 
     /// <summary>The node and its version, for a transaction's compare-and-set.</summary>
     public VersionedValue GetVersioned(string path)
     {
-        var canonical = DbPath.Checked(path);
+        var canonical = Checked(path);
         var (value, version) = tree.ReadVersioned(canonical);
         return new VersionedValue(Filtered(canonical, value)?.ToJsonString(), version);
     }
 
     public Task Set(string path, string? json)
     {
-        var canonical = DbPath.Checked(path);
-        var stored = DbValues.FromJson(json);
+        var canonical = Checked(path);
+        var stored = Value(json);
         Check(AccessRules.RefuseWrite(Uid, canonical, stored));
         tree.Write(canonical, stored);
         return Task.CompletedTask;
@@ -70,13 +80,26 @@ public sealed partial class DatabaseHub(ServerTree tree, AccountStore accounts, 
 
     public string Push(string path, string? json)
     {
-        var canonical = DbPath.Checked(path);
-        var stored = DbValues.FromJson(json);
+        var canonical = Checked(path);
+        var stored = Value(json);
         Check(AccessRules.RefusePush(Uid, canonical, stored));
+        if (options.Value.EnforceRules) CheckNewInbox(canonical);
+        quotas.Take(Quotas.Pushes, Uid);
         var key = tree.NewPushKey();
         var child = DbPath.Child(canonical, key);
         tree.Write(child, stored);
         return key;
+    }
+
+    // An inbox of its own per language: a new one only under a short name, and only so many of them.
+    private void CheckNewInbox(string canonical)
+    {
+        var keys = DbPath.Split(canonical);
+        if (keys.Length != 2 || !InboxRoots.Contains(keys[0]) || tree.HasDocument(canonical)) return;
+        if (keys[1].Length > 16 || !keys[1].All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_'))
+            throw new Refusal("an inbox is named by a language code, not \"" + keys[1] + "\"");
+        if (tree.DocumentCount(keys[0]) >= options.Value.MaxInboxDocuments)
+            throw new Refusal("\"" + keys[0] + "\" holds no more than " + options.Value.MaxInboxDocuments + " inboxes");
     }
 
     public Task Remove(string path) => Set(path, null);
@@ -84,8 +107,8 @@ public sealed partial class DatabaseHub(ServerTree tree, AccountStore accounts, 
     /// <summary>Stores the value only if the node's version is still <paramref name="version"/>.</summary>
     public bool CompareAndSet(string path, long version, string? json)
     {
-        var canonical = DbPath.Checked(path);
-        var stored = DbValues.FromJson(json);
+        var canonical = Checked(path);
+        var stored = Value(json);
         Check(AccessRules.RefuseWrite(Uid, canonical, stored));
         return tree.CompareAndSet(canonical, version, stored);
     }
@@ -94,7 +117,8 @@ public sealed partial class DatabaseHub(ServerTree tree, AccountStore accounts, 
     public Task Call(string name, string? json)
     {
         if (!PushRelay.IsCallable(name)) throw new HubException("No callable \"" + name + "\"");
-        var arguments = DbValues.FromJson(json) as JsonObject ?? new JsonObject();
+        var arguments = Value(json) as JsonObject ?? new JsonObject();
+        quotas.Take(Quotas.Pushes, Uid);
         try
         {
             // The match is read and the message stored in one transaction: a match that ends meanwhile stops the push.
@@ -115,29 +139,35 @@ public sealed partial class DatabaseHub(ServerTree tree, AccountStore accounts, 
     /// <summary>
     /// Starts the "Changed" messages for a path and gives its value now with the number of the last write, read
     /// with no write in between, so the client can tell notices from before its first value from those after.
+    /// Only bounded paths the caller may read can be listened on (see <see cref="ListenRules"/>).
     /// </summary>
-    public async Task<VersionedValue> Listen(string path)
+    public VersionedValue Listen(string path)
     {
-        var canonical = DbPath.Checked(path);
-        // In the group first: a notice sent meanwhile arrives, and the client drops it when its value is older.
-        await Groups.AddToGroupAsync(Context.ConnectionId, GroupOf(Uid, canonical));
-        var paths = (List<string>)Context.Items[ListensKey]!;
-        lock (paths) paths.Add(canonical);
-        var (json, sequence) = listeners.Add(Uid, canonical);
+        var canonical = Checked(path);
+        if (ListenRules.Refuse(Uid, canonical, at => tree.Read(at), options.Value.EnforceRules) is { } why) throw new Refusal(why);
+        quotas.Take(Quotas.Listens, Uid);
+        var (json, sequence) = listeners.Add(Context.ConnectionId, Uid, canonical);
         return new VersionedValue(json, sequence);
     }
 
-    public async Task Unlisten(string path)
+    public Task Unlisten(string path)
     {
-        var canonical = DbPath.Checked(path);
-        var paths = (List<string>)Context.Items[ListensKey]!;
-        bool had;
-        lock (paths) had = paths.Remove(canonical);
-        if (!had) return;
-        listeners.Remove(Uid, canonical);
-        bool stillListening;
-        lock (paths) stillListening = paths.Contains(canonical);
-        if (!stillListening) await Groups.RemoveFromGroupAsync(Context.ConnectionId, GroupOf(Uid, canonical));
+        listeners.Remove(Context.ConnectionId, Checked(path));
+        return Task.CompletedTask;
+    }
+
+    // What a client sends is checked here, so a bad path or value is a refusal, not a fault of the server.
+    private static string Checked(string path)
+    {
+        try { return DbPath.Checked(path); }
+        catch (ArgumentException e) { throw new Refusal(e.Message); }
+    }
+
+    private static JsonNode? Value(string? json)
+    {
+        try { return DbValues.FromJson(json); }
+        catch (JsonException) { throw new Refusal("the value is not JSON the database can hold"); }
+        catch (ArgumentException e) { throw new Refusal(e.Message); }
     }
 
     private JsonNode? Filtered(string path, JsonNode? value) => Filtered(Uid, path, value);
@@ -149,9 +179,6 @@ public sealed partial class DatabaseHub(ServerTree tree, AccountStore accounts, 
     {
         if (refusal is not null && options.Value.EnforceRules) throw new HubException("Permission denied: " + refusal);
     }
-
-    // Per user as well as per path: each user's notices are filtered for that user.
-    internal static string GroupOf(string uid, string path) => "L:" + uid + ":" + path;
 }
 
 public sealed record VersionedValue(string? Json, long Version);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json.Nodes;
 using System.Threading.Channels;
 using Microsoft.AspNetCore.SignalR;
@@ -9,12 +10,15 @@ using Quizzal.Server.Storage;
 namespace Quizzal.Server.Hubs;
 
 /// <summary>
-/// The paths listened to on this instance, each with its value as of the last change applied to it and the users
-/// listening. Every instance hears every committed change (<see cref="IChangeBus"/>), applies them in the order of
-/// their numbers to the values it watches, and sends each listening user the value filtered for that user, so a
-/// listener sees every change, in order, whichever instance wrote it. A change that never arrives (its instance
-/// stopped between storing and announcing it) holds the later ones back for a moment, then every watched value
-/// is read again from the database.
+/// The paths listened to on this instance, each with its value as of the last change applied to it and the
+/// connections listening. Every instance hears every committed change (<see cref="IChangeBus"/>), applies them in the
+/// order of their numbers to the values it watches, and queues for each listening connection the value filtered for
+/// its user, so a listener sees every change, in order, whichever instance wrote it. A change that never arrives
+/// (its instance stopped between storing and announcing it) holds the later ones back for a moment, then every
+/// watched value is read again from the database.
+/// Each connection has a queue of its own, of bounded length, emptied by a sender of its own: a client that reads
+/// slowly holds back only itself, and one that falls a whole queue behind (in notices or in bytes) is dropped,
+/// never waited for.
 /// </summary>
 public sealed class ListenRegistry : IDisposable
 {
@@ -23,31 +27,51 @@ public sealed class ListenRegistry : IDisposable
     private readonly object _gate = new();
     private readonly ServerTree _tree;
     private readonly IHubContext<DatabaseHub> _hub;
-    private readonly bool _enforceRules;
+    private readonly ServerOptions _options;
     private readonly ILogger _log;
     private readonly Dictionary<string, Watch> _watches = new();
+    private readonly ConcurrentDictionary<string, Outbox> _outboxes = new();
     private readonly SortedDictionary<long, TreeChange> _pending = new();
     private readonly Channel<TreeChange> _inbox = Channel.CreateUnbounded<TreeChange>(new UnboundedChannelOptions { SingleReader = true });
     private readonly CancellationTokenSource _stop = new();
-    private long _applied;
+    // The number of the last change applied; unknown (-1) until the database first answers.
+    private long _applied = -1;
     private DateTime? _gapSince;
 
     public ListenRegistry(ServerTree tree, IChangeBus changes, IHubContext<DatabaseHub> hub, IOptions<ServerOptions> options, ILogger<ListenRegistry> log)
     {
         _tree = tree;
         _hub = hub;
-        _enforceRules = options.Value.EnforceRules;
+        _options = options.Value;
         _log = log;
-        _applied = tree.Sequence;
         changes.Subscribe(change => _inbox.Writer.TryWrite(change));
         _ = Task.Run(Deliver);
     }
 
+    /// <summary>A connection that may listen; <paramref name="drop"/> closes it when it falls a whole queue behind.</summary>
+    public void Open(string connectionId, Action drop) =>
+        _outboxes[connectionId] = new Outbox(connectionId, _options.ListenQueueLength, _options.ListenQueueBytes, _hub, drop, _log);
+
+    /// <summary>The connection has gone: its listens end and its queue is dropped.</summary>
+    public void Close(string connectionId)
+    {
+        if (!_outboxes.TryRemove(connectionId, out var outbox)) return;
+        outbox.Complete();
+        lock (_gate)
+            foreach (var path in outbox.Paths.Keys)
+                if (_watches.TryGetValue(path, out var watch) && watch.Listeners.Remove(connectionId) && watch.Listeners.Count == 0)
+                    _watches.Remove(path);
+    }
+
     /// <summary>Starts a listen: the value now, filtered for the user, and the number of the write it is as of.</summary>
-    public (string? Json, long Sequence) Add(string uid, string path)
+    public (string? Json, long Sequence) Add(string connectionId, string uid, string path)
     {
         lock (_gate)
         {
+            if (!_outboxes.TryGetValue(connectionId, out var outbox)) throw new Refusal("the connection is closing");
+            if (!outbox.Paths.ContainsKey(path) && outbox.Paths.Count >= _options.MaxListensPerConnection)
+                throw new Refusal("a connection listens on at most " + _options.MaxListensPerConnection + " paths at once");
+            KnowApplied();
             if (!_watches.TryGetValue(path, out var watch))
             {
                 // Read under the gate: no change is applied meanwhile, and the database is never behind what was applied.
@@ -55,24 +79,36 @@ public sealed class ListenRegistry : IDisposable
                 watch = new Watch(values[path], Math.Max(sequence, _applied));
                 _watches[path] = watch;
             }
-            watch.Users[uid] = watch.Users.GetValueOrDefault(uid) + 1;
+            var listener = watch.Listeners.GetValueOrDefault(connectionId);
+            watch.Listeners[connectionId] = (uid, listener.Count + 1);
+            outbox.Paths[path] = outbox.Paths.GetValueOrDefault(path) + 1;
             return (Filtered(uid, path, watch.Value), watch.At);
         }
     }
 
-    public void Remove(string uid, string path)
+    public void Remove(string connectionId, string path)
     {
         lock (_gate)
         {
-            if (!_watches.TryGetValue(path, out var watch) || !watch.Users.TryGetValue(uid, out int count)) return;
-            if (count > 1) watch.Users[uid] = count - 1;
-            else watch.Users.Remove(uid);
-            if (watch.Users.Count == 0) _watches.Remove(path);
+            if (!_outboxes.TryGetValue(connectionId, out var outbox) || !outbox.Paths.TryGetValue(path, out int held)) return;
+            if (held > 1) outbox.Paths[path] = held - 1;
+            else outbox.Paths.Remove(path);
+            if (!_watches.TryGetValue(path, out var watch) || !watch.Listeners.TryGetValue(connectionId, out var listener)) return;
+            if (listener.Count > 1) watch.Listeners[connectionId] = (listener.Uid, listener.Count - 1);
+            else watch.Listeners.Remove(connectionId);
+            if (watch.Listeners.Count == 0) _watches.Remove(path);
         }
+    }
+
+    // Under the gate. Throws while the database does not answer.
+    private void KnowApplied()
+    {
+        if (_applied < 0) _applied = _tree.Sequence;
     }
 
     private async Task Deliver()
     {
+        var wait = TimeSpan.FromMilliseconds(250);
         while (!_stop.IsCancellationRequested)
         {
             try
@@ -84,18 +120,22 @@ public sealed class ListenRegistry : IDisposable
                 List<Notice> notices;
                 lock (_gate)
                 {
+                    KnowApplied();
                     while (_inbox.Reader.TryRead(out var change))
                         if (change.Sequence > _applied) _pending[change.Sequence] = change;
                     notices = Drain();
                 }
-                // One sender, in the order of the writes: SignalR keeps that order on each connection.
+                wait = TimeSpan.FromMilliseconds(250);
+                // Queued, never awaited: each connection's own sender keeps the order of its notices.
                 foreach (var notice in notices)
-                    await _hub.Clients.Group(DatabaseHub.GroupOf(notice.Uid, notice.Path)).SendAsync("Changed", notice.Path, notice.Json, notice.Sequence);
+                    if (_outboxes.TryGetValue(notice.ConnectionId, out var outbox)) outbox.Post(notice);
             }
             catch (OperationCanceledException) when (_stop.IsCancellationRequested) { }
             catch (Exception e)
             {
-                _log.LogError("Listeners: a change could not be delivered: {Error}", e.Message);
+                _log.LogError("Listeners: changes could not be applied, trying again in {Seconds} s: {Error}", wait.TotalSeconds, e.Message);
+                try { await Task.Delay(wait, _stop.Token); } catch (OperationCanceledException) { }
+                wait = TimeSpan.FromTicks(Math.Min(wait.Ticks * 2, TimeSpan.FromSeconds(30).Ticks));
             }
         }
     }
@@ -123,7 +163,7 @@ public sealed class ListenRegistry : IDisposable
             if (JsonNode.DeepEquals(watch.Value, values[path])) { watch.At = Math.Max(watch.At, sequence); continue; }
             watch.Value = values[path];
             watch.At = sequence;
-            notices.AddRange(watch.Users.Keys.Select(uid => new Notice(uid, path, Filtered(uid, path, watch.Value), sequence)));
+            Notify(path, watch, sequence, notices);
         }
         _applied = Math.Max(_applied, sequence);
         foreach (var stale in _pending.Keys.Where(at => at <= _applied).ToList()) _pending.Remove(stale);
@@ -149,14 +189,25 @@ public sealed class ListenRegistry : IDisposable
             }
             if (!touched) continue;
             watch.At = change.Sequence;
-            notices.AddRange(watch.Users.Keys.Select(uid => new Notice(uid, path, Filtered(uid, path, watch.Value), change.Sequence)));
+            Notify(path, watch, change.Sequence, notices);
+        }
+    }
+
+    // One notice per listening connection, filtered once per user.
+    private void Notify(string path, Watch watch, long sequence, List<Notice> notices)
+    {
+        var seen = new Dictionary<string, string?>(StringComparer.Ordinal);
+        foreach (var (connectionId, (uid, _)) in watch.Listeners)
+        {
+            if (!seen.TryGetValue(uid, out var json)) seen[uid] = json = Filtered(uid, path, watch.Value);
+            notices.Add(new Notice(connectionId, path, json, sequence));
         }
     }
 
     private string? Filtered(string uid, string path, JsonNode? stored)
     {
         var presented = DbQuery.All.Apply(stored);
-        return (_enforceRules ? AccessRules.FilterRead(uid, path, presented) : presented)?.ToJsonString();
+        return (_options.EnforceRules ? AccessRules.FilterRead(uid, path, presented) : presented)?.ToJsonString();
     }
 
     public void Dispose()
@@ -169,8 +220,71 @@ public sealed class ListenRegistry : IDisposable
     {
         public JsonNode? Value { get; set; } = value;
         public long At { get; set; } = at;
-        public Dictionary<string, int> Users { get; } = new();
+
+        /// <summary>The connections listening, each with its user and how many of its listens are here.</summary>
+        public Dictionary<string, (string Uid, int Count)> Listeners { get; } = new();
     }
 
-    private sealed record Notice(string Uid, string Path, string? Json, long Sequence);
+    private sealed record Notice(string ConnectionId, string Path, string? Json, long Sequence);
+
+    /// <summary>One connection's notices, waiting for its own sender.</summary>
+    private sealed class Outbox
+    {
+        private readonly Channel<Notice> _queue;
+        private readonly string _connectionId;
+        private readonly IHubContext<DatabaseHub> _hub;
+        private readonly Action _drop;
+        private readonly ILogger _log;
+        private readonly long _mostBytes;
+        private long _bytes;
+        private int _dropped;
+
+        public Outbox(string connectionId, int length, long mostBytes, IHubContext<DatabaseHub> hub, Action drop, ILogger log)
+        {
+            _connectionId = connectionId;
+            _mostBytes = Math.Max(1, mostBytes);
+            _hub = hub;
+            _drop = drop;
+            _log = log;
+            _queue = Channel.CreateBounded<Notice>(new BoundedChannelOptions(Math.Max(1, length)) { SingleReader = true, SingleWriter = true });
+            _ = Task.Run(Send);
+        }
+
+        /// <summary>The paths this connection listens on, each with its number of listens (under the registry's gate).</summary>
+        public Dictionary<string, int> Paths { get; } = new(StringComparer.Ordinal);
+
+        public void Post(Notice notice)
+        {
+            if (Volatile.Read(ref _dropped) != 0) return;
+            long bytes = Interlocked.Add(ref _bytes, Size(notice));
+            if (bytes <= _mostBytes && _queue.Writer.TryWrite(notice)) return;
+            if (Interlocked.Exchange(ref _dropped, 1) != 0) return;
+            _log.LogWarning("Listeners: a connection fell {Length} notices ({Bytes} bytes) behind and is dropped", _queue.Reader.Count, bytes);
+            _queue.Writer.TryComplete();
+            _drop();
+        }
+
+        private static long Size(Notice notice) => notice.Path.Length + (notice.Json?.Length ?? 0);
+
+        public void Complete() => _queue.Writer.TryComplete();
+
+        private async Task Send()
+        {
+            await foreach (var notice in _queue.Reader.ReadAllAsync())
+            {
+                try
+                {
+                    await _hub.Clients.Client(_connectionId).SendAsync("Changed", notice.Path, notice.Json, notice.Sequence);
+                }
+                catch (Exception e)
+                {
+                    _log.LogDebug("Listeners: a notice could not be sent: {Error}", e.Message);
+                }
+                finally
+                {
+                    Interlocked.Add(ref _bytes, -Size(notice));
+                }
+            }
+        }
+    }
 }

@@ -10,6 +10,8 @@ public sealed class RedisChangeBus : IChangeBus, IDisposable
     private readonly ConnectionMultiplexer _redis;
     private readonly RedisChannel _channel;
     private readonly ILogger _log;
+    private readonly List<Action<TreeChange>> _local = new();
+    private int _failing;
 
     public RedisChangeBus(ConnectionMultiplexer redis, string prefix, ILogger<RedisChangeBus> log)
     {
@@ -19,29 +21,65 @@ public sealed class RedisChangeBus : IChangeBus, IDisposable
     }
 
     /// <summary>
-    /// Sends the change without waiting for Redis: the write is committed already, so a slow or lost announcement
-    /// must not fail the caller's operation (listeners read the values again when an announcement does not come).
+    /// Hands the change to this instance's own listeners at once, and sends it to the others without waiting for
+    /// Redis: the write is committed already, so a slow or lost announcement must not fail the caller's operation
+    /// (listeners read the values again when an announcement does not come). Listeners take each change once, so
+    /// its echo from Redis changes nothing. While Redis is down one line says so, not one per write.
     /// </summary>
     public void Publish(TreeChange change)
     {
+        Action<TreeChange>[] local;
+        lock (_local) local = _local.ToArray();
+        foreach (var received in local) received(change);
         try
         {
             _redis.GetSubscriber().Publish(_channel, JsonSerializer.Serialize(change), CommandFlags.FireAndForget);
+            if (Interlocked.Exchange(ref _failing, 0) == 1) _log.LogInformation("Changes are announced on Redis again");
         }
         catch (RedisException e)
         {
-            _log.LogError("Change {Sequence} could not be announced on Redis: {Error}", change.Sequence, e.Message);
+            if (Interlocked.Exchange(ref _failing, 1) == 0)
+                _log.LogError("Changes from change {Sequence} on could not be announced on Redis: {Error}", change.Sequence, e.Message);
         }
     }
 
-    public void Subscribe(Action<TreeChange> received) =>
-        _redis.GetSubscriber().Subscribe(_channel).OnMessage(message =>
+    /// <summary>
+    /// Subscribes at once, or, while Redis is down, as soon as it answers: the connection keeps trying by itself,
+    /// and a subscription once made is made again after every reconnection.
+    /// </summary>
+    public void Subscribe(Action<TreeChange> received)
+    {
+        lock (_local) _local.Add(received);
+        _ = SubscribeWhenUp(received);
+    }
+
+    private async Task SubscribeWhenUp(Action<TreeChange> received)
+    {
+        var pause = TimeSpan.FromMilliseconds(500);
+        while (true)
         {
-            TreeChange? change = null;
-            try { change = JsonSerializer.Deserialize<TreeChange>(message.Message.ToString()); }
-            catch (JsonException e) { _log.LogError("A change on the Redis channel could not be read: {Error}", e.Message); }
-            if (change is not null) received(change);
-        });
+            try
+            {
+                (await _redis.GetSubscriber().SubscribeAsync(_channel).ConfigureAwait(false)).OnMessage(message =>
+                {
+                    TreeChange? change = null;
+                    try { change = JsonSerializer.Deserialize<TreeChange>(message.Message.ToString()); }
+                    catch (JsonException e) { _log.LogError("A change on the Redis channel could not be read: {Error}", e.Message); }
+                    if (change is not null) received(change);
+                });
+                return;
+            }
+            catch (Exception e) when (e is RedisException or TimeoutException)
+            {
+                _log.LogWarning("Redis does not answer; subscribing again in {Seconds} s: {Error}", pause.TotalSeconds, e.Message);
+            }
+            if (_redis.IsConnected) pause = TimeSpan.FromMilliseconds(500);
+            await Task.Delay(pause).ConfigureAwait(false);
+            pause = TimeSpan.FromTicks(Math.Min(pause.Ticks * 2, TimeSpan.FromSeconds(30).Ticks));
+        }
+    }
+
+    public Task PingAsync() => _redis.GetDatabase().PingAsync();
 
     public void Dispose() => _redis.Dispose();
 }

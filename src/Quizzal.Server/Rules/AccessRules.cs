@@ -60,6 +60,9 @@ public static class AccessRules
         }
     }
 
+    /// <summary>Fields no reader may order by: other players' push tokens are hidden, so their order is too.</summary>
+    public static bool IsHiddenOrder(string path, string orderBy) => DbPath.Split(orderBy).Contains("deviceToken", StringComparer.Ordinal);
+
     /// <summary>What <paramref name="uid"/> may see of a node: other users' push tokens removed.</summary>
     public static JsonNode? FilterRead(string uid, string path, JsonNode? node)
     {

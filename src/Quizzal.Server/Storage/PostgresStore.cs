@@ -13,6 +13,8 @@ public sealed class PostgresStore(string connectionString) : SqlStore
 
     public override DbConnection Open() => _source.OpenConnection();
 
+    public override async Task<DbConnection> OpenAsync(CancellationToken cancel) => await _source.OpenConnectionAsync(cancel);
+
     // Writers lock the rows they change; every write first changes the one row holding the write count (see SqlTree).
     public override DbTransaction BeginWrite(DbConnection connection) => connection.BeginTransaction(IsolationLevel.ReadCommitted);
 

@@ -2,6 +2,7 @@ using System.Data.Common;
 using System.Text.Json.Nodes;
 using Platform.Database.Tree;
 using Quizzal.Server.Hubs;
+using Quizzal.Server.Rules;
 
 namespace Quizzal.Server.Storage;
 
@@ -21,23 +22,65 @@ public sealed class ServerTree
     private readonly IChangeBus _changes;
     private readonly PushKeyGenerator _keys = new();
 
-    public ServerTree(SqlStore sql, IChangeBus changes)
+    private readonly StoredShape _shape;
+    private readonly object _readying = new();
+    private volatile bool _ready;
+
+    /// <summary>Touches no database: the tables are made at the first call that needs them (see <see cref="EnsureReady"/>).</summary>
+    private readonly ILogger _log;
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, DateTime> _unreadableLogged = new(StringComparer.Ordinal);
+
+    public ServerTree(SqlStore sql, IChangeBus changes, StoredShape shape, ILogger<ServerTree> log)
     {
         _sql = sql;
         _changes = changes;
-        sql.CreateTables([
-            $"CREATE TABLE IF NOT EXISTS documents (key {sql.KeyType} PRIMARY KEY, json TEXT, version {sql.LongType} NOT NULL)",
-            $"CREATE TABLE IF NOT EXISTS marks (key {sql.KeyType} PRIMARY KEY, version {sql.LongType} NOT NULL)",
-            "INSERT INTO marks (key, version) VALUES ('', 0) ON CONFLICT DO NOTHING",
-        ]);
-        if (sql is SqliteStore) ImportEarlierTable();
+        _shape = shape;
+        _log = log;
     }
 
+    /// <summary>The tables are made and the database answered at least once.</summary>
+    public bool IsReady => _ready;
+
+    /// <summary>Makes the tables if they are not there yet; throws while the database does not answer, so a later call tries again.</summary>
+    public void EnsureReady()
+    {
+        if (_ready) return;
+        lock (_readying)
+        {
+            if (_ready) return;
+            _sql.CreateTables([
+                $"CREATE TABLE IF NOT EXISTS documents (key {_sql.KeyType} PRIMARY KEY, json TEXT, version {_sql.LongType} NOT NULL)",
+                $"CREATE TABLE IF NOT EXISTS marks (key {_sql.KeyType} PRIMARY KEY, version {_sql.LongType} NOT NULL)",
+                "INSERT INTO marks (key, version) VALUES ('', 0) ON CONFLICT DO NOTHING",
+            ]);
+            if (_sql is SqliteStore) ImportEarlierTable();
+            _ready = true;
+        }
+    }
+
+    /// <summary>A document ("reports/EN") holds a value.</summary>
+    public bool HasDocument(string key) => InSnapshot((connection, transaction) =>
+    {
+        using var select = SqlStore.Command(connection, transaction, "SELECT count(*) FROM documents WHERE json IS NOT NULL AND key = @key", ("@key", key));
+        return Convert.ToInt64(select.ExecuteScalar()) > 0;
+    });
+
+    /// <summary>How many documents lie under the top-level key (the inboxes of "reports", say).</summary>
+    public long DocumentCount(string top) => InSnapshot((connection, transaction) =>
+    {
+        using var count = SqlStore.Command(connection, transaction, "SELECT count(*) FROM documents WHERE json IS NOT NULL AND key >= @low AND key < @high",
+            ("@low", top + "/"), ("@high", top + "0"));
+        return Convert.ToInt64(count.ExecuteScalar());
+    });
+
     public JsonNode? Read(string path, DbQuery? query = null) =>
-        InSnapshot((connection, transaction) => (query ?? DbQuery.All).Apply(Get(connection, transaction, path)));
+        InSnapshot((connection, transaction) => (query ?? DbQuery.All).Apply(Get(connection, transaction, path, Unreadable)));
+
+    /// <summary>The node in its stored form (lists still keyed objects), for readers that filter it before any query.</summary>
+    public JsonNode? ReadStored(string path) => InSnapshot((connection, transaction) => Get(connection, transaction, path, Unreadable));
 
     public (JsonNode? Value, long Version) ReadVersioned(string path) =>
-        InSnapshot((connection, transaction) => (DbValues.Present(Get(connection, transaction, path)), VersionOf(connection, transaction, path)));
+        InSnapshot((connection, transaction) => (DbValues.Present(Get(connection, transaction, path, Unreadable)), VersionOf(connection, transaction, path)));
 
     /// <summary>The number of the last write; notices carry it so a listener can drop one older than its first value.</summary>
     public long Sequence => InSnapshot(Count);
@@ -47,7 +90,7 @@ public sealed class ServerTree
         InSnapshot((connection, transaction) =>
         {
             long sequence = Count(connection, transaction);
-            return (paths.Distinct().ToDictionary(path => path, path => Get(connection, transaction, path)?.DeepClone()), sequence);
+            return (paths.Distinct().ToDictionary(path => path, path => Get(connection, transaction, path, Unreadable)?.DeepClone()), sequence);
         });
 
     public void Write(string path, JsonNode? stored) => Atomically(tree => { tree.Write(path, stored); return true; });
@@ -67,6 +110,7 @@ public sealed class ServerTree
     /// </summary>
     public T Atomically<T>(Func<ITreeWriter, T> work)
     {
+        EnsureReady();
         TreeChange? change;
         T result;
         using (var connection = _sql.Open())
@@ -75,7 +119,7 @@ public sealed class ServerTree
             long sequence;
             using (var bump = SqlStore.Command(connection, transaction, "UPDATE marks SET version = version + 1 WHERE key = '' RETURNING version"))
                 sequence = Convert.ToInt64(bump.ExecuteScalar());
-            var writer = new Writer(connection, transaction, sequence);
+            var writer = new Writer(connection, transaction, sequence, _shape);
             result = work(writer);
             if (writer.Writes.Count == 0)
             {
@@ -93,6 +137,7 @@ public sealed class ServerTree
 
     private T InSnapshot<T>(Func<DbConnection, DbTransaction, T> work)
     {
+        EnsureReady();
         using var connection = _sql.Open();
         using var transaction = _sql.BeginRead(connection);
         var result = work(connection, transaction);
@@ -106,8 +151,18 @@ public sealed class ServerTree
         return Convert.ToInt64(select.ExecuteScalar());
     }
 
+    // A document stored before its shape was checked may not read back as JSON: readers go on without it, and it is
+    // named in the log (once a minute at most); writes into it fail, so it is never overwritten unseen.
+    private void Unreadable(string key, Exception error)
+    {
+        var now = DateTime.UtcNow;
+        if (_unreadableLogged.TryGetValue(key, out var last) && now - last < TimeSpan.FromMinutes(1)) return;
+        _unreadableLogged[key] = now;
+        _log.LogError("The stored document \"{Key}\" is not readable and is left out of reads: {Error}", key, error.Message);
+    }
+
     // The stored node at a path, built from the documents that can hold it.
-    private static JsonNode? Get(DbConnection connection, DbTransaction transaction, string path)
+    private static JsonNode? Get(DbConnection connection, DbTransaction transaction, string path, Action<string, Exception>? unreadable = null)
     {
         var keys = DbPath.Split(path);
         var (filter, parameters) = keys.Length switch
@@ -119,7 +174,18 @@ public sealed class ServerTree
         var tree = new DbTree();
         using (var select = SqlStore.Command(connection, transaction, "SELECT key, json FROM documents WHERE json IS NOT NULL" + filter, parameters))
         using (var reader = select.ExecuteReader())
-            while (reader.Read()) tree.Set(reader.GetString(0), DbValues.FromJson(reader.GetString(1)));
+            while (reader.Read())
+            {
+                JsonNode? value;
+                try { value = DbValues.FromJson(reader.GetString(1)); }
+                catch (Exception e) when (e is System.Text.Json.JsonException or ArgumentException)
+                {
+                    if (unreadable is null) throw new InvalidDataException("The stored document \"" + reader.GetString(0) + "\" is not readable: " + e.Message, e);
+                    unreadable(reader.GetString(0), e);
+                    continue;
+                }
+                tree.Set(reader.GetString(0), value);
+            }
         return tree.Get(path);
     }
 
@@ -132,7 +198,7 @@ public sealed class ServerTree
         return select.ExecuteScalar() is { } version and not DBNull ? Convert.ToInt64(version) : 0;
     }
 
-    private sealed class Writer(DbConnection connection, DbTransaction transaction, long sequence) : ITreeWriter
+    private sealed class Writer(DbConnection connection, DbTransaction transaction, long sequence, StoredShape shape) : ITreeWriter
     {
         public List<TreeWrite> Writes { get; } = new();
 
@@ -181,9 +247,14 @@ public sealed class ServerTree
             Mark(top);
         }
 
-        private void Save(string key, JsonNode? value) => Execute(
-            "INSERT INTO documents (key, json, version) VALUES (@key, @json, @sequence) ON CONFLICT (key) DO UPDATE SET json = excluded.json, version = excluded.version",
-            ("@key", key), ("@json", value?.ToJsonString()));
+        private void Save(string key, JsonNode? value)
+        {
+            var json = value?.ToJsonString();
+            // The document as it would be stored: a refusal leaves the whole transaction unwritten.
+            if (shape.Refuse(key, value, json) is { } why) throw new Refusal(why);
+            Execute("INSERT INTO documents (key, json, version) VALUES (@key, @json, @sequence) ON CONFLICT (key) DO UPDATE SET json = excluded.json, version = excluded.version",
+                ("@key", key), ("@json", json));
+        }
 
         private void Mark(string top) => Execute(
             "INSERT INTO marks (key, version) VALUES (@key, @sequence) ON CONFLICT (key) DO UPDATE SET version = excluded.version", ("@key", top));

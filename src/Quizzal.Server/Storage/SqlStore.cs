@@ -26,6 +26,16 @@ public abstract class SqlStore : IDisposable
     /// <summary>Runs the statements that make the tables, once, however many servers start at the same moment.</summary>
     public abstract void CreateTables(IEnumerable<string> statements);
 
+    /// <summary>Asks the database the simplest question; throws when it does not answer.</summary>
+    public async Task PingAsync(CancellationToken cancel)
+    {
+        await using var connection = await OpenAsync(cancel);
+        await using var command = Command(connection, null, "SELECT 1");
+        await command.ExecuteScalarAsync(cancel);
+    }
+
+    public virtual Task<DbConnection> OpenAsync(CancellationToken cancel) => Task.FromResult(Open());
+
     public static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object? Value)[] parameters)
     {
         var command = connection.CreateCommand();

@@ -15,17 +15,21 @@ public sealed class ServerFixture : WebApplicationFactory<Program>
     private readonly bool _keepsFolder;
     private readonly string? _postgres;
     private readonly (string Address, string Prefix)? _redis;
-    private readonly IReadOnlyDictionary<string, string>? _settings;
+    private readonly Dictionary<string, string> _settings = new()
+    {
+        // Tests sign many players up from one address, as the load tool does; the sign-up limit's own test lowers it again.
+        ["Quizzal:SignUpsPerMinute"] = "100000",
+    };
 
     /// <param name="onLoopback">Serves on a free port of 127.0.0.1 as well, for clients that open their own sockets.</param>
     /// <param name="dataFolder">A folder that outlives the server (the caller deletes it); a fresh one by default.</param>
     /// <param name="postgres">A PostgreSQL connection string: the data lives there instead of the folder.</param>
     /// <param name="redis">Redis and a channel prefix that instances sharing changes have in common.</param>
-    /// <param name="settings">More of the server's settings, by their configuration keys ("Quizzal:Operations:WinReward").</param>
-    public ServerFixture(bool enforceRules = true, bool onLoopback = false, string? dataFolder = null, string? postgres = null,
-        (string Address, string Prefix)? redis = null, IReadOnlyDictionary<string, string>? settings = null)
+    /// <param name="settings">More "Quizzal:..." settings of the server, over the fixture's own.</param>
+    public ServerFixture(bool enforceRules = true, bool onLoopback = false, string? dataFolder = null, string? postgres = null, (string Address, string Prefix)? redis = null,
+        IReadOnlyDictionary<string, string>? settings = null)
     {
-        _settings = settings;
+        foreach (var (key, value) in settings ?? new Dictionary<string, string>()) _settings[key] = value;
         _postgres = postgres;
         _redis = redis;
         _folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "quizzal-tests", "server-" + Guid.NewGuid().ToString("N"));
@@ -55,8 +59,8 @@ public sealed class ServerFixture : WebApplicationFactory<Program>
         builder.ConfigureLogging(logging => logging.AddProvider(new LineCollector(Logged)).SetMinimumLevel(LogLevel.Trace));
         builder.UseSetting("Quizzal:DataFolder", _folder);
         builder.UseSetting("Quizzal:EnforceRules", _enforceRules ? "true" : "false");
+        foreach (var (key, value) in _settings) builder.UseSetting(key, value);
         if (_postgres is not null) builder.UseSetting("Quizzal:Postgres", _postgres);
-        foreach (var (key, value) in _settings ?? new Dictionary<string, string>()) builder.UseSetting(key, value);
         if (_redis is { } redis)
         {
             builder.UseSetting("Quizzal:Redis", redis.Address);
@@ -99,7 +103,7 @@ internal sealed class LineCollector(List<string> lines) : ILoggerProvider, ILogg
 
     public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
     {
-        lock (lines) lines.Add(formatter(state, exception) + (exception is null ? "" : " " + exception));
+        lock (lines) lines.Add(logLevel + " " + formatter(state, exception) + (exception is null ? "" : " " + exception));
     }
 
     public void Dispose() { }
