@@ -35,7 +35,8 @@ public sealed partial class VividaMultiplayerPopUp
             row.Clear();
             popUp.matchesUI.Add(row);
         }
-        ScreenParts.Button("SearchButton", layout, "<SEARCH_OPPONENT>", "Find an opponent", true, 0.03f, 0.015f, 0.7f, 0.12f, popUp.SearchMatch);
+        (popUp.noMatchesPanel, popUp.noMatchesText) = NoMatchesPanel(layout);
+        ScreenParts.Button("SearchButton", layout, "<FIND_OPPONENT>", "Find an opponent", true, 0.03f, 0.015f, 0.7f, 0.12f, popUp.SearchMatch);
         ScreenParts.Button("RefreshButton", layout, "<REFRESH>", "Refresh", false, 0.72f, 0.015f, 0.97f, 0.12f, popUp.RefreshMatches);
 
         popUp.leaderboardPanel = LeaderboardPanel.Build(column, 0.02f, 0.01f, 0.98f, 0.83f);
@@ -51,6 +52,20 @@ public sealed partial class VividaMultiplayerPopUp
         popUp.rematchPanel = RematchPanel.Build(root.Transform, popUp.RematchButtonClicked, popUp.DeclineButtonClicked);
         popUp.searchingScreen = SearchScreenUI.Build(root.Transform, popUp.AcceptButtonClicked);
     });
+
+    /// <summary>What the empty list says: no match yet, and which button starts one.</summary>
+    private static (GameObject, Label) NoMatchesPanel(RectTransform layout)
+    {
+        var panel = UIFactory.CreateRect("NoMatches", layout);
+        PopUpLook.Place(panel, 0.06f, 0.4f, 0.94f, 0.8f);
+        var title = ScreenParts.Text("NoMatchesTitle", panel, PopUpCard.Say("<NO_MATCHES>", "No matches yet"), 60, PopUpLook.Gold, 0f, 0.55f, 1f, 1f);
+        title.FontStyle = FontStyle.Bold;
+        title.GameObject.AddComponent<FollowsLanguage>().Key = "<NO_MATCHES>";
+        var hint = ScreenParts.Text("NoMatchesText", panel, "", 46, ColorF.White, 0f, 0f, 1f, 0.5f);
+        hint.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        panel.GameObject.SetActive(false);
+        return (panel.GameObject, hint);
+    }
 
     private static Label SectionTitle(string name, RectTransform parent, string key, string fallback)
     {
