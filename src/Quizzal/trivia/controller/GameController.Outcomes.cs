@@ -135,9 +135,20 @@ public partial class GameController
             correct = correct,
             position = position,
             answerText = answer,
-            percentageText = tempSession?.PercentageText ?? "",
+            percentageText = ShareLine(tempSession),
             HasBoostExp = hasBoostExp,
         });
+
+    /// <summary>
+    /// The right answer's figure on the level-end card, labelled with what it counts: the audience's vote when the
+    /// player asked it, else the share of players who got it right.
+    /// </summary>
+    private static string ShareLine(LevelSession? session) => session switch
+    {
+        { AudienceShare: { Length: > 0 } vote } => Quizzal.UI.Localization.Localization.Translate("<AUDIENCE_PERC>", vote),
+        { PercentageText: { Length: > 0 } share } => Quizzal.UI.Localization.Localization.Translate("<PLAYERS_PERC>", share),
+        _ => "",
+    };
 
     public void ShowCorrectAnswerAndContinueLevel()
     {
