@@ -57,11 +57,11 @@ public sealed partial class VividaMultiplayerPopUp
     private static (GameObject, Label) NoMatchesPanel(RectTransform layout)
     {
         var panel = UIFactory.CreateRect("NoMatches", layout);
-        PopUpLook.Place(panel, 0.06f, 0.4f, 0.94f, 0.8f);
-        var title = ScreenParts.Text("NoMatchesTitle", panel, PopUpCard.Say("<NO_MATCHES>", "No matches yet"), 60, PopUpLook.Gold, 0f, 0.55f, 1f, 1f);
+        PopUpLook.Place(panel, 0.06f, 0.42f, 0.94f, 0.72f);
+        var title = ScreenParts.Text("NoMatchesTitle", panel, PopUpCard.Say("<NO_MATCHES>", "No matches yet"), 60, PopUpLook.Gold, 0f, 0.56f, 1f, 1f, TextAnchor.LowerCenter);
         title.FontStyle = FontStyle.Bold;
         title.GameObject.AddComponent<FollowsLanguage>().Key = "<NO_MATCHES>";
-        var hint = ScreenParts.Text("NoMatchesText", panel, "", 46, ColorF.White, 0f, 0f, 1f, 0.5f);
+        var hint = ScreenParts.Text("NoMatchesText", panel, "", 46, ColorF.White, 0f, 0f, 1f, 0.5f, TextAnchor.UpperCenter);
         hint.HorizontalOverflow = HorizontalWrapMode.Wrap;
         panel.GameObject.SetActive(false);
         return (panel.GameObject, hint);

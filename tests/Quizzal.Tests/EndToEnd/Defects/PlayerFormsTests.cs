@@ -1,3 +1,6 @@
+using Engine;
+using Engine.UI;
+using Quizzal.Online.Reports;
 using Quizzal.UI.PopUps;
 
 namespace Quizzal.Tests.EndToEnd.Defects;
@@ -14,6 +17,10 @@ public class PlayerFormsTests : DefectPlay
         Player.WaitsUntil(() => PopUp_Template.IsAdvancedPopUpActive("SendYourQuestionPopUp"), "the send-your-question form");
         Player.Taps("SendButton");
         Player.Sees("Fill in every field without special characters");
+        // The warning stands clear of the form's border.
+        var card = (RectTransform)GameObject.FindObjectOfType<SendYourQuestiosPopUp>()!.Transform.Find("Card")!;
+        var toast = (RectTransform)UIQueries.FindLabel("Fill in every field without special characters")!.Transform.Parent!;
+        Assert.False(card.WorldRect.Overlaps(toast.WorldRect), "the toast " + toast.WorldRect + " overlaps the form " + card.WorldRect);
         Player.Waits(1f);
         Assert.True(PopUp_Template.IsAdvancedPopUpActive("SendYourQuestionPopUp"));
         Player.SeesTappable("SendButton");
