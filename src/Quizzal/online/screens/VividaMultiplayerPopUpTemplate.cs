@@ -28,7 +28,7 @@ public sealed partial class VividaMultiplayerPopUp
         var (_, content) = ScreenParts.ScrollList("Matches", layout, 0.02f, 0.14f, 0.98f, 1f);
         popUp.matchesParent = content;
         popUp.remainingMatchesText = SectionTitle("RemainingTitle", content, "<REMAINING_MATCHES>", "Matches in progress");
-        popUp.completedMatchesText = SectionTitle("CompletedTitle", content, "<COMPLETED_MATCHES>", "Finished matches");
+        popUp.completedMatchesText = SectionTitle("CompletedTitle", content, "<COMPLETED_MATCHES>", "Your matches");
         for (int i = 0; i < 100; i++)
         {
             var row = MatchUI.Build("MatchRow", content);

@@ -86,6 +86,8 @@ public class MatchScreensTests : DefectPlay
         var row = Assert.Single(Rows(MultiplayerScreenSteps.Screen!));
         Assert.Equal(Waiting, row.opponentName!.Text);
         Assert.EndsWith("/" + ScreenParts.PlaceholderPicture, row.opponentImg!.Sprite?.Name);
+        // The list's section does not call a match still waiting for its opponent finished.
+        Player.Sees("Your matches");
         Player.NoLongerSees("No matches yet");
     }
 
