@@ -80,7 +80,9 @@ public class MatchScreensTests : DefectPlay
         Assert.True(header.opponentPhoto.Enabled);
 
         PlaysTheMatchToTheEnd();
-        Player.Taps("CloseButton");
+        // The back key continues from the match-completed pop-up as its button does.
+        Player.SeesTappable("CloseButton");
+        Player.PressesBack();
         Player.Sees("Menu");
         Waits(() => MultiplayerScreenSteps.ScreenReady, "the multiplayer screen to open again");
         var row = Assert.Single(Rows(MultiplayerScreenSteps.Screen!));
