@@ -83,5 +83,16 @@ public sealed class DefectsRoute
         _tour.Tap("SendButton");
         _host.Step(0.6f);
         yield return "d5-empty-question-warning";
+        _tour.Tap("CloseButton");
+        Until(() => !PopUp_Template.IsAdvancedPopUpActive("SendYourQuestionPopUp"), "the question form to close");
+        _host.Step(1f);
+
+        // The top panel's marker of a checkpoint that opens the category mode (drawn on the first marker here).
+        _tour.Tap("PlayButton");
+        Until(() => Route.Shows("Game") && !_tour.ClaimsStartOffers() && Answer() is not null, "a question");
+        _host.Step(1f);
+        InGameUIController.i!.topPanelUI!.checkpoints[0].Initialize("Categories", true);
+        _host.Step(0.2f);
+        yield return "d6-categories-checkpoint-marker";
     }
 }
