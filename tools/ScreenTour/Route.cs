@@ -39,7 +39,9 @@ public sealed class Route
 
     internal void Until(Func<bool> condition, string what)
     {
-        if (!_host.StepUntil(condition, MaxSeconds)) throw new InvalidOperationException("never came: " + what);
+        if (!_host.StepUntil(condition, MaxSeconds))
+            throw new InvalidOperationException("never came: " + what + " (the screen \"" + SceneManager.ActiveScene.Name + "\" shows: "
+                + string.Join(", ", Engine.UI.UIQueries.DrawRecords().Select(record => record.Text).OfType<string>().Where(text => text.Length > 0).Distinct()) + ")");
     }
 
     private static bool InGame() => Shows("Game");

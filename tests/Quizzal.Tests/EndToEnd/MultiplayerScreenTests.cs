@@ -80,7 +80,7 @@ public sealed class MultiplayerScreenTests : PlayerFixture
         var row = Assert.Single(Rows(screen));
         Assert.Equal(played.ID, row.match!.ID);
         Assert.Equal(played.NumLevels.ToString(), row.userScoreText!.Text);
-        Assert.Equal("Find an opponent", row.opponentName!.Text);
+        Assert.Equal("Waiting for an opponent", row.opponentName!.Text);
         Assert.False(row.button!.Interactable);
         Assert.True(screen.completedMatchesText!.GameObject.ActiveSelf);
 

@@ -34,6 +34,8 @@ public class LevelSession : LevelSession_Template
     [NonSerialized] public List<int>? optionsWrong;
 
     [NonSerialized] private string? _percentageText;
+    [NonSerialized] private string? _audienceShare;
+    [NonSerialized] private AudienceVote? _audienceVote;
 
     /// <summary>Kept in the file; nothing reads or writes it.</summary>
     public int HintsTaken;
@@ -82,9 +84,17 @@ public class LevelSession : LevelSession_Template
     /// <summary>Set by the in-game top panel, passed on to the win and lose pop-ups.</summary>
     public string? PercentageText { get => _percentageText; set => _percentageText = value; }
 
+    /// <summary>The audience vote's share of the right answer ("45%") once the vote is shown in this question; else null.</summary>
+    public string? AudienceShare { get => _audienceShare; set => _audienceShare = value; }
+
+    /// <summary>The audience vote given in this question, so an answer that comes in after it still shows its share.</summary>
+    public AudienceVote? Vote { get => _audienceVote; set => _audienceVote = value; }
+
     public override void StartSession(int level_id, int level, int tile, bool lastLevel, List<int>? localLevels)
     {
         base.StartSession(level_id, level, tile, lastLevel, localLevels);
+        _audienceVote = null;
+        _audienceShare = null;
         CreateSession();
         if (localLevels is not null) this.localLevels = localLevels;
     }

@@ -14,6 +14,9 @@ public static class UnlockedTags
     public const string UNLOCK_LEADERBOARD = "Leaderboard";
     public const string UNLOCK_BOOST_EXP = "BoostExp";
 
+    /// <summary>The category mode as a whole (its card on the menu); single categories open under <see cref="UNLOCK_CATEGORY"/>.</summary>
+    public const string UNLOCK_CATEGORIES = "Categories";
+
     /// <summary>Followed by a category's number in decimal.</summary>
     public const string UNLOCK_CATEGORY = "Category_";
 
@@ -35,6 +38,8 @@ public static class UnlockedTags
     public const string UNLOCK_CATEGORY_SPRITE_ID = "categoryback";
     public const string UNLOCK_LEVELS_MAP_SPRITE_ID = "LevelBG";
     public const string UNLOCK_BOARD_SPRITE_ID = "miniStar";
+    /// <summary>The menu's categories icon, drawn inside the category frame.</summary>
+    public const string UNLOCK_CATEGORIES_ICON_ID = "Menu/categories";
     public const string DEFAULT_COLOR = "default";
 
     /// <summary>The image-dictionary key of an unlock key's picture; any other key stands for itself.</summary>
@@ -51,9 +56,18 @@ public static class UnlockedTags
         UNLOCK_LEADERBOARD => UNLOCK_LEADERBOARD_SPRITE_ID,
         UNLOCK_VERSUS => UNLOCK_VERSUS_SPRITE_ID,
         UNLOCK_ROULETTE => UNLOCK_ROULETTE_SPRITE_ID,
+        UNLOCK_CATEGORIES => UNLOCK_CATEGORY_SPRITE_ID,
         _ when unlockKey.StartsWith(UNLOCK_CATEGORY, StringComparison.Ordinal) => UNLOCK_CATEGORY_SPRITE_ID,
         _ => unlockKey,
     };
+
+    /// <summary>Whether the key's picture is the category frame with an icon inside: a category, or the category mode.</summary>
+    public static bool HasFramedIcon(string? unlockKey) =>
+        unlockKey is not null && (unlockKey == UNLOCK_CATEGORIES || unlockKey.StartsWith(UNLOCK_CATEGORY, StringComparison.Ordinal));
+
+    /// <summary>The icon inside the frame of a key that is no single category (the category mode); null for any other key.</summary>
+    public static Sprite? GetFramedIcon(string unlockKey) =>
+        unlockKey == UNLOCK_CATEGORIES ? ImageDictionary.GetImage(UNLOCK_CATEGORIES_ICON_ID) : null;
 
     public static Sprite? GetUnlockImage(string unlockKey) => ImageDictionary.GetImage(GetUnlockImageKey(unlockKey));
 

@@ -55,6 +55,7 @@ public sealed class MatchCompletedPopUp : AnimatedPopUp
     protected override void OnOpening()
     {
         Interactable = false;
+        ListenBackKey(OnBackKey);
         bannerShown = GameServices.Current.Ads.Banner_Shown();
         GameServices.Current.Ads.Banner_Hide();
         var match = VividaMultiplayer.i?.CurrentMatch;
@@ -65,6 +66,13 @@ public sealed class MatchCompletedPopUp : AnimatedPopUp
     }
 
     protected override void OnOpened() => Interactable = true;
+
+    /// <summary>The back key continues as the button does, once the pop-up has come in; a press before that is let pass.</summary>
+    private void OnBackKey()
+    {
+        if (ButtonsEnabled) ClosePopUp();
+        else if (IsOpen) ListenBackKey(OnBackKey);
+    }
 
     public override void ClosePopUp()
     {

@@ -135,7 +135,13 @@ public class MatchGameController : GameController
     public void MatchGameFinished()
     {
         StopMatchBackKey();
-        if (CurrentMatch is { } match) match.SetState(MatchState.COMPLETED);
+        if (CurrentMatch is { } match)
+        {
+            // A copy taken from an opponent who had finished is completed from the start and holds their result.
+            bool opponentPlayed = match.HasOpponent && match.State == MatchState.COMPLETED;
+            match.SetState(MatchState.COMPLETED);
+            if (opponentPlayed) Engine.GameObject.FindObjectOfType<TopPanelUIMatch>()?.ShowOpponentResult(match);
+        }
         VividaMultiplayer.i?.UpdateMatchScore(SendGameFinishedNotification, null);
         sendNotification = false;
         MatchCompletedPopUp.DoOnClose = () => BackToMenu(true);

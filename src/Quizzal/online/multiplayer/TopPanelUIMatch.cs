@@ -56,12 +56,24 @@ public class TopPanelUIMatch : TopPanelUI
         opponentIcon?.Transform.Parent?.GameObject.SetActive(someone);
         if (!someone)
         {
+            // Nobody has taken the match yet: the waiting text under the placeholder face.
             if (opponentName is not null) opponentName.Text = Localization.Translate("<SEARCH_OPPONENT>");
+            ShowPlaceholder(opponentPhoto);
             return;
         }
         SetPhoto(opponentPhoto, opponent!.uid);
         ShowBadge(opponentIcon, opponentBadgeNumber, opponent.level);
         if (opponentName is not null) opponentName.Text = opponent.Username;
+    }
+
+    /// <summary>
+    /// The opponent had played the match before this player: once the player's last answer is in, the opponent's
+    /// line shows their result instead of "?".
+    /// </summary>
+    public void ShowOpponentResult(MatchData match)
+    {
+        if (opponentScore is not null)
+            opponentScore.Text = match.Score.opponent.ToString(CultureInfo.InvariantCulture) + " / " + match.NumLevels.ToString(CultureInfo.InvariantCulture);
     }
 
     public void OnMatchDataChange(MatchData match)
@@ -85,6 +97,13 @@ public class TopPanelUIMatch : TopPanelUI
         var picture = DownloadImageManager.i?.GetUserImage(uid) ?? Resources.Load<Sprite>(AnonymousPicture);
         photo.Sprite = picture;
         photo.Enabled = picture is not null;
+    }
+
+    private static void ShowPlaceholder(Image? photo)
+    {
+        if (photo is null) return;
+        photo.Sprite = Resources.Load<Sprite>(AnonymousPicture);
+        photo.Enabled = photo.Sprite is not null;
     }
 
     public const string AnonymousPicture = "Images/" + DownloadImageManager.PlaceholderKey;

@@ -59,6 +59,7 @@ public sealed class LeaderboardPopUp : AnimatedPopUp
     {
         Interactable = false;
         _closeWhenOpened = false;
+        ListenBackKey(OnBackKey);
         ClearAllScores();
         SetLoading(true);
         bannerShown = GameServices.Current.Ads.Banner_Shown();
@@ -168,6 +169,13 @@ public sealed class LeaderboardPopUp : AnimatedPopUp
     protected override void OnOpened()
     {
         if (_closeWhenOpened) ClosePopUp();
+    }
+
+    /// <summary>The back key closes the shown leaderboard as its cross does; while it loads, the key is let pass and heard again.</summary>
+    private void OnBackKey()
+    {
+        if (Interactable) ClosePopUp();
+        else if (IsOpen) ListenBackKey(OnBackKey);
     }
 
     public override void ClosePopUp()

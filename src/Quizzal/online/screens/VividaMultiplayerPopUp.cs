@@ -36,6 +36,10 @@ public sealed partial class VividaMultiplayerPopUp : AnimatedPopUp
     public Label? remainingMatchesText, completedMatchesText;
     public readonly List<MatchUI> matchesUI = new();
     public GameObject? loadingScreen, matchesLayout;
+
+    /// <summary>The empty list's note and its line naming the search button.</summary>
+    public GameObject? noMatchesPanel;
+    public Label? noMatchesText;
     public SearchScreenUI? searchingScreen;
     public ReclaimMatchesUI? reclaimMatchesUI;
     public RematchPanel? rematchPanel;
@@ -134,6 +138,7 @@ public sealed partial class VividaMultiplayerPopUp : AnimatedPopUp
         var remaining = matches.Where(match => match.IsPlayable).ToList();
         remainingMatchesText?.GameObject.SetActive(remaining.Count > 0);
         completedMatchesText?.GameObject.SetActive(matches.Count > 0);
+        ShowNoMatches(matches.Count == 0);
         int slot = 0;
         if (remaining.Count > 0 && remainingMatchesText is not null) ScreenParts.PlaceRow(remainingMatchesText.Transform, slot++, MATCH_HEIGHT, 20f);
         foreach (var match in remaining) AddRow(match, remaining, slot++);
@@ -147,6 +152,15 @@ public sealed partial class VividaMultiplayerPopUp : AnimatedPopUp
         }
         SetLoading(false);
         OnUpdateMatchesFinished?.Invoke();
+    }
+
+    /// <summary>The empty list's note, naming the search button as it reads in the player's language.</summary>
+    private void ShowNoMatches(bool shown)
+    {
+        if (noMatchesPanel is null) return;
+        noMatchesPanel.SetActive(shown);
+        if (shown && noMatchesText is not null)
+            noMatchesText.Text = Localization.Translate("<NO_MATCHES_DESC>", Localization.Translate("<FIND_OPPONENT>"));
     }
 
     private void AddRow(MatchData match, List<MatchData> remaining, int slot)
@@ -360,6 +374,7 @@ public sealed partial class VividaMultiplayerPopUp : AnimatedPopUp
     public void ClearMatchesData()
     {
         foreach (var row in matchesUI) row.Clear();
+        noMatchesPanel?.SetActive(false);
     }
 
     private void SetLoading(bool loading)

@@ -28,14 +28,15 @@ public sealed partial class VividaMultiplayerPopUp
         var (_, content) = ScreenParts.ScrollList("Matches", layout, 0.02f, 0.14f, 0.98f, 1f);
         popUp.matchesParent = content;
         popUp.remainingMatchesText = SectionTitle("RemainingTitle", content, "<REMAINING_MATCHES>", "Matches in progress");
-        popUp.completedMatchesText = SectionTitle("CompletedTitle", content, "<COMPLETED_MATCHES>", "Finished matches");
+        popUp.completedMatchesText = SectionTitle("CompletedTitle", content, "<COMPLETED_MATCHES>", "Your matches");
         for (int i = 0; i < 100; i++)
         {
             var row = MatchUI.Build("MatchRow", content);
             row.Clear();
             popUp.matchesUI.Add(row);
         }
-        ScreenParts.Button("SearchButton", layout, "<SEARCH_OPPONENT>", "Find an opponent", true, 0.03f, 0.015f, 0.7f, 0.12f, popUp.SearchMatch);
+        (popUp.noMatchesPanel, popUp.noMatchesText) = NoMatchesPanel(layout);
+        ScreenParts.Button("SearchButton", layout, "<FIND_OPPONENT>", "Find an opponent", true, 0.03f, 0.015f, 0.7f, 0.12f, popUp.SearchMatch);
         ScreenParts.Button("RefreshButton", layout, "<REFRESH>", "Refresh", false, 0.72f, 0.015f, 0.97f, 0.12f, popUp.RefreshMatches);
 
         popUp.leaderboardPanel = LeaderboardPanel.Build(column, 0.02f, 0.01f, 0.98f, 0.83f);
@@ -51,6 +52,20 @@ public sealed partial class VividaMultiplayerPopUp
         popUp.rematchPanel = RematchPanel.Build(root.Transform, popUp.RematchButtonClicked, popUp.DeclineButtonClicked);
         popUp.searchingScreen = SearchScreenUI.Build(root.Transform, popUp.AcceptButtonClicked);
     });
+
+    /// <summary>What the empty list says: no match yet, and which button starts one.</summary>
+    private static (GameObject, Label) NoMatchesPanel(RectTransform layout)
+    {
+        var panel = UIFactory.CreateRect("NoMatches", layout);
+        PopUpLook.Place(panel, 0.06f, 0.42f, 0.94f, 0.72f);
+        var title = ScreenParts.Text("NoMatchesTitle", panel, PopUpCard.Say("<NO_MATCHES>", "No matches yet"), 60, PopUpLook.Gold, 0f, 0.56f, 1f, 1f, TextAnchor.LowerCenter);
+        title.FontStyle = FontStyle.Bold;
+        title.GameObject.AddComponent<FollowsLanguage>().Key = "<NO_MATCHES>";
+        var hint = ScreenParts.Text("NoMatchesText", panel, "", 46, ColorF.White, 0f, 0f, 1f, 0.5f, TextAnchor.UpperCenter);
+        hint.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        panel.GameObject.SetActive(false);
+        return (panel.GameObject, hint);
+    }
 
     private static Label SectionTitle(string name, RectTransform parent, string key, string fallback)
     {

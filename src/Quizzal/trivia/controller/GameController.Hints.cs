@@ -58,7 +58,9 @@ public partial class GameController
             shares[wrongKeys[index]] = share;
             remaining -= share;
         }
-        FireHintClicked(HintTags.HINT_PUBLIC, right >= 0 ? new List<int> { right } : new List<int>(), shares);
+        var unlocking = right >= 0 ? new List<int> { right } : new List<int>();
+        current.Vote = new Quizzal.GameFlow.AudienceVote(shares, unlocking);
+        FireHintClicked(HintTags.HINT_PUBLIC, unlocking, shares);
     }
 
     /// <summary>A draw from <paramref name="low"/> (inclusive) to <paramref name="high"/> (exclusive); equal or crossed bounds give the lower one.</summary>

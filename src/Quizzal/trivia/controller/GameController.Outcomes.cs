@@ -135,9 +135,20 @@ public partial class GameController
             correct = correct,
             position = position,
             answerText = answer,
-            percentageText = tempSession?.PercentageText ?? "",
+            percentageText = ShareLine(tempSession),
             HasBoostExp = hasBoostExp,
         });
+
+    /// <summary>
+    /// The right answer's figure on the level-end card, labelled with what it counts: the audience's vote when the
+    /// player asked it, else the share of players who got it right.
+    /// </summary>
+    private static string ShareLine(LevelSession? session) => session switch
+    {
+        { AudienceShare: { Length: > 0 } vote } => Quizzal.UI.Localization.Localization.Translate("<AUDIENCE_PERC>", vote),
+        { PercentageText: { Length: > 0 } share } => Quizzal.UI.Localization.Localization.Translate("<PLAYERS_PERC>", share),
+        _ => "",
+    };
 
     public void ShowCorrectAnswerAndContinueLevel()
     {
@@ -173,7 +184,7 @@ public partial class GameController
         if (profile is { HasRoulette: true })
         {
             GameServices.Current.Ads.AdCheck_SetScene("ROULETTE");
-            FadeScreenOut(() => GameServices.Current.Roulette.Open(Post_LevelFinished));
+            FadeScreenOut(OpenRoulette);
             return;
         }
         if (profile is { isNewCheckpoint: true } && RemoteConfigManager.GamePlaySettings.COINS_IN_CHECKPOINT > 0)
@@ -208,7 +219,7 @@ public partial class GameController
     {
         if (CurrentProfile is { HasRoulette: true })
         {
-            FadeScreenOut(() => GameServices.Current.Roulette.Open(Post_LevelFinished));
+            FadeScreenOut(OpenRoulette);
             return;
         }
         if (RemoteConfigManager.GamePlaySettings.COINS_IN_CHECKPOINT <= 0)
@@ -217,6 +228,27 @@ public partial class GameController
             return;
         }
         GameServices.Current.Chest.Open(Post_LevelFinished);
+    }
+
+    /// <summary>
+    /// The wheel after a win. Its experience prize can raise the player level: that level-up is celebrated as one
+    /// reached by answering is, with the new-level pop-up and what the new level unlocked, before the next level.
+    /// </summary>
+    private void OpenRoulette()
+    {
+        int levelBefore = CurrentProfile?.levelExp ?? 0;
+        GameServices.Current.Roulette.Open(() =>
+        {
+            if (CurrentProfile is { } profile && profile.levelExp > levelBefore && ReachedNewBadgedLevel())
+            {
+                NewLevelPopUp.DoOnClose = () => CheckDataUnlocked(Post_LevelFinished);
+                if (GameServices.Current.PopUps.TryOpen(NewLevelPopUp.Alias)) return;
+                NewLevelPopUp.DoOnClose = null;
+                CheckDataUnlocked(Post_LevelFinished);
+                return;
+            }
+            Post_LevelFinished();
+        });
     }
 
     /// <summary>The after-win interstitial check, held back while a high-value reward waits for its own interstitial.</summary>

@@ -42,5 +42,16 @@ public static class UnlockTexts
         return Localization.KeyExists(written) || !Localization.KeyExists(upper) ? written : upper;
     }
 
+    /// <summary>
+    /// The table key of a feature's description ("&lt;Roulette_DESC&gt;"), written as the unlock key is, else in upper
+    /// case ("&lt;CATEGORIES_DESC&gt;") when only that is in the table.
+    /// </summary>
+    public static string DescriptionKey(string key)
+    {
+        string written = "<" + key + "_DESC>";
+        string upper = "<" + key.ToUpperInvariant() + "_DESC>";
+        return Localization.KeyExists(written) || !Localization.KeyExists(upper) ? written : upper;
+    }
+
     private static readonly string[] CategoryNames = Enum.GetNames<QuestionCategory>();
 }

@@ -95,7 +95,7 @@ public sealed class UnlockedPopUp : AdvancedPopUp
         descriptionText.Text = UnlockTexts.IsCategoryKey(descriptionKey)
             ? Localization.Translate("<Category_DESC>", UnlockTexts.CategoryNumber(descriptionKey) is { } n
                 ? Localization.TranslateNoError("<" + UnlockTexts.CategoryName(n) + ">") : "")
-            : Localization.TranslateNoError("<" + descriptionKey + "_DESC>");
+            : Localization.TranslateNoError(UnlockTexts.DescriptionKey(descriptionKey));
     }
 
     public void SetRewardImage(string spriteKey)
@@ -107,9 +107,10 @@ public sealed class UnlockedPopUp : AdvancedPopUp
     {
         if (iconImage is null) return;
         int? n = UnlockTexts.CategoryNumber(spriteKey);
-        iconImage.GameObject.SetActive(UnlockTexts.IsCategoryKey(spriteKey));
+        iconImage.GameObject.SetActive(UnlockedTags.HasFramedIcon(spriteKey));
         iconImage.Sprite = n is { } k && k < categoriesSprites.Count ? categoriesSprites[k]
-            : n is { } c ? global::Quizzal.GameFlow.Quiz.Quizzal.i?.GetCategoryIcon((global::Quizzal.GameFlow.QuestionCategory)c) : null;
+            : n is { } c ? global::Quizzal.GameFlow.Quiz.Quizzal.i?.GetCategoryIcon((global::Quizzal.GameFlow.QuestionCategory)c)
+            : UnlockedTags.GetFramedIcon(spriteKey);
     }
 
     public override void InitializePopUp()

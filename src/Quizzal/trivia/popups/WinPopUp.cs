@@ -362,8 +362,8 @@ public sealed class WinPopUp : AnswerCardPopUp
     {
         if (iconImage is null) return;
         int? n = UnlockTexts.CategoryNumber(spriteKey);
-        iconImage.GameObject.SetActive(UnlockTexts.IsCategoryKey(spriteKey));
-        iconImage.Sprite = n is { } k && k < categoriesSprites.Count ? categoriesSprites[k] : QuizCategoryIcon(n);
+        iconImage.GameObject.SetActive(UnlockedTags.HasFramedIcon(spriteKey));
+        iconImage.Sprite = n is { } k && k < categoriesSprites.Count ? categoriesSprites[k] : QuizCategoryIcon(n) ?? UnlockedTags.GetFramedIcon(spriteKey);
     }
 
     private static Sprite? QuizCategoryIcon(int? n) =>

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Microsoft.Xna.Framework;
+using Quizzal.GameFlow.Quiz;
 using Quizzal.Trivia.PopUps;
 using Quizzal.UI;
 using Quizzal.UI.PopUps;
@@ -66,6 +67,7 @@ public sealed class CheckpointUI : Component
             case "Leaderboard": SetIconImage(Mode, "IconLeaderboard"); break;
             case "1vs1": SetIconImage(Mode, "IconVersus"); break;
             case "BoostExp": Show(Boost); break;
+            case UnlockedTags.UNLOCK_CATEGORIES: ShowFramed(UnlockedTags.GetFramedIcon(spriteKey)); break;
             default: ShowCategory(spriteKey); break;
         }
     }
@@ -93,12 +95,17 @@ public sealed class CheckpointUI : Component
             Show(Feature);
             return;
         }
+        ShowFramed(n < categoryIcons.Length && categoryIcons[n] is { } sprite
+            ? sprite
+            : global::Quizzal.GameFlow.Quiz.Quizzal.i?.GetCategoryIcon((global::Quizzal.GameFlow.QuestionCategory)n));
+    }
+
+    /// <summary>The category frame with <paramref name="picture"/> inside.</summary>
+    private void ShowFramed(Sprite? picture)
+    {
         Show(CategoryFrame);
         Show(CategoryPicture);
-        if (CategoryPicture < icons.Length)
-            icons[CategoryPicture].Sprite = n < categoryIcons.Length && categoryIcons[n] is { } sprite
-                ? sprite
-                : global::Quizzal.GameFlow.Quiz.Quizzal.i?.GetCategoryIcon((global::Quizzal.GameFlow.QuestionCategory)n);
+        if (CategoryPicture < icons.Length) icons[CategoryPicture].Sprite = picture;
     }
 
     private void Show(int entry)

@@ -50,7 +50,11 @@ public class InGameUIController : InGameUIController_Template
     {
         var session = GameFlow_Template.i?.CurrentSession;
         if (session?.options is { } answers) UpdateOptions(answers, session.optionsWrong);
-        if (session is not null) session.PercentageText = options.FirstOrDefault(option => option.IsCorrectOption)?.PercentageText;
+        if (session is not null)
+        {
+            session.PercentageText = options.FirstOrDefault(option => option.IsCorrectOption)?.PercentageText;
+            session.AudienceShare = null;
+        }
         topPanelUI?.InitializeUI();
         questionUIManager?.Initialize();
         CheckQuestLight();

@@ -65,6 +65,19 @@ public class OptionUI : Component
         if (_localGame) GEvent_LocalOptionClicked.RegisterListener(OnLocalButtonClicked_Listener);
         GEvent_OnBackToMenu.RegisterListener(OnBackToMenuListener);
         GEvent_ActiveCorrectOption.RegisterListener(ActiveCorrectOption);
+        ShowVoteGivenBefore();
+    }
+
+    /// <summary>
+    /// An answer still coming in when the audience was asked heard nothing of it: it shows its share (and, for the
+    /// right answer, gives the answers back) as it comes in.
+    /// </summary>
+    private void ShowVoteGivenBefore()
+    {
+        if (_percHintUsed || _localGame || GameFlow_Template.i?.CurrentSession?.Vote is not { } vote) return;
+        if (!vote.Shares.TryGetValue(_optionID, out int share)) return;
+        _percHintUsed = true;
+        ShowOptionPercentages(share, vote.Unlocking.Contains(_optionID));
     }
 
     protected override void OnDisable()
@@ -250,6 +263,8 @@ public class OptionUI : Component
         {
             hintPercText.Text = (perc == MathF.Floor(perc) ? ((int)perc).ToString() : perc.ToString("0.##")) + "%";
             hintPercText.Transform.Parent?.GameObject.SetActive(true);
+            // The level-end card names the audience's figure for the right answer instead of the players' one.
+            if (IsCorrectOption && GameFlow_Template.i?.CurrentSession is { } session) session.AudienceShare = hintPercText.Text;
         }
         if (correctOption) FireEventButtonClicked(true);
     }

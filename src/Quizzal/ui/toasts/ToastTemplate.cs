@@ -31,7 +31,7 @@ public static class ToastTemplate
         var edge = PopUpLook.Panel("ToastPanel", canvas.Transform, PopUpLook.Gold);
         edge.RaycastTarget = false;
         var rect = edge.RectTransform;
-        rect.SetAnchors(new Vector2(0.5f, 0.1f), new Vector2(0.5f, 0.1f));
+        rect.SetAnchors(new Vector2(0.5f, 0.03f), new Vector2(0.5f, 0.03f));
         rect.Pivot = new Vector2(0.5f, 0f);
         edge.AddComponent<CanvasGroup>().Alpha = 0f;
         var layout = edge.AddComponent<HorizontalLayoutGroup>();

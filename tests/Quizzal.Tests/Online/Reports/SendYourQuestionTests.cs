@@ -53,7 +53,7 @@ public sealed class SendYourQuestionTests : PlayerFixture
             Host.Type(i == 1 ? "JUPITER" : "Mars" + i);
         }
         Player.Taps("SendButton");
-        Player.Sees("Some characters are not allowed");
+        Player.Sees("Fill in every field without special characters");
 
         Player.Taps("QuestionField");
         Host.Type("\b\b\b\b\b\b\b\b\b\b\b\b\b\b\b\b\b\b\b\b\b\b\b\b\b\b\b\b\b\b\b\b\b\b\b\b\b\b\b\b");
