@@ -25,7 +25,7 @@ public static class TilePopUpView
         popUp.MainPopUpPanel = dim.GameObject;
         var column = PopUpLook.Column("TilePopUpColumn", dim.Transform);
         var panel = PopUpLook.Panel("TilePanel", column, PopUpLook.Purple);
-        PopUpLook.Place(panel.RectTransform, 0.04f, 0.05f, 0.96f, 0.95f);
+        PopUpLook.Place(panel.RectTransform, 0.04f, 0.03f, 0.96f, LevelsMenu.LevelsMenuScene.TopPanelBottom - 0.01f);
 
         popUp.titleText = BoardLook.Text("TileTitle", panel.Transform, "Tile", 72, PopUpLook.Gold, 0.15f, 0.92f, 0.85f, 0.985f);
         popUp.titleText.FontStyle = FontStyle.Bold;

@@ -1,4 +1,5 @@
 using Quizzal.Board;
+using Quizzal.Board.Pages;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.Quiz;
@@ -136,7 +137,7 @@ public class BoardTests : PlayerFixture
     }
 
     [Fact]
-    public void The_player_looks_one_page_ahead_of_the_current_tile_and_that_page_is_made_and_kept()
+    public void The_player_looks_one_page_ahead_of_the_current_tile_through_a_page_turn_and_the_buttons_wait_a_second_on_entry()
     {
         GoesToTheBoard();
         // The first tile explains its stars before it can be closed.
@@ -144,19 +145,46 @@ public class BoardTests : PlayerFixture
         Player.Taps("CloseTile");
         Player.NoLongerSees("TilePopUp");
         Player.NoLongerSees("PreviousPage");
-        Player.Sees("1 / 2");
+        var board = LevelsMenuScrollManager.i!;
+        var first = board.TileCanvases[0];
+        var second = board.TileCanvases[1];
+        // The coins and the player's progress stand over the board.
+        Assert.Equal(Player.Saved().Currency["Money"], Player.Counter("CoinsText"));
 
         Player.Taps("NextPage");
+        Player.Waits(0.5f);
+        Assert.True(board.Animating);
+        Assert.True(first.GameObject.ActiveSelf && second.GameObject.ActiveSelf);
+        Assert.InRange(second.Position.X, 1f, board.PageTurnOffset(first) - 1f);
         Player.Sees("Tile_7");
-        Player.Sees("2 / 2");
+        Player.WaitsUntil(() => !board.Animating, "the page turn to end");
+        Assert.Equal((1, 0f), (board.currentPageIndex, second.Position.X));
+        Assert.False(first.GameObject.ActiveSelf);
         Player.NoLongerSees("NextPage");
         Assert.Equal(12, Player.Saved().boardTileHistory!.Count);
         Assert.Equal(TileStateEnum.Locked, Player.Saved().boardTileHistory![6].State);
-
         Assert.False(Player.Button("Tile_7")!.Unlocked);
+
         Player.Taps("PreviousPage");
+        Player.WaitsUntil(() => !board.Animating && board.currentPageIndex == 0, "the page to turn back");
         Player.Sees("Tile_1");
-        Player.Sees("1 / 2");
+
+        // Back on the board later, the page buttons take no tap for the first second.
+        Player.Taps("BackButton");
+        Player.Sees("Menu");
+        Player.Taps("Game modes");
+        Player.Taps("Board");
+        Player.Sees("LevelsMenu");
+        Player.WaitsUntil(() => Player.Button("NextPage") is not null, "the next page button");
+        Assert.False(Player.Button("NextPage")!.Unlocked);
+        var next = Player.Button("NextPage")!.Rect.Center;
+        Player.Host.Tap(next.X, next.Y);
+        Player.Waits(0.2f);
+        Assert.Equal(0, LevelsMenuScrollManager.i!.currentPageIndex);
+        Assert.False(LevelsMenuScrollManager.i.Animating);
+        Player.Waits(1f);
+        Player.Taps("NextPage");
+        Player.WaitsUntil(() => LevelsMenuScrollManager.i!.currentPageIndex == 1, "the page turn after the first second");
         Assert.Empty(Errors);
     }
 }
