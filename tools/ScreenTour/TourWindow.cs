@@ -66,6 +66,14 @@ public sealed class TourWindow : Game
         Directory.CreateDirectory(_folder);
         _ui.Initialize(GraphicsDevice);
         var data = Path.Combine(Path.GetTempPath(), "quizzal-tour", Guid.NewGuid().ToString("N"));
+        if (RouteName == "board-free")
+        {
+            // The free camera is a remote setting: the tour serves it as a shipped configuration would.
+            Directory.CreateDirectory(data);
+            string remote = Path.Combine(data, "remote.json");
+            File.WriteAllText(remote, "{\"" + Quizzal.Board.LevelsMenu.LevelsMenuScene.ScrollModeKey + "\": 1}");
+            Platform.RemoteConfig.RemoteConfigBackend.Service = new Platform.RemoteConfig.DesktopRemoteConfig(new Platform.RemoteConfig.RemoteConfigSourceSettings { Source = remote });
+        }
         _host = new HeadlessHost(new EngineOptions
         {
             DataDirectory = data,

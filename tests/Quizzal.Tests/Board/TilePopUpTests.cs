@@ -95,7 +95,7 @@ public class TilePopUpTests : ProfileFixture
         Assert.False(_popUp.isActive);
 
         _popUp.ActivatePopUp(tile, firstTime: true);
-        Host.Step(1f);
+        Host.Step(PopUpPanel_MenuLevel.ScrollSeconds + PopUpPanel_MenuLevel.RevealSeconds + 0.1f);
         Assert.False(_popUp.tutorialStars.panel.ActiveSelf);
         Assert.True(_popUp.interactable);
     }
