@@ -27,8 +27,11 @@ public sealed class LevelsMenuScene : ISceneBuilder
     /// <summary>Where the top panel's bottom edge stands, as a share of the screen's height.</summary>
     public const float TopPanelBottom = 0.865f;
 
-    /// <summary>Drawing order of the top panel: over the tile pop-up (40), under the pop-ups opened from it.</summary>
-    public const int TopPanelOrder = 41;
+    /// <summary>
+    /// Drawing orders: the pages (6, 52 while one turns in front), the page buttons over them, the tile pop-up over
+    /// those, the top panel over the tile pop-up (its rewards fly to the counters) and the no-lives and retry pop-ups (60) on top.
+    /// </summary>
+    public const int PageButtonsOrder = 53, TilePopUpOrder = 54, TopPanelOrder = 56;
 
     /// <summary>The scroll mode of the remote configuration; anything but the free mode's value is the fixed mode.</summary>
     public static ScrollManagerScrollModeEnum Mode =>
@@ -60,7 +63,7 @@ public sealed class LevelsMenuScene : ISceneBuilder
         var topColumn = PopUpLook.Column("TopPanelColumn", topCanvas.Transform);
         manager.topPanel = BuildTopPanel(topColumn, manager);
         var overlay = new GameObject("LevelsMenuOverlay");
-        var overlayCanvas = PopUpLook.Canvas(overlay, 20);
+        var overlayCanvas = PopUpLook.Canvas(overlay, PageButtonsOrder);
         var column = PopUpLook.Column("BoardColumn", overlayCanvas.Transform);
 
         if (Mode == ScrollManagerScrollModeEnum.FreeScrollBETA)
@@ -121,9 +124,6 @@ public sealed class LevelsMenuScene : ISceneBuilder
         picture.RectTransform.Stretch();
         picture.RaycastTarget = false;
         picture.Sprite = BoardArt.PageBackground(design, landscape);
-        var backCanvas = picture.AddComponent<Canvas>();
-        backCanvas.OverrideSorting = true;
-        backCanvas.SortingOrder = TileCanvas.BackBackgroundOrder;
 
         PageDesigns.Fill(rect, design, landscape);
         page.Resolve();

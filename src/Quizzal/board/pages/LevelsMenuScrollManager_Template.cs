@@ -143,9 +143,13 @@ public abstract class LevelsMenuScrollManager_Template : Component
     }
 
     // A page stands the screen's full height; its width follows the screen's shape at that height.
+    // The height is the canvas's at the present screen, worked out from its scaler, so a page not laid out yet
+    // (an inactive one) is stretched as well.
     private static void Stretch(RectTransform rect)
     {
-        float height = rect.Parent is RectTransform parent ? parent.Rect.Height : rect.Rect.Height;
+        var scaler = rect.GameObject.GetComponentInParent<CanvasScaler>();
+        float scale = scaler?.ComputeScaleFactor(new Vector2(Screen.Width, Screen.Height)) ?? 1f;
+        float height = Screen.Height / (scale > 0f ? scale : 1f);
         rect.SizeDelta = new Vector2(MathF.Floor(Screen.Width / (float)Screen.Height * height), rect.SizeDelta.Y);
     }
 
@@ -375,6 +379,9 @@ public abstract class LevelsMenuScrollManager_Template : Component
     public void OnSwipeDetected(Swipe direction, Vector2 velocity)
     {
         if (Mode != ScrollManagerScrollModeEnum.Fixed || !Fixed_UseSwipe) return;
+        // A swipe over an open pop-up turns no page under it.
+        if (PopUp.PopUpPanel_MenuLevel.i is { isActive: true } || GameObject.FindObjectOfType<PopUp.NoLivesPopUp>() is { isActive: true }
+            || GameObject.FindObjectOfType<PopUp.RetryTilePopUp>() is { isActive: true }) return;
         if (direction == Swipe.Left) GoToNextPage();
         else if (direction == Swipe.Right) GoToPreviousPage();
     }

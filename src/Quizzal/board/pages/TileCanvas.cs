@@ -8,8 +8,9 @@ using Quizzal.Framework.Logging;
 namespace Quizzal.Board.Pages;
 
 /// <summary>
-/// One board page: its own canvas (drawn in front while it turns), its background on a canvas just behind it, its
-/// path lines along its point list, and its panel of tile buttons with the layout record that numbers them.
+/// One board page: its own canvas (drawn in front while it turns) holding its background, its path lines along its
+/// point list, and its panel of tile buttons with the layout record that numbers them. A background on a canvas of
+/// its own ("Image" with a canvas) is ordered just behind the page.
 /// </summary>
 public class TileCanvas : Component
 {

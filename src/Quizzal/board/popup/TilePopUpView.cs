@@ -18,7 +18,7 @@ public static class TilePopUpView
     public static PopUpPanel_MenuLevel Build()
     {
         var host = new GameObject("TilePopUpCanvas");
-        var canvas = PopUpLook.Canvas(host, 40);
+        var canvas = PopUpLook.Canvas(host, LevelsMenu.LevelsMenuScene.TilePopUpOrder);
         var popUp = host.AddComponent<PopUpPanel_MenuLevel>();
 
         var dim = UIFactory.Create<Image>("TilePopUp", canvas.Transform);
@@ -101,7 +101,7 @@ public static class TilePopUpView
     {
         var tutorial = host.AddComponent<TutorialStars>();
         var canvas = new GameObject("TutorialStarsCanvas");
-        PopUpLook.Canvas(canvas, 45);
+        PopUpLook.Canvas(canvas, LevelsMenu.LevelsMenuScene.TopPanelOrder + 1);
         var column = PopUpLook.Column("TutorialStarsColumn", canvas.Transform);
         var panel = PopUpLook.Panel("TutorialStarsPanel", column, PopUpLook.PurpleLight);
         PopUpLook.Place(panel.RectTransform, 0.08f, 0.58f, 0.92f, 0.8f);
@@ -121,7 +121,7 @@ public static class TilePopUpView
         row.background.RaycastTarget = false;
         PopUpLook.Place(row.background.RectTransform, 0f, 0.03f, 1f, 0.97f);
         row.titleText = BoardLook.Text("RowTitle", rect, title, 34, PopUpLook.Gold, 0.02f, 0.3f, 0.2f, 0.7f);
-        for (int j = 0; j < 3; j++) row.slates.Add(Slate(rect, 0.36f + j * 0.22f));
+        for (int j = 0; j < 3; j++) row.slates.Add(Slate(rect, 0.34f + j * 0.24f));
         return row;
     }
 
@@ -163,7 +163,7 @@ public static class TilePopUpView
         slate.liveImage = life;
         var text = BoardLook.Text("Caption", holder, "", 46, ColorF.White, 0f, 0f, 0f, 0f);
         text.RectTransform.SetAnchors(BoardLook.Center, BoardLook.Center);
-        text.RectTransform.SizeDelta = new Vector2(300f, 64f);
+        text.RectTransform.SizeDelta = new Vector2(250f, 64f);
         text.RectTransform.AnchoredPosition = new Vector2(0f, -LevelPopUpSlate.SELECTED_SIZE / 2f - 18f);
         slate.categoryText = text;
         return slate;
