@@ -91,5 +91,19 @@ public sealed class BoardRoute
         Until(() => PopUpPanel_MenuLevel.i is { interactable: true }, "the five-row tile");
         _host.Step(0.5f);
         yield return "b6-tile-scrolled";
+
+        // Back on the board with tile 7 open, it opens on the second page at once.
+        PopUpPanel_MenuLevel.i!.DeactivatePopUp();
+        Profile.Current.UnlockTile(7);
+        _host.Step(0.5f);
+        Tap("BackButton");
+        Until(() => Shows("Menu"), "the menu");
+        _host.Step(0.5f);
+        Tap("GameModesButton");
+        _host.Step(1f);
+        Tap("BoardButton");
+        Until(() => Shows("LevelsMenu") && Quizzal.Board.Pages.LevelsMenuScrollManager.i is { currentPageIndex: 1 }, "the board on its second page");
+        _host.Step(1.5f);
+        yield return "b7-board-second-page-at-once";
     }
 }

@@ -94,6 +94,19 @@ public class BoardPagesTests : ProfileFixture
     }
 
     [Fact]
+    public void A_page_shown_before_it_was_laid_out_draws_its_path_across_its_whole_width()
+    {
+        var board = Board(pages: 2, openTile: 8);
+        var page = board.currentPage!;
+        var renderer = page.myMapLine!.myLineRenderer!;
+        float width = page.myRT!.Rect.Width;
+        Assert.True(width > 1000f);
+        // Design 2's path swings between x 320 and 760 of its 1080 units.
+        Assert.InRange(renderer.Points!.Max(p => p.X), 0.66f * width, 0.76f * width);
+        Assert.InRange(renderer.Points!.Min(p => p.X), 0.25f * width, 0.32f * width);
+    }
+
+    [Fact]
     public void On_a_board_of_twelve_tiles_the_portrait_next_button_hides_from_the_second_page_on()
     {
         var board = Board(pages: 2, openTile: 2, numTiles: 12);

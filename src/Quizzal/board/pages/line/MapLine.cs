@@ -10,7 +10,7 @@ namespace Quizzal.Board.Pages.Line;
 /// line's rectangle, and tells it how far the player has come: <see cref="Divisor"/>[<see cref="CurrentTile"/>] of
 /// the points are drawn bright. Redrawn when enabled, on every resolution change and after every page stretch.
 /// </summary>
-public class MapLine : Component
+public class MapLine : Component, IRectChangedHandler
 {
     /// <summary>Fraction of the point list drawn walked for each count of tiles passed; the last entry is the whole line.</summary>
     public float[] Divisor = { 0f, 0.2f, 0.4f, 0.6f, 0.8f, 1f };
@@ -31,6 +31,7 @@ public class MapLine : Component
     public RectTransform? rootCanvasRT;
 
     private bool _listening;
+    private Vector2 _fedSize = new(-1f, -1f);
 
     public Material? myLineMaterial => myLineRenderer?.Material;
 
@@ -85,6 +86,7 @@ public class MapLine : Component
         if (OriginalResolution.LengthSquared() < 1e-10f)
             OriginalResolution = Screen.Width > Screen.Height ? new Vector2(1920f, 1080f) : new Vector2(1080f, 1920f);
         var rect = myRT.Rect;
+        _fedSize = rect.Size;
         var points = new Vector2[list.Count];
         for (int k = 0; k < list.Count; k++)
             points[k] = new Vector2(list[k].X * rect.Width / OriginalResolution.X, list[k].Y * rect.Height / OriginalResolution.Y);
@@ -94,6 +96,12 @@ public class MapLine : Component
         myLineRenderer.NumVisiblePoints = visiblePoints;
         myLineRenderer.InitialIndex = initialIndex;
         myLineRenderer.SetVerticesDirty();
+    }
+
+    // The points are scaled to the rectangle when fed: a page laid out (or stretched) after that is fed again.
+    void IRectChangedHandler.OnRectTransformDimensionsChange()
+    {
+        if (myRT is not null && myRT.Rect.Size != _fedSize && myCatmullLine is not null) ResetTheLineOnEnable();
     }
 
     public void ResetLineRenderer()
