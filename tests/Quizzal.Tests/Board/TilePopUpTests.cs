@@ -92,10 +92,13 @@ public class TilePopUpTests : ProfileFixture
         Host.Step(TutorialStars.ShownSeconds);
         Assert.False(_popUp.tutorialStars.panel.ActiveSelf);
         _popUp.DeactivatePopUp();
+        // It closes through its exit animation.
+        Assert.True(_popUp.isActive);
+        Host.Step(0.5f);
         Assert.False(_popUp.isActive);
 
         _popUp.ActivatePopUp(tile, firstTime: true);
-        Host.Step(PopUpPanel_MenuLevel.ScrollSeconds + PopUpPanel_MenuLevel.RevealSeconds + 0.1f);
+        Host.Step(0.3f + PopUpPanel_MenuLevel.ScrollSeconds + PopUpPanel_MenuLevel.RevealSeconds + 0.2f);
         Assert.False(_popUp.tutorialStars.panel.ActiveSelf);
         Assert.True(_popUp.interactable);
     }
@@ -183,5 +186,18 @@ public class TilePopUpTests : ProfileFixture
         Assert.Equal(target, _popUp.scrollRect.VerticalNormalizedPosition, 3);
         Assert.InRange(target, 0.05f, 0.9f);
         Assert.True(_popUp.scrollRect.Inertia);
+    }
+
+    [Fact]
+    public void A_tile_opened_again_while_the_pop_up_plays_its_exit_stays_open()
+    {
+        var tile = OpenTile("Money", 50);
+        Host.Step(TutorialStars.ShownSeconds);
+        _popUp.DeactivatePopUp();
+        Host.Step(0.05f);
+        _popUp.ActivatePopUp(tile, firstTime: false);
+        Host.Step(1f);
+        Assert.True(_popUp.isActive);
+        Assert.True(_popUp.rewardSlateContainer!.InUse);
     }
 }

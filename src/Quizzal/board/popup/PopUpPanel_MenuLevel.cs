@@ -52,6 +52,9 @@ public class PopUpPanel_MenuLevel : Component
     private static PopUpPanel_MenuLevel? _i;
 
     public GameObject? MainPopUpPanel;
+
+    /// <summary>The panel's enter and exit animation.</summary>
+    public UI.Panels.Template_Animation_UIPanel? myAnimator;
     public ScrollRect? scrollRect;
     public RectTransform? LevelsParent;
     public Func<Transform, LevelPopUpSlateContainer>? rowTemplate;
@@ -71,6 +74,7 @@ public class PopUpPanel_MenuLevel : Component
 
     private Coroutine? _containerAnimation;
     private Coroutine? _scrolling;
+    private int _openings;
 
     // A level was started: the scene is on its way out and takes no second start.
     private bool _leaving;
@@ -101,6 +105,7 @@ public class PopUpPanel_MenuLevel : Component
     /// <summary>Opens on <paramref name="tileState"/>; <paramref name="firstTime"/> when the player tapped the tile.</summary>
     public void ActivatePopUp(TileState tileState, bool firstTime)
     {
+        _openings++;
         interactable = false;
         myTileState = tileState;
         MainPopUpPanel?.SetActive(true);
@@ -108,7 +113,9 @@ public class PopUpPanel_MenuLevel : Component
         levelCompletedText?.GameObject.SetActive(false);
         SpawnLevels(tileState);
         SetPopUpData(tileState);
-        InitializePopUp(firstTime);
+        if (myAnimator is null) InitializePopUp(firstTime);
+        else if (firstTime) myAnimator.StartEnterAnimation(() => InitializePopUp(true));
+        else myAnimator.EnterAnimationInstantly(() => InitializePopUp(false));
     }
 
     /// <summary>
@@ -177,7 +184,19 @@ public class PopUpPanel_MenuLevel : Component
     public void DeactivatePopUp()
     {
         if (!interactable) return;
-        Close();
+        interactable = false;
+        levelCompletedText?.GameObject.SetActive(false);
+        StopAllCoroutines();
+        _containerAnimation = null;
+        _scrolling = null;
+        if (myAnimator is null)
+        {
+            Close();
+            return;
+        }
+        // A new opening during the exit keeps the pop-up: the exit's end closes only the opening it began on.
+        int opening = _openings;
+        myAnimator.StartExitAnimation(() => { if (opening == _openings) Close(); });
     }
 
     /// <summary>Lays the rows out from the bottom: row 0 lowest, the reward row right above row <see cref="TileState.RewardRowNum"/> − 1.</summary>
@@ -418,7 +437,7 @@ public class PopUpPanel_MenuLevel : Component
         yield return new WaitForSeconds(StarsSeconds);
         interactable = true;
         new GEvent_UpdateLevelsPath().FireEvent();
-        Close();
+        DeactivatePopUp();
     }
 
     private void OnAnimationsEnd(GEvent_BoardAnimationsEnd _) => interactable = true;

@@ -28,6 +28,9 @@ public static class TilePopUpView
         var column = PopUpLook.Column("TilePopUpColumn", dim.Transform);
         var panel = PopUpLook.Panel("TilePanel", column, PopUpLook.Purple);
         PopUpLook.Place(panel.RectTransform, 0.04f, 0.03f, 0.96f, LevelsMenu.LevelsMenuScene.TopPanelBottom - 0.01f);
+        panel.AddComponent<CanvasGroup>();
+        panel.AddComponent<Animator>().Controller = UI.Panels.PanelAnimations.PopInOut();
+        popUp.myAnimator = panel.AddComponent<UI.Panels.Template_Animation_UIPanel>();
 
         popUp.titleText = BoardLook.Text("TileTitle", panel.Transform, "Tile", 72, PopUpLook.Gold, 0.15f, 0.92f, 0.85f, 0.985f);
         popUp.titleText.FontStyle = FontStyle.Bold;
