@@ -39,6 +39,10 @@ public abstract class LevelsMenuScrollManager_Template : Component
     /// <summary>Called after a page change, with the new page's index.</summary>
     public Action<int>? OnPageChanged;
 
+    /// <summary>A custom camera move's start and the object it is about; nothing in the game starts one yet.</summary>
+    public Action<ScrollManager_CustomAnimationParameters>? OnGoToCustomAnimationStart;
+    public GameObject? OnGoToCustomAnimationStart_TargetGO;
+
     public int currentPageIndex;
     public bool Animating;
     public bool PlayerCanSkipAnimation;

@@ -292,17 +292,19 @@ public class UILineRenderer : UIPrimitiveBase
     {
         if (type == SegmentType.Start)
         {
-            var capStart = start - (end - start).SafeNormal() * (lineThickness / 2f);
+            var capStart = start - SafeNormal(end - start) * (lineThickness / 2f);
             return CreateLineSegment(capStart, start, SegmentType.Start, Color.ToColor());
         }
         if (type == SegmentType.End)
         {
-            var capEnd = end + (end - start).SafeNormal() * (lineThickness / 2f);
+            var capEnd = end + SafeNormal(end - start) * (lineThickness / 2f);
             return CreateLineSegment(end, capEnd, SegmentType.End, Color.ToColor());
         }
         Trace.LogError("Bad SegmentType passed in to CreateLineCap. Must be SegmentType.Start or SegmentType.End");
         return null;
     }
+
+    private static Vector2 SafeNormal(Vector2 v) => v.LengthSquared() > 0f ? Vector2.Normalize(v) : Vector2.Zero;
 
     private static UIVertex[] SetVbo(Vector2[] corners, Vector2[] uvs, Color color)
     {
@@ -367,9 +369,4 @@ public class UILineRenderer : UIPrimitiveBase
         lineThickness = sprite.Rect.Height / ppu;
         SetAllDirty();
     }
-}
-
-internal static class VectorSafety
-{
-    public static Vector2 SafeNormal(this Vector2 v) => v.LengthSquared() > 0f ? Vector2.Normalize(v) : Vector2.Zero;
 }
