@@ -94,16 +94,20 @@ public class BoardPagesTests : ProfileFixture
     }
 
     [Fact]
-    public void A_page_shown_before_it_was_laid_out_draws_its_path_across_its_whole_width()
+    public void A_page_resized_after_its_path_was_drawn_draws_it_again_across_its_new_width()
     {
         var board = Board(pages: 2, openTile: 8);
         var page = board.currentPage!;
         var renderer = page.myMapLine!.myLineRenderer!;
-        float width = page.myRT!.Rect.Width;
-        Assert.True(width > 1000f);
+        page.myRT!.SizeDelta = new Microsoft.Xna.Framework.Vector2(200f, page.myRT.SizeDelta.Y);
+        Host.Step(0.1f);
+        Assert.InRange(renderer.Points!.Max(p => p.X), 0.66f * 200f, 0.76f * 200f);
+
+        page.myRT.SizeDelta = new Microsoft.Xna.Framework.Vector2(1500f, page.myRT.SizeDelta.Y);
+        Host.Step(0.1f);
         // Design 2's path swings between x 320 and 760 of its 1080 units.
-        Assert.InRange(renderer.Points!.Max(p => p.X), 0.66f * width, 0.76f * width);
-        Assert.InRange(renderer.Points!.Min(p => p.X), 0.25f * width, 0.32f * width);
+        Assert.InRange(renderer.Points!.Max(p => p.X), 0.66f * 1500f, 0.76f * 1500f);
+        Assert.InRange(renderer.Points!.Min(p => p.X), 0.25f * 1500f, 0.32f * 1500f);
     }
 
     [Fact]
