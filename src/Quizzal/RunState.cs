@@ -54,7 +54,10 @@ internal static class RunState
 
         // Board
         (Board.LevelsMenu.LevelsMenuManager.ResetRun, [typeof(Board.LevelsMenu.LevelsMenuManager)]),
-        (Board.LevelsMenu.LevelsMenuScene.ResetRun, [typeof(Board.LevelsMenu.LevelsMenuScene)]),
+        (Board.Pages.LevelsMenuScrollManager_Template.ResetRun, [typeof(Board.Pages.LevelsMenuScrollManager_Template)]),
+        (Board.Pages.LevelsMenuScrollManager.ResetRun, [typeof(Board.Pages.LevelsMenuScrollManager)]),
+        (Board.Pages.Line.UILineRenderer.ResetRun, [typeof(Board.Pages.Line.UILineRenderer)]),
+        (Board.BoardArt.ResetRun, [typeof(Board.BoardArt)]),
         (Board.PopUp.PopUpPanel_MenuLevel.ResetRun, [typeof(Board.PopUp.PopUpPanel_MenuLevel)]),
         (Board.Tiles.TileButtonSlate.ResetRun, [typeof(Board.Tiles.TileButtonSlate)]),
         (Board.Tutorials.Tutorial.ResetRun, [typeof(Board.Tutorials.Tutorial)]),

@@ -43,7 +43,6 @@ public sealed class BoardFreeRoute
 
     public IEnumerable<string> Stops()
     {
-        LevelsMenuScene.Mode = ScrollManagerScrollModeEnum.FreeScrollBETA;
         // The board's own route leads to the menu.
         foreach (var stop in new BoardRoute(_host).Stops())
             if (stop == "b0-menu") break;

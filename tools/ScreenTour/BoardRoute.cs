@@ -26,7 +26,14 @@ public sealed class BoardRoute
 
     public IEnumerable<string> Stops()
     {
-        Until(() => !_tour.ClaimsStartOffers() && Shows("Game") && _host.FindUI("BackButton") is not null, "the first question");
+        // Where the region asks for consent, the tour gives it first.
+        Until(() =>
+        {
+            if (Quizzal.UI.PopUps.PopUp_Template.IsAdvancedPopUpActive("CMPPopUp") && _host.FindUI("Button1")?.GetComponent<Quizzal.UI.Buttons.TButton>() is { Interactable: true })
+                _host.TapUI("Button1");
+            return !_tour.ClaimsStartOffers() && Shows("Game") && _host.FindUI("BackButton") is not null
+                && !Quizzal.UI.PopUps.PopUp_Template.IsAdvancedPopUpActive("CMPPopUp");
+        }, "the first question");
         _host.Step(1f);
         Tap("BackButton");
         Until(() => _host.FindUI("YesButton") is not null, "the leave dialog");
@@ -63,5 +70,40 @@ public sealed class BoardRoute
         Until(() => PopUpPanel_MenuLevel.i is { interactable: true }, "the tile pop-up");
         _host.Step(0.5f);
         yield return "b3-tile-played";
+
+        // A page turn: the second page slides in from the right over the first.
+        PopUpPanel_MenuLevel.i!.DeactivatePopUp();
+        _host.Step(0.5f);
+        Tap("NextPage");
+        _host.Step(0.45f);
+        yield return "b4-page-turn";
+        Until(() => Quizzal.Board.Pages.LevelsMenuScrollManager.i is { Animating: false, currentPageIndex: 1 }, "the second page");
+        _host.Step(0.5f);
+        yield return "b5-page-two";
+
+        // A tile of five rows: the pop-up scrolls down to its first row.
+        Tap("PreviousPage");
+        Until(() => Quizzal.Board.Pages.LevelsMenuScrollManager.i is { Animating: false, currentPageIndex: 0 }, "the first page");
+        Profile.Current.UnlockTile(5);
+        new GEvent_UpdateLevelsPath().FireEvent();
+        _host.Step(0.5f);
+        Tap("Tile_5");
+        Until(() => PopUpPanel_MenuLevel.i is { interactable: true }, "the five-row tile");
+        _host.Step(0.5f);
+        yield return "b6-tile-scrolled";
+
+        // Back on the board with tile 7 open, it opens on the second page at once.
+        PopUpPanel_MenuLevel.i!.DeactivatePopUp();
+        Profile.Current.UnlockTile(7);
+        _host.Step(0.5f);
+        Tap("BackButton");
+        Until(() => Shows("Menu"), "the menu");
+        _host.Step(0.5f);
+        Tap("GameModesButton");
+        _host.Step(1f);
+        Tap("BoardButton");
+        Until(() => Shows("LevelsMenu") && Quizzal.Board.Pages.LevelsMenuScrollManager.i is { currentPageIndex: 1 }, "the board on its second page");
+        _host.Step(1.5f);
+        yield return "b7-board-second-page-at-once";
     }
 }

@@ -75,6 +75,15 @@ public sealed class TourWindow : Game
             ScreenHeight = _height,
             Language = _language,
         }, Quizzal.GameStartup.Start);
+        if (RouteName == "board-free")
+        {
+            // The free camera is a remote setting: the tour serves it as a shipped configuration would (after the
+            // host's start cleared the run's services, before the game boots).
+            Directory.CreateDirectory(data);
+            string remote = Path.Combine(data, "remote.json");
+            File.WriteAllText(remote, "{\"" + Quizzal.Board.LevelsMenu.LevelsMenuScene.ScrollModeKey + "\": 1}");
+            Platform.RemoteConfig.RemoteConfigBackend.Service = new Platform.RemoteConfig.DesktopRemoteConfig(new Platform.RemoteConfig.RemoteConfigSourceSettings { Source = remote });
+        }
         _route = (RouteName is not null ? Routes[RouteName](_host) : new Route(_host, ConsentOnly) { GiftDaysClaimed = GiftDaysClaimed }.Stops()).GetEnumerator();
     }
 

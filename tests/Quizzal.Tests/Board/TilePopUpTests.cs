@@ -92,10 +92,13 @@ public class TilePopUpTests : ProfileFixture
         Host.Step(TutorialStars.ShownSeconds);
         Assert.False(_popUp.tutorialStars.panel.ActiveSelf);
         _popUp.DeactivatePopUp();
+        // It closes through its exit animation.
+        Assert.True(_popUp.isActive);
+        Host.Step(0.5f);
         Assert.False(_popUp.isActive);
 
         _popUp.ActivatePopUp(tile, firstTime: true);
-        Host.Step(1f);
+        Host.Step(0.3f + PopUpPanel_MenuLevel.ScrollSeconds + PopUpPanel_MenuLevel.RevealSeconds + 0.2f);
         Assert.False(_popUp.tutorialStars.panel.ActiveSelf);
         Assert.True(_popUp.interactable);
     }
@@ -144,5 +147,57 @@ public class TilePopUpTests : ProfileFixture
         Assert.Equal(1f, colourAtHalf.A);
         Assert.False(life.GameObject.ActiveSelf);
         Assert.False(row.slates[1].liveImage!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(TileStateEnum.Completed, new[] { "ShowStar", "ShowStar", "ShowStarCenter" })]
+    [InlineData(TileStateEnum.CompletedWithRetries, new[] { "ShowStar", "ShowStar", null })]
+    [InlineData(TileStateEnum.CompletedWithErrors, new[] { "ShowStar", null, null })]
+    public void A_completed_tile_s_stars_play_by_its_state(TileStateEnum state, string?[] expected) =>
+        Assert.Equal(expected, PopUpPanel_MenuLevel.StarStates(state, 3));
+
+    [Fact]
+    public void The_rows_stack_in_a_scroll_content_from_the_last_row_down_and_the_view_scrolls_to_the_current_one()
+    {
+        OpenTile("Money", 50);
+        // Four rows and the reward row above row 1: from the top rows 3, 2, the reward row, rows 1 and 0.
+        var rows = _popUp.levelPopUpSlatesPool.Where(r => r.InUse).OrderBy(r => r.ContentCentre).Select(r => r.levelsData[0].Level_ID / 3).ToList();
+        Assert.Equal(new[] { 3, 2, 1, 0 }, rows);
+        var reward = _popUp.rewardSlateContainer!;
+        var rowAbove = _popUp.levelPopUpSlatesPool.First(r => r.InUse && r.levelsData[0].Level_ID == 6);
+        Assert.Equal(rowAbove.ContentCentre + PopUpPanel_MenuLevel.RowHeight, reward.ContentCentre);
+        Assert.Equal(5 * PopUpPanel_MenuLevel.RowHeight, _popUp.LevelsParent!.SizeDelta.Y);
+        // A level row at the reward row's place would stand 50 units further down.
+        float rewardPosition = reward.PositionInContent;
+        Assert.Equal(reward.ContentCentre - PopUpPanel_MenuLevel.RowHeight, rewardPosition);
+        Assert.Equal(rowAbove.ContentCentre - PopUpPanel_MenuLevel.RowHeight + 50f, rowAbove.PositionInContent);
+
+        // (The first opening explained the stars instead of scrolling.)
+        bool called = false;
+        _popUp.SetScrollRectPosition(true, () => called = true);
+        Host.Step(0.5f);
+        Assert.InRange(_popUp.scrollRect!.VerticalNormalizedPosition, 0.6f, 0.95f);
+        Assert.False(called);
+        Host.Step(PopUpPanel_MenuLevel.ScrollSeconds);
+        Assert.True(called);
+        float target = _popUp.ScrollTarget();
+        float range = _popUp.LevelsParent.Rect.Height - _popUp.scrollRect!.ViewRect.Rect.Height * 0.5f;
+        Assert.Equal(Math.Clamp(1f - rewardPosition / range, 0f, 1f), target, 4);
+        Assert.Equal(target, _popUp.scrollRect.VerticalNormalizedPosition, 3);
+        Assert.InRange(target, 0.05f, 0.9f);
+        Assert.True(_popUp.scrollRect.Inertia);
+    }
+
+    [Fact]
+    public void A_tile_opened_again_while_the_pop_up_plays_its_exit_stays_open()
+    {
+        var tile = OpenTile("Money", 50);
+        Host.Step(TutorialStars.ShownSeconds);
+        _popUp.DeactivatePopUp();
+        Host.Step(0.05f);
+        _popUp.ActivatePopUp(tile, firstTime: false);
+        Host.Step(1f);
+        Assert.True(_popUp.isActive);
+        Assert.True(_popUp.rewardSlateContainer!.InUse);
     }
 }

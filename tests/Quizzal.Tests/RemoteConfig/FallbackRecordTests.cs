@@ -41,7 +41,9 @@ public class FallbackRecordTests : RemoteConfigFixture
 
         Assert.Equal(RC_DefaultsValueTypes.Int, entry.Type);
         Assert.Equal(0, entry.IntValue);
-        Assert.Equal(Keys.Length + 1, BuiltInRecord().DefaultsDictionary.Count);
+        // The models, the version gate and the board's scroll mode.
+        Assert.Equal(Keys.Length + 2, BuiltInRecord().DefaultsDictionary.Count);
+        Assert.Equal(0, BuiltInRecord().DefaultsDictionary[Quizzal.Board.LevelsMenu.LevelsMenuScene.ScrollModeKey].IntValue);
     }
 
     [Fact]

@@ -21,6 +21,9 @@ public class LevelsMenuManager : Component
 
     public bool tileClicked;
 
+    /// <summary>The scene's top panel: coins, energy and the player's progress.</summary>
+    public Quizzal.Trivia.TopPanel.TopPanelUI? topPanel;
+
     private GameFlow_Template? _backKeyFlow;
 
     internal static void ResetRun()
@@ -60,6 +63,7 @@ public class LevelsMenuManager : Component
         OnStartLevelsMenu_4_ScrollManagerShouldStartNow?.Invoke();
         OnStartLevelsMenu_5_InitialPage?.Invoke();
         TileButtonSlate.OnTileClicked += TileClickedListener;
+        topPanel?.InitializeExpUI();
         GameServices.Current.Ads.AdCheck_SetScene("BOARD");
         if (Profile.Current is { WhatsNewShowed: false } profile)
         {

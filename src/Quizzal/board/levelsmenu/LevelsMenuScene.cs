@@ -5,29 +5,39 @@ using Microsoft.Xna.Framework;
 using Quizzal.Board.Pages;
 using Quizzal.Board.PopUp;
 using Quizzal.Board.Tiles;
+using Quizzal.GameFlow.Currency;
+using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Services.Seams;
+using Quizzal.Trivia.TopPanel;
 using Quizzal.UI.PopUps;
+using Quizzal.UI.Touch;
 
 namespace Quizzal.Board.LevelsMenu;
 
 /// <summary>
-/// Builds the "LevelsMenu" scene: the board page with its path and six tiles, the page arrows, the back button,
-/// the tile pop-up and the no-lives and retry pop-ups above it.
+/// Builds the "LevelsMenu" scene: the board's pages (five designs upright and five lying, each on its own canvas
+/// with its background, path lines and six tiles), the top panel with the way back, the counters and the player's
+/// progress, the page buttons of each orientation, the tile pop-up and the no-lives and retry pop-ups above it.
 /// </summary>
 public sealed class LevelsMenuScene : ISceneBuilder
 {
-    // Where the six tiles of a page sit along the path, as fractions of the column, bottom first.
-    private static readonly Vector2[] TileSpots =
-    {
-        new(0.3f, 0.16f), new(0.7f, 0.28f), new(0.35f, 0.41f), new(0.68f, 0.54f), new(0.3f, 0.66f), new(0.65f, 0.78f),
-    };
+    /// <summary>The remote value that picks the board's scroll mode: 0 one page at a time, 1 the free camera.</summary>
+    public const string ScrollModeKey = "BOARD_SCROLL_MODE";
 
-    private const float TileSize = 0.2f;
+    /// <summary>Where the top panel's bottom edge stands, as a share of the screen's height.</summary>
+    public const float TopPanelBottom = 0.865f;
 
-    /// <summary>The board's scroll mode, a setting of this scene: one page at a time unless set otherwise.</summary>
-    public static ScrollManagerScrollModeEnum Mode = ScrollManagerScrollModeEnum.Fixed;
+    /// <summary>
+    /// Drawing orders: the pages (6, 52 while one turns in front), the page buttons over them, the tile pop-up over
+    /// those, the top panel over the tile pop-up (its rewards fly to the counters) and the no-lives and retry pop-ups (60) on top.
+    /// </summary>
+    public const int PageButtonsOrder = 53, TilePopUpOrder = 54, TopPanelOrder = 56;
 
-    internal static void ResetRun() => Mode = ScrollManagerScrollModeEnum.Fixed;
+    /// <summary>The scroll mode of the remote configuration; anything but the free mode's value is the fixed mode.</summary>
+    public static ScrollManagerScrollModeEnum Mode =>
+        RemoteConfigManager.KeyExists(ScrollModeKey) && RemoteConfigManager.GetValue<int>(ScrollModeKey) == (int)ScrollManagerScrollModeEnum.FreeScrollBETA
+            ? ScrollManagerScrollModeEnum.FreeScrollBETA
+            : ScrollManagerScrollModeEnum.Fixed;
 
     /// <summary>The menu's board button: the board in board mode, unless a pop-up is open.</summary>
     public static void Open()
@@ -44,32 +54,96 @@ public sealed class LevelsMenuScene : ISceneBuilder
         var background = UIFactory.Create<Image>("PageBackground", canvas.Transform);
         background.RectTransform.Stretch();
         background.RaycastTarget = false;
+        background.Color = PopUpLook.Purple;
+        if (TouchManager.i is null) new GameObject("TouchManager").AddComponent<TouchManager>();
+
+        // The top panel stands over the tile pop-up, whose rewards fly to its counters; the page buttons under it.
+        var top = new GameObject("LevelsMenuTopPanel");
+        var topCanvas = PopUpLook.Canvas(top, TopPanelOrder);
+        var topColumn = PopUpLook.Column("TopPanelColumn", topCanvas.Transform);
+        manager.topPanel = BuildTopPanel(topColumn, manager);
+        var overlay = new GameObject("LevelsMenuOverlay");
+        var overlayCanvas = PopUpLook.Canvas(overlay, PageButtonsOrder);
+        var column = PopUpLook.Column("BoardColumn", overlayCanvas.Transform);
+
         if (Mode == ScrollManagerScrollModeEnum.FreeScrollBETA)
         {
-            BuildFreePages(canvas.Transform, background, manager);
+            BuildFreePages(canvas.Transform, background, column);
             BuildPopUps();
             return;
         }
-        var column = PopUpLook.Column("BoardColumn", canvas.Transform);
 
-        var pages = root.AddComponent<BoardPages>();
-        pages.background = background;
-        var path = BuildPath(column);
-        pages.path = path;
-        for (int k = 0; k < TileSpots.Length; k++) pages.tiles.Add(BuildTile(column, TileSpots[k]));
+        var scroll = root.AddComponent<LevelsMenuScrollManager>();
+        scroll.pageTemplate = BuildPage;
+        for (int design = 0; design < BoardArt.PageDesigns; design++)
+        {
+            scroll.TileCanvases_Portrait.Add(NumberedPage(design, landscape: false));
+            scroll.TileCanvases_Landscape.Add(NumberedPage(design, landscape: true));
+        }
 
-        BuildHeader(column, manager);
-        pages.BackButton = BoardLook.Button("PreviousPage", column, "‹", PopUpLook.PurpleLight, ColorF.White, 0.05f, 0.03f, 0.25f, 0.08f, pages.PreviousPage);
-        pages.NextButton = BoardLook.Button("NextPage", column, "›", PopUpLook.PurpleLight, ColorF.White, 0.75f, 0.03f, 0.95f, 0.08f, pages.NextPage);
-        pages.pageText = BoardLook.Text("PageNumber", column, "1 / 1", 50, ColorF.White, 0.3f, 0.03f, 0.7f, 0.08f);
+        var portrait = UIFactory.CreateRect("OverlayPortrait", column);
+        portrait.Stretch();
+        scroll.OverlayCanvas_Portrait = portrait.GameObject;
+        scroll.PreviousPageButton_Portrait = BoardLook.Button("PreviousPage", portrait, "‹", PopUpLook.PurpleLight, ColorF.White, 0.05f, 0.03f, 0.25f, 0.08f, scroll.GoToPreviousPage);
+        scroll.NextPageButton_Portrait = BoardLook.Button("NextPage", portrait, "›", PopUpLook.PurpleLight, ColorF.White, 0.75f, 0.03f, 0.95f, 0.08f, scroll.GoToNextPage);
+
+        var landscape = UIFactory.CreateRect("OverlayLandscape", overlayCanvas.Transform);
+        landscape.Stretch();
+        scroll.OverlayCanvas_Landscape = landscape.GameObject;
+        scroll.PreviousPageButton_Landscape = BoardLook.Button("PreviousPage", landscape, "‹", PopUpLook.PurpleLight, ColorF.White, 0.008f, 0.4f, 0.05f, 0.56f, scroll.GoToPreviousPage);
+        scroll.NextPageButton_Landscape = BoardLook.Button("NextPage", landscape, "›", PopUpLook.PurpleLight, ColorF.White, 0.95f, 0.4f, 0.992f, 0.56f, scroll.GoToNextPage);
 
         BuildPopUps();
     }
 
-    private static void BuildHeader(Transform column, LevelsMenuManager manager)
+    // A scene page numbered by its place in the list: page k shows tiles 6k + 1 to 6k + 6.
+    private static TileCanvas NumberedPage(int design, bool landscape)
     {
-        BoardLook.Text("BoardTitle", column, "<BOARD>", 90, PopUpLook.Gold, 0.2f, 0.9f, 0.8f, 0.97f).FontStyle = FontStyle.Bold;
-        BoardLook.Button("BackButton", column, "<BACK>", PopUpLook.PurpleLight, ColorF.White, 0.03f, 0.905f, 0.22f, 0.965f, manager.BackToMenu);
+        var page = BuildPage(design, landscape);
+        var helper = page.myTileButtonsPanel_EditorHelper!;
+        helper.StartNumber = design * helper.NumberOfTiles + 1;
+        page.myTileButtonsPanel!.UpdateButtonTiles(helper.StartNumber);
+        page.GameObject.SetActive(false);
+        return page;
+    }
+
+    /// <summary>A page of design <paramref name="design"/>: its canvas, its background just behind it, its path and tiles.</summary>
+    public static TileCanvas BuildPage(int design, bool landscape)
+    {
+        var host = new GameObject((landscape ? "TileCanvasLandscape_" : "TileCanvasPortrait_") + (design + 1));
+        var canvas = PopUpLook.Canvas(host, TileCanvas.BackOrder);
+        var page = host.AddComponent<TileCanvas>();
+        page.design = design;
+        var rect = UIFactory.CreateRect("Page", canvas.Transform);
+        var size = PageDesigns.Resolution(landscape);
+        rect.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f));
+        rect.SizeDelta = new Vector2(size.X * (1920f / size.Y), 0f);
+        rect.AnchoredPosition = Vector2.Zero;
+
+        var picture = UIFactory.Create<Image>("Image", rect);
+        picture.RectTransform.Stretch();
+        picture.RaycastTarget = false;
+        picture.Sprite = BoardArt.PageBackground(design, landscape);
+
+        PageDesigns.Fill(rect, design, landscape);
+        page.Resolve();
+        return page;
+    }
+
+    /// <summary>The top panel: its upper row the way back, the board's title and the counters; its lower row the player's progress.</summary>
+    private static TopPanelUI BuildTopPanel(Transform column, LevelsMenuManager manager)
+    {
+        var bar = PopUpLook.Panel("TopBar", column, PopUpLook.Purple);
+        bar.Type = ImageType.Simple;
+        bar.Sprite = null;
+        PopUpLook.Place(bar.RectTransform, 0f, TopPanelBottom, 1f, 1f);
+        var panel = TopPanelUI.Build(bar.Transform);
+        var row = panel.Transform;
+        BoardLook.Button("BackButton", row, "<BACK>", PopUpLook.PurpleLight, ColorF.White, 0.015f, 0.56f, 0.2f, 0.95f, manager.BackToMenu);
+        BoardLook.Text("BoardTitle", row, "<BOARD>", 60, PopUpLook.Gold, 0.21f, 0.56f, 0.5f, 0.95f).FontStyle = FontStyle.Bold;
+        Trivia.UI.GameScene.Counter(row, "Energy", "energy", CurrencyManager_Template.ENERGY, 0.515f, 0.685f);
+        Trivia.UI.GameScene.Counter(row, "Coins", "coin", CurrencyManager_Template.MONEY, 0.70f, 0.985f);
+        return panel;
     }
 
     private static void BuildPopUps()
@@ -79,61 +153,27 @@ public sealed class LevelsMenuScene : ISceneBuilder
         TileVideoPopUpView.BuildRetryTile();
     }
 
-    // The free mode's world: a screen-wide drag area holding every page, the title and back button above it.
-    private static void BuildFreePages(Transform canvas, Image background, LevelsMenuManager manager)
+    // The free mode's world: a screen-wide drag area holding every page, under the top panel.
+    private static void BuildFreePages(Transform canvas, Image background, Transform column)
     {
         background.Sprite = BoardArt.PageBackground(0, landscape: true);
+        background.Color = ColorF.White;
         var area = UIFactory.Create<Image>("BoardWorld", canvas);
         area.RectTransform.Stretch();
         area.Color = new ColorF(0f, 0f, 0f, 0.35f);
         var pages = area.AddComponent<BoardFreePages>();
-        pages.pageBuilder = BuildPage;
-        var column = PopUpLook.Column("BoardColumn", canvas);
-        var header = PopUpLook.Panel("Header", column, PopUpLook.Purple);
-        header.RaycastTarget = false;
-        PopUpLook.Place(header.RectTransform, 0f, 0.89f, 1f, 0.975f);
-        BuildHeader(column, manager);
-        pages.pageText = BoardLook.Text("PageNumber", column, "1 / 1", 50, ColorF.White, 0.78f, 0.905f, 0.97f, 0.965f);
+        pages.pageBuilder = BuildFreePage;
+        pages.pageText = BoardLook.Text("PageNumber", column, "1 / 1", 50, ColorF.White, 0.78f, 0.81f, 0.97f, 0.855f);
     }
 
-    private static (RectTransform page, RectTransform column, BoardPath path, List<TileButtonSlate> tiles) BuildPage(Transform parent, int index)
+    private static (RectTransform page, RectTransform column, List<Pages.Line.MapLine> lines, List<TileButtonSlate> tiles) BuildFreePage(Transform parent, int index)
     {
         var picture = UIFactory.Create<Image>("Page_" + (index + 1), parent);
         picture.RaycastTarget = false;
         var rect = picture.RectTransform;
         rect.SetAnchors(BoardLook.Center, BoardLook.Center);
         var column = UIFactory.CreateRect("PageColumn", rect);
-        var path = BuildPath(column);
-        var tiles = TileSpots.Select(spot => BuildTile(column, spot)).ToList();
-        return (rect, column, path, tiles);
-    }
-
-    private static TileButtonSlate BuildTile(Transform parent, Vector2 spot)
-    {
-        var image = UIFactory.Create<Image>("Tile", parent);
-        image.Sprite = BoardArt.Picture("tile_open");
-        image.PreserveAspect = true;
-        var rect = image.RectTransform;
-        rect.SetAnchors(spot - new Vector2(TileSize / 2f, TileSize * 0.28f), spot + new Vector2(TileSize / 2f, TileSize * 0.28f));
-        rect.SizeDelta = Vector2.Zero;
-        var tile = image.AddComponent<TileButtonSlate>();
-        tile.TileImage = image;
-        tile.myButton = BoardLook.Tappable(image, tile.Clicked);
-        tile.LevelText = BoardLook.Text("Number", image.Transform, "1", 90, PopUpLook.Ink, 0.2f, 0.2f, 0.8f, 0.8f);
-        tile.LevelText.FontStyle = FontStyle.Bold;
-        tile.lockedImage = BoardLook.Picture("Lock", image.Transform, "lock", 0.25f, 0.2f, 0.75f, 0.8f);
-        tile.playImage = null;
-        for (int k = 0; k < 3; k++)
-            tile.starImgs.Add(BoardLook.Picture("Star" + k, image.Transform, "star_empty", 0.05f + k * 0.3f, 0.82f, 0.35f + k * 0.3f, 1.12f));
-        return tile;
-    }
-
-    private static BoardPath BuildPath(Transform parent)
-    {
-        var path = UIFactory.Create<BoardPath>("Path", parent);
-        path.RectTransform.Stretch();
-        path.RaycastTarget = false;
-        path.points = TileSpots.ToList();
-        return path;
+        var (_, lines, _, tiles) = PageDesigns.Fill(column, index, landscape: false);
+        return (rect, column, lines, tiles);
     }
 }

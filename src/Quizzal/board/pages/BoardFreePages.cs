@@ -29,13 +29,13 @@ public class BoardFreePages : Component, IBeginDragHandler, IDragHandler, IEndDr
     public readonly List<RectTransform> pages = new();
     public readonly List<RectTransform> columns = new();
     public readonly List<List<TileButtonSlate>> pageTiles = new();
-    public readonly List<BoardPath> paths = new();
+    public readonly List<List<Line.MapLine>> paths = new();
 
     public Engine.UI.Label? pageText;
     public int currentPageIndex;
 
     /// <summary>Builds a page view under the given parent: its background, its column with the path and tiles.</summary>
-    public Func<Transform, int, (RectTransform page, RectTransform column, BoardPath path, List<TileButtonSlate> tiles)>? pageBuilder;
+    public Func<Transform, int, (RectTransform page, RectTransform column, List<Line.MapLine> lines, List<TileButtonSlate> tiles)>? pageBuilder;
 
     private RectTransform _viewport = null!;
     private bool _landscape;
@@ -68,7 +68,7 @@ public class BoardFreePages : Component, IBeginDragHandler, IDragHandler, IEndDr
     public void InitialPage()
     {
         AddReachablePages();
-        int target = _requestedTile > 0 ? BoardPages.PageOf(_requestedTile) : BoardPages.ActualPage();
+        int target = _requestedTile > 0 ? BoardPageRules.PageOf(_requestedTile) : BoardPageRules.ActualPage();
         GoTo_Instant(target, -1f);
         RefreshPaths();
     }
@@ -76,8 +76,8 @@ public class BoardFreePages : Component, IBeginDragHandler, IDragHandler, IEndDr
     // Pages the player may now reach join the world (the page after the current tile's, on an endless board).
     private void AddReachablePages()
     {
-        int last = BoardPages.LastReachablePage();
-        BoardPages.MakeTilesUpTo(last);
+        int last = BoardPageRules.LastReachablePage();
+        BoardPageRules.MakeTilesUpTo(last);
         while (pages.Count <= last && pageBuilder is not null)
         {
             var (page, column, path, tiles) = pageBuilder(_viewport, pages.Count);
@@ -217,15 +217,20 @@ public class BoardFreePages : Component, IBeginDragHandler, IDragHandler, IEndDr
     {
         for (int p = 0; p < paths.Count; p++)
         {
-            int walked = pageTiles[p].FindLastIndex(t => t.myState is { State: not TileStateEnum.Locked });
-            paths[p].SetWalked(Math.Max(0, walked));
+            int open = pageTiles[p].Count(t => t.myState is { State: not TileStateEnum.Locked });
+            bool nextBegun = Profile.Current?.BoardLevelHistory.Find(t => t.ID == (p + 1) * Profile.NUM_TILES_PER_PAGE + 1) is { State: not TileStateEnum.Locked };
+            foreach (var line in paths[p])
+            {
+                line.CurrentTile = nextBegun ? line.Divisor.Length - 1 : open;
+                line.ResetTheLineOnEnable();
+            }
         }
     }
 
     private void OnOpenTile(GEvent_OpenTileLevelsMenu info)
     {
         _requestedTile = info.tileID;
-        if (pages.Count > 0) GoTo_Instant(BoardPages.PageOf(info.tileID), -3f);
+        if (pages.Count > 0) GoTo_Instant(BoardPageRules.PageOf(info.tileID), -3f);
     }
 
     // A tile completed here may have opened the next page.

@@ -5,6 +5,8 @@ public class LevelPopUpSlateContainer : SlateContainer
 {
     public List<LevelState> levelsData = new();
 
+    protected override float ContentExtra => 50f;
+
     public void Initialize(List<LevelState> levels, Action<int> onLevel, bool initializeEmpty, bool isCompleted)
     {
         Take();

@@ -2,6 +2,7 @@ using System.Collections;
 using Engine;
 using Engine.UI;
 using Engine.UI.Widgets;
+using Engine.Animation;
 using Microsoft.Xna.Framework;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Currency;
@@ -32,21 +33,36 @@ public class PopUpPanel_MenuLevel : Component
     /// <summary>Seconds a completed tile shows its stars before the pop-up closes by itself.</summary>
     public const float StarsSeconds = 3f;
 
-    /// <summary>Slates are drawn at most at this share of their own size.</summary>
-    public const float MaxSlateScale = 0.62f;
+    /// <summary>Slates are drawn at this share of their own size.</summary>
+    public const float MaxSlateScale = 0.85f;
 
-    // A slate's disc and caption, in its own units.
-    private const float SlateHeight = LevelPopUpSlate.SELECTED_SIZE + 100f;
+    /// <summary>Height of a row in the scroll content, and of the stars row above them.</summary>
+    public const float RowHeight = 330f;
+    public const float StarsRowHeight = 0f;
+
+    /// <summary>Scroll position of the top of the rows.</summary>
+    public static float TOP_POSITION_NORMALIZE = 0.99f;
+
+    /// <summary>Seconds the scroll view takes to reach the current row.</summary>
+    public const float ScrollSeconds = 1f;
+
+    /// <summary>Seconds the row just finished shows before the current row is revealed.</summary>
+    public const float LastRowSeconds = 1f;
 
     private static PopUpPanel_MenuLevel? _i;
 
     public GameObject? MainPopUpPanel;
+
+    /// <summary>The panel's enter and exit animation.</summary>
+    public UI.Panels.Template_Animation_UIPanel? myAnimator;
+    public ScrollRect? scrollRect;
     public RectTransform? LevelsParent;
     public Func<Transform, LevelPopUpSlateContainer>? rowTemplate;
     public RewardSlateContainer? rewardSlateContainer;
     public List<LevelPopUpSlateContainer> levelPopUpSlatesPool = new();
     public List<Image> liveImgs = new();
     public List<Image> starImgs = new();
+    public List<Animator> starAnimators = new();
     public GameObject? starsRow;
     public Label? titleText;
     public Label? levelCompletedText;
@@ -57,7 +73,8 @@ public class PopUpPanel_MenuLevel : Component
     public TutorialStars? tutorialStars;
 
     private Coroutine? _containerAnimation;
-    private float _fittedHeight = -1f;
+    private Coroutine? _scrolling;
+    private int _openings;
 
     // A level was started: the scene is on its way out and takes no second start.
     private bool _leaving;
@@ -69,6 +86,7 @@ public class PopUpPanel_MenuLevel : Component
     internal static void ResetRun()
     {
         AnimateLastContainer = false;
+        TOP_POSITION_NORMALIZE = 0.99f;
         _i = null;
     }
 
@@ -87,6 +105,7 @@ public class PopUpPanel_MenuLevel : Component
     /// <summary>Opens on <paramref name="tileState"/>; <paramref name="firstTime"/> when the player tapped the tile.</summary>
     public void ActivatePopUp(TileState tileState, bool firstTime)
     {
+        _openings++;
         interactable = false;
         myTileState = tileState;
         MainPopUpPanel?.SetActive(true);
@@ -94,18 +113,90 @@ public class PopUpPanel_MenuLevel : Component
         levelCompletedText?.GameObject.SetActive(false);
         SpawnLevels(tileState);
         SetPopUpData(tileState);
-        bool tutorial = tutorialStars is not null && TutorialStars.IsDue;
-        StartContainerAnimation(endsOpening: !tutorial);
-        if (tutorial) tutorialStars!.ShowTutorial();
-        else if (tileState.IsTileCompleted() && tileState.State > TileStateEnum.Unlocked) StartCoroutine(StarAnimation(tileState));
-        else CheckLives(tileState);
+        if (myAnimator is null) InitializePopUp(firstTime);
+        else if (firstTime) myAnimator.StartEnterAnimation(() => InitializePopUp(true));
+        else myAnimator.EnterAnimationInstantly(() => InitializePopUp(false));
+    }
+
+    /// <summary>
+    /// The row just finished waits shrunk; a first opening explains the stars instead of scrolling; otherwise the
+    /// rows scroll to the current one, which is then revealed, and a completed tile plays its stars.
+    /// </summary>
+    private void InitializePopUp(bool firstTime)
+    {
+        var tileState = myTileState!;
+        if (AnimateLastContainer && lastSlateContainer is not null) lastSlateContainer.HideContainerButtons();
+        if (tutorialStars is not null && TutorialStars.IsDue)
+        {
+            StartContainerAnimation(endsOpening: false);
+            tutorialStars.ShowTutorial();
+            return;
+        }
+        SetScrollRectPosition(firstTime, () =>
+        {
+            StartContainerAnimation();
+            if (tileState.IsTileCompleted() && tileState.State > TileStateEnum.Unlocked) StartCoroutine(StarAnimation(tileState));
+            else CheckLives(tileState);
+        });
+    }
+
+    /// <summary>The scroll position that brings the current row into view: 1 − p ÷ (content − half the view), within 0 … 1.</summary>
+    public float ScrollTarget()
+    {
+        if (currentSlateContainer is null || scrollRect?.Content is not { } content) return TOP_POSITION_NORMALIZE;
+        float range = content.Rect.Height - scrollRect.ViewRect.Rect.Height * 0.5f;
+        if (range <= 0f) return TOP_POSITION_NORMALIZE;
+        return Math.Clamp(1f - currentSlateContainer.PositionInContent / range, 0f, 1f);
+    }
+
+    /// <summary>Scrolls to the current row over one second of play (from the top on a first opening), then runs <paramref name="callback"/>.</summary>
+    public void SetScrollRectPosition(bool firstTime, Action? callback)
+    {
+        if (_scrolling is not null) StopCoroutine(_scrolling);
+        _scrolling = StartCoroutine(Scrolling(firstTime, callback));
+    }
+
+    private IEnumerator Scrolling(bool firstTime, Action? callback)
+    {
+        if (scrollRect is null)
+        {
+            callback?.Invoke();
+            yield break;
+        }
+        scrollRect.StopMovement();
+        scrollRect.Inertia = false;
+        Canvas.ForceUpdateCanvases();
+        if (firstTime) scrollRect.VerticalNormalizedPosition = TOP_POSITION_NORMALIZE;
+        float from = scrollRect.VerticalNormalizedPosition, to = ScrollTarget();
+        for (float progress = 0f; progress < 1f;)
+        {
+            progress = Math.Clamp(progress + Time.DeltaTime / ScrollSeconds, 0f, 1f);
+            scrollRect.VerticalNormalizedPosition = from + (to - from) * progress;
+            if (progress < 1f) yield return null;
+        }
+        scrollRect.VerticalNormalizedPosition = to;
+        scrollRect.Inertia = true;
+        _scrolling = null;
+        callback?.Invoke();
     }
 
     /// <summary>The close control: only once the opening is over.</summary>
     public void DeactivatePopUp()
     {
         if (!interactable) return;
-        Close();
+        interactable = false;
+        levelCompletedText?.GameObject.SetActive(false);
+        StopAllCoroutines();
+        _containerAnimation = null;
+        _scrolling = null;
+        if (myAnimator is null)
+        {
+            Close();
+            return;
+        }
+        // A new opening during the exit keeps the pop-up: the exit's end closes only the opening it began on.
+        int opening = _openings;
+        myAnimator.StartExitAnimation(() => { if (opening == _openings) Close(); });
     }
 
     /// <summary>Lays the rows out from the bottom: row 0 lowest, the reward row right above row <see cref="TileState.RewardRowNum"/> − 1.</summary>
@@ -118,7 +209,8 @@ public class PopUpPanel_MenuLevel : Component
         int rewardRow = tileState.RewardRowNum;
         bool hasRewardRow = tileState.NumRows >= RemoteConfigManager.BoardLevelsPathSettings.NUM_MIN_ROWS_TO_REWARDS;
         bool rewardPending = hasRewardRow && !tileState.IsRewardReclaimed;
-        int slots = tileState.NumRows + (hasRewardRow ? 1 : 0);
+        // From the bottom of the content: row 0 first, the reward row right above row R − 1.
+        var order = new List<SlateContainer>();
 
         for (int row = 0; row < tileState.NumRows; row++)
         {
@@ -126,17 +218,43 @@ public class PopUpPanel_MenuLevel : Component
             var container = TakeRow();
             bool empty = row >= completed || (row == rewardRow && rewardPending);
             container.Initialize(levels, SelectButtonListener, empty, isCompleted: row < completed);
-            Place(container, hasRewardRow && row >= rewardRow ? row + 1 : row, slots);
             if (row + 1 == completed) lastSlateContainer = container;
-            if (row == completed && !(row == rewardRow && rewardPending)) currentSlateContainer = container;
+            if (row == completed && !(row == rewardRow && rewardPending))
+            {
+                currentSlateContainer = container;
+                container.PreSelectContainer();
+            }
+            if (hasRewardRow && row == rewardRow && rewardSlateContainer is not null)
+            {
+                rewardSlateContainer.Initialize(tileState.RewardsData, SelectRewardButtonListener, initializeEmpty: rewardRow >= completed, isCompleted: tileState.IsRewardReclaimed);
+                if (rewardRow <= completed && !tileState.IsRewardReclaimed)
+                {
+                    currentSlateContainer = rewardSlateContainer;
+                    rewardSlateContainer.PreSelectContainer();
+                }
+                order.Add(rewardSlateContainer);
+            }
+            order.Add(container);
         }
+        LayOutContent(order);
+    }
 
-        if (hasRewardRow && rewardSlateContainer is not null)
+    // The content holds the rows from the top down (the last row highest), its height their sum.
+    private void LayOutContent(List<SlateContainer> bottomUp)
+    {
+        if (LevelsParent is null) return;
+        float y = StarsRowHeight;
+        for (int k = bottomUp.Count - 1; k >= 0; k--)
         {
-            rewardSlateContainer.Initialize(tileState.RewardsData, SelectRewardButtonListener, initializeEmpty: rewardRow >= completed, isCompleted: tileState.IsRewardReclaimed);
-            Place(rewardSlateContainer, rewardRow, slots);
-            if (rewardRow <= completed && !tileState.IsRewardReclaimed) currentSlateContainer = rewardSlateContainer;
+            var rect = (RectTransform)bottomUp[k].Transform;
+            rect.SetAnchors(new Microsoft.Xna.Framework.Vector2(0f, 1f), new Microsoft.Xna.Framework.Vector2(1f, 1f));
+            rect.Pivot = new Microsoft.Xna.Framework.Vector2(0.5f, 0.5f);
+            rect.SizeDelta = new Microsoft.Xna.Framework.Vector2(0f, RowHeight);
+            rect.AnchoredPosition = new Microsoft.Xna.Framework.Vector2(0f, -y - RowHeight / 2f);
+            bottomUp[k].ContentCentre = y + RowHeight / 2f;
+            y += RowHeight;
         }
+        LevelsParent.SizeDelta = new Microsoft.Xna.Framework.Vector2(LevelsParent.SizeDelta.X, y);
     }
 
     /// <summary>Plays one level of the current row; without lives the no-lives pop-up comes instead.</summary>
@@ -231,7 +349,7 @@ public class PopUpPanel_MenuLevel : Component
         interactable = false;
         SpawnLevels(tileState);
         SetPopUpData(tileState);
-        StartContainerAnimation();
+        SetScrollRectPosition(false, StartContainerAnimation);
         CheckLives(tileState);
     }
 
@@ -264,10 +382,15 @@ public class PopUpPanel_MenuLevel : Component
         }
         starsRow?.SetActive(tile.IsTileCompleted() && tile.State > TileStateEnum.Unlocked);
         foreach (var star in starImgs) star.Sprite = BoardArt.Picture("star_empty");
+        foreach (var animator in starAnimators) animator.Play(EmptyStarState);
     }
 
+    public const string EmptyStarState = "Empty", ShowStarState = "ShowStar", ShowStarCenterState = "ShowStarCenter";
+
     // The row just finished shows first; then the current row comes live and, a moment later, the pop-up may close.
-    private void StartContainerAnimation(bool endsOpening = true)
+    private void StartContainerAnimation() => StartContainerAnimation(true);
+
+    private void StartContainerAnimation(bool endsOpening)
     {
         if (_containerAnimation is not null) StopCoroutine(_containerAnimation);
         _containerAnimation = StartCoroutine(ContainerAnimation(endsOpening));
@@ -277,26 +400,44 @@ public class PopUpPanel_MenuLevel : Component
     {
         bool showLast = AnimateLastContainer && lastSlateContainer is not null;
         AnimateLastContainer = false;
-        if (showLast) yield return new WaitForSeconds(1f);
-        currentSlateContainer?.AnimContainer();
+        if (showLast)
+        {
+            lastSlateContainer!.AnimContainerSlates();
+            yield return new WaitForSeconds(LastRowSeconds);
+        }
+        if (currentSlateContainer is null) yield break;
+        currentSlateContainer.AnimContainer();
         yield return new WaitForSeconds(RevealSeconds);
         if (endsOpening) new GEvent_BoardAnimationsEnd().FireEvent();
     }
+
+    /// <summary>The stars of a tile just completed: three for a clean tile (the third in the centre's way), two after retries, one with errors.</summary>
+    public static string?[] StarStates(TileStateEnum state, int stars) =>
+        Enumerable.Range(0, stars).Select(k => state switch
+        {
+            TileStateEnum.Completed => k >= 2 ? ShowStarCenterState : ShowStarState,
+            TileStateEnum.CompletedWithRetries => k < 2 ? ShowStarState : null,
+            TileStateEnum.CompletedWithErrors => k < 1 ? ShowStarState : null,
+            _ => null,
+        }).ToArray();
 
     private IEnumerator StarAnimation(TileState tile)
     {
         yield return new WaitForSeconds(0.5f);
         levelCompletedText?.GameObject.SetActive(true);
         yield return new WaitForSeconds(0.5f);
-        for (int k = 0; k < starImgs.Count && k < tile.Stars; k++)
+        var states = StarStates(tile.State, starImgs.Count);
+        for (int k = 0; k < states.Length; k++)
         {
-            starImgs[k].Sprite = BoardArt.Picture("star_full");
-            yield return new WaitForSeconds(0.2f);
+            if (states[k] is not { } state) continue;
+            if (k < starAnimators.Count) starAnimators[k].Play(state);
+            else starImgs[k].Sprite = BoardArt.Picture("star_full");
+            yield return new WaitForSeconds(k * 0.2f);
         }
         yield return new WaitForSeconds(StarsSeconds);
         interactable = true;
         new GEvent_UpdateLevelsPath().FireEvent();
-        Close();
+        DeactivatePopUp();
     }
 
     private void OnAnimationsEnd(GEvent_BoardAnimationsEnd _) => interactable = true;
@@ -305,6 +446,7 @@ public class PopUpPanel_MenuLevel : Component
     {
         StopAllCoroutines();
         _containerAnimation = null;
+        _scrolling = null;
         ClearRows();
         MainPopUpPanel?.SetActive(false);
     }
@@ -325,30 +467,5 @@ public class PopUpPanel_MenuLevel : Component
             levelPopUpSlatesPool.Add(free);
         }
         return free ?? throw new InvalidOperationException("The tile pop-up has no row template.");
-    }
-
-    // Rows share the rows area evenly, slot 0 at the bottom; slates shrink to fit a low row (a landscape window).
-    private void Place(SlateContainer row, int slot, int slots)
-    {
-        var rect = (RectTransform)row.Transform;
-        float height = 1f / Math.Max(slots, 1);
-        rect.SetAnchors(new Microsoft.Xna.Framework.Vector2(0f, slot * height), new Microsoft.Xna.Framework.Vector2(1f, (slot + 1) * height));
-        rect.SizeDelta = Microsoft.Xna.Framework.Vector2.Zero;
-        rect.AnchoredPosition = Microsoft.Xna.Framework.Vector2.Zero;
-        _fittedHeight = -1f;
-    }
-
-    // The rows area has its size only once the canvas is laid out, and a window may change shape: the slates are
-    // fitted to it after layout whenever its height changes.
-    protected override void LateUpdate()
-    {
-        if (!isActive || LevelsParent is null || LevelsParent.Rect.Height == _fittedHeight) return;
-        _fittedHeight = LevelsParent.Rect.Height;
-        int slots = levelPopUpSlatesPool.Count(r => r.InUse) + (rewardSlateContainer is { InUse: true } ? 1 : 0);
-        float rowHeight = _fittedHeight / Math.Max(slots, 1);
-        float scale = Math.Clamp(rowHeight * 0.92f / SlateHeight, 0.05f, MaxSlateScale);
-        foreach (var row in levelPopUpSlatesPool.Append<SlateContainer>(rewardSlateContainer!).Where(r => r is { InUse: true }))
-        foreach (var slate in row.slates)
-            if (slate.Transform.Parent is { } spot) spot.LocalScale = new Microsoft.Xna.Framework.Vector3(scale, scale, 1f);
     }
 }

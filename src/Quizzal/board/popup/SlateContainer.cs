@@ -16,6 +16,39 @@ public abstract class SlateContainer : Component
     /// <summary>The pop-up's press handler for this row's slates.</summary>
     public Action<int>? listener;
 
+    /// <summary>Extra distance of this kind of row in the scroll content (level rows stand 50 units further).</summary>
+    protected virtual float ContentExtra => 0f;
+
+    /// <summary>The distance of the row's centre below the top of the scroll content, set where the row is placed.</summary>
+    public float ContentCentre;
+
+    /// <summary>How far down the scroll content the row stands: |local y| − its height (plus the row kind's extra).</summary>
+    public float PositionInContent => ContentCentre - ((RectTransform)Transform).Rect.Height + ContentExtra;
+
+    /// <summary>Every slate grows back to full size and plays its show animation (a level lost lets its life fall).</summary>
+    public void AnimContainerSlates()
+    {
+        foreach (var slate in slates)
+        {
+            if (!slate.GameObject.ActiveSelf) continue;
+            slate.Transform.LocalScale = Microsoft.Xna.Framework.Vector3.One;
+            slate.ShowAnimateSlate();
+        }
+    }
+
+    /// <summary>Every slate shrinks to nothing (they grow back in <see cref="AnimContainerSlates"/>).</summary>
+    public void HideContainerButtons()
+    {
+        foreach (var slate in slates) slate.Transform.LocalScale = new Microsoft.Xna.Framework.Vector3(0f, 0f, 1f);
+    }
+
+    /// <summary>The row is next: it stands lifted by <see cref="TOP_OFFSET"/>, selected, until its reveal drops it in.</summary>
+    public void PreSelectContainer()
+    {
+        SetTopPadding(TOP_OFFSET);
+        SelectContainer();
+    }
+
     public void SelectContainer() => ShowBand(true);
 
     public void DeselectContainer() => ShowBand(false);

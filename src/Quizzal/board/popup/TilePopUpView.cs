@@ -1,6 +1,8 @@
 using Engine;
 using Engine.UI;
 using Engine.UI.Widgets;
+using Engine.Animation;
+using Engine.Animation.Tweens;
 using Microsoft.Xna.Framework;
 using Quizzal.Board.LevelsMenu;
 using Quizzal.UI.PopUps;
@@ -16,7 +18,7 @@ public static class TilePopUpView
     public static PopUpPanel_MenuLevel Build()
     {
         var host = new GameObject("TilePopUpCanvas");
-        var canvas = PopUpLook.Canvas(host, 40);
+        var canvas = PopUpLook.Canvas(host, LevelsMenu.LevelsMenuScene.TilePopUpOrder);
         var popUp = host.AddComponent<PopUpPanel_MenuLevel>();
 
         var dim = UIFactory.Create<Image>("TilePopUp", canvas.Transform);
@@ -25,7 +27,10 @@ public static class TilePopUpView
         popUp.MainPopUpPanel = dim.GameObject;
         var column = PopUpLook.Column("TilePopUpColumn", dim.Transform);
         var panel = PopUpLook.Panel("TilePanel", column, PopUpLook.Purple);
-        PopUpLook.Place(panel.RectTransform, 0.04f, 0.05f, 0.96f, 0.95f);
+        PopUpLook.Place(panel.RectTransform, 0.04f, 0.03f, 0.96f, LevelsMenu.LevelsMenuScene.TopPanelBottom - 0.01f);
+        panel.AddComponent<CanvasGroup>();
+        panel.AddComponent<Animator>().Controller = UI.Panels.PanelAnimations.PopInOut();
+        popUp.myAnimator = panel.AddComponent<UI.Panels.Template_Animation_UIPanel>();
 
         popUp.titleText = BoardLook.Text("TileTitle", panel.Transform, "Tile", 72, PopUpLook.Gold, 0.15f, 0.92f, 0.85f, 0.985f);
         popUp.titleText.FontStyle = FontStyle.Bold;
@@ -39,11 +44,32 @@ public static class TilePopUpView
         var stars = UIFactory.CreateRect("Stars", panel.Transform);
         PopUpLook.Place(stars, 0.3f, 0.8f, 0.7f, 0.86f);
         popUp.starsRow = stars.GameObject;
-        for (int k = 0; k < 3; k++) popUp.starImgs.Add(BoardLook.Picture("TileStar" + k, stars, "star_empty", k / 3f, 0f, (k + 1) / 3f, 1f));
+        var starController = StarController();
+        for (int k = 0; k < 3; k++)
+        {
+            var star = BoardLook.Picture("TileStar" + k, stars, "star_empty", k / 3f, 0f, (k + 1) / 3f, 1f);
+            popUp.starImgs.Add(star);
+            var animator = star.AddComponent<Animator>();
+            animator.Controller = starController;
+            popUp.starAnimators.Add(animator);
+        }
         popUp.levelCompletedText = BoardLook.Text("TileCompleted", panel.Transform, "<TILE_COMPLETED>", 60, PopUpLook.Gold, 0.1f, 0.74f, 0.9f, 0.8f);
 
-        var rows = UIFactory.CreateRect("Rows", panel.Transform);
-        PopUpLook.Place(rows, 0.02f, 0.02f, 0.98f, 0.8f);
+        // The rows scroll inside the panel: a masked view over a content as tall as the rows it holds.
+        var viewport = UIFactory.Create<Image>("RowsView", panel.Transform);
+        viewport.Color = new ColorF(0f, 0f, 0f, 0.18f);
+        PopUpLook.Place(viewport.RectTransform, 0.02f, 0.02f, 0.98f, 0.8f);
+        viewport.AddComponent<RectMask2D>();
+        var scroll = viewport.AddComponent<ScrollRect>();
+        var rows = UIFactory.CreateRect("Rows", viewport.Transform);
+        rows.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
+        rows.Pivot = new Vector2(0.5f, 1f);
+        rows.SizeDelta = Vector2.Zero;
+        scroll.Content = rows;
+        scroll.Viewport = viewport.RectTransform;
+        scroll.Horizontal = false;
+        scroll.MovementType = ScrollMovementType.Clamped;
+        popUp.scrollRect = scroll;
         popUp.LevelsParent = rows;
         popUp.rowTemplate = parentRows => Row<LevelPopUpSlateContainer>("LevelRow", parentRows, "<PICK_A_LEVEL>");
         popUp.rewardSlateContainer = Row<RewardSlateContainer>("RewardRow", rows, "<PICK_A_REWARD>");
@@ -55,12 +81,30 @@ public static class TilePopUpView
         return popUp;
     }
 
+    // A star starts empty; it pops in full, the centre way a little bigger.
+    private static AnimatorController StarController()
+    {
+        var full = BoardArt.Picture("star_full");
+        var empty = BoardArt.Picture("star_empty");
+        var controller = new AnimatorController("TileStar");
+        var idle = controller.AddState(PopUpPanel_MenuLevel.EmptyStarState, new AnimationClip(PopUpPanel_MenuLevel.EmptyStarState, 0f)
+            .Scale("", Vector3.One, Vector3.One).Float<Image>("", (image, v) => image.Sprite = empty, 0f, 0f));
+        controller.AddState(PopUpPanel_MenuLevel.ShowStarState, new AnimationClip(PopUpPanel_MenuLevel.ShowStarState, 0.5f)
+            .Scale("", new Vector3(0.2f), Vector3.One, 0f, 0.45f, Ease.OutBack)
+            .Float<Image>("", (image, v) => image.Sprite = full, 1f, 1f));
+        controller.AddState(PopUpPanel_MenuLevel.ShowStarCenterState, new AnimationClip(PopUpPanel_MenuLevel.ShowStarCenterState, 0.6f)
+            .Scale("", new Vector3(0.2f), new Vector3(1.15f), 0f, 0.55f, Ease.OutBack)
+            .Float<Image>("", (image, v) => image.Sprite = full, 1f, 1f));
+        controller.BaseLayer.DefaultState = idle;
+        return controller;
+    }
+
     // Over the pop-up's top: three stars and what earns them.
     private static TutorialStars BuildTutorial(GameObject host)
     {
         var tutorial = host.AddComponent<TutorialStars>();
         var canvas = new GameObject("TutorialStarsCanvas");
-        PopUpLook.Canvas(canvas, 45);
+        PopUpLook.Canvas(canvas, LevelsMenu.LevelsMenuScene.TopPanelOrder + 1);
         var column = PopUpLook.Column("TutorialStarsColumn", canvas.Transform);
         var panel = PopUpLook.Panel("TutorialStarsPanel", column, PopUpLook.PurpleLight);
         PopUpLook.Place(panel.RectTransform, 0.08f, 0.58f, 0.92f, 0.8f);
@@ -80,7 +124,7 @@ public static class TilePopUpView
         row.background.RaycastTarget = false;
         PopUpLook.Place(row.background.RectTransform, 0f, 0.03f, 1f, 0.97f);
         row.titleText = BoardLook.Text("RowTitle", rect, title, 34, PopUpLook.Gold, 0.02f, 0.3f, 0.2f, 0.7f);
-        for (int j = 0; j < 3; j++) row.slates.Add(Slate(rect, 0.36f + j * 0.22f));
+        for (int j = 0; j < 3; j++) row.slates.Add(Slate(rect, 0.34f + j * 0.24f));
         return row;
     }
 
@@ -91,6 +135,13 @@ public static class TilePopUpView
         holder.SizeDelta = Vector2.Zero;
         holder.LocalScale = new Vector3(PopUpPanel_MenuLevel.MaxSlateScale, PopUpPanel_MenuLevel.MaxSlateScale, 1f);
 
+        var ring = UIFactory.Create<Image>("StateOutline", holder);
+        ring.Sprite = BoardArt.Picture("slate");
+        ring.RaycastTarget = false;
+        ring.RectTransform.SetAnchors(BoardLook.Center, BoardLook.Center);
+        ring.RectTransform.AnchoredPosition = new Vector2(0f, 22f);
+        ring.RectTransform.SizeDelta = new Vector2(LevelPopUpSlate.SELECTED_SIZE + 24f, LevelPopUpSlate.SELECTED_SIZE + 24f);
+        ring.GameObject.SetActive(false);
         var disc = UIFactory.Create<Image>("Slate", holder);
         disc.Sprite = BoardArt.Picture("slate");
         disc.RectTransform.SetAnchors(BoardLook.Center, BoardLook.Center);
@@ -99,6 +150,11 @@ public static class TilePopUpView
         var slate = disc.AddComponent<LevelPopUpSlate>();
         slate.Button = BoardLook.Tappable(disc, slate.Clicked);
         slate.ButtonImage = disc;
+        slate.outlineImg = ring;
+        var picture = BoardArt.Picture("slate");
+        slate.buttonsEmptySprite = slate.buttonsCompletedSprite = slate.buttonsLockedSprite = picture;
+        slate.buttonsUnlockedSprites.Add(picture);
+        slate.stateSprites.AddRange(new[] { LevelStateEnum.Completed, LevelStateEnum.CompletedWithRetries, LevelStateEnum.CompletedWithErrors }.Select(BoardArt.StateMark));
 
         slate.icon = BoardLook.Picture("Icon", disc.Transform, null, 0.18f, 0.18f, 0.82f, 0.82f);
         slate.stateImg = BoardLook.Picture("StateMark", disc.Transform, null, 0.7f, 0.7f, 1.05f, 1.05f);
@@ -110,7 +166,7 @@ public static class TilePopUpView
         slate.liveImage = life;
         var text = BoardLook.Text("Caption", holder, "", 46, ColorF.White, 0f, 0f, 0f, 0f);
         text.RectTransform.SetAnchors(BoardLook.Center, BoardLook.Center);
-        text.RectTransform.SizeDelta = new Vector2(300f, 64f);
+        text.RectTransform.SizeDelta = new Vector2(250f, 64f);
         text.RectTransform.AnchoredPosition = new Vector2(0f, -LevelPopUpSlate.SELECTED_SIZE / 2f - 18f);
         slate.categoryText = text;
         return slate;

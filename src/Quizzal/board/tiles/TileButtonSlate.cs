@@ -45,6 +45,8 @@ public class TileButtonSlate : Component
     {
         myState = Profile.Current?.GetTileState(TileNumber);
         if (myState is not null) InitializeTileState(myState);
+        // A number past the tiles made so far takes no tap until the profile has its record.
+        else if (myButton is not null) myButton.Interactable = false;
     }
 
     public void InitializeTileState(TileState tile)
@@ -71,8 +73,10 @@ public class TileButtonSlate : Component
         if (myState is not null) OnTileClicked?.Invoke(myState, true);
     }
 
+    // The board changed: the record is read again, so a tile whose page was made since gets its state.
     private void OnUpdateLevelsPath(GEvent_UpdateLevelsPath _)
     {
         if (myState is not null) InitializeTileState(myState);
+        else if (TileNumber > 0) InitializeTile();
     }
 }

@@ -10,8 +10,24 @@ using Quizzal.GameFlow.Quiz;
 namespace Quizzal.Tests.EndToEnd.Board;
 
 /// <summary>The real game with the board in its free mode: every page in one world under a camera the player drags and zooms.</summary>
-public class BoardFreeCameraTests : PlayerFixture
+public class BoardFreeCameraTests : PlayerFixture, IDisposable
 {
+    private readonly Platform.RemoteConfig.IRemoteConfig _previousRemoteConfig = Platform.RemoteConfig.RemoteConfigBackend.Service;
+
+    // A shipped configuration turns the free camera on through the remote value.
+    public BoardFreeCameraTests()
+    {
+        string remote = Path.Combine(DataDirectory, "remote.json");
+        File.WriteAllText(remote, "{\"" + LevelsMenuScene.ScrollModeKey + "\": 1}");
+        Platform.RemoteConfig.RemoteConfigBackend.Service = new Platform.RemoteConfig.DesktopRemoteConfig(new Platform.RemoteConfig.RemoteConfigSourceSettings { Source = remote });
+    }
+
+    void IDisposable.Dispose()
+    {
+        Platform.RemoteConfig.RemoteConfigBackend.Service = _previousRemoteConfig;
+        Dispose();
+    }
+
     private static BoardFreePages Pages => GameObject.FindObjectOfType<BoardFreePages>() ?? throw new Xunit.Sdk.XunitException("The board is not in its free mode.");
 
     /// <summary>
@@ -44,7 +60,6 @@ public class BoardFreeCameraTests : PlayerFixture
     {
         Player.Host.Resize(width, height);
         Player.Boots();
-        LevelsMenuScene.Mode = ScrollManagerScrollModeEnum.FreeScrollBETA;
         Player.WaitsForQuestion(id: 1);
         Player.Taps("BackButton");
         Player.Taps("Yes");

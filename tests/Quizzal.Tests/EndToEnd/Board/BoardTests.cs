@@ -1,4 +1,5 @@
 using Quizzal.Board;
+using Quizzal.Board.Pages;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.Quiz;
@@ -49,6 +50,13 @@ public class BoardTests : PlayerFixture
         Player.Sees("TilePopUp");
     }
 
+    /// <summary>The pop-up closes only once it has scrolled to its current row and shown it.</summary>
+    private void WaitsForTheTileToSettle() =>
+        Player.WaitsUntil(() => Quizzal.Board.PopUp.PopUpPanel_MenuLevel.i is { interactable: true }, "the tile pop-up to show its current row");
+
+    private static bool ParticlesInFlight() =>
+        Quizzal.UI.ParticleManager.GetInstance(Quizzal.UI.ParticleManager.COINS) is { isPlaying: true };
+
     private List<string> AnalyticsNames()
     {
         var path = Path.Combine(DataDirectory, Platform.Backend.FileAnalytics.FileName);
@@ -73,14 +81,19 @@ public class BoardTests : PlayerFixture
         Assert.Equal(2, Tile(1).Lives);
         Assert.Equal(2, Player.Saved().boardTileHistory![0].currentLives);
 
-        // Half-way up, the reward row: one reward, taken once.
+        // Half-way up, the reward row: one reward, taken once. Its coins fly to the board's own counter and count it up.
         Player.SeesTappable("Reward_0");
+        if (Tile(1).RewardsData[0].ID != "Money") Tile(1).RewardsData[0] = Quizzal.Rewards.RewardData.GetCoinsRewards(50, 100);
         int coins = Player.Saved().Currency["Money"];
         var reward = Tile(1).RewardsData[0];
+        Assert.Equal(coins, Player.Counter("CoinsText"));
         Player.Taps("Reward_0");
         Player.WaitsUntil(() => Tile(1).IsRewardReclaimed, "the row reward to be taken");
         Assert.True(Player.Saved().boardTileHistory![0].rewardReclaimed);
-        if (reward.ID == "Money") Assert.Equal(coins + reward.Amount, Player.Saved().Currency["Money"]);
+        Assert.Equal(coins + reward.Amount, Player.Saved().Currency["Money"]);
+        var flown = Player.WatchesUntil(() => Player.Counter("CoinsText") == coins + reward.Amount,
+            () => (Flying: ParticlesInFlight(), Shown: Player.Counter("CoinsText")), "the coins to reach the counter");
+        Assert.Contains(flown, frame => frame.Flying && frame.Shown == coins);
         Player.SeesTappable("Level_6");
         Assert.DoesNotContain(Tappable.OnScreen(), t => t.Name.StartsWith("Reward_", StringComparison.Ordinal) && t.Unlocked);
 
@@ -98,17 +111,52 @@ public class BoardTests : PlayerFixture
         Player.WaitsUntil(() => Tile(1).State == TileStateEnum.Unlocked, "tile 1 to start again");
         Player.Sees("Tile 1");
         Assert.Equal((3, 0), (Tile(1).Lives, Tile(1).CompletedTileLevels.Count));
-        Player.Waits(1f); // the pop-up closes only once its current row is shown
+        WaitsForTheTileToSettle();
         Player.Taps("CloseTile");
         Player.NoLongerSees("TilePopUp");
 
         Player.Taps("Tile_2");
         Player.Sees("Tile 2");
-        Player.Waits(1f); // the pop-up closes only once its current row is shown
+        WaitsForTheTileToSettle();
         Player.PressesBack();
         Player.NoLongerSees("TilePopUp");
         Player.Taps("Back");
         Player.Sees("Menu");
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_level_lost_with_an_error_is_shown_again_on_return_its_life_falling_a_second_before_the_next_row_opens()
+    {
+        GoesToTheBoard();
+        PlaysLevel(1, right: false);
+        var popUp = Quizzal.Board.PopUp.PopUpPanel_MenuLevel.i!;
+        var row = popUp.lastSlateContainer!;
+        var lost = row.slates[1];
+        var next = popUp.currentSlateContainer!;
+        var frames = Player.WatchesUntil(() => popUp.interactable,
+            () => (Time: MathF.Round(Engine.Time.GameTime, 2), Size: lost.Transform.LocalScale.X, Life: lost.liveImage!.GameObject.ActiveSelf, NextLive: next.slates[0].GameObject.Name == "Level_3"),
+            "the tile pop-up to show the next row");
+
+        // Shrunk while the rows scroll to it, then grown back with its lost life rising; the next row a second later.
+        Assert.Contains(frames, f => f.Size == 0f && !f.Life);
+        var falling = frames.First(f => f.Life);
+        var opened = frames.First(f => f.NextLive);
+        Assert.InRange(opened.Time - falling.Time, 0.95f, 1.3f);
+        Assert.True(frames.IndexOf(falling) > frames.FindIndex(f => f.Size == 0f));
+        Assert.Equal(1f, lost.Transform.LocalScale.X);
+
+        // The finished row: the level lost in its errors look, its neighbours locked, all small and without a name.
+        Assert.Equal(BoardArt.StateMark(LevelStateEnum.CompletedWithErrors)!.Name, lost.stateImg!.Sprite!.Name);
+        Assert.True(lost.outlineImg!.GameObject.ActiveSelf);
+        Assert.Equal(lost.outlineStateColor[(int)LevelStateEnum.CompletedWithErrors], lost.outlineImg.Color);
+        Assert.Equal(lost.buttonCompleted, lost.ButtonImage!.Color);
+        Assert.Equal(row.slates[0].buttonCompletedLocked, row.slates[0].ButtonImage!.Color);
+        Assert.All(row.slates, slate => Assert.False(slate.categoryText!.GameObject.ActiveSelf));
+        Assert.All(row.slates, slate => Assert.Equal(Quizzal.Board.PopUp.LevelPopUpSlate.DEFAULT_SIZE, ((Engine.UI.RectTransform)slate.Transform).SizeDelta.X));
+        Assert.False(Player.Button("Level_1")!.Unlocked);
+        // The view has scrolled to the current row.
+        Assert.Equal(popUp.ScrollTarget(), popUp.scrollRect!.VerticalNormalizedPosition, 3);
         Assert.Empty(Errors);
     }
 
@@ -136,7 +184,7 @@ public class BoardTests : PlayerFixture
     }
 
     [Fact]
-    public void The_player_looks_one_page_ahead_of_the_current_tile_and_that_page_is_made_and_kept()
+    public void The_player_looks_one_page_ahead_of_the_current_tile_through_a_page_turn_and_the_buttons_wait_a_second_on_entry()
     {
         GoesToTheBoard();
         // The first tile explains its stars before it can be closed.
@@ -144,19 +192,46 @@ public class BoardTests : PlayerFixture
         Player.Taps("CloseTile");
         Player.NoLongerSees("TilePopUp");
         Player.NoLongerSees("PreviousPage");
-        Player.Sees("1 / 2");
+        var board = LevelsMenuScrollManager.i!;
+        var first = board.TileCanvases[0];
+        var second = board.TileCanvases[1];
+        // The coins and the player's progress stand over the board.
+        Assert.Equal(Player.Saved().Currency["Money"], Player.Counter("CoinsText"));
 
         Player.Taps("NextPage");
+        Player.Waits(0.5f);
+        Assert.True(board.Animating);
+        Assert.True(first.GameObject.ActiveSelf && second.GameObject.ActiveSelf);
+        Assert.InRange(second.Position.X, 1f, board.PageTurnOffset(first) - 1f);
         Player.Sees("Tile_7");
-        Player.Sees("2 / 2");
+        Player.WaitsUntil(() => !board.Animating, "the page turn to end");
+        Assert.Equal((1, 0f), (board.currentPageIndex, second.Position.X));
+        Assert.False(first.GameObject.ActiveSelf);
         Player.NoLongerSees("NextPage");
         Assert.Equal(12, Player.Saved().boardTileHistory!.Count);
         Assert.Equal(TileStateEnum.Locked, Player.Saved().boardTileHistory![6].State);
-
         Assert.False(Player.Button("Tile_7")!.Unlocked);
+
         Player.Taps("PreviousPage");
+        Player.WaitsUntil(() => !board.Animating && board.currentPageIndex == 0, "the page to turn back");
         Player.Sees("Tile_1");
-        Player.Sees("1 / 2");
+
+        // Back on the board later, the page buttons take no tap for the first second.
+        Player.Taps("BackButton");
+        Player.Sees("Menu");
+        Player.Taps("Game modes");
+        Player.Taps("Board");
+        Player.Sees("LevelsMenu");
+        Player.WaitsUntil(() => Player.Button("NextPage") is not null, "the next page button");
+        Assert.False(Player.Button("NextPage")!.Unlocked);
+        var next = Player.Button("NextPage")!.Rect.Center;
+        Player.Host.Tap(next.X, next.Y);
+        Player.Waits(0.2f);
+        Assert.Equal(0, LevelsMenuScrollManager.i!.currentPageIndex);
+        Assert.False(LevelsMenuScrollManager.i.Animating);
+        Player.Waits(1f);
+        Player.Taps("NextPage");
+        Player.WaitsUntil(() => LevelsMenuScrollManager.i!.currentPageIndex == 1, "the page turn after the first second");
         Assert.Empty(Errors);
     }
 }
