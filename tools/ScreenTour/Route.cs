@@ -63,6 +63,14 @@ public sealed class Route
         return true;
     }
 
+    /// <summary>A start in a region that asks consent shows the privacy question; the tour accepts. True while it is up.</summary>
+    internal bool AnswersConsent()
+    {
+        if (!PopUpOpen("CMPPopUp")) return false;
+        if (_host.FindUI("Button1") is { ActiveInHierarchy: true }) _host.TapUI("Button1");
+        return true;
+    }
+
     /// <summary>
     /// A start may offer the daily gift (claimed), a level's start the starter pack (taken) or the high-value offer
     /// (closed). True while one is up.
@@ -70,6 +78,7 @@ public sealed class Route
     internal bool ClaimsStartOffers()
     {
         if (PopUp_Template.local?.AdvancedPopUps is not { } popUps) return false;
+        if (AnswersConsent()) return true;
         // A first start offers the daily gift; its claim shows the chest, which closes by itself.
         if (PopUpOpen("DailyGiftPopUp"))
         {
@@ -114,6 +123,15 @@ public sealed class Route
             profile.NewProfile = false;
             profile.nextDailyGiftIndex = GiftDaysClaimed;
             profile.lastDailyGiftTime = Quizzal.Rewards.DailyGift.DailyGiftDays.ToStored(DateTime.UtcNow.AddDays(-1));
+        }
+        // Where the region asks it, the privacy question comes first; the tour accepts it.
+        if (_host.StepUntil(() => PopUpOpen("CMPPopUp"), 6f))
+        {
+            _host.Step(1f);
+            yield return "00-consent";
+            Tap("Button1");
+            _host.Step(1f);
+            yield return "00-consent-answered";
         }
         // A new player's first start offers the daily gift; its claim opens the chest.
         Until(() => PopUpOpen("DailyGiftPopUp") && _host.FindUI("InputBlocker") is null, "the daily gift");

@@ -32,7 +32,7 @@ public sealed class ShopRoute
 
     public IEnumerable<string> Stops()
     {
-        Until(() => Open(StarterPackPopUp.Alias) && _host.FindUI("StarterPackClaim") is not null, "the starter pack");
+        Until(() => !_tour.AnswersConsent() && Open(StarterPackPopUp.Alias) && _host.FindUI("StarterPackClaim") is not null, "the starter pack");
         _host.Step(1.2f);
         yield return "s0-starter-pack";
         Tap("StarterPackClaim");
