@@ -55,3 +55,15 @@ convert -size 900x300 gradient:'#3a1c6e'-'#22103f' \
   -fill white -draw "circle $px,$((py - 12)) $((px + 13)),$((py - 12))" \
   -draw "roundrectangle $((px - 16)),$((py - 2)) $((px + 16)),$((py + 22)) 8,8" \
   -strip "$promo/board-mode.png"
+
+# Soft gold light rays that fade out from the centre: the light turning behind an offer's rewards.
+rays=()
+for k in $(seq 0 11); do
+  a=$(awk "BEGIN{print $k * 0.5236}")
+  p1=$(awk "BEGIN{printf \"%d,%d\", 256 + 300 * cos($a - 0.13), 256 + 300 * sin($a - 0.13)}")
+  p2=$(awk "BEGIN{printf \"%d,%d\", 256 + 300 * cos($a + 0.13), 256 + 300 * sin($a + 0.13)}")
+  rays+=(-draw "polygon 256,256 $p1 $p2")
+done
+convert -size 512x512 xc:none -fill '#ffd640' "${rays[@]}" \
+  \( -size 512x512 radial-gradient:white-black -level 0%,100% \) -alpha off -compose CopyOpacity -composite \
+  -channel A -evaluate multiply 0.55 +channel -strip "$out/lightrays.png"
