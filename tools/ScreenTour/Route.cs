@@ -71,6 +71,17 @@ public sealed class Route
         return true;
     }
 
+    /// <summary>A first start offers the daily gift; its claim shows the chest, which closes by itself. True while one is up.</summary>
+    internal bool ClaimsGift()
+    {
+        if (PopUpOpen("DailyGiftPopUp"))
+        {
+            if (_host.FindUI("InputBlocker") is null && _host.FindUI("ClaimButton") is not null) _host.TapUI("ClaimButton");
+            return true;
+        }
+        return PopUpOpen("ChestPopUp");
+    }
+
     /// <summary>
     /// A start may offer the daily gift (claimed), a level's start the starter pack (taken) or the high-value offer
     /// (closed). True while one is up.
@@ -79,13 +90,7 @@ public sealed class Route
     {
         if (PopUp_Template.local?.AdvancedPopUps is not { } popUps) return false;
         if (AnswersConsent()) return true;
-        // A first start offers the daily gift; its claim shows the chest, which closes by itself.
-        if (PopUpOpen("DailyGiftPopUp"))
-        {
-            if (_host.FindUI("InputBlocker") is null && _host.FindUI("ClaimButton") is not null) _host.TapUI("ClaimButton");
-            return true;
-        }
-        if (PopUpOpen("ChestPopUp")) return true;
+        if (ClaimsGift()) return true;
         if (popUps.TryGetValue(StarterPackPopUp.Alias, out var pack) && pack is StarterPackPopUp { IsOpen: true } starter)
         {
             if (starter.clickable && starter.claimBtn is { GameObject.ActiveInHierarchy: true } claim) _host.TapUI(claim.GameObject);
