@@ -54,6 +54,8 @@ public class OfferTests : PlayerFixture
         var elements = Offer.rewardSlates.Cast<RevealAnimation>().Append(Offer.claimArea!).ToList();
         Player.Waits(0.1f);
         Assert.All(elements, element => Assert.True(element.Transform.LocalScale.X >= 0.999f, element.GameObject.Name + " is not in with the card"));
+        // Amounts gained read "+N", as everywhere else in the game ("x" is for multipliers).
+        Assert.All(Offer.rewardSlates, slate => Assert.Matches("^\\+[0-9]+$", slate.amountText!.Text));
         // The light turning behind them is the rays picture, whose edge fades out, not a plain square.
         var rays = Engine.Resources.Load<Engine.Sprite>(OfferPopUpsTemplate.LightRaysPicture)!;
         var light = Offer.lightbackImage!.Sprite!;
