@@ -65,6 +65,25 @@ public sealed class Route
         return true;
     }
 
+    /// <summary>A start in a region that asks consent shows the privacy question; the tour accepts. True while it is up.</summary>
+    internal bool AnswersConsent()
+    {
+        if (!PopUpOpen("CMPPopUp")) return false;
+        if (_host.FindUI("Button1") is { ActiveInHierarchy: true }) _host.TapUI("Button1");
+        return true;
+    }
+
+    /// <summary>A first start offers the daily gift; its claim shows the chest, which closes by itself. True while one is up.</summary>
+    internal bool ClaimsGift()
+    {
+        if (PopUpOpen("DailyGiftPopUp"))
+        {
+            if (_host.FindUI("InputBlocker") is null && _host.FindUI("ClaimButton") is not null) _host.TapUI("ClaimButton");
+            return true;
+        }
+        return PopUpOpen("ChestPopUp");
+    }
+
     /// <summary>
     /// A start may offer the daily gift (claimed), a level's start the starter pack (taken) or the high-value offer
     /// (closed). True while one is up.
@@ -72,13 +91,8 @@ public sealed class Route
     internal bool ClaimsStartOffers()
     {
         if (PopUp_Template.local?.AdvancedPopUps is not { } popUps) return false;
-        // A first start offers the daily gift; its claim shows the chest, which closes by itself.
-        if (PopUpOpen("DailyGiftPopUp"))
-        {
-            if (_host.FindUI("InputBlocker") is null && _host.FindUI("ClaimButton") is not null) _host.TapUI("ClaimButton");
-            return true;
-        }
-        if (PopUpOpen("ChestPopUp")) return true;
+        if (AnswersConsent()) return true;
+        if (ClaimsGift()) return true;
         if (popUps.TryGetValue(StarterPackPopUp.Alias, out var pack) && pack is StarterPackPopUp { IsOpen: true } starter)
         {
             if (starter.clickable && starter.claimBtn is { GameObject.ActiveInHierarchy: true } claim) _host.TapUI(claim.GameObject);
@@ -116,6 +130,15 @@ public sealed class Route
             profile.NewProfile = false;
             profile.nextDailyGiftIndex = GiftDaysClaimed;
             profile.lastDailyGiftTime = Quizzal.Rewards.DailyGift.DailyGiftDays.ToStored(DateTime.UtcNow.AddDays(-1));
+        }
+        // Where the region asks it, the privacy question comes first; the tour accepts it.
+        if (_host.StepUntil(() => PopUpOpen("CMPPopUp"), 6f))
+        {
+            _host.Step(1f);
+            yield return "00-consent";
+            Tap("Button1");
+            _host.Step(1f);
+            yield return "00-consent-answered";
         }
         // A new player's first start offers the daily gift; its claim opens the chest.
         Until(() => PopUpOpen("DailyGiftPopUp") && _host.FindUI("InputBlocker") is null, "the daily gift");

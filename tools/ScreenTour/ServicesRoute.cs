@@ -41,7 +41,7 @@ public sealed class ServicesRoute
         yield return "v0-splash-clip";
         Until(() => _host.FindUI("Shade") is { } shade && shade.GetComponent<Image>()!.Color.A > 0.4f, "the splash fade");
         yield return "v1-splash-fade";
-        Until(() => SceneManager.ActiveScene.Name == "Game" && !LoadingScreenManager_Template.isLoading && _host.FindUI("BackButton") is not null, "the first question");
+        Until(() => !_tour.ClaimsStartOffers() && SceneManager.ActiveScene.Name == "Game" && !LoadingScreenManager_Template.isLoading && _host.FindUI("BackButton") is not null, "the first question");
         _host.Step(1f);
 
         NotificationController_Template.SetUseNotifications(true);

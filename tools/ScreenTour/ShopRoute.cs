@@ -32,7 +32,7 @@ public sealed class ShopRoute
 
     public IEnumerable<string> Stops()
     {
-        Until(() => Open(StarterPackPopUp.Alias) && _host.FindUI("StarterPackClaim") is not null, "the starter pack");
+        Until(() => !_tour.AnswersConsent() && !_tour.ClaimsGift() && Open(StarterPackPopUp.Alias) && _host.FindUI("StarterPackClaim") is not null, "the starter pack");
         _host.Step(1.2f);
         yield return "s0-starter-pack";
         Tap("StarterPackClaim");
@@ -51,6 +51,8 @@ public sealed class ShopRoute
         yield return "s4-shop-share-coins";
         _host.Step(2f);
         yield return "s5-shop-shared";
+        Quizzal.Services.Share.SharePanel.Open?.Close();
+        _host.Step(0.3f);
         Tap("MarketClose");
         Until(Question, "the question again");
 

@@ -92,6 +92,8 @@ public class LocalGameTests : PlayerFixture
     {
         int total = StartMatch();
         WaitForQuestion(total);
+        // The players' panels cover the sky's middle: no moon peeks out between their answers.
+        Assert.Null(Host.FindIncludingInactive("Moon"));
         Assert.Equal("0", Wins(PlayerType.P1));
         Assert.Equal("0", Wins(PlayerType.P2));
         Assert.NotNull(Host.FindText("Player 1"));

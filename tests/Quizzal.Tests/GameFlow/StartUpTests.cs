@@ -136,6 +136,8 @@ public class StartUpTests : GameFlowFixture
     {
         var gift = new Quizzal.Tests.Services.HeldDailyGift();
         GameServices.Current.DailyGift = gift;
+        // A due gift waits for the consent flow; this run's has nothing to ask.
+        GameServices.Current.Consent = new Quizzal.Tests.Services.Analytics.SettledConsent();
         var announced = new List<string>();
         Listen<GEvent_GF_NewUser>(e => announced.Add(e.lang));
         var flow = StartFlow();

@@ -141,8 +141,12 @@ public sealed class MenuScene : ISceneBuilder
         var modes = Box("GameModesButton", column, PanelEdge, 0.12f, 0.49f, 0.88f, 0.565f, raycast: true);
         menu.showGroupBtn = Tap(modes, menu.ShowGroupButtons);
         Icon("GameModesIcon", modes.Transform, "modes", 0.05f, 0.15f, 0.17f, 0.85f);
+        // The caption is centred on the button, as the play button's is on its own; the icon keeps the left end.
         var caption = LocalText("GameModesText", modes.Transform, "<GAME_MODES>", 60, Gold);
-        Place(caption, 0.18f, 0.05f, 0.9f, 0.95f);
+        caption.ResizeTextForBestFit = true;
+        caption.ResizeTextMinSize = 36;
+        caption.ResizeTextMaxSize = 60;
+        Place(caption, 0.18f, 0.05f, 0.82f, 0.95f);
         var alert = NewMark("GameModesAlert", modes.Transform, 0.86f, 0.62f, 1.02f, 1.12f);
         alert.SetActive(false);
         modes.AddComponent<AlertOnNewUnlockeable>().alert = alert;
@@ -264,7 +268,12 @@ public sealed class MenuScene : ISceneBuilder
     {
         var mark = Box(name, parent, MenuLook.New, left, bottom, right, top);
         var text = LocalText(name + "Text", mark.Transform, "<NEW>", 34, ColorF.White);
+        // Longer words ("Nouveau", "Nuevo") shrink to stay inside the pill, with a margin at each end.
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = 16;
+        text.ResizeTextMaxSize = 34;
         text.RectTransform.Stretch();
+        text.RectTransform.SizeDelta = new Vector2(-20f, -6f);
         return mark.GameObject;
     }
 

@@ -193,6 +193,8 @@ public sealed class SettingsPanelController : SettingsPanelController_Template
             LangChanged = true;
             tempLang = pair.Key;
             SelectLanguageUI(pair.Key);
+            // The new choice comes to the middle of the window, drawn in full, once its new height is laid out.
+            if (IsAlive && GameObject.ActiveInHierarchy) StartCoroutine(ReadjustAfterLayout());
             if (autoCommit) CommitChanges();
             return;
         }
@@ -303,6 +305,22 @@ public sealed class SettingsPanelController : SettingsPanelController_Template
     {
         if (lang_ensureVisible is null || !lang_Dict.TryGetValue(tempLang, out var slate)) return;
         if (slate.Transform is RectTransform rect) lang_ensureVisible.CenterOnItem(rect);
+    }
+
+    /// <summary>
+    /// The arrows: centres the list on the language <paramref name="step"/> places after (or, negative, before)
+    /// the one now nearest the window's middle.
+    /// </summary>
+    public void ScrollLanguages(int step)
+    {
+        if (lang_ensureVisible?._MaskTransform is not { } window || lang_scrollRect?.Content is not { } content) return;
+        var slates = Enumerable.Range(0, content.ChildCount).Select(i => slateOnChildPos(content, i)).OfType<LangSlate>().ToList();
+        if (slates.Count == 0) return;
+        float middle = window.WorldRect.Center.Y;
+        int nearest = slates.Select((slate, i) => (i, d: MathF.Abs(((RectTransform)slate.Transform).WorldRect.Center.Y - middle)))
+            .OrderBy(x => x.d).First().i;
+        int target = Math.Clamp(nearest + step, 0, slates.Count - 1);
+        if (target != nearest) lang_ensureVisible.CenterOnItem((RectTransform)slates[target].Transform);
     }
 
     public void ActiveLangButtons(bool interactable)

@@ -25,8 +25,16 @@ public static class SettingsPopUpTemplate
         (SystemLanguage.Portuguese, "Português"),
     };
 
-    /// <summary>Height of the language list's window, in canvas units.</summary>
-    public const float WindowHeight = 0.22f * 1920f;
+    /// <summary>
+    /// Height of the language list's window, in canvas units: the selected language in the middle with one whole
+    /// language above and below it, and nothing cut at the edges.
+    /// </summary>
+    public const float WindowHeight = LangSlate.SelectedHeight + 2f * LangSlate.NormalHeight + 2f * SlateSpacing;
+
+    private const float SlateSpacing = 12f;
+
+    /// <summary>The window's top, as a share of the page's height: right under the list's title.</summary>
+    private const float WindowTop = 0.525f;
 
     public static Prefab Template() => new(SettingsPanelController.Alias, root =>
     {
@@ -77,7 +85,7 @@ public static class SettingsPopUpTemplate
         Say("LanguageTitle", column, "<SETTINGS_LANGUAGE>", "Language", 50, PopUpLook.Gold, 0.1f, 0.53f, 0.9f, 0.57f, bold: true);
         var viewport = UIFactory.Create<Image>("LanguageList", column);
         viewport.Color = PopUpLook.Purple;
-        PopUpLook.Place(viewport.RectTransform, 0.2f, 0.27f, 0.8f, 0.27f + 0.22f);
+        PopUpLook.Place(viewport.RectTransform, 0.2f, WindowTop - WindowHeight / 1920f, 0.8f, WindowTop);
         viewport.AddComponent<RectMask2D>();
         var scroll = viewport.AddComponent<ScrollRect>();
         var content = UIFactory.CreateRect("LanguageContent", viewport.Transform);
@@ -85,7 +93,7 @@ public static class SettingsPopUpTemplate
         content.Pivot = new Vector2(0.5f, 1f);
         content.SizeDelta = Vector2.Zero;
         var layout = content.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 12f;
+        layout.Spacing = SlateSpacing;
         layout.ChildControlHeight = true;
         layout.ChildControlWidth = true;
         layout.ChildForceExpandHeight = false;
@@ -111,8 +119,24 @@ public static class SettingsPopUpTemplate
         panel.lang_scrollRect = scroll;
         panel.lang_ensureVisible = ensure;
         panel.languages_GO = viewport.GameObject;
-        panel.langTopArrow = Plain("LanguageUp", column, "▲", 40, PopUpLook.Gold, 0.45f, 0.49f, 0.55f, 0.53f).GameObject;
-        panel.langBottomArrow = Plain("LanguageDown", column, "▼", 40, PopUpLook.Gold, 0.45f, 0.23f, 0.55f, 0.27f).GameObject;
+        // The arrows beside the window's top and bottom edges move the list by one language.
+        float bottom = WindowTop - WindowHeight / 1920f;
+        panel.langTopArrow = Arrow("LanguageUp", column, "▲", WindowTop - 0.05f, WindowTop, () => panel.ScrollLanguages(-1));
+        panel.langBottomArrow = Arrow("LanguageDown", column, "▼", bottom, bottom + 0.05f, () => panel.ScrollLanguages(1));
+    }
+
+    private static GameObject Arrow(string name, Transform column, string mark, float bottom, float top, Action onTap)
+    {
+        var hit = UIFactory.Create<Image>(name, column);
+        hit.Color = ColorF.White.WithAlpha(0f);
+        hit.RaycastTarget = true;
+        PopUpLook.Place(hit.RectTransform, 0.82f, bottom, 0.94f, top);
+        Plain("Mark", hit.Transform, mark, 48, PopUpLook.Gold, 0f, 0f, 1f, 1f);
+        var button = hit.AddComponent<TButton>();
+        button.myImage = null;
+        button.use_click = true;
+        button.OnClick += onTap;
+        return hit.GameObject;
     }
 
     private static void Spacer(Transform content, string name, float height)

@@ -117,6 +117,12 @@ public abstract partial class GameFlow_Template
         return position != 0 ? position : parameters.ID;
     }
 
+    /// <summary>
+    /// How long the splash waits for a consent flow that has not settled and shows no question (one still looking
+    /// the region up) before it goes on.
+    /// </summary>
+    private const float ConsentSettleWait = 10f;
+
     public virtual void StartGame() => StartCoroutine(_StartGame());
 
     /// <summary>Announces a new player, waits for the splash, then opens the daily gift or finishes the splash.</summary>
@@ -144,6 +150,11 @@ public abstract partial class GameFlow_Template
         }
         if (GameServices.Current.DailyGift.IsDue)
         {
+            // The privacy question comes alone: the daily gift waits for its answer (a first start without the
+            // gift goes on to its level under the question).
+            for (float waited = 0; !GameServices.Current.Consent.HasSettled
+                 && (GameServices.Current.PopUps.IsAnyPopUpActive() || waited < ConsentSettleWait); waited += Time.UnscaledDeltaTime)
+                yield return null;
             if (TimeSystem.i is { } time) time.WaitFor(0.5f, LoadingScreenManager_Template.HideLoadingScreen);
             else LoadingScreenManager_Template.HideLoadingScreen();
             GameServices.Current.DailyGift.ShowPopUp(FinishSplash);

@@ -14,6 +14,9 @@ public static class OfferPopUpsTemplate
 {
     private const float CardWidth = 940f;
 
+    /// <summary>The light turning behind the offer's rewards.</summary>
+    public const string LightRaysPicture = "Images/UI/lightrays";
+
     public static Prefab StarterPack() => new(StarterPackPopUp.Alias, root =>
     {
         var popUp = root.AddComponent<StarterPackPopUp>();
@@ -41,11 +44,14 @@ public static class OfferPopUpsTemplate
         var t = card.Transform;
         Say("SpecialOfferTitle", t, "<SPECIAL_OFFER_TITLE>", "Special offer", 84, PopUpLook.Gold, 0.12f, 0.84f, 0.88f, 0.96f, bold: true);
         Say("SpecialOfferText", t, "<SPECIAL_OFFER_DESC>", "Watch one video and take all of this", 46, ColorF.White, 0.06f, 0.74f, 0.94f, 0.83f);
-        var light = PopUpLook.Panel("SpecialOfferLight", t, PopUpLook.Gold.WithAlpha(0.18f));
+        // Soft rays that fade out from their centre, so their turning shows no edge.
+        var light = UIFactory.Create<Image>("SpecialOfferLight", t);
+        light.Sprite = Resources.Load<Sprite>(LightRaysPicture);
+        light.PreserveAspect = true;
         light.RaycastTarget = false;
         light.RectTransform.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
-        light.RectTransform.SizeDelta = new Vector2(460f, 460f);
-        light.RectTransform.AnchoredPosition = new Vector2(0f, 100f);
+        light.RectTransform.SizeDelta = new Vector2(760f, 760f);
+        light.RectTransform.AnchoredPosition = new Vector2(0f, 0f);
         popUp.lightbackImage = light;
         var row = Card("SpecialOfferRewards", t, 0.06f, 0.3f, 0.94f, 0.7f);
         row.Color = PopUpLook.PurpleLight.WithAlpha(0.6f);

@@ -110,6 +110,8 @@ public sealed class RewardHiTierPopUp : AdvancedPopUp
         foreach (var slate in rewardSlates) slate.DismissAnimation();
         claimArea?.DismissAnimation();
         lightbackImage?.GameObject.SetActive(false);
+        // The rewards and the take button come in with the card, not after it.
+        LaunchRewardSlateAnimation(0);
         if (animator?.myAnimator is null) Entered();
         else animator.StartEnterAnimation(Entered);
     }
@@ -120,7 +122,6 @@ public sealed class RewardHiTierPopUp : AdvancedPopUp
         interactable = true;
         lightbackImage?.GameObject.SetActive(true);
         _lightTurning = true;
-        LaunchRewardSlateAnimation(0);
     }
 
     private void BuildRewards()
@@ -140,23 +141,27 @@ public sealed class RewardHiTierPopUp : AdvancedPopUp
         }
     }
 
-    // The back key waits until every reward and the take button's area are in.
+    /// <summary>
+    /// Pops the rewards from <paramref name="index"/> on and the take button's area in together; the back key
+    /// waits until every one of them is in.
+    /// </summary>
     public void LaunchRewardSlateAnimation(int index)
     {
         StopListeningBackKey();
-        while (index < rewardSlates.Count && !rewardSlates[index].GameObject.ActiveSelf) index++;
-        if (index < rewardSlates.Count)
+        var coming = rewardSlates.Skip(index).Where(slate => slate.GameObject.ActiveSelf).Cast<RevealAnimation>().ToList();
+        if (claimArea is not null) coming.Add(claimArea);
+        int waiting = coming.Count;
+        void In()
         {
-            rewardSlates[index].Fire_Open_Anim(() => LaunchRewardSlateAnimation(index + 1));
+            if (--waiting > 0) return;
+            if (IsOpen && !_closing) ListenBackKey();
+        }
+        if (waiting == 0)
+        {
+            ListenBackKey();
             return;
         }
-        interactable = true;
-        if (claimArea is null) ListenBackKey();
-        else claimArea.Fire_Open_Anim(() =>
-        {
-            interactable = true;
-            if (IsOpen && !_closing) ListenBackKey();
-        });
+        foreach (var element in coming) element.Fire_Open_Anim(In);
     }
 
     protected override void Update()

@@ -14,7 +14,7 @@ public sealed class SpecialOffer_Reward_Slate : RevealAnimation
     public void Initialize(RewardData reward)
     {
         amountText?.Transform.Parent?.GameObject.SetActive(reward.ID != RewardData.NO_ADS);
-        if (amountText is not null) amountText.Text = reward.Amount == -1 ? "∞" : "x" + reward.Amount.ToString(CultureInfo.InvariantCulture);
+        if (amountText is not null) amountText.Text = reward.Amount == -1 ? "∞" : "+" + reward.Amount.ToString(CultureInfo.InvariantCulture);
         if (icon is not null && ImageDictionary.GetImage(reward.SpriteKey) is { } sprite) icon.Sprite = sprite;
     }
 }

@@ -52,9 +52,9 @@ public sealed class StarterPackPopUp : AdvancedPopUp
         _shine = null;
         _closing = false;
         clickable = false;
-        if (energyCount is not null) energyCount.Text = "x" + Settings.INITIAL_ENERGY.ToString(CultureInfo.InvariantCulture);
+        if (energyCount is not null) energyCount.Text = "+" + Settings.INITIAL_ENERGY.ToString(CultureInfo.InvariantCulture);
         if (coinsCount is not null) coinsCount.Text = "+" + Settings.INITIAL_COINS.ToString(CultureInfo.InvariantCulture);
-        if (discardCount is not null) discardCount.Text = "x" + Settings.FREE_INITIAL_DISCARD.ToString(CultureInfo.InvariantCulture);
+        if (discardCount is not null) discardCount.Text = "+" + Settings.FREE_INITIAL_DISCARD.ToString(CultureInfo.InvariantCulture);
         bannerShown = GameServices.Current.Ads.Banner_Shown();
         GameServices.Current.Ads.Banner_Hide();
         claimBtn?.GameObject.SetActive(false);

@@ -192,7 +192,7 @@ public class RewardPanel : Component
 
     public void SetMultiplierText(int multiplier)
     {
-        if (MultiplierText is not null) MultiplierText.Text = "X" + multiplier.ToString(CultureInfo.InvariantCulture);
+        if (MultiplierText is not null) MultiplierText.Text = "x" + multiplier.ToString(CultureInfo.InvariantCulture);
     }
 
     public void ShowIconImages(string rewardID, string? spriteKey)

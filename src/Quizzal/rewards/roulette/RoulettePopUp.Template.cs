@@ -206,6 +206,9 @@ public sealed partial class RoulettePopUp
         return piece;
     }
 
+    /// <summary>The dark round under each prize button's icon.</summary>
+    public const string PrizeIconBacking = "PrizeIconBacking";
+
     private static RewardPanel BuildRewardPanel(Transform parent, out GameObject root, out DeactivateRouletteButtonsWithAnim buttons)
     {
         var rect = UIFactory.CreateRect("RewardPanel", parent);
@@ -220,11 +223,15 @@ public sealed partial class RoulettePopUp
             caption.RectTransform.SetAnchors(new Vector2(0f, 0f), new Vector2(1f, 0.45f));
             caption.RectTransform.SizeDelta = Vector2.Zero;
             caption.FontSize = 40;
-            var icon = UIFactory.Create<Image>("PrizeIcon", button.Transform);
+            // A dark round backing keeps a gold or yellow prize (coins, the audience vote) visible on the gold button.
+            var backing = PopUpLook.Panel(PrizeIconBacking, button.Transform, video ? PopUpLook.Ink : PopUpLook.Purple);
+            backing.RaycastTarget = false;
+            backing.RectTransform.SizeDelta = new Vector2(92f, 92f);
+            backing.RectTransform.AnchoredPosition = new Vector2(-70f, 38f);
+            var icon = UIFactory.Create<Image>("PrizeIcon", backing.Transform);
             icon.PreserveAspect = true;
             icon.RaycastTarget = false;
             icon.RectTransform.SizeDelta = new Vector2(72f, 72f);
-            icon.RectTransform.AnchoredPosition = new Vector2(-70f, 38f);
             var amount = RewardCardLook.Amount("PrizeAmount", button.Transform, 54, video ? PopUpLook.Ink : ColorF.White, new Vector2(180f, 72f), new Vector2(60f, 38f), TextAnchor.MiddleLeft);
             if (video)
             {

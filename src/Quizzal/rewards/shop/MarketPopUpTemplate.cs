@@ -36,10 +36,11 @@ public static class MarketPopUpTemplate
         var card = Card("ShareCard", column, 0.06f, 0.5f, 0.94f, 0.78f);
         var item = card.AddComponent<IAPItemSlate_Share>();
         var t = card.Transform;
-        Say("ShareTitle", t, "<SHOP_SHARE_TITLE>", "Share the game", 60, PopUpLook.Gold, 0.05f, 0.74f, 0.95f, 0.95f, bold: true);
-        Icon("ShareCoin", t, CurrencyManager_Template.MONEY, 0.3f, 0.46f, 0.42f, 0.7f);
-        item.AmountText = Plain("ShareAmount", t, "", 80, ColorF.White, 0.44f, 0.44f, 0.75f, 0.72f);
-        item.SoldOutGO = Say("ShareTaken", t, "<SHOP_REWARD_TAKEN>", "Reward taken", 44, PopUpLook.Gold, 0.1f, 0.32f, 0.9f, 0.45f).GameObject;
+        Say("ShareTitle", t, "<SHOP_SHARE_TITLE>", "Share the game", 60, PopUpLook.Gold, 0.05f, 0.77f, 0.95f, 0.95f, bold: true);
+        Icon("ShareCoin", t, CurrencyManager_Template.MONEY, 0.3f, 0.53f, 0.42f, 0.75f);
+        item.AmountText = Plain("ShareAmount", t, "", 80, ColorF.White, 0.44f, 0.51f, 0.75f, 0.77f);
+        // Its own band between the amount and the button, with room above the button.
+        item.SoldOutGO = Say("ShareTaken", t, "<SHOP_REWARD_TAKEN>", "Reward taken", 44, PopUpLook.Gold, 0.1f, 0.37f, 0.9f, 0.5f).GameObject;
         item.button = Button("ShareItem", t, "<SHARE>", "Share", true, 0.25f, 0.06f, 0.75f, 0.3f, null);
         item.coinsTarget = target;
         return item;

@@ -51,6 +51,9 @@ public sealed class GameServices
 
     public IMenu Menu { get; set; } = new Board.Menu.MainMenuService();
 
+    /// <summary>The tutorials registered by the screens that show them.</summary>
+    public ITutorials Tutorials { get; set; } = new Board.Tutorials.TutorialRegistry();
+
     /// <summary>The pop-up system; aliases that no subsystem has registered yet are its stand-ins.</summary>
     public IPopUps PopUps { get; set; } = new PopUpSystemPopUps();
 

@@ -45,6 +45,13 @@ public sealed class Share : Share_Template
     /// <summary>A scene button's handler.</summary>
     public void ShareWithSCREENSHOT() => DoShareWithSCREENSHOT(null);
 
-    /// <summary>A scene button's handler: the tutorial's share.</summary>
-    public void ShareText_Tutorial() => DoShareTEXT(SHARE_SCREENS.TUTORIAL);
+    /// <summary>The alias of the tutorial that points at the share button.</summary>
+    public const string ShareTutorialAlias = "ShareTutorial";
+
+    /// <summary>
+    /// A scene button's handler: the tutorial's share. A shown "ShareTutorial" finishes first, and the text is
+    /// shared once its closing animations have ended.
+    /// </summary>
+    public void ShareText_Tutorial() =>
+        GameServices.Current.Tutorials.FinishThen(ShareTutorialAlias, () => DoShareTEXT(SHARE_SCREENS.TUTORIAL));
 }

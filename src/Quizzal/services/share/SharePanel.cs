@@ -17,6 +17,9 @@ public sealed class SharePanel : Component
 {
     public const string ObjectName = "SharePanel";
 
+    /// <summary>The text box's width and the margin kept on each side of its text, in canvas units.</summary>
+    private const float BoxWidth = 820f, TextMargin = 30f;
+
     public string Subject { get; private set; } = "";
     public string Text { get; private set; } = "";
 
@@ -66,15 +69,16 @@ public sealed class SharePanel : Component
         }
         var box = PopUpLook.Panel("ShareTextBox", t, PopUpLook.PurpleLight);
         box.RaycastTarget = false;
-        box.RectTransform.SizeDelta = new Vector2(820f, 230f);
+        box.RectTransform.SizeDelta = new Vector2(BoxWidth, 230f);
         box.RectTransform.AnchoredPosition = new Vector2(0f, y - 115f);
-        var body = PopUpLook.Text("ShareText", box.Transform, text, 38, ColorF.White);
+        var body = PopUpLook.Text("ShareText", box.Transform, "", 38, ColorF.White);
         body.HorizontalOverflow = HorizontalWrapMode.Wrap;
         body.ResizeTextForBestFit = true;
-        body.ResizeTextMinSize = 22;
+        body.ResizeTextMinSize = 26;
         body.ResizeTextMaxSize = 38;
         body.RectTransform.Stretch();
-        body.RectTransform.SizeDelta = new Vector2(-40f, -30f);
+        body.RectTransform.SizeDelta = new Vector2(-2f * TextMargin, -30f);
+        body.Text = ShareTextBreaks.Breakable(text, body, BoxWidth - 2f * TextMargin);
         y -= 260f;
         panel.Status = PopUpLook.Text("ShareStatus", t, "", 34, PopUpLook.Gold);
         panel.Status.HorizontalOverflow = HorizontalWrapMode.Wrap;

@@ -93,9 +93,16 @@ public static class CategoriesPopUpTemplate
         PopUpLook.Place(name.RectTransform, 0.04f, 0.04f, 0.96f, 0.36f);
         tile.categoryName = name;
 
-        var percentage = PopUpLook.Text("Percentage", root.Transform, "0%", 34, ColorF.White, TextAnchor.UpperRight);
+        var pill = PopUpLook.Panel(PercentagePill.ObjectName, root.Transform, PercentagePill.Color);
+        pill.RaycastTarget = false;
+        PopUpLook.Place(pill.RectTransform, 0.62f, 0.84f, 0.97f, 0.97f);
+        var percentage = PopUpLook.Text("Percentage", pill.Transform, "0%", 34, ColorF.White);
         percentage.FontStyle = FontStyle.Bold;
-        PopUpLook.Place(percentage.RectTransform, 0.5f, 0.82f, 0.95f, 0.97f);
+        percentage.ResizeTextForBestFit = true;
+        percentage.ResizeTextMinSize = 20;
+        percentage.ResizeTextMaxSize = 34;
+        percentage.RectTransform.Stretch();
+        percentage.RectTransform.SizeDelta = new Microsoft.Xna.Framework.Vector2(-12f, -4f);
         tile.percentageText = percentage;
         tile.percCompletedText = null;
 

@@ -114,13 +114,16 @@ public class CategoryButton : Component
         return max <= 0 ? 0 : (int)((double)won / max * 100.0);
     }
 
-    /// <summary>" ( won / max )", or nothing while none are won or the category has no levels.</summary>
+    /// <summary>
+    /// " (won/max)", or nothing while none are won or the category has no levels. The count holds no space, so a
+    /// long name wraps before it and never leaves a ")" alone on a line.
+    /// </summary>
     public string LevelsCompletedText()
     {
         var (won, max) = Progress();
         return max <= 0 || won <= 0
             ? ""
-            : " ( " + won.ToString(CultureInfo.InvariantCulture) + " / " + max.ToString(CultureInfo.InvariantCulture) + " )";
+            : " (" + won.ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture) + ")";
     }
 
     private (int Won, int Max) Progress()
@@ -161,7 +164,9 @@ public class CategoryButton : Component
         if (percentageText is not null)
         {
             percentageText.Text = CalculePercCompleted().ToString(CultureInfo.InvariantCulture) + "%";
-            if (color is { } c) percentageText.Color = c;
+            // The figure sits on a dark pill, so it reads on light art too: the category's text colour when it
+            // stands out from the pill, else white.
+            percentageText.Color = color is { } c && PercentagePill.Readable(c) ? c : ColorF.White;
         }
         if (percCompletedText is not null && color is { } caption) percCompletedText.Color = caption;
     }

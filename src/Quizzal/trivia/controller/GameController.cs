@@ -129,6 +129,7 @@ public partial class GameController : GameController_Template
     public override void GameStart(GCCheckParameters p)
     {
         GameServices.Current.Ads.Banner_Show(false);
+        StartBannerCloser();
         p.Callback?.Invoke(true, p.ID);
         ListenBackKey();
     }

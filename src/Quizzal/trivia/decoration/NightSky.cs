@@ -52,7 +52,7 @@ public static class NightSky
         bat.duration = 2.5f;
         bat.size = 1.6f;
         if (!moonAndBat) bat.GameObject.SetActive(false);
-        var bird = Blob("Bird", root, Wing, new Vector2(-800f, 520f), new Vector2(60f, 22f)).AddComponent<BirdAnim>();
+        var bird = Bird(root, new Vector2(-800f, 520f));
         bird.duration = 9f;
 
         var flash = UIFactory.Create<Image>("Lightning", root);
@@ -69,6 +69,20 @@ public static class NightSky
         manager.lightningAnimator = flash.GameObject;
         if (lightning) manager.ActiveLightning(GameRandom.Range(BackgroundMgr.MinLightningWait, BackgroundMgr.MaxLightningWait));
         return manager;
+    }
+
+    /// <summary>A far-off bird: two thin wings in a shallow V, not a blob.</summary>
+    private static BirdAnim Bird(Transform parent, Vector2 position)
+    {
+        var bird = UIFactory.CreateRect("Bird", parent);
+        bird.SizeDelta = new Vector2(64f, 24f);
+        bird.AnchoredPosition = position;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var wing = Blob(side < 0 ? "LeftWing" : "RightWing", bird, Wing, new Vector2(side * 15f, 4f), new Vector2(34f, 7f));
+            wing.Transform.LocalRotation = side * -24f;
+        }
+        return bird.AddComponent<BirdAnim>();
     }
 
     private static Image Blob(string name, Transform parent, ColorF color, Vector2 position, Vector2 size)

@@ -35,7 +35,8 @@ public sealed class LocalGameScene : ISceneBuilder
             scaler.MatchWidthOrHeight = 1f;
         }
         var root = canvas.Transform;
-        NightSky.Build(root);
+        // The two players' panels cover the sky's middle: no moon peeking out between their answers.
+        NightSky.Build(root, moonAndBat: false);
         var ui = canvas.GameObject.AddComponent<InGameUIControllerLocal>();
         ui.canvasGroup = canvas.GameObject.AddComponent<CanvasGroup>();
 

@@ -81,8 +81,18 @@ public sealed class LosePopUp : AnswerCardPopUp
         popUp.restartButton = PopUpCard.Button("RetryButton", t, "", true, new Vector2(0f, -200f), new Vector2(620f, 160f), popUp.RestartLevel);
         popUp.retryText = popUp.restartButton.GetComponentInChildren<Label>();
         if (popUp.retryText is not null) popUp.retryText.Text = PopUpCard.Say(RetryKey, "Retry");
-        popUp.energyGO = PopUpCard.Text("EnergyMark", popUp.restartButton.Transform, "-1", 36, PopUpLook.Ink, 0f, 120f, 60f).GameObject;
-        popUp.energyGO.GetComponent<Label>()!.RectTransform.AnchoredPosition = new Vector2(240f, 0f);
+        // The point of energy a retry takes: the energy icon and "-1" at the button's right end.
+        var energyMark = UIFactory.CreateRect("EnergyMark", popUp.restartButton.Transform);
+        energyMark.SizeDelta = new Vector2(130f, 80f);
+        energyMark.AnchoredPosition = new Vector2(225f, 0f);
+        var energyIcon = UIFactory.Create<Image>("EnergyIcon", energyMark.Transform);
+        energyIcon.Sprite = Quizzal.UI.ImageDictionary.GetImage("Energy");
+        energyIcon.PreserveAspect = true;
+        energyIcon.RaycastTarget = false;
+        energyIcon.RectTransform.SizeDelta = new Vector2(56f, 56f);
+        energyIcon.RectTransform.AnchoredPosition = new Vector2(-34f, 0f);
+        PopUpCard.Text("EnergyCost", energyMark.Transform, "-1", 40, PopUpLook.Ink, 0f, 64f, 60f).RectTransform.AnchoredPosition = new Vector2(32f, 0f);
+        popUp.energyGO = energyMark.GameObject;
         popUp.videoAdGO = PopUpCard.VideoMark(popUp.restartButton.Transform, new Vector2(240f, 0f), 80f);
         popUp.continueButton = PopUpCard.SayButton("ContinueButton", t, "<CONTINUE>", "Continue", false,
             new Vector2(0f, -400f), new Vector2(620f, 140f), popUp.ContinueLevel);

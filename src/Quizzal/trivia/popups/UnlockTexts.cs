@@ -32,6 +32,29 @@ public static class UnlockTexts
         : Localization.TranslateNoError(NameKey(key));
 
     /// <summary>
+    /// "#1# unlocked!" for the key, the past participle agreeing with the name. The name's grammatical gender and
+    /// number in the selected language come from the table's "&lt;Name_GENDER&gt;" row ("M", "F", "MPL", "FPL", ...);
+    /// "&lt;UNLOCKED_TITLE_F&gt;" and its siblings hold the agreeing forms, and a gender without its own form (or a
+    /// name without a gender row) reads the plain "&lt;UNLOCKED_TITLE&gt;".
+    /// </summary>
+    public static string Title(string key)
+    {
+        string nameKey = CategoryNumber(key) is not null ? "<CATEGORY>" : NameKey(key);
+        string gender = Gender(nameKey);
+        string titleKey = "<UNLOCKED_TITLE_" + gender + ">";
+        return Localization.Translate(gender.Length > 0 && Localization.KeyExists(titleKey) ? titleKey : "<UNLOCKED_TITLE>", Name(key));
+    }
+
+    /// <summary>The gender and number code of a name's key ("&lt;Roulette&gt;" reads "&lt;Roulette_GENDER&gt;", upper case too); "" without a row.</summary>
+    private static string Gender(string nameKey)
+    {
+        string bare = nameKey.Trim('<', '>');
+        foreach (var genderKey in new[] { "<" + bare + "_GENDER>", "<" + bare.ToUpperInvariant() + "_GENDER>" })
+            if (Localization.KeyExists(genderKey)) return Localization.TranslateNoError(genderKey).Trim().ToUpperInvariant();
+        return "";
+    }
+
+    /// <summary>
     /// The table key of a feature's name. Unlock keys are written as in the profile ("Categories", "Roulette") while
     /// the table's keys are upper case; the key as written is kept when the table has it.
     /// </summary>

@@ -86,7 +86,7 @@ public sealed class UnlockedPopUp : AdvancedPopUp
 
     public void SetTitleText(string titleKey)
     {
-        if (titleText is not null) titleText.Text = Localization.Translate("<UNLOCKED_TITLE>", UnlockTexts.Name(titleKey));
+        if (titleText is not null) titleText.Text = UnlockTexts.Title(titleKey);
     }
 
     public void SetDescriptionText(string descriptionKey)

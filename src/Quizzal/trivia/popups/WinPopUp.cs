@@ -73,8 +73,8 @@ public sealed class WinPopUp : AnswerCardPopUp
         exp.RectTransform.AnchoredPosition = new Vector2(-210f, 60f);
         popUp.expIcon = PopUpCard.Text("ExpCaption", exp.Transform, "XP", 44, PopUpLook.Gold, 50f, 360f, 70f).Transform;
         popUp.expText = PopUpCard.Text("ExpText", exp.Transform, "", 70, ColorF.White, -30f, 360f, 100f);
-        popUp.boostText = PopUpCard.Text("BoostText", t, "", 54, PopUpLook.Gold, -60f, 380f, 70f);
-        popUp.boostText.RectTransform.AnchoredPosition = new Vector2(-210f, -75f);
+        // The doubled experience takes the plain figure's place inside the XP box, so the box tells what is won.
+        popUp.boostText = PopUpCard.Text("BoostText", exp.Transform, "", 70, PopUpLook.Gold, -30f, 360f, 100f);
         popUp.boostText.GameObject.SetActive(false);
         popUp.rocketAnim = RocketAnim.Build(t);
 
@@ -113,8 +113,7 @@ public sealed class WinPopUp : AnswerCardPopUp
         pauseTime = false;
         if (canvasGroup is not null) canvasGroup.Alpha = 1f;
         reportBtn?.GameObject.SetActive(ReportCanAct);
-        if (reportBtn?.Transform is RectTransform report && report.Parent is RectTransform card)
-            (_reportGap ??= new CardGap(card, report, ReportSpace)).Apply(ReportCanAct);
+        if (Gap() is { } gap && reportBtn?.Transform is RectTransform report) gap.Apply(report, ReportCanAct);
         SetReportInteractable(false);
         SoundSystem.i?.PlayClipAlias("win_level");
         SetExpText();
@@ -248,7 +247,20 @@ public sealed class WinPopUp : AnswerCardPopUp
     /// <summary>Height the report button takes at the card's foot (button and margin), in UI units.</summary>
     public const float ReportSpace = 180f;
 
-    private CardGap? _reportGap;
+    /// <summary>Height the next-unlock panel takes (panel and margin), in UI units.</summary>
+    public const float UnlockSpace = 300f;
+
+    private CardGap? _gap;
+
+    /// <summary>The card closes up round the report button and round the next-unlock panel while they are hidden.</summary>
+    private CardGap? Gap()
+    {
+        if (_gap is not null) return _gap;
+        if (reportBtn?.Transform is not RectTransform report || report.Parent is not RectTransform card) return null;
+        _gap = new CardGap(card, report, ReportSpace);
+        if (descriptionText?.Transform.Parent is RectTransform unlock) _gap.Add(unlock, UnlockSpace);
+        return _gap;
+    }
 
     /// <summary>
     /// Whether "Report" can open anything: only when the question report's pop-up is registered. Until then the
@@ -288,7 +300,11 @@ public sealed class WinPopUp : AnswerCardPopUp
         if (bannerShown) GameServices.Current.Ads.Banner_Show();
     }
 
-    public void SetExpText() => SetNumber(expText, RemoteConfigManager.ExperienceSettings.EXP_PER_LEVEL);
+    public void SetExpText()
+    {
+        SetNumber(expText, RemoteConfigManager.ExperienceSettings.EXP_PER_LEVEL);
+        expText?.GameObject.SetActive(true);
+    }
 
     public void SetMoneyText() => SetNumber(moneyText, RemoteConfigManager.ExperienceSettings.COINS_PER_LEVEL);
 
@@ -296,6 +312,7 @@ public sealed class WinPopUp : AnswerCardPopUp
     {
         SetNumber(boostText, 2 * RemoteConfigManager.ExperienceSettings.EXP_PER_LEVEL);
         boostText?.GameObject.SetActive(true);
+        expText?.GameObject.SetActive(false);
     }
 
     /// <summary>The next feature to unlock and the checkpoint that brings it; the panel hides when none is left.</summary>
@@ -304,7 +321,9 @@ public sealed class WinPopUp : AnswerCardPopUp
         var profile = GameFlow_Template.i?.Profile;
         var (key, checkpoint) = profile?.GetNextUnlockedData(true) ?? (null, 0);
         var panel = descriptionText?.Transform.Parent?.GameObject;
-        if (string.IsNullOrEmpty(key))
+        bool shown = !string.IsNullOrEmpty(key);
+        if (Gap() is { } gap && panel?.Transform is RectTransform unlock) gap.Apply(unlock, shown);
+        if (!shown)
         {
             panel?.SetActive(false);
             return;

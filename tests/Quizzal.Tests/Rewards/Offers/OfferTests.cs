@@ -36,7 +36,7 @@ public class OfferTests : PlayerFixture
     public void The_back_key_waits_for_the_rewards_to_come_in_and_then_closes_the_offer()
     {
         OpensOffer();
-        Player.Waits(0.3f);
+        Player.Waits(0.1f);
         Player.PressesBack();
         Player.Waits(0.1f);
         Assert.True(OfferOpen, "the rewards are still coming in");
@@ -44,6 +44,22 @@ public class OfferTests : PlayerFixture
         Player.PressesBack();
         Player.WaitsUntil(() => !OfferOpen, "the back key to close the offer");
         Assert.True(RewardHiTierPopUp.Shown, "closed without taking it, the offer stands");
+    }
+
+    [Fact]
+    public void The_rewards_and_the_take_button_come_in_with_the_card_over_soft_rays()
+    {
+        OpensOffer();
+        Player.WaitsUntil(() => Offer.interactable, "the card's entrance");
+        var elements = Offer.rewardSlates.Cast<RevealAnimation>().Append(Offer.claimArea!).ToList();
+        Player.Waits(0.1f);
+        Assert.All(elements, element => Assert.True(element.Transform.LocalScale.X >= 0.999f, element.GameObject.Name + " is not in with the card"));
+        // Amounts gained read "+N", as everywhere else in the game ("x" is for multipliers).
+        Assert.All(Offer.rewardSlates, slate => Assert.Matches("^\\+[0-9]+$", slate.amountText!.Text));
+        // The light turning behind them is the rays picture, whose edge fades out, not a plain square.
+        var rays = Engine.Resources.Load<Engine.Sprite>(OfferPopUpsTemplate.LightRaysPicture)!;
+        var light = Offer.lightbackImage!.Sprite!;
+        Assert.Equal((rays.Texture.Width, rays.Texture.Height, rays.Texture.GetPixel(256, 256)), (light.Texture.Width, light.Texture.Height, light.Texture.GetPixel(256, 256)));
     }
 
     [Fact]

@@ -64,7 +64,7 @@ public class RewardPanelTests : GameFixture
         panel.HiTierLoaded();
         Assert.Equal(6, panel.myMultiplier);
         Assert.Equal("300", panel.RewardAmountText.Text);
-        Assert.Equal("X6", panel.MultiplierText!.Text);
+        Assert.Equal("x6", panel.MultiplierText!.Text);
 
         panel.Rewarded();
         Assert.Equal(new[] { (300, true) }, heard);

@@ -35,6 +35,39 @@ public class RoulettePopUpTests() : PlayerFixture(wheel: true)
         return Wheel;
     }
 
+    public static TheoryData<string> Prizes => new() { "Coins", "HintPublic", "Energy" };
+
+    /// <summary>The mean colour of a picture's opaque pixels.</summary>
+    private static Engine.ColorF MeanColour(Engine.Texture texture)
+    {
+        float r = 0, g = 0, b = 0;
+        int n = 0;
+        for (int y = 0; y < texture.Height; y += 2)
+            for (int x = 0; x < texture.Width; x += 2)
+                if (texture.GetPixel(x, y) is { A: > 0.5f } c) { r += c.R; g += c.G; b += c.B; n++; }
+        return new Engine.ColorF(r / n, g / n, b / n);
+    }
+
+    [Theory]
+    [MemberData(nameof(Prizes))]
+    public void The_video_button_writes_its_multiplier_as_x_and_its_prize_icon_stands_out_from_what_is_behind_it(string prize)
+    {
+        var wheel = Offer(prize switch
+        {
+            "Coins" => RewardData.GetCoinsRewards(50, 150),
+            "HintPublic" => RewardData.GetHintPublicRewards(1, 4),
+            _ => RewardData.GetEnergyRewards(1, 3),
+        });
+        var panel = wheel.rewardPanel!;
+        Assert.Matches("^x[0-9]+$", panel.MultiplierText!.Text);
+        foreach (var icon in new[] { panel.normalIcon!, panel.rewardedIcon! })
+        {
+            var behind = icon.Transform.Parent!.GetComponent<Engine.UI.Image>()!;
+            float contrast = Quizzal.Trivia.Category.PercentagePill.Contrast(MeanColour(icon.Sprite!.Texture), behind.Color);
+            Assert.True(contrast >= 2f, prize + "'s icon on " + behind.GameObject.Name + ": contrast " + contrast);
+        }
+    }
+
     [Fact]
     public void An_experience_prize_is_added_and_saved_and_the_wheel_closes_without_the_games_bar()
     {

@@ -70,6 +70,40 @@ public class CategoryPickerTests : GameFixture
         Assert.Empty(Errors);
     }
 
+    [Theory]
+    [InlineData(SystemLanguage.English)]
+    [InlineData(SystemLanguage.Spanish)]
+    public void Every_tile_keeps_its_count_whole_on_one_line_and_its_share_readable_on_a_dark_pill(SystemLanguage language)
+    {
+        var picker = OpenPicker();
+        if (language != SystemLanguage.English) Loc.ChangeLanguage(language);
+        foreach (var tile in picker.Buttons)
+        {
+            // The widest count: every level won.
+            var history = Profile.CategoryHistory(tile.Category);
+            for (int i = 0; i < NO_DBREADER.GetMaxLevel(tile.Category); i++)
+                history.Add(new LevelProfile(1f, new LevelParameters { category = tile.Category }, 1, 0));
+            tile.UpdateData();
+        }
+        Host.Step(0.1f);
+        foreach (var tile in picker.Buttons)
+        {
+            var name = tile.categoryName!;
+            string shown = name.ShownText;
+            int count = shown.LastIndexOf('(');
+            // A category without levels of its own (the random one) shows no count.
+            Assert.True(count > 0 || NO_DBREADER.GetMaxLevel(tile.Category) == 0, tile.Category + ": " + shown);
+            var starts = name.CachedLayout.Lines.Select(line => line.StartCharIdx).ToList();
+            if (count > 0) Assert.False(starts.Any(start => start > count && start < shown.Length), tile.Category + " breaks its count: " + shown + " at " + string.Join(",", starts));
+            Quizzal.Tests.EndToEnd.Defects.TextBounds.AssertInside(name, name.ResizeTextMinSize, tile.Category + "'s name");
+
+            var share = tile.percentageText!;
+            Assert.Equal(PercentagePill.ObjectName, share.Transform.Parent!.GameObject.Name);
+            Assert.True(PercentagePill.Contrast(share.Color, PercentagePill.Color) >= PercentagePill.MinContrast, tile.Category + "'s share colour " + share.Color);
+            Quizzal.Tests.EndToEnd.Defects.TextBounds.AssertInside(share, 20, tile.Category + "'s share");
+        }
+    }
+
     [Fact]
     public void Won_levels_show_as_a_count_after_the_name_and_a_truncated_share_capped_at_every_level()
     {
@@ -93,12 +127,12 @@ public class CategoryPickerTests : GameFixture
 
         Win(7);
         tile.UpdateData();
-        Assert.Equal(name + " ( 7 / " + max + " )", tile.categoryName.Text);
+        Assert.Equal(name + " (7/" + max + ")", tile.categoryName.Text);
         Assert.Equal((int)(7.0 / max * 100) + "%", tile.percentageText.Text);
 
         Win(max);
         tile.UpdateData();
-        Assert.Equal(name + " ( " + max + " / " + max + " )", tile.categoryName.Text);
+        Assert.Equal(name + " (" + max + "/" + max + ")", tile.categoryName.Text);
         Assert.Equal("100%", tile.percentageText.Text);
     }
 

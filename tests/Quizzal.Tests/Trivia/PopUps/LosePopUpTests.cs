@@ -81,6 +81,21 @@ public class LosePopUpTests : TriviaPopUpFixture
         Assert.False(popUp.expText!.Transform.Parent!.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void The_retry_cost_shows_the_energy_icon_beside_its_minus_one_inside_the_button()
+    {
+        Energy = 3;
+        var popUp = Open();
+        var icon = popUp.energyGO!.GetComponentsInChildren<Engine.UI.Image>().SingleOrDefault(i => i.GameObject.Name == "EnergyIcon");
+        Assert.NotNull(icon?.Sprite);
+        Assert.Same(Quizzal.UI.ImageDictionary.GetImage("Energy"), icon!.Sprite);
+        var cost = popUp.energyGO.GetComponentsInChildren<Engine.UI.Label>().Single();
+        Assert.Equal("-1", cost.Text);
+        var button = ((Engine.UI.RectTransform)popUp.restartButton!.Transform).Rect;
+        var mark = (Engine.UI.RectTransform)popUp.energyGO.Transform;
+        Assert.True(mark.AnchoredPosition.X + mark.SizeDelta.X / 2f <= button.Width / 2f, "the cost mark stays inside the button");
+    }
+
     [Theory]
     [InlineData(-1, -1)] // unlimited: the point is only shown being taken
     [InlineData(1, 0)]

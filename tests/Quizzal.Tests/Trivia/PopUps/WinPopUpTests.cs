@@ -52,6 +52,36 @@ public class WinPopUpTests : TriviaPopUpFixture
     }
 
     [Fact]
+    public void With_everything_unlocked_the_card_closes_up_where_the_next_unlock_stood_and_opens_again_when_one_comes()
+    {
+        var withUnlock = Open();
+        var card = (Engine.UI.RectTransform)withUnlock.reportBtn!.Transform.Parent!;
+        float fullHeight = card.SizeDelta.Y;
+        float reportY = ((Engine.UI.RectTransform)withUnlock.reportBtn.Transform).AnchoredPosition.Y;
+        Wait(4f);
+        Assert.False(withUnlock.IsOpen);
+
+        Player.numCheckpointsCompleted = 1000;
+        var popUp = Open();
+        var unlock = popUp.descriptionText!.Transform.Parent!.GameObject;
+        Assert.False(unlock.ActiveSelf);
+        Assert.Equal(fullHeight - WinPopUp.UnlockSpace, card.SizeDelta.Y);
+        // The report button comes up by half the panel's space, and the badges above come down by as much.
+        var report = (Engine.UI.RectTransform)popUp.reportBtn!.Transform;
+        Assert.Equal(reportY + WinPopUp.UnlockSpace / 2f, report.AnchoredPosition.Y);
+        var badge = (Engine.UI.RectTransform)popUp.expText!.Transform.Parent!;
+        float band = (badge.AnchoredPosition.Y - badge.SizeDelta.Y / 2f) - (report.AnchoredPosition.Y + report.SizeDelta.Y / 2f);
+        Assert.True(band <= 140f, "an empty band of " + band + " units between the badges and the report button");
+        Wait(4f);
+
+        Player.numCheckpointsCompleted = 0;
+        Open();
+        Assert.True(unlock.ActiveSelf);
+        Assert.Equal(fullHeight, card.SizeDelta.Y);
+        Assert.Equal(reportY, report.AnchoredPosition.Y);
+    }
+
+    [Fact]
     public void A_win_shows_the_answer_and_what_it_brings_grants_the_coins_once_and_closes_after_the_wait()
     {
         var popUp = Open();
@@ -94,6 +124,15 @@ public class WinPopUpTests : TriviaPopUpFixture
         Wait(1.2f);
         Assert.True(popUp.boostText!.GameObject.ActiveSelf);
         Assert.Equal("+40", popUp.boostText.Text);
+        // The XP box says what is won: the doubled figure stands in it, in place of the plain one.
+        var badge = (Engine.UI.RectTransform)popUp.expText!.Transform.Parent!;
+        var box = badge.WorldRect;
+        var centre = popUp.boostText.RectTransform.WorldRect.Center;
+        Assert.True(box.Contains(centre), $"the boost figure at {centre} lies outside the XP box {box}");
+        var (width, height) = Quizzal.Tests.EndToEnd.Defects.TextBounds.Size(popUp.boostText);
+        float swell = popUp.boostText.Transform.LocalScale.X;
+        Assert.True(width * swell <= badge.Rect.Width && height * swell <= badge.Rect.Height, $"the boost figure ({width * swell:0} x {height * swell:0}) overflows the XP box");
+        Assert.False(popUp.expText.GameObject.ActiveSelf);
         Assert.Equal(0, Money);
         // The rocket is on its way from the experience won, and the doubled figure swells.
         Assert.True(rocket.GameObject.ActiveSelf);
