@@ -25,6 +25,9 @@ public static class ReviewedGiveAways
         new("FR", 1081, GiveAwayKind.AnswerInQuestion, "Ton coude gauche", "left and right are in the question and, swapped, in the other options"),
         new("FR", 1091, GiveAwayKind.AnswerInQuestion, "Celle étiquetée Mélange", "every option names one of the question's labels"),
         new("FR", 1093, GiveAwayKind.AnswerInQuestion, "Son fils", "\"fils\" in the portrait riddle leads as many players astray as it helps"),
+        new("IT", 1075, GiveAwayKind.AnswerInQuestion, "Maria", "the fifth daughter is named at the start of the riddle"),
+        new("IT", 1091, GiveAwayKind.AnswerInQuestion, "Da quella etichettata Miste", "every option names one of the question's labels"),
+        new("IT", 1093, GiveAwayKind.AnswerInQuestion, "Suo figlio", "\"figlio\" in the portrait riddle leads as many players astray as it helps"),
 
         // Names and titles: the right answer is what it is called, and the other options are names of the same kind.
         new("EN", 74, GiveAwayKind.OnlyPair, "Parks and Recreation", "a series' title"),
@@ -35,6 +38,7 @@ public static class ReviewedGiveAways
         new("FR", 531, GiveAwayKind.AnswerInQuestion, "Un oiseau de paradis", "the question asks for a bird; \"oiseau\" is part of the species' name"),
         new("FR", 1250, GiveAwayKind.OnlyWithDigit, "Puissance 4", "the game is sold in France under this name, and the question names no number"),
         new("FR", 881, GiveAwayKind.MarkedlyLonger, "Antoine de Saint-Exupéry", "the author's name; the others are writers' names too"),
+        new("IT", 1118, GiveAwayKind.OnlyPair, "Non è un paese per vecchi", "the film's Italian title; its \"è\" is a verb, not a join"),
         new("FR", 1118, GiveAwayKind.MarkedlyLonger, "No Country for Old Men", "the film's title, kept in English in France"),
         new("EN", 881, GiveAwayKind.MarkedlyLonger, "Antoine de Saint-Exupéry", "the author's name; the others are writers' names too"),
         new("ES", 881, GiveAwayKind.MarkedlyLonger, "Antoine de Saint-Exupéry", "the author's name; the others are writers' names too"),
@@ -51,6 +55,8 @@ public static class ReviewedGiveAways
         new("EN", 651, GiveAwayKind.AnswerInAnotherQuestion, "The Rolling Stones", "a Dylan song's title, not the band"),
         new("ES", 651, GiveAwayKind.AnswerInAnotherQuestion, "The Rolling Stones", "a Dylan song's title, not the band"),
         new("FR", 150, GiveAwayKind.AnswerInAnotherQuestion, "L'Union soviétique", "Stalin's country says nothing of who the rival was in the Cold War"),
+        new("IT", 150, GiveAwayKind.AnswerInAnotherQuestion, "L’Unione Sovietica", "Stalin's country says nothing of who the rival was in the Cold War"),
+        new("IT", 651, GiveAwayKind.AnswerInAnotherQuestion, "The Rolling Stones", "a Dylan song's title, not the band"),
         new("FR", 651, GiveAwayKind.AnswerInAnotherQuestion, "The Rolling Stones", "a Dylan song's title, not the band"),
         new("FR", 979, GiveAwayKind.AnswerInAnotherQuestion, "Milan", "Versace's city, not Prada's; both houses being Milanese is what the Prada question asks"),
         new("FR", 32, GiveAwayKind.AnswerInAnotherQuestion, "Pluton", "a probe's flyby of Pluto says nothing of the status it lost"),
