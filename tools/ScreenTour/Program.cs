@@ -6,7 +6,7 @@ namespace ScreenTour;
 /// <summary>
 /// Plays the real game in a window along a fixed route (question, win, lose, retry, menu, categories, a flag
 /// question, hints) and writes a PNG of the window at each stop, so a person can look at every screen in any window
-/// shape and language: ScreenTour OUT_FOLDER [WIDTH HEIGHT] [en|es] [--consent] [--gift-day N] [--ROUTE], where ROUTE is one of
+/// shape and language: ScreenTour OUT_FOLDER [WIDTH HEIGHT] [en|es|fr|de|it|pt] [--consent] [--gift-day N] [--ROUTE], where ROUTE is one of
 /// <see cref="TourWindow.Routes"/> (board, shop, online, match, quests, ...).
 /// </summary>
 public static class Program
@@ -15,12 +15,13 @@ public static class Program
     {
         if (args.Length < 1)
         {
-            Console.Error.WriteLine("usage: ScreenTour OUT_FOLDER [WIDTH HEIGHT] [en|es] [--consent] [--gift-day N] [--" + string.Join("|--", TourWindow.Routes.Keys) + "]");
+            Console.Error.WriteLine("usage: ScreenTour OUT_FOLDER [WIDTH HEIGHT] [en|es|fr|de|it|pt] [--consent] [--gift-day N] [--" + string.Join("|--", TourWindow.Routes.Keys) + "]");
             return 2;
         }
         int width = args.Length > 2 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 540;
         int height = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 960;
-        var language = args.Length > 3 && args[3] == "es" ? SystemLanguage.Spanish : SystemLanguage.English;
+        var language = args.Length > 3 ? SystemLanguageCodes.FromLocale(args[3].ToUpperInvariant()) : SystemLanguage.English;
+        if (language == SystemLanguage.Unknown) language = SystemLanguage.English;
         using var window = new TourWindow(args[0], width, height, language)
         {
             ConsentOnly = args.Contains("--consent"),
