@@ -323,7 +323,7 @@ public sealed class WinPopUp : AnswerCardPopUp
         var panel = descriptionText?.Transform.Parent?.GameObject;
         bool shown = !string.IsNullOrEmpty(key);
         if (Gap() is { } gap && panel?.Transform is RectTransform unlock) gap.Apply(unlock, shown);
-        if (!shown)
+        if (key is null || !shown)
         {
             panel?.SetActive(false);
             return;

@@ -49,7 +49,7 @@ public class BackKeyPopUpsTests : DefectPlay
         Player.Waits(3f);
         var deaf = new List<string>();
         int walked = 0;
-        foreach (var alias in PopUp_Template.local!.AdvancedPopUps.Keys.Except(DeafByDesign).ToList())
+        foreach (var alias in PopUp_Template.local!.AdvancedPopUps!.Keys.Except(DeafByDesign).ToList())
         {
             if (!Quizzal.Services.Seams.GameServices.Current.PopUps.TryOpen(alias)) continue;
             Player.Waits(3f);

@@ -61,7 +61,7 @@ public class UnlockAnnouncementTests : DefectPlay
         var keys = GameFlow_Template.i!.Profile!.unlockedDataLevels!.Keys.ToList();
         Assert.Contains("Categories", keys);
         var marker = InGameUIController.i!.topPanelUI!.checkpoints[0]!;
-        var popUp = PopUp_Template.local!.AdvancedPopUps[UnlockedPopUp.Alias] as UnlockedPopUp;
+        var popUp = PopUp_Template.local!.AdvancedPopUps![UnlockedPopUp.Alias] as UnlockedPopUp;
         Assert.NotNull(popUp);
 
         var faults = new List<string>();
