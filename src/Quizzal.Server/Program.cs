@@ -19,6 +19,7 @@ if (options.Redis.Length > 0)
 
 var app = builder.Build();
 app.MapGet("/health", () => Results.Ok("ok"));
+app.MapTime();
 // A new account: its user id and the token that every connection then carries.
 app.MapPost("/accounts", (AccountStore accounts) =>
 {
