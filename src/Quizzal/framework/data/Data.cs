@@ -24,6 +24,9 @@ public abstract class Data<T> where T : Data<T>
     public bool Saveable = true;
     public bool FirstSave;
     [NonSerialized] private bool SaveLock;
+
+    /// <summary>How many stored values of the file this record was read from did not fit their fields (kept aside, reset).</summary>
+    [NonSerialized] public int ValuesResetOnRead;
     [NonSerialized] private bool LoadLock;
 
     /// <summary>The length of the record's last saved text: the next is about as long.</summary>
@@ -106,7 +109,11 @@ public abstract class Data<T> where T : Data<T>
             : temp is null ? real
             : real.Save_Time.ToUniversalTime() >= temp.Save_Time.ToUniversalTime() ? real : temp;
         if (unreadable && ReferenceEquals(chosen, this)) OnNothingReadable();
-        if (!ReferenceEquals(chosen, this)) chosen.OnRead();
+        if (!ReferenceEquals(chosen, this))
+        {
+            chosen.OnRead();
+            if (chosen.ValuesResetOnRead > 0) chosen.OnValuesReset();
+        }
         return chosen;
     }
 
@@ -126,6 +133,11 @@ public abstract class Data<T> where T : Data<T>
 
     /// <summary>Every stored copy of the record was there but unreadable, and the record starts afresh.</summary>
     protected virtual void OnNothingReadable()
+    {
+    }
+
+    /// <summary>The record was read, but some of its stored values did not fit and were reset to their defaults (the file is kept aside).</summary>
+    protected virtual void OnValuesReset()
     {
     }
 
@@ -178,6 +190,7 @@ public abstract class Data<T> where T : Data<T>
             // write those defaults over the only copy of what the player had.
             Trace.LogWarning("DATA: " + valuesDropped + " stored values of " + Path.GetFileName(path) + " did not fit their fields and were reset");
             SetAside(path, bytes, move: false);
+            record.ValuesResetOnRead = valuesDropped;
         }
         return record;
     }
