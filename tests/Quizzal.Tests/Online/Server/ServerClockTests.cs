@@ -12,6 +12,7 @@ public sealed class ServerClockTests : IAsyncLifetime
 {
     private readonly ServerFixture _server = new(enforceRules: true, onLoopback: true);
     private OnlineGameInstances _games = null!;
+    private readonly Func<DateTime> _deviceClock = TimeSystem.LocalClock;
 
     public Task InitializeAsync()
     {
@@ -22,6 +23,7 @@ public sealed class ServerClockTests : IAsyncLifetime
     public async Task DisposeAsync()
     {
         Application.ReachabilityOverride = null;
+        TimeSystem.LocalClock = _deviceClock;
         _games.Dispose();
         await _server.DisposeAsync();
     }
