@@ -76,6 +76,31 @@ public sealed class SignInFailureTests : IAsyncDisposable
     }
 
     [Fact]
+    public void The_message_is_in_the_players_language()
+    {
+        var player = _games.Start(Path.Combine(Path.GetTempPath(), "quizzal-tests", "signin-" + Guid.NewGuid().ToString("N")), SystemLanguage.Spanish);
+        player.WaitsForQuestion();
+        player.PressesBack();
+        player.Taps("YesButton");
+        player.Sees("Menu");
+        player.Taps("TutorialGotIt");
+        player.NoLongerSees("TutorialGotIt");
+        Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
+        GameFlow.Flow.GameFlow_Template.i!.Profile!.UnlockDataFromReward(GameFlow.Quiz.UnlockedTags.UNLOCK_VERSUS);
+        GameFlow.Flow.GameFlow_Template.i!.Profile!.UnlockDataFromReward(GameFlow.Quiz.UnlockedTags.UNLOCK_TOURNAMENTS);
+
+        player.Taps("MultiplayerButton");
+        player.Sees("Elige el nombre que verán los demás jugadores.");
+        player.Taps("NameField");
+        player.Host.Type("Inés");
+        player.Taps("SignInButton");
+        // The toast breaks a long text into lines to fit the screen.
+        Waits(player, () => GameObject.FindObjectsOfType<Engine.UI.Label>().Any(label => Squeezed(label.Text) == Squeezed("No se pudo iniciar sesión. Inténtalo de nuevo en un momento.")), "the message in Spanish");
+    }
+
+    private static string Squeezed(string text) => string.Concat(text.Where(c => !char.IsWhiteSpace(c)));
+
+    [Fact]
     public void A_player_who_closes_the_sign_in_dialog_is_told_nothing()
     {
         var player = _games.Start(Path.Combine(Path.GetTempPath(), "quizzal-tests", "signin-" + Guid.NewGuid().ToString("N")));
