@@ -7,7 +7,7 @@ public static class DataFolder
     public static Task<string> StartCheck(string path) => Task.Factory.StartNew(
         () => TryPrepare(path, out var error) ? "" : error, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
-    /// <summary>Creates the folder when missing; false with a reason when it is a file or can't be made or written.</summary>
+    /// <summary>Creates the folder when missing; false with a reason when it is a file or can't be made. A folder that can't be written passes, with a warning.</summary>
     public static bool TryPrepare(string path, out string error)
     {
         error = "";
@@ -29,16 +29,24 @@ public static class DataFolder
         try
         {
             Directory.CreateDirectory(full);
-            // The game saves here at once; a folder it can't write to fails now rather than at the first save.
-            var probe = Path.Combine(full, $".write-test-{Environment.ProcessId}");
-            File.WriteAllBytes(probe, []);
-            File.Delete(probe);
-            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error = $"--data-dir '{path}' can't be used as the game's folder: {e.Message}";
             return false;
         }
+        try
+        {
+            var probe = Path.Combine(full, $".write-test-{Environment.ProcessId}");
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that is there but can't be written (read-only media, a locked-down account) still holds the
+            // saved game: the game plays it, and tells the player that progress can't be saved.
+            Console.Error.WriteLine($"--data-dir '{path}' can't be written ({e.Message}): the game plays, but progress can't be saved.");
+        }
+        return true;
     }
 }

@@ -59,6 +59,7 @@ if (options.Redis.Length > 0)
 var app = builder.Build();
 app.UseRateLimiter();
 app.MapHealthChecks("/health");
+app.MapTime();
 // A new account: its user id and the token that every connection then carries.
 app.MapPost("/accounts", (AccountStore accounts, RefusalLog log) =>
 {

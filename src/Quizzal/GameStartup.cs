@@ -21,8 +21,17 @@ public static class GameStartup
         StartupReads.Start(GameFlow.RemoteConfig.RemoteConfigModelsAhead.All());
         // And the largest asset on a third; its module's turn comes only after the remote configuration's.
         GameFlow.Database.BBDDLoading.StartEarly();
+        // A game that plays on its own server takes the online time from it as well.
+        var server = new Lazy<Uri?>(OwnServer);
+        Platform.Time.OnlineTime.Server = () => server.Value;
         ProgramStartHooks.RunAll(ProgramStart.Hooks);
         GameScenes.RegisterAll();
         SceneManager.LoadScene(FirstScene);
+    }
+
+    private static Uri? OwnServer()
+    {
+        var builtIn = Framework.Modules.SettingsRecords.Load<Online.Database.FirebaseDBSettings>(Online.Database.FirebaseDBManager_Template.prefsPathFromResources);
+        return Online.Database.OnlineDatabaseFactory.ServerAddress(Online.Database.FirebaseDBSettingsFile.Effective(builtIn, Application.PersistentDataPath));
     }
 }

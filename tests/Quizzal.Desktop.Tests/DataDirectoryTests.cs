@@ -70,6 +70,47 @@ public sealed class DataDirectoryTests : IDisposable
         Assert.Empty(Directory.EnumerateFileSystemEntries(path));
     }
 
+    [Fact]
+    public void A_folder_that_is_there_but_read_only_passes_the_check_with_a_warning_so_the_saved_game_plays()
+    {
+        var path = Path.Combine(_root, "read-only");
+        Directory.CreateDirectory(path);
+        if (!Environment.IsPrivilegedProcess || Mount("-t", "tmpfs", "-o", "size=1m", "tmpfs", path) != 0) return;
+        try
+        {
+            File.WriteAllText(Path.Combine(path, "ProfileFile.dat"), "saved");
+            Assert.Equal(0, Mount("-o", "remount,ro", path));
+            var before = Console.Error;
+            var told = new StringWriter();
+            Console.SetError(told);
+            try { Assert.True(DataFolder.TryPrepare(path, out var error), error); }
+            finally { Console.SetError(before); }
+            Assert.Contains("progress can't be saved", told.ToString());
+        }
+        finally
+        {
+            Process("umount", "-l", path);
+        }
+    }
+
+    private static int Mount(params string[] arguments) => Process("mount", arguments);
+
+    private static int Process(string command, params string[] arguments)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(command) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        try
+        {
+            using var process = System.Diagnostics.Process.Start(start)!;
+            process.WaitForExit();
+            return process.ExitCode;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return -1;
+        }
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(_root, recursive: true); } catch (IOException) { }

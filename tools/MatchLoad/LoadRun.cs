@@ -14,6 +14,22 @@ public sealed class LoadRun(LoadOptions options, IReadOnlyList<Uri> servers)
     private readonly string _tournament = "LOAD" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
     private readonly Latencies _latencies = new();
     private readonly List<string> _failures = new();
+    private int _refused;
+
+    /// <summary>
+    /// A connection the server refused or dropped (it is down, restarting or shedding load): counted and reported
+    /// as such, and the player's step fails; the run goes on with the others.
+    /// </summary>
+    private static bool IsConnectionFailure(Exception e) =>
+        e.GetBaseException() is System.Net.Sockets.SocketException or IOException
+        || e is HttpRequestException
+        || (e is InvalidOperationException && e.Message.Contains("connection is not active", StringComparison.OrdinalIgnoreCase));
+
+    private void Failed(Exception e)
+    {
+        if (IsConnectionFailure(e)) Interlocked.Increment(ref _refused);
+        Fail(e.GetBaseException().Message);
+    }
 
     private void Fail(string what)
     {
@@ -31,7 +47,7 @@ public sealed class LoadRun(LoadOptions options, IReadOnlyList<Uri> servers)
         {
             await gate.WaitAsync(cancel).ConfigureAwait(false);
             try { await step(item).ConfigureAwait(false); }
-            catch (Exception e) when (e is not OperationCanceledException) { Fail(e.GetBaseException().Message); }
+            catch (Exception e) when (e is not OperationCanceledException) { Failed(e); }
             finally { gate.Release(); }
         })).ConfigureAwait(false);
     }
@@ -89,13 +105,24 @@ public sealed class LoadRun(LoadOptions options, IReadOnlyList<Uri> servers)
             ["section"] = 0, ["previous"] = -1, ["score"] = p.Score * 100 + p.Index % 97, ["user"] = p.Face,
         })), cancel);
 
-        int pairs = await Check(all, cancel).ConfigureAwait(false);
-        foreach (var player in all) await player.Db.DisposeAsync().ConfigureAwait(false);
+        int pairs = 0;
+        if (all.Count == 0) Fail("no player could sign up");
+        else
+        {
+            try { pairs = await Check(all, cancel).ConfigureAwait(false); }
+            catch (Exception e) when (e is not OperationCanceledException) { Failed(e); }
+        }
+        foreach (var player in all)
+        {
+            try { await player.Db.DisposeAsync().ConfigureAwait(false); }
+            catch (Exception e) when (e is not OperationCanceledException) { Failed(e); }
+        }
 
         Console.WriteLine($"players {all.Count}, matches played by two {pairs}, waiting for an opponent {all.Count - 2 * pairs}");
         Console.WriteLine($"matches per second {(pairs / playSeconds).ToString("0.0", CultureInfo.InvariantCulture)} (register, search, upload, settle: {playSeconds.ToString("0.00", CultureInfo.InvariantCulture)} s); whole run {total.Elapsed.TotalSeconds.ToString("0.00", CultureInfo.InvariantCulture)} s");
         foreach (var (name, count, p50, p99) in _latencies.Summary())
             Console.WriteLine($"  {name,-22} n={count,6}  p50 {p50.ToString("0.0", CultureInfo.InvariantCulture),7} ms  p99 {p99.ToString("0.0", CultureInfo.InvariantCulture),7} ms");
+        if (_refused > 0) Console.WriteLine($"connections refused or dropped {_refused}");
         Console.WriteLine(_failures.Count == 0 ? "all checks passed" : _failures.Count + " checks failed");
         return _failures.Count;
     }

@@ -34,6 +34,12 @@ catch (OperationCanceledException)
     Console.Error.WriteLine("Stopped: the run took longer than " + options.Limit.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s");
     return 3;
 }
+catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or TimeoutException or FileNotFoundException)
+{
+    // A server that is not there (refused, or gone while starting) is a failed run, reported, never a crash.
+    Console.Error.WriteLine("FAIL: " + e.GetBaseException().Message);
+    return 1;
+}
 finally
 {
     if (own is not null) await own.DisposeAsync();

@@ -42,6 +42,7 @@ public sealed class TourWindow : Game
             ["leaderboard-anim"] = host => new AnimatedLeaderboardRoute(host).Stops(),
             ["skins"] = host => new SkinsRoute(host).Stops(),
             ["defects"] = host => new DefectsRoute(host).Stops(),
+            ["signin-failed"] = host => new SignInFailedRoute(host).Stops(),
         };
 
     /// <summary>The route to take, one of <see cref="Routes"/>; none for the question screens' route.</summary>

@@ -13,7 +13,9 @@ public sealed partial class ServerDatabase : IRealtimeDatabase
 {
     private const int MaxTransactionRuns = 25;
     private readonly HubConnection _connection;
-    private readonly Lazy<Task> _started;
+    private readonly object _startGate = new();
+    private Task? _started;
+    private bool _everConnected;
     private readonly List<Listener> _listeners = new();
     private readonly object _order = new();
     private Task _tail = Task.CompletedTask;
@@ -38,15 +40,83 @@ public sealed partial class ServerDatabase : IRealtimeDatabase
                     options.Transports = HttpTransportType.LongPolling;
                 }
             })
+            .WithAutomaticReconnect(new GrowingWaits())
             .Build();
         _connection.On<string, string?, long>("Changed", Changed);
-        _started = new Lazy<Task>(() => _connection.StartAsync());
+        _connection.Reconnected += _ => ListenAgain();
+        _connection.Closed += _ =>
+        {
+            // Closed for good (never, with waits that go on for ever, unless the server refused the account):
+            // the next call opens a new connection.
+            lock (_startGate) _started = null;
+            return Task.CompletedTask;
+        };
     }
 
+    /// <summary>How long the connection waits before each new try after it was lost: soon at first, then up to 30 s, for as long as it takes.</summary>
+    internal sealed class GrowingWaits : IRetryPolicy
+    {
+        private static readonly TimeSpan[] Waits = [TimeSpan.Zero, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(2), TimeSpan.FromSeconds(5), TimeSpan.FromSeconds(10)];
+        private static readonly TimeSpan Longest = TimeSpan.FromSeconds(30);
+
+        public TimeSpan? NextRetryDelay(RetryContext retryContext)
+        {
+            var wait = retryContext.PreviousRetryCount < Waits.Length ? Waits[retryContext.PreviousRetryCount] : Longest;
+            // A little random spread, so that the clients of a restarted server do not all come back at once.
+            return wait + TimeSpan.FromMilliseconds(Random.Shared.Next(0, 250));
+        }
+    }
+
+    /// <summary>
+    /// The open connection. A first start that failed (the server was down) is tried again by the next call; while
+    /// a lost connection is being brought back, a call waits for it a while instead of failing at once.
+    /// </summary>
     private async Task<HubConnection> Connected()
     {
-        await _started.Value.ConfigureAwait(false);
+        Task start;
+        lock (_startGate)
+        {
+            if (_started is null || ((_started.IsFaulted || _started.IsCanceled) && _connection.State == HubConnectionState.Disconnected))
+                _started = Start();
+            start = _started;
+        }
+        await start.ConfigureAwait(false);
+        for (int waited = 0; _connection.State == HubConnectionState.Reconnecting && waited < ReconnectWaitMilliseconds; waited += 50)
+            await Task.Delay(50).ConfigureAwait(false);
         return _connection;
+    }
+
+    private const int ReconnectWaitMilliseconds = 10_000;
+
+    private async Task Start()
+    {
+        await _connection.StartAsync().ConfigureAwait(false);
+        // A connection opened again after it was closed for good: the listeners ask again, as after a reconnect.
+        if (_everConnected) _ = ListenAgain();
+        _everConnected = true;
+    }
+
+    /// <summary>
+    /// After the connection came back (a restarted server, a dropped network) the server knows none of its
+    /// listeners: each asks again and gets the value as it is now, so what changed meanwhile is not missed.
+    /// </summary>
+    private async Task ListenAgain()
+    {
+        List<Listener> listening;
+        lock (_listeners) listening = _listeners.ToList();
+        foreach (var listener in listening)
+        {
+            try
+            {
+                var now = await _connection.InvokeAsync<Versioned>("Listen", listener.Path).ConfigureAwait(false);
+                listener.Restart(Snapshot(listener.Path, now.Json), now.Version);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // Lost again already: the next reconnect asks again.
+                System.Diagnostics.Trace.TraceWarning("ServerDatabase: listening again at \"" + listener.Path + "\" failed: " + e.Message);
+            }
+        }
     }
 
     // One call at a time, in the order they were made: a read made after a write sees it, also while connecting.
@@ -171,6 +241,17 @@ public sealed partial class ServerDatabase : IRealtimeDatabase
                 changed(first);
                 foreach (var (value, at) in _early!) if (at > sequence) changed(value);
                 _early = null;
+                _after = sequence;
+            }
+        }
+
+        /// <summary>The value after a reconnect; the server's count of changes may have started over.</summary>
+        public void Restart(DataSnapshot now, long sequence)
+        {
+            lock (_gate)
+            {
+                if (_early is not null) return; // still waiting for its first value, which comes on its own
+                changed(now);
                 _after = sequence;
             }
         }

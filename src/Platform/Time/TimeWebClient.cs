@@ -28,8 +28,10 @@ public sealed class TimeWebClient(HttpMessageHandler? handler = null)
             string body = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
             return new WebReply("", DateHeader(response.Headers), body);
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // Whatever stops the request (a refused or reset connection, a bad reply, a cancelled send) is the
+            // network's failure; only a request still running when the game stops waiting is a time-out.
             return new WebReply("network", null, "");
         }
     }

@@ -29,6 +29,8 @@ public static class AccessRules
             return keys[1] == uid && value is null ? null : "only the server writes into push inboxes";
         if (keys.Length < 2 || !OwnedByUser.Contains(keys[0])) return "only your own records can be written here";
         if (!string.Equals(keys[1], uid, StringComparison.Ordinal)) return "another user's record";
+        // The picture set on its own ("users/{uid}/photoURL") is held to the same rule as inside a record.
+        if (keys[^1] == "photoURL" && value is not null) return RefuseContent(new JsonObject { ["photoURL"] = value.DeepClone() });
         return RefuseContent(value);
     }
 

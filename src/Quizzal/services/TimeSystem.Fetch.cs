@@ -45,7 +45,7 @@ public partial class TimeSystem
     {
         var service = i;
         bool geolocation = isFirstTime && (service?.Settings.UseIpGeolocation ?? false) && RemoteConfigManager.TimeSystem_RCSettings.isURLIpApi;
-        string url = geolocation ? RemoteConfigManager.TimeSystem_RCSettings.endpointURL : service?.Settings.OnlineTimeURL ?? "";
+        string url = geolocation ? RemoteConfigManager.TimeSystem_RCSettings.endpointURL : TimeAddress(service);
         // Nothing the game may ask, or no network: the device clock answers at once. The network is asked last: the
         // answer reads the system's interface files, which costs a frame's worth of garbage on every automatic check.
         if (url.Length == 0 || service is null || !DeviceContext.HasInternet)
@@ -71,7 +71,8 @@ public partial class TimeSystem
         }
         string error = "";
         WebReply? reply = request.IsCompletedSuccessfully ? request.Result : null;
-        if (reply is null) error = "timeout";
+        if (!request.IsCompleted) error = "timeout";
+        else if (reply is null) error = "network";
         else if (reply.Failed) error = reply.Error;
 
         DateTime gmt = default, local = default;
@@ -105,6 +106,16 @@ public partial class TimeSystem
             callback?.Invoke(new TimeState(now, now, now), TimeType.Offline, RegionData);
         }
         isFirstTime = false;
+    }
+
+    /// <summary>
+    /// Where plain time requests go: the settings' own address when one is given, else the game's own server
+    /// when the game plays on one, else nowhere (the device clock serves).
+    /// </summary>
+    private static string TimeAddress(TimeSystem? service)
+    {
+        var configured = service?.Settings.OnlineTimeURL ?? "";
+        return configured.Length > 0 ? configured : OnlineTime.ServerTimeUrl();
     }
 
     /// <summary>Reads the "date" header; "" on success, else "date_extraction".</summary>

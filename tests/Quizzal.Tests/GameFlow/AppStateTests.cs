@@ -116,16 +116,51 @@ public class AppStateTests : GameFlowFixture
         Assert.Equal(12, flow.CurrentSession!.Parameters!.ID);
     }
 
-    [Fact]
-    public void A_session_far_beyond_the_database_is_repaired_with_the_levels_the_database_has_and_no_error_per_missing_id()
+    [Theory]
+    [InlineData(999_999)] // beyond the database
+    [InlineData(Levels)]  // in the database, but further than any cut-off run leaves a profile behind
+    [InlineData(13)]
+    public void A_session_further_ahead_than_play_can_account_for_is_dropped_and_no_level_is_marked_won(int open)
     {
         var flow = Disagreeing(won: 9, open: 12);
-        flow.CurrentSession!.Parameters!.ID = 999_999;
+        flow.CurrentSession!.Parameters!.ID = open;
+        flow.CurrentSession.Save();
+        SaveWriter.Flush();
 
         flow.CheckDiscrepancy();
 
-        Assert.Equal(Enumerable.Range(1, Levels), flow.Profile!.LevelHistory.Select(r => r.Parameters.ID));
+        Assert.Equal(Enumerable.Range(1, 9), flow.Profile!.LevelHistory.Select(r => r.Parameters.ID));
+        Assert.Equal(10, flow.Profile.GetNextLevel_ID(false));
+        Assert.True(flow.CurrentSession!.NewSession);
+        Assert.False(Saved("SessionFile.dat"));
         Assert.Empty(Errors);
+    }
+
+    [Theory]
+    [InlineData(GameMode.LOCAL_MULTIPLAYER)]
+    [InlineData(GameMode.MULTIPLAYER)]
+    [InlineData(GameMode.MAP_LEVELS)]
+    public void A_run_of_its_own_levels_is_never_stored_as_the_session_and_one_stored_by_an_older_build_is_dropped(GameMode mode)
+    {
+        var flow = Disagreeing(won: 9, open: 10);
+        flow.CurrentSession!.Save();
+        flow.Profile!._gameMode = mode;
+        flow.CurrentSession.StartSession(Levels - 1, Levels - 1, 0, false, new List<int> { Levels - 1, 3 });
+
+        flow.SaveAndQuit();
+
+        Assert.Equal(10, new LevelSession(true).Load().Parameters!.ID);
+        // As an older build left it: the run's question in the file, the profile in the run's mode.
+        flow.CurrentSession.Saveable = true;
+        flow.CurrentSession.Save();
+        SaveWriter.Flush();
+        Assert.Equal(Levels - 1, new LevelSession(true).Load().Parameters!.ID);
+
+        flow.CheckDiscrepancy();
+
+        Assert.Equal(9, flow.Profile.LevelHistory.Count);
+        Assert.True(flow.CurrentSession!.NewSession);
+        Assert.False(Saved("SessionFile.dat"));
     }
 
     [Fact]

@@ -101,7 +101,7 @@ public class StartupTests : RemoteConfigFixture
         StartManager();
 
         Assert.Equal(7, RemoteConfigManager.GamePlaySettings.MAX_HINTS);
-        Host.Step(1f);
+        Host.Step(RemoteConfigManager_Template.CachedStartWaitSeconds / 2);
         Assert.Equal(1, held.Fetches);
         Assert.Equal(0, ReadyCalls);
         Assert.Equal(7, RemoteConfigManager.GamePlaySettings.MAX_HINTS);
@@ -128,6 +128,32 @@ public class StartupTests : RemoteConfigFixture
         held.Succeed();
         Assert.True(StepUntilAnswered(() => _updates.Count > 0));
         Assert.Equal(4, RemoteConfigManager.GamePlaySettings.MAX_HINTS);
+        Assert.Equal(1, ReadyCalls);
+    }
+
+    [Fact]
+    public void A_start_with_a_cache_goes_on_within_a_second_on_the_cached_values_while_a_hanging_fetch_goes_on_in_the_background()
+    {
+        Service = RemoteFile("{\"GAMEPLAY_V35\": {\"MAX_HINTS\": 7}}");
+        StartManager();
+        Assert.True(StepUntilReady());
+        Assert.Equal(7, RemoteConfigManager.GamePlaySettings.MAX_HINTS);
+        Restart();
+
+        var held = Hold(new HeldRemoteConfig(new() { ["GAMEPLAY_V35"] = "{\"MAX_HINTS\":4}" }));
+        Service = held;
+        StartManager();
+        Host.Step(0.5f);
+        Assert.Equal(0, ReadyCalls);
+        Host.Step(RemoteConfigManager_Template.CachedStartWaitSeconds);
+
+        Assert.Equal(1, ReadyCalls);
+        Assert.Equal(7, RemoteConfigManager.GamePlaySettings.MAX_HINTS);
+        Assert.DoesNotContain(Warnings, w => w.StartsWith("RC: remote configuration did not answer"));
+
+        held.Succeed();
+        Assert.True(StepUntilAnswered(() => RemoteConfigManager.GamePlaySettings.MAX_HINTS == 4), "the late answer applies");
+        Host.Step(11f);
         Assert.Equal(1, ReadyCalls);
     }
 

@@ -9,11 +9,17 @@ namespace Quizzal.Tests.Storage;
 /// </summary>
 public sealed class TinyTmpfs : IDisposable
 {
-    public TinyTmpfs()
+    public TinyTmpfs(string size = "64k")
     {
         Folder = Path.Combine(Path.GetTempPath(), "quizzal-tests", "full-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
-        if (Run("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", Folder) != 0) throw new InvalidOperationException("tmpfs could not be mounted on " + Folder);
+        if (Run("mount", "-t", "tmpfs", "-o", "size=" + size, "tmpfs", Folder) != 0) throw new InvalidOperationException("tmpfs could not be mounted on " + Folder);
+    }
+
+    /// <summary>Makes the filesystem read-only, as a folder the player may not write is (root included).</summary>
+    public void MakeReadOnly()
+    {
+        if (Run("mount", "-o", "remount,ro", Folder) != 0) throw new InvalidOperationException("tmpfs could not be made read-only on " + Folder);
     }
 
     public string Folder { get; }

@@ -146,7 +146,6 @@ public static class MatchOperations
             {
                 SetOpponentScore(theirs, score, state, now);
                 tree.Write(theirPath, theirs);
-                if (state == Completed) Notify(tree, opponent, caller, id, "TITLE_GAME_FINISHED_NOT", "BODY_GAME_FINISHED_NOT", Text(args, "username"));
             }
         }
         else if (tree.Read(PoolPath(tournament) + "/" + id) is JsonObject entry && OpponentOf(entry) == caller)
@@ -253,7 +252,6 @@ public static class MatchOperations
         invitation["isPlayable"] = true;
         tree.Write(CopyPath(caller, tournament, id), mine.DeepClone());
         tree.Write(CopyPath(opponent, tournament, id), invitation);
-        Notify(tree, opponent, caller, id, "TITLE_MATCH_NOT", "BODY_MATCH_NOT", Text(args["user"], "username"));
         return new JsonObject { ["match"] = mine };
     }
 
@@ -280,20 +278,5 @@ public static class MatchOperations
         if (tree.Read(PoolPath(tournament) + "/" + id) is JsonObject entry && OpponentOf(entry) == caller)
             tree.Write(PoolPath(tournament) + "/" + id, null);
         return new JsonObject { ["deleted"] = true };
-    }
-
-    /// <summary>A notice in the receiver's push inbox, the same form the push relay stores.</summary>
-    private static void Notify(ITreeAccess tree, string receiver, string sender, string match, string title, string body, string name)
-    {
-        var message = new JsonObject
-        {
-            ["from"] = sender,
-            ["matchID"] = match,
-            ["title"] = title,
-            ["body"] = body,
-            ["bodyArgs"] = "[\"" + Capped(name, MaxNameLength).Replace("\\", "").Replace("\"", "") + "\"]",
-            ["sentAt"] = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
-        };
-        tree.Write(PushRelay.InboxRoot + "/" + receiver + "/" + tree.NewKey(), message);
     }
 }

@@ -345,11 +345,19 @@ public class MenuController : MenuController_Template
 
     private static int Experience => Quizzal.GameFlow.Currency.CurrencyManager_Template.i?.GetCurrency(Quizzal.GameFlow.Currency.CurrencyManager_Template.EXP) ?? 0;
 
+    /// <summary>
+    /// An online feature that could not open: offline, or a sign-in the server did not take (down, hanging, an
+    /// error or a reply it could not read). The player is told which, and the buttons take a new try; a player
+    /// who closed the sign-in dialog is told nothing.
+    /// </summary>
     private void FailedSignIn()
     {
         if (!NetworkReachable) Toast.ShowToast(Localization.TranslateNoError("<NOINTERNET>"));
+        else if (Quizzal.Online.SignIn.AuthManager_Template.i is not { LastSignInCancelled: true }) Toast.ShowToast(Localization.TranslateNoError(SignInFailedKey));
         ActiveAllButtons();
     }
+
+    public const string SignInFailedKey = "<SIGN_IN_FAILED>";
 
     private static bool NetworkReachable => Application.InternetReachability != NetworkReachability.NotReachable;
 

@@ -24,6 +24,9 @@ public abstract class Data<T> where T : Data<T>
     public bool Saveable = true;
     public bool FirstSave;
     [NonSerialized] private bool SaveLock;
+
+    /// <summary>How many stored values of the file this record was read from did not fit their fields (kept aside, reset).</summary>
+    [NonSerialized] public int ValuesResetOnRead;
     [NonSerialized] private bool LoadLock;
 
     /// <summary>The length of the record's last saved text: the next is about as long.</summary>
@@ -106,7 +109,11 @@ public abstract class Data<T> where T : Data<T>
             : temp is null ? real
             : real.Save_Time.ToUniversalTime() >= temp.Save_Time.ToUniversalTime() ? real : temp;
         if (unreadable && ReferenceEquals(chosen, this)) OnNothingReadable();
-        if (!ReferenceEquals(chosen, this)) chosen.OnRead();
+        if (!ReferenceEquals(chosen, this))
+        {
+            chosen.OnRead();
+            if (chosen.ValuesResetOnRead > 0) chosen.OnValuesReset();
+        }
         return chosen;
     }
 
@@ -126,6 +133,11 @@ public abstract class Data<T> where T : Data<T>
 
     /// <summary>Every stored copy of the record was there but unreadable, and the record starts afresh.</summary>
     protected virtual void OnNothingReadable()
+    {
+    }
+
+    /// <summary>The record was read, but some of its stored values did not fit and were reset to their defaults (the file is kept aside).</summary>
+    protected virtual void OnValuesReset()
     {
     }
 
@@ -156,7 +168,10 @@ public abstract class Data<T> where T : Data<T>
         {
             record = (readAhead is not null && readAhead.Matches(bytes)
                     ? CountingDrops(readAhead.Replay, out valuesDropped)
-                    : CountingDrops(() => JsonRecord.FromJson<T>(new Rijndael().Decrypt(bytes, JSON_ENCRYPTED_KEY)), out valuesDropped))
+                    : CountingDrops(warnings =>
+                    {
+                        using (JsonRecord.HoldWarnings(warnings)) return JsonRecord.FromJson<T>(new Rijndael().Decrypt(bytes, JSON_ENCRYPTED_KEY));
+                    }, out valuesDropped))
                 ?? throw new InvalidDataException("the file holds no record");
             record.Save_Time = BinaryDate.FromBinary(record.Save_Time_Binary);
         }
@@ -175,29 +190,33 @@ public abstract class Data<T> where T : Data<T>
             // write those defaults over the only copy of what the player had.
             Trace.LogWarning("DATA: " + valuesDropped + " stored values of " + Path.GetFileName(path) + " did not fit their fields and were reset");
             SetAside(path, bytes, move: false);
+            record.ValuesResetOnRead = valuesDropped;
         }
         return record;
     }
 
-    /// <summary>The record <paramref name="read"/> gives, counting the values the reader could not take (it logs each, on this thread).</summary>
-    private static T? CountingDrops(Func<T?> read, out int dropped)
+    /// <summary>How many of the values a file's read drops are written to the log one by one; the rest are counted.</summary>
+    public const int DroppedValuesLogged = 10;
+
+    /// <summary>
+    /// The record <paramref name="read"/> gives, counting the values the reader could not take. The first few are
+    /// logged one by one and the rest only counted: a damaged or hostile file can hold thousands.
+    /// </summary>
+    private static T? CountingDrops(Func<Action<string>, T?> read, out int dropped)
     {
         int count = 0;
-        int thread = Environment.CurrentManagedThreadId;
-        void Count(LogLevel level, string message)
+        void Dropped(string message)
         {
-            if (level == LogLevel.Warning && Environment.CurrentManagedThreadId == thread && message.StartsWith("JSON: ", StringComparison.Ordinal))
-                count++;
+            if (++count <= DroppedValuesLogged) EngineLog.Warning(message);
         }
-        EngineLog.MessageLogged += Count;
         try
         {
-            return read();
+            return read(Dropped);
         }
         finally
         {
-            EngineLog.MessageLogged -= Count;
             dropped = count;
+            if (count > DroppedValuesLogged) EngineLog.Warning("JSON: " + (count - DroppedValuesLogged) + " more values did not fit their fields");
         }
     }
 
@@ -257,9 +276,9 @@ public abstract class Data<T> where T : Data<T>
         }
 
         /// <summary>On the thread that takes it: the log lines first, then the record or the fault, as a read there would give them.</summary>
-        public T? Replay()
+        public T? Replay(Action<string> recordWarnings)
         {
-            Log.Replay();
+            Log.Replay(recordWarnings);
             Fault?.Throw();
             return Record;
         }

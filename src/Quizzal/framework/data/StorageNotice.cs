@@ -11,6 +11,7 @@ public static class StorageNotice
 {
     public const string CannotSaveKey = "<SAVE_FAILED>";
     public const string UnreadableKey = "<SAVE_UNREADABLE>";
+    public const string ValuesResetKey = "<SAVE_VALUES_RESET>";
 
     private static readonly HashSet<string> Raised = new(StringComparer.Ordinal);
 
@@ -19,6 +20,9 @@ public static class StorageNotice
 
     /// <summary>The stored game was there but could not be read; the player starts afresh.</summary>
     public static void Unreadable() => Raise(UnreadableKey);
+
+    /// <summary>Part of the stored game (a balance of the wrong kind, say) could not be read and was reset.</summary>
+    public static void ValuesReset() => Raise(ValuesResetKey);
 
     /// <summary>Whether the notice was raised in this run.</summary>
     public static bool WasRaised(string key) => Raised.Contains(key);

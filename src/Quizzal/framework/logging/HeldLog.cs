@@ -33,12 +33,14 @@ public sealed class HeldLog
     }
 
     /// <summary>Logs what was held, in order, on the calling thread.</summary>
-    public void Replay()
+    /// <param name="recordWarnings">Takes the record rules' warnings instead of the log, as a read on this thread would hand them.</param>
+    public void Replay(Action<string>? recordWarnings = null)
     {
         foreach (var (kind, message) in _entries)
         {
             switch (kind)
             {
+                case Kind.RecordWarning when recordWarnings is not null: recordWarnings(message); break;
                 case Kind.RecordWarning: Engine.EngineLog.Warning(message); break;
                 case Kind.Warning: Trace.LogWarning(message); break;
                 case Kind.EngineError: Engine.EngineLog.Error(message); break;

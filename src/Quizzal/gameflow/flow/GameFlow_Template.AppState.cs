@@ -43,13 +43,28 @@ public abstract partial class GameFlow_Template
         if (Profile is null) return;
         if (CurrentSession is not null)
         {
-            if (GB_SessionPersists) CurrentSession.Save();
-            else SessionDiscard(true);
+            if (!GB_SessionPersists) SessionDiscard(true);
+            else if (SessionIsStored) CurrentSession.Save();
         }
         Profile.Save();
         // A paused app may be killed without another word: what it saved must be on disk now.
         SaveWriter.Flush();
     }
+
+    /// <summary>
+    /// The most levels the repair gives a profile that is behind its session. The session is written as its level
+    /// starts and the profile as each level ends, so a run cut off between the writes leaves the profile a level or
+    /// two behind; a session further ahead was not reached by playing (an older build stored a two-player or match
+    /// question there, or the file was damaged) and accounts for none of the levels in between.
+    /// </summary>
+    public const int LevelsASessionAccountsFor = 2;
+
+    /// <summary>
+    /// Whether the open session is the one the session file keeps: a normal, category or board level. A two-player
+    /// run, an online match and a levels-map run draw levels of their own, which are no place in the player's
+    /// progress; they live in memory only, and the file keeps the level the player comes back to.
+    /// </summary>
+    public bool SessionIsStored => Profile?._gameMode is not (GameMode.LOCAL_MULTIPLAYER or GameMode.MULTIPLAYER or GameMode.MAP_LEVELS);
 
     /// <summary>At start-up, whether the open session disagrees with the profile's progress, and its repair.</summary>
     public void CheckDiscrepancy()
@@ -57,6 +72,13 @@ public abstract partial class GameFlow_Template
         var session = CurrentSession;
         var profile = Profile;
         if (session is null || profile is null || session.NewSession || session.FinishedSession) return;
+        if (!SessionIsStored)
+        {
+            // Left by an older build that stored the question of a two-player run, a match or a map run.
+            Trace.LogWarning("GF: the stored session is a " + profile._gameMode + " question, not the player's level; it is dropped and the progress kept.");
+            DropStoredSession();
+            return;
+        }
         int sessionId = session.Parameters?.ID ?? 0;
         int profileId = profile.GetNextLevel_ID(false);
         var mode = GB_UnlockLevelMode;
@@ -96,10 +118,18 @@ public abstract partial class GameFlow_Template
         var profile = Profile!;
         if (delta > 0)
         {
+            // Only the ids the database has, and only as many as the session can account for: a session file may
+            // name any id (999999, or the question of a match), and that is no proof of levels won.
+            var known = NO_DBREADER.GetLevelsIndexes() ?? new List<int>();
+            var ids = known.Where(id => id >= profile_ID && id < session_ID).Order().ToList();
+            if (!known.Contains(session_ID) || ids.Count > LevelsASessionAccountsFor)
+            {
+                Trace.LogWarning("GF: (FixDiscrepancy) the stored session names level " + session_ID + ", " + delta
+                    + " past the profile's next level " + profile_ID + "; no play accounts for that: the session is dropped and the history kept.");
+                DropStoredSession();
+                return;
+            }
             Trace.Log("GF: (FixDiscrepancy) Hay menos niveles en Profile de los que deberian, añadiendo...");
-            // Only the ids the database has: a session file may name any id (999999), and asking for each one
-            // in between would stall the start and log an error per missing id.
-            var ids = (NO_DBREADER.GetLevelsIndexes() ?? new List<int>()).Where(id => id >= profile_ID && id < session_ID).Order();
             foreach (int id in ids)
             {
                 if (NO_DBREADER.GetLevelParameters(id) is not { } parameters) continue;
@@ -111,9 +141,15 @@ public abstract partial class GameFlow_Template
         else if (delta < 0)
         {
             Trace.Log("GF: (FixDiscrepancy) Hay mas niveles en Profile de los que deberian; se descarta la sesión " + session_ID + " y se conserva el progreso.");
-            DeleteSavedFile(CurrentSession?.SAVE_FILE ?? LevelSession_Template.SessionFileName);
-            CurrentSession = NewSession();
+            DropStoredSession();
         }
+    }
+
+    /// <summary>Deletes the session file and starts from a new session; the profile is left as it is.</summary>
+    private void DropStoredSession()
+    {
+        DeleteSavedFile(CurrentSession?.SAVE_FILE ?? LevelSession_Template.SessionFileName);
+        CurrentSession = NewSession();
     }
 
     /// <summary>A hook for the game's own repair; nothing here.</summary>

@@ -162,7 +162,7 @@ public abstract partial class GameFlow_Template
         var session = EnsureSession();
         NewSessionEvent(description, levels[0]).FireEvent();
         session.StartSession(levels[0], levels[0], 0, false, levels);
-        session.Save();
+        if (SessionIsStored) session.Save();
         ChangeToLevelScene(sceneName, LoadingMode.LoadingScreen, null);
     }
 
@@ -185,7 +185,7 @@ public abstract partial class GameFlow_Template
         {
             NewSessionEvent("Player Goes Into New Session", levels[0]).FireEvent();
             session.StartSession(levels[0], levels[0], 0, false, levels);
-            session.Save();
+            if (SessionIsStored) session.Save();
         }
         ChangeToLevelScene("LocalGame", LoadingMode.LoadingScreen, null);
     }

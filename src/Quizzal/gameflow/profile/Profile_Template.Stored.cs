@@ -14,6 +14,9 @@ public abstract partial class Profile_Template
         StorageNotice.Unreadable();
     }
 
+    /// <summary>Values of the saved game that did not fit (coins stored as a text) were reset: the player is told, as of an unreadable save.</summary>
+    protected override void OnValuesReset() => StorageNotice.ValuesReset();
+
     /// <summary>
     /// A balance below zero can't be spent from nor earned back to; a file that holds one is read as 0. "Energy" -1
     /// is no balance but unlimited energy, and stays.

@@ -76,7 +76,8 @@ public abstract partial class RemoteConfigManager_Template : Component
             ReportReady();
             return;
         }
-        StartCoroutine(StartupTimeout(mySettings?.StartupTimeoutSeconds is > 0f and var seconds ? seconds : DefaultStartupTimeoutSeconds));
+        float timeOut = mySettings?.StartupTimeoutSeconds is > 0f and var seconds ? seconds : DefaultStartupTimeoutSeconds;
+        StartCoroutine(_cacheRead ? StartOnCacheAfter(Math.Min(timeOut, CachedStartWaitSeconds)) : StartupTimeout(timeOut));
         if (Firebase_Template.DependenciesValid)
         {
             // A fetch already under way answers the new callback when it ends.
@@ -99,10 +100,30 @@ public abstract partial class RemoteConfigManager_Template : Component
 
     protected override void OnDisable() => Firebase_Template.OnDependenciesValid -= InitializeRemoteConfig;
 
+    /// <summary>An earlier run left its models in the cache, which this start was read from.</summary>
+    private bool _cacheRead;
+
+    /// <summary>How long a start with a cache gives the fetch before it goes on without it, in seconds.</summary>
+    public const float CachedStartWaitSeconds = 1f;
+
+    /// <summary>
+    /// A start with a cache does not wait out a slow or hanging source: after a moment the cached models serve
+    /// (they were read with the cache), and the fetch goes on in the background and applies its models when it
+    /// answers. Only a first start, with nothing cached, waits for it up to the full time-out.
+    /// </summary>
+    private IEnumerator StartOnCacheAfter(float seconds)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        if (firstInitCallback is null) yield break;
+        EngineLog.Info("RC: the fetch has not answered; the start goes on with the cached remote configuration while it goes on in the background.");
+        ReportReady();
+    }
+
     private void LoadCacheData()
     {
         var fresh = new RemoteConfig_Profile();
         Profile_RCSettings = ForceNewProfile ? fresh : fresh.Load();
+        _cacheRead = !ReferenceEquals(Profile_RCSettings, fresh);
         // Load answers the fresh record itself when no file gave one.
         EngineLog.Info(ReferenceEquals(Profile_RCSettings, fresh)
             ? $"RC: no cached remote configuration in \"{fresh.SAVE_FILE}\" yet; the built-in values serve."

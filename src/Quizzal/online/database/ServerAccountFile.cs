@@ -26,7 +26,7 @@ public static class ServerAccountFile
 
             var account = await ServerAccount.CreateAsync(server, handler).ConfigureAwait(false);
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            File.WriteAllText(file + ".tmp", JsonSerializer.Serialize(new Saved(server.ToString(), account.Uid, account.Token)));
+            WritePrivately(file + ".tmp", JsonSerializer.Serialize(new Saved(server.ToString(), account.Uid, account.Token)));
             File.Move(file + ".tmp", file, overwrite: true);
             return account;
         }
@@ -36,9 +36,29 @@ public static class ServerAccountFile
         }
     }
 
+    /// <summary>The token is the player's key to the account: the file is the player's alone to read (0600).</summary>
+    public const UnixFileMode PrivateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    private static void WritePrivately(string path, string text)
+    {
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = PrivateMode;
+        using (var stream = new FileStream(path, options))
+        using (var writer = new StreamWriter(stream))
+            writer.Write(text);
+        // A file left from before keeps its mode when written over: it is set again.
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, PrivateMode);
+    }
+
     private static Saved? Read(string file)
     {
         if (!File.Exists(file)) return null;
+        // An account file written by an older build (readable by everyone) is closed up as it is read.
+        if (!OperatingSystem.IsWindows() && File.GetUnixFileMode(file) != PrivateMode)
+        {
+            try { File.SetUnixFileMode(file, PrivateMode); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { EngineLog.Warning("FirebaseDB: the server account file's access could not be narrowed (" + e.Message + ")"); }
+        }
         try
         {
             var saved = JsonSerializer.Deserialize<Saved>(File.ReadAllText(file));

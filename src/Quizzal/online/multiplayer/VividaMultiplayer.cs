@@ -6,6 +6,7 @@ using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Online.Matches;
+using Quizzal.Online.Push;
 using Quizzal.Online.Tournaments;
 using Quizzal.UI.Localization;
 
@@ -209,9 +210,23 @@ public class VividaMultiplayer : VividaMultiplayer_Template<VividaMultiplayer>
         }
         Services.Seams.GameServices.Current.Quests.ValidateAllConditions(Rewards.Quests.QuestCondition.REMATCH);
         if (match.Opponent is { } opponent) PlayerProfile?.RematchUsers.Remove(opponent.uid);
-        // The invitation and its notice reach the opponent through the rematch itself.
-        callback?.Invoke();
+        // The opponent finds the invitation in their list; the notice, with this player's picture, goes through
+        // the push relay, which checks that the new match is theirs together.
+        if (Push is not { } push || match.Opponent?.uid is not { Length: > 0 } receiver || matchmakingManager.CurrentMatch?.ID is not { Length: > 0 } rematch)
+        {
+            callback?.Invoke();
+            return;
+        }
+        push.SendNotificationToDevice(rematch, receiver, RematchTitle, RematchBody, OwnPicture, callback);
     }
+
+    public const string RematchTitle = "TITLE_MATCH_NOT", RematchBody = "BODY_MATCH_NOT";
+    public const string FinishedTitle = "TITLE_GAME_FINISHED_NOT", FinishedBody = "BODY_GAME_FINISHED_NOT";
+
+    private static FirebaseCloudMessaging? Push => FirebaseCloudMessaging.i;
+
+    /// <summary>The player's picture address, which the other's banner shows.</summary>
+    private string OwnPicture => PlayerProfile?.User?.photoURL ?? "";
 
     public void DeleteMatch(MatchData? match, Action? callbackCompleted, Action? callbackFailed)
     {
@@ -227,11 +242,20 @@ public class VividaMultiplayer : VividaMultiplayer_Template<VividaMultiplayer>
         else matchmakingManager.UpdateMatchPlayable(tournament, match.ID, isPlayable, callbackCompleted);
     }
 
-    /// <summary>The finished-game notice reaches the opponent's inbox with the completed score upload itself.</summary>
+    /// <summary>
+    /// Tells the opponent this player has finished the match: the player's name as the body's argument, the
+    /// player's picture, and the match, through the push relay.
+    /// </summary>
     public void SendGameFinishedNotification(MatchData? match, Action? callback)
     {
         if (match is null) return;
-        callback?.Invoke();
+        if (Push is not { } push || match.Opponent?.uid is not { Length: > 0 } receiver)
+        {
+            callback?.Invoke();
+            return;
+        }
+        push.SendNotificationToDeviceWithArgs(receiver, FinishedTitle, FinishedBody, PlayerProfile?.User?.username ?? "", OwnPicture, callback,
+            new Dictionary<string, object?> { [PushPayload.MATCH_ID] = match.ID });
     }
 
     // ---- tournaments ----

@@ -127,6 +127,9 @@ public static class PlayerPhotos
     internal static Result Decode(byte[] bytes)
     {
         if (!LooksLikePicture(bytes)) return new Result(null, "the body is not a PNG or JPG picture");
+        // Measured before decoding: a small file can claim an enormous picture.
+        if (!Quizzal.UI.Images.PictureSize.Fits(bytes, Quizzal.UI.Images.PictureSize.MaxPhotoPixels))
+            return new Result(null, "the picture claims more than " + Quizzal.UI.Images.PictureSize.MaxPhotoPixels + " pixels");
         var texture = Texture.FromBytes(bytes, "PlayerPhoto");
         if (texture is null) return new Result(null, "the picture could not be decoded");
         if (texture.Width > MaxSide || texture.Height > MaxSide)

@@ -88,7 +88,7 @@ public sealed class NotificationUI : Component
         if (iconImg is not null)
         {
             var bytes = picture.IsCompletedSuccessfully ? picture.Result : null;
-            iconImg.Sprite = (bytes is null ? null : Quizzal.UI.Images.DownloadImageManager.GetSpriteFromBytes(bytes)) ?? BannerPicture.Default();
+            iconImg.Sprite = (bytes is null ? null : Quizzal.UI.Images.DownloadImageManager.GetSpriteFromBytes(bytes, Quizzal.UI.Images.PictureSize.MaxPhotoPixels)) ?? BannerPicture.Default();
             iconImg.Color = iconImg.Sprite is null ? PopUpLook.Gold : ColorF.White;
         }
         bool entered = false;

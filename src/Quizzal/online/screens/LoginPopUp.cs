@@ -7,7 +7,9 @@ using Quizzal.Online.Multiplayer;
 using Quizzal.Online.SignIn;
 using Quizzal.Services.Seams;
 using Quizzal.Trivia.PopUps;
+using Quizzal.UI.Localization;
 using Quizzal.UI.PopUps;
+using Quizzal.UI.Toasts;
 
 namespace Quizzal.Online.Screens;
 
@@ -99,7 +101,11 @@ public sealed class LoginPopUp : AnimatedPopUp
         Trace.LogWarning("Sign-in: the player could not be signed in or the score could not be uploaded");
         loadingPanel?.SetActive(false);
         logged = false;
+        // The pop-up stays open with its button, so the player can try again; a closed sign-in dialog says nothing.
+        if (AuthManager_Template.i is not { LastSignInCancelled: true }) Toast.ShowToast(Localization.TranslateNoError(SignInFailedKey));
     }
+
+    public const string SignInFailedKey = "<SIGN_IN_FAILED>";
 
     /// <summary>The player's own row in the cached section of the score, replacing an older copy of it.</summary>
     public static void AddPlayerToCachedLeaderboard()

@@ -112,6 +112,12 @@ public abstract class AuthManager_Template : Component
         Start(interactive: true, authCompleted, authFailed, "Calling sign in");
     }
 
+    /// <summary>
+    /// Whether the last sign-in that did not succeed was the player's own choice (the dialog closed): a screen
+    /// tells the player of a failure, never of a cancel.
+    /// </summary>
+    public bool LastSignInCancelled { get; private set; }
+
     public void SignInSilently(Action<SignedInUser>? authCompleted, Action? authFailed) =>
         Start(interactive: false, authCompleted, authFailed, "Calling SignIn Silently");
 
@@ -119,6 +125,7 @@ public abstract class AuthManager_Template : Component
     {
         if (authCompleted is not null) OnAuthCompleted = authCompleted;
         if (authFailed is not null) OnAutFailed = authFailed;
+        LastSignInCancelled = false;
         if (!CheckAuthInitialized())
         {
             Failed();
@@ -138,6 +145,7 @@ public abstract class AuthManager_Template : Component
                 break;
             case SignInStatus.Cancelled:
                 // A player who closes the dialog has not signed in: the caller hears it, so no screen waits for ever.
+                LastSignInCancelled = true;
                 Failed();
                 break;
             default:

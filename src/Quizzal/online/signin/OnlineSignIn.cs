@@ -65,7 +65,7 @@ public static class OnlineSignIn
         }
         var earlier = profile.User is { } own && own.uid == signed.UserId ? own : null;
         var user = new VividaUser(signed.UserId, signed.DisplayName.Length > 0 ? signed.DisplayName : earlier?.username ?? "",
-            signed.Email, signed.PhotoUrl, earlier?.score ?? 0, earlier?.level ?? 1);
+            signed.Email, signed.PhotoUrl.Length > 0 ? signed.PhotoUrl : earlier?.photoURL ?? "", earlier?.score ?? 0, earlier?.level ?? 1);
         profile.User = user;
         // The id is what the multiplayer module and the menu know the player by.
         profile.UserID = user.uid;

@@ -148,15 +148,21 @@ public class DownloadImageManager : Singleton<DownloadImageManager>
     }
 
     /// <summary>A texture decoded from PNG or JPG bytes; null when they are not a picture.</summary>
-    public static Texture? GetTextureFromBytes(byte[] bytes)
+    /// <param name="maxPixels">Pictures from outside are measured first and not decoded when they claim more pixels (logged).</param>
+    public static Texture? GetTextureFromBytes(byte[] bytes, long maxPixels = long.MaxValue)
     {
+        if (maxPixels < long.MaxValue && !PictureSize.Fits(bytes, maxPixels))
+        {
+            EngineLog.Warning("Pictures: a picture of " + (PictureSize.Read(bytes) is { } size ? size.Width + " x " + size.Height : "no readable size") + " pixels is not decoded");
+            return null;
+        }
         var texture = new Texture(16, 16);
         return texture.LoadImage(bytes) ? texture : null;
     }
 
     /// <summary>A picture over the whole decoded texture, pivot at its centre; null when the bytes are not a picture.</summary>
-    public static Sprite? GetSpriteFromBytes(byte[] bytes) =>
-        GetTextureFromBytes(bytes) is { } texture ? GetSpriteFromTexture(texture) : null;
+    public static Sprite? GetSpriteFromBytes(byte[] bytes, long maxPixels = long.MaxValue) =>
+        GetTextureFromBytes(bytes, maxPixels) is { } texture ? GetSpriteFromTexture(texture) : null;
 
     public static Sprite GetSpriteFromTexture(Texture texture) => Sprite.FromTexture(texture, 100f);
 
@@ -273,7 +279,7 @@ public class DownloadImageManager : Singleton<DownloadImageManager>
         _running.Remove(request);
         request.Release();
         string error = request.Error;
-        var texture = error.Length == 0 ? GetTextureFromBytes(request.Body) : null;
+        var texture = error.Length == 0 ? GetTextureFromBytes(request.Body, PictureSize.MaxDownloadedPixels) : null;
         if (texture is null)
         {
             EngineLog.Info("Error: " + (error.Length > 0 ? error : NotAPicture));
@@ -305,7 +311,7 @@ public class DownloadImageManager : Singleton<DownloadImageManager>
         string reason;
         try
         {
-            if (GetTextureFromBytes(File.ReadAllBytes(path)) is { } texture) return texture;
+            if (GetTextureFromBytes(File.ReadAllBytes(path), PictureSize.MaxDownloadedPixels) is { } texture) return texture;
             reason = "the cached file is not a PNG or JPG picture";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

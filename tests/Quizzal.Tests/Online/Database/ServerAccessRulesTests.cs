@@ -64,6 +64,9 @@ public sealed class ServerAccessRulesTests : IAsyncLifetime
     {
         text ??= new string('x', 1001);
         await Assert.ThrowsAsync<HubException>(() => _bea.SetAsync("users/" + _beaAccount.Uid, new Dictionary<string, object?> { [field] = text }));
+        // The same field set on its own is held to the same rule.
+        await Assert.ThrowsAsync<HubException>(() => _bea.SetAsync("users/" + _beaAccount.Uid + "/" + field, text));
+        await _bea.SetAsync("users/" + _beaAccount.Uid + "/photoURL", "https://example.org/b.png");
     }
 
     [Fact]

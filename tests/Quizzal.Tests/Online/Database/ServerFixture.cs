@@ -26,8 +26,9 @@ public sealed class ServerFixture : WebApplicationFactory<Program>
     /// <param name="postgres">A PostgreSQL connection string: the data lives there instead of the folder.</param>
     /// <param name="redis">Redis and a channel prefix that instances sharing changes have in common.</param>
     /// <param name="settings">More "Quizzal:..." settings of the server, over the fixture's own.</param>
+    /// <param name="port">The loopback port (with <c>onLoopback</c>); any free one by default. A server started again on the same port is the same address.</param>
     public ServerFixture(bool enforceRules = true, bool onLoopback = false, string? dataFolder = null, string? postgres = null, (string Address, string Prefix)? redis = null,
-        IReadOnlyDictionary<string, string>? settings = null)
+        IReadOnlyDictionary<string, string>? settings = null, int port = 0)
     {
         foreach (var (key, value) in settings ?? new Dictionary<string, string>()) _settings[key] = value;
         _postgres = postgres;
@@ -36,7 +37,7 @@ public sealed class ServerFixture : WebApplicationFactory<Program>
         _keepsFolder = dataFolder is not null;
         _enforceRules = enforceRules;
         _onLoopback = onLoopback;
-        if (onLoopback) UseKestrel(options => options.Listen(System.Net.IPAddress.Loopback, 0));
+        if (onLoopback) UseKestrel(options => options.Listen(System.Net.IPAddress.Loopback, port));
     }
 
     /// <summary>The loopback address the server listens on (with <c>onLoopback</c>).</summary>

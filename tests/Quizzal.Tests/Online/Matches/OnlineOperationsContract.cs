@@ -306,7 +306,7 @@ public abstract class OnlineOperationsContract : IAsyncLifetime
     }
 
     [ServiceFact]
-    public async Task A_rematch_reaches_the_other_players_inbox_as_an_invitation()
+    public async Task A_rematch_reaches_the_other_player_as_an_invitation_and_its_notice_with_the_picture_through_the_relay()
     {
         var a = await Player();
         var b = await Player();
@@ -321,10 +321,18 @@ public abstract class OnlineOperationsContract : IAsyncLifetime
         Assert.True(invitation!["isPlayable"]!.GetValue<bool>());
         Assert.Equal(a.Uid, Str(invitation, "opponent", "uid"));
         Assert.False((await a.Copy(T, newID))!["isPlayable"]!.GetValue<bool>());
+        // The notice is the game's to send, with its sender's picture, through the relay, which the new match lets through.
+        Assert.Null(await b.Read(PushRelay.InboxRoot + "/" + b.Uid));
+        await a.Db.CallAsync(PushRelay.SendNotification, new Dictionary<string, object?>
+        {
+            // The embedded store takes the sender from the call; the server, from the connection.
+            ["senderUid"] = a.Uid, [PushRelay.Receiver] = b.Uid, ["matchID"] = newID, ["userIcon"] = "https://example.org/a.png", ["title"] = "TITLE_MATCH_NOT", ["body"] = "BODY_MATCH_NOT",
+        });
         var inbox = await b.Read(PushRelay.InboxRoot + "/" + b.Uid);
         var notice = Assert.Single(inbox!.Select(pair => pair.Value).OfType<JsonObject>(), message => Str(message, "matchID") == newID);
         Assert.Equal("TITLE_MATCH_NOT", Str(notice, "title"));
         Assert.Equal(a.Uid, Str(notice, "from"));
+        Assert.Equal("https://example.org/a.png", Str(notice, "userIcon"));
 
         // Declining removes the invitation; the inviter's copy is theirs and stays.
         await b.Op(MatchOperations.Delete, new JsonObject { ["tournament"] = T, ["match"] = newID });

@@ -66,10 +66,10 @@ public sealed class OnlineGameInstances : IDisposable
     }
 
     /// <summary>Quits the running instance, if any, and starts the game on <paramref name="folder"/>.</summary>
-    public Player Start(string folder)
+    public Player Start(string folder, SystemLanguage language = SystemLanguage.English)
     {
         Quit();
-        var options = new EngineOptions { DataDirectory = folder, ResourcesDirectory = Resources, Language = SystemLanguage.English };
+        var options = new EngineOptions { DataDirectory = folder, ResourcesDirectory = Resources, Language = language };
         _host = new HeadlessHost(options);
         var player = new Player(_host, options) { Patience = 60f };
         player.Boots();

@@ -79,6 +79,46 @@ public class TimeSystemOnlineTests : GameFixture, IDisposable
         Assert.Contains(Warnings, w => w.Contains("ERROR => timeout"));
     }
 
+    public enum Failure { Refused, Unexpected, ServerError }
+
+    /// <summary>A request that ends without a reply, however it ends, is the network's failure, not a time-out.</summary>
+    [Theory]
+    [InlineData(Failure.Refused)]
+    [InlineData(Failure.Unexpected)]
+    [InlineData(Failure.ServerError)]
+    public void A_request_that_fails_is_reported_as_a_network_failure_and_the_device_clock_answers(Failure failure)
+    {
+        OnlineTime.Client = new TimeWebClient(new FailingHandler(failure));
+        Start(new TimeSystemSettings { OnlineTimeURL = "http://127.0.0.1:9/", OnlineTime_TimeOut = 600, SecondsBetweenAutoCheck = 0 });
+        Assert.True(StepUntilAnswered(() => _answers.Count == 1));
+
+        Assert.Equal(TimeType.Offline, _answers[0].Type);
+        Assert.Contains(Warnings, w => w.Contains("ERROR => network"));
+        Assert.DoesNotContain(Warnings, w => w.Contains("ERROR => timeout"));
+    }
+
+    private sealed class FailingHandler(Failure failure) : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) => failure switch
+        {
+            Failure.Refused => Task.FromException<HttpResponseMessage>(new HttpRequestException("Connection refused")),
+            Failure.Unexpected => Task.FromException<HttpResponseMessage>(new InvalidOperationException("The reply could not be read")),
+            _ => Task.FromResult(new HttpResponseMessage(System.Net.HttpStatusCode.InternalServerError)),
+        };
+    }
+
+    [Theory]
+    [InlineData("https://play.example.org/", "https://play.example.org/time")]
+    [InlineData("https://play.example.org/game/", "https://play.example.org/game/time")]
+    [InlineData("http://127.0.0.1:5123/", "http://127.0.0.1:5123/time")]
+    [InlineData("http://localhost:5123/", "http://localhost:5123/time")]
+    [InlineData("http://play.example.org/", "")] // plain http across the network: anyone on the way could set the clock
+    [InlineData(null, "")]
+    public void The_time_comes_from_the_own_server_only_over_https_or_on_this_machine(string? server, string expected)
+    {
+        Assert.Equal(expected, OnlineTime.TimeAddressOf(server is null ? null : new Uri(server)));
+    }
+
     [Fact]
     public void A_reply_without_a_date_header_answers_offline_and_keeps_the_offsets()
     {
