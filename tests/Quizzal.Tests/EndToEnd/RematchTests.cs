@@ -81,7 +81,8 @@ public sealed class RematchTests : PlayerFixture, IDisposable
     }
 
     /// <summary>Plays the current match to its end, every answer right or every one wrong, and closes its result.</summary>
-    private static void PlaysTheMatch(Player player, bool right)
+    /// <param name="watching">Runs at every frame while the screen opens again, to see what it shows meanwhile.</param>
+    private static void PlaysTheMatch(Player player, bool right, Action? watching = null)
     {
         Waits(player, () => SceneManager.ActiveScene.Name == MatchGameController.SceneName && Module.CurrentMatch is not null, "the match screen");
         var match = Module.CurrentMatch!;
@@ -95,9 +96,12 @@ public sealed class RematchTests : PlayerFixture, IDisposable
         }
         Waits(player, () => PopUp_Template.IsAdvancedPopUpActive(MatchCompletedPopUp.Alias), "the match-completed pop-up");
         player.Taps("CloseButton");
-        player.Sees("Menu");
-        // Back in the menu after a match the screen opens by itself.
-        Waits(player, () => MultiplayerScreenSteps.ScreenReady, "the multiplayer screen to open again");
+        // Back in the menu after a match the screen opens by itself, and may be up before the menu has settled.
+        Waits(player, () =>
+        {
+            watching?.Invoke();
+            return SceneManager.ActiveScene.Name == "Menu" && MultiplayerScreenSteps.ScreenReady;
+        }, "the multiplayer screen to open again over the menu");
     }
 
     /// <summary>
@@ -165,16 +169,18 @@ public sealed class RematchTests : PlayerFixture, IDisposable
 
         bea.Sees("Play");
         bea.Taps("RematchAccept");
-        var seen = new List<string>();
-        PlaysTheMatch(bea, right: true);
-        Assert.Equal(rematch, Module.CurrentMatch!.ID);
-
         // Ana has played it already: the screen that opens after it settles the win and counts its crowns up.
-        var display = Screen.reclaimMatchesUI!;
+        var seen = new List<string>();
+        void Watch()
+        {
+            if (MultiplayerScreenSteps.Screen?.reclaimMatchesUI is { Running: true, scoreText.Text: { } shown } && (seen.Count == 0 || seen[^1] != shown)) seen.Add(shown);
+        }
+        PlaysTheMatch(bea, right: true, Watch);
+        Assert.Equal(rematch, Module.CurrentMatch!.ID);
         Waits(bea, () =>
         {
-            if (display.Running && display.scoreText!.Text is { } shown && (seen.Count == 0 || seen[^1] != shown)) seen.Add(shown);
-            return seen.Count > 0 && !display.Running;
+            Watch();
+            return seen.Count > 0 && !Screen.reclaimMatchesUI!.Running;
         }, "the settled match's crowns to be counted");
         // The server paid the crowns (half, for a second meeting that day); the display counts them, it does not add them again.
         int won = CurrencyManager_Template.i!.GetCurrency(CurrencyManager_Template.CROWNS) - before;
@@ -182,7 +188,7 @@ public sealed class RematchTests : PlayerFixture, IDisposable
         Assert.Equal("0", seen[0].TrimStart('+'));
         Assert.Equal("+" + won, seen[^1]);
         Assert.True(seen.Count > 2, "the total counts up, not jumps: " + string.Join(", ", seen));
-        Assert.Equal((int)MatchState.CLAIMED, OnServer("matches/" + beaUid + "/" + Module.CurrentTournament!.id + "/" + rematch + "/state")?.GetValue<int>());
+        Assert.Equal((long)MatchState.CLAIMED, OnServer("matches/" + beaUid + "/" + Module.CurrentTournament!.id + "/" + rematch + "/state")?.GetValue<long>());
         Assert.Equal(2, Rows.Count(row => row.match!.state == MatchState.CLAIMED));
     }
 
