@@ -93,6 +93,7 @@ internal static class RunState
         (Rewards.Offers.StarterPackPopUp.ResetRun, [typeof(Rewards.Offers.StarterPackPopUp)]),
         (Rewards.Quests.QuestManager_Template.ResetRun, [typeof(Rewards.Quests.QuestManager_Template)]),
         (Rewards.Quests.QuestLook.ResetRun, [typeof(Rewards.Quests.QuestLook)]),
+        (Rewards.Quests.QuestSlate_Template.ResetRun, [typeof(Rewards.Quests.QuestSlate_Template)]),
         (Services.Analytics_Template.ResetRun, [typeof(Services.Analytics_Template)]),
         (Services.TimeSystem.ResetRun, [typeof(Services.TimeSystem)]),
         (Services.Seams.GameServices.ResetRun, [typeof(Services.Seams.GameServices)]),

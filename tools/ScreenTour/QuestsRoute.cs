@@ -37,8 +37,12 @@ public sealed class QuestsRoute
     public IEnumerable<string> Stops()
     {
         // Where the region asks for consent, the tour gives it.
-        Until(() => !_tour.ClaimsStartOffers() && Shows("Game") && _host.FindUI("BackButton") is not null, "the first question");
-        if (_host.StepUntil(() => PopUpOpen("CMPPopUp") && Ready("Button1"), 3f)) Tap("Button1");
+        // The privacy question can come before the first question, over the daily gift.
+        Until(() =>
+        {
+            if (PopUpOpen("CMPPopUp") && Ready("Button1")) _host.TapUI("Button1");
+            return !PopUpOpen("CMPPopUp") && !_tour.ClaimsStartOffers() && Shows("Game") && _host.FindUI("BackButton") is not null;
+        }, "the first question");
         Until(() => !PopUp_Template.IsAnyPopUpActive(), "the question alone");
         _host.Step(1f);
         Profile.Current!.UnlockDataFromReward(UnlockedTags.UNLOCK_QUESTS);
@@ -55,6 +59,8 @@ public sealed class QuestsRoute
             _host.Step(1f);
         }
 
+        // The menu with its shop button and the quests card.
+        yield return "q-menu";
         Tap("QuestsButton");
         Until(() => PopUpOpen(QuestUIManager.Alias) && _host.FindUI("QuestClaimButton") is not null, "the quests pop-up");
         _host.Step(1.5f);

@@ -141,6 +141,10 @@ public sealed class Player(HeadlessHost host, EngineOptions options)
     /// </summary>
     public GameObject Taps(string nameOrText) => TapWhenReady(() => Tappable.Find(nameOrText), "\"" + nameOrText + "\"").GameObject;
 
+    /// <summary>Taps <paramref name="target"/> itself, for a list of look-alike rows, once a tap at its centre reaches it.</summary>
+    public GameObject Taps(GameObject target) =>
+        TapWhenReady(() => Tappable.OnScreen().FirstOrDefault(t => t.GameObject == target), "\"" + target.Name + "\" (that one)").GameObject;
+
     /// <summary>What the screen shows now of the tappable named so or showing that text; null when none is drawn.</summary>
     public Tappable? Button(string nameOrText) => Tappable.Find(nameOrText);
 

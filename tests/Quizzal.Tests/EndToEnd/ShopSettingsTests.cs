@@ -231,6 +231,55 @@ public class ShopSettingsTests : PlayerFixture, IDisposable
 
     private static SystemLanguage GameServices_SelectedLanguage() => UI.Localization.Localization.SelectedLanguage;
 
+    private static UI.Buttons.ShopButton ShownShopButton() =>
+        Assert.Single(GameObject.FindObjectsOfType<UI.Buttons.ShopButton>(), shop => shop.GameObject.ActiveInHierarchy);
+
+    [Fact]
+    public void The_shop_buttons_of_the_level_and_the_menu_follow_a_change_of_language_and_open_the_shop()
+    {
+        Player.Boots();
+        Player.WaitsForQuestion();
+        var level = ShownShopButton();
+        Assert.Equal("Shop", level.shopText!.text);
+
+        // Changed in the middle of a level, the top panel's title changes with the rest.
+        Player.Taps("SettingsButton");
+        Player.Taps("Español");
+        Player.Sees("Ajustes");
+        Assert.Equal("Tienda", level.shopText.text);
+        Player.Taps("SettingsClose");
+        Player.WaitsUntil(() => !IsOpen(SettingsPanelController.Alias), "the settings to close");
+        Player.WaitsForQuestion();
+        Assert.Equal("Tienda", ShownShopButton().shopText!.text);
+        OpensShop();
+        Player.Taps("MarketClose");
+        Player.WaitsUntil(() => !IsOpen(IAPMarketManager.Alias), "the shop to close");
+        Player.Taps("SettingsButton");
+        Player.Taps("English");
+        Player.Sees("Settings");
+        Assert.Equal("Shop", ShownShopButton().shopText!.text);
+        Player.Taps("SettingsClose");
+        Player.WaitsUntil(() => !IsOpen(SettingsPanelController.Alias), "the settings to close");
+
+        // The menu's button carries the shop's icon and the same title, which follows the language as well.
+        Player.LeavesFirstLevelForMenu();
+        var menu = ShownShopButton();
+        Assert.Equal("Shop", menu.shopText!.text);
+        Assert.NotNull(menu.shopImage!.Sprite);
+        Assert.Same(menu.iconImages[0], menu.shopImage.Sprite);
+        Player.Taps("SettingsButton");
+        Player.Taps("Español");
+        Player.Sees("Ajustes");
+        Assert.Equal("Tienda", menu.shopText.text);
+        Player.Taps("SettingsClose");
+        Player.WaitsUntil(() => !IsOpen(SettingsPanelController.Alias), "the settings to close");
+        Player.Sees("Tienda");
+        Player.Taps("ShopButton");
+        Player.SeesTappable("MarketClose");
+        Assert.True(IsOpen(IAPMarketManager.Alias));
+        Assert.Empty(Errors);
+    }
+
     [Fact]
     public void The_sound_switch_writes_the_volume_at_once_and_the_back_key_closes_the_settings()
     {

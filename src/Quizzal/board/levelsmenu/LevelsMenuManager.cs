@@ -99,6 +99,9 @@ public class LevelsMenuManager : Component
         }
     }
 
+    /// <summary>A quest tile of the path was tapped; the board asks nothing more of it.</summary>
+    public void QuestClickerListener(int Tile) { }
+
     public void BackToMenu()
     {
         GameServices.Current.Ads.AdCheck_SetScene("HOME");

@@ -110,9 +110,10 @@ public sealed class MenuScene : ISceneBuilder
         shopButton.onClickEvent = menu.ShowMarketUI;
         shopButton.buttonImage = shop;
         shopButton.buttonImages = new[] { Gold, Gold };
-        Icon("ShopIcon", shop.Transform, "shop", 0.04f, 0.12f, 0.3f, 0.88f, PopUpLook.Ink);
-        var caption = LocalText("ShopText", shop.Transform, "<SHOP>", 40, PopUpLook.Ink);
-        Place(caption, 0.3f, 0.05f, 0.96f, 0.95f);
+        var shopIcon = Icon("ShopIcon", shop.Transform, "shop", 0.04f, 0.12f, 0.3f, 0.88f, PopUpLook.Ink);
+        var caption = Text("ShopText", shop.Transform, "", 40, PopUpLook.Ink, bold: true, left: 0.3f, bottom: 0.05f, right: 0.96f, top: 0.95f);
+        caption.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        UI.Buttons.ShopButton.Attach(shop.GameObject, caption, shopIcon);
         menu.shopBtn = shopButton;
         return panel;
     }

@@ -120,14 +120,16 @@ public class TopPanelUI : Component
         panel.boostImgs = new[] { badge, panel._currentExp };
         panel.boostColors = new[] { new ColorF(1f, 0.55f, 0.2f), new ColorF(1f, 0.62f, 0.25f) };
 
-        panel.marketBtn = CornerButton("MarketButton", back.Transform, "<SHOP>", 0.70f, 0.835f, panel.ShowMarket);
-        panel.settingsBtn = CornerButton("SettingsButton", back.Transform, "<SETTINGS>", 0.85f, 0.985f, panel.ShowSettings);
+        panel.marketBtn = CornerButton("MarketButton", back.Transform, null, 0.70f, 0.835f, panel.ShowMarket, out var shopCaption);
+        ShopButton.Attach(panel.marketBtn.GameObject, shopCaption);
+        panel.settingsBtn = CornerButton("SettingsButton", back.Transform, "<SETTINGS>", 0.85f, 0.985f, panel.ShowSettings, out _);
         back.GameObject.SetActive(true);
         panel.RefreshButtons(true);
         return panel;
     }
 
-    private static TButton CornerButton(string name, Transform parent, string key, float left, float right, Action onClick)
+    /// <summary>A small button of the bar's corner; without a key its caption is left to the button's own component.</summary>
+    private static TButton CornerButton(string name, Transform parent, string? key, float left, float right, Action onClick, out Label caption)
     {
         var image = PopUpLook.Panel(name, parent, PopUpLook.PurpleLight);
         PopUpLook.Place(image.RectTransform, left, 0.05f, right, 0.5f);
@@ -136,7 +138,8 @@ public class TopPanelUI : Component
         button.myImage = image;
         button.use_click = true;
         button.OnClick += onClick;
-        var caption = GameSceneLook.LocalText("Text", button.Transform, key, 30, PopUpLook.Gold);
+        caption = key is null ? GameSceneLook.Text("Text", button.Transform, "", 30, PopUpLook.Gold, bold: true) : GameSceneLook.LocalText("Text", button.Transform, key, 30, PopUpLook.Gold);
+        caption.HorizontalOverflow = HorizontalWrapMode.Wrap;
         caption.RectTransform.Stretch();
         caption.RectTransform.OffsetMin = new Vector2(6f, 4f);
         caption.RectTransform.OffsetMax = new Vector2(-6f, -4f);
