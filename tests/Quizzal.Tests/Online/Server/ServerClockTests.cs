@@ -41,10 +41,10 @@ public sealed class ServerClockTests : IAsyncLifetime
     }
 
     [Fact]
-    public void A_game_that_plays_on_the_server_takes_its_online_time_from_it_while_the_device_clock_is_years_off()
+    public async Task A_game_that_plays_on_the_server_takes_its_online_time_from_it_while_the_device_clock_is_years_off()
     {
         var deviceStart = new DateTime(2001, 5, 1, 9, 0, 0, DateTimeKind.Local);
-        var (folder, _) = _games.NewPlayerAsync("clock").GetAwaiter().GetResult();
+        var (folder, _) = await _games.NewPlayerAsync("clock");
         var player = _games.Start(folder);
         TimeSystem.LocalClock = () => deviceStart + TimeSpan.FromSeconds(Time.UnscaledTimeAsDouble);
         Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
