@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Platform.Ads;
+using Quizzal.Ads.Consent.Actions;
 using Quizzal.Framework.Context;
 using Quizzal.Framework.Logging;
 using Quizzal.Framework.Modules;
@@ -9,10 +10,12 @@ using Quizzal.Services.Seams;
 namespace Quizzal.Ads;
 
 /// <summary>
-/// The ad manager of the module "Ads": it loads the ad records, waits for the consent flow, starts the ad network
-/// (at once online; offline once connectivity has been seen three times) and then sets up the format wrappers.
-/// Every network callback reaches game code through <see cref="Enqueue(Action)"/>, drained each frame in order.
-/// Start-up never holds the game: a missing record, or a network that does not answer within
+/// The ad manager of the module "Ads": it loads the ad records, waits for the consent flow, hands the answer's
+/// privacy inputs to the ad network, starts it (at once online; offline once connectivity has been seen three
+/// times) and then sets up the format wrappers. Every later consent change reaches the network too. Every network
+/// callback reaches game code through <see cref="Enqueue(Action)"/>, drained each frame in order.
+/// Start-up never holds the game: while the consent question waits for its answer the module reports ready at once
+/// (the ads start once it is answered), and a missing record, or a network that does not answer within
 /// <see cref="AdSettings.StartTimeoutSeconds"/>, is logged and the module reports ready without ads.
 /// </summary>
 public abstract partial class AdManager_Template : Component
@@ -80,14 +83,32 @@ public abstract partial class AdManager_Template : Component
         }
         _formats = formats;
         _adUnitIds = formats.SelectMany(f => f.Configs).Select(c => c.AdUnitID_Android).Where(id => !string.IsNullOrEmpty(id)).Distinct().ToList();
-        StartCoroutine(GiveUpAfter(adSettings.StartTimeoutSeconds));
-        // The network is started only once the player has answered (or been spared) the consent questions.
-        GameServices.Current.Consent.OnFlowComplete(AfterGetingID);
+        AdPrivacyFlags.Changed += PassPrivacy;
+        // The network is started only once the player has answered (or been spared) the consent questions; the
+        // game does not wait for that answer: the modules after this one go on while the question is up.
+        var consent = GameServices.Current.Consent;
+        if (!consent.HasSettled)
+        {
+            Trace.Log("Ads: the ads start once the consent question is answered; the game goes on meanwhile");
+            ReportReady();
+        }
+        else StartCoroutine(GiveUpAfter(adSettings.StartTimeoutSeconds));
+        consent.OnFlowComplete(AfterGetingID);
+    }
+
+    /// <summary>Applies the limited-data-use choice and hands the consent answer's privacy inputs to the network.</summary>
+    private void PassPrivacy()
+    {
+        if (!IsAlive) return;
+        CMP_Action_MaxCCPAConsent.CheckMetaLDU();
+        AdNetwork.Service.SetPrivacy(AdPrivacyFlags.Snapshot());
     }
 
     private void AfterGetingID()
     {
         if (!IsAlive) return;
+        // Before the network starts: it takes the privacy inputs first.
+        PassPrivacy();
         if (DeviceContext.HasInternet) ContinueInitialization();
         else StartCoroutine(OfflineInitialization());
     }

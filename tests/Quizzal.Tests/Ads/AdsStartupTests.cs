@@ -114,6 +114,8 @@ public class AdsStartupTests : PlayerFixture
         public void HideBanner(string adUnitId) => inner.HideBanner(adUnitId);
         public void Update(double now) => inner.Update(now);
         public void SetExtraParameter(string adUnitId, string key, object value) => inner.SetExtraParameter(adUnitId, key, value);
+        public AdPrivacy Privacy => inner.Privacy;
+        public void SetPrivacy(AdPrivacy privacy) => inner.SetPrivacy(privacy);
     }
 
     /// <summary>A network that takes every call and never answers.</summary>
@@ -138,5 +140,7 @@ public class AdsStartupTests : PlayerFixture
         public void HideBanner(string adUnitId) { }
         public void Update(double now) { }
         public void SetExtraParameter(string adUnitId, string key, object value) { }
+        public AdPrivacy Privacy { get; private set; } = AdPrivacy.Unset;
+        public void SetPrivacy(AdPrivacy privacy) => Privacy = privacy;
     }
 }
