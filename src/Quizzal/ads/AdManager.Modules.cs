@@ -8,8 +8,7 @@ namespace Quizzal.Ads;
 /// <summary>
 /// The built-in ad modules and what waits for them: the preloaders that keep the static and video interstitials
 /// and the app-open ad loaded start with their format, and load once the start-up ad is over; the smart front
-/// starts with the rewarded videos.
-/// The hi-tier interstitial is not kept loaded: a loaded one would win every check outside the level windows.
+/// starts with the rewarded videos; the high-value interstitial has its own preloader.
 /// </summary>
 public sealed partial class AdManager
 {
@@ -26,6 +25,7 @@ public sealed partial class AdManager
     {
         foreach (var module in BuiltInModules()) AdModulesManager.AttachInitialization(module.Link.ModuleName, module);
         AppOpenModule.OnAppOpenModuleFinished += PreloadAppOpen;
+        InterstitialHiTierPreloader.AttachToModule();
         InterstitialModule.OnInterstitialModuleFinished += PreloadInterstitials;
         RewardedsModule.OnRewardedModuleFinished += PreloadRewardeds;
         AdModulesManager.InitializeModules(AdModulesManager.mySettings, ready, this, this, adSettings?.ModuleTimeoutSeconds ?? 10f);

@@ -4,6 +4,7 @@ using Platform.Ads;
 using Quizzal.Ads;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Loading;
 using Quizzal.Services;
 using Quizzal.Trivia.Hints;
 
@@ -169,7 +170,7 @@ public class AdsTests : PlayerFixture, IDisposable
     {
         BootsWithAds();
         int enough = RemoteConfigManagerAds.THRLVL_INITIAL_INTERSTITIAL;
-        Player.WinsLevelsUntil(enough + 1);
+        WinsLevelsClosingAdsUntil(enough + 1);
 
         Player.Restarts();
         Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
@@ -184,7 +185,7 @@ public class AdsTests : PlayerFixture, IDisposable
     public void Returning_to_a_level_after_a_long_absence_covers_it_with_the_resume_panel_until_the_ad_closes()
     {
         BootsWithAds();
-        Player.WinsLevelsUntil(ResumeCheckLevels + 1);
+        WinsLevelsClosingAdsUntil(ResumeCheckLevels + 1);
         Player.PressesBack();
         Player.Sees(QuitQuestion);
 
@@ -214,7 +215,7 @@ public class AdsTests : PlayerFixture, IDisposable
     public void A_resume_ad_that_never_closes_leaves_the_panel_after_its_wait()
     {
         BootsWithAds();
-        Player.WinsLevelsUntil(ResumeCheckLevels + 1);
+        WinsLevelsClosingAdsUntil(ResumeCheckLevels + 1);
         Player.PressesBack();
         Player.Sees(QuitQuestion);
         Player.WaitsUntil(() => AdManager_Template.AppOpen_isLoaded, "the resume ad to load");
@@ -330,6 +331,80 @@ public class AdsTests : PlayerFixture, IDisposable
         Player.NoLongerSees("HouseAdFullScreen");
         Player.WaitsUntil(() => Coins == coins + 20, "the coins of the rewarded video");
         Assert.Empty(Errors);
+    }
+
+    private List<string> AnalyticsNames()
+    {
+        var path = Path.Combine(DataDirectory, Platform.Backend.FileAnalytics.FileName);
+        return File.Exists(path)
+            ? File.ReadAllLines(path).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()!).ToList()
+            : new();
+    }
+
+    [Fact]
+    public void The_high_value_interstitial_is_preloaded_and_the_check_after_a_win_shows_it()
+    {
+        BootsWithAds();
+        var hiTier = AdManager_Template.GetInterstitial(AdManager.HITIER_INTERSTITIAL_adsCheck)!;
+        Player.WaitsUntil(() => hiTier.isLoaded, "the high-value interstitial to be preloaded");
+        Player.WaitsUntil(() => AnalyticsNames().Contains("InterstitialHiTierLoaded"), "its load in the analytics");
+        Player.WaitsForQuestion();
+        var shown = new List<GEvent_Ads_AdOnIntCheck>();
+        GEvent_Ads_AdOnIntCheck.RegisterListener(check => { if (check.Shown) shown.Add(check); });
+        // Its own wait is over; below the level windows of the table it still shows wherever the table has a key.
+        _clockAhead += TimeSpan.FromSeconds(RemoteConfigManagerAds.TIME_WITHOUT_AD_HITIER + 1);
+
+        Player.Answers(right: true);
+        Player.WaitsUntil(() => !Player.ClaimsAnnouncement() && Drawn("HouseAdFullScreen"), "the high-value interstitial");
+        var check = Assert.Single(shown);
+        Assert.Equal("GAME_GAME", check.Key);
+        Assert.Equal(CheckPointResult.HiTier, check.CheckPointResult);
+        Assert.True(hiTier.isShowing);
+        Player.Sees("Close in 3");
+        Player.Taps("Close");
+        Player.NoLongerSees("HouseAdFullScreen");
+        Player.WaitsUntil(() => AnalyticsNames().Contains("InterstitialHiTierShowed"), "its show in the analytics");
+        // It loads again after its cooldown.
+        Player.WaitsUntil(() => hiTier.isLoaded, "the next high-value interstitial");
+        Assert.Empty(Errors);
+    }
+
+    /// <summary>
+    /// Wins levels until level <paramref name="id"/> is asked, closing the interstitials on the way once they let
+    /// themselves be closed: over a few minutes of play the high-value one shows wherever the table has a key.
+    /// </summary>
+    private void WinsLevelsClosingAdsUntil(int id)
+    {
+        ClosesAdsUntilTheQuestion();
+        while (Player.Level.Parameters!.ID != id)
+        {
+            int playing = Player.Level.Parameters.ID;
+            Player.Answers(right: true);
+            Player.WaitsUntil(() => !ClosesAnAd() && !Player.ClaimsAnnouncement()
+                && GameFlow_Template.i?.CurrentSession is { NewSession: false, Parameters: { } next } && next.ID != playing, "the level after level " + playing);
+            ClosesAdsUntilTheQuestion();
+        }
+    }
+
+    /// <summary>True while an interstitial is up; taps its close once it lets itself be closed.</summary>
+    private bool ClosesAnAd()
+    {
+        if (!Drawn("HouseAdFullScreen")) return false;
+        if (Player.Button("HouseAdClose") is { Ready: true } close && close.Shows("Close", StringComparison.Ordinal)) Player.Host.TapUI("HouseAdClose");
+        return true;
+    }
+
+    /// <summary>Waits until the question takes a tap with no ad over it, and still does a second later.</summary>
+    private void ClosesAdsUntilTheQuestion()
+    {
+        bool Ready() => !ClosesAnAd() && !Player.ClaimsAnnouncement() && !LoadingScreenManager_Template.isLoading
+            && GameFlow_Template.i?.CurrentSession is { Parameters: not null } session && AnswerButtons.Find(session, right: null) is { Ready: true };
+        for (int tries = 0; tries < 10; tries++)
+        {
+            Player.WaitsUntil(Ready, "a question without an ad over it");
+            Player.Waits(1f);
+            if (Ready()) return;
+        }
     }
 
     private static bool Drawn(string name) => UIQueries.DrawRecords().Any(record => record.Name == name);
