@@ -181,6 +181,61 @@ public class AdsTests : PlayerFixture, IDisposable
         Assert.Empty(Errors);
     }
 
+    /// <summary>Restarts; once the remote values are in, the start-up ad is made an app-open ad as "ADS_2" can say.</summary>
+    private void RestartsWithTheAppOpenStartUpAd()
+    {
+        Player.Restarts();
+        Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
+        Player.WaitsUntil(() => GameFlow_Template.i?.Profile is not null, "the remote values and the profile");
+        Assert.False(AdManager_Template.Initialized);
+        RemoteConfigManagerAds.IsInitialDynamicAdAppOpen = true;
+    }
+
+    [Fact]
+    public void A_returning_player_gets_the_app_open_start_up_ad_when_the_remote_values_choose_it()
+    {
+        BootsWithAds();
+        WinsLevelsClosingAdsUntil(RemoteConfigManagerAds.THRLVL_INITIAL_INTERSTITIAL + 1);
+
+        RestartsWithTheAppOpenStartUpAd();
+        var opened = new List<string>();
+        ((HouseAdNetwork)AdNetwork.Service).Displayed += (_, info) => { lock (opened) opened.Add(info.Format + " " + info.Placement); };
+        Player.WaitsUntil(() => Drawn("HouseAdFullScreen"), "the start-up ad");
+        Player.WaitsUntil(() => { lock (opened) return opened.Count > 0; }, "the ad's opening");
+        lock (opened) Assert.Equal(["AppOpen AppOpen"], opened);
+        Player.Sees("Close in 3");
+        Player.Taps("Close");
+        Player.NoLongerSees("HouseAdFullScreen");
+        Player.Sees("Menu");
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_consent_question_answered_at_the_start_spares_a_returning_player_the_start_up_ad()
+    {
+        BootsWithAds();
+        WinsLevelsClosingAdsUntil(RemoteConfigManagerAds.THRLVL_INITIAL_INTERSTITIAL + 1);
+        // The player moves to Spain with no stored answer: the next start asks the consent question first.
+        Quizzal.Ads.Consent.VividaCMPManager.profileData.Responses.Clear();
+        Quizzal.Ads.Consent.VividaCMPManager.profileData.ClearCurrentResponse();
+        GameFlow_Template.i!.Profile!.Save();
+        Environment.SetEnvironmentVariable("LC_ALL", "es_ES.UTF-8");
+        try
+        {
+            RestartsWithTheAppOpenStartUpAd();
+            Player.Sees("Your privacy");
+            Player.Taps("Accept");
+            Player.WaitsUntil(() => AdManager_Template.Initialized && Quizzal.Ads.Modules.AdModulesManager.AllModulesFinished, "the ads to start");
+            Player.Sees("Menu");
+            Assert.False(Player.Host.StepUntil(() => Drawn("HouseAdFullScreen"), RemoteConfigManagerAds.InitialAdTimeout + 2f), "no start-up ad");
+            Assert.True(AdPreloader.CanPreloadsBeStarted);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("LC_ALL", SystemRegion.Default);
+        }
+    }
+
     [Fact]
     public void Returning_to_a_level_after_a_long_absence_covers_it_with_the_resume_panel_until_the_ad_closes()
     {
