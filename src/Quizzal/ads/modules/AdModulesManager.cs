@@ -23,10 +23,13 @@ public static class AdModulesManager
 
     public static List<string> ModulesToLoad { get; private set; } = new();
 
-    /// <summary>The list in use: the record, or an empty one that the modules fill with their own links.</summary>
+    /// <summary>
+    /// The list in use: the record "AdModules" (a listed module keeps its flags there, so the record can switch one
+    /// off), or without it an empty list that the modules fill with their own links.
+    /// </summary>
     public static AdModulesSettings mySettings
     {
-        get => _mySettings ??= new AdModulesSettings();
+        get => _mySettings ??= LoadRecord();
         set => _mySettings = value;
     }
 
@@ -110,6 +113,13 @@ public static class AdModulesManager
                 }
             }
         }
+    }
+
+    private static AdModulesSettings LoadRecord()
+    {
+        var record = Framework.Modules.SettingsRecords.Load<AdModulesSettings>(prefsPathFromResources);
+        if (record is null) Trace.LogError("Ads: the record \"" + prefsPathFromResources + "\" is missing; every ad module starts with its own defaults");
+        return record ?? new AdModulesSettings();
     }
 
     private static IEnumerator After(float seconds, Action action)
