@@ -40,5 +40,15 @@ public sealed class AdsRoute
         GameObject.FindObjectOfType<Quizzal.Ads.Resume.AppMaximizedPausePanel>()!.MainPanel!.SetActive(true);
         _host.Step(0.3f);
         yield return "a2-resume-panel";
+        GameObject.FindObjectOfType<Quizzal.Ads.Resume.AppMaximizedPausePanel>()!.MainPanel!.SetActive(false);
+        _tour.Tap("No");
+        _host.Step(0.5f);
+
+        // The app-open ad, as the start-up ad shows it when the remote values choose that kind.
+        Until(() => Quizzal.Ads.AdManager_Template.AppOpen_isLoaded, "the app-open ad to load");
+        Quizzal.Ads.AdManager_Template.AppOpen_Show();
+        Until(() => _host.FindUI("HouseAdFullScreen") is not null, "the app-open ad");
+        _host.Step(0.5f);
+        yield return "a3-app-open-ad";
     }
 }
