@@ -48,13 +48,21 @@ public sealed partial class AdManager : AdManager_Template
         string last = CURRENT_SCENE;
         LAST_SCENE = CURRENT_SCENE;
         CURRENT_SCENE = newScene;
-        return check(last + "_" + newScene, last, newScene, Checks);
+        return check(last + "_" + newScene, last, newScene, GameChecks(Checks));
     }
 
     public static CheckResults AdCheck_SetToLastScene(CheckStepParameters Checks = DefaultAdCheck) => AdCheck_SetScene(LAST_SCENE, Checks);
 
     public static CheckResults AdCheck_CustomCheck(string lastScene, string newScene, CheckStepParameters Checks = DefaultAdCheck) =>
-        check(lastScene + "_" + newScene, lastScene, newScene, Checks);
+        check(lastScene + "_" + newScene, lastScene, newScene, GameChecks(Checks));
+
+    /// <summary>
+    /// The checks the screens make: a loaded high-value interstitial only takes the place of an interstitial that
+    /// the ad table and the not-before times would show anyway. Left to its own 90 s wait, it would cover every
+    /// screen change the table names, at any level, from a minute and a half into a run.
+    /// </summary>
+    private static CheckStepParameters GameChecks(CheckStepParameters checks) =>
+        checks.HasFlag(CheckStepParameters.HiTier) ? checks | CheckStepParameters.HiTierRespectPoint : checks;
 
     /// <summary>Starts the not-before times; the first interstitial of the run waits its own, longer time.</summary>
     public void SetUp_AdsCheck()
@@ -122,7 +130,11 @@ public sealed partial class AdManager : AdManager_Template
 
         if (F.HasFlag(CheckStepParameters.Time))
         {
-            var stamp = kind == CheckPointResult.HiTier ? InterstitialTime_HiTier : IsFirstInterstitial ? FirstInterstitialTime : InterstitialTime;
+            var regular = IsFirstInterstitial ? FirstInterstitialTime : InterstitialTime;
+            // Held to the window, the high-value interstitial is also held to the regular wait.
+            var stamp = kind != CheckPointResult.HiTier ? regular
+                : F.HasFlag(CheckStepParameters.HiTierRespectPoint) && regular > InterstitialTime_HiTier ? regular
+                : InterstitialTime_HiTier;
             if (Now <= stamp)
             {
                 if (F.HasFlag(CheckStepParameters.LoadAfterNoTime)) raised.CheckTimeResult = LaunchInterstitial(kind, false, forceLoad: true);

@@ -397,22 +397,23 @@ public class AdsTests : PlayerFixture, IDisposable
     }
 
     [Fact]
-    public void The_high_value_interstitial_is_preloaded_and_the_check_after_a_win_shows_it()
+    public void The_high_value_interstitial_is_preloaded_and_takes_the_place_of_the_interstitial_the_table_shows_after_a_win()
     {
         BootsWithAds();
         var hiTier = AdManager_Template.GetInterstitial(AdManager.HITIER_INTERSTITIAL_adsCheck)!;
         Player.WaitsUntil(() => hiTier.isLoaded, "the high-value interstitial to be preloaded");
         Player.WaitsUntil(() => AnalyticsNames().Contains("InterstitialHiTierLoaded"), "its load in the analytics");
-        Player.WaitsForQuestion();
+        Player.WinsLevelsUntil(LevelsBeforeInterstitial + 1);
+        ClosesAdsUntilTheQuestion();
         var shown = new List<GEvent_Ads_AdOnIntCheck>();
         GEvent_Ads_AdOnIntCheck.RegisterListener(check => { if (check.Shown) shown.Add(check); });
-        // Its own wait is over; below the level windows of the table it still shows wherever the table has a key.
-        _clockAhead += TimeSpan.FromSeconds(RemoteConfigManagerAds.TIME_WITHOUT_AD_HITIER + 1);
+        // In the table's window, once the first interstitial's wait is over.
+        FirstInterstitialWaitPasses();
 
         Player.Answers(right: true);
         Player.WaitsUntil(() => !Player.ClaimsAnnouncement() && Drawn("HouseAdFullScreen"), "the high-value interstitial");
         var check = Assert.Single(shown);
-        Assert.Equal("GAME_GAME", check.Key);
+        Assert.EndsWith("_GAME", check.Key);
         Assert.Equal(CheckPointResult.HiTier, check.CheckPointResult);
         Assert.True(hiTier.isShowing);
         Player.Sees("Close in 3");
@@ -421,6 +422,31 @@ public class AdsTests : PlayerFixture, IDisposable
         Player.WaitsUntil(() => AnalyticsNames().Contains("InterstitialHiTierShowed"), "its show in the analytics");
         // It loads again after its cooldown.
         Player.WaitsUntil(() => hiTier.isLoaded, "the next high-value interstitial");
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_loaded_high_value_interstitial_shows_nowhere_the_table_s_windows_and_waits_do_not_allow_an_interstitial()
+    {
+        BootsWithAds();
+        var hiTier = AdManager_Template.GetInterstitial(AdManager.HITIER_INTERSTITIAL_adsCheck)!;
+        Player.WaitsUntil(() => hiTier.isLoaded, "the high-value interstitial to be preloaded");
+        Player.WaitsForQuestion();
+        var shown = new List<string>();
+        GEvent_Ads_AdOnIntCheck.RegisterListener(check => { if (check.Shown) shown.Add(check.Key); });
+        // Every wait is long over; a level-1 player is below every window of the table.
+        _clockAhead += TimeSpan.FromMinutes(10);
+
+        // Level starts, wins, the menu and back: each a screen change the table names.
+        Player.WinsLevelsUntil(3);
+        Player.PressesBack();
+        Player.Taps("Yes");
+        Player.Sees("Menu");
+        Player.Waits(2f);
+        Assert.Empty(shown);
+        Assert.False(Drawn("HouseAdFullScreen"));
+        Assert.True(hiTier.isLoaded, "still kept for an interstitial the table allows");
+
         Assert.Empty(Errors);
     }
 

@@ -152,8 +152,6 @@ public class QuestsTests : PlayerFixture, IDisposable
         CompletesAndClaimsTheQuest();
         var day = BinaryDate.FromBinary(GameFlow.Profiles.Profile.Current!.lastQuestTime).ToUniversalTime().Date;
         var now = day.AddDays(1).AddSeconds(-3);
-        // A day ahead every ad's not-before time has passed; the ads are not what this test is about.
-        GameFlow.Profiles.Profile.Current!.noAds = true;
         TimeSystem.LocalClock = () => now.ToLocalTime();
         Player.Waits(1.5f);
         Assert.StartsWith("New quest in 00:00:0", Timer());

@@ -37,9 +37,6 @@ public sealed class SeasonalSkinTests : PlayerFixture, IDisposable
         DateTime Clock() => at + TimeSpan.FromSeconds(Time.UnscaledTimeAsDouble - from);
         TimeSystem.LocalClock = Clock;
         Module.Tournaments!.Now = Clock;
-        // Months ahead every ad's not-before time has passed, and the loaded high-value interstitial would show
-        // wherever the ad table has a key; this player has no ads, which is not what these tests are about.
-        GameFlow_Template.i!.Profile!.noAds = true;
     }
 
     private void Waits(Func<bool> condition, string what) =>
