@@ -58,11 +58,12 @@ public sealed partial class AdManager : AdManager_Template
 
     /// <summary>
     /// The checks the screens make: a loaded high-value interstitial only takes the place of an interstitial that
-    /// the ad table and the not-before times would show anyway. Left to its own 90 s wait, it would cover every
-    /// screen change the table names, at any level, from a minute and a half into a run.
+    /// the ad table and the not-before times would show anyway (left to its own 90 s wait, it would cover every
+    /// screen change the table names, at any level, from a minute and a half into a run); and nothing is shown
+    /// over another full-screen ad or a reward pop-up.
     /// </summary>
     private static CheckStepParameters GameChecks(CheckStepParameters checks) =>
-        checks.HasFlag(CheckStepParameters.HiTier) ? checks | CheckStepParameters.HiTierRespectPoint : checks;
+        WithoutShowWhenCovered(checks.HasFlag(CheckStepParameters.HiTier) ? checks | CheckStepParameters.HiTierRespectPoint : checks);
 
     /// <summary>Starts the not-before times; the first interstitial of the run waits its own, longer time.</summary>
     public void SetUp_AdsCheck()
