@@ -75,4 +75,68 @@ public class AdShowingsTests : PlayerFixture, IDisposable
         Assert.Equal(shown.Count, appearances);
         Assert.Empty(Errors);
     }
+
+    /// <summary>Past the table's windows and, from here on, with every not-before time long over; records each ad shown.</summary>
+    private List<string> PlaysPastTheWindows()
+    {
+        BootsWithAds();
+        Player.WinsLevelsUntil(6);
+        _clockAhead += TimeSpan.FromMinutes(10);
+        var shown = new List<string>();
+        GEvent_Ads_AdOnIntCheck.RegisterListener(check => { if (check.Shown) shown.Add(check.Key); });
+        return shown;
+    }
+
+    private void NoAdWhile(Func<bool> until, string what)
+    {
+        Player.WaitsUntil(() =>
+        {
+            Assert.False(AdDrawn(), "an interstitial came while waiting for " + what);
+            return until();
+        }, what);
+    }
+
+    [Fact]
+    public void Changing_the_language_in_a_level_brings_no_interstitial_over_the_level_asked_again()
+    {
+        var shown = PlaysPastTheWindows();
+        Player.WaitsForQuestion();
+        int level = Player.Level.Parameters!.ID;
+        Player.Taps("SettingsButton");
+        Player.SeesTappable("Español");
+        Player.Taps("Español");
+        Player.Taps("SettingsClose");
+        NoAdWhile(() => SceneManager.ActiveScene.Name == "Game" && !Quizzal.GameFlow.Loading.LoadingScreenManager_Template.isLoading
+            && GameFlow_Template.i?.CurrentSession is { Parameters: { } p } session && p.ID == level && AnswerButtons.Find(session, right: null) is { Ready: true },
+            "the level asked again in Spanish");
+        Player.Waits(3f);
+        Assert.False(AdDrawn());
+        Assert.Empty(shown);
+        Assert.Equal("GAME", AdManager.CURRENT_SCENE);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_two_player_match_brings_no_interstitial_at_its_start_its_rematch_or_its_end()
+    {
+        var shown = PlaysPastTheWindows();
+        Player.WaitsForQuestion();
+        Player.PressesBack();
+        Player.Taps("Yes");
+        Player.Sees("Menu");
+        Quizzal.GameFlow.Profiles.Profile.Current!.UnlockDataFromReward(Quizzal.GameFlow.Quiz.UnlockedTags.UNLOCK_VERSUS);
+        Player.Taps("Game modes");
+        Player.Taps("TwoPlayersButton");
+        NoAdWhile(() => SceneManager.ActiveScene.Name == "LocalGame" && !Quizzal.GameFlow.Loading.LoadingScreenManager_Template.isLoading
+            && GameFlow_Template.i?.CurrentSession?.localLevels is { Count: > 0 }, "the match");
+        Player.Waits(3f);
+        Assert.False(AdDrawn());
+        Player.Taps("LeaveButton");
+        Player.Taps("YesButton");
+        NoAdWhile(() => SceneManager.ActiveScene.Name == "Menu" && !Quizzal.GameFlow.Loading.LoadingScreenManager_Template.isLoading, "the menu");
+        Player.Waits(3f);
+        Assert.False(AdDrawn());
+        Assert.Empty(shown);
+        Assert.Empty(Errors);
+    }
 }
