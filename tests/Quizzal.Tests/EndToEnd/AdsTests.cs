@@ -311,7 +311,7 @@ public class AdsTests : PlayerFixture, IDisposable
     }
 
     [Fact]
-    public void A_coins_video_closed_early_pays_nothing()
+    public void A_coins_video_closed_early_pays_nothing_and_leaves_the_offer_to_try_again()
     {
         BootsWithAds(pastFirstRewards: true);
         Player.WaitsForQuestion();
@@ -320,8 +320,12 @@ public class AdsTests : PlayerFixture, IDisposable
         Player.Taps("VideoButton");
         Player.Sees("HouseAdCountdown");
         Player.Taps("Close");
-        Player.NoLongerSees("Out of coins? Watch a video!");
+        Player.NoLongerSees("HouseAdFullScreen");
         Player.Waits(AdNetwork.Settings.RewardedSeconds + 1);
+        Assert.Equal(coins, Coins);
+        Player.Sees("Out of coins? Watch a video!");
+        Player.Taps("ClaimButton");
+        Player.NoLongerSees("Out of coins? Watch a video!");
         Assert.Equal(coins, Coins);
     }
 
