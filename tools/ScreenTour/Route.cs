@@ -70,6 +70,12 @@ public sealed class Route
     internal bool ClaimsStartOffers()
     {
         if (PopUp_Template.local?.AdvancedPopUps is not { } popUps) return false;
+        // Where the region asks it, a first start puts the privacy question first: the tour accepts.
+        if (PopUpOpen("CMPPopUp"))
+        {
+            if (_host.FindUI("Button1") is not null) _host.TapUI("Button1");
+            return true;
+        }
         // A first start offers the daily gift; its claim shows the chest, which closes by itself.
         if (PopUpOpen("DailyGiftPopUp"))
         {
