@@ -73,6 +73,42 @@ public class AdsTests : PlayerFixture, IDisposable
     }
 
     [Fact]
+    public void The_strip_under_the_play_area_takes_the_loaded_banner_s_height_fades_with_the_banner_and_goes_with_the_no_ads_state()
+    {
+        BootsWithAds();
+        Player.WaitsForQuestion();
+        var strip = Host.FindUI("BannerStrip")!;
+        var fade = strip.GetComponent<CanvasGroup>()!;
+        var element = strip.GetComponent<Engine.UI.Layout.LayoutElement>()!;
+        Assert.True(strip.ActiveSelf, "the strip is kept from the first level on");
+        Assert.Equal(0f, fade.Alpha);
+
+        Player.WinsLevelsUntil(FirstLevelWithBanner);
+        Player.Sees("HouseAdBanner");
+        // Each level's screen has its own strip.
+        strip = Host.FindUI("BannerStrip")!;
+        fade = strip.GetComponent<CanvasGroup>()!;
+        element = strip.GetComponent<Engine.UI.Layout.LayoutElement>()!;
+        Player.WaitsUntil(() => fade.Alpha == 1f, "the strip to fade in with the banner");
+        Assert.True(BannerSpace_Changer.bannerLoadedFirstTime);
+        var canvas = strip.GetComponentInParent<Canvas>()!.GetComponent<RectTransform>()!;
+        float expected = (AdManager_Template.Banner_Height + 15f) * canvas.Height / Screen.Height;
+        Assert.Equal(expected, element.PreferredHeight, 2);
+        Assert.Equal(expected, strip.GetComponent<RectTransform>()!.Height, 1);
+
+        // The victory hides the banner, and the strip fades with it; its height stays.
+        Player.Answers(right: true);
+        Player.Sees("Victory!");
+        Player.WaitsUntil(() => fade.Alpha == 0f, "the strip to fade out");
+        Assert.Equal(expected, element.PreferredHeight, 2);
+
+        GameFlow_Template.i!.Profile!.noAds = true;
+        Player.Waits(0.1f);
+        Assert.False(strip.ActiveSelf, "no strip for a player without ads");
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void Between_levels_an_interstitial_shows_in_its_window_and_closes_when_the_player_closes_it()
     {
         BootsWithAds();
