@@ -94,6 +94,12 @@ public sealed class HouseAdNetwork(HouseAdNetworkSettings settings) : IAdNetwork
 
     public float BannerHeight => Presenter?.BannerHeight ?? 0f;
 
+    /// <summary>The ad units the network was started with.</summary>
+    public IReadOnlyList<string> AdUnitIds
+    {
+        get { lock (_lock) return _units.ToList(); }
+    }
+
     public void Initialize(IReadOnlyList<string> adUnitIds)
     {
         lock (_lock)

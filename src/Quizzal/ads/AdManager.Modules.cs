@@ -21,9 +21,25 @@ public sealed partial class AdManager
         new AdsCheckModule(), new InitialDynamicAdModule(),
     ];
 
+    private bool _modulesAttached;
+
+    /// <summary>Each built-in module takes its link in the ad-module list, once per run.</summary>
+    private void AttachModules()
+    {
+        if (_modulesAttached) return;
+        _modulesAttached = true;
+        foreach (var module in BuiltInModules()) AdModulesManager.AttachInitialization(module.Link.ModuleName, module);
+    }
+
+    protected override void GetAdUnitIDs(Action<List<string>> done)
+    {
+        AttachModules();
+        AdModulesManager.GetAdUnitIDs(AdModulesManager.mySettings, done, this);
+    }
+
     protected override void InitializeModules(Action ready)
     {
-        foreach (var module in BuiltInModules()) AdModulesManager.AttachInitialization(module.Link.ModuleName, module);
+        AttachModules();
         AppOpenModule.OnAppOpenModuleFinished += PreloadAppOpen;
         InterstitialHiTierPreloader.AttachToModule();
         InterstitialModule.OnInterstitialModuleFinished += PreloadInterstitials;

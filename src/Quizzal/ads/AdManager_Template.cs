@@ -28,7 +28,6 @@ public abstract partial class AdManager_Template : Component
     public AdSettings? adSettings;
     private Action? finishInitCallback;
     private Coroutine? _hideBannerCor;
-    private List<string> _adUnitIds = new();
     private VividaInitParameters? _loader;
 
     /// <summary>Loads a settings record by name in a later frame; none without a loader or a record of that name.</summary>
@@ -82,7 +81,6 @@ public abstract partial class AdManager_Template : Component
             return;
         }
         _formats = formats;
-        _adUnitIds = formats.SelectMany(f => f.Configs).Select(c => c.AdUnitID_Android).Where(id => !string.IsNullOrEmpty(id)).Distinct().ToList();
         AdPrivacyFlags.Changed += PassPrivacy;
         // The network is started only once the player has answered (or been spared) the consent questions; the
         // game does not wait for that answer: the modules after this one go on while the question is up.
@@ -143,8 +141,12 @@ public abstract partial class AdManager_Template : Component
             Initialized = true;
             InitializeModules(ReportReady);
         };
-        network.Initialize(_adUnitIds);
+        // The network starts with the ad-unit ids of the modules the ad-module list keeps.
+        GetAdUnitIDs(network.Initialize);
     }
+
+    /// <summary>The id pass: every active module is asked for its ad-unit ids; <paramref name="done"/> gets them merged, once.</summary>
+    protected abstract void GetAdUnitIDs(Action<List<string>> done);
 
     /// <summary>Starts the ad modules; <paramref name="ready"/> runs after the last group (given up or not).</summary>
     protected abstract void InitializeModules(Action ready);

@@ -46,6 +46,50 @@ public static class AdModulesManager
     }
 
     /// <summary>
+    /// The id pass: every active link of a group that starts, with a module, is asked for its ad-unit ids, all
+    /// before any answer is awaited; <paramref name="callback"/> gets them once, merged in the order the answers
+    /// came, without empty or repeated ids. A module that throws answers none.
+    /// </summary>
+    public static void GetAdUnitIDs(AdModulesSettings settings, Action<List<string>> callback, AdManager adManagerInstance)
+    {
+        mySettings = settings;
+        var context = new AdModulesContext(settings.Links);
+        ModulesReady = new();
+        var asked = settings.Links.Where(l => l.active && l.type != AdModuleType.NoInit && l.module is not null).ToList();
+        var collected = new List<string>();
+        int outstanding = asked.Count;
+        bool done = false;
+        if (outstanding == 0)
+        {
+            callback(collected);
+            return;
+        }
+        foreach (var link in asked)
+        {
+            bool answered = false;
+            void Collect(List<string> ids)
+            {
+                if (answered || done) return;
+                answered = true;
+                foreach (var id in ids)
+                    if (!string.IsNullOrEmpty(id) && !collected.Contains(id)) collected.Add(id);
+                if (--outstanding > 0) return;
+                done = true;
+                callback(collected);
+            }
+            try
+            {
+                link.module!.GetAdUnitID(new AdModuleInitParametersPreInit(adManagerInstance, Collect, context));
+            }
+            catch (Exception e)
+            {
+                Trace.LogError("Ads: the ad module " + link.moduleName + " failed to name its ad units: " + e.Message);
+                Collect(new List<string>());
+            }
+        }
+    }
+
+    /// <summary>
     /// The start pass; <paramref name="callback"/> runs once after the last group. <paramref name="host"/> runs the
     /// time-outs (seconds of unscaled game time per group).
     /// </summary>
