@@ -94,6 +94,31 @@ public abstract partial class AdManager_Template : Component
         consent.OnFlowComplete(AfterGetingID);
     }
 
+    /// <summary>The mediation the header-bidding service is told is in use.</summary>
+    public const string MediationName = "house-ad network";
+
+    /// <summary>
+    /// Starts the header-bidding service: the app's id from its record, geolocation off, and, for a player in a
+    /// region that asks for consent who has answered, that answer as an explicit yes or no; then the mediation in
+    /// use. A failure is logged and the ads go on without it.
+    /// </summary>
+    public virtual void HeaderBiddingSetUp()
+    {
+        Trace.Log("Ads: header bidding: starting the header-bidding service");
+        try
+        {
+            var bidder = AdNetwork.Bidder;
+            bidder.Initialize(Extras.HeaderBiddingSettings.SettingsInstance?.AppID_Android ?? "", useGeoLocation: false);
+            if (Consent.VividaCMPManager.IsEUUser() && Consent.VividaCMPManager.IsCurrentResponseSet)
+                bidder.SetConsent(Consent.VividaCMPManager.CurrentResponse.response == 1 ? HeaderBiddingConsent.ExplicitYes : HeaderBiddingConsent.ExplicitNo);
+            bidder.SetMediation(MediationName);
+        }
+        catch (Exception e)
+        {
+            Trace.LogError("Ads: header bidding: the header-bidding service failed to start: " + e.Message);
+        }
+    }
+
     /// <summary>Applies the limited-data-use choice and hands the consent answer's privacy inputs to the network.</summary>
     private void PassPrivacy()
     {

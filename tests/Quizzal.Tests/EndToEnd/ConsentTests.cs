@@ -136,6 +136,30 @@ public class ConsentTests : PlayerFixture, IDisposable
         Player.WaitsUntil(() => Network.Privacy.AllowsPersonalisedAds, "the new answer at the network");
     }
 
+    [Theory]
+    [InlineData("Accept", HeaderBiddingConsent.ExplicitYes)]
+    [InlineData("Decline", HeaderBiddingConsent.ExplicitNo)]
+    public void The_header_bidding_service_starts_with_the_app_s_id_geolocation_off_the_answer_given_and_the_banner_s_slot_group(string answer, HeaderBiddingConsent status)
+    {
+        Player.Boots();
+        var bidder = (HouseHeaderBidder)AdNetwork.Bidder;
+        Engine.Application.ReachabilityOverride = Engine.NetworkReachability.ReachableViaLocalAreaNetwork;
+        Player.Sees("Your privacy");
+        Assert.False(bidder.IsInitialized);
+
+        Player.Taps(answer);
+        Player.WaitsUntil(() => AdManager_Template.Initialized && bidder.Mediation is not null, "the header-bidding service to start");
+        Assert.Equal(Quizzal.Ads.Extras.HeaderBiddingSettings.SettingsInstance!.AppID_Android, bidder.AppId);
+        Assert.NotEqual("", bidder.AppId);
+        Assert.False(bidder.UsesGeoLocation);
+        Assert.Equal(status, bidder.Consent);
+        Assert.Equal(AdManager_Template.MediationName, bidder.Mediation);
+        var group = bidder.SlotGroups[Quizzal.Ads.Extras.HeaderBiddingBannerModule.GenerateSlotGroupName("Banner")];
+        Assert.Equal([(320, 50), (728, 90)], group.Select(slot => (slot.Width, slot.Height)));
+        Assert.All(group, slot => Assert.NotEqual("", slot.SlotId));
+        Assert.DoesNotContain(Log, entry => entry.Message.Contains(group[0].SlotId));
+    }
+
     /// <summary>Seconds of game time from the boot to the first scene: the splash, the loading screen and a margin.</summary>
     private const float FirstSceneSeconds = 8f;
 
