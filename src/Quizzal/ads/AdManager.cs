@@ -30,6 +30,12 @@ public sealed partial class AdManager : AdManager_Template
     private static DateTime InterstitialTime;
     private static DateTime InterstitialTime_HiTier;
 
+    /// <summary>The not-before time of the next static or video interstitial.</summary>
+    internal static DateTime NextRegularInterstitialTime => IsFirstInterstitial ? FirstInterstitialTime : InterstitialTime;
+
+    /// <summary>The not-before time of the next high-value interstitial, by its own wait.</summary>
+    internal static DateTime NextHiTierInterstitialTime => InterstitialTime_HiTier;
+
     public static string LAST_SCENE { get; private set; } = ADCHECK_SPLASH;
     public static string CURRENT_SCENE { get; private set; } = ADCHECK_SPLASH;
 

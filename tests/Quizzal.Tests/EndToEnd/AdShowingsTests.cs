@@ -139,4 +139,30 @@ public class AdShowingsTests : PlayerFixture, IDisposable
         Assert.Empty(shown);
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void A_loaded_high_value_interstitial_also_waits_out_the_regular_wait_before_it_takes_an_interstitial_s_place()
+    {
+        BootsWithAds();
+        Player.WinsLevelsUntil(6);
+        Player.WaitsUntil(() => AdManager_Template.GetInterstitial(AdManager.HITIER_INTERSTITIAL_adsCheck) is { isLoaded: true }, "the high-value interstitial to be preloaded");
+        var checks = new List<GEvent_Ads_AdOnIntCheck>();
+        GEvent_Ads_AdOnIntCheck.RegisterListener(checks.Add);
+        // Its own wait is over, the run's first wait (longer) is not.
+        var now = TimeSystem.LocalClock();
+        var regular = AdManager.NextRegularInterstitialTime;
+        Assert.True(regular > AdManager.NextHiTierInterstitialTime, "the first wait of the run is the longer one");
+        _clockAhead += AdManager.NextHiTierInterstitialTime - now + TimeSpan.FromSeconds(2);
+        Assert.True(TimeSystem.LocalClock() < regular.AddSeconds(-1));
+
+        Assert.Equal(CheckFailedEnum.TimeHasNotYetPass, AdManager.AdCheck_CustomCheck("HOME", "GAME").StepFailed);
+        Assert.Equal(CheckPointResult.HiTier, Assert.Single(checks).CheckPointResult);
+        Assert.False(AdDrawn());
+
+        _clockAhead += regular - TimeSystem.LocalClock() + TimeSpan.FromSeconds(1);
+        var shown = AdManager.AdCheck_CustomCheck("HOME", "GAME");
+        Assert.True(shown.Shown);
+        Assert.True(shown.IsHiTier);
+        Player.WaitsUntil(AdDrawn, "the high-value interstitial");
+    }
 }
