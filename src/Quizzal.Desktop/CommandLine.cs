@@ -3,15 +3,16 @@ using System.Globalization;
 namespace Quizzal.Desktop;
 
 /// <summary>The desktop executable's options.</summary>
-public sealed record CommandLine(string? DataDirectory, string? ScreenshotPath, float? ExitAfterSeconds, (int Width, int Height)? WindowSize = null)
+public sealed record CommandLine(string? DataDirectory, string? ScreenshotPath, float? ExitAfterSeconds, (int Width, int Height)? WindowSize = null, bool Development = false)
 {
-    public const string Usage = "usage: Quizzal [--data-dir DIR] [--screenshot FILE.png] [--exit-after SECONDS] [--window-size WIDTHxHEIGHT]";
+    public const string Usage = "usage: Quizzal [--data-dir DIR] [--screenshot FILE.png] [--exit-after SECONDS] [--window-size WIDTHxHEIGHT] [--development]";
 
     public static bool TryParse(string[] args, out CommandLine options, out string error)
     {
         string? data = null, shot = null;
         float? exit = null;
         (int, int)? size = null;
+        bool development = false;
         options = new CommandLine(null, null, null);
         error = "";
         for (int i = 0; i < args.Length; i++)
@@ -53,12 +54,15 @@ public sealed record CommandLine(string? DataDirectory, string? ScreenshotPath, 
                     }
                     size = (width, height);
                     break;
+                case "--development":
+                    development = true;
+                    break;
                 default:
                     error = $"Unknown option '{arg}'.";
                     return false;
             }
         }
-        options = new CommandLine(data, shot, exit, size);
+        options = new CommandLine(data, shot, exit, size, development);
         return true;
     }
 }

@@ -30,6 +30,7 @@ public static class Program
             ScreenWidth = options.WindowSize?.Width ?? 540,
             ScreenHeight = options.WindowSize?.Height ?? 960,
             Version = typeof(Program).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
+            DevelopmentBuild = options.Development,
         };
         StartupProfile.Start(engine.DataDirectory ?? EngineOptions.DefaultDataDirectory(engine.ProductName));
         var host = new WindowHostOptions

@@ -69,6 +69,7 @@ internal static class RunState
         (Ads.AdManager.ResetRun, [typeof(Ads.AdManager)]),
         (Ads.SmartRewardedVideo.ResetRun, [typeof(Ads.SmartRewardedVideo)]),
         (Ads.Coins.CurrencyAdsPopUp.ResetRun, [typeof(Ads.Coins.CurrencyAdsPopUp)]),
+        (Ads.BannerSpace_Changer.ResetRun, [typeof(Ads.BannerSpace_Changer)]),
         (Ads.Modules.AdModulesManager.ResetRun, [typeof(Ads.Modules.AdModulesManager)]),
         (Ads.AdPreloader.ResetRun, [typeof(Ads.AdPreloader)]),
         (Ads.Modules.AppOpenModule.ResetRun, [typeof(Ads.Modules.AppOpenModule)]),

@@ -23,8 +23,34 @@ public sealed class AdsRoute
 
     public IEnumerable<string> Stops()
     {
-        Until(() => InGame() && _host.FindUI("CoinsIcon") is not null, "the first question");
+        Until(() => !_tour.ClaimsStartOffers() && InGame() && _host.FindUI("CoinsIcon") is not null && !PopUp_Template.IsAnyPopUpActive(), "the first question");
         _host.Step(1.5f);
+        // The shop's balance offers coins for a video.
+        _tour.Tap("MarketButton");
+        Until(() => PopUp_Template.IsAdvancedPopUpActive(Quizzal.Rewards.Shop.IAPMarketManager.Alias) && _host.FindUI("MarketClose") is not null, "the shop");
+        _host.Step(1.2f);
+        _tour.Tap("ShopCoinsPanel");
+        Until(() => PopUp_Template.IsAdvancedPopUpActive(CurrencyAdsPopUp.Alias), "the shop's coins offer");
+        _host.Step(1f);
+        yield return "a0-shop-coins-offer";
+        _tour.Tap("ClaimButton");
+        Until(() => !PopUp_Template.IsAdvancedPopUpActive(CurrencyAdsPopUp.Alias), "the offer closing");
+        _host.Step(0.6f);
+        _tour.Tap("MarketClose");
+        Until(() => !PopUp_Template.IsAnyPopUpActive(), "the shop closing");
+        _host.Step(0.5f);
+        // The banner and the strip kept for it under the answers, as from the banner's level on.
+        Until(() => Quizzal.Ads.AdManager_Template.Banner_isLoaded, "the banner to load");
+        // The first level is below the banner's level; the threshold is lowered for this picture only.
+        var ads2 = Quizzal.GameFlow.RemoteConfig.RemoteConfigManager.AdsSettings;
+        int threshold = ads2.THRLVL_BANNER;
+        ads2.THRLVL_BANNER = 0;
+        Quizzal.Ads.AdManager_Template.Banner_Show(true);
+        ads2.THRLVL_BANNER = threshold;
+        _host.Step(1f);
+        yield return "a0b-banner-space";
+        Quizzal.Ads.AdManager_Template.Banner_Hide();
+        _host.Step(0.5f);
         _tour.Tap("CoinsIcon");
         Until(() => PopUp_Template.IsAdvancedPopUpActive(CurrencyAdsPopUp.Alias), "the coins offer");
         _host.Step(1f);
@@ -40,5 +66,15 @@ public sealed class AdsRoute
         GameObject.FindObjectOfType<Quizzal.Ads.Resume.AppMaximizedPausePanel>()!.MainPanel!.SetActive(true);
         _host.Step(0.3f);
         yield return "a2-resume-panel";
+        GameObject.FindObjectOfType<Quizzal.Ads.Resume.AppMaximizedPausePanel>()!.MainPanel!.SetActive(false);
+        _tour.Tap("No");
+        _host.Step(0.5f);
+
+        // The app-open ad, as the start-up ad shows it when the remote values choose that kind.
+        Until(() => Quizzal.Ads.AdManager_Template.AppOpen_isLoaded, "the app-open ad to load");
+        Quizzal.Ads.AdManager_Template.AppOpen_Show();
+        Until(() => _host.FindUI("HouseAdFullScreen") is not null, "the app-open ad");
+        _host.Step(0.5f);
+        yield return "a3-app-open-ad";
     }
 }

@@ -141,7 +141,16 @@ public sealed class Route
             yield return "00-consent-answered";
         }
         // A new player's first start offers the daily gift; its claim opens the chest.
-        Until(() => PopUpOpen("DailyGiftPopUp") && _host.FindUI("InputBlocker") is null, "the daily gift");
+        // Where the region asks it, the privacy question comes over it: the tour accepts first.
+        Until(() =>
+        {
+            if (PopUpOpen("CMPPopUp"))
+            {
+                if (_host.FindUI("Button1") is not null) _host.TapUI("Button1");
+                return false;
+            }
+            return PopUpOpen("DailyGiftPopUp") && _host.FindUI("InputBlocker") is null;
+        }, "the daily gift");
         _host.Step(0.5f);
         yield return "00a-daily-gift";
         Tap("ClaimButton");

@@ -46,6 +46,13 @@ public sealed class ShopRoute
         Until(() => Open(IAPMarketManager.Alias), "the shop");
         _host.Step(1f);
         yield return "s3-shop";
+        Tap("ShopCoinsPanel");
+        Until(() => Open(Quizzal.Ads.Coins.CurrencyAdsPopUp.Alias), "the coins video offer");
+        _host.Step(1f);
+        yield return "s3b-shop-coins-video";
+        Tap("ClaimButton");
+        Until(() => !Open(Quizzal.Ads.Coins.CurrencyAdsPopUp.Alias), "the offer to close");
+        _host.Step(0.5f);
         Tap("ShareItem");
         _host.Step(0.4f);
         yield return "s4-shop-share-coins";

@@ -19,6 +19,9 @@ public sealed class EngineOptions
 
     public RuntimePlatform Platform { get; init; } = RuntimePlatform.Headless;
 
+    /// <summary>A development build: the developers' tools show in the game.</summary>
+    public bool DevelopmentBuild { get; init; }
+
     public static string DefaultDataDirectory(string productName, Func<string, string?>? env = null)
     {
         env ??= Environment.GetEnvironmentVariable;

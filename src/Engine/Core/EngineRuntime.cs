@@ -36,6 +36,7 @@ public static class EngineRuntime
         Application.ProductName = options.ProductName;
         Application.Version = options.Version;
         Application.Platform = options.Platform;
+        Application.IsDevelopmentBuild = options.DevelopmentBuild;
         Application.SystemLanguage = options.Language ?? SystemLanguageCodes.FromEnvironment() switch
         {
             SystemLanguage.Unknown => SystemLanguage.English,

@@ -18,6 +18,9 @@ public static class Application
     public static string Version { get; internal set; } = "1.0.0";
     public static RuntimePlatform Platform { get; internal set; } = RuntimePlatform.Headless;
 
+    /// <summary>Started as a development build: the developers' tools show in the game.</summary>
+    public static bool IsDevelopmentBuild { get; internal set; }
+
     /// <summary>The app's private storage folder (created at boot).</summary>
     public static string PersistentDataPath { get; internal set; } = "";
 

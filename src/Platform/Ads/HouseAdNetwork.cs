@@ -8,6 +8,10 @@ namespace Platform.Ads;
 /// <see cref="HouseAdNetworkSettings.LoadDelaySeconds"/> of game time, with an ad at the fill rate and "no fill"
 /// otherwise, never while offline; a show takes the loaded ad (a unit must load again after it); a rewarded ad pays
 /// only when watched to the end, before it reports hidden. Callbacks run in order on one worker thread.
+/// It honours the privacy inputs: without consent to personalised ads (or with the age-restricted or do-not-sell
+/// flag) it serves only the game tips, never a category poster chosen for the player; with consent it never
+/// advertises what the player already has (<see cref="PlayerHas"/>). Each load request is kept with the consent
+/// it was made under, and each change of the data-processing options is logged.
 /// </summary>
 public sealed class HouseAdNetwork(HouseAdNetworkSettings settings) : IAdNetwork
 {
@@ -22,8 +26,13 @@ public sealed class HouseAdNetwork(HouseAdNetworkSettings settings) : IAdNetwork
     private readonly Random _fill = new(settings.Seed);
     private Task _callbacks = Task.CompletedTask;
     private bool _initializePending;
+    private readonly List<AdRequest> _requests = new();
+    private AdPrivacy _privacy = AdPrivacy.Unset;
     private int _creative;
     private double _now;
+
+    /// <summary>Load requests kept for whoever looks (the last <see cref="RequestsKept"/>).</summary>
+    public const int RequestsKept = 64;
 
     public event Action? Initialized;
     public event Action<string, AdInfo>? Loaded;
@@ -46,9 +55,50 @@ public sealed class HouseAdNetwork(HouseAdNetworkSettings settings) : IAdNetwork
     /// <summary>The posters served, in turn.</summary>
     public IReadOnlyList<HouseAdCreative> Creatives { get; set; } = Array.Empty<HouseAdCreative>();
 
+    /// <summary>Whether the player already has what a poster advertises (a category already unlocked); asked on the main thread.</summary>
+    public Func<HouseAdCreative, bool> PlayerHas { get; set; } = static _ => false;
+
     public bool IsInitialized { get; private set; }
 
+    public AdPrivacy Privacy
+    {
+        get { lock (_lock) return _privacy; }
+    }
+
+    public void SetPrivacy(AdPrivacy privacy)
+    {
+        AdPrivacy old;
+        lock (_lock)
+        {
+            old = _privacy;
+            _privacy = privacy;
+        }
+        if (old.DataProcessingOptions.SequenceEqual(privacy.DataProcessingOptions) && old.DataProcessingCountry == privacy.DataProcessingCountry
+            && old.DataProcessingState == privacy.DataProcessingState && old.AllowsPersonalisedAds == privacy.AllowsPersonalisedAds) return;
+        string options = privacy.DataProcessingOptions.Count == 0 ? "none"
+            : string.Join(",", privacy.DataProcessingOptions) + " (country " + privacy.DataProcessingCountry + ", state " + privacy.DataProcessingState + ")";
+        EngineLog.Info("Ads: house network: " + (privacy.AllowsPersonalisedAds ? AdRequest.WithConsent : AdRequest.NoConsent)
+            + " to personalised ads; data-processing options: " + options);
+    }
+
+    /// <summary>The load requests received so far, oldest first.</summary>
+    public IReadOnlyList<AdRequest> Requests
+    {
+        get { lock (_lock) return _requests.ToList(); }
+    }
+
+    public AdRequest? LastRequest
+    {
+        get { lock (_lock) return _requests.Count == 0 ? null : _requests[^1]; }
+    }
+
     public float BannerHeight => Presenter?.BannerHeight ?? 0f;
+
+    /// <summary>The ad units the network was started with.</summary>
+    public IReadOnlyList<string> AdUnitIds
+    {
+        get { lock (_lock) return _units.ToList(); }
+    }
 
     public void Initialize(IReadOnlyList<string> adUnitIds)
     {
@@ -61,7 +111,12 @@ public sealed class HouseAdNetwork(HouseAdNetworkSettings settings) : IAdNetwork
 
     public void Load(string adUnitId, AdFormat format)
     {
-        lock (_lock) _loads.Add((adUnitId, format, _now + settings.LoadDelaySeconds));
+        lock (_lock)
+        {
+            _loads.Add((adUnitId, format, _now + settings.LoadDelaySeconds));
+            _requests.Add(new AdRequest(adUnitId, format, _privacy.AllowsPersonalisedAds ? AdRequest.WithConsent : AdRequest.NoConsent, _privacy.DataProcessingOptions));
+            if (_requests.Count > RequestsKept) _requests.RemoveAt(0);
+        }
     }
 
     public bool IsReady(string adUnitId)
@@ -150,8 +205,7 @@ public sealed class HouseAdNetwork(HouseAdNetworkSettings settings) : IAdNetwork
             else if (_fill.NextDouble() >= settings.FillRate) error = new AdErrorInfo(AdErrorCode.NoFill, "No fill");
             else if (!_ready.TryGetValue(unit, out info))
             {
-                var creative = Creatives.Count == 0 ? new HouseAdCreative("tip0", "", "", 0) : Creatives[_creative++ % Creatives.Count];
-                info = new AdInfo(unit, format, NetworkName, "", 0.0, creative.Id);
+                info = new AdInfo(unit, format, NetworkName, "", 0.0, NextCreative().Id);
                 _ready[unit] = info;
             }
         }
@@ -182,8 +236,28 @@ public sealed class HouseAdNetwork(HouseAdNetworkSettings settings) : IAdNetwork
         Hidden?.Invoke(unit, info);
     });
 
-    private HouseAdCreative CreativeOf(AdInfo info) =>
-        Creatives.FirstOrDefault(c => c.Id == info.CreativeId) ?? new HouseAdCreative(info.CreativeId, "", "", 0);
+    /// <summary>The next poster in turn that may be served now; called under the lock on the main thread.</summary>
+    private HouseAdCreative NextCreative()
+    {
+        for (int tried = 0; tried < Creatives.Count; tried++)
+        {
+            var creative = Creatives[_creative++ % Creatives.Count];
+            if (MayServe(creative)) return creative;
+        }
+        return new HouseAdCreative("tip0", "", "", 0);
+    }
+
+    private bool MayServe(HouseAdCreative creative) => !creative.Personalised || (_privacy.AllowsPersonalisedAds && !PlayerHas(creative));
+
+    /// <summary>
+    /// The poster of a loaded ad as it may be shown now: one loaded before consent was withdrawn, or before the player
+    /// got what it advertises, gives way to the next poster that may be served.
+    /// </summary>
+    private HouseAdCreative CreativeOf(AdInfo info)
+    {
+        var creative = Creatives.FirstOrDefault(c => c.Id == info.CreativeId) ?? new HouseAdCreative(info.CreativeId, "", "", 0);
+        lock (_lock) return MayServe(creative) ? creative : NextCreative();
+    }
 
     /// <summary>Queues a callback behind the earlier ones, on the worker thread.</summary>
     private void Callback(Action callback)

@@ -18,6 +18,12 @@ public interface IAdNetwork
 
     bool IsInitialized { get; }
 
+    /// <summary>The privacy inputs in force; every load request after a change is made under the new ones.</summary>
+    AdPrivacy Privacy { get; }
+
+    /// <summary>Takes the consent answer's privacy inputs: before the network starts, and again after every change.</summary>
+    void SetPrivacy(AdPrivacy privacy);
+
     /// <summary>Starts the network with every unit the game will use; a unit not given here never fills.</summary>
     void Initialize(IReadOnlyList<string> adUnitIds);
 

@@ -25,6 +25,7 @@ public sealed class AdInitializer : VividaInitializer
         AttachToVividaInitialization(Name, new AdInitializer());
         Resume.AppMaximizedInitializer.AttachToInitialization();
         Coins.CurrencyAdsPopUpRegistration.Register();
+        DevTest.AdTesterMenuButton.AttachInDevelopmentBuilds();
     }
 
     public override void Initialize(VividaInitParameters parameters)

@@ -8,8 +8,7 @@ namespace Quizzal.Ads;
 /// <summary>
 /// The built-in ad modules and what waits for them: the preloaders that keep the static and video interstitials
 /// and the app-open ad loaded start with their format, and load once the start-up ad is over; the smart front
-/// starts with the rewarded videos.
-/// The hi-tier interstitial is not kept loaded: a loaded one would win every check outside the level windows.
+/// starts with the rewarded videos; the high-value interstitial has its own preloader.
 /// </summary>
 public sealed partial class AdManager
 {
@@ -22,10 +21,27 @@ public sealed partial class AdManager
         new AdsCheckModule(), new InitialDynamicAdModule(),
     ];
 
+    private bool _modulesAttached;
+
+    /// <summary>Each built-in module takes its link in the ad-module list, once per run.</summary>
+    private void AttachModules()
+    {
+        if (_modulesAttached) return;
+        _modulesAttached = true;
+        foreach (var module in BuiltInModules()) AdModulesManager.AttachInitialization(module.Link.ModuleName, module);
+    }
+
+    protected override void GetAdUnitIDs(Action<List<string>> done)
+    {
+        AttachModules();
+        AdModulesManager.GetAdUnitIDs(AdModulesManager.mySettings, done, this);
+    }
+
     protected override void InitializeModules(Action ready)
     {
-        foreach (var module in BuiltInModules()) AdModulesManager.AttachInitialization(module.Link.ModuleName, module);
+        AttachModules();
         AppOpenModule.OnAppOpenModuleFinished += PreloadAppOpen;
+        InterstitialHiTierPreloader.AttachToModule();
         InterstitialModule.OnInterstitialModuleFinished += PreloadInterstitials;
         RewardedsModule.OnRewardedModuleFinished += PreloadRewardeds;
         AdModulesManager.InitializeModules(AdModulesManager.mySettings, ready, this, this, adSettings?.ModuleTimeoutSeconds ?? 10f);

@@ -30,6 +30,12 @@ public sealed partial class AdManager : AdManager_Template
     private static DateTime InterstitialTime;
     private static DateTime InterstitialTime_HiTier;
 
+    /// <summary>The not-before time of the next static or video interstitial.</summary>
+    internal static DateTime NextRegularInterstitialTime => IsFirstInterstitial ? FirstInterstitialTime : InterstitialTime;
+
+    /// <summary>The not-before time of the next high-value interstitial, by its own wait.</summary>
+    internal static DateTime NextHiTierInterstitialTime => InterstitialTime_HiTier;
+
     public static string LAST_SCENE { get; private set; } = ADCHECK_SPLASH;
     public static string CURRENT_SCENE { get; private set; } = ADCHECK_SPLASH;
 
@@ -48,13 +54,22 @@ public sealed partial class AdManager : AdManager_Template
         string last = CURRENT_SCENE;
         LAST_SCENE = CURRENT_SCENE;
         CURRENT_SCENE = newScene;
-        return check(last + "_" + newScene, last, newScene, Checks);
+        return check(last + "_" + newScene, last, newScene, GameChecks(Checks));
     }
 
     public static CheckResults AdCheck_SetToLastScene(CheckStepParameters Checks = DefaultAdCheck) => AdCheck_SetScene(LAST_SCENE, Checks);
 
     public static CheckResults AdCheck_CustomCheck(string lastScene, string newScene, CheckStepParameters Checks = DefaultAdCheck) =>
-        check(lastScene + "_" + newScene, lastScene, newScene, Checks);
+        check(lastScene + "_" + newScene, lastScene, newScene, GameChecks(Checks));
+
+    /// <summary>
+    /// The checks the screens make: a loaded high-value interstitial only takes the place of an interstitial that
+    /// the ad table and the not-before times would show anyway (left to its own 90 s wait, it would cover every
+    /// screen change the table names, at any level, from a minute and a half into a run); and nothing is shown
+    /// over another full-screen ad or a reward pop-up.
+    /// </summary>
+    private static CheckStepParameters GameChecks(CheckStepParameters checks) =>
+        WithoutShowWhenCovered(checks.HasFlag(CheckStepParameters.HiTier) ? checks | CheckStepParameters.HiTierRespectPoint : checks);
 
     /// <summary>Starts the not-before times; the first interstitial of the run waits its own, longer time.</summary>
     public void SetUp_AdsCheck()
@@ -122,7 +137,11 @@ public sealed partial class AdManager : AdManager_Template
 
         if (F.HasFlag(CheckStepParameters.Time))
         {
-            var stamp = kind == CheckPointResult.HiTier ? InterstitialTime_HiTier : IsFirstInterstitial ? FirstInterstitialTime : InterstitialTime;
+            var regular = IsFirstInterstitial ? FirstInterstitialTime : InterstitialTime;
+            // Held to the window, the high-value interstitial is also held to the regular wait.
+            var stamp = kind != CheckPointResult.HiTier ? regular
+                : F.HasFlag(CheckStepParameters.HiTierRespectPoint) && regular > InterstitialTime_HiTier ? regular
+                : InterstitialTime_HiTier;
             if (Now <= stamp)
             {
                 if (F.HasFlag(CheckStepParameters.LoadAfterNoTime)) raised.CheckTimeResult = LaunchInterstitial(kind, false, forceLoad: true);

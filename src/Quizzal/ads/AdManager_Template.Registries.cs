@@ -21,9 +21,12 @@ public abstract partial class AdManager_Template
     public static Ad_Video_Rewarded? default_rewarded { get; private set; }
 
     /// <summary>Sets up one format from its record; without a record the format has no ads.</summary>
+    /// <summary>The configured units of a format, as its record lists them.</summary>
+    public List<AdConfig> FormatConfigs(Ad_Type type) => _formats.FirstOrDefault(f => f.Format == type)?.Configs ?? new List<AdConfig>();
+
     public void SetUpFormat(Ad_Type type)
     {
-        var configs = _formats.FirstOrDefault(f => f.Format == type)?.Configs ?? new List<AdConfig>();
+        var configs = FormatConfigs(type);
         switch (type)
         {
             case Ad_Type.AppOpenAd: SetUp_AppOpen(configs); break;

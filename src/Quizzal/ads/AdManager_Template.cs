@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Platform.Ads;
+using Quizzal.Ads.Consent.Actions;
 using Quizzal.Framework.Context;
 using Quizzal.Framework.Logging;
 using Quizzal.Framework.Modules;
@@ -9,10 +10,12 @@ using Quizzal.Services.Seams;
 namespace Quizzal.Ads;
 
 /// <summary>
-/// The ad manager of the module "Ads": it loads the ad records, waits for the consent flow, starts the ad network
-/// (at once online; offline once connectivity has been seen three times) and then sets up the format wrappers.
-/// Every network callback reaches game code through <see cref="Enqueue(Action)"/>, drained each frame in order.
-/// Start-up never holds the game: a missing record, or a network that does not answer within
+/// The ad manager of the module "Ads": it loads the ad records, waits for the consent flow, hands the answer's
+/// privacy inputs to the ad network, starts it (at once online; offline once connectivity has been seen three
+/// times) and then sets up the format wrappers. Every later consent change reaches the network too. Every network
+/// callback reaches game code through <see cref="Enqueue(Action)"/>, drained each frame in order.
+/// Start-up never holds the game: while the consent question waits for its answer the module reports ready at once
+/// (the ads start once it is answered), and a missing record, or a network that does not answer within
 /// <see cref="AdSettings.StartTimeoutSeconds"/>, is logged and the module reports ready without ads.
 /// </summary>
 public abstract partial class AdManager_Template : Component
@@ -25,7 +28,6 @@ public abstract partial class AdManager_Template : Component
     public AdSettings? adSettings;
     private Action? finishInitCallback;
     private Coroutine? _hideBannerCor;
-    private List<string> _adUnitIds = new();
     private VividaInitParameters? _loader;
 
     /// <summary>Loads a settings record by name in a later frame; none without a loader or a record of that name.</summary>
@@ -79,15 +81,57 @@ public abstract partial class AdManager_Template : Component
             return;
         }
         _formats = formats;
-        _adUnitIds = formats.SelectMany(f => f.Configs).Select(c => c.AdUnitID_Android).Where(id => !string.IsNullOrEmpty(id)).Distinct().ToList();
-        StartCoroutine(GiveUpAfter(adSettings.StartTimeoutSeconds));
-        // The network is started only once the player has answered (or been spared) the consent questions.
-        GameServices.Current.Consent.OnFlowComplete(AfterGetingID);
+        AdPrivacyFlags.Changed += PassPrivacy;
+        // The network is started only once the player has answered (or been spared) the consent questions; the
+        // game does not wait for that answer: the modules after this one go on while the question is up.
+        var consent = GameServices.Current.Consent;
+        if (!consent.HasSettled)
+        {
+            Trace.Log("Ads: the ads start once the consent question is answered; the game goes on meanwhile");
+            ReportReady();
+        }
+        else StartCoroutine(GiveUpAfter(adSettings.StartTimeoutSeconds));
+        consent.OnFlowComplete(AfterGetingID);
+    }
+
+    /// <summary>The mediation the header-bidding service is told is in use.</summary>
+    public const string MediationName = "house-ad network";
+
+    /// <summary>
+    /// Starts the header-bidding service: the app's id from its record, geolocation off, and, for a player in a
+    /// region that asks for consent who has answered, that answer as an explicit yes or no; then the mediation in
+    /// use. A failure is logged and the ads go on without it.
+    /// </summary>
+    public virtual void HeaderBiddingSetUp()
+    {
+        Trace.Log("Ads: header bidding: starting the header-bidding service");
+        try
+        {
+            var bidder = AdNetwork.Bidder;
+            bidder.Initialize(Extras.HeaderBiddingSettings.SettingsInstance?.AppID_Android ?? "", useGeoLocation: false);
+            if (Consent.VividaCMPManager.IsEUUser() && Consent.VividaCMPManager.IsCurrentResponseSet)
+                bidder.SetConsent(Consent.VividaCMPManager.CurrentResponse.response == 1 ? HeaderBiddingConsent.ExplicitYes : HeaderBiddingConsent.ExplicitNo);
+            bidder.SetMediation(MediationName);
+        }
+        catch (Exception e)
+        {
+            Trace.LogError("Ads: header bidding: the header-bidding service failed to start: " + e.Message);
+        }
+    }
+
+    /// <summary>Applies the limited-data-use choice and hands the consent answer's privacy inputs to the network.</summary>
+    private void PassPrivacy()
+    {
+        if (!IsAlive) return;
+        CMP_Action_MaxCCPAConsent.CheckMetaLDU();
+        AdNetwork.Service.SetPrivacy(AdPrivacyFlags.Snapshot());
     }
 
     private void AfterGetingID()
     {
         if (!IsAlive) return;
+        // Before the network starts: it takes the privacy inputs first.
+        PassPrivacy();
         if (DeviceContext.HasInternet) ContinueInitialization();
         else StartCoroutine(OfflineInitialization());
     }
@@ -122,8 +166,12 @@ public abstract partial class AdManager_Template : Component
             Initialized = true;
             InitializeModules(ReportReady);
         };
-        network.Initialize(_adUnitIds);
+        // The network starts with the ad-unit ids of the modules the ad-module list keeps.
+        GetAdUnitIDs(network.Initialize);
     }
+
+    /// <summary>The id pass: every active module is asked for its ad-unit ids; <paramref name="done"/> gets them merged, once.</summary>
+    protected abstract void GetAdUnitIDs(Action<List<string>> done);
 
     /// <summary>Starts the ad modules; <paramref name="ready"/> runs after the last group (given up or not).</summary>
     protected abstract void InitializeModules(Action ready);

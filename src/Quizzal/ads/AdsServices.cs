@@ -49,6 +49,12 @@ public sealed class AdsServices : IAds, IRewardedVideo
     public void AdCheck_SetScene(string newScene, int checks = IAds.DefaultAdCheck) =>
         AdManager.AdCheck_SetScene(newScene, (CheckStepParameters)checks);
 
+    public void AfterFullScreenAd(Component owner, Action then) => AdManager.AfterFullScreenAd(owner, then);
+
+    /// <summary>A high-value reward is due and the high-value interstitial is not loaded yet: the after-win check waits for it.</summary>
+    public bool HiTierInterstitialPending => Rewards.Offers.RewardHiTierPopUp.MustShow
+        && !(AdManager_Template.dic_interstitial?.GetValueOrDefault(AdManager.HITIER_INTERSTITIAL_adsCheck)?.isLoaded ?? false);
+
     public bool IsPlaying => _onClosed is not null && _owner is { IsAlive: true, Enabled: true };
 
     /// <summary>The answer for the source the front offers; a source that is not loaded starts loading.</summary>

@@ -134,4 +134,51 @@ public class AdModulesTests : GameFixture
         Assert.Same(banner, links[2].Module);
         Assert.False(new AdModulesContext(links).IsModulePresent(AdsCheckModule.Name));
     }
+
+    /// <summary>Answers its ad-unit ids at once, later (kept for the test) or by throwing.</summary>
+    private sealed class Naming(string name, AdModuleType type, string[]? ids, Dictionary<string, Action> later) : AdModule
+    {
+        public override AdModuleLink Link => new(name, true, type, 10);
+
+        public override void Initialize(AdModuleInitParameters parameters) => parameters.Callback();
+
+        public override void GetAdUnitID(AdModuleInitParametersPreInit parameters)
+        {
+            if (ids is null) throw new InvalidOperationException("broken " + name);
+            if (name.StartsWith("Late", StringComparison.Ordinal)) later[name] = () => parameters.Callback(ids.ToList());
+            else parameters.Callback(ids.ToList());
+        }
+    }
+
+    [Fact]
+    public void The_id_pass_asks_every_active_module_and_hands_the_network_their_ids_once_merged_in_answer_order()
+    {
+        var later = new Dictionary<string, Action>();
+        var settings = new AdModulesSettings();
+        void Add(string name, AdModuleType type, string[]? ids, bool active = true)
+        {
+            var module = new Naming(name, type, ids, later);
+            var link = module.Link;
+            link.module = module;
+            link.active = active;
+            settings.Links.Add(link);
+        }
+        Add("Late banner", AdModuleType.AdFormat, ["banner", "rewarded"]);
+        Add("Interstitials", AdModuleType.AdFormat, ["static", "", "video", "static"]);
+        Add("Switched off", AdModuleType.AdFormat, ["off"], active: false);
+        Add("Never started", AdModuleType.NoInit, ["noinit"]);
+        Add("Broken", AdModuleType.Extras1, null);
+        Add("Check", AdModuleType.Extras1, []);
+        settings.Links.Add(new AdModuleLink("Without module", true, AdModuleType.AdFormat, 10));
+        var answers = new List<List<string>>();
+
+        AdModulesManager.GetAdUnitIDs(settings, answers.Add, null!);
+        Assert.Empty(answers);
+        later["Late banner"]();
+
+        var ids = Assert.Single(answers);
+        Assert.Equal(["static", "video", "banner", "rewarded"], ids);
+        later["Late banner"]();
+        Assert.Single(answers);
+    }
 }

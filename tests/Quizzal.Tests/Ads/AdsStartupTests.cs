@@ -92,6 +92,28 @@ public class AdsStartupTests : PlayerFixture
         Assert.NotEqual(Quizzal.Ads.Wrappers.LoadAdResponse.Showing, video.LoadAd(false));
     }
 
+    [Fact]
+    public void The_network_starts_with_the_ad_units_of_the_modules_the_list_keeps_and_a_switched_off_format_has_none()
+    {
+        Player.Boots();
+        var banner = Quizzal.Ads.Modules.AdModulesManager.mySettings.Links.First(l => l.moduleName == Quizzal.Ads.Modules.BannerModule.Name);
+        banner.active = false;
+        var started = new List<string>();
+        var house = (HouseAdNetwork)AdNetwork.Service;
+        house.Initialized += () => started.AddRange(house.AdUnitIds);
+        Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
+        Player.WaitsForQuestion();
+        Player.WaitsUntil(() => AdManager_Template.Initialized, "the ads to start");
+
+        var configured = Quizzal.Framework.Modules.SettingsRecords.Load<Quizzal.Ads.AdSettings_Interstitial>(Quizzal.Ads.AdSettings_Interstitial.fileName)!.InterstitialConfigs
+            .Select(c => c.AdUnitID_Android).Where(id => id.Length > 0).Distinct();
+        Assert.Subset(started.ToHashSet(), configured.ToHashSet());
+        var banners = Quizzal.Framework.Modules.SettingsRecords.Load<Quizzal.Ads.AdSettings_Banner>(Quizzal.Ads.AdSettings_Banner.fileName)!.BannerConfigs.Select(c => c.AdUnitID_Android);
+        Assert.DoesNotContain(started, banners.Contains);
+        Assert.Null(AdManager_Template.default_banner);
+        Assert.Equal(started.Distinct().Count(), started.Count);
+    }
+
     /// <summary>The house network, but a show is taken and never drawn: the ad neither appears nor fails.</summary>
     private sealed class DeafShowNetwork(HouseAdNetwork inner) : IAdNetwork
     {
@@ -114,6 +136,8 @@ public class AdsStartupTests : PlayerFixture
         public void HideBanner(string adUnitId) => inner.HideBanner(adUnitId);
         public void Update(double now) => inner.Update(now);
         public void SetExtraParameter(string adUnitId, string key, object value) => inner.SetExtraParameter(adUnitId, key, value);
+        public AdPrivacy Privacy => inner.Privacy;
+        public void SetPrivacy(AdPrivacy privacy) => inner.SetPrivacy(privacy);
     }
 
     /// <summary>A network that takes every call and never answers.</summary>
@@ -138,5 +162,7 @@ public class AdsStartupTests : PlayerFixture
         public void HideBanner(string adUnitId) { }
         public void Update(double now) { }
         public void SetExtraParameter(string adUnitId, string key, object value) { }
+        public AdPrivacy Privacy { get; private set; } = AdPrivacy.Unset;
+        public void SetPrivacy(AdPrivacy privacy) => Privacy = privacy;
     }
 }

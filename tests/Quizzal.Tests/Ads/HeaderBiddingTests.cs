@@ -42,6 +42,14 @@ public class HeaderBiddingTests : IDisposable
         public readonly List<string> Requests = new();
         public Action<object>? Failure;
 
+        public void Initialize(string appId, bool useGeoLocation) { }
+
+        public void SetConsent(HeaderBiddingConsent status) { }
+
+        public void SetMediation(string mediation) { }
+
+        public void RegisterSlotGroup(string name, IReadOnlyList<HeaderBiddingSlotSize> slots) { }
+
         public void RequestBid(string slotId, int width, int height, Action<object> success, Action<object> failure)
         {
             Requests.Add(slotId + " " + width + "x" + height);

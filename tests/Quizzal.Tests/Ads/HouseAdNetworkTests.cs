@@ -78,4 +78,59 @@ public class HouseAdNetworkTests
         network.Update(1);
         Assert.Equal(["initialized", "display failed unit"], Settled(network));
     }
+
+    private static readonly HouseAdCreative Tip = new("tip", "", "", 0);
+    private static readonly HouseAdCreative Space = new("space", "", "", 1);
+    private static readonly HouseAdCreative History = new("history", "", "", 4);
+
+    /// <summary>Shows four ads in a row and answers the posters drawn, with the consent each load request was made under.</summary>
+    private (List<string> posters, List<string> consents) ServesFour(HouseAdNetwork network)
+    {
+        network.Creatives = [Tip, Space, History];
+        for (int n = 0; n < 4; n++)
+        {
+            network.Load("unit", AdFormat.Interstitial);
+            network.Update(n + 1);
+            Settled(network);
+            network.Show("unit", "Interstitial");
+            network.Update(n + 1.1);
+            _presenter.Ended!(HouseAdEnding.WatchedToEnd);
+            Settled(network);
+        }
+        return (_presenter.Shown.Select(c => c.Id).ToList(), network.Requests.Select(r => r.Consent).ToList());
+    }
+
+    [Theory]
+    [InlineData(null, null, false)]
+    [InlineData(false, null, false)]
+    [InlineData(true, true, false)]
+    [InlineData(true, null, true)]
+    public void Without_consent_to_personalised_ads_only_game_tips_are_served_and_every_request_says_so(bool? consent, bool? doNotSell, bool personalised)
+    {
+        var network = Network();
+        network.SetPrivacy(new AdPrivacy(consent, null, doNotSell, [], 0, 0));
+        var (posters, consents) = ServesFour(network);
+        Assert.Equal(personalised, posters.Any(p => p != "tip"));
+        Assert.All(consents, c => Assert.Equal(personalised ? AdRequest.WithConsent : AdRequest.NoConsent, c));
+    }
+
+    [Fact]
+    public void A_category_poster_never_advertises_a_category_the_player_has_even_one_loaded_before_it_was_unlocked()
+    {
+        var network = Network();
+        network.SetPrivacy(new AdPrivacy(true, false, false, ["LDU"], 1, 1000));
+        var owned = new HashSet<string> { "space" };
+        network.PlayerHas = creative => owned.Contains(creative.Id);
+        network.Creatives = [Space, History, Tip];
+        network.Load("unit", AdFormat.Interstitial);
+        network.Update(1);
+        Settled(network);
+        // Space is skipped (the player has it): loaded as History, which the player unlocks before the show.
+        owned.Add("history");
+        network.Show("unit", "Interstitial");
+        network.Update(1.1);
+        Settled(network);
+        Assert.Equal(["tip"], _presenter.Shown.Select(c => c.Id));
+        Assert.Equal(["LDU"], network.LastRequest!.DataProcessingOptions);
+    }
 }

@@ -45,9 +45,11 @@ public class InterstitialCheckTests : ProfileFixture, IDisposable
         var manager = host.AddComponent<AdManager>();
         ((HouseAdNetwork)AdNetwork.Service).Presenter = new RecordingPresenter();
         bool ready = false;
+        // Without the high-value interstitial: loaded, it would win over every window of the table.
         manager.Initialize(new AdSettings(),
         [
-            new AdConfigsRecord(Ad_Type.Interstitial, SettingsRecords.Load<AdSettings_Interstitial>(AdSettings_Interstitial.fileName)!.InterstitialConfigs),
+            new AdConfigsRecord(Ad_Type.Interstitial, SettingsRecords.Load<AdSettings_Interstitial>(AdSettings_Interstitial.fileName)!.InterstitialConfigs
+                .Where(c => c.Alias != AdManager.HITIER_INTERSTITIAL_adsCheck).ToList()),
         ], () => ready = true);
         Assert.True(StepUntilAnswered(() => ready && AdManager.GetInterstitial(AdManager.STATIC_INTERSTITIAL_adsCheck) is { isLoaded: true }
             && AdManager.GetInterstitial(AdManager.VIDEO_INTERSTITIAL_adsCheck) is { isLoaded: true }));

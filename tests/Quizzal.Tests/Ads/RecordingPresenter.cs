@@ -8,9 +8,11 @@ internal sealed class RecordingPresenter : IHouseAdPresenter
     public Action? Displayed;
     public Action<HouseAdEnding>? Ended;
     public bool BannerShown;
+    public readonly List<HouseAdCreative> Shown = new();
 
     public bool PresentFullScreen(AdFormat format, HouseAdCreative creative, Action displayed, Action clicked, Action<HouseAdEnding> ended)
     {
+        Shown.Add(creative);
         Displayed = displayed;
         Ended = ended;
         displayed();

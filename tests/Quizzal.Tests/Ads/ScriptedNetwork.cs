@@ -30,6 +30,8 @@ internal sealed class ScriptedNetwork : IAdNetwork
     public void HideBanner(string adUnitId) => Calls.Add("hide " + adUnitId);
     public void Update(double now) { }
     public void SetExtraParameter(string adUnitId, string key, object value) => Calls.Add("extra " + adUnitId + " " + key + " " + value);
+    public AdPrivacy Privacy { get; private set; } = AdPrivacy.Unset;
+    public void SetPrivacy(AdPrivacy privacy) => Privacy = privacy;
 
     public static AdInfo Info(string unit) => new(unit, AdFormat.Rewarded, "Scripted", "", 0, "");
 

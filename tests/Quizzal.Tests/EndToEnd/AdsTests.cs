@@ -4,6 +4,7 @@ using Platform.Ads;
 using Quizzal.Ads;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Loading;
 using Quizzal.Services;
 using Quizzal.Trivia.Hints;
 
@@ -68,6 +69,42 @@ public class AdsTests : PlayerFixture, IDisposable
         // The strip is drawn and the answers still take taps.
         Player.Answers(right: true);
         Player.Sees("Victory!");
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void The_strip_under_the_play_area_takes_the_loaded_banner_s_height_fades_with_the_banner_and_goes_with_the_no_ads_state()
+    {
+        BootsWithAds();
+        Player.WaitsForQuestion();
+        var strip = Host.FindUI("BannerStrip")!;
+        var fade = strip.GetComponent<CanvasGroup>()!;
+        var element = strip.GetComponent<Engine.UI.Layout.LayoutElement>()!;
+        Assert.True(strip.ActiveSelf, "the strip is kept from the first level on");
+        Assert.Equal(0f, fade.Alpha);
+
+        Player.WinsLevelsUntil(FirstLevelWithBanner);
+        Player.Sees("HouseAdBanner");
+        // Each level's screen has its own strip.
+        strip = Host.FindUI("BannerStrip")!;
+        fade = strip.GetComponent<CanvasGroup>()!;
+        element = strip.GetComponent<Engine.UI.Layout.LayoutElement>()!;
+        Player.WaitsUntil(() => fade.Alpha == 1f, "the strip to fade in with the banner");
+        Assert.True(BannerSpace_Changer.bannerLoadedFirstTime);
+        var canvas = strip.GetComponentInParent<Canvas>()!.GetComponent<RectTransform>()!;
+        float expected = (AdManager_Template.Banner_Height + 15f) * canvas.Height / Screen.Height;
+        Assert.Equal(expected, element.PreferredHeight, 2);
+        Assert.Equal(expected, strip.GetComponent<RectTransform>()!.Height, 1);
+
+        // The victory hides the banner, and the strip fades with it; its height stays.
+        Player.Answers(right: true);
+        Player.Sees("Victory!");
+        Player.WaitsUntil(() => fade.Alpha == 0f, "the strip to fade out");
+        Assert.Equal(expected, element.PreferredHeight, 2);
+
+        GameFlow_Template.i!.Profile!.noAds = true;
+        Player.Waits(0.1f);
+        Assert.False(strip.ActiveSelf, "no strip for a player without ads");
         Assert.Empty(Errors);
     }
 
@@ -169,7 +206,7 @@ public class AdsTests : PlayerFixture, IDisposable
     {
         BootsWithAds();
         int enough = RemoteConfigManagerAds.THRLVL_INITIAL_INTERSTITIAL;
-        Player.WinsLevelsUntil(enough + 1);
+        WinsLevelsClosingAdsUntil(enough + 1);
 
         Player.Restarts();
         Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
@@ -180,11 +217,66 @@ public class AdsTests : PlayerFixture, IDisposable
         Assert.Empty(Errors);
     }
 
+    /// <summary>Restarts; once the remote values are in, the start-up ad is made an app-open ad as "ADS_2" can say.</summary>
+    private void RestartsWithTheAppOpenStartUpAd()
+    {
+        Player.Restarts();
+        Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
+        Player.WaitsUntil(() => GameFlow_Template.i?.Profile is not null, "the remote values and the profile");
+        Assert.False(AdManager_Template.Initialized);
+        RemoteConfigManagerAds.IsInitialDynamicAdAppOpen = true;
+    }
+
+    [Fact]
+    public void A_returning_player_gets_the_app_open_start_up_ad_when_the_remote_values_choose_it()
+    {
+        BootsWithAds();
+        WinsLevelsClosingAdsUntil(RemoteConfigManagerAds.THRLVL_INITIAL_INTERSTITIAL + 1);
+
+        RestartsWithTheAppOpenStartUpAd();
+        var opened = new List<string>();
+        ((HouseAdNetwork)AdNetwork.Service).Displayed += (_, info) => { lock (opened) opened.Add(info.Format + " " + info.Placement); };
+        Player.WaitsUntil(() => Drawn("HouseAdFullScreen"), "the start-up ad");
+        Player.WaitsUntil(() => { lock (opened) return opened.Count > 0; }, "the ad's opening");
+        lock (opened) Assert.Equal(["AppOpen AppOpen"], opened);
+        Player.Sees("Close in 3");
+        Player.Taps("Close");
+        Player.NoLongerSees("HouseAdFullScreen");
+        Player.Sees("Menu");
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_consent_question_answered_at_the_start_spares_a_returning_player_the_start_up_ad()
+    {
+        BootsWithAds();
+        WinsLevelsClosingAdsUntil(RemoteConfigManagerAds.THRLVL_INITIAL_INTERSTITIAL + 1);
+        // The player moves to Spain with no stored answer: the next start asks the consent question first.
+        Quizzal.Ads.Consent.VividaCMPManager.profileData.Responses.Clear();
+        Quizzal.Ads.Consent.VividaCMPManager.profileData.ClearCurrentResponse();
+        GameFlow_Template.i!.Profile!.Save();
+        Environment.SetEnvironmentVariable("LC_ALL", "es_ES.UTF-8");
+        try
+        {
+            RestartsWithTheAppOpenStartUpAd();
+            Player.Sees("Your privacy");
+            Player.Taps("Accept");
+            Player.WaitsUntil(() => AdManager_Template.Initialized && Quizzal.Ads.Modules.AdModulesManager.AllModulesFinished, "the ads to start");
+            Player.Sees("Menu");
+            Assert.False(Player.Host.StepUntil(() => Drawn("HouseAdFullScreen"), RemoteConfigManagerAds.InitialAdTimeout + 2f), "no start-up ad");
+            Assert.True(AdPreloader.CanPreloadsBeStarted);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("LC_ALL", SystemRegion.Default);
+        }
+    }
+
     [Fact]
     public void Returning_to_a_level_after_a_long_absence_covers_it_with_the_resume_panel_until_the_ad_closes()
     {
         BootsWithAds();
-        Player.WinsLevelsUntil(ResumeCheckLevels + 1);
+        WinsLevelsClosingAdsUntil(ResumeCheckLevels + 1);
         Player.PressesBack();
         Player.Sees(QuitQuestion);
 
@@ -214,7 +306,7 @@ public class AdsTests : PlayerFixture, IDisposable
     public void A_resume_ad_that_never_closes_leaves_the_panel_after_its_wait()
     {
         BootsWithAds();
-        Player.WinsLevelsUntil(ResumeCheckLevels + 1);
+        WinsLevelsClosingAdsUntil(ResumeCheckLevels + 1);
         Player.PressesBack();
         Player.Sees(QuitQuestion);
         Player.WaitsUntil(() => AdManager_Template.AppOpen_isLoaded, "the resume ad to load");
@@ -255,7 +347,7 @@ public class AdsTests : PlayerFixture, IDisposable
     }
 
     [Fact]
-    public void A_coins_video_closed_early_pays_nothing()
+    public void A_coins_video_closed_early_pays_nothing_and_leaves_the_offer_to_try_again()
     {
         BootsWithAds(pastFirstRewards: true);
         Player.WaitsForQuestion();
@@ -264,8 +356,12 @@ public class AdsTests : PlayerFixture, IDisposable
         Player.Taps("VideoButton");
         Player.Sees("HouseAdCountdown");
         Player.Taps("Close");
-        Player.NoLongerSees("Out of coins? Watch a video!");
+        Player.NoLongerSees("HouseAdFullScreen");
         Player.Waits(AdNetwork.Settings.RewardedSeconds + 1);
+        Assert.Equal(coins, Coins);
+        Player.Sees("Out of coins? Watch a video!");
+        Player.Taps("ClaimButton");
+        Player.NoLongerSees("Out of coins? Watch a video!");
         Assert.Equal(coins, Coins);
     }
 
@@ -330,6 +426,106 @@ public class AdsTests : PlayerFixture, IDisposable
         Player.NoLongerSees("HouseAdFullScreen");
         Player.WaitsUntil(() => Coins == coins + 20, "the coins of the rewarded video");
         Assert.Empty(Errors);
+    }
+
+    private List<string> AnalyticsNames()
+    {
+        var path = Path.Combine(DataDirectory, Platform.Backend.FileAnalytics.FileName);
+        return File.Exists(path)
+            ? File.ReadAllLines(path).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()!).ToList()
+            : new();
+    }
+
+    [Fact]
+    public void The_high_value_interstitial_is_preloaded_and_takes_the_place_of_the_interstitial_the_table_shows_after_a_win()
+    {
+        BootsWithAds();
+        var hiTier = AdManager_Template.GetInterstitial(AdManager.HITIER_INTERSTITIAL_adsCheck)!;
+        Player.WaitsUntil(() => hiTier.isLoaded, "the high-value interstitial to be preloaded");
+        Player.WaitsUntil(() => AnalyticsNames().Contains("InterstitialHiTierLoaded"), "its load in the analytics");
+        Player.WinsLevelsUntil(LevelsBeforeInterstitial + 1);
+        ClosesAdsUntilTheQuestion();
+        var shown = new List<GEvent_Ads_AdOnIntCheck>();
+        GEvent_Ads_AdOnIntCheck.RegisterListener(check => { if (check.Shown) shown.Add(check); });
+        // In the table's window, once the first interstitial's wait is over.
+        FirstInterstitialWaitPasses();
+
+        Player.Answers(right: true);
+        Player.WaitsUntil(() => !Player.ClaimsAnnouncement() && Drawn("HouseAdFullScreen"), "the high-value interstitial");
+        var check = Assert.Single(shown);
+        Assert.EndsWith("_GAME", check.Key);
+        Assert.Equal(CheckPointResult.HiTier, check.CheckPointResult);
+        Assert.True(hiTier.isShowing);
+        Player.Sees("Close in 3");
+        Player.Taps("Close");
+        Player.NoLongerSees("HouseAdFullScreen");
+        Player.WaitsUntil(() => AnalyticsNames().Contains("InterstitialHiTierShowed"), "its show in the analytics");
+        // It loads again after its cooldown.
+        Player.WaitsUntil(() => hiTier.isLoaded, "the next high-value interstitial");
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_loaded_high_value_interstitial_shows_nowhere_the_table_s_windows_and_waits_do_not_allow_an_interstitial()
+    {
+        BootsWithAds();
+        var hiTier = AdManager_Template.GetInterstitial(AdManager.HITIER_INTERSTITIAL_adsCheck)!;
+        Player.WaitsUntil(() => hiTier.isLoaded, "the high-value interstitial to be preloaded");
+        Player.WaitsForQuestion();
+        var shown = new List<string>();
+        GEvent_Ads_AdOnIntCheck.RegisterListener(check => { if (check.Shown) shown.Add(check.Key); });
+        // Every wait is long over; a level-1 player is below every window of the table.
+        _clockAhead += TimeSpan.FromMinutes(10);
+
+        // Level starts, wins, the menu and back: each a screen change the table names.
+        Player.WinsLevelsUntil(3);
+        Player.PressesBack();
+        Player.Taps("Yes");
+        Player.Sees("Menu");
+        Player.Waits(2f);
+        Assert.Empty(shown);
+        Assert.False(Drawn("HouseAdFullScreen"));
+        Assert.True(hiTier.isLoaded, "still kept for an interstitial the table allows");
+
+        Assert.Empty(Errors);
+    }
+
+    /// <summary>
+    /// Wins levels until level <paramref name="id"/> is asked, closing the interstitials on the way once they let
+    /// themselves be closed: over a few minutes of play the high-value one shows wherever the table has a key.
+    /// </summary>
+    private void WinsLevelsClosingAdsUntil(int id)
+    {
+        ClosesAdsUntilTheQuestion();
+        while (Player.Level.Parameters!.ID != id)
+        {
+            int playing = Player.Level.Parameters.ID;
+            Player.Answers(right: true);
+            Player.WaitsUntil(() => !ClosesAnAd() && !Player.ClaimsAnnouncement()
+                && GameFlow_Template.i?.CurrentSession is { NewSession: false, Parameters: { } next } && next.ID != playing, "the level after level " + playing);
+            ClosesAdsUntilTheQuestion();
+        }
+    }
+
+    /// <summary>True while an interstitial is up; taps its close once it lets itself be closed.</summary>
+    private bool ClosesAnAd()
+    {
+        if (!Drawn("HouseAdFullScreen")) return false;
+        if (Player.Button("HouseAdClose") is { Ready: true } close && close.Shows("Close", StringComparison.Ordinal)) Player.Host.TapUI("HouseAdClose");
+        return true;
+    }
+
+    /// <summary>Waits until the question takes a tap with no ad over it, and still does a second later.</summary>
+    private void ClosesAdsUntilTheQuestion()
+    {
+        bool Ready() => !ClosesAnAd() && !Player.ClaimsAnnouncement() && !LoadingScreenManager_Template.isLoading
+            && GameFlow_Template.i?.CurrentSession is { Parameters: not null } session && AnswerButtons.Find(session, right: null) is { Ready: true };
+        for (int tries = 0; tries < 10; tries++)
+        {
+            Player.WaitsUntil(Ready, "a question without an ad over it");
+            Player.Waits(1f);
+            if (Ready()) return;
+        }
     }
 
     private static bool Drawn(string name) => UIQueries.DrawRecords().Any(record => record.Name == name);

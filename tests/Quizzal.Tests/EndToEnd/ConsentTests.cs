@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Platform.Ads;
 using Platform.Backend;
 using Quizzal.Ads;
 using Quizzal.Ads.Consent;
@@ -112,6 +113,75 @@ public class ConsentTests : PlayerFixture, IDisposable
         Assert.Equal(1, VividaCMPManager.CurrentResponse.response);
         Assert.True(AdPrivacyFlags.HasUserConsent);
         Assert.Equal(-1, session.selectedOption);
+    }
+
+    private static HouseAdNetwork Network => (HouseAdNetwork)AdNetwork.Service;
+
+    [Fact]
+    public void Consent_declined_by_taps_reaches_the_ad_network_and_its_next_request_is_made_without_consent()
+    {
+        Player.Boots();
+        Engine.Application.ReachabilityOverride = Engine.NetworkReachability.ReachableViaLocalAreaNetwork;
+        Player.Sees("Your privacy");
+        Assert.Empty(Network.Requests);
+
+        Player.Taps("Decline");
+        Player.WaitsUntil(() => Network.LastRequest is not null, "the first ad request");
+        Assert.False(Network.Privacy.HasUserConsent);
+        Assert.All(Network.Requests, request => Assert.Equal(AdRequest.NoConsent, request.Consent));
+
+        // A consent given later from the privacy button reaches the network at once, for the requests after it.
+        GameServices.Current.Consent.OnDemandRuleUpdate(null);
+        Player.Taps("Accept");
+        Player.WaitsUntil(() => Network.Privacy.AllowsPersonalisedAds, "the new answer at the network");
+    }
+
+    [Theory]
+    [InlineData("Accept", HeaderBiddingConsent.ExplicitYes)]
+    [InlineData("Decline", HeaderBiddingConsent.ExplicitNo)]
+    public void The_header_bidding_service_starts_with_the_app_s_id_geolocation_off_the_answer_given_and_the_banner_s_slot_group(string answer, HeaderBiddingConsent status)
+    {
+        Player.Boots();
+        var bidder = (HouseHeaderBidder)AdNetwork.Bidder;
+        Engine.Application.ReachabilityOverride = Engine.NetworkReachability.ReachableViaLocalAreaNetwork;
+        Player.Sees("Your privacy");
+        Assert.False(bidder.IsInitialized);
+
+        Player.Taps(answer);
+        Player.WaitsUntil(() => AdManager_Template.Initialized && bidder.Mediation is not null, "the header-bidding service to start");
+        Assert.Equal(Quizzal.Ads.Extras.HeaderBiddingSettings.SettingsInstance!.AppID_Android, bidder.AppId);
+        Assert.NotEqual("", bidder.AppId);
+        Assert.False(bidder.UsesGeoLocation);
+        Assert.Equal(status, bidder.Consent);
+        Assert.Equal(AdManager_Template.MediationName, bidder.Mediation);
+        var group = bidder.SlotGroups[Quizzal.Ads.Extras.HeaderBiddingBannerModule.GenerateSlotGroupName("Banner")];
+        Assert.Equal([(320, 50), (728, 90)], group.Select(slot => (slot.Width, slot.Height)));
+        Assert.All(group, slot => Assert.NotEqual("", slot.SlotId));
+        Assert.DoesNotContain(Log, entry => entry.Message.Contains(group[0].SlotId));
+    }
+
+    /// <summary>Seconds of game time from the boot to the first scene: the splash, the loading screen and a margin.</summary>
+    private const float FirstSceneSeconds = 8f;
+
+    [Fact]
+    public void An_unanswered_question_holds_neither_the_first_scene_nor_a_later_start()
+    {
+        Player.Boots();
+        Player.Sees("Your privacy");
+        // The first scene comes after the splash and the loading screen alone (about 6 s), the question over it; the
+        // ads wait for the answer without holding the modules after them.
+        Assert.True(Player.Host.StepUntil(() => Engine.SceneManager.ActiveScene.Name is "Menu" or "Game", FirstSceneSeconds), "the first scene in time");
+        Assert.True(ConsentOpen());
+        Assert.False(AdManager_Template.Initialized);
+
+        // The player quits at the question; the next start is not held either.
+        Player.Restarts();
+        Assert.True(Player.Host.StepUntil(() => ConsentOpen() && Engine.SceneManager.ActiveScene.Name is "Menu" or "Game", FirstSceneSeconds),
+            "the question and the first scene in time");
+        Player.Taps("Accept");
+        Engine.Application.ReachabilityOverride = Engine.NetworkReachability.ReachableViaLocalAreaNetwork;
+        Player.WaitsUntil(() => AdManager_Template.Initialized, "the ads to start after the answer");
+        Assert.True(Network.Privacy.HasUserConsent);
     }
 
     void IDisposable.Dispose()

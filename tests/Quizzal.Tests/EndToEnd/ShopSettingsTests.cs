@@ -81,6 +81,39 @@ public class ShopSettingsTests : PlayerFixture, IDisposable
     }
 
     [Fact]
+    public void The_shop_s_balance_offers_coins_for_a_video_through_the_reward_panel_which_pay_only_when_watched()
+    {
+        BootsWithAds();
+        OpensShop();
+        int coins = Coins;
+        int amount = Quizzal.Ads.Coins.CurrencyAdsPopUp.CURRENCY_ADS_AMOUNT;
+        Player.Sees("+");
+
+        // "No thanks" is the reward panel's claim: it closes the offer without coins.
+        Player.Taps("ShopCoinsPanel");
+        Player.Sees("Free coins");
+        var offer = (Quizzal.Ads.Coins.CurrencyAdsPopUp)PopUp_Template.local!.AdvancedPopUps![Quizzal.Ads.Coins.CurrencyAdsPopUp.Alias];
+        Assert.Equal(Quizzal.Ads.Coins.CurrencyAdsPopUp.MARKET, Quizzal.Ads.Coins.CurrencyAdsPopUp.TYPE);
+        Assert.NotNull(offer.rewardPanel!.callback);
+        Player.Taps("ClaimButton");
+        Player.NoLongerSees("Free coins");
+        Assert.Equal(coins, Coins);
+        Assert.True(IsOpen(IAPMarketManager.Alias), "the shop stays under the offer");
+
+        // The video, watched to its end, pays the offer's coins through the chest.
+        Player.Taps("ShopCoinsPanel");
+        Player.Sees("Free coins");
+        Player.Taps("VideoButton");
+        Player.Sees("HouseAdCountdown");
+        Player.NoLongerSees("HouseAdFullScreen");
+        Player.WaitsUntil(() => Coins == coins + amount, "the offer's coins");
+        Player.NoLongerSees("Free coins");
+        Player.WaitsUntil(() => Player.Saved().Currency[CurrencyManager_Template.MONEY] == coins + amount, "the coins saved");
+        Assert.True(IsOpen(IAPMarketManager.Alias));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void The_shop_video_pays_its_coins_once_and_the_item_works_again()
     {
         BootsWithAds();

@@ -32,7 +32,7 @@ public sealed class CurrencyAdsPopUp : AdvancedPopUp
 
     public Template_Animation_UIPanel? AnimPanel;
     public Label? TitleText;
-    public VideoCoinsOffer? rewardPanel;
+    public RewardPanel? rewardPanel;
     public string Sound_PopUp_Open_Key = "PopUp_open";
     public string Sound_PopUp_Close_Key = "PopUp_close";
     public string VIDEO_STORE_OFFER_TITLE = "<VIDEO_STORE_OFFER_TITLE>";
@@ -40,6 +40,11 @@ public sealed class CurrencyAdsPopUp : AdvancedPopUp
     public bool bannerShown;
     private bool _closing;
 
+    /// <summary>
+    /// The card: the title, the offer's coins, and the shared reward panel's two buttons, "No thanks" (its claim,
+    /// which pays nothing here) and the video. The coins shown are the pop-up's own: the grant is fixed, so the
+    /// panel's amounts, which a high-value video would double, are not drawn.
+    /// </summary>
     public static Prefab Template() => new(Alias, root =>
     {
         var popUp = root.AddComponent<CurrencyAdsPopUp>();
@@ -47,7 +52,6 @@ public sealed class CurrencyAdsPopUp : AdvancedPopUp
         popUp.AnimPanel = animation;
         var t = card.Transform;
         popUp.TitleText = PopUpCard.Text("Title", t, "", 62, PopUpLook.Gold, 300f, 840f, 180f);
-        var offer = card.AddComponent<VideoCoinsOffer>();
         var coin = UIFactory.Create<Image>("CoinIcon", t);
         coin.Sprite = Resources.Load<Sprite>(Quizzal.UI.Particles.ParticlesSystemTemplates.PictureFolder + "/coin");
         coin.Color = coin.Sprite is null ? PopUpLook.Gold : ColorF.White;
@@ -55,13 +59,23 @@ public sealed class CurrencyAdsPopUp : AdvancedPopUp
         coin.RaycastTarget = false;
         coin.RectTransform.SizeDelta = new Vector2(150f, 150f);
         coin.RectTransform.AnchoredPosition = new Vector2(-110f, 60f);
-        offer.AmountText = PopUpCard.Text("Amount", t, "", 110, ColorF.White, 60f, 260f, 160f);
-        offer.AmountText.RectTransform.AnchoredPosition = new Vector2(90f, 60f);
-        offer.ClaimButton = PopUpCard.SayButton("ClaimButton", t, "<VIDEO_COINS_CLAIM>", "No thanks", false, new Vector2(-205f, -280f), new Vector2(360f, 150f), offer.Claim);
-        offer.VideoButton = PopUpCard.SayButton("VideoButton", t, "<VIDEO_COINS_WATCH>", "Watch", true, new Vector2(205f, -280f), new Vector2(360f, 150f), offer.WatchVideo);
-        if (offer.VideoButton.GetComponentInChildren<Label>() is { } caption) caption.RectTransform.OffsetMin = new Vector2(90f, 0f);
-        PopUpCard.VideoMark(offer.VideoButton.Transform, new Vector2(-110f, 0f), 64f);
-        popUp.rewardPanel = offer;
+        var amount = PopUpCard.Text("Amount", t, CURRENCY_ADS_AMOUNT.ToString(System.Globalization.CultureInfo.InvariantCulture), 110, ColorF.White, 60f, 260f, 160f);
+        amount.RectTransform.AnchoredPosition = new Vector2(90f, 60f);
+
+        var rect = UIFactory.CreateRect("RewardPanel", t);
+        rect.SizeDelta = new Vector2(840f, 200f);
+        rect.AnchoredPosition = new Vector2(0f, -280f);
+        var panel = rect.AddComponent<RewardPanel>();
+        panel.AlwaysActiveContinue = false;
+        panel.NormalButton = PopUpCard.SayButton("ClaimButton", rect, "<VIDEO_COINS_CLAIM>", "No thanks", false, new Vector2(-205f, 0f), new Vector2(360f, 150f), panel.NormalClicked);
+        panel.RewardedButton = PopUpCard.SayButton("VideoButton", rect, "<VIDEO_COINS_WATCH>", "Watch", true, new Vector2(205f, 0f), new Vector2(360f, 150f), panel.RewardButtonClicked);
+        if (panel.RewardedButton.GetComponentInChildren<Label>() is { } caption) caption.RectTransform.OffsetMin = new Vector2(90f, 0f);
+        panel.adviceGO = PopUpCard.VideoMark(panel.RewardedButton.Transform, new Vector2(-110f, 0f), 64f);
+        var loading = PopUpCard.SayText("VideoLoading", rect, "<LOADING>", "Loading...", 40, PopUpLook.Gold, 120f, 600f, 60f);
+        loading.RectTransform.AnchoredPosition = new Vector2(0f, 125f);
+        panel.UILoadingGO = loading.GameObject;
+        loading.GameObject.SetActive(false);
+        popUp.rewardPanel = panel;
     });
 
     public override void InitializePopUp()

@@ -341,6 +341,7 @@ public static partial class VividaCMPManager
                 new CMP_Response { alias = "default", response = 1, regionApplied = "", userRegion = "" });
         }
         foreach (var action in Actions) action.DoAction();
+        AdPrivacyFlags.NotifyChanged();
     }
 
     private static VividaCMPRunner RunnerOrNew()

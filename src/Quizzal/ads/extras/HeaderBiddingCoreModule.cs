@@ -2,7 +2,7 @@ using Quizzal.Ads.Modules;
 
 namespace Quizzal.Ads.Extras;
 
-/// <summary>Loads the header-bidding record when a banner or an interstitial is in the list.</summary>
+/// <summary>Loads the header-bidding record and starts the header-bidding service when a banner or an interstitial is in the list.</summary>
 public sealed class HeaderBiddingCoreModule : AdModule
 {
     public const string Name = "Header Bidding Extra Core";
@@ -21,6 +21,7 @@ public sealed class HeaderBiddingCoreModule : AdModule
         parameters.ManagerInstance.LoadRecord<HeaderBiddingSettings>(HeaderBiddingSettings.fileName, record =>
         {
             HeaderBiddingSettings.SettingsInstance = record;
+            parameters.ManagerInstance.HeaderBiddingSetUp();
             parameters.Callback();
         });
     }

@@ -51,6 +51,7 @@ public sealed class HouseAdPanels : Component, IHouseAdPresenter
             panels._settings = network.Settings;
             network.Presenter = panels;
             network.Creatives = HouseAdCreatives.All;
+            network.PlayerHas = HouseAdCreatives.PlayerHas;
         }
         return panels;
     }

@@ -11,6 +11,10 @@ public abstract class AdFormatModule : AdModule
     {
     }
 
+    /// <summary>Every ad-unit id of the format's record, in record order (empty ones included; the collector drops them).</summary>
+    public override void GetAdUnitID(AdModuleInitParametersPreInit parameters) =>
+        parameters.Callback(parameters.ManagerInstance.FormatConfigs(Format).Select(c => c.AdUnitID_Android).ToList());
+
     public override void Initialize(AdModuleInitParameters parameters)
     {
         parameters.ManagerInstance.SetUpFormat(Format);

@@ -7,4 +7,7 @@ public abstract class AdModule
 
     /// <summary>Sets the module up and reports through <see cref="AdModuleInitParameters.Callback"/>, once.</summary>
     public abstract void Initialize(AdModuleInitParameters parameters);
+
+    /// <summary>Answers the ad-unit ids the module will use, once, through <see cref="AdModuleInitParametersPreInit.Callback"/>; none by default.</summary>
+    public virtual void GetAdUnitID(AdModuleInitParametersPreInit parameters) => parameters.Callback(new List<string>());
 }

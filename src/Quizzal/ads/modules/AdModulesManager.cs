@@ -23,10 +23,13 @@ public static class AdModulesManager
 
     public static List<string> ModulesToLoad { get; private set; } = new();
 
-    /// <summary>The list in use: the record, or an empty one that the modules fill with their own links.</summary>
+    /// <summary>
+    /// The list in use: the record "AdModules" (a listed module keeps its flags there, so the record can switch one
+    /// off), or without it an empty list that the modules fill with their own links.
+    /// </summary>
     public static AdModulesSettings mySettings
     {
-        get => _mySettings ??= new AdModulesSettings();
+        get => _mySettings ??= LoadRecord();
         set => _mySettings = value;
     }
 
@@ -40,6 +43,50 @@ public static class AdModulesManager
             mySettings.Links.Add(link);
         }
         link.module = module;
+    }
+
+    /// <summary>
+    /// The id pass: every active link of a group that starts, with a module, is asked for its ad-unit ids, all
+    /// before any answer is awaited; <paramref name="callback"/> gets them once, merged in the order the answers
+    /// came, without empty or repeated ids. A module that throws answers none.
+    /// </summary>
+    public static void GetAdUnitIDs(AdModulesSettings settings, Action<List<string>> callback, AdManager adManagerInstance)
+    {
+        mySettings = settings;
+        var context = new AdModulesContext(settings.Links);
+        ModulesReady = new();
+        var asked = settings.Links.Where(l => l.active && l.type != AdModuleType.NoInit && l.module is not null).ToList();
+        var collected = new List<string>();
+        int outstanding = asked.Count;
+        bool done = false;
+        if (outstanding == 0)
+        {
+            callback(collected);
+            return;
+        }
+        foreach (var link in asked)
+        {
+            bool answered = false;
+            void Collect(List<string> ids)
+            {
+                if (answered || done) return;
+                answered = true;
+                foreach (var id in ids)
+                    if (!string.IsNullOrEmpty(id) && !collected.Contains(id)) collected.Add(id);
+                if (--outstanding > 0) return;
+                done = true;
+                callback(collected);
+            }
+            try
+            {
+                link.module!.GetAdUnitID(new AdModuleInitParametersPreInit(adManagerInstance, Collect, context));
+            }
+            catch (Exception e)
+            {
+                Trace.LogError("Ads: the ad module " + link.moduleName + " failed to name its ad units: " + e.Message);
+                Collect(new List<string>());
+            }
+        }
     }
 
     /// <summary>
@@ -110,6 +157,13 @@ public static class AdModulesManager
                 }
             }
         }
+    }
+
+    private static AdModulesSettings LoadRecord()
+    {
+        var record = Framework.Modules.SettingsRecords.Load<AdModulesSettings>(prefsPathFromResources);
+        if (record is null) Trace.LogError("Ads: the record \"" + prefsPathFromResources + "\" is missing; every ad module starts with its own defaults");
+        return record ?? new AdModulesSettings();
     }
 
     private static IEnumerator After(float seconds, Action action)

@@ -5,6 +5,7 @@ using Engine.UI;
 using Quizzal.Ads.Wrappers;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.RemoteConfig;
+using Quizzal.Services.Rate;
 using Quizzal.Trivia.Controller;
 using Quizzal.Trivia.PopUps;
 using Quizzal.UI.PopUps;
@@ -42,13 +43,13 @@ public sealed class AppMaximizedPausePanel : Component
 
     /// <summary>
     /// The panel acts only in a level under way with a pop-up open (the level's own screens are then paused), and
-    /// never for the focus changes of an ad the game itself opened.
+    /// never for the focus changes of an ad the game itself opened, nor for those of the store's review sheet.
     /// </summary>
     public static bool CanPause
     {
         get
         {
-            if (AdManager_Template.MinimizedForAd || !PopUp_Template.IsAnyPopUpActive()) return false;
+            if (AdManager_Template.MinimizedForAd || !PopUp_Template.IsAnyPopUpActive() || InAppRateManager.OutForReview) return false;
             return GameController_Template.i is not null && GameFlow_Template.i?.CurrentSession is { NewSession: false, FinishedSession: false };
         }
     }

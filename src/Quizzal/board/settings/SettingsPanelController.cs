@@ -264,7 +264,8 @@ public sealed class SettingsPanelController : SettingsPanelController_Template
         _closing = true;
         CommitChanges();
         StopListeningBackKey();
-        AdManager.AdCheck_SetToLastScene();
+        // A level asked again in a new language checks its return from the settings as it starts.
+        if (!(InGame && restoreSession)) AdManager.AdCheck_SetToLastScene();
         Active = false;
         if (UI_Animator?.myAnimator is null) Closed();
         else UI_Animator.StartExitAnimation(Closed);

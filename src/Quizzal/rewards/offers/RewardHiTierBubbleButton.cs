@@ -27,8 +27,12 @@ public sealed class RewardHiTierBubbleButton : BubbleButton
         }
         if (RewardHiTierPopUp.MustShow)
         {
-            Analytics_Template.LaunchAnalytic("Special_Offer_Shown");
-            GameServices.Current.PopUps.TryOpen(RewardHiTierPopUp.Alias);
+            // An interstitial still up from the last level's end closes before the offer opens.
+            GameServices.Current.Ads.AfterFullScreenAd(this, () =>
+            {
+                Analytics_Template.LaunchAnalytic("Special_Offer_Shown");
+                GameServices.Current.PopUps.TryOpen(RewardHiTierPopUp.Alias);
+            });
             return;
         }
         if (RewardHiTierPopUp.Shown) profile.GameplayHiTierCounter++;

@@ -22,6 +22,9 @@ public sealed class IAPMarketManager : IAPMarketManager_Template
     public IAPItemSlate_Share? Share_Slate;
     public IAPItemSlate_Rewarded? Rewarded_Slate;
 
+    /// <summary>The "+" by the balance: shown when the balance offers coins for a video.</summary>
+    public Engine.GameObject? MoreCoinsGO;
+
     /// <summary>Seconds of the fade that gives the screen behind back.</summary>
     public const float FadeSeconds = 0.2f;
 
@@ -51,10 +54,11 @@ public sealed class IAPMarketManager : IAPMarketManager_Template
         Share_Slate?.Initialize(() => IAPManager.i.FakeButtonClicked(IAPManager.ShareAlias));
         if (Rewarded_Slate is not null)
         {
-            bool noAds = CMP_Action_NoAds.NoAds || (GameFlow_Template.i?.Profile?.noAds ?? false);
+            bool noAds = NoAdsPlayer;
             Rewarded_Slate.GameObject.SetActive(!noAds);
             if (!noAds) Rewarded_Slate.Initialize(null);
         }
+        MoreCoinsGO?.SetActive(!NoAdsPlayer);
         ListenBackKey(OnBack);
         clickable = true;
         if (CloseButton is not null) CloseButton.Interactable = true;
@@ -68,6 +72,16 @@ public sealed class IAPMarketManager : IAPMarketManager_Template
         StopListeningBackKey();
         ClosePopUp();
         if (IsOpen) ListenBackKey(OnBack);
+    }
+
+    private static bool NoAdsPlayer => CMP_Action_NoAds.NoAds || (GameFlow_Template.i?.Profile?.noAds ?? false);
+
+    /// <summary>The balance tapped: the coins-for-a-video offer in the shop's context, while the shop takes taps; not for a player without ads.</summary>
+    public void OpenCoinsVideo()
+    {
+        if (!clickable || !IsOpen || NoAdsPlayer) return;
+        Quizzal.Ads.Coins.CurrencyAdsPopUp.TYPE = Quizzal.Ads.Coins.CurrencyAdsPopUp.MARKET;
+        GameServices.Current.PopUps.TryOpen(Quizzal.Ads.Coins.CurrencyAdsPopUp.Alias);
     }
 
     public void FireButtonClicked(bool active) => IAPManager.FireButtonClicked(active);

@@ -9,8 +9,8 @@ using static Quizzal.Rewards.Shop.ShopLook;
 namespace Quizzal.Rewards.Shop;
 
 /// <summary>
-/// Builds the shop page: its title, the close button, the player's coins (where earned coins fly to) and the two
-/// item cards, share above video.
+/// Builds the shop page: its title, the close button, the player's coins (where earned coins fly to, and a tap on
+/// which offers coins for a video) and the two item cards, share above video.
 /// </summary>
 public static class MarketPopUpTemplate
 {
@@ -23,9 +23,13 @@ public static class MarketPopUpTemplate
 
         var coins = Card("ShopCoinsPanel", column, 0.55f, 0.82f, 0.95f, 0.88f);
         Icon("ShopCoinsIcon", coins.Transform, CurrencyManager_Template.MONEY, 0.04f, 0.1f, 0.26f, 0.9f);
-        var balance = Plain("ShopCoins", coins.Transform, "0", 56, PopUpLook.Gold, 0.3f, 0.05f, 0.95f, 0.95f);
+        var balance = Plain("ShopCoins", coins.Transform, "0", 56, PopUpLook.Gold, 0.3f, 0.05f, 0.78f, 0.95f);
         var target = Point("ShopCoinsTarget", coins.Transform, 0.15f, 0.5f);
         root.AddComponent<ShopCoinsLabel>().label = balance;
+        // The balance is also the way to the coins-for-a-video offer.
+        shop.MoreCoinsGO = Plain("ShopCoinsMore", coins.Transform, "+", 72, PopUpLook.Gold, 0.8f, 0.05f, 0.97f, 0.95f).GameObject;
+        coins.RaycastTarget = true;
+        coins.GameObject.AddComponent<Engine.UI.Widgets.Button>().OnClick.AddListener(shop.OpenCoinsVideo);
 
         shop.Share_Slate = ShareItem(column, target);
         shop.Rewarded_Slate = VideoItem(column, target);

@@ -21,4 +21,7 @@ public interface IAds : IGameService
     /// after-win check "GAME" is skipped so that interstitial is not spent before it.
     /// </summary>
     bool HiTierInterstitialPending => false;
+
+    /// <summary>Runs <paramref name="then"/> once no full-screen ad is on the screen, while <paramref name="owner"/> lives.</summary>
+    void AfterFullScreenAd(Engine.Component owner, Action then) => then();
 }

@@ -184,7 +184,8 @@ public partial class GameController
         if (profile is { HasRoulette: true })
         {
             GameServices.Current.Ads.AdCheck_SetScene("ROULETTE");
-            FadeScreenOut(OpenRoulette);
+            // The wheel comes once the interstitial before it has closed, never under it.
+            GameServices.Current.Ads.AfterFullScreenAd(this, () => FadeScreenOut(OpenRoulette));
             return;
         }
         if (profile is { isNewCheckpoint: true } && RemoteConfigManager.GamePlaySettings.COINS_IN_CHECKPOINT > 0)

@@ -81,7 +81,8 @@ public partial class GameController : GameController_Template
             new("LevelsMap", CheckShowLevelsMap),
             new("RewardHiTier", CheckRewardHiTierPopup),
         };
-        LaunchCheckList(false, -1);
+        // An interstitial still up from the last level's end is closed before the start's pop-ups open under it.
+        GameServices.Current.Ads.AfterFullScreenAd(this, () => LaunchCheckList(false, -1));
         if (Profile.gameMode is not (GameMode.MULTIPLAYER or GameMode.LOCAL_MULTIPLAYER))
             GameServices.Current.Ads.AdCheck_SetScene("GAME");
     }
