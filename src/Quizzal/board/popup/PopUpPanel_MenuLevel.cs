@@ -6,6 +6,7 @@ using Engine.Animation;
 using Microsoft.Xna.Framework;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Currency;
+using Quizzal.Trivia.PopUps;
 using Quizzal.UI;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Flow;
@@ -363,7 +364,7 @@ public class PopUpPanel_MenuLevel : Component
     private void OpenUnlocked(Profile profile, string id, TileState tile)
     {
         profile.UnlockDataFromReward(id);
-        new GEvent_InitUnlockedPopUp { titleKey = id, descriptionKey = id, spriteKey = id }.FireEvent();
+        UnlockedPopUp.Announce(new GEvent_InitUnlockedPopUp { titleKey = id, descriptionKey = id, spriteKey = id });
         GameServices.Current.PopUps.Open("UnlockedPopUp", () => ResetTileUI(tile));
     }
 

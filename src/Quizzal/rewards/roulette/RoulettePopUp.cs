@@ -237,7 +237,7 @@ public sealed partial class RoulettePopUp : UI.PopUps.AdvancedPopUp
         }
         profile.UnlockDataFromReward(kind);
         profile.Save();
-        new GEvent_InitUnlockedPopUp { titleKey = kind, descriptionKey = kind, spriteKey = kind, Description = "GE: Unlocked " + kind, UserEvent = true }.FireEvent();
+        UnlockedPopUp.Announce(new GEvent_InitUnlockedPopUp { titleKey = kind, descriptionKey = kind, spriteKey = kind, Description = "GE: Unlocked " + kind, UserEvent = true });
         GameServices.Current.PopUps.Open(UnlockedPopUp.Alias, () =>
         {
             AddKind(kind, amount);

@@ -277,7 +277,7 @@ public partial class GameController
             GameServices.Current.PopUps.Open(Quizzal.UI.PopUps.PopUp.MULTIPLAYER_UNLOCKED_POPUP, () => ShowUnlockedDataPopUp(onFinish, unlockedDataIDs));
             return;
         }
-        new GEvent_InitUnlockedPopUp { titleKey = key, descriptionKey = key, spriteKey = key, Description = "GE: Unlocked " + key, UserEvent = true }.FireEvent();
+        UnlockedPopUp.Announce(new GEvent_InitUnlockedPopUp { titleKey = key, descriptionKey = key, spriteKey = key, Description = "GE: Unlocked " + key, UserEvent = true });
         GameServices.Current.PopUps.Open(UnlockedPopUp.Alias, () => ShowUnlockedDataPopUp(onFinish, unlockedDataIDs));
     }
 

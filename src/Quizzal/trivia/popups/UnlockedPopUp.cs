@@ -71,6 +71,16 @@ public sealed class UnlockedPopUp : AdvancedPopUp
 
     protected override void OnDestroy() => GEvent_InitUnlockedPopUp.UnregisterListener(Initialize);
 
+    /// <summary>
+    /// Fires the pop-up's set-up event once the pop-up is there to hear it: the pop-ups are made a few a frame after
+    /// the start, and one still waiting its turn would miss the event and open with an empty title.
+    /// </summary>
+    public static void Announce(GEvent_InitUnlockedPopUp data)
+    {
+        PopUp_Template.i?.AdvancedPopUps?.MakeIfWaiting(Alias);
+        data.FireEvent();
+    }
+
     public void Initialize(GEvent_InitUnlockedPopUp data)
     {
         if (!IsAlive)

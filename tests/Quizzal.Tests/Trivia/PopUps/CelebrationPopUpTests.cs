@@ -26,7 +26,7 @@ public class CelebrationPopUpTests : TriviaPopUpFixture
 
     private UnlockedPopUp Unlock(string key)
     {
-        new GEvent_InitUnlockedPopUp { titleKey = key, descriptionKey = key, spriteKey = key }.FireEvent();
+        UnlockedPopUp.Announce(new GEvent_InitUnlockedPopUp { titleKey = key, descriptionKey = key, spriteKey = key });
         PopUp_Template.ShowAdvancedPopUp(UnlockedPopUp.Alias);
         return Instance<UnlockedPopUp>(UnlockedPopUp.Alias);
     }

@@ -66,7 +66,7 @@ public class UnlockTitleTests : TriviaPopUpFixture
         // "#5" stands for the category's own name in that language.
         expected = expected.Replace("#5", Loc.TranslateNoError("<" + UnlockTexts.CategoryName(5) + ">"));
 
-        new GEvent_InitUnlockedPopUp { titleKey = key, descriptionKey = key, spriteKey = key }.FireEvent();
+        UnlockedPopUp.Announce(new GEvent_InitUnlockedPopUp { titleKey = key, descriptionKey = key, spriteKey = key });
         PopUp_Template.ShowAdvancedPopUp(UnlockedPopUp.Alias);
 
         Assert.Equal(expected, Instance<UnlockedPopUp>(UnlockedPopUp.Alias).titleText!.Text);
