@@ -1,5 +1,6 @@
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
+using System.Text.Json.Nodes;
 using Platform.Database.Tree;
 
 namespace Platform.Database;
@@ -43,6 +44,7 @@ public sealed partial class ServerDatabase : IRealtimeDatabase
             .WithAutomaticReconnect(new GrowingWaits())
             .Build();
         _connection.On<string, string?, long>("Changed", Changed);
+        _connection.On<string, List<Part>, long>("ChangedParts", ChangedParts);
         _connection.Reconnected += _ => ListenAgain();
         _connection.Closed += _ =>
         {
@@ -106,10 +108,12 @@ public sealed partial class ServerDatabase : IRealtimeDatabase
         lock (_listeners) listening = _listeners.ToList();
         foreach (var listener in listening)
         {
+            // Notices of the new connection that come before its value wait for it, as on a first listen.
+            if (!listener.Reopen()) continue; // still waiting for its first value, which comes on its own
             try
             {
                 var now = await _connection.InvokeAsync<Versioned>("Listen", listener.Path).ConfigureAwait(false);
-                listener.Restart(Snapshot(listener.Path, now.Json), now.Version);
+                listener.Restart(now.Json, now.Version);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -210,8 +214,17 @@ public sealed partial class ServerDatabase : IRealtimeDatabase
         var connection = await Connected();
         // Registered before asking: notices that arrive before the first value wait, and those older than it go.
         lock (_listeners) _listeners.Add(listener);
-        var now = await connection.InvokeAsync<Versioned>("Listen", canonical).ConfigureAwait(false);
-        listener.Start(Snapshot(canonical, now.Json), now.Version);
+        Versioned now;
+        try
+        {
+            now = await connection.InvokeAsync<Versioned>("Listen", canonical).ConfigureAwait(false);
+        }
+        catch
+        {
+            lock (_listeners) _listeners.Remove(listener);
+            throw;
+        }
+        listener.Start(now.Json, now.Version);
         return new Unsubscriber(() =>
         {
             lock (_listeners) _listeners.Remove(listener);
@@ -221,50 +234,115 @@ public sealed partial class ServerDatabase : IRealtimeDatabase
 
     private void Changed(string path, string? json, long sequence)
     {
-        List<Listener> listening;
-        lock (_listeners) listening = _listeners.Where(l => l.Path == path).ToList();
-        foreach (var listener in listening) listener.Notice(Snapshot(path, json), sequence);
+        foreach (var listener in ListeningAt(path)) listener.Notice(json, null, sequence);
     }
 
+    private void ChangedParts(string path, List<Part> parts, long sequence)
+    {
+        foreach (var listener in ListeningAt(path)) listener.Notice(null, parts, sequence);
+    }
+
+    private List<Listener> ListeningAt(string path)
+    {
+        lock (_listeners) return _listeners.Where(l => l.Path == path).ToList();
+    }
+
+    /// <summary>
+    /// One listener's view of its node. It keeps the last value it has (stored form) and the number of the write that
+    /// value is as of; a whole value replaces it, changed parts are applied to it, and each time the listener gets the
+    /// whole value as it now is. Notices that come before the first value (or, after a reconnect, before the value
+    /// asked again) wait for it, and those not newer than it go.
+    /// </summary>
     private sealed class Listener(string path, Action<DataSnapshot> changed)
     {
         private readonly object _gate = new();
-        private List<(DataSnapshot Value, long Sequence)>? _early = new();
+        private List<(string? Json, List<Part>? Parts, long Sequence)>? _early = new();
+        private bool _started;
+        private JsonNode? _value;
         private long _after;
 
         public string Path => path;
 
-        public void Start(DataSnapshot first, long sequence)
+        public void Start(string? json, long sequence)
         {
             lock (_gate)
             {
-                changed(first);
-                foreach (var (value, at) in _early!) if (at > sequence) changed(value);
-                _early = null;
-                _after = sequence;
+                _started = true;
+                Begin(json, sequence);
+            }
+        }
+
+        /// <summary>Before asking again after a reconnect: false while the first value is still on its way.</summary>
+        public bool Reopen()
+        {
+            lock (_gate)
+            {
+                if (!_started) return false;
+                _early = new();
+                return true;
             }
         }
 
         /// <summary>The value after a reconnect; the server's count of changes may have started over.</summary>
-        public void Restart(DataSnapshot now, long sequence)
+        public void Restart(string? json, long sequence)
         {
             lock (_gate)
             {
-                if (_early is not null) return; // still waiting for its first value, which comes on its own
-                changed(now);
-                _after = sequence;
+                if (_started) Begin(json, sequence);
             }
         }
 
-        public void Notice(DataSnapshot value, long sequence)
+        public void Notice(string? json, List<Part>? parts, long sequence)
         {
             lock (_gate)
             {
-                if (_early is not null) _early.Add((value, sequence));
-                else if (sequence > _after) changed(value);
+                if (_early is not null) _early.Add((json, parts, sequence));
+                else Take(json, parts, sequence);
             }
         }
+
+        // Under the gate.
+        private void Begin(string? json, long sequence)
+        {
+            var early = _early ?? new();
+            _early = null;
+            _after = long.MinValue;
+            Take(json, null, sequence);
+            foreach (var (laterJson, laterParts, at) in early) Take(laterJson, laterParts, at);
+        }
+
+        // Under the gate: a notice older than the value held changes nothing.
+        private void Take(string? json, List<Part>? parts, long sequence)
+        {
+            if (sequence <= _after) return;
+            _after = sequence;
+            if (parts is null)
+            {
+                _value = Stored(json);
+                changed(Snapshot(path, json));
+                return;
+            }
+            foreach (var part in parts)
+            {
+                try { _value = DbTree.SetWithin(_value, part.Path, DbValues.FromJson(part.Json)); }
+                catch (Exception e) when (e is System.Text.Json.JsonException or ArgumentException)
+                {
+                    // The rest of the value still holds; the next whole value (a reconnect) mends this part.
+                    System.Diagnostics.Trace.TraceWarning("ServerDatabase: a change at \"" + path + "/" + part.Path + "\" could not be read: " + e.Message);
+                }
+            }
+            changed(new DataSnapshot(DbPath.KeyOf(path), DbValues.Present(_value)));
+        }
+
+        private static JsonNode? Stored(string? json)
+        {
+            try { return DbValues.FromJson(json); }
+            catch (Exception e) when (e is System.Text.Json.JsonException or ArgumentException) { return null; }
+        }
     }
+
+    /// <summary>A changed part of a listened node: its path below the node and its value now as JSON (null: removed).</summary>
+    private sealed record Part(string Path, string? Json);
 
     public ValueTask DisposeAsync() => _connection.DisposeAsync();
 

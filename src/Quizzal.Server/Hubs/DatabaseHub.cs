@@ -12,7 +12,8 @@ namespace Quizzal.Server.Hubs;
 
 /// <summary>
 /// The database over SignalR. A connection carries an account token (bearer header or "access_token"); without a valid one it is
-/// closed. Values travel as JSON text. Listeners get "Changed"(path, json, write number) after each write that touches the path, in
+/// closed. Values travel as JSON text. Listeners get "Changed"(path, json, write number) after each write that touches the path, or, for a write below it,
+/// "ChangedParts"(path, [{path below it, json}], write number), in
 /// the order of the writes, whichever server instance stored them, through a queue of their connection's own (see
 /// <see cref="ListenRegistry"/>). A refused call fails with its reason (see <see cref="RefusalFilter"/>).
 /// </summary>

@@ -16,6 +16,9 @@ namespace Quizzal.Server.Hubs;
 /// its user, so a listener sees every change, in order, whichever instance wrote it. A change that never arrives
 /// (its instance stopped between storing and announcing it) holds the later ones back for a moment, then every
 /// watched value is read again from the database.
+/// A write below a listened path reaches its listeners as "ChangedParts": the part's path below the listened one and
+/// its new value (null: removed), never the whole node again; a write at the path or above it sends the whole value
+/// ("Changed"). A client keeps the last value it has and applies the parts to it in the order of the numbers.
 /// Each connection has a queue of its own, of bounded length, emptied by a sender of its own: a client that reads
 /// slowly holds back only itself, and one that falls a whole queue behind (in notices or in bytes) is dropped,
 /// never waited for.
@@ -172,26 +175,38 @@ public sealed class ListenRegistry : IDisposable
         return notices;
     }
 
+    // A write below a watched path is sent as that part alone; one at the path or above it sends the whole value.
     private void Apply(TreeChange change, List<Notice> notices)
     {
         foreach (var (path, watch) in _watches)
         {
             if (change.Sequence <= watch.At) continue;
-            bool touched = false;
+            bool touched = false, whole = false;
+            List<TreeWrite>? parts = null;
             foreach (var write in change.Writes)
             {
                 if (!DbPath.Overlap(path, write.Path)) continue;
+                touched = true;
+                if (write.Path != path && DbPath.IsWithin(write.Path, path))
+                {
+                    watch.Value = DbTree.SetWithin(watch.Value, Relative(path, write.Path), DbValues.FromJson(write.Json));
+                    (parts ??= new()).Add(write);
+                    continue;
+                }
+                whole = true;
                 var scratch = new DbTree();
                 scratch.Set(path, watch.Value);
                 scratch.Set(write.Path, DbValues.FromJson(write.Json));
                 watch.Value = scratch.Get(path)?.DeepClone();
-                touched = true;
             }
             if (!touched) continue;
             watch.At = change.Sequence;
-            Notify(path, watch, change.Sequence, notices);
+            if (whole) Notify(path, watch, change.Sequence, notices);
+            else NotifyParts(path, watch, parts!, change.Sequence, notices);
         }
     }
+
+    private static string Relative(string path, string within) => path.Length == 0 ? within : within[(path.Length + 1)..];
 
     // One notice per listening connection, filtered once per user.
     private void Notify(string path, Watch watch, long sequence, List<Notice> notices)
@@ -200,7 +215,19 @@ public sealed class ListenRegistry : IDisposable
         foreach (var (connectionId, (uid, _)) in watch.Listeners)
         {
             if (!seen.TryGetValue(uid, out var json)) seen[uid] = json = Filtered(uid, path, watch.Value);
-            notices.Add(new Notice(connectionId, path, json, sequence));
+            notices.Add(new Notice(connectionId, path, json, null, sequence));
+        }
+    }
+
+    // The changed parts, each filtered for the user as a read at its own path would be, once per user.
+    private void NotifyParts(string path, Watch watch, List<TreeWrite> writes, long sequence, List<Notice> notices)
+    {
+        var seen = new Dictionary<string, IReadOnlyList<ChangedPart>>(StringComparer.Ordinal);
+        foreach (var (connectionId, (uid, _)) in watch.Listeners)
+        {
+            if (!seen.TryGetValue(uid, out var parts))
+                seen[uid] = parts = writes.Select(write => new ChangedPart(Relative(path, write.Path), Filtered(uid, write.Path, DbValues.FromJson(write.Json)))).ToList();
+            notices.Add(new Notice(connectionId, path, null, parts, sequence));
         }
     }
 
@@ -225,7 +252,8 @@ public sealed class ListenRegistry : IDisposable
         public Dictionary<string, (string Uid, int Count)> Listeners { get; } = new();
     }
 
-    private sealed record Notice(string ConnectionId, string Path, string? Json, long Sequence);
+    /// <summary>To one connection: the whole value (<paramref name="Parts"/> null), or only the parts that changed.</summary>
+    private sealed record Notice(string ConnectionId, string Path, string? Json, IReadOnlyList<ChangedPart>? Parts, long Sequence);
 
     /// <summary>One connection's notices, waiting for its own sender.</summary>
     private sealed class Outbox
@@ -264,7 +292,8 @@ public sealed class ListenRegistry : IDisposable
             _drop();
         }
 
-        private static long Size(Notice notice) => notice.Path.Length + (notice.Json?.Length ?? 0);
+        private static long Size(Notice notice) =>
+            notice.Path.Length + (notice.Json?.Length ?? 0) + (notice.Parts?.Sum(part => part.Path.Length + (part.Json?.Length ?? 0)) ?? 0);
 
         public void Complete() => _queue.Writer.TryComplete();
 
@@ -274,7 +303,9 @@ public sealed class ListenRegistry : IDisposable
             {
                 try
                 {
-                    await _hub.Clients.Client(_connectionId).SendAsync("Changed", notice.Path, notice.Json, notice.Sequence);
+                    var client = _hub.Clients.Client(_connectionId);
+                    if (notice.Parts is { } parts) await client.SendAsync("ChangedParts", notice.Path, parts, notice.Sequence);
+                    else await client.SendAsync("Changed", notice.Path, notice.Json, notice.Sequence);
                 }
                 catch (Exception e)
                 {
@@ -288,3 +319,6 @@ public sealed class ListenRegistry : IDisposable
         }
     }
 }
+
+/// <summary>One changed part of a listened node: its path below the node, and its value now as JSON (null: removed).</summary>
+public sealed record ChangedPart(string Path, string? Json);

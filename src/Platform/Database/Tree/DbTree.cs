@@ -48,6 +48,22 @@ public sealed class DbTree
         parent[keys[^1]] = stored.Parent is null ? stored : stored.DeepClone();
     }
 
+    /// <summary>
+    /// <paramref name="node"/> (stored form) after a write of <paramref name="stored"/> at <paramref name="relativePath"/>
+    /// below it, as <see cref="Set"/> does it in a whole tree: plain values on the way down become objects, a removal
+    /// prunes emptied parents, and null comes back when nothing is left. Changes <paramref name="node"/> in place.
+    /// </summary>
+    public static JsonNode? SetWithin(JsonNode? node, string relativePath, JsonNode? stored)
+    {
+        const string Held = "node";
+        var scratch = new DbTree();
+        if (node is not null) scratch.Root[Held] = node.Parent is null ? node : node.DeepClone();
+        scratch.Set(DbPath.Child(Held, DbPath.Normalize(relativePath)), stored);
+        var result = scratch.Get(Held);
+        scratch.Root.Remove(Held);
+        return result;
+    }
+
     private void Remove(string[] keys)
     {
         var chain = new List<JsonObject> { Root };

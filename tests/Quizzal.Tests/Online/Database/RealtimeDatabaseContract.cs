@@ -186,6 +186,41 @@ public abstract class RealtimeDatabaseContract : IAsyncLifetime
         Assert.Equal(new string?[] { null, "{\"username\":\"Ana\"}", "{\"username\":\"Bea\"}" }, Take(seen, 3));
     }
 
+    [ServiceFact]
+    public async Task A_listener_sees_the_whole_value_through_changes_below_it_removals_and_replacements_in_order()
+    {
+        var writer = await Client();
+        var reader = await Client();
+        var seen = new BlockingCollection<string?>();
+        using var listening = await reader.ListenAsync("users/u1", snapshot => seen.Add(snapshot.GetRawJsonValue()));
+        await writer.SetAsync("users/u1", new Dictionary<string, object?> { ["name"] = "Ana", ["coins"] = 1L, ["tags"] = new[] { "x", "y" } });
+        await writer.SetAsync("users/u1/coins", 2L);
+        await writer.SetAsync("users/u1/tags/1", "z");
+        await writer.SetAsync("users/u1/stats/wins", 3L);
+        await writer.RemoveAsync("users/u1/name");
+        await writer.SetAsync("users/u1/stats/wins/today", 1L); // a plain value below becomes an object
+        await writer.SetAsync("users/u1", new Dictionary<string, object?> { ["name"] = "Bea" });
+        await writer.SetAsync("users/u1/coins", 9L);
+        await writer.RemoveAsync("users/u1/coins");
+        await writer.RemoveAsync("users/u1/name"); // nothing left
+
+        Assert.Equal(new string?[]
+        {
+            null,
+            "{\"coins\":1,\"name\":\"Ana\",\"tags\":[\"x\",\"y\"]}",
+            "{\"coins\":2,\"name\":\"Ana\",\"tags\":[\"x\",\"y\"]}",
+            "{\"coins\":2,\"name\":\"Ana\",\"tags\":[\"x\",\"z\"]}",
+            "{\"coins\":2,\"name\":\"Ana\",\"stats\":{\"wins\":3},\"tags\":[\"x\",\"z\"]}",
+            "{\"coins\":2,\"stats\":{\"wins\":3},\"tags\":[\"x\",\"z\"]}",
+            "{\"coins\":2,\"stats\":{\"wins\":{\"today\":1}},\"tags\":[\"x\",\"z\"]}",
+            "{\"name\":\"Bea\"}",
+            "{\"coins\":9,\"name\":\"Bea\"}",
+            "{\"name\":\"Bea\"}",
+            null,
+        }, Take(seen, 11));
+        Assert.False((await reader.GetAsync("users/u1")).Exists);
+    }
+
     [ServiceTheory]
     [InlineData("a.b")]
     [InlineData("a/b#")]
