@@ -4,7 +4,7 @@ using System.Reflection.Emit;
 namespace Quizzal.Tests.Framework;
 
 /// <summary>
-/// The framework sits under every subsystem of the game: nothing in it (signatures, fields, or the code of its
+/// The framework sits under every other room of the game: nothing in it (signatures, fields, or the code of its
 /// methods) names a type of the game flow, the UI, the trivia, the board, the rewards, online, the services or the
 /// ads, nor the game's own start-up.
 /// </summary>
@@ -90,7 +90,7 @@ public sealed class FrameworkLayerTests
     }
 
     [Fact]
-    public void No_framework_type_names_a_type_of_a_subsystem_above_it()
+    public void No_framework_type_names_a_type_of_a_room_above_it()
     {
         var framework = typeof(GameStartup).Assembly.GetTypes().Where(IsFramework).ToList();
         Assert.NotEmpty(framework);

@@ -38,7 +38,7 @@ public sealed class GameServicesTests : TriviaPopUpFixture
     }
 
     [Fact]
-    public void An_alias_no_subsystem_registered_closes_at_once_and_is_logged_once()
+    public void An_alias_nothing_registered_closes_at_once_and_is_logged_once()
     {
         var popUps = GameServices.Current.PopUps;
         int closed = 0;

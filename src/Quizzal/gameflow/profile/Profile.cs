@@ -17,7 +17,7 @@ namespace Quizzal.GameFlow.Profiles;
 
 /// <summary>
 /// Everything the game remembers about the player between runs. The game flow keeps the one profile of the run;
-/// every subsystem reads and changes that object, and whoever changes it saves it. The rules that work on it
+/// every part of the game reads and changes that object, and whoever changes it saves it. The rules that work on it
 /// live in the other part files of this class: experience, history, unlocks, board and levels map.
 /// Lists and records that a file lacks stay absent after a load; the accessors create them on first use.
 /// </summary>

@@ -7,9 +7,9 @@ using Quizzal.UI.Sound;
 namespace Quizzal.Services.Seams;
 
 /// <summary>
-/// The services of one run, each behind its interface. A service that a later subsystem brings starts as its
-/// "not in the game yet" stand-in; that subsystem (or a test) installs its implementation here by setting the
-/// property, and no caller changes. Every boot starts from a new set (the run-state list), so nothing installed in
+/// The services of one run, each behind its interface. A service whose module has not started yet answers through
+/// its stand-in; the module (or a test) installs its implementation here by setting the property, and no caller
+/// changes. Every boot starts from a new set (the run-state list), so nothing installed in
 /// one run reaches the next.
 /// </summary>
 public sealed class GameServices
@@ -54,7 +54,7 @@ public sealed class GameServices
     /// <summary>The tutorials registered by the screens that show them.</summary>
     public ITutorials Tutorials { get; set; } = new Board.Tutorials.TutorialRegistry();
 
-    /// <summary>The pop-up system; aliases that no subsystem has registered yet are its stand-ins.</summary>
+    /// <summary>The pop-up system; aliases that no pop-up has registered yet are its stand-ins.</summary>
     public IPopUps PopUps { get; set; } = new PopUpSystemPopUps();
 
     public ISounds Sounds { get; set; } = new SoundSystemSounds();

@@ -1,8 +1,8 @@
 namespace Quizzal.Services.Seams;
 
 /// <summary>
-/// The pop-ups by alias, for the pop-ups that later subsystems bring (the levels map, the starter pack, the quests,
-/// the report form, ...): callers open an alias whether or not its subsystem has registered it yet.
+/// The pop-ups by alias (the levels map, the starter pack, the quests, the report form, ...): callers open an alias
+/// whether or not its pop-up has been registered yet.
 /// </summary>
 public interface IPopUps : IGameService
 {

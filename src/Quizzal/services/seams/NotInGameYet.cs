@@ -3,7 +3,7 @@ using Engine;
 namespace Quizzal.Services.Seams;
 
 /// <summary>
-/// Base of the stand-ins for services a later subsystem brings. Every call answers as though the service had
+/// Base of the stand-ins that answer for a service before its module installs it. Every call answers as though the service had
 /// nothing to do, so callers go on; the first call of a run logs that the service is missing, later ones are silent.
 /// </summary>
 public abstract class NotInGameYet(string service) : IGameService

@@ -4,8 +4,8 @@ using Quizzal.Services.Seams;
 namespace Quizzal.UI.PopUps;
 
 /// <summary>
-/// The pop-ups by alias through the pop-up system. An alias that no subsystem has registered yet stands for a
-/// pop-up that is not in the game yet: it is logged once per alias and the caller goes on as though it had closed.
+/// The pop-ups by alias through the pop-up system. An alias that nothing has registered stands for a pop-up
+/// that is not there: it is logged once per alias and the caller goes on as though it had closed.
 /// </summary>
 public sealed class PopUpSystemPopUps : IPopUps
 {
