@@ -232,7 +232,7 @@ public sealed partial class RoulettePopUp
             icon.PreserveAspect = true;
             icon.RaycastTarget = false;
             icon.RectTransform.SizeDelta = new Vector2(72f, 72f);
-            var amount = RewardCardLook.Amount("PrizeAmount", button.Transform, 54, video ? PopUpLook.Ink : ColorF.White, new Vector2(180f, 72f), new Vector2(60f, 38f), TextAnchor.MiddleLeft);
+            var amount = RewardCardLook.Amount("PrizeAmount", button.Transform, 54, video ? PopUpLook.Ink : ColorF.White, new Vector2(180f, 72f), new Vector2(82f, 38f), TextAnchor.MiddleLeft);
             if (video)
             {
                 panel.rewardedIcon = icon;
