@@ -25,7 +25,7 @@ public sealed class ServerOptions
     /// Rewards, match length, page and list sizes and the leaderboard's score bounds ("Quizzal:Operations:WinReward",
     /// ...): the values the game's configuration ships unless set. No call from a client changes them.
     /// </summary>
-    public Platform.Database.Operations.OperationSettings Operations { get; set; } = new();
+    public Quizzal.Online.Operations.OperationSettings Operations { get; set; } = new();
 
     /// <summary>The prefix of this deployment's Redis channels, so several deployments can share one Redis.</summary>
     public string RedisPrefix { get; set; } = "quizzal";

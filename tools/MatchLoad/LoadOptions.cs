@@ -1,5 +1,5 @@
 using System.Globalization;
-using Platform.Database.Operations;
+using Quizzal.Online.Operations;
 
 namespace MatchLoad;
 

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Platform.Database;
-using Platform.Database.Operations;
+using Quizzal.Online.Operations;
 
 namespace MatchLoad;
 

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using MatchLoad;
 using Platform.Database;
-using Platform.Database.Operations;
+using Quizzal.Online.Operations;
 
 // Simulated players on the game's own server (loopback only): each signs up, joins one tournament's page, searches
 // a match, plays it, uploads its score, settles it and writes its leaderboard row. Then every record is checked.

@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Platform.Database.Tree;
+using Quizzal.Online.Tree;
 
 namespace Platform.Database;
 

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
-using Platform.Database.Operations;
-using Platform.Database.Tree;
+using Quizzal.Online.Operations;
+using Quizzal.Online.Tree;
 
 namespace Platform.Database;
 

@@ -1,5 +1,6 @@
+using Quizzal.Online.Relay;
 using System.Text.Json.Nodes;
-using Platform.Database.Tree;
+using Quizzal.Online.Tree;
 
 namespace Platform.Database;
 
@@ -42,12 +43,12 @@ public sealed partial class EmbeddedDatabase : IRealtimeDatabase
         }
     }
 
-    public Task SetAsync(string path, object? value) => Run(() => Write(DbPath.Checked(path), DbValues.FromClient(value)));
+    public Task SetAsync(string path, object? value) => Run(() => Write(DbPath.Checked(path), ClientValues.FromClient(value)));
 
     public Task<string> PushAsync(string path, object? value) => Run(() =>
     {
         var key = _keys.Next();
-        Write(DbPath.Child(DbPath.Checked(path), key), DbValues.FromClient(value));
+        Write(DbPath.Child(DbPath.Checked(path), key), ClientValues.FromClient(value));
         return key;
     });
 
@@ -65,7 +66,7 @@ public sealed partial class EmbeddedDatabase : IRealtimeDatabase
         lock (_gate)
         {
             var result = update(DbValues.ToClient(DbValues.Present(_tree.Get(canonical))));
-            if (result.IsSuccess) Write(canonical, DbValues.FromClient(result.Value));
+            if (result.IsSuccess) Write(canonical, ClientValues.FromClient(result.Value));
             return Snapshot(canonical);
         }
     });
@@ -85,7 +86,7 @@ public sealed partial class EmbeddedDatabase : IRealtimeDatabase
     /// <param name="data">Names the sender as "senderUid": the store is one machine's own and trusts its caller.</param>
     public Task CallAsync(string name, IDictionary<string, object?> data) => Run(() =>
     {
-        var arguments = DbValues.FromClient(data) as JsonObject ?? new JsonObject();
+        var arguments = ClientValues.FromClient(data) as JsonObject ?? new JsonObject();
         var sender = arguments["senderUid"]?.GetValue<string>() ?? "";
         lock (_gate)
         {

@@ -1,3 +1,6 @@
+using Quizzal.Online.Relay;
+using Quizzal.Online.Tree;
+
 namespace Platform.Database;
 
 /// <summary>
@@ -15,7 +18,7 @@ public interface IRealtimeDatabase : IAsyncDisposable
     Task RemoveAsync(string path);
 
     /// <summary>The node at the path, or the children a query chooses; an absent node gives a snapshot that does not exist.</summary>
-    Task<DataSnapshot> GetAsync(string path, Tree.DbQuery? query = null);
+    Task<DataSnapshot> GetAsync(string path, DbQuery? query = null);
 
     /// <summary>
     /// Runs <paramref name="update"/> on the node's current value (null when absent) until its result is stored with

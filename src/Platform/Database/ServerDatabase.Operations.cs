@@ -1,5 +1,5 @@
 using Microsoft.AspNetCore.SignalR.Client;
-using Platform.Database.Operations;
+using Quizzal.Online.Operations;
 
 namespace Platform.Database;
 

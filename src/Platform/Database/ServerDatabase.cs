@@ -1,7 +1,7 @@
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
 using System.Text.Json.Nodes;
-using Platform.Database.Tree;
+using Quizzal.Online.Tree;
 
 namespace Platform.Database;
 
@@ -346,7 +346,7 @@ public sealed partial class ServerDatabase : IRealtimeDatabase
 
     public ValueTask DisposeAsync() => _connection.DisposeAsync();
 
-    private static string? Json(object? value) => DbValues.FromClient(value)?.ToJsonString();
+    private static string? Json(object? value) => ClientValues.FromClient(value)?.ToJsonString();
 
     private static DataSnapshot Snapshot(string path, string? json) =>
         new(DbPath.KeyOf(path), json is null ? null : System.Text.Json.Nodes.JsonNode.Parse(json));

@@ -1,9 +1,9 @@
+using Quizzal.Online.Relay;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Options;
-using Platform.Database;
-using Platform.Database.Tree;
+using Quizzal.Online.Tree;
 using Quizzal.Server.Accounts;
 using Quizzal.Server.Rules;
 using Quizzal.Server.Storage;

@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 using System.Threading.Channels;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Options;
-using Platform.Database.Tree;
+using Quizzal.Online.Tree;
 using Quizzal.Server.Rules;
 using Quizzal.Server.Storage;
 

@@ -1,5 +1,5 @@
 using Microsoft.AspNetCore.SignalR;
-using Platform.Database.Operations;
+using Quizzal.Online.Operations;
 using Quizzal.Server.Rules;
 
 namespace Quizzal.Server.Hubs;

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.SignalR;
-using Platform.Database.Operations;
-using Platform.Database.Tree;
+using Quizzal.Online.Operations;
+using Quizzal.Online.Tree;
 using Quizzal.Server.Rules;
 using Quizzal.Server.Storage;
 

@@ -1,6 +1,7 @@
+using Quizzal.Online.Relay;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Platform.Database.Tree;
+using Quizzal.Online.Tree;
 
 namespace Quizzal.Server.Rules;
 
@@ -25,7 +26,7 @@ public static class AccessRules
     {
         var keys = DbPath.Split(path);
         // A player takes read messages out of their own push inbox; only the server puts them in.
-        if (keys.Length == 3 && keys[0] == Platform.Database.PushRelay.InboxRoot)
+        if (keys.Length == 3 && keys[0] == PushRelay.InboxRoot)
             return keys[1] == uid && value is null ? null : "only the server writes into push inboxes";
         if (keys.Length < 2 || !OwnedByUser.Contains(keys[0])) return "only your own records can be written here";
         if (!string.Equals(keys[1], uid, StringComparison.Ordinal)) return "another user's record";
@@ -70,8 +71,8 @@ public static class AccessRules
     {
         var keys = DbPath.Split(path);
         // Each player's push inbox is theirs alone.
-        if (keys.Length == 0 && node is JsonObject everything) everything.Remove(Platform.Database.PushRelay.InboxRoot);
-        if (keys.Length >= 1 && keys[0] == Platform.Database.PushRelay.InboxRoot)
+        if (keys.Length == 0 && node is JsonObject everything) everything.Remove(PushRelay.InboxRoot);
+        if (keys.Length >= 1 && keys[0] == PushRelay.InboxRoot)
             return keys.Length >= 2 && keys[1] == uid ? node : null;
         if (node is null || (keys.Length > 0 && keys[0] != "users")) return node;
         if (keys.Length == 0) return node is JsonObject root && root["users"] is JsonObject users ? FilterUsers(uid, root, users) : node;

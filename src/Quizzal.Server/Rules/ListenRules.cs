@@ -1,5 +1,6 @@
+using Quizzal.Online.Relay;
 using System.Text.Json.Nodes;
-using Platform.Database.Tree;
+using Quizzal.Online.Tree;
 
 namespace Quizzal.Server.Rules;
 
@@ -21,7 +22,7 @@ public static class ListenRules
         {
             case "users" or "UserTournamentData":
                 return null;
-            case Platform.Database.PushRelay.InboxRoot:
+            case PushRelay.InboxRoot:
                 return keys[1] == uid ? null : "another player's inbox";
             case "matches":
                 if (keys.Length < 4) return "listen on one match, not on \"" + path + "\"";

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using Microsoft.Extensions.Options;
-using Platform.Database.Tree;
+using Quizzal.Online.Tree;
 
 namespace Quizzal.Server.Rules;
 

@@ -1,6 +1,6 @@
 using System.Data.Common;
 using System.Text.Json.Nodes;
-using Platform.Database.Tree;
+using Quizzal.Online.Tree;
 using Quizzal.Server.Hubs;
 using Quizzal.Server.Rules;
 

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using Engine;
-using Platform.Database.Operations;
+using Quizzal.Online.Operations;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Quiz;

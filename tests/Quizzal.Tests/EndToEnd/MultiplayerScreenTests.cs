@@ -85,7 +85,7 @@ public sealed class MultiplayerScreenTests : PlayerFixture
         Assert.True(screen.completedMatchesText!.GameObject.ActiveSelf);
 
         // A rival takes the waiting match; after a refresh the row names them and opens the rematch panel.
-        AsRival(Platform.Database.Operations.MatchOperations.Search, new JsonObject
+        AsRival(Quizzal.Online.Operations.MatchOperations.Search, new JsonObject
         {
             ["tournament"] = Module.CurrentTournament!.id,
             ["match"] = new JsonObject { ["uid"] = MatchData.NewGUID(), ["levelsSeedRaw"] = "{}", ["numLevels"] = 10 },

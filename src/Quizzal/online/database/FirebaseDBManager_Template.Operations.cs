@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Platform.Database.Operations;
+using Quizzal.Online.Operations;
 
 namespace Quizzal.Online.Database;
 

@@ -4,7 +4,7 @@ using System.Text.Json;
 using Engine;
 using Engine.Serialization;
 using Platform.Database;
-using Platform.Database.Tree;
+using Quizzal.Online.Tree;
 using Quizzal.Framework.Backend;
 using Quizzal.Framework.Singletons;
 

@@ -1,8 +1,8 @@
 using System.Text.Json.Nodes;
-using Platform.Database.Tree;
+using Quizzal.Online.Tree;
 using Engine;
 using Platform.Database;
-using Platform.Database.Operations;
+using Quizzal.Online.Operations;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;

@@ -1,3 +1,4 @@
+using Quizzal.Online.Relay;
 using System.Security.Cryptography;
 using Engine;
 using Platform.Database;

@@ -1,3 +1,4 @@
+using Quizzal.Online.Relay;
 using System.Text.Json;
 
 namespace Quizzal.Online.Push;
@@ -17,7 +18,7 @@ public static class PushPayload
 
     public static Dictionary<string, object?> Notification(string senderUid, string receiverUid, string matchID, string icon, string title, string body) => new()
     {
-        [Platform.Database.PushRelay.Receiver] = receiverUid,
+        [PushRelay.Receiver] = receiverUid,
         [MATCH_ID] = matchID,
         [USER_ICON] = icon,
         [TITLE] = title,
@@ -30,7 +31,7 @@ public static class PushPayload
     {
         var payload = new Dictionary<string, object?>
         {
-            [Platform.Database.PushRelay.Receiver] = receiverUid,
+            [PushRelay.Receiver] = receiverUid,
             [USER_ICON] = icon,
             [TITLE] = title,
             [BODY] = body,

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using Engine;
-using Platform.Database.Operations;
+using Quizzal.Online.Operations;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
@@ -89,7 +89,7 @@ public class TournamentsManager : Component
         why = "";
         try
         {
-            if (!Platform.Database.Tree.DbPath.IsValidKey(tournament.id)) why = "its id cannot name a database node";
+            if (!Quizzal.Online.Tree.DbPath.IsValidKey(tournament.id)) why = "its id cannot name a database node";
             else if (tournament.EndDate <= tournament.InitDate) why = "it ends before it starts";
         }
         catch (FormatException)

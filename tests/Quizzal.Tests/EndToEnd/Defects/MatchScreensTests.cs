@@ -9,7 +9,7 @@ using Quizzal.Online.Multiplayer;
 using Quizzal.Online.Screens;
 using Quizzal.Tests.Online.Screens;
 using Quizzal.UI.PopUps;
-using Ops = Platform.Database.Operations.MatchOperations;
+using Ops = Quizzal.Online.Operations.MatchOperations;
 
 namespace Quizzal.Tests.EndToEnd.Defects;
 

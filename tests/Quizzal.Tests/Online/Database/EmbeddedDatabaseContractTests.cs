@@ -25,7 +25,7 @@ public sealed class EmbeddedDatabaseContractTests : RealtimeDatabaseContract
         public Task SetAsync(string path, object? value) => store.SetAsync(path, value);
         public Task<string> PushAsync(string path, object? value) => store.PushAsync(path, value);
         public Task RemoveAsync(string path) => store.RemoveAsync(path);
-        public Task<DataSnapshot> GetAsync(string path, Platform.Database.Tree.DbQuery? query = null) => store.GetAsync(path, query);
+        public Task<DataSnapshot> GetAsync(string path, Quizzal.Online.Tree.DbQuery? query = null) => store.GetAsync(path, query);
         public Task<DataSnapshot> RunTransactionAsync(string path, Func<object?, TransactionResult> update) => store.RunTransactionAsync(path, update);
         public Task<IDisposable> ListenAsync(string path, Action<DataSnapshot> changed) => store.ListenAsync(path, changed);
         public ValueTask DisposeAsync() => ValueTask.CompletedTask;

@@ -1,3 +1,4 @@
+using Quizzal.Online.Relay;
 using Platform.Backend;
 using Platform.Database;
 using Quizzal.Framework.Backend;

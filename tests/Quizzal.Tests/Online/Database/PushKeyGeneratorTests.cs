@@ -1,4 +1,4 @@
-using Platform.Database.Tree;
+using Quizzal.Online.Tree;
 
 namespace Quizzal.Tests.Online.Database;
 

@@ -1,6 +1,7 @@
+using Quizzal.Online.Relay;
 using System.Collections.Concurrent;
 using Platform.Database;
-using Platform.Database.Tree;
+using Quizzal.Online.Tree;
 using Quizzal.Tests.Online.Server;
 
 namespace Quizzal.Tests.Online.Database;

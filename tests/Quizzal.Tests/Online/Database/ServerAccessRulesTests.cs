@@ -38,7 +38,7 @@ public sealed class ServerAccessRulesTests : IAsyncLifetime
     public async Task A_second_player_cannot_write_another_players_records_scores_or_token(string path, string json)
     {
         path = path.Replace("{ana}", _anaAccount.Uid).Replace("{bea}", _beaAccount.Uid);
-        var value = Platform.Database.Tree.DbValues.FromJson(json);
+        var value = Quizzal.Online.Tree.DbValues.FromJson(json);
 
         await Assert.ThrowsAsync<HubException>(() => _bea.SetAsync(path, value));
         await Assert.ThrowsAsync<HubException>(() => _bea.RunTransactionAsync(path, _ => TransactionResult.Success(value)));

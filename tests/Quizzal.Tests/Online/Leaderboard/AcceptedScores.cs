@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using Platform.Database;
-using Platform.Database.Operations;
+using Quizzal.Online.Operations;
 
 namespace Quizzal.Tests.Online.Leaderboard;
 

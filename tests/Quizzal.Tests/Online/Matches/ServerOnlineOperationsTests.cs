@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Microsoft.Extensions.DependencyInjection;
 using Platform.Database;
-using Platform.Database.Tree;
+using Quizzal.Online.Tree;
 using Quizzal.Server.Storage;
 using Quizzal.Tests.Online.Database;
 

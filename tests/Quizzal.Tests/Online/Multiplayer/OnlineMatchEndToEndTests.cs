@@ -167,8 +167,8 @@ public sealed class OnlineMatchEndToEndTests : IAsyncLifetime
         int experience = (int)Quizzal.Online.Leaderboard.LeaderboardManager.GetLastIndex() + 100;
         CurrencyManager_Template.i!.SetCurrency(CurrencyManager_Template.EXP, experience);
         // Experience the server took from them before.
-        _server.Services.GetRequiredService<ServerTree>().Write(Platform.Database.Tree.DbPath.Checked(Platform.Database.Operations.LeaderboardOperations.AcceptedPath(uid)),
-            Platform.Database.Tree.DbValues.Stored(Leaderboard.AcceptedScores.LongAgo(experience)));
+        _server.Services.GetRequiredService<ServerTree>().Write(Quizzal.Online.Tree.DbPath.Checked(Quizzal.Online.Operations.LeaderboardOperations.AcceptedPath(uid)),
+            Quizzal.Online.Tree.DbValues.Stored(Leaderboard.AcceptedScores.LongAgo(experience)));
         profile.Save();
         player = _games.Start(folder);
         player.Sees("Menu");

@@ -158,7 +158,7 @@ public sealed class VividaMultiplayerTests : PlayerFixture
         var match = OpensMatch();
         MatchData? heard = null;
         MatchmakingManager.OnMatchDataChanged += changed => heard = changed;
-        AsRival(Platform.Database.Operations.MatchOperations.Search, new JsonObject
+        AsRival(Quizzal.Online.Operations.MatchOperations.Search, new JsonObject
         {
             ["tournament"] = Module.CurrentTournament!.id,
             ["match"] = new JsonObject { ["uid"] = MatchData.NewGUID(), ["levelsSeedRaw"] = "{}", ["numLevels"] = 10 },
@@ -216,7 +216,7 @@ public sealed class VividaMultiplayerTests : PlayerFixture
         var quests = new RecordingQuests();
         GameServices.Current.Quests = quests;
         var match = OpensMatch();
-        AsRival(Platform.Database.Operations.MatchOperations.Search, new JsonObject
+        AsRival(Quizzal.Online.Operations.MatchOperations.Search, new JsonObject
         {
             ["tournament"] = Module.CurrentTournament!.id,
             ["match"] = new JsonObject { ["uid"] = MatchData.NewGUID(), ["levelsSeedRaw"] = "{}", ["numLevels"] = 10 },

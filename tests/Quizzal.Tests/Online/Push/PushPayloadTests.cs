@@ -1,3 +1,4 @@
+using Quizzal.Online.Relay;
 using System.Text.Json;
 using Platform.Database;
 using Quizzal.Online.Push;

@@ -1,6 +1,7 @@
+using Quizzal.Online.Relay;
 using System.Text.Json.Nodes;
 using Platform.Database;
-using Platform.Database.Operations;
+using Quizzal.Online.Operations;
 
 namespace Quizzal.Tests.Online.Push;
 

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Engine;
 using Engine.UI;
-using Platform.Database.Operations;
+using Quizzal.Online.Operations;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Quiz;

@@ -133,21 +133,21 @@ public sealed class MultiplayerScreenFaultsTests : PlayerFixture
     private void Finished(int playerScore, int rivalScore)
     {
         string tournament = Module.CurrentTournament!.id;
-        var opened = As("rival", Platform.Database.Operations.MatchOperations.Search, new()
+        var opened = As("rival", Quizzal.Online.Operations.MatchOperations.Search, new()
         {
             ["tournament"] = tournament,
             ["match"] = new System.Text.Json.Nodes.JsonObject { ["uid"] = MatchData.NewGUID(), ["levelsSeedRaw"] = "{}", ["numLevels"] = 10 },
             ["user"] = new System.Text.Json.Nodes.JsonObject { ["uid"] = "rival", ["username"] = "Riv" },
         });
         string id = (string)opened["match"]!["uid"]!;
-        As("rival", Platform.Database.Operations.MatchOperations.UploadScore, new() { ["tournament"] = tournament, ["match"] = id, ["score"] = rivalScore, ["completed"] = true });
-        As("player1", Platform.Database.Operations.MatchOperations.Search, new()
+        As("rival", Quizzal.Online.Operations.MatchOperations.UploadScore, new() { ["tournament"] = tournament, ["match"] = id, ["score"] = rivalScore, ["completed"] = true });
+        As("player1", Quizzal.Online.Operations.MatchOperations.Search, new()
         {
             ["tournament"] = tournament,
             ["match"] = new System.Text.Json.Nodes.JsonObject { ["uid"] = MatchData.NewGUID(), ["levelsSeedRaw"] = "{}", ["numLevels"] = 10 },
             ["user"] = new System.Text.Json.Nodes.JsonObject { ["uid"] = "player1", ["username"] = "Pat" },
         });
-        As("player1", Platform.Database.Operations.MatchOperations.UploadScore, new() { ["tournament"] = tournament, ["match"] = id, ["score"] = playerScore, ["completed"] = true });
+        As("player1", Quizzal.Online.Operations.MatchOperations.UploadScore, new() { ["tournament"] = tournament, ["match"] = id, ["score"] = playerScore, ["completed"] = true });
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Options;
-using Platform.Database.Operations;
+using Quizzal.Online.Operations;
 using Quizzal.Server;
 using Quizzal.Tests.Online.Database;
 using Quizzal.Tests.Online.Matches;

@@ -1,3 +1,4 @@
+using Quizzal.Online.Relay;
 using System.Collections.Concurrent;
 using Microsoft.Extensions.DependencyInjection;
 using Platform.Database;

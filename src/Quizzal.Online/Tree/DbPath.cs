@@ -1,4 +1,4 @@
-namespace Platform.Database.Tree;
+namespace Quizzal.Online.Tree;
 
 /// <summary>Paths of the database tree: keys separated by "/", where empty segments count for nothing.</summary>
 public static class DbPath

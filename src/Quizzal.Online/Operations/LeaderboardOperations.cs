@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
-using static Platform.Database.Operations.OperationArgs;
+using static Quizzal.Online.Operations.OperationArgs;
 
-namespace Platform.Database.Operations;
+namespace Quizzal.Online.Operations;
 
 /// <summary>
 /// The global leaderboard: each score section's list at "LeaderboardIndexed/{section}", capped and sorted, and its

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
-using static Platform.Database.Operations.OperationArgs;
+using static Quizzal.Online.Operations.OperationArgs;
 
-namespace Platform.Database.Operations;
+namespace Quizzal.Online.Operations;
 
 /// <summary>
 /// Tournament places and pages. Pages live at "TournamentLeaderboard/{tournament}/{page}" beside "lastPage", the

@@ -1,4 +1,4 @@
-namespace Platform.Database.Tree;
+namespace Quizzal.Online.Tree;
 
 /// <summary>
 /// The order of children: keys that are 32-bit integers come first, in numeric order ("2" before "10"), then the

@@ -1,9 +1,8 @@
-using System.Collections;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Platform.Database.Tree;
+namespace Quizzal.Online.Tree;
 
 /// <summary>
 /// Values of the tree. Stored, a node is a JSON object (a list is kept as an object keyed "0", "1", ...), a string,
@@ -12,38 +11,8 @@ namespace Platform.Database.Tree;
 /// </summary>
 public static class DbValues
 {
-    /// <summary>What a caller hands to a write, as a stored node (null deletes).</summary>
-    public static JsonNode? FromClient(object? value) => Stored(value switch
-    {
-        null => null,
-        JsonNode node => node.DeepClone(),
-        string s => JsonValue.Create(s),
-        bool b => JsonValue.Create(b),
-        long or int or short or byte or sbyte or ushort or uint => JsonValue.Create(Convert.ToInt64(value, CultureInfo.InvariantCulture)),
-        ulong or float or double or decimal => JsonValue.Create(Convert.ToDouble(value, CultureInfo.InvariantCulture)),
-        IDictionary dictionary => FromDictionary(dictionary),
-        IEnumerable list => FromList(list),
-        // A record: its public fields, as the game's serializer for plain records writes them.
-        _ => JsonNode.Parse(Engine.Serialization.JsonRecord.ToJson(value)),
-    });
-
     /// <summary>Raw JSON as a stored node; throws on text that is not JSON.</summary>
     public static JsonNode? FromJson(string? json) => string.IsNullOrWhiteSpace(json) ? null : Stored(JsonNode.Parse(json));
-
-    private static JsonObject FromDictionary(IDictionary dictionary)
-    {
-        var result = new JsonObject();
-        foreach (DictionaryEntry entry in dictionary) result[Convert.ToString(entry.Key, CultureInfo.InvariantCulture)!] = FromClient(entry.Value);
-        return result;
-    }
-
-    private static JsonObject FromList(IEnumerable list)
-    {
-        var result = new JsonObject();
-        int i = 0;
-        foreach (var item in list) result[(i++).ToString(CultureInfo.InvariantCulture)] = FromClient(item);
-        return result;
-    }
 
     /// <summary>The stored form: arrays become objects keyed by index, nulls and empty objects vanish, keys are checked.</summary>
     public static JsonNode? Stored(JsonNode? node)

@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 
-namespace Platform.Database.Tree;
+namespace Quizzal.Online.Tree;
 
 /// <summary>
 /// Push keys: 20 characters, 8 of the time in milliseconds then 12 random ones, over an alphabet in ordinal order,

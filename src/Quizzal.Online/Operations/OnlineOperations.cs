@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Platform.Database.Operations;
+namespace Quizzal.Online.Operations;
 
 /// <summary>
 /// The operations the database runs on a player's behalf for matches, tournaments and the leaderboard: what a

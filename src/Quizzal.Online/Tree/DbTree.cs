@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Platform.Database.Tree;
+namespace Quizzal.Online.Tree;
 
 /// <summary>A whole database tree in memory, in its stored form (see <see cref="DbValues"/>). Not thread-safe.</summary>
 public sealed class DbTree

@@ -1,8 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Platform.Database.Tree;
+using Quizzal.Online.Tree;
 
-namespace Platform.Database.Operations;
+namespace Quizzal.Online.Operations;
 
 /// <summary>Reading an operation's arguments and the stored records it works on, refusing what does not fit.</summary>
 internal static class OperationArgs

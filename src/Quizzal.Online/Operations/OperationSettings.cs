@@ -1,4 +1,4 @@
-namespace Platform.Database.Operations;
+namespace Quizzal.Online.Operations;
 
 /// <summary>
 /// What the operations take from the database's own settings and never from a call: rewards, match length, page and

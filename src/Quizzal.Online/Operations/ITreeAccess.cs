@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Platform.Database.Operations;
+namespace Quizzal.Online.Operations;
 
 /// <summary>The tree as an operation sees it: reads and writes in the stored form, with nothing else written meanwhile.</summary>
 public interface ITreeAccess

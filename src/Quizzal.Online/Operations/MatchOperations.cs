@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
-using static Platform.Database.Operations.OperationArgs;
+using static Quizzal.Online.Operations.OperationArgs;
 
-namespace Platform.Database.Operations;
+namespace Quizzal.Online.Operations;
 
 /// <summary>
 /// The operations on matches. Each runs whole with nothing written in between, and takes the caller from the

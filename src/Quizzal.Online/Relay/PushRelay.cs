@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
-using Platform.Database.Tree;
+using Quizzal.Online.Tree;
 
-namespace Platform.Database;
+namespace Quizzal.Online.Relay;
 
 /// <summary>
 /// The push callables "sendNotification" and "sendNotificationWithArgs", run by the database itself: the sender

@@ -1,4 +1,4 @@
-namespace Platform.Database.Operations;
+namespace Quizzal.Online.Operations;
 
 /// <summary>A database that runs <see cref="OnlineOperations"/> for its player.</summary>
 public interface IDatabaseOperations

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Platform.Database.Operations;
+namespace Quizzal.Online.Operations;
 
 /// <summary>
 /// Leaderboard lists: score descending, equal scores by user id in ordinal order, so every machine, whatever its

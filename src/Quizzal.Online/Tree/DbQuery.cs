@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Platform.Database.Tree;
+namespace Quizzal.Online.Tree;
 
 /// <summary>
 /// Which children of a node a read returns: all in key order, or ordered by one child's value, and only the first
