@@ -1,6 +1,9 @@
 namespace Platform.RemoteConfig;
 
-/// <summary>The remote-configuration service the game uses; tests put their own in before the engine boots.</summary>
+/// <summary>
+/// The remote-configuration service the game uses. Every boot puts the desktop stand-in back (<see cref="ResetRun"/>
+/// is on the run-state list), so a test puts its own in after the engine has booted and before the game starts.
+/// </summary>
 public static class RemoteConfigBackend
 {
     public static IRemoteConfig Service { get; set; } = new DesktopRemoteConfig();

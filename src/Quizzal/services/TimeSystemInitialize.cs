@@ -1,4 +1,3 @@
-using Quizzal.Framework.Logging;
 using Quizzal.Framework.Modules;
 using Quizzal.Framework.Startup;
 
@@ -11,7 +10,7 @@ public partial class TimeSystem
     /// time answer. A missing record is logged and the defaults serve, so the modules that wait on this one
     /// (consent among them) still start.
     /// </summary>
-    public sealed class TimeSystemInitialize : VividaInitializer
+    public sealed class TimeSystemInitialize : SettingsModuleInitializer<TimeSystem, TimeSystemSettings>
     {
         public const string Name = "TimeSystem";
         public const bool isRequiredVivida = false;
@@ -23,16 +22,20 @@ public partial class TimeSystem
         [BeforeFirstScene]
         public static void AttachToInitialization() => AttachToVividaInitialization(Name, new TimeSystemInitialize());
 
-        public override void Initialize(VividaInitParameters parameters)
+        protected override string SettingsRecordName => TimeSystemSettings.ResourceName;
+
+        protected override string MissingRecordWarning => "TimeSystem: no readable \"" + TimeSystemSettings.ResourceName + "\" record; using the defaults (device clock, system region).";
+
+        protected override bool AttachAfterRecord => true;
+
+        protected override TimeSystemSettings Fallback() => new();
+
+        /// <summary>Ready with the first time answer.</summary>
+        protected override bool Start(TimeSystem service, TimeSystemSettings? record, VividaInitParameters parameters)
         {
-            parameters.LoadSettingsRecord<TimeSystemSettings>(TimeSystemSettings.ResourceName, record =>
-            {
-                if (record is null)
-                    Trace.LogWarning("TimeSystem: no readable \"" + TimeSystemSettings.ResourceName + "\" record; using the defaults (device clock, system region).");
-                var service = parameters.hostObject.AddComponent<TimeSystem>();
-                service.SetScriptableSettings(record ?? new TimeSystemSettings());
-                service.Initialize((_, _, _) => parameters.Callback?.Invoke());
-            });
+            service.SetScriptableSettings(record!);
+            service.Initialize((_, _, _) => parameters.Callback?.Invoke());
+            return false;
         }
     }
 }

@@ -50,6 +50,23 @@ public class FadeTests : GameFixture
     }
 
     [Fact]
+    public void A_fade_stopped_half_way_does_not_call_back_or_pull_the_next_fade_off_its_end_value()
+    {
+        var fader = Screen();
+        bool first = false;
+        fader.FadeTo(0f, 1f, 1f, () => first = true, false);
+        Host.Step(0.3f);
+        fader.StopAllCoroutines();
+        float stoppedAt = fader.myCG!.Alpha;
+        Assert.InRange(stoppedAt, 0.2f, 0.4f);
+
+        fader.FadeTo(stoppedAt, 0f, 0.2f, null, false);
+        Host.Step(1.5f);
+        Assert.Equal(0f, fader.myCG.Alpha);
+        Assert.False(first);
+    }
+
+    [Fact]
     public void Linked_screens_fade_along_and_only_the_first_calls_back()
     {
         var main = Screen("Main");

@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine.UI;
 using Microsoft.Xna.Framework;
 
@@ -20,6 +21,8 @@ public sealed class Tween
     private int _completedLoops;
     private LoopType _loopType;
     private bool _started;
+    private bool _heldByRoutine;
+    private int _routineFrame;
     private Action? _onStart, _onUpdate, _onComplete, _onKill;
 
     private Tween(object? target, float duration, Action? capture, Action<float>? apply)
@@ -45,6 +48,12 @@ public sealed class Tween
 
     /// <summary>Frame the tween was made in; it first advances on the next one, so it never eats its own frame.</summary>
     internal int CreatedFrame { get; }
+
+    /// <summary>Advanced by the routine that runs it (<see cref="Run"/>), not by the runner.</summary>
+    internal bool IsHeldByRoutine => _heldByRoutine;
+
+    /// <summary>The last frame in which the routine running this tween was resumed.</summary>
+    internal int RoutineFrame => _routineFrame;
 
     // ---- factories ----
 
@@ -94,6 +103,20 @@ public sealed class Tween
     /// <summary>A canvas group's alpha.</summary>
     public static Tween Fade(CanvasGroup group, float to, float duration) =>
         Fade(group, () => group.Alpha, a => group.Alpha = a, to, duration);
+
+    /// <summary>
+    /// An alpha written through <paramref name="set"/>: <paramref name="from"/> at once, when the tween is made, then
+    /// on towards <paramref name="to"/>. For a fade that must show its start value in the frame it was asked for.
+    /// </summary>
+    public static Tween Fade(object? target, Action<float> set, float from, float to, float duration)
+    {
+        set(from);
+        return new Tween(target, duration, null, k => set(ExactLerp.Float(from, to, k)));
+    }
+
+    /// <summary>A canvas group's alpha from <paramref name="from"/> (set at once) to <paramref name="to"/>.</summary>
+    public static Tween Fade(CanvasGroup group, float from, float to, float duration) =>
+        Fade(group, a => group.Alpha = a, from, to, duration);
 
     public static Tween Color(Graphic graphic, ColorF to, float duration) =>
         Color(graphic, () => graphic.Color, c => graphic.Color = c, to, duration);
@@ -193,6 +216,28 @@ public sealed class Tween
         ApplyProgress(endsBackwards ? 0f : 1f);
         Finish();
     }
+
+    /// <summary>
+    /// The tween as a step of a routine: yield it (at once, in the frame the tween was made) and from then on the
+    /// routine advances it once a frame, by the scaled or unscaled delta as set, and goes on in the frame it
+    /// completes. It lives exactly as long as that routine: when the routine is stopped, or ends with its
+    /// component or object, the tween is dropped where it stands, without callbacks, as a ramp written by hand
+    /// in the routine would stop. A tween completed or killed before is over at once.
+    /// </summary>
+    public IEnumerator Run()
+    {
+        _heldByRoutine = true;
+        _routineFrame = Time.FrameCount;
+        while (IsActive)
+        {
+            yield return null;
+            _routineFrame = Time.FrameCount;
+            if (IsActive && CreatedFrame != _routineFrame) Advance(UsesUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+        }
+    }
+
+    /// <summary>Ends a tween whose routine no longer runs it: no value is written and no callback runs.</summary>
+    internal void DropAbandoned() => IsActive = false;
 
     /// <summary>Stops every live tween of <paramref name="target"/>; answers how many.</summary>
     public static int Cancel(object target, bool complete = false) => TweenRunner.Cancel(target, complete);

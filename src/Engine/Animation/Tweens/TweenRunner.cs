@@ -57,6 +57,12 @@ internal sealed class TweenRunner : Component
         {
             var t = Live[i];
             if (!t.IsActive || t.CreatedFrame == frame) continue;
+            if (t.IsHeldByRoutine)
+            {
+                // Its routine resumes after the updates; one that missed the previous frame was stopped.
+                if (t.RoutineFrame < frame - 1) t.DropAbandoned();
+                continue;
+            }
             try
             {
                 t.Advance(t.UsesUnscaledTime ? unscaled : scaled);

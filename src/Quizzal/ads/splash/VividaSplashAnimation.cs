@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Quizzal.UI.Fades;
 
 namespace Quizzal.Ads.Splash;
 
@@ -7,19 +8,8 @@ namespace Quizzal.Ads.Splash;
 public abstract class VividaSplashAnimation : Component
 {
     /// <summary>Sets <paramref name="from"/>, then each frame the value the elapsed part of <paramref name="time"/> gives, then <paramref name="to"/>.</summary>
-    public static IEnumerator animateAlphaSetFunc(float from, float to, float time, Action<float> setAlpha, Action? callback)
-    {
-        float counter = 0f;
-        setAlpha(from);
-        while (time > counter)
-        {
-            yield return null;
-            counter += Time.DeltaTime;
-            setAlpha(from + (to - from) * Math.Clamp(counter / time, 0f, 1f));
-        }
-        setAlpha(to);
-        callback?.Invoke();
-    }
+    public static IEnumerator animateAlphaSetFunc(float from, float to, float time, Action<float> setAlpha, Action? callback) =>
+        FadeRoutine.Run(from, to, time, setAlpha, callback);
 
     public static ColorF colorAlpha(ColorF color, float a) => color.WithAlpha(a);
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using Engine;
 using Engine.UI;
 using Microsoft.Xna.Framework;
+using Quizzal.UI.Fades;
 using Quizzal.UI.PopUps;
 
 namespace Quizzal.Board.Menu;
@@ -33,23 +34,10 @@ public static class MenuLook
     public static IEnumerator FadeOut(Transform target, float seconds)
     {
         var group = target.GameObject.GetComponent<CanvasGroup>() ?? target.GameObject.AddComponent<CanvasGroup>();
-        float from = group.Alpha;
-        for (float t = 0f; t < 1f; t += Time.DeltaTime / seconds)
-        {
-            group.Alpha = from * (1f - t);
-            yield return null;
-        }
-        group.Alpha = 0f;
+        yield return Fade(group, group.Alpha, 0f, seconds);
     }
 
     /// <summary>Fades a group between two alphas.</summary>
-    public static IEnumerator Fade(CanvasGroup group, float from, float to, float seconds)
-    {
-        for (float t = 0f; t < 1f; t += Time.DeltaTime / seconds)
-        {
-            group.Alpha = from + (to - from) * t;
-            yield return null;
-        }
-        group.Alpha = to;
-    }
+    public static IEnumerator Fade(CanvasGroup group, float from, float to, float seconds) =>
+        FadeRoutine.Run(group, from, to, seconds, null);
 }

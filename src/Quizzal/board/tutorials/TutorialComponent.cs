@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Engine.Animation.Tweens;
 using Engine.UI;
 using Microsoft.Xna.Framework;
 
@@ -74,15 +75,9 @@ public abstract class TutorialComponent : Component
         }
         running.Add(target);
         set(initial);
-        float t = 0f;
         if (AnimationDelay > 0f) yield return new WaitForSeconds(AnimationDelay);
-        while (t < 1f && Math.Abs(1f - t) > 1e-6f)
-        {
-            set(initial + Math.Clamp(t, 0f, 1f) * (destination - initial));
-            yield return null;
-            t += AnimTime > 0f ? Time.DeltaTime / AnimTime : 1f;
-        }
-        set(destination);
+        set(initial);
+        yield return Tween.Value(initial, destination, Math.Max(0f, AnimTime), set).Run();
         running.Remove(target);
         onFinish?.Invoke();
     }

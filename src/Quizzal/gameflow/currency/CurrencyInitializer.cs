@@ -4,7 +4,7 @@ using Quizzal.Framework.Startup;
 namespace Quizzal.GameFlow.Currency;
 
 /// <summary>The module "CurrencySystem": the currency manager with its settings record.</summary>
-public sealed class CurrencyInitializer : VividaInitializer
+public sealed class CurrencyInitializer : SettingsModuleInitializer<CurrencyManager, CurrencySettings>
 {
     public const string Name = "CurrencySystem";
     public const string ScriptingSymbol = "M_CUR";
@@ -16,14 +16,12 @@ public sealed class CurrencyInitializer : VividaInitializer
     [BeforeFirstScene]
     public static void AttachToInitialization() => AttachToVividaInitialization(Name, new CurrencyInitializer());
 
-    /// <summary>Reports ready also when the record did not load: the built-in initial currencies serve then.</summary>
-    public override void Initialize(VividaInitParameters parameters)
+    protected override string SettingsRecordName => CurrencyManager_Template.prefsPathFromResources;
+
+    /// <summary>Ready also when the record did not load: the built-in initial currencies serve then.</summary>
+    protected override bool Start(CurrencyManager manager, CurrencySettings? record, VividaInitParameters parameters)
     {
-        var manager = parameters.hostObject.AddComponent<CurrencyManager>();
-        parameters.LoadSettingsRecord<CurrencySettings>(CurrencyManager_Template.prefsPathFromResources, record =>
-        {
-            manager.Initialize(record);
-            parameters.Callback?.Invoke();
-        });
+        manager.Initialize(record);
+        return true;
     }
 }

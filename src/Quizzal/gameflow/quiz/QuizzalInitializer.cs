@@ -8,7 +8,7 @@ namespace Quizzal.GameFlow.Quiz;
 /// The module "Quizzal". It reads remote configuration while starting but declares no dependency by its code
 /// defaults, so the module list record must place it after "Remote Config".
 /// </summary>
-public sealed class QuizzalInitializer : VividaInitializer
+public sealed class QuizzalInitializer : SettingsModuleInitializer<Quizzal, QuizzalSettings>
 {
     public const string Name = "Quizzal";
     public const string ScriptingSymbol = "M_QZL";
@@ -23,14 +23,12 @@ public sealed class QuizzalInitializer : VividaInitializer
         AttachToVividaInitialization(Name, new QuizzalInitializer());
     }
 
-    /// <summary>Attaches the component, loads its settings and reports ready, also after a settings error.</summary>
-    public override void Initialize(VividaInitParameters parameters)
+    protected override string SettingsRecordName => Quizzal.prefsPathFromResources;
+
+    /// <summary>Starts the component with its settings and reports ready, also after a settings error.</summary>
+    protected override bool Start(Quizzal quiz, QuizzalSettings? settings, VividaInitParameters parameters)
     {
-        var quiz = parameters.hostObject.AddComponent<Quizzal>();
-        parameters.LoadSettingsRecord<QuizzalSettings>(Quizzal.prefsPathFromResources, settings =>
-        {
-            quiz.Initialize(settings);
-            parameters.Callback?.Invoke();
-        });
+        quiz.Initialize(settings);
+        return true;
     }
 }

@@ -4,7 +4,7 @@ using Quizzal.Framework.Startup;
 namespace Quizzal.Online.Database;
 
 /// <summary>The module "FirebaseDB": the online database layer on the controller's object. It connects on first use.</summary>
-public sealed class FirebaseDBInitializer : VividaInitializer
+public sealed class FirebaseDBInitializer : SettingsModuleInitializer<FirebaseDBManager, FirebaseDBSettings>
 {
     public const string Name = "FirebaseDB";
     public const string ScriptingSymbol = "M_FDB";
@@ -15,13 +15,11 @@ public sealed class FirebaseDBInitializer : VividaInitializer
     [BeforeFirstScene]
     public static void AttachToInitialization() => AttachToVividaInitialization(Name, new FirebaseDBInitializer());
 
-    public override void Initialize(VividaInitParameters parameters)
+    protected override string SettingsRecordName => FirebaseDBManager_Template.prefsPathFromResources;
+
+    protected override bool Start(FirebaseDBManager manager, FirebaseDBSettings? record, VividaInitParameters parameters)
     {
-        var manager = parameters.hostObject.AddComponent<FirebaseDBManager>();
-        parameters.LoadSettingsRecord<FirebaseDBSettings>(FirebaseDBManager_Template.prefsPathFromResources, record =>
-        {
-            manager.SetSettings(record);
-            parameters.Callback?.Invoke();
-        });
+        manager.SetSettings(record);
+        return true;
     }
 }

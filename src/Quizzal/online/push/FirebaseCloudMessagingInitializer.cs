@@ -4,7 +4,7 @@ using Quizzal.Framework.Startup;
 namespace Quizzal.Online.Push;
 
 /// <summary>The module "FirebaseCloudMessaging": registers the push component; it sets itself up at the first use.</summary>
-public sealed class FirebaseCloudMessagingInitializer : VividaInitializer
+public sealed class FirebaseCloudMessagingInitializer : SettingsModuleInitializer<FirebaseCloudMessaging, FirebaseCloudMessagingSettings>
 {
     public const string Name = "FirebaseCloudMessaging";
     public const string ScriptingSymbol = "M_FCM";
@@ -15,13 +15,11 @@ public sealed class FirebaseCloudMessagingInitializer : VividaInitializer
     [BeforeFirstScene]
     public static void AttachToInitialization() => AttachToVividaInitialization(Name, new FirebaseCloudMessagingInitializer());
 
-    public override void Initialize(VividaInitParameters parameters)
+    protected override string SettingsRecordName => FirebaseCloudMessaging.prefsPathFromResources;
+
+    protected override bool Start(FirebaseCloudMessaging push, FirebaseCloudMessagingSettings? record, VividaInitParameters parameters)
     {
-        var push = parameters.hostObject.AddComponent<FirebaseCloudMessaging>();
-        parameters.LoadSettingsRecord<FirebaseCloudMessagingSettings>(FirebaseCloudMessaging.prefsPathFromResources, record =>
-        {
-            push.SetSettings(record);
-            parameters.Callback?.Invoke();
-        });
+        push.SetSettings(record);
+        return true;
     }
 }

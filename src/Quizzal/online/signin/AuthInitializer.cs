@@ -4,7 +4,7 @@ using Quizzal.Framework.Startup;
 namespace Quizzal.Online.SignIn;
 
 /// <summary>The module "Authentication": the sign-in component on the controller's object; it configures itself at the first sign-in.</summary>
-public sealed class AuthInitializer : VividaInitializer
+public sealed class AuthInitializer : SettingsModuleInitializer<AuthManager, AuthSettings>
 {
     public const string Name = "Authentication";
     public const string ScriptingSymbol = "M_AUT";
@@ -15,13 +15,11 @@ public sealed class AuthInitializer : VividaInitializer
     [BeforeFirstScene]
     public static void AttachToInitialization() => AttachToVividaInitialization(Name, new AuthInitializer());
 
-    public override void Initialize(VividaInitParameters parameters)
+    protected override string SettingsRecordName => AuthManager_Template.prefsPathFromResources;
+
+    protected override bool Start(AuthManager manager, AuthSettings? record, VividaInitParameters parameters)
     {
-        var manager = parameters.hostObject.AddComponent<AuthManager>();
-        parameters.LoadSettingsRecord<AuthSettings>(AuthManager_Template.prefsPathFromResources, record =>
-        {
-            manager.SetSettings(record);
-            parameters.Callback?.Invoke();
-        });
+        manager.SetSettings(record);
+        return true;
     }
 }

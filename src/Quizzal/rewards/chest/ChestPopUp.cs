@@ -2,6 +2,7 @@ using System.Collections;
 using Engine;
 using Engine.Animation.Tweens;
 using Engine.UI;
+using Quizzal.UI.Fades;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
@@ -221,15 +222,8 @@ public sealed partial class ChestPopUp : AdvancedPopUp
         ClosePopUp();
     }
 
-    private IEnumerator Fade(float from, float to)
-    {
-        for (float t = 0f; t < FadeSeconds; t += Time.DeltaTime)
-        {
-            if (group is not null) group.Alpha = from + (to - from) * (t / FadeSeconds);
-            yield return null;
-        }
-        if (group is not null) group.Alpha = to;
-    }
+    private IEnumerator Fade(float from, float to) =>
+        FadeRoutine.Run(from, to, FadeSeconds, a => { if (group is not null) group.Alpha = a; }, null);
 
     /// <summary>The tap on the chest opens it; a tap while it still fades in counts too, rather than being lost.</summary>
     public void OpenChest()

@@ -1,4 +1,3 @@
-using Quizzal.Framework.Logging;
 using Quizzal.Framework.Modules;
 using Quizzal.Framework.Startup;
 using Quizzal.Services.Seams;
@@ -6,7 +5,7 @@ using Quizzal.Services.Seams;
 namespace Quizzal.Rewards.DailyGift;
 
 /// <summary>The module "DailyGift": after the time and the loaded profile, it checks the streak and serves the seam.</summary>
-public sealed class DailyGiftInitialize : VividaInitializer
+public sealed class DailyGiftInitialize : SettingsModuleInitializer<DailyGiftManager, DailyGiftSettings>
 {
     public const string Name = "DailyGift";
     public const string ScriptingSymbol = "M_DAY";
@@ -18,15 +17,16 @@ public sealed class DailyGiftInitialize : VividaInitializer
     [BeforeFirstScene]
     public static void AttachToInitialization() => AttachToVividaInitialization(Name, new DailyGiftInitialize());
 
-    public override void Initialize(VividaInitParameters parameters)
+    protected override string SettingsRecordName => DailyGiftSettings.ResourceName;
+
+    protected override string MissingRecordWarning => "DailyGift: no readable \"" + DailyGiftSettings.ResourceName + "\" record; the remote days serve alone.";
+
+    protected override DailyGiftSettings Fallback() => new();
+
+    protected override bool Start(DailyGiftManager manager, DailyGiftSettings? record, VividaInitParameters parameters)
     {
-        var manager = parameters.hostObject.AddComponent<DailyGiftManager>();
-        parameters.LoadSettingsRecord<DailyGiftSettings>(DailyGiftSettings.ResourceName, record =>
-        {
-            if (record is null) Trace.LogWarning("DailyGift: no readable \"" + DailyGiftSettings.ResourceName + "\" record; the remote days serve alone.");
-            manager.Initialize(record ?? new DailyGiftSettings());
-            GameServices.Current.DailyGift = new DailyGiftService(manager);
-            parameters.Callback?.Invoke();
-        });
+        manager.Initialize(record!);
+        GameServices.Current.DailyGift = new DailyGiftService(manager);
+        return true;
     }
 }

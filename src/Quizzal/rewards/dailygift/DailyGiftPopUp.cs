@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Engine.UI;
+using Quizzal.UI.Fades;
 using Quizzal.GameFlow.Flow;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.RemoteConfig.Models;
@@ -140,16 +141,8 @@ public sealed partial class DailyGiftPopUp : Quizzal.UI.PopUps.AdvancedPopUp
         }));
     }
 
-    private IEnumerator Fade(float from, float to, float seconds, Action then)
-    {
-        for (float t = 0f; t < seconds; t += Time.DeltaTime)
-        {
-            if (group is not null) group.Alpha = from + (to - from) * (t / seconds);
-            yield return null;
-        }
-        if (group is not null) group.Alpha = to;
-        then();
-    }
+    private IEnumerator Fade(float from, float to, float seconds, Action then) =>
+        FadeRoutine.Run(from, to, seconds, a => { if (group is not null) group.Alpha = a; }, then);
 
     internal static void ResetRun() => DoOnClose = null;
 }

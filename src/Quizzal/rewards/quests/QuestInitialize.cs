@@ -1,4 +1,3 @@
-using Quizzal.Framework.Logging;
 using Quizzal.Framework.Modules;
 using Quizzal.Framework.Startup;
 using Quizzal.Services.Seams;
@@ -6,7 +5,7 @@ using Quizzal.Services.Seams;
 namespace Quizzal.Rewards.Quests;
 
 /// <summary>The module "Quests": puts the quest manager on the controller's object and makes it the game's quest service.</summary>
-public sealed class QuestInitialize : VividaInitializer
+public sealed class QuestInitialize : SettingsModuleInitializer<QuestManager, QuestSettings>
 {
     public const string Name = "Quests";
     public const string ScriptingSymbol = "M_Q";
@@ -18,15 +17,16 @@ public sealed class QuestInitialize : VividaInitializer
     [BeforeFirstScene]
     public static void AttachToInitialization() => AttachToVividaInitialization(Name, new QuestInitialize());
 
-    public override void Initialize(VividaInitParameters parameters)
+    protected override string SettingsRecordName => QuestManager_Template.prefsPathFromResources;
+
+    protected override string MissingRecordWarning => "QM: no readable \"" + QuestManager_Template.prefsPathFromResources + "\" record; using the defaults.";
+
+    protected override QuestSettings Fallback() => new();
+
+    protected override bool Start(QuestManager manager, QuestSettings? record, VividaInitParameters parameters)
     {
-        var manager = parameters.hostObject.AddComponent<QuestManager>();
-        parameters.LoadSettingsRecord<QuestSettings>(QuestManager_Template.prefsPathFromResources, record =>
-        {
-            if (record is null) Trace.LogWarning("QM: no readable \"" + QuestManager_Template.prefsPathFromResources + "\" record; using the defaults.");
-            manager.Initialize(record ?? new QuestSettings());
-            GameServices.Current.Quests = manager;
-            parameters.Callback?.Invoke();
-        });
+        manager.Initialize(record!);
+        GameServices.Current.Quests = manager;
+        return true;
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Engine.UI;
+using Quizzal.UI.Fades;
 
 namespace Quizzal.Rewards;
 
@@ -20,14 +21,6 @@ public class CanvasGroupFade : Component
         StartCoroutine(Fade(from, to, seconds, after));
     }
 
-    private IEnumerator Fade(float from, float to, float seconds, Action? after)
-    {
-        for (float t = 0f; t < seconds; t += Time.DeltaTime)
-        {
-            if (group is not null) group.Alpha = from + (to - from) * (t / seconds);
-            yield return null;
-        }
-        if (group is not null) group.Alpha = to;
-        after?.Invoke();
-    }
+    private IEnumerator Fade(float from, float to, float seconds, Action? after) =>
+        FadeRoutine.Run(from, to, seconds, a => { if (group is not null) group.Alpha = a; }, after);
 }

@@ -1,4 +1,3 @@
-using Quizzal.Framework.Logging;
 using Quizzal.Framework.Modules;
 using Quizzal.Framework.Startup;
 using Quizzal.Services.Seams;
@@ -6,7 +5,7 @@ using Quizzal.Services.Seams;
 namespace Quizzal.Services;
 
 /// <summary>The module "Analytics": adds the component, installs it as the run's analytics and hands it its settings.</summary>
-public sealed class AnalyticsInitialize : VividaInitializer
+public sealed class AnalyticsInitialize : SettingsModuleInitializer<Analytics, AnalyticsSettings>
 {
     public const string Name = "Analytics";
     public const string ScriptingSymbol = "M_ANA";
@@ -18,15 +17,21 @@ public sealed class AnalyticsInitialize : VividaInitializer
     [BeforeFirstScene]
     public static void AttachToInitialization() => AttachToVividaInitialization(Name, new AnalyticsInitialize());
 
-    public override void Initialize(VividaInitParameters parameters)
+    protected override string SettingsRecordName => Analytics_Template.prefsPathFromResources;
+
+    protected override string MissingRecordError => "ERROR: Analyitics Settings Scriptable Object is null o wrong Scriptable Object";
+
+    /// <summary>The component is the run's analytics from the moment it is attached, before its settings arrive.</summary>
+    protected override Analytics Attach(VividaInitParameters parameters)
     {
-        var analytics = parameters.hostObject.AddComponent<Analytics>();
+        var analytics = base.Attach(parameters);
         GameServices.Current.Analytics = analytics;
-        parameters.LoadSettingsRecord<AnalyticsSettings>(Analytics_Template.prefsPathFromResources, record =>
-        {
-            if (record is null) Trace.LogError("ERROR: Analyitics Settings Scriptable Object is null o wrong Scriptable Object");
-            analytics.Initialize(record);
-            parameters.Callback?.Invoke();
-        });
+        return analytics;
+    }
+
+    protected override bool Start(Analytics analytics, AnalyticsSettings? record, VividaInitParameters parameters)
+    {
+        analytics.Initialize(record);
+        return true;
     }
 }

@@ -4,7 +4,7 @@ using Quizzal.Framework.Startup;
 namespace Quizzal.Services.Links;
 
 /// <summary>The module "Linker": attaches the link opener with its addresses.</summary>
-public sealed class LinkerInitialize : VividaInitializer
+public sealed class LinkerInitialize : SettingsModuleInitializer<Linker, LinkerSettings>
 {
     public const string Name = "Linker";
     public const bool isRequiredVivida = false;
@@ -16,13 +16,10 @@ public sealed class LinkerInitialize : VividaInitializer
     [BeforeFirstScene]
     public static void AttachToInitialization() => AttachToVividaInitialization(Name, new LinkerInitialize());
 
-    public override void Initialize(VividaInitParameters parameters)
-    {
-        var linker = parameters.hostObject.AddComponent<Linker>();
-        parameters.LoadSettingsRecord<LinkerSettings>(LinkerSettings.ResourceName, record =>
-        {
-            if (record is null) Framework.Logging.Trace.LogWarning("Linker: no readable \"" + LinkerSettings.ResourceName + "\" record; no store or social page is configured.");
-            if (linker.Initialize(record)) parameters.Callback?.Invoke();
-        });
-    }
+    protected override string SettingsRecordName => LinkerSettings.ResourceName;
+
+    protected override string MissingRecordWarning => "Linker: no readable \"" + LinkerSettings.ResourceName + "\" record; no store or social page is configured.";
+
+    /// <summary>Ready only when the link opener took its addresses.</summary>
+    protected override bool Start(Linker linker, LinkerSettings? record, VividaInitParameters parameters) => linker.Initialize(record);
 }

@@ -4,7 +4,7 @@ using Quizzal.Framework.Startup;
 namespace Quizzal.Services.Notifications;
 
 /// <summary>The module "Notifications": attaches the controller with its templates and reports ready.</summary>
-public sealed class NotificationInitializer : VividaInitializer
+public sealed class NotificationInitializer : SettingsModuleInitializer<NotificationController, NotificationSettings>
 {
     public const string version = "1.1";
     public const string Name = "Notifications";
@@ -16,14 +16,12 @@ public sealed class NotificationInitializer : VividaInitializer
     [BeforeFirstScene]
     public static void AttachToInitialization() => AttachToVividaInitialization(Name, new NotificationInitializer());
 
-    public override void Initialize(VividaInitParameters parameters)
+    protected override string SettingsRecordName => NotificationSettings.ResourceName;
+
+    /// <summary>Ready even while the permission question waits for the player.</summary>
+    protected override bool Start(NotificationController controller, NotificationSettings? record, VividaInitParameters parameters)
     {
-        var controller = parameters.hostObject.AddComponent<NotificationController>();
-        parameters.LoadSettingsRecord<NotificationSettings>(NotificationSettings.ResourceName, record =>
-        {
-            // Ready even while the permission question waits for the player.
-            controller.Initialize(record);
-            parameters.Callback?.Invoke();
-        });
+        controller.Initialize(record);
+        return true;
     }
 }

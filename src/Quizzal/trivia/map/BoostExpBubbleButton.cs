@@ -15,6 +15,7 @@ using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Trivia.Controller;
 using Quizzal.Trivia.PopUps;
 using Quizzal.UI;
+using Quizzal.UI.Fades;
 using Quizzal.UI.PopUps;
 
 namespace Quizzal.Trivia.Map;
@@ -159,13 +160,7 @@ public sealed class BoostExpBubbleButton : BubbleButton
     public IEnumerator _FadeCanvasGroup()
     {
         if (canvasGroup is null) yield break;
-        float t = 0f;
-        while (t < 1f)
-        {
-            t += Time.DeltaTime / 0.2f;
-            canvasGroup.Alpha = Math.Clamp(1f - t, 0f, 1f);
-            yield return null;
-        }
+        yield return FadeRoutine.Run(canvasGroup, 1f, 0f, 0.2f, null);
         canvasGroup.GameObject.SetActive(false);
         canvasGroup.Alpha = 1f;
     }

@@ -12,6 +12,7 @@ using Quizzal.UI;
 using Quizzal.UI.Buttons;
 using Quizzal.UI.Localization;
 using Quizzal.UI.Panels;
+using Quizzal.UI.Fades;
 using Quizzal.UI.PopUps;
 using Quizzal.UI.Sound;
 using Quizzal.Services.Seams;
@@ -286,13 +287,7 @@ public sealed class WinPopUp : AnswerCardPopUp
 
     private IEnumerator FadeOut()
     {
-        float timer = 0f;
-        while (timer < 1f)
-        {
-            yield return null;
-            timer += Time.DeltaTime / 0.25f;
-            if (canvasGroup is not null) canvasGroup.Alpha = 1f - Math.Clamp(timer, 0f, 1f);
-        }
+        yield return FadeRoutine.Run(1f, 0f, 0.25f, a => { if (canvasGroup is not null) canvasGroup.Alpha = a; }, null);
         boostText?.GameObject.SetActive(false);
         GameObject.SetActive(false);
         if (canvasGroup is not null) canvasGroup.Alpha = 1f;

@@ -122,17 +122,8 @@ public class InGameUIController : InGameUIController_Template
         if (canvasGroup is not null) StartCoroutine(FadeCanvas(canvasGroup, start, end, animTime));
     }
 
-    private static IEnumerator FadeCanvas(CanvasGroup group, float start, float end, float animTime)
-    {
-        float timer = 0f;
-        while (timer < 1f)
-        {
-            timer += animTime > 0f ? Time.DeltaTime / animTime : 1f;
-            group.Alpha = start + (end - start) * Math.Clamp(timer, 0f, 1f);
-            yield return null;
-        }
-        group.Alpha = end;
-    }
+    private static IEnumerator FadeCanvas(CanvasGroup group, float start, float end, float animTime) =>
+        FadeRoutine.Run(group, start, end, animTime, null);
 
     public void ShowReportPopUp()
     {
