@@ -2,11 +2,16 @@ namespace Platform.Native;
 
 /// <summary>
 /// The user's pictures folder: the XDG pictures folder (the environment, else "user-dirs.dirs" of the user's
-/// configuration), else ~/Pictures. Tests set <see cref="Override"/>.
+/// configuration), else ~/Pictures. Tests set <see cref="Override"/>, which forwards to the run's
+/// <see cref="PlatformServices"/>.
 /// </summary>
 public static class PicturesFolder
 {
-    public static string? Override { get; set; }
+    public static string? Override
+    {
+        get => PlatformServices.Current.PicturesFolderOverride;
+        set => PlatformServices.Current.PicturesFolderOverride = value;
+    }
 
     public static string Resolve(Func<string, string?>? environment = null)
     {
@@ -43,6 +48,4 @@ public static class PicturesFolder
 
     /// <summary>Only an absolute folder counts; a relative one would land wherever the game was started.</summary>
     private static string? Absolute(string? path) => path is not null && Path.IsPathFullyQualified(path) ? path : null;
-
-    public static void ResetRun() => Override = null;
 }

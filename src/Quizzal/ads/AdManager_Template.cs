@@ -6,6 +6,7 @@ using Quizzal.Framework.Context;
 using Quizzal.Framework.Logging;
 using Quizzal.Framework.Modules;
 using Quizzal.Services.Seams;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Ads;
 

@@ -1,6 +1,7 @@
 using Engine;
 using Quizzal.Ads.Wrappers;
 using Quizzal.Services.Seams;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Ads;
 

@@ -8,6 +8,7 @@ using Quizzal.GameFlow;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Loading;
 using Quizzal.GameFlow.Profiles;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Tests.EndToEnd;
 
@@ -40,7 +41,7 @@ public sealed class Player(HeadlessHost host, EngineOptions options)
     {
         GameStartup.Start();
         StarterPackTaken.Apply();
-        if (WithoutWheel) Quizzal.Services.Seams.GameServices.Current.Roulette = new Quizzal.Services.Seams.NotInGameYetRoulette();
+        if (WithoutWheel) Quizzal.Services.Seams.GameServices.Current.Roulette = new Quizzal.Framework.Services.NoRoulette();
         Host.Frame(Host.FrameSeconds);
     }
 

@@ -1,5 +1,6 @@
 using Platform.Ads;
 using Quizzal.GameFlow.RemoteConfig.Models;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Ads.Wrappers;
 

@@ -3,6 +3,7 @@ using Quizzal.Services;
 using Quizzal.Services.Seams;
 using Engine.UI;
 using Quizzal.UI.Localization;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Board.Menu;
 

@@ -16,6 +16,7 @@ using Quizzal.UI.Buttons;
 using Quizzal.UI.Localization;
 using Quizzal.UI.Sound;
 using Quizzal.UI.Toasts;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Board.Settings;
 

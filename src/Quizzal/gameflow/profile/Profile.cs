@@ -12,6 +12,7 @@ using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Online;
 using Quizzal.Rewards;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.GameFlow.Profiles;
 

@@ -15,6 +15,7 @@ using Quizzal.UI.Localization;
 using Quizzal.UI.Panels;
 using Quizzal.UI.PopUps;
 using Quizzal.UI.Toasts;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Rewards.Offers;
 

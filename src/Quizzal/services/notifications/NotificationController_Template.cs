@@ -49,7 +49,7 @@ public abstract class NotificationController_Template : Component
     private Coroutine? _delivery;
 
     /// <summary>The notification layer of this run, made on first use.</summary>
-    public static ILocalNotifications Layer => _layer ??= LocalNotifications.Create();
+    public static ILocalNotifications Layer => _layer ??= LocalNotifications.Create(Seams.GameServices.Current.Platform);
 
     protected static Profile? profile => _p ??= GameFlow_Template.i?.Profile;
 

@@ -14,6 +14,7 @@ using Quizzal.UI.PopUps;
 using Quizzal.UI.Sound;
 using Quizzal.UI.Toasts;
 using Quizzal.Services.Seams;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Trivia.PopUps;
 

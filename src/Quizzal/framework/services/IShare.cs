@@ -1,0 +1,10 @@
+namespace Quizzal.Framework.Services;
+
+public interface IShare : IGameService
+{
+    /// <summary>Shares a screenshot of the screen; <paramref name="callback"/> runs once the share has started.</summary>
+    void ShareScreenshot(Action? callback);
+
+    /// <summary>Opens the share sheet with the game's text (its name and store link), from <paramref name="screen"/>.</summary>
+    void DoShareTEXT(SHARE_SCREENS screen) { }
+}
