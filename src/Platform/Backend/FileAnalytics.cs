@@ -22,7 +22,7 @@ public sealed class FileAnalytics : IAnalyticsBackend
     public FileAnalytics(Func<string>? folder = null, TimeProvider? clock = null)
     {
         _file = new JsonLinesFile(FileName, MaxFileBytes, "Analytics event", folder);
-        _clock = clock ?? TimeProvider.System;
+        _clock = clock ?? DeviceClock.Shared;
     }
 
     public string FilePath => _file.FilePath;

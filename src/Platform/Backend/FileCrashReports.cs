@@ -27,7 +27,7 @@ public sealed class FileCrashReports : ICrashReports
     public FileCrashReports(Func<string>? folder = null, TimeProvider? clock = null)
     {
         _file = new JsonLinesFile(FileName, MaxFileBytes, "Crash report", folder);
-        _clock = clock ?? TimeProvider.System;
+        _clock = clock ?? DeviceClock.Shared;
     }
 
     public string FilePath => _file.FilePath;

@@ -13,9 +13,12 @@ public static class PicturesFolder
         set => PlatformServices.Current.PicturesFolderOverride = value;
     }
 
-    public static string Resolve(Func<string, string?>? environment = null)
+    public static string Resolve(Func<string, string?>? environment = null) => Resolve(Override, environment);
+
+    /// <summary>The folder: <paramref name="chosen"/> when set (the run's override), else the user's pictures folder.</summary>
+    public static string Resolve(string? chosen, Func<string, string?>? environment = null)
     {
-        if (!string.IsNullOrEmpty(Override)) return Override;
+        if (!string.IsNullOrEmpty(chosen)) return chosen;
         environment ??= Environment.GetEnvironmentVariable;
         string home = environment("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (Absolute(Expand(environment("XDG_PICTURES_DIR"), home)) is { } fromEnvironment) return fromEnvironment;

@@ -66,7 +66,7 @@ public partial class Profile : Profile_Template, IDatabaseProfile
     [NonSerialized] public int countWithoutLogin;
     [NonSerialized] public int countUntilNext;
     public bool TournamentsUnlocked;
-    public long lastDailyGiftTime = BinaryDate.ToBinary(DateTime.UtcNow);
+    public long lastDailyGiftTime = BinaryDate.ToBinary(global::Platform.PlatformServices.Current.Clock.UtcNow());
     public int nextDailyGiftIndex;
     public GDPRAnswerEnum GDPRAnswer = GDPRAnswerEnum.NoAnswer;
     public CMP_ProfileData? cMPProfileData;
@@ -75,7 +75,7 @@ public partial class Profile : Profile_Template, IDatabaseProfile
     public long NotificationScheduledTime;
     public bool NotificationsAskedForPermisionAtStartUp;
     public bool QuestLightActive;
-    public long lastQuestTime = BinaryDate.ToBinary(DateTime.UtcNow);
+    public long lastQuestTime = BinaryDate.ToBinary(global::Platform.PlatformServices.Current.Clock.UtcNow());
     public QuestProfile Quests = new();
     public long lastRate;
     public int rateTrys;
