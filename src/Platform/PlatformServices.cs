@@ -18,7 +18,7 @@ public sealed class PlatformServices
     private TimeWebClient? _timeClient;
     private IRemoteConfig? _remoteConfig;
 
-    public PlatformServices() : this(DeviceClock.Shared, new HttpSource()) { }
+    public PlatformServices() : this(DeviceClock.Shared, HttpSource.Shared) { }
 
     public PlatformServices(TimeProvider clock, HttpSource http)
     {

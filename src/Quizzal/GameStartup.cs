@@ -30,15 +30,15 @@ public static class GameStartup
     }
 
     /// <summary>
-    /// The composition root of a run: makes every service's implementation, on one clock (the device's) and one
-    /// HTTP handler source, and makes them the run's. The run-state list calls it at each boot, before anything
+    /// The composition root of a run: makes every service's implementation, on one clock and one HTTP handler
+    /// source (the device's, which outlive a restart of the game), and makes them the run's. The run-state list calls it at each boot, before anything
     /// of the run reads a service.
     /// </summary>
     internal static void BeginRun() => Services.Seams.GameServices.BeginRun(ComposeServices());
 
     internal static Services.Seams.GameServices ComposeServices()
     {
-        var platform = new Platform.PlatformServices(Platform.DeviceClock.Shared, new Platform.HttpSource());
+        var platform = new Platform.PlatformServices(Platform.DeviceClock.Shared, Platform.HttpSource.Shared);
         var ads = new Ads.AdsServices();
         return new Services.Seams.GameServices(platform)
         {

@@ -144,7 +144,6 @@ internal static class RunState
         (UI.Images.DownloadImageManager.ResetRun, [typeof(UI.Images.DownloadImageManager)]),
         (UI.ImageDictionary.ResetRun, [typeof(UI.ImageDictionary), typeof(UI.ImageDictionary_Template)]),
         (UI.Localization.Localization.ResetRun, [typeof(UI.Localization.Localization)]),
-        (UI.Localization.LocalizationTableDownload.ResetRun, [typeof(UI.Localization.LocalizationTableDownload)]),
         (UI.ParticleManager.ResetRun, [typeof(UI.ParticleManager)]),
         (UI.PopUps.PopUpBackKey.ResetRun, [typeof(UI.PopUps.PopUpBackKey)]),
         (UI.PopUps.PopUpTemplates.ResetRun, [typeof(UI.PopUps.PopUpTemplates)]),

@@ -1,5 +1,6 @@
 using Engine;
 using Platform.Database;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Online.Database;
 
@@ -32,6 +33,7 @@ public static class OnlineDatabaseFactory
     private static IRealtimeDatabase ConnectToServer(Uri address, string storageFolder)
     {
         EngineLog.Info("FirebaseDB: the shared server at " + address);
-        return new ServerDatabase(address, () => ServerAccountFile.LoadOrCreateAsync(address, storageFolder));
+        var http = GameServices.Current.Http.Handler;
+        return new ServerDatabase(address, () => ServerAccountFile.LoadOrCreateAsync(address, storageFolder, http), http);
     }
 }
