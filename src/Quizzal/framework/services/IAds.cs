@@ -22,6 +22,15 @@ public interface IAds : IGameService
     /// </summary>
     bool HiTierInterstitialPending => false;
 
+    /// <summary>The ad scene the interstitial checks count from ("" without ads).</summary>
+    string CurrentScene => "";
+
+    /// <summary>Goes back to the ad scene before the current one, without an interstitial check.</summary>
+    void AdCheck_SetToLastScene() { }
+
+    /// <summary>While <paramref name="hidden"/>, a banner asked to show is hidden again at once (no banner over the board).</summary>
+    void KeepBannersHidden(bool hidden) { }
+
     /// <summary>Runs <paramref name="then"/> once no full-screen ad is on the screen, while <paramref name="owner"/> lives.</summary>
     void AfterFullScreenAd(Engine.Component owner, Action then) => then();
 }

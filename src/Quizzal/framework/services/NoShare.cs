@@ -10,4 +10,6 @@ public sealed class NoShare() : ServiceStandIn("Share"), IShare
     }
 
     public void DoShareTEXT(SHARE_SCREENS screen) => Note("text share from " + screen);
+
+    public void DoShareBadget(string key, string badge) => Note("badge share");
 }

@@ -173,7 +173,7 @@ public sealed class RewardHiTierPopUp : AdvancedPopUp
     /// <summary>The take button.</summary>
     public void Reward()
     {
-        Analytics_Template.LaunchAnalytic("Special_Offer_Click");
+        GameServices.Current.Analytics.LaunchAnalytic("Special_Offer_Click");
         if (!interactable || _closing) return;
         if (rewardBtn is not null) rewardBtn.Interactable = false;
         if (Application.InternetReachability == NetworkReachability.NotReachable)

@@ -195,7 +195,7 @@ public class TopPanelUI : Component
         yield return Slide(BarWidth, isNewLevel ? EXP_BAR_WIDTH : Progress(profile));
         if (isNewLevel)
         {
-            SoundSystem.i?.PlayClipAlias("new_level");
+            GameServices.Current.Sounds.Play("new_level");
             SetBarWidth(0f);
             UpdateBadgetUI();
             UpdateCheckpoints();
