@@ -2,7 +2,7 @@ namespace Quizzal.Framework.Services;
 
 /// <summary>
 /// The pop-ups by alias (the levels map, the starter pack, the quests, the report form, ...): callers open an alias
-/// whether or not its pop-up has been registered yet.
+/// whether or not a pop-up of that alias is registered in this run; one that is not opens nothing.
 /// </summary>
 public interface IPopUps : IGameService
 {

@@ -1,6 +1,5 @@
 using Engine;
 using Platform.Database;
-using Quizzal.Services.Seams;
 
 namespace Quizzal.Online.Database;
 
@@ -33,7 +32,6 @@ public static class OnlineDatabaseFactory
     private static IRealtimeDatabase ConnectToServer(Uri address, string storageFolder)
     {
         EngineLog.Info("FirebaseDB: the shared server at " + address);
-        var http = GameServices.Current.Http.Handler;
-        return new ServerDatabase(address, () => ServerAccountFile.LoadOrCreateAsync(address, storageFolder, http), http);
+        return new ServerDatabase(address, () => ServerAccountFile.LoadOrCreateAsync(address, storageFolder));
     }
 }

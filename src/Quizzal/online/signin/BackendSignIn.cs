@@ -1,6 +1,5 @@
 using Engine;
 using Quizzal.Online.Database;
-using Quizzal.Services.Seams;
 
 namespace Quizzal.Online.SignIn;
 
@@ -17,7 +16,7 @@ public static class BackendSignIn
         var server = OnlineDatabaseFactory.ServerAddress(FirebaseDBManager_Template.i?.EffectiveSettings);
         var uid = server is null
             ? account.IdToken
-            : (await ServerAccountFile.LoadOrCreateAsync(server, Application.PersistentDataPath, GameServices.Current.Http.Handler).ConfigureAwait(false)).Uid;
+            : (await ServerAccountFile.LoadOrCreateAsync(server, Application.PersistentDataPath).ConfigureAwait(false)).Uid;
         return new SignedInUser(uid, account.DisplayName, account.Email, "");
     }
 }
