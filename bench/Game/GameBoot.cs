@@ -6,7 +6,6 @@ using Quizzal;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Loading;
 using Quizzal.UI.PopUps;
-using Quizzal.Framework.Services;
 
 namespace Bench.Game;
 

@@ -8,7 +8,6 @@ using Quizzal.GameFlow;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Loading;
 using Quizzal.GameFlow.Profiles;
-using Quizzal.Framework.Services;
 
 namespace Quizzal.Tests.EndToEnd;
 

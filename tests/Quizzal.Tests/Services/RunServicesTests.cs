@@ -101,7 +101,7 @@ public sealed class RunServicesTests : GameFixture
     }
 
     [Fact]
-    public void The_online_time_and_the_picture_downloads_go_through_the_one_handler_of_the_run()
+    public async Task The_online_time_and_the_picture_downloads_go_through_the_one_handler_of_the_run()
     {
         var handler = new Recording();
         GameStartup.BeginRun();
@@ -112,8 +112,7 @@ public sealed class RunServicesTests : GameFixture
             Assert.Same(handler, Quizzal.Online.Photos.PlayerPhotos.MessageHandler);
             Assert.Same(handler, UI.Localization.LocalizationTableDownload.Handler);
 
-            var reply = OnlineTime.Client.Get("http://127.0.0.1:9/time");
-            Assert.True(reply.Wait(TimeSpan.FromSeconds(10)));
+            await OnlineTime.Client.Get("http://127.0.0.1:9/time").WaitAsync(TimeSpan.FromSeconds(10));
             Assert.Equal(new Uri("http://127.0.0.1:9/time"), Assert.Single(handler.Asked));
         }
         finally
