@@ -110,7 +110,7 @@ public static class GameBoot
         File.WriteAllText(remote, "{\"DAILY_GIFT\": {\"DAILY_REWARDS\": []}}");
         Platform.RemoteConfig.RemoteConfigBackend.Service = new Platform.RemoteConfig.DesktopRemoteConfig(new Platform.RemoteConfig.RemoteConfigSourceSettings { Source = remote });
         GameStartup.Start();
-        Quizzal.Services.Seams.GameServices.Current.Roulette = new Quizzal.Services.Seams.NotInGameYetRoulette();
+        Quizzal.Services.Seams.GameServices.Current.Roulette = new Quizzal.Framework.Services.NoRoulette();
     }
 
     /// <summary>A storage folder holding a player's save: the first start plays level 1; the next start opens the menu.</summary>

@@ -23,10 +23,34 @@ public static class GameStartup
         GameFlow.Database.BBDDLoading.StartEarly();
         // A game that plays on its own server takes the online time from it as well.
         var server = new Lazy<Uri?>(OwnServer);
-        Platform.Time.OnlineTime.Server = () => server.Value;
+        Services.Seams.GameServices.Current.Platform.OwnServer = () => server.Value;
         ProgramStartHooks.RunAll(ProgramStart.Hooks);
         GameScenes.RegisterAll();
         SceneManager.LoadScene(FirstScene);
+    }
+
+    /// <summary>
+    /// The composition root of a run: makes every service's implementation, on one clock and one HTTP handler
+    /// source (the device's, which outlive a restart of the game), and makes them the run's. The run-state list calls it at each boot, before anything
+    /// of the run reads a service.
+    /// </summary>
+    internal static void BeginRun() => Services.Seams.GameServices.BeginRun(ComposeServices());
+
+    internal static Services.Seams.GameServices ComposeServices()
+    {
+        var platform = new Platform.PlatformServices(Platform.DeviceClock.Shared, Platform.HttpSource.Shared);
+        var ads = new Ads.AdsServices();
+        return new Services.Seams.GameServices(platform)
+        {
+            Ads = ads,
+            RewardedVideo = ads,
+            Analytics = new Services.AnalyticsFront(),
+            Consent = new Ads.Consent.ConsentService(),
+            Menu = new Board.Menu.MainMenuService(),
+            Tutorials = new Board.Tutorials.TutorialRegistry(),
+            PopUps = new UI.PopUps.PopUpSystemPopUps(),
+            Sounds = new UI.Sound.SoundSystemSounds(),
+        };
     }
 
     private static Uri? OwnServer()

@@ -11,14 +11,9 @@ internal static class RunState
 {
     internal static readonly (Action Reset, Type[] Owners)[] Resets =
     {
-        // Platform stand-ins: each boot starts on the desktop services; tests install theirs after booting.
-        (Platform.Ads.AdNetwork.ResetRun, [typeof(Platform.Ads.AdNetwork)]),
-        (Platform.Backend.BackendSuite.ResetRun, [typeof(Platform.Backend.BackendSuite)]),
-        (Platform.Native.NativePlugin.ResetRun, [typeof(Platform.Native.NativePlugin)]),
-        (Platform.RemoteConfig.RemoteConfigBackend.ResetRun, [typeof(Platform.RemoteConfig.RemoteConfigBackend)]),
-        (Platform.Time.OnlineTime.ResetRun, [typeof(Platform.Time.OnlineTime)]),
-        (Platform.Native.LocalNotifications.ResetRun, [typeof(Platform.Native.LocalNotifications)]),
-        (Platform.Native.PicturesFolder.ResetRun, [typeof(Platform.Native.PicturesFolder)]),
+        // The run's services, platform services included: made by the composition root, first, so every reset
+        // below and everything after the boot reads this run's.
+        (GameStartup.BeginRun, [typeof(Services.Seams.GameServices), typeof(Platform.PlatformServices)]),
 
         // Framework
         (Framework.Events.GEventListeners.ResetRun, [typeof(Framework.Events.GEventListeners), typeof(Framework.Events.GEvent<>)]),
@@ -97,7 +92,6 @@ internal static class RunState
         (Rewards.Quests.QuestSlate_Template.ResetRun, [typeof(Rewards.Quests.QuestSlate_Template)]),
         (Services.Analytics_Template.ResetRun, [typeof(Services.Analytics_Template)]),
         (Services.TimeSystem.ResetRun, [typeof(Services.TimeSystem)]),
-        (Services.Seams.GameServices.ResetRun, [typeof(Services.Seams.GameServices)]),
 
         // Online
         (Online.Database.FirebaseDBManager_Template.ResetRun, [typeof(Online.Database.FirebaseDBManager_Template)]),
@@ -150,7 +144,6 @@ internal static class RunState
         (UI.Images.DownloadImageManager.ResetRun, [typeof(UI.Images.DownloadImageManager)]),
         (UI.ImageDictionary.ResetRun, [typeof(UI.ImageDictionary), typeof(UI.ImageDictionary_Template)]),
         (UI.Localization.Localization.ResetRun, [typeof(UI.Localization.Localization)]),
-        (UI.Localization.LocalizationTableDownload.ResetRun, [typeof(UI.Localization.LocalizationTableDownload)]),
         (UI.ParticleManager.ResetRun, [typeof(UI.ParticleManager)]),
         (UI.PopUps.PopUpBackKey.ResetRun, [typeof(UI.PopUps.PopUpBackKey)]),
         (UI.PopUps.PopUpTemplates.ResetRun, [typeof(UI.PopUps.PopUpTemplates)]),

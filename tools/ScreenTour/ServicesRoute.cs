@@ -12,6 +12,7 @@ using Quizzal.Services.Seams;
 using Quizzal.Services.Share;
 using Quizzal.UI.Localization;
 using Quizzal.UI.PopUps;
+using Quizzal.Framework.Services;
 
 namespace ScreenTour;
 

@@ -1,21 +1,23 @@
 namespace Platform.Ads;
 
 /// <summary>
-/// The run's ad network: the house-ad network by default. Every boot puts a new one in, so a test sets its own
-/// (or changes the settings) after booting and before the ads start.
+/// The run's ad network (the house-ad network by default), as tests and tools reach it: each member forwards to
+/// the run's <see cref="PlatformServices"/>, so a test sets its own (or changes the settings) after booting and
+/// before the ads start.
 /// </summary>
 public static class AdNetwork
 {
-    public static HouseAdNetworkSettings Settings { get; private set; } = new();
+    public static HouseAdNetworkSettings Settings => PlatformServices.Current.AdSettings;
 
-    public static IAdNetwork Service { get; set; } = new HouseAdNetwork(Settings);
-
-    public static IHeaderBidder Bidder { get; set; } = new HouseHeaderBidder();
-
-    public static void ResetRun()
+    public static IAdNetwork Service
     {
-        Settings = new HouseAdNetworkSettings();
-        Service = new HouseAdNetwork(Settings);
-        Bidder = new HouseHeaderBidder();
+        get => PlatformServices.Current.AdNetwork;
+        set => PlatformServices.Current.AdNetwork = value;
+    }
+
+    public static IHeaderBidder Bidder
+    {
+        get => PlatformServices.Current.Bidder;
+        set => PlatformServices.Current.Bidder = value;
     }
 }

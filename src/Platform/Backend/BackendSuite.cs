@@ -1,22 +1,26 @@
 namespace Platform.Backend;
 
 /// <summary>
-/// The backend services the game starts with. Desktop stand-ins by default; every boot puts them back, so a test puts
-/// its own in after booting.
+/// The backend services the game starts with, as tests and tools reach them: each member forwards to the run's
+/// <see cref="PlatformServices"/> (desktop stand-ins by default), so a test puts its own in after booting.
 /// </summary>
 public static class BackendSuite
 {
-    public static IBackendStartup Startup { get; set; } = new DesktopBackendStartup();
-
-    public static ICrashReports CrashReports { get; set; } = new FileCrashReports();
-
-    public static IAnalyticsBackend Analytics { get; set; } = new FileAnalytics();
-
-    /// <summary>Each run starts on the desktop services; a test puts its own in after the boot.</summary>
-    public static void ResetRun()
+    public static IBackendStartup Startup
     {
-        Startup = new DesktopBackendStartup();
-        CrashReports = new FileCrashReports();
-        Analytics = new FileAnalytics();
+        get => PlatformServices.Current.BackendStartup;
+        set => PlatformServices.Current.BackendStartup = value;
+    }
+
+    public static ICrashReports CrashReports
+    {
+        get => PlatformServices.Current.CrashReports;
+        set => PlatformServices.Current.CrashReports = value;
+    }
+
+    public static IAnalyticsBackend Analytics
+    {
+        get => PlatformServices.Current.Analytics;
+        set => PlatformServices.Current.Analytics = value;
     }
 }

@@ -15,9 +15,15 @@ public sealed class FileAnalytics : IAnalyticsBackend
 
     private readonly object _gate = new();
     private readonly JsonLinesFile _file;
+    private readonly TimeProvider _clock;
 
     /// <param name="folder">The storage folder, asked at each write.</param>
-    public FileAnalytics(Func<string>? folder = null) => _file = new JsonLinesFile(FileName, MaxFileBytes, "Analytics event", folder);
+    /// <param name="clock">The time each line is stamped with.</param>
+    public FileAnalytics(Func<string>? folder = null, TimeProvider? clock = null)
+    {
+        _file = new JsonLinesFile(FileName, MaxFileBytes, "Analytics event", folder);
+        _clock = clock ?? DeviceClock.Shared;
+    }
 
     public string FilePath => _file.FilePath;
 
@@ -31,7 +37,7 @@ public sealed class FileAnalytics : IAnalyticsBackend
             using (var json = new Utf8JsonWriter(buffer))
             {
                 json.WriteStartObject();
-                json.WriteString("time", DateTime.UtcNow.ToString("O"));
+                json.WriteString("time", _clock.GetUtcNow().UtcDateTime.ToString("O"));
                 json.WriteString("name", name);
                 if (parameters.Count > 0)
                 {

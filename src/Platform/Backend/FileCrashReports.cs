@@ -20,9 +20,15 @@ public sealed class FileCrashReports : ICrashReports
     private readonly object _gate = new();
     private readonly LineThrottle _throttle = new();
     private readonly JsonLinesFile _file;
+    private readonly TimeProvider _clock;
 
     /// <param name="folder">The storage folder, asked at each write (it is only known once the engine has booted).</param>
-    public FileCrashReports(Func<string>? folder = null) => _file = new JsonLinesFile(FileName, MaxFileBytes, "Crash report", folder);
+    /// <param name="clock">The time each line is stamped with.</param>
+    public FileCrashReports(Func<string>? folder = null, TimeProvider? clock = null)
+    {
+        _file = new JsonLinesFile(FileName, MaxFileBytes, "Crash report", folder);
+        _clock = clock ?? DeviceClock.Shared;
+    }
 
     public string FilePath => _file.FilePath;
 
@@ -40,7 +46,7 @@ public sealed class FileCrashReports : ICrashReports
             using (var json = new Utf8JsonWriter(buffer))
             {
                 json.WriteStartObject();
-                json.WriteString("time", DateTime.UtcNow.ToString("O"));
+                json.WriteString("time", _clock.GetUtcNow().UtcDateTime.ToString("O"));
                 json.WriteString("kind", kind);
                 json.WriteString("version", Application.Version);
                 if (type is not null) json.WriteString("type", type);

@@ -2,15 +2,23 @@ namespace Platform.Native;
 
 /// <summary>
 /// The user's pictures folder: the XDG pictures folder (the environment, else "user-dirs.dirs" of the user's
-/// configuration), else ~/Pictures. Tests set <see cref="Override"/>.
+/// configuration), else ~/Pictures. Tests set <see cref="Override"/>, which forwards to the run's
+/// <see cref="PlatformServices"/>.
 /// </summary>
 public static class PicturesFolder
 {
-    public static string? Override { get; set; }
-
-    public static string Resolve(Func<string, string?>? environment = null)
+    public static string? Override
     {
-        if (!string.IsNullOrEmpty(Override)) return Override;
+        get => PlatformServices.Current.PicturesFolderOverride;
+        set => PlatformServices.Current.PicturesFolderOverride = value;
+    }
+
+    public static string Resolve(Func<string, string?>? environment = null) => Resolve(Override, environment);
+
+    /// <summary>The folder: <paramref name="chosen"/> when set (the run's override), else the user's pictures folder.</summary>
+    public static string Resolve(string? chosen, Func<string, string?>? environment = null)
+    {
+        if (!string.IsNullOrEmpty(chosen)) return chosen;
         environment ??= Environment.GetEnvironmentVariable;
         string home = environment("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (Absolute(Expand(environment("XDG_PICTURES_DIR"), home)) is { } fromEnvironment) return fromEnvironment;
@@ -43,6 +51,4 @@ public static class PicturesFolder
 
     /// <summary>Only an absolute folder counts; a relative one would land wherever the game was started.</summary>
     private static string? Absolute(string? path) => path is not null && Path.IsPathFullyQualified(path) ? path : null;
-
-    public static void ResetRun() => Override = null;
 }

@@ -38,7 +38,7 @@ public sealed class DesktopRemoteConfig : IRemoteConfig
     {
         _settings = settings;
         _handler = handler;
-        _clock = clock ?? (() => DateTime.Now);
+        _clock = clock ?? (static () => DeviceClock.Shared.GetLocalNow().LocalDateTime);
     }
 
     public IEnumerable<string> Keys

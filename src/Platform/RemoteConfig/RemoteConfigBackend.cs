@@ -1,12 +1,15 @@
 namespace Platform.RemoteConfig;
 
 /// <summary>
-/// The remote-configuration service the game uses. Every boot puts the desktop stand-in back (<see cref="ResetRun"/>
-/// is on the run-state list), so a test puts its own in after the engine has booted and before the game starts.
+/// The remote-configuration service of the run, as tests and tools reach it: it forwards to the run's
+/// <see cref="PlatformServices"/>, which every boot makes anew, so a test puts its own in after booting and before
+/// the module "Remote Config" starts.
 /// </summary>
 public static class RemoteConfigBackend
 {
-    public static IRemoteConfig Service { get; set; } = new DesktopRemoteConfig();
-
-    public static void ResetRun() => Service = new DesktopRemoteConfig();
+    public static IRemoteConfig Service
+    {
+        get => PlatformServices.Current.RemoteConfig;
+        set => PlatformServices.Current.RemoteConfig = value;
+    }
 }

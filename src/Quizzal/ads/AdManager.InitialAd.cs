@@ -4,6 +4,7 @@ using Quizzal.Ads.Wrappers;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Loading;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Ads;
 

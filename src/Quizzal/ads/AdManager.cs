@@ -6,6 +6,7 @@ using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Services;
 using Quizzal.UI.Toasts;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Ads;
 

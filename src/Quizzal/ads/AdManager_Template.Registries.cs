@@ -2,6 +2,7 @@ using Quizzal.Ads.Wrappers;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.GameFlow.RemoteConfig.Models;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Ads;
 
@@ -75,15 +76,7 @@ public abstract partial class AdManager_Template
     }
 
     /// <summary>After the default listeners, so the static events come before the analytics hear a wrapper.</summary>
-    private static void RegisterWithAnalytics(Ad_Video wrapper)
-    {
-        switch (wrapper)
-        {
-            case Ad_Video_Interstitial interstitial: Services.Analytics_Template.RegisterMediationAd_Interstitial(interstitial); break;
-            case Ad_Video_Rewarded rewarded: Services.Analytics_Template.RegisterMediationAd_Rewarded(rewarded); break;
-            case Ad_Banner banner: Services.Analytics_Template.RegisterMediationAd_Banner(banner); break;
-        }
-    }
+    private static void RegisterWithAnalytics(Ad_Video wrapper) => GameServices.Current.Analytics.WatchAd(wrapper);
 
     public static Ad_Video_AppOpen? GetAppOpen(string Alias) => Get(dic_appOpen, Alias, "APPOPEN", "app open");
 

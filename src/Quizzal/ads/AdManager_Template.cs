@@ -6,6 +6,7 @@ using Quizzal.Framework.Context;
 using Quizzal.Framework.Logging;
 using Quizzal.Framework.Modules;
 using Quizzal.Services.Seams;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Ads;
 
@@ -107,7 +108,7 @@ public abstract partial class AdManager_Template : Component
         Trace.Log("Ads: header bidding: starting the header-bidding service");
         try
         {
-            var bidder = AdNetwork.Bidder;
+            var bidder = GameServices.Current.Platform.Bidder;
             bidder.Initialize(Extras.HeaderBiddingSettings.SettingsInstance?.AppID_Android ?? "", useGeoLocation: false);
             if (Consent.VividaCMPManager.IsEUUser() && Consent.VividaCMPManager.IsCurrentResponseSet)
                 bidder.SetConsent(Consent.VividaCMPManager.CurrentResponse.response == 1 ? HeaderBiddingConsent.ExplicitYes : HeaderBiddingConsent.ExplicitNo);
@@ -124,7 +125,7 @@ public abstract partial class AdManager_Template : Component
     {
         if (!IsAlive) return;
         CMP_Action_MaxCCPAConsent.CheckMetaLDU();
-        AdNetwork.Service.SetPrivacy(AdPrivacyFlags.Snapshot());
+        GameServices.Current.Platform.AdNetwork.SetPrivacy(AdPrivacyFlags.Snapshot());
     }
 
     private void AfterGetingID()
@@ -159,7 +160,7 @@ public abstract partial class AdManager_Template : Component
 
     private void InitializeSDK()
     {
-        var network = AdNetwork.Service;
+        var network = GameServices.Current.Platform.AdNetwork;
         network.Initialized += () =>
         {
             if (Initialized) return;
@@ -201,7 +202,7 @@ public abstract partial class AdManager_Template : Component
 
     protected override void Update()
     {
-        AdNetwork.Service.Update(Time.UnscaledTimeAsDouble);
+        GameServices.Current.Platform.AdNetwork.Update(Time.UnscaledTimeAsDouble);
         // An action queued during the drain runs in the same drain.
         while (true)
         {

@@ -3,6 +3,7 @@ using Engine;
 using Quizzal.Ads.Wrappers;
 using Quizzal.Framework.Context;
 using Quizzal.GameFlow.RemoteConfig.Models;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Ads;
 

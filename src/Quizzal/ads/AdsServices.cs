@@ -1,6 +1,7 @@
 using Engine;
 using Quizzal.Ads.Wrappers;
 using Quizzal.Services.Seams;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Ads;
 
@@ -22,6 +23,7 @@ public sealed class AdsServices : IAds, IRewardedVideo
     private bool _appeared;
     private bool _waitingForLoad;
     private Coroutine? _watchdog;
+    private bool _bannersHidden;
 
     public bool IsAvailable => true;
 
@@ -50,6 +52,24 @@ public sealed class AdsServices : IAds, IRewardedVideo
         AdManager.AdCheck_SetScene(newScene, (CheckStepParameters)checks);
 
     public void AfterFullScreenAd(Component owner, Action then) => AdManager.AfterFullScreenAd(owner, then);
+
+    public string CurrentScene => AdManager.CURRENT_SCENE;
+
+    public void AdCheck_SetToLastScene() => AdManager.AdCheck_SetToLastScene();
+
+    public void KeepBannersHidden(bool hidden)
+    {
+        if (hidden == _bannersHidden) return;
+        _bannersHidden = hidden;
+        if (hidden) AdManager_Template.OnBannerShowCalled += HideShownBanner;
+        else AdManager_Template.OnBannerShowCalled -= HideShownBanner;
+    }
+
+    private static void HideShownBanner(Ad_Video banner)
+    {
+        AdManager_Template.Banner_Hide();
+        (banner as Ad_Banner)?.Hide();
+    }
 
     /// <summary>A high-value reward is due and the high-value interstitial is not loaded yet: the after-win check waits for it.</summary>
     public bool HiTierInterstitialPending => Rewards.Offers.RewardHiTierPopUp.MustShow

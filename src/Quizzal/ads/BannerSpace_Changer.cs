@@ -7,6 +7,7 @@ using Quizzal.Framework.Extensions;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Profiles;
 using Platform.Ads;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Ads;
 

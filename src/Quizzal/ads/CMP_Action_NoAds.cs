@@ -1,5 +1,6 @@
 using Quizzal.Ads.Consent.Actions;
 using Quizzal.GameFlow.RemoteConfig.Models;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Ads;
 

@@ -1,3 +1,5 @@
+using Quizzal.Framework.Services;
+
 namespace Quizzal.Ads;
 
 /// <summary>The steps of an interstitial check.</summary>

@@ -2,6 +2,7 @@ using Quizzal.Ads.Wrappers;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.GameFlow.RemoteConfig.Models;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Ads;
 

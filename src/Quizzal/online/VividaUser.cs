@@ -1,5 +1,7 @@
 using System.Globalization;
 using Quizzal.GameFlow.Flow;
+using Quizzal.Framework.Services;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Online;
 
@@ -31,7 +33,7 @@ public class VividaUser : VividaUser_Template
     public VividaUser(string username, string email) : base(username, email)
     {
         level = 1;
-        SetLastConnection(DateTime.Now);
+        SetLastConnection(GameServices.Current.Clock.LocalNow());
     }
 
     public VividaUser(string username, string email, int score, int level, string lastConnection) : base(username, email)
@@ -48,7 +50,7 @@ public class VividaUser : VividaUser_Template
         this.photoURL = photoURL;
         this.score = score;
         this.level = level;
-        SetLastConnection(DateTime.Now);
+        SetLastConnection(GameServices.Current.Clock.LocalNow());
     }
 
     public VividaUser(VividaUser other) : base(other)
@@ -89,7 +91,7 @@ public class VividaUser : VividaUser_Template
 
     public static VividaUser GetAnonymousUser(int score, int level, long lastIndex)
     {
-        var user = new VividaUser(AnonymousUsername, AnonymousEmail, score, level, Format(DateTime.Now))
+        var user = new VividaUser(AnonymousUsername, AnonymousEmail, score, level, Format(GameServices.Current.Clock.LocalNow()))
         {
             uid = AnonymousUid,
             photoURL = AnonymousPhotoURL,

@@ -1,6 +1,7 @@
 using Engine;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.RemoteConfig;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Rewards;
 

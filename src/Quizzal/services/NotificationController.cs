@@ -4,6 +4,7 @@ using Platform.Native;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Services.Notifications;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Services;
 
@@ -45,14 +46,14 @@ public class NotificationController : NotificationController_Template
             {
                 string message = "[Controlado] Notificación " + notification.original_not_schedule + " fue interpretado por 0 horas, no lanzo esta notificación";
                 Trace.LogWarning(message);
-                Framework.Backend.Firebase_Template.DoFirebaseAction(() => global::Platform.Backend.BackendSuite.CrashReports.RecordException(new InvalidOperationException(message)));
+                Framework.Backend.Firebase_Template.DoFirebaseAction(() => GameServices.Current.Platform.CrashReports.RecordException(new InvalidOperationException(message)));
                 continue;
             }
             var payload = new NotificationPayload_primary
             {
                 notificationsType = notification.key,
                 desc = "notification",
-                _datetime = Framework.Data.BinaryDate.ToBinary(LocalNotifications.Now()),
+                _datetime = Framework.Data.BinaryDate.ToBinary(GameServices.Current.Clock.GetLocalNow().LocalDateTime),
                 specialBehaviour = (int)notification.SpecialBehaviour,
             };
             ScheduleNotification(TransformNot(notification, HashClassToJson(payload)));

@@ -7,6 +7,7 @@ using Quizzal.Framework.Android;
 using Quizzal.Framework.Context;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.RemoteConfig;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Services;
 
@@ -62,7 +63,7 @@ public partial class TimeSystem
     {
         float counter = 0f;
         float timeOut = Settings.OnlineTime_TimeOut;
-        var request = OnlineTime.Client.Get(url);
+        var request = GameServices.Current.Platform.TimeClient.Get(url);
         // The time-out is frame time: a request is never waited on by the thread, only looked at once a frame.
         while (counter <= timeOut && !request.IsCompleted)
         {
@@ -115,7 +116,7 @@ public partial class TimeSystem
     private static string TimeAddress(TimeSystem? service)
     {
         var configured = service?.Settings.OnlineTimeURL ?? "";
-        return configured.Length > 0 ? configured : OnlineTime.ServerTimeUrl();
+        return configured.Length > 0 ? configured : OnlineTime.TimeAddressOf(GameServices.Current.Platform.OwnServer?.Invoke());
     }
 
     /// <summary>Reads the "date" header; "" on success, else "date_extraction".</summary>

@@ -1,3 +1,4 @@
+using Quizzal.Framework.Services;
 using System.Collections;
 using Engine;
 using Quizzal.Framework.Singletons;
@@ -22,8 +23,17 @@ public partial class TimeSystem : Component
     private TimeSystemSettings? _settings;
     private bool _initialized;
 
-    /// <summary>The device's local clock ("now" everywhere in this service); tests set their own.</summary>
-    internal static Func<DateTime> LocalClock { get; set; } = static () => DateTime.Now;
+    /// <summary>
+    /// The run's clock read as local time ("now" everywhere in this service). Setting it moves the device's clock,
+    /// which every service reads (tests let hours pass with it); setting back what it answered puts the system's time back.
+    /// </summary>
+    internal static Func<DateTime> LocalClock
+    {
+        get => ReadClock;
+        set => Platform.DeviceClock.Shared.Local = value == ReadClock ? Platform.DeviceClock.SystemLocal : value;
+    }
+
+    private static readonly Func<DateTime> ReadClock = static () => Seams.GameServices.Current.Clock.LocalNow();
 
     /// <summary>Raised on the main thread once per period, with the local time cut to it.</summary>
     public static event Action<DateTime>? OnTimerUpdate;

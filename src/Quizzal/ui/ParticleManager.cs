@@ -4,6 +4,7 @@ using Microsoft.Xna.Framework;
 using Quizzal.Framework.Logging;
 using Quizzal.UI.Particles;
 using Quizzal.UI.Sound;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.UI;
 
@@ -163,7 +164,7 @@ public class ParticleManager : Component
             _Playing = false;
             p.almostFinish?.Invoke(false);
         }
-        if (p.soundAlias != "" && PlaysSound(p.soundMode, effect)) SoundSystem.i?.PlayClipAlias(p.soundAlias);
+        if (p.soundAlias != "" && PlaysSound(p.soundMode, effect)) GameServices.Current.Sounds.Play(p.soundAlias);
         effect.sounds++;
     }
 

@@ -4,6 +4,7 @@ using Quizzal.Ads;
 using Quizzal.GameFlow.Flow;
 using Quizzal.Services.Seams;
 using Quizzal.Tests.EndToEnd;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Tests.Ads;
 

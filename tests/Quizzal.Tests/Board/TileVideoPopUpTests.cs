@@ -3,6 +3,7 @@ using Quizzal.Board;
 using Quizzal.Board.PopUp;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Tests.Profiles;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Tests.Board;
 

@@ -2,6 +2,7 @@ using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Trivia.PopUps;
 using Quizzal.Trivia.TopPanel;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Tests.EndToEnd;
 
@@ -108,16 +109,16 @@ public class LevelUpTests : PlayerFixture
         Assert.Equal(gameChecks, ads.Scenes.Count(scene => scene == "GAME"));
     }
 
-    private sealed class RecordingRewards : Quizzal.Services.Seams.IRoulette, Quizzal.Services.Seams.IChest
+    private sealed class RecordingRewards : Quizzal.Framework.Services.IRoulette, Quizzal.Services.Seams.IChest
     {
         public List<string> Opened { get; } = new();
         public bool IsAvailable => true;
-        void Quizzal.Services.Seams.IRoulette.Open(Action closed) { Opened.Add("roulette"); closed(); }
+        void Quizzal.Framework.Services.IRoulette.Open(Action closed) { Opened.Add("roulette"); closed(); }
         void Quizzal.Services.Seams.IChest.Open(Action closed) { Opened.Add("chest"); closed(); }
         void Quizzal.Services.Seams.IChest.Show(Quizzal.Services.Seams.ChestRequest request, Action? closed) { Opened.Add("chest"); closed?.Invoke(); }
     }
 
-    private sealed class RecordingAds : Quizzal.Services.Seams.IAds
+    private sealed class RecordingAds : Quizzal.Framework.Services.IAds
     {
         public List<string> Scenes { get; } = new();
         public bool HiTierInterstitialPending { get; init; }
@@ -125,7 +126,7 @@ public class LevelUpTests : PlayerFixture
         public bool Banner_Shown() => false;
         public void Banner_Show(bool force = false) { }
         public void Banner_Hide() { }
-        public void AdCheck_SetScene(string newScene, int checks = Quizzal.Services.Seams.IAds.DefaultAdCheck) => Scenes.Add(newScene);
+        public void AdCheck_SetScene(string newScene, int checks = Quizzal.Framework.Services.IAds.DefaultAdCheck) => Scenes.Add(newScene);
     }
 
     /// <summary>The pop-up's card is drawn at full opacity, not only present.</summary>

@@ -1,5 +1,6 @@
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Profiles;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Tests.EndToEnd;
 
@@ -69,7 +70,7 @@ public class MenuCategoriesTests : PlayerFixture
         // When no video is to be had, the locked tiles stop promising one.
         Quizzal.Services.Seams.GameServices.Current.RewardedVideo = new Quizzal.Tests.Services.RewardedVideoStandIn
         {
-            LoadAnswer = static () => Quizzal.Services.Seams.RewardedLoadResult.Error,
+            LoadAnswer = static () => Quizzal.Framework.Services.RewardedLoadResult.Error,
         };
         Player.Taps("X");
         Player.NoLongerSees("Category_SPACE");

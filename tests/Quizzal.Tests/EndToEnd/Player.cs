@@ -40,7 +40,7 @@ public sealed class Player(HeadlessHost host, EngineOptions options)
     {
         GameStartup.Start();
         StarterPackTaken.Apply();
-        if (WithoutWheel) Quizzal.Services.Seams.GameServices.Current.Roulette = new Quizzal.Services.Seams.NotInGameYetRoulette();
+        if (WithoutWheel) Quizzal.Services.Seams.GameServices.Current.Roulette = new Quizzal.Framework.Services.NoRoulette();
         Host.Frame(Host.FrameSeconds);
     }
 

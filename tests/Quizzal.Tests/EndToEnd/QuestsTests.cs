@@ -7,6 +7,7 @@ using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.Quiz;
 using Quizzal.Rewards.Quests;
 using Quizzal.UI.PopUps;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Tests.EndToEnd;
 

@@ -11,6 +11,7 @@ using Quizzal.GameFlow.Level;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.Online;
 using Quizzal.Rewards;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Tests.Profiles;
 

@@ -10,6 +10,7 @@ using Quizzal.Trivia.PopUps;
 using Quizzal.UI.PopUps;
 using Quizzal.UI.Sound;
 using Quizzal.Services.Seams;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Tests.RunStates;
 
@@ -56,7 +57,7 @@ public sealed class SecondBootTests : GameFixture
         Assert.Null(LosePopUp.OnRetryLevel);
         Assert.IsType<DesktopBackendStartup>(BackendSuite.Startup);
         Assert.NotSame(firstServices, GameServices.Current);
-        Assert.IsType<NotInGameYetChest>(GameServices.Current.Chest);
+        Assert.IsType<NoChest>(GameServices.Current.Chest);
         Assert.Null(GameServices.Current.LevelSessionHost);
         Assert.Null(BBDDManager.BBDD);
         Assert.Null(GameServices.Current.Data.Profile());

@@ -42,13 +42,13 @@ public sealed class GameServicesTests : TriviaPopUpFixture
     {
         var popUps = GameServices.Current.PopUps;
         int closed = 0;
-        Assert.False(popUps.Has("RoulettePopUpOfLater"));
+        Assert.False(popUps.Has("RoulettePopUpUnregistered"));
 
-        popUps.Open("RoulettePopUpOfLater", () => closed++);
-        Assert.False(popUps.TryOpen("RoulettePopUpOfLater"));
+        popUps.Open("RoulettePopUpUnregistered", () => closed++);
+        Assert.False(popUps.TryOpen("RoulettePopUpUnregistered"));
 
         Assert.Equal(1, closed);
-        Assert.Single(Infos, line => line.Contains("\"RoulettePopUpOfLater\" is not in the game yet"));
+        Assert.Single(Infos, line => line.Contains("no pop-up \"RoulettePopUpUnregistered\" is registered"));
         Assert.Empty(Errors);
     }
 
@@ -69,8 +69,8 @@ public sealed class GameServicesTests : TriviaPopUpFixture
         Assert.Equal(3, closedChests);
         Assert.Equal(3, rates);
         Assert.False(rateShown);
-        Assert.Single(Infos, line => line.StartsWith("Chest is not in the game yet"));
-        Assert.Single(Infos, line => line.StartsWith("Rate request is not in the game yet"));
+        Assert.Single(Infos, line => line.StartsWith("Chest is not running"));
+        Assert.Single(Infos, line => line.StartsWith("Rate request is not running"));
     }
 
     private sealed class RealChest : IChest
@@ -90,7 +90,7 @@ public sealed class GameServicesTests : TriviaPopUpFixture
         Assert.Equal(1, chest.Opened);
         Assert.True(GameServices.Current.Chest.IsAvailable);
 
-        GameServices.ResetRun();
-        Assert.IsType<NotInGameYetChest>(GameServices.Current.Chest);
+        GameStartup.BeginRun();
+        Assert.IsType<NoChest>(GameServices.Current.Chest);
     }
 }

@@ -1,5 +1,6 @@
 using Engine;
 using Quizzal.Services.Seams;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Tests.Services;
 

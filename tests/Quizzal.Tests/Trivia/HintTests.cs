@@ -3,6 +3,7 @@ using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Trivia.Hints;
 using Quizzal.Trivia.Controller;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Tests.Trivia;
 
@@ -89,7 +90,7 @@ public class HintTests : QuestionScreenFixture
     public void The_share_hint_never_shows_a_price_and_until_sharing_can_act_it_shows_as_coming_not_as_unlimited()
     {
         StartLevel();
-        Quizzal.Services.Seams.GameServices.Current.Share = new Quizzal.Services.Seams.NotInGameYetShare();
+        Quizzal.Services.Seams.GameServices.Current.Share = new Quizzal.Framework.Services.NoShare();
         var share = Hint(HintTags.HINT_SHARE);
         share.unlocked = true;
         share.UpdateHintDTORemaining();

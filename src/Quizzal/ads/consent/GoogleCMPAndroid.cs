@@ -1,6 +1,7 @@
 using Engine.Serialization;
 using Platform.Native;
 using Quizzal.Framework.Device;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Ads.Consent;
 
@@ -15,14 +16,14 @@ public static class GoogleCMPAndroid
     public static int DebugUnderAgeOfConsent { get; set; } = -1;
 
     public static void RunCMPConsent(Action<string, bool, VividaUMPData?> onSuccess, Action<int, string> onError, int underAgeOfConsent) =>
-        NativePlugin.ConsentForm.RunConsent(DebugUnderAgeOfConsent >= 0 ? DebugUnderAgeOfConsent : underAgeOfConsent, Success(onSuccess), Error(onError));
+        GameServices.Current.Platform.ConsentForm.RunConsent(DebugUnderAgeOfConsent >= 0 ? DebugUnderAgeOfConsent : underAgeOfConsent, Success(onSuccess), Error(onError));
 
     public static void SettingsPrivacyButtonClicked(Action<string, bool, VividaUMPData?> onSuccess, Action<int, string> onError) =>
-        NativePlugin.ConsentForm.SettingsPrivacyButton(Success(onSuccess), Error(onError));
+        GameServices.Current.Platform.ConsentForm.SettingsPrivacyButton(Success(onSuccess), Error(onError));
 
-    public static bool IsGDPR() => NativePlugin.ConsentForm.IsGDPR();
+    public static bool IsGDPR() => GameServices.Current.Platform.ConsentForm.IsGDPR();
 
-    public static bool IsPrivacySettingsButtonRequired() => NativePlugin.ConsentForm.IsPrivacySettingsButtonEnabled();
+    public static bool IsPrivacySettingsButtonRequired() => GameServices.Current.Platform.ConsentForm.IsPrivacySettingsButtonEnabled();
 
     internal static void ResetRun() => (DebugEEA, DebugUnderAgeOfConsent) = (-1, -1);
 

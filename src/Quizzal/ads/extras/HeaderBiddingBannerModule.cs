@@ -1,6 +1,7 @@
 using Platform.Ads;
 using Quizzal.Ads.Modules;
 using Quizzal.Framework.Logging;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Ads.Extras;
 
@@ -46,7 +47,7 @@ public sealed class HeaderBiddingBannerModule : AdModule
                 else slots.Add(new HeaderBiddingSlotSize(320, 50, id));
                 if (wide.Length == 0) Trace.LogError("Ads: header bidding: slot group error, empty wide id for " + entry.Alias);
                 else slots.Add(new HeaderBiddingSlotSize(728, 90, wide));
-                AdNetwork.Bidder.RegisterSlotGroup(GenerateSlotGroupName(entry.Alias), slots);
+                GameServices.Current.Platform.Bidder.RegisterSlotGroup(GenerateSlotGroupName(entry.Alias), slots);
             }
         }
         catch (Exception e)

@@ -2,6 +2,7 @@ using Platform.Ads;
 using Quizzal.Ads.Wrappers;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.RemoteConfig.Models;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Ads.Extras;
 
@@ -63,12 +64,12 @@ public static class HeaderBiddingExtra
         Trace.Log("Ads: header bidding: a bid is asked for " + ad.Alias);
         void Answer(string key, object value) => OnMainThread(() =>
         {
-            AdNetwork.Service.SetExtraParameter(ad.ID, key, value);
+            GameServices.Current.Platform.AdNetwork.SetExtraParameter(ad.ID, key, value);
             completion();
         });
         try
         {
-            AdNetwork.Bidder.RequestBid(slotId, width, height, response => Answer(ResponseKey, response), error => Answer(ErrorKey, error));
+            GameServices.Current.Platform.Bidder.RequestBid(slotId, width, height, response => Answer(ResponseKey, response), error => Answer(ErrorKey, error));
         }
         catch (Exception e)
         {

@@ -6,6 +6,7 @@ using Engine.UI.Widgets;
 using Platform.Ads;
 using Quizzal.UI.Localization;
 using Quizzal.UI.PopUps;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Ads.HouseAds;
 
@@ -46,7 +47,7 @@ public sealed class HouseAdPanels : Component, IHouseAdPresenter
         GameObject.DontDestroyOnLoad(root);
         var panels = root.AddComponent<HouseAdPanels>();
         panels.Build(root);
-        if (AdNetwork.Service is HouseAdNetwork network)
+        if (GameServices.Current.Platform.AdNetwork is HouseAdNetwork network)
         {
             panels._settings = network.Settings;
             network.Presenter = panels;

@@ -1,3 +1,6 @@
+using Quizzal.Framework.Services;
+using Quizzal.Services.Seams;
+
 namespace Quizzal.Ads.Modules;
 
 /// <summary>One entry of the ad-module list: the module's name, whether it runs, its group and its place in the group.</summary>
@@ -22,7 +25,7 @@ public sealed class AdModuleLink
         active = isActive;
         this.type = type;
         this.order = order;
-        updatedAt = DateTime.Now.ToBinary();
+        updatedAt = GameServices.Current.Clock.LocalNow().ToBinary();
     }
 
     public AdModule? Module => module;

@@ -5,6 +5,7 @@ using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Services;
 using Quizzal.Services.Links;
 using static Quizzal.GameFlow.RemoteConfig.Models.VividaSplashEndAnimationConfig;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Ads.Splash;
 
@@ -50,7 +51,7 @@ public sealed class VividaSplashMoreGames : VividaSplashAnimation
     /// <summary>Every tap is counted, also one that is ignored while a link is being opened.</summary>
     public void ClickMoreGames()
     {
-        Analytics_Template.LaunchAnalytic("MoreGamesClicked");
+        GameServices.Current.Analytics.LaunchAnalytic("MoreGamesClicked");
         OpenLink(mainLink, backUpLink, 1f);
     }
 

@@ -1,6 +1,7 @@
 using Platform.Ads;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.RemoteConfig.Models;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Ads.Wrappers;
 

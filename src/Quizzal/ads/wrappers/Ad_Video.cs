@@ -1,5 +1,7 @@
 using Platform.Ads;
 using Quizzal.GameFlow.RemoteConfig.Models;
+using Quizzal.Framework.Services;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Ads.Wrappers;
 
@@ -29,7 +31,7 @@ public abstract class Ad_Video
     /// <summary>Who loads this unit now: a preloader leaves a unit alone while another owner is named here.</summary>
     public string PreloadOrigin = "";
 
-    protected static IAdNetwork Network => AdNetwork.Service;
+    protected static IAdNetwork Network => GameServices.Current.Platform.AdNetwork;
 
     public string ID => config?.Real_AdUnitID ?? "";
 

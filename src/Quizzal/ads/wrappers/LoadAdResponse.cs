@@ -1,3 +1,5 @@
+using Quizzal.Framework.Services;
+
 namespace Quizzal.Ads.Wrappers;
 
 /// <summary>The answer of a load request.</summary>

@@ -48,14 +48,8 @@ public class LevelsMenuManager : Component
             flow.OnAndroidBackButtonPress += AndroidBackButtonPressed;
         }
         GameServices.Current.Ads.Banner_Hide();
-        Quizzal.Ads.AdManager_Template.OnBannerShowCalled += HideShownBanner;
-    }
-
-    // No banner is shown over the board: one shown anyway is hidden again at once.
-    private static void HideShownBanner(Quizzal.Ads.Wrappers.Ad_Video banner)
-    {
-        GameServices.Current.Ads.Banner_Hide();
-        (banner as Quizzal.Ads.Wrappers.Ad_Banner)?.Hide();
+        // No banner is shown over the board: one shown anyway is hidden again at once.
+        GameServices.Current.Ads.KeepBannersHidden(true);
     }
 
     protected override void Start()
@@ -78,7 +72,7 @@ public class LevelsMenuManager : Component
         _backKeyFlow = null;
         TileButtonSlate.OnTileClicked -= TileClickedListener;
         GEvent_OpenTileLevelsMenu.UnregisterListener(OnOpenTile);
-        Quizzal.Ads.AdManager_Template.OnBannerShowCalled -= HideShownBanner;
+        GameServices.Current.Ads.KeepBannersHidden(false);
         GameServices.Current.Ads.Banner_Hide();
     }
 

@@ -152,7 +152,7 @@ public class MenuController : MenuController_Template
     {
         Cookies.i?.CloseCookies();
         if (GameFlow_Template.i is { } flow) flow.ChangeScene(flow.levelsMenuSceneName, LoadingMode.ASync, null);
-        Analytics_Template.LaunchAnalytic("custom_play_tablero");
+        GameServices.Current.Analytics.LaunchAnalytic("custom_play_tablero");
     });
 
     public void LoadLevelsMenuDirectly()

@@ -3,6 +3,7 @@ using Quizzal.Services;
 using Quizzal.Services.Seams;
 using Engine.UI;
 using Quizzal.UI.Localization;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Board.Menu;
 
@@ -38,7 +39,7 @@ public class QuestsMenuButton : MenuButton
         bool unlocked = IsUnlocked();
         SetTimeTextActive(unlocked && Quests is not null);
         alertGO?.SetActive(Quests?.isANYQuestReadyToCollect == true);
-        if (unlocked && Quests is { } quests) SetTimeText(NextRenewal(quests) - DateTime.Now);
+        if (unlocked && Quests is { } quests) SetTimeText(NextRenewal(quests) - GameServices.Current.Clock.LocalNow());
     }
 
     private void Tick(DateTime now)

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Quizzal.GameFlow.RemoteConfig;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Board.PopUp;
 
@@ -29,7 +30,7 @@ public class NoLivesPopUp : TileVideoPopUp
     /// <summary>Giving up: the tile starts over.</summary>
     public void GiveUp()
     {
-        if (selectedTile is not null) Quizzal.Services.Analytics.LaunchBoardLose(selectedTile.ID);
+        if (selectedTile is not null) GameServices.Current.Analytics.LaunchBoardLose(selectedTile.ID);
         selectedTile?.ResetTile();
         ClosePopUp();
     }

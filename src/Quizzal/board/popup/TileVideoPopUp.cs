@@ -5,6 +5,7 @@ using Quizzal.GameFlow.Profiles;
 using Quizzal.Services.Seams;
 using Quizzal.UI.Localization;
 using Quizzal.UI.Toasts;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Board.PopUp;
 

@@ -16,6 +16,7 @@ using Quizzal.UI.Buttons;
 using Quizzal.UI.Localization;
 using Quizzal.UI.Sound;
 using Quizzal.UI.Toasts;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Board.Settings;
 
@@ -213,7 +214,7 @@ public sealed class SettingsPanelController : SettingsPanelController_Template
                 config.NoAdsConfig = tempAds;
                 new GEvent_AdsSettingsChanged { adsActive = tempAds, UserEvent = true, Description = "GE: Ads active" }.FireEvent();
             }
-            SoundSystem.i?.InitializeVolumes(MasterSoundVol, MasterMusicVol);
+            GameServices.Current.Sounds.SetVolumes(MasterSoundVol, MasterMusicVol);
         }
         // A choice must outlive a quit right after it.
         if (LangChanged || Changed) Player?.Save();
@@ -265,7 +266,7 @@ public sealed class SettingsPanelController : SettingsPanelController_Template
         CommitChanges();
         StopListeningBackKey();
         // A level asked again in a new language checks its return from the settings as it starts.
-        if (!(InGame && restoreSession)) AdManager.AdCheck_SetToLastScene();
+        if (!(InGame && restoreSession)) GameServices.Current.Ads.AdCheck_SetToLastScene();
         Active = false;
         if (UI_Animator?.myAnimator is null) Closed();
         else UI_Animator.StartExitAnimation(Closed);

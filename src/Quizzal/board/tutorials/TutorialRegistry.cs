@@ -1,4 +1,5 @@
 using Quizzal.Services.Seams;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Board.Tutorials;
 

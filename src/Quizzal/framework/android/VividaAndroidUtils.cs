@@ -64,5 +64,5 @@ public static partial class VividaAndroidUtils
 
     /// <summary>The plug-in; a device without one fails the call.</summary>
     internal static INativePlugin Plugin() =>
-        NativePlugin.Service ?? throw new InvalidOperationException("The native plug-in is not available on this device.");
+        global::Platform.PlatformServices.Current.NativePlugin ?? throw new InvalidOperationException("The native plug-in is not available on this device.");
 }

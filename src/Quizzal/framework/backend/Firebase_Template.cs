@@ -42,7 +42,7 @@ public abstract class Firebase_Template : Component
         Task<DependencyStatus> check;
         try
         {
-            check = BackendSuite.Startup.CheckAndFixDependenciesAsync();
+            check = global::Platform.PlatformServices.Current.BackendStartup.CheckAndFixDependenciesAsync();
         }
         catch (Exception e)
         {

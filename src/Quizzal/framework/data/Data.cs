@@ -3,6 +3,7 @@ using Engine;
 using Engine.Serialization;
 using Quizzal.Framework.Logging;
 using Quizzal.Framework.Startup;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Framework.Data;
 
@@ -61,7 +62,7 @@ public abstract class Data<T> where T : Data<T>
     {
         if (SaveLock || !Saveable) return;
         // Set before the text is made, so the file itself says it was saved.
-        Save_Time = DateTime.Now;
+        Save_Time = global::Platform.PlatformServices.Current.Clock.LocalNow();
         Save_Time_Binary = BinaryDate.ToBinary(Save_Time);
         FirstSave = true;
         SaveLock = true;
@@ -319,7 +320,7 @@ public abstract class Data<T> where T : Data<T>
                 return;
             }
             DropOldCopies(kept);
-            string stamped = Path.Combine(folder, CorruptPrefix + name + "." + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture));
+            string stamped = Path.Combine(folder, CorruptPrefix + name + "." + global::Platform.PlatformServices.Current.Clock.UtcNow().ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture));
             string aside = stamped;
             for (int n = 2; File.Exists(aside); n++) aside = stamped + "-" + n;
             if (move) File.Move(path, aside);

@@ -48,7 +48,7 @@ public static class Trace
         }
         string line = "Warning: " + message + "\n" + CallerStackTrace();
         EngineLog.Warning(message);
-        Firebase_Template.DoFirebaseAction(() => BackendSuite.CrashReports.Log(line));
+        Firebase_Template.DoFirebaseAction(() => global::Platform.PlatformServices.Current.CrashReports.Log(line));
     }
 
     private static void Error(string message)
@@ -60,7 +60,7 @@ public static class Trace
         }
         var report = new TraceException(message, CallerStackTrace());
         EngineLog.Error(message);
-        Firebase_Template.DoFirebaseAction(() => BackendSuite.CrashReports.RecordException(report));
+        Firebase_Template.DoFirebaseAction(() => global::Platform.PlatformServices.Current.CrashReports.RecordException(report));
     }
 
     /// <summary>The stack from the caller of the public operation on; frames are matched by type, as the JIT may inline ours.</summary>

@@ -1,4 +1,5 @@
 using Engine.Serialization;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Framework.Modules;
 
@@ -71,7 +72,7 @@ public sealed class VividaLinker
         vividaVersion = version ?? UnknownVersion;
         needsInitialization = needsInit;
         outdated = false;
-        UpdatedAt = DateTime.Now;
+        UpdatedAt = global::Platform.PlatformServices.Current.Clock.LocalNow();
     }
 
     private static List<VividaScriptingSymbol> One(string symbol) => new() { new VividaScriptingSymbol(symbol, true) };

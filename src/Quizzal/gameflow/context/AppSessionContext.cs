@@ -1,3 +1,4 @@
+using Quizzal.Framework.Services;
 using System.Collections;
 using Engine;
 using Quizzal.Framework.Modules;
@@ -18,8 +19,14 @@ public static class AppSessionContext
     private static DateTime lastTime;
     private static TimeSpan counterTime;
 
-    /// <summary>The device's local clock; tests set their own.</summary>
-    internal static Func<DateTime> LocalClock { get; set; } = static () => DateTime.Now;
+    /// <summary>The run's clock read as local time; setting it moves the device's clock, as tests do.</summary>
+    internal static Func<DateTime> LocalClock
+    {
+        get => ReadClock;
+        set => global::Platform.DeviceClock.Shared.Local = value == ReadClock ? global::Platform.DeviceClock.SystemLocal : value;
+    }
+
+    private static readonly Func<DateTime> ReadClock = static () => global::Platform.PlatformServices.Current.Clock.LocalNow();
 
     /// <summary>Starts timing the run before the first scene loads, and returns at once.</summary>
     [BeforeFirstScene]

@@ -9,6 +9,7 @@ using Quizzal.GameFlow.History;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Services;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.GameFlow.DevPanel;
 
@@ -159,7 +160,7 @@ public class DebugPanel : DebugPanel_Template
     {
         try
         {
-            string path = Path.Combine(Application.PersistentDataPath, "log_" + DateTime.Now.ToString("yyy - MM - dd_HH.mm.ss") + ".txt");
+            string path = Path.Combine(Application.PersistentDataPath, "log_" + global::Platform.PlatformServices.Current.Clock.LocalNow().ToString("yyy - MM - dd_HH.mm.ss") + ".txt");
             if (File.Exists(path)) File.Delete(path);
             File.WriteAllLines(path, consolePool.Where(static line => !string.IsNullOrEmpty(line.Text)).Select(static line => line.Text));
         }

@@ -1,6 +1,7 @@
 using Engine;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.Services.Seams;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.GameFlow.Flow;
 
@@ -106,7 +107,7 @@ public class GameFlow : GameFlow_Template
     {
         int? controllerLevel = GameServices.Current.LevelController.TestLevel;
         int level = controllerLevel ?? 1;
-        CurrentSession = new LevelSession(false, false, false, level, DateTime.Now, 1, 3, 0, 0);
+        CurrentSession = new LevelSession(false, false, false, level, global::Platform.PlatformServices.Current.Clock.LocalNow(), 1, 3, 0, 0);
         if (controllerLevel is not null) CurrentSession.StartSession(level, 1, 1, false, null);
     }
 

@@ -8,6 +8,7 @@ using Quizzal.GameFlow.History;
 using Quizzal.GameFlow.Level;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.Services.Seams;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.GameFlow.Flow;
 
@@ -22,7 +23,7 @@ public abstract partial class GameFlow_Template
     {
         var session = EnsureSession();
         if (!session.NewSession && !session.FinishedSession) CurrentSession = session = NewSession();
-        session.LevelFinished = DateTime.Now;
+        session.LevelFinished = global::Platform.PlatformServices.Current.Clock.LocalNow();
         if (!session.NewSession && session.FinishedSession)
         {
             OnBeforeSessionFinish?.Invoke();
@@ -166,7 +167,7 @@ public abstract partial class GameFlow_Template
         if (GB_SessionPersists && !GB_BackFromGameDiscardsSession) return false;
         var session = EnsureSession();
         session.FinishedSession = true;
-        session.LevelFinished = DateTime.Now;
+        session.LevelFinished = global::Platform.PlatformServices.Current.Clock.LocalNow();
         session.Save();
         return true;
     }

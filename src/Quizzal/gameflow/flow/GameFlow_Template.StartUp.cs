@@ -192,7 +192,7 @@ public abstract partial class GameFlow_Template
         else PlayTheme();
     }
 
-    private static void PlayTheme() => SoundSystem.i?.PlayMusicAlias("Theme", false, 0f, 0f, null);
+    private static void PlayTheme() => GameServices.Current.Sounds.PlayMusic("Theme");
 
     /// <summary>The first time a new profile reaches past the splash it stops being new and is saved.</summary>
     public void CheckIfNewProfile()

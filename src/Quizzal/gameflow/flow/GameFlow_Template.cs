@@ -7,6 +7,7 @@ using Quizzal.GameFlow.Level;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.UI;
 using Quizzal.Services.Seams;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.GameFlow.Flow;
 
@@ -226,7 +227,7 @@ public abstract partial class GameFlow_Template : Component, ILevelSessionHost
     /// <summary>Levels 1 to 10 won three minutes apart, then level 7 once more, started now.</summary>
     public static List<LevelProfile> GenerateDefaultLevelProfile_ForTesting()
     {
-        var now = DateTime.Now;
+        var now = global::Platform.PlatformServices.Current.Clock.LocalNow();
         var history = new List<LevelProfile>();
         for (int id = 1; id <= 10; id++)
         {

@@ -3,6 +3,7 @@ using Engine.Serialization;
 using Quizzal.Framework.Data;
 using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.Level;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.GameFlow.History;
 
@@ -34,7 +35,7 @@ public class LevelProfile_Template : ISerializationCallbackReceiver, ILevelResul
 
     public LevelProfile_Template()
     {
-        LevelStarted = LevelFinished = DateTime.Now;
+        LevelStarted = LevelFinished = global::Platform.PlatformServices.Current.Clock.LocalNow();
     }
 
     public LevelProfile_Template(float beated, LevelParameters parameters, int level, int tile) : this()

@@ -3,6 +3,7 @@ using Quizzal.Framework.Data;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Database;
 using Quizzal.Services.Seams;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.GameFlow.Level;
 
@@ -23,8 +24,8 @@ public abstract class LevelSession_Template : Data<LevelSession>, ISerialization
     public bool NewSession = true;
     public bool FinishedSession;
     [SerializeField] private LevelParameters? _Parameters = new();
-    [NonSerialized] public DateTime LevelStarted = DateTime.Now;
-    [NonSerialized] public DateTime LevelFinished = DateTime.Now;
+    [NonSerialized] public DateTime LevelStarted = global::Platform.PlatformServices.Current.Clock.LocalNow();
+    [NonSerialized] public DateTime LevelFinished = global::Platform.PlatformServices.Current.Clock.LocalNow();
     public bool LastLevelOnTile;
     [SerializeField] private bool _playerCannotWin;
     [SerializeField] private int _coinsGained;
@@ -145,7 +146,7 @@ public abstract class LevelSession_Template : Data<LevelSession>, ISerialization
     public virtual void StartSession(int level_id, int level, int tile, bool lastLevel, List<int>? localLevels)
     {
         Trace.Log("GF: StartSession! LastLevel==" + (lastLevel ? "True" : "False"));
-        LevelStarted = DateTime.Now;
+        LevelStarted = global::Platform.PlatformServices.Current.Clock.LocalNow();
         LastLevel = level_id;
         NewSession = false;
         var profile = GameServices.Current.Data.Profile();
@@ -170,7 +171,7 @@ public abstract class LevelSession_Template : Data<LevelSession>, ISerialization
     public virtual void StartSession(LevelParameters parameters, int level, int tile, bool lastLevel, List<int>? localLevels)
     {
         Trace.Log("GF: StartSession! LastLevel==" + (lastLevel ? "True" : "False"));
-        LevelStarted = DateTime.Now;
+        LevelStarted = global::Platform.PlatformServices.Current.Clock.LocalNow();
         NewSession = false;
         _Parameters = new LevelParameters(parameters);
         Level = level;

@@ -3,6 +3,7 @@ using Quizzal.Board;
 using Quizzal.Framework.Extensions;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Services;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.GameFlow.Profiles;
 
@@ -46,7 +47,7 @@ public partial class Profile
     /// <summary>Opens a tile, making a further page first when the board may grow to it.</summary>
     public void UnlockTile(int tileID)
     {
-        SendOrQueue(() => Analytics.LaunchBoardStart(tileID));
+        SendOrQueue(() => GameServices.Current.Analytics.LaunchBoardStart(tileID));
         var tiles = BoardLevelHistory;
         int numTiles = RemoteConfigManager.BoardLevelsPathSettings.NUM_TILES;
         if ((tiles.Count == 0 || tileID > tiles[^1].ID) && (numTiles <= 0 || tileID < numTiles)) GenerateTiles();
@@ -64,7 +65,7 @@ public partial class Profile
         if (tile is null) return;
         tile.CompleteLevel(levelID);
         if (!tile.IsTileCompleted()) return;
-        SendOrQueue(() => Analytics.LaunchBoardWin(tileID));
+        SendOrQueue(() => GameServices.Current.Analytics.LaunchBoardWin(tileID));
         tile.CalculateState();
         UnlockTile(tileID + 1);
     }
@@ -74,7 +75,7 @@ public partial class Profile
     // Board events raised before the analytics component exists wait for the game flow's start routine.
     private void SendOrQueue(Action send)
     {
-        if (Analytics_Template.i is null) BoardInitActions += send;
+        if (!GameServices.Current.Analytics.IsAvailable) BoardInitActions += send;
         else send();
     }
 }

@@ -12,6 +12,7 @@ using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Online;
 using Quizzal.Rewards;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.GameFlow.Profiles;
 
@@ -65,7 +66,7 @@ public partial class Profile : Profile_Template, IDatabaseProfile
     [NonSerialized] public int countWithoutLogin;
     [NonSerialized] public int countUntilNext;
     public bool TournamentsUnlocked;
-    public long lastDailyGiftTime = BinaryDate.ToBinary(DateTime.UtcNow);
+    public long lastDailyGiftTime = BinaryDate.ToBinary(global::Platform.PlatformServices.Current.Clock.UtcNow());
     public int nextDailyGiftIndex;
     public GDPRAnswerEnum GDPRAnswer = GDPRAnswerEnum.NoAnswer;
     public CMP_ProfileData? cMPProfileData;
@@ -74,7 +75,7 @@ public partial class Profile : Profile_Template, IDatabaseProfile
     public long NotificationScheduledTime;
     public bool NotificationsAskedForPermisionAtStartUp;
     public bool QuestLightActive;
-    public long lastQuestTime = BinaryDate.ToBinary(DateTime.UtcNow);
+    public long lastQuestTime = BinaryDate.ToBinary(global::Platform.PlatformServices.Current.Clock.UtcNow());
     public QuestProfile Quests = new();
     public long lastRate;
     public int rateTrys;

@@ -4,6 +4,7 @@ using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.History;
 using Quizzal.GameFlow.Level;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.GameFlow.Profiles;
 
@@ -44,7 +45,7 @@ public abstract partial class Profile_Template
         foreach (var record in GetHistory_LevelsAboveBeated(threshold))
             if (latest is null || record.LevelFinished >= latest.LevelFinished) latest = record;
         if (latest is not null && (latest.LevelFinished == default || latest.LevelFinished.Year < FirstDatedYear))
-            latest.LevelStarted = latest.LevelFinished = DateTime.Now;
+            latest.LevelStarted = latest.LevelFinished = global::Platform.PlatformServices.Current.Clock.LocalNow();
         return latest;
     }
 

@@ -39,7 +39,7 @@ public abstract partial class RemoteConfigManager_Template : Component
     public int Profile_VersionCode;
     public Dictionary<string, RC_RawString_RCSettings>? rawInstancesDic;
 
-    protected static IRemoteConfig Backend => RemoteConfigBackend.Service;
+    protected static IRemoteConfig Backend => global::Platform.PlatformServices.Current.RemoteConfig;
 
     public static bool DependencyChecked => Firebase_Template.DependenciesValid;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Engine;
+using Quizzal.Framework.Services;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Online.Matches;
 
@@ -34,7 +36,7 @@ public class MatchData
         this.state = state;
         this.isPlayable = isPlayable;
         levelsSeedRaw = MatchSeed.ToJson(levelsSeed);
-        lastUpdate = DateTime.UtcNow.ToFileTimeUtc();
+        lastUpdate = GameServices.Current.Clock.UtcNow().ToFileTimeUtc();
     }
 
     public string ID => uid;
@@ -81,7 +83,7 @@ public class MatchData
         record["numLevels"] = numLevels;
         record["state"] = (long)state;
         record["score"] = new JsonObject { ["user"] = (long)score.user, ["opponent"] = (long)score.opponent };
-        record["lastUpdate"] = DateTime.UtcNow.ToFileTimeUtc();
+        record["lastUpdate"] = GameServices.Current.Clock.UtcNow().ToFileTimeUtc();
         record["isPlayable"] = isPlayable;
         return record;
     }

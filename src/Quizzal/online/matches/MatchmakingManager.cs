@@ -8,6 +8,7 @@ using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
 using Quizzal.Online.Database;
 using Quizzal.Services.Seams;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Online.Matches;
 
@@ -216,7 +217,7 @@ public class MatchmakingManager : Component
     /// </summary>
     public async Task<bool> ResolveMatch(MatchData match, string tournamentID)
     {
-        if (!IsToSettle(match, DateTime.UtcNow) || Db is not { } db) return false;
+        if (!IsToSettle(match, GameServices.Current.Clock.UtcNow()) || Db is not { } db) return false;
         var answer = await db.Operate(MatchOperations.Claim, PlayerID, new JsonObject
         {
             ["tournament"] = tournamentID,

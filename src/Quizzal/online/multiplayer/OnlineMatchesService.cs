@@ -3,6 +3,7 @@ using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Online.Matches;
 using Quizzal.Online.SignIn;
 using Quizzal.Services.Seams;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Online.Multiplayer;
 

@@ -1,5 +1,6 @@
 using Engine;
 using Quizzal.UI;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Online.Photos;
 
@@ -19,8 +20,12 @@ public static class PlayerPhotos
 
     public static readonly TimeSpan DefaultTimeLimit = TimeSpan.FromSeconds(10);
 
-    /// <summary>Carries the downloads; tests answer them locally. Read when the first download of a run starts.</summary>
-    public static HttpMessageHandler? MessageHandler { get; set; }
+    /// <summary>Carries the downloads (the run's handler source); tests answer them locally. Read when the first download of a run starts.</summary>
+    public static HttpMessageHandler? MessageHandler
+    {
+        get => GameServices.Current.Http.Handler;
+        set => GameServices.Current.Http.Handler = value;
+    }
 
     public static TimeSpan TimeLimit { get; set; } = DefaultTimeLimit;
 
@@ -148,7 +153,7 @@ public static class PlayerPhotos
 
     private static HttpClient CreateClient()
     {
-        var client = MessageHandler is { } handler ? new HttpClient(handler, disposeHandler: false) : new HttpClient();
+        var client = GameServices.Current.Http.NewClient();
         // The per-request cancellation is the time cap; the client's own limit is only a backstop.
         client.Timeout = Timeout.InfiniteTimeSpan;
         return client;
@@ -159,7 +164,6 @@ public static class PlayerPhotos
         Entries.Clear();
         _client?.Dispose();
         _client = null;
-        MessageHandler = null;
         TimeLimit = DefaultTimeLimit;
     }
 

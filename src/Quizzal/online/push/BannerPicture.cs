@@ -1,6 +1,7 @@
 using Engine;
 using Quizzal.UI;
 using Quizzal.UI.Images;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Online.Push;
 
@@ -21,7 +22,7 @@ public static class BannerPicture
     {
         try
         {
-            using var http = DownloadImageManager.MessageHandler is { } handler ? new HttpClient(handler, disposeHandler: false) : new HttpClient();
+            using var http = GameServices.Current.Http.NewClient();
             http.Timeout = DownloadImageManager.DownloadTimeout;
             using var response = await http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode || response.Content.Headers.ContentLength > DownloadImageManager.MaximumPictureBytes) return null;

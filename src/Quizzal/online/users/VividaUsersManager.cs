@@ -1,6 +1,8 @@
 using Engine;
 using Quizzal.GameFlow.Flow;
 using Quizzal.Online.Database;
+using Quizzal.Framework.Services;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Online.Users;
 
@@ -91,14 +93,14 @@ public class VividaUsersManager : Component
         ["uid"] = data.uid,
         ["username"] = OnlineText.Clean(data.Username, OnlineText.MaxNameLength),
         ["photoURL"] = data.photoURL ?? "",
-        ["lastConnection"] = VividaUser.Format(DateTime.Now),
+        ["lastConnection"] = VividaUser.Format(GameServices.Current.Clock.LocalNow()),
         ["deviceToken"] = GameFlow_Template.i?.Profile?.DeviceToken ?? "",
     };
 
     public void UpdatePlayerConnection(VividaUser? user)
     {
         if (user is null) return;
-        user.SetLastConnection(DateTime.Now);
+        user.SetLastConnection(GameServices.Current.Clock.LocalNow());
         UpdateUserData(user);
     }
 

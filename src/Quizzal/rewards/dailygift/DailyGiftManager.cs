@@ -3,6 +3,8 @@ using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.GameFlow.RemoteConfig.Models;
+using Quizzal.Framework.Services;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Rewards.DailyGift;
 
@@ -16,7 +18,7 @@ public sealed class DailyGiftManager : DailyGiftManager_Template
     public override void Init()
     {
         settings!.Rewards = new List<RewardDataList>(RemoteConfigManager.DailyGiftSettings?.DAILY_REWARDS?.Where(day => day is not null) ?? Array.Empty<RewardDataList>());
-        CheckNextDailyGiftIndex(DateTime.UtcNow);
+        CheckNextDailyGiftIndex(GameServices.Current.Clock.UtcNow());
     }
 
     public List<RewardDataList> GetRewards() => settings?.Rewards ?? new List<RewardDataList>();
@@ -33,7 +35,7 @@ public sealed class DailyGiftManager : DailyGiftManager_Template
     /// <summary>
     /// Whether the gift opens now. A configuration without days has nothing to give: it is noted and skipped.
     /// </summary>
-    public bool GonnaOpen() => GonnaOpen(DateTime.UtcNow);
+    public bool GonnaOpen() => GonnaOpen(GameServices.Current.Clock.UtcNow());
 
     public bool GonnaOpen(DateTime nowUtc)
     {

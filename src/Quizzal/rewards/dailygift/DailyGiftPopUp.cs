@@ -8,6 +8,7 @@ using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Services.Seams;
 using Quizzal.Trivia.PopUps;
 using Quizzal.UI.Buttons;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Rewards.DailyGift;
 
@@ -111,7 +112,7 @@ public sealed partial class DailyGiftPopUp : Quizzal.UI.PopUps.AdvancedPopUp
         var todays = rewards[today].Rewards ?? new List<RewardData>();
         if (profile is not null)
         {
-            profile.lastDailyGiftTime = DailyGiftDays.ToStored(DateTime.UtcNow);
+            profile.lastDailyGiftTime = DailyGiftDays.ToStored(GameServices.Current.Clock.UtcNow());
             profile.nextDailyGiftIndex = today + 1;
             profile.Save();
         }

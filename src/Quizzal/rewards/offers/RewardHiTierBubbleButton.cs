@@ -30,7 +30,7 @@ public sealed class RewardHiTierBubbleButton : BubbleButton
             // An interstitial still up from the last level's end closes before the offer opens.
             GameServices.Current.Ads.AfterFullScreenAd(this, () =>
             {
-                Analytics_Template.LaunchAnalytic("Special_Offer_Shown");
+                GameServices.Current.Analytics.LaunchAnalytic("Special_Offer_Shown");
                 GameServices.Current.PopUps.TryOpen(RewardHiTierPopUp.Alias);
             });
             return;

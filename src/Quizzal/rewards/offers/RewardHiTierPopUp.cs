@@ -15,6 +15,7 @@ using Quizzal.UI.Localization;
 using Quizzal.UI.Panels;
 using Quizzal.UI.PopUps;
 using Quizzal.UI.Toasts;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Rewards.Offers;
 
@@ -172,7 +173,7 @@ public sealed class RewardHiTierPopUp : AdvancedPopUp
     /// <summary>The take button.</summary>
     public void Reward()
     {
-        Analytics_Template.LaunchAnalytic("Special_Offer_Click");
+        GameServices.Current.Analytics.LaunchAnalytic("Special_Offer_Click");
         if (!interactable || _closing) return;
         if (rewardBtn is not null) rewardBtn.Interactable = false;
         if (Application.InternetReachability == NetworkReachability.NotReachable)

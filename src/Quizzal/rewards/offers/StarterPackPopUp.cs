@@ -110,7 +110,7 @@ public sealed class StarterPackPopUp : AdvancedPopUp
             profile.StarterPackClaim = true;
             profile.HintDiscountRemaining["HintDiscard"] = Settings.FREE_INITIAL_DISCARD;
         }
-        SoundSystem.i?.PlayClipAlias("boom");
+        GameServices.Current.Sounds.Play("boom");
         if (CurrencyManager_Template.i is { } currencies)
         {
             currencies._AddCurrency(CurrencyManager_Template.ENERGY, Settings.INITIAL_ENERGY);

@@ -3,6 +3,7 @@ using Quizzal.GameFlow;
 using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Services.Seams;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Rewards.Quests;
 

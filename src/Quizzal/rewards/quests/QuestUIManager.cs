@@ -8,6 +8,7 @@ using Quizzal.UI.Buttons;
 using Quizzal.UI.Localization;
 using Quizzal.UI.PopUps;
 using Quizzal.UI.Toasts;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Rewards.Quests;
 

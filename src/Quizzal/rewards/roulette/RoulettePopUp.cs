@@ -174,7 +174,7 @@ public sealed partial class RoulettePopUp : UI.PopUps.AdvancedPopUp
 
     private void Offer(RewardData data, Action<int, bool> callback, string? spriteKey)
     {
-        Analytics_Template.LastRewardButton = Analytics_Template.RewardOrigin.Roulette;
+        GameServices.Current.Analytics.RewardFromRoulette();
         RewardPanel_GO?.SetActive(true);
         claimButtonsAnim?.ResetHidden();
         claimButtonsAnim?.SetActive(true);

@@ -4,6 +4,7 @@ using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Services.Seams;
 using Quizzal.UI;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Rewards.Shop;
 

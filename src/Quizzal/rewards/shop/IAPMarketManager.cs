@@ -4,6 +4,7 @@ using Quizzal.Services.Seams;
 using Quizzal.Trivia.TopPanel;
 using Quizzal.Trivia.UI;
 using Quizzal.UI.Fades;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Rewards.Shop;
 

@@ -3,6 +3,7 @@ using Quizzal.GameFlow;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.Services.Seams;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Services;
 
@@ -18,6 +19,18 @@ public partial class Analytics : Analytics_Template, IAnalytics
     public const string SESSION_TIME_ANALYTIC_NAME = "SESSION_TIME_";
 
     public bool IsAvailable => true;
+
+    void IAnalytics.LaunchAnalytic(string name) => LaunchAnalytic(name);
+
+    void IAnalytics.LaunchBoardStart(int tileID) => LaunchBoardStart(tileID);
+
+    void IAnalytics.LaunchBoardWin(int tileID) => LaunchBoardWin(tileID);
+
+    void IAnalytics.LaunchBoardLose(int tileID) => LaunchBoardLose(tileID);
+
+    void IAnalytics.RewardFromRoulette() => LastRewardButton = RewardOrigin.Roulette;
+
+    void IAnalytics.WatchAd(object ad) => AnalyticsFront.Watch(ad);
 
     public override SerializedAmountOfAnalyticDictionary? CountDictionary =>
         GameFlow_Template.isInstaceNull ? null : GameFlow_Template.i?.Profile?.AnalyticsCount;

@@ -2,6 +2,7 @@ using Platform.Ads;
 using Platform.Backend;
 using Quizzal.Ads;
 using Quizzal.Ads.Wrappers;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Services;
 
@@ -231,7 +232,7 @@ public abstract partial class Analytics_Template
     protected void AdImpresion(Ad_Video ad, AdInfo? info)
     {
         if (info is null) return;
-        Send(() => BackendSuite.Analytics.LogEvent("ad_impression",
+        Send(() => GameServices.Current.Platform.Analytics.LogEvent("ad_impression",
         [
             new("ad_platform", AdPlatform),
             new("ad_source", info.NetworkName),

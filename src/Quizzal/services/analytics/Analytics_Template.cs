@@ -80,13 +80,13 @@ public abstract partial class Analytics_Template : Component
     /// <summary>Sends an event named <paramref name="s"/> without parameters.</summary>
     public static void LaunchAnalytic(string s)
     {
-        Send(() => Firebase_Template.DoFirebaseAction(() => BackendSuite.Analytics.LogEvent(s)));
+        Send(() => Firebase_Template.DoFirebaseAction(() => GameServices.Current.Platform.Analytics.LogEvent(s)));
         OnFirebaseAnalyticsFired?.Invoke(s);
     }
 
     /// <summary>Sends an event named <paramref name="s"/>; the config is not read and no fired event is raised.</summary>
     public static void LaunchCustomEvent(string s, SingleAnalyticConfig? c) =>
-        Send(() => Firebase_Template.DoFirebaseAction(() => BackendSuite.Analytics.LogEvent(s)));
+        Send(() => Firebase_Template.DoFirebaseAction(() => GameServices.Current.Platform.Analytics.LogEvent(s)));
 
     private void OnSceneChange(GEvent_GF_SceneChange change) => SetScene(change.sceneName, "GameFlow");
 
@@ -102,7 +102,7 @@ public abstract partial class Analytics_Template : Component
 
     /// <summary>The standard screen view, straight to the service (not through the backend wrapper).</summary>
     public static void SetCurrentScene(string screenName, string className) =>
-        Send(() => BackendSuite.Analytics.LogEvent("screen_view",
+        Send(() => GameServices.Current.Platform.Analytics.LogEvent("screen_view",
             [new("screen_name", screenName), new("screen_class", className)]));
 
     /// <summary>Sends now when the consent flow has settled; else holds the send for then.</summary>

@@ -11,6 +11,8 @@ using Quizzal.UI.Dialogs;
 using Quizzal.UI.Localization;
 using Quizzal.UI.PopUps;
 using Quizzal.UI.Toasts;
+using Quizzal.Services.Seams;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Services.Notifications;
 
@@ -49,7 +51,7 @@ public abstract class NotificationController_Template : Component
     private Coroutine? _delivery;
 
     /// <summary>The notification layer of this run, made on first use.</summary>
-    public static ILocalNotifications Layer => _layer ??= LocalNotifications.Create();
+    public static ILocalNotifications Layer => _layer ??= LocalNotifications.Create(Seams.GameServices.Current.Platform);
 
     protected static Profile? profile => _p ??= GameFlow_Template.i?.Profile;
 
@@ -188,7 +190,7 @@ public abstract class NotificationController_Template : Component
         BadgeNumber = par.BadgeNumber,
         Body = par.body.GetString() ?? "",
         Data = Data,
-        DeliveryTime = LocalNotifications.Now().AddHours(par.HoursToWait),
+        DeliveryTime = GameServices.Current.Clock.GetLocalNow().LocalDateTime.AddHours(par.HoursToWait),
         LargeIcon = par.largeIcon,
         SmallIcon = par.smallIcon,
         Subtitle = par.subtitle.GetString() ?? "",
@@ -268,8 +270,9 @@ public abstract class NotificationController_Template : Component
     /// </summary>
     public static void NotificationSettingChanged(bool active, Action<bool> callback)
     {
-        askTime = DateTime.UtcNow;
-        var asked = System.Diagnostics.Stopwatch.StartNew();
+        askTime = GameServices.Current.Clock.UtcNow();
+        var clock = GameServices.Current.Clock;
+        long asked = clock.GetTimestamp();
         if (!HasAndroidPermision && active)
         {
             AskForNotificationsPermission(granted =>
@@ -280,7 +283,7 @@ public abstract class NotificationController_Template : Component
                     if (profile is { } p) p.NotificationsAskedForPermisionAtStartUp = true;
                     status = OSPermissionStatus.Granted;
                 }
-                else status = asked.ElapsedMilliseconds < 400 ? OSPermissionStatus.Locked : OSPermissionStatus.Denied;
+                else status = clock.GetElapsedTime(asked).TotalMilliseconds < 400 ? OSPermissionStatus.Locked : OSPermissionStatus.Denied;
                 Answer(active, status, callback);
             });
             return;

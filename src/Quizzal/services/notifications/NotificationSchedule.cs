@@ -1,6 +1,7 @@
 using Quizzal.Framework.Extensions;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.RemoteConfig.Models;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Services.Notifications;
 
@@ -69,6 +70,6 @@ public static class NotificationSchedule
     private static void Report(string message)
     {
         Trace.LogWarning("Notifications: " + message);
-        Framework.Backend.Firebase_Template.DoFirebaseAction(() => Platform.Backend.BackendSuite.CrashReports.RecordException(new InvalidOperationException(message)));
+        Framework.Backend.Firebase_Template.DoFirebaseAction(() => GameServices.Current.Platform.CrashReports.RecordException(new InvalidOperationException(message)));
     }
 }

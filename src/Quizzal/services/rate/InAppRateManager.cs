@@ -3,6 +3,8 @@ using Engine;
 using Quizzal.Framework.Context;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Flow;
+using Quizzal.Framework.Services;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Services.Rate;
 
@@ -53,7 +55,7 @@ public static class InAppRateManager
         if (HasToPreload(levelID)) Start(LoadAReview());
     }
 
-    public static bool HasToPreload(int levelID) => RateCheckManager.USE_IAR && (RateCheckManager.profile?.LastRate ?? DateTime.MinValue) < DateTime.Now;
+    public static bool HasToPreload(int levelID) => RateCheckManager.USE_IAR && (RateCheckManager.profile?.LastRate ?? DateTime.MinValue) < GameServices.Current.Clock.LocalNow();
 
     public static IEnumerator LoadAReview()
     {

@@ -1,4 +1,6 @@
 using Quizzal.Framework.Data;
+using Quizzal.Framework.Services;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Services.Rate;
 
@@ -20,7 +22,7 @@ public class RateCheckLink
     {
         moduleName = name;
         active = isActive;
-        updatedAt = BinaryDate.ToBinary(DateTime.Now);
+        updatedAt = BinaryDate.ToBinary(GameServices.Current.Clock.LocalNow());
         outdated = false;
     }
 

@@ -12,6 +12,7 @@ using Quizzal.UI.Dialogs;
 using Quizzal.UI.PopUps;
 using Engine;
 using static Quizzal.Trivia.Controller.GameController_Template;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Services.Rate;
 
@@ -87,7 +88,7 @@ public sealed class RateCheckManager : Component
 
     private static void CheckInApp(int level, Profile p, Action<bool> report)
     {
-        bool due = level >= RateMinLevel && p.LastRate < DateTime.Now || InAppRateManager.DelayedReview;
+        bool due = level >= RateMinLevel && p.LastRate < GameServices.Current.Clock.LocalNow() || InAppRateManager.DelayedReview;
         if (!due)
         {
             report(false);
@@ -160,7 +161,7 @@ public sealed class RateCheckManager : Component
     {
         if (!calledRate || profile is not { } p) return;
         p.rateTrys++;
-        p.LastRate = DateTime.Now.AddDays(DaysToNextRate);
+        p.LastRate = GameServices.Current.Clock.LocalNow().AddDays(DaysToNextRate);
         p.Save();
     }
 

@@ -1,5 +1,6 @@
 using Quizzal.Services.Seams;
 using static Quizzal.Trivia.Controller.GameController_Template;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Services.Rate;
 

@@ -1,63 +1,72 @@
-using Quizzal.Ads;
+using Quizzal.Framework.Services;
 using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.Level;
-using Quizzal.UI.PopUps;
-using Quizzal.UI.Sound;
 
 namespace Quizzal.Services.Seams;
 
 /// <summary>
-/// The services of one run, each behind its interface. A service whose module has not started yet answers through
-/// its stand-in; the module (or a test) installs its implementation here by setting the property, and no caller
-/// changes. Every boot starts from a new set (the run-state list), so nothing installed in
-/// one run reaches the next.
+/// The services of one run, each behind its interface, with the platform services, the run's one clock and its
+/// one HTTP handler source. The object only holds them: the composition root (<c>GameStartup</c>) makes every
+/// implementation and a new object at each boot, so nothing installed in one run reaches the next. A property
+/// not set answers through its stand-in; a module that starts later (or a test) installs its implementation by
+/// setting the property, and no caller changes.
 /// </summary>
-public sealed class GameServices
+public sealed class GameServices(global::Platform.PlatformServices platform)
 {
-    public static GameServices Current { get; private set; } = new();
+    /// <summary>The services of the run under way; the composition root replaces them at each boot.</summary>
+    public static GameServices Current { get; private set; } = new(global::Platform.PlatformServices.Current);
 
-    public GameServices()
+    /// <summary>Makes <paramref name="services"/>, with their platform services, the run's.</summary>
+    public static void BeginRun(GameServices services)
     {
-        var ads = new AdsServices();
-        Ads = ads;
-        RewardedVideo = ads;
+        global::Platform.PlatformServices.BeginRun(services.Platform);
+        Current = services;
     }
 
-    /// <summary>The ad manager's banner and interstitials; without ads started it shows nothing.</summary>
-    public IAds Ads { get; set; }
+    /// <summary>The platform services: ad network, backend suite, native plug-in, remote configuration, notifier, ...</summary>
+    public global::Platform.PlatformServices Platform { get; } = platform;
+
+    /// <summary>The one clock of the run.</summary>
+    public TimeProvider Clock => Platform.Clock;
+
+    /// <summary>The one handler source of the run's HTTP calls.</summary>
+    public global::Platform.HttpSource Http => Platform.Http;
+
+    /// <summary>The ad manager's banner and interstitials; without ads they show nothing.</summary>
+    public IAds Ads { get; set; } = new NoAds();
 
     /// <summary>The ad manager's default rewarded video; until ads start, a video closes at once unpaid.</summary>
-    public IRewardedVideo RewardedVideo { get; set; }
+    public IRewardedVideo RewardedVideo { get; set; } = new NoAds();
 
-    /// <summary>The analytics module installs its component when it starts; before that, events go nowhere.</summary>
+    /// <summary>The analytics events; the module "Analytics" installs its component when it starts.</summary>
     public IAnalytics Analytics { get; set; } = new AnalyticsBeforeStart();
 
-    public IQuests Quests { get; set; } = new NotInGameYetQuests();
+    public IQuests Quests { get; set; } = new NoQuests();
 
-    public IShare Share { get; set; } = new NotInGameYetShare();
+    public IShare Share { get; set; } = new NoShare();
 
-    public IRate Rate { get; set; } = new NotInGameYetRate();
+    public IRate Rate { get; set; } = new NoRateRequest();
 
-    public IChest Chest { get; set; } = new NotInGameYetChest();
+    public IChest Chest { get; set; } = new NoChest();
 
-    public IRoulette Roulette { get; set; } = new NotInGameYetRoulette();
+    public IRoulette Roulette { get; set; } = new NoRoulette();
 
-    public IDailyGift DailyGift { get; set; } = new NotInGameYetDailyGift();
+    public IDailyGift DailyGift { get; set; } = new NoDailyGift();
 
     /// <summary>The consent manager; the module "CMP" installs it again when it starts its flow.</summary>
-    public IConsent Consent { get; set; } = new Ads.Consent.ConsentService();
+    public IConsent Consent { get; set; } = new NoConsent();
 
-    public IOnlineMatches OnlineMatches { get; set; } = new NotInGameYetOnlineMatches();
+    public IOnlineMatches OnlineMatches { get; set; } = new NoOnlineMatches();
 
-    public IMenu Menu { get; set; } = new Board.Menu.MainMenuService();
+    public IMenu Menu { get; set; } = new NoMenu();
 
     /// <summary>The tutorials registered by the screens that show them.</summary>
-    public ITutorials Tutorials { get; set; } = new Board.Tutorials.TutorialRegistry();
+    public ITutorials Tutorials { get; set; } = new NoTutorials();
 
-    /// <summary>The pop-up system; aliases that no pop-up has registered yet are its stand-ins.</summary>
-    public IPopUps PopUps { get; set; } = new PopUpSystemPopUps();
+    /// <summary>The pop-ups by alias; an alias no pop-up has registered opens nothing.</summary>
+    public IPopUps PopUps { get; set; } = new NoPopUps();
 
-    public ISounds Sounds { get; set; } = new SoundSystemSounds();
+    public ISounds Sounds { get; set; } = new SilentSounds();
 
     public ILevelController LevelController { get; set; } = new NoLevelController();
 
@@ -66,6 +75,4 @@ public sealed class GameServices
 
     /// <summary>Who runs the levels (the game flow once it is up): the won threshold and the start of a session.</summary>
     public ILevelSessionHost? LevelSessionHost { get; set; }
-
-    internal static void ResetRun() => Current = new();
 }

@@ -1,3 +1,5 @@
+using Quizzal.Framework.Services;
+
 namespace Quizzal.Services.Seams;
 
 /// <summary>The chest pop-up ("ChestPopUp") that reveals a list of rewards.</summary>

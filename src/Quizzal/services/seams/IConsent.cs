@@ -1,3 +1,5 @@
+using Quizzal.Framework.Services;
+
 using Quizzal.Ads;
 
 namespace Quizzal.Services.Seams;

@@ -1,5 +1,6 @@
 using Quizzal.Framework.Events;
 using Quizzal.Services.Seams;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Services.Share;
 

@@ -2,6 +2,7 @@ using Engine;
 using Quizzal.Services.Links;
 using Quizzal.Services.Seams;
 using Quizzal.UI.Localization;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Services.Share;
 

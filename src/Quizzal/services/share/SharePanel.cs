@@ -5,6 +5,8 @@ using Quizzal.Trivia.PopUps;
 using Quizzal.UI.Images;
 using Quizzal.UI.Localization;
 using Quizzal.UI.PopUps;
+using Quizzal.Framework.Services;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Services.Share;
 
@@ -125,7 +127,7 @@ public sealed class SharePanel : Component
     public void SavePicture()
     {
         if (PictureFile is null) return;
-        SavedPicture = SharedPicture.SaveToPictures(PictureFile, DateTime.Now);
+        SavedPicture = SharedPicture.SaveToPictures(PictureFile, GameServices.Current.Clock.LocalNow());
         SetStatus(SavedPicture is null ? Localization.Translate("<SHARE_SAVE_FAILED>") : Localization.Translate("<SHARE_SAVED>", SavedPicture));
     }
 

@@ -1,4 +1,5 @@
 using Quizzal.Services.Seams;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Services.Share;
 
@@ -10,4 +11,6 @@ public sealed class ShareService : IShare
     public void ShareScreenshot(Action? callback) => Share.DoShareWithSCREENSHOT(callback);
 
     public void DoShareTEXT(SHARE_SCREENS screen) => Share.DoShareTEXT(screen);
+
+    public void DoShareBadget(string key, string badge) => Share.DoShareBadget(key, badge);
 }

@@ -1,5 +1,6 @@
 using Platform.Native;
 using Quizzal.Framework.Logging;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Services.Share;
 
@@ -11,7 +12,7 @@ public static class SharedPicture
     {
         try
         {
-            string folder = Path.Combine(PicturesFolder.Resolve(), "Quizzal");
+            string folder = Path.Combine(PicturesFolder.Resolve(GameServices.Current.Platform.PicturesFolderOverride), "Quizzal");
             Directory.CreateDirectory(folder);
             string name = "Quizzal-" + now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
             string target = Path.Combine(folder, name + ".png");

@@ -6,6 +6,7 @@ using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.Services.Seams;
 using Quizzal.Trivia.UI;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Trivia.Controller;
 

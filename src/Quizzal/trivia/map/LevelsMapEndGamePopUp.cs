@@ -5,6 +5,7 @@ using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.UI.Buttons;
 using Quizzal.UI.PopUps;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Trivia.Map;
 

@@ -14,6 +14,7 @@ using Quizzal.UI.Buttons;
 using Quizzal.UI.Localization;
 using Quizzal.UI.Panels;
 using Quizzal.UI.PopUps;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Trivia.Map;
 

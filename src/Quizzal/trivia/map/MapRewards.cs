@@ -10,6 +10,7 @@ using Quizzal.Trivia.PopUps;
 using Quizzal.UI;
 using Quizzal.UI.Localization;
 using Quizzal.UI.Toasts;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Trivia.Map;
 

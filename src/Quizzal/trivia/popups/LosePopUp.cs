@@ -14,6 +14,7 @@ using Quizzal.UI.PopUps;
 using Quizzal.UI.Sound;
 using Quizzal.UI.Toasts;
 using Quizzal.Services.Seams;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Trivia.PopUps;
 
@@ -135,7 +136,7 @@ public sealed class LosePopUp : AnswerCardPopUp
         Action exit = showsRightAnswer ? CloseWithAnim : CloseWithFade;
         var goOn = OnContinueLevel;
         DoOnClose = () => { goOn?.Invoke(); exit(); };
-        SoundSystem.i?.PlayClipAlias("lose_exp");
+        GameServices.Current.Sounds.Play("lose_exp");
         CurrencyManager_Template.i?.RemoveCurrency_UpdateUIAnimate(CurrencyManager_Template.EXP, ExpBarRequest.LossAt(LevelExp), true, 0.5f, null,
             ParticleManager.EXP, onlyAnim: true);
         ExpBarRequest.Fire(this, false, ClosePopUp);

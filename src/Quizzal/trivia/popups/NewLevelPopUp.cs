@@ -99,7 +99,7 @@ public sealed class NewLevelPopUp : AdvancedPopUp
 
     public void ContinueClicked() => ClosePopUp();
 
-    public void ShareClicked() => ShareSeam.DoShareBadget("<SHARE_BADGET>", prestigeText?.Text ?? "");
+    public void ShareClicked() => GameServices.Current.Share.DoShareBadget("<SHARE_BADGET>", prestigeText?.Text ?? "");
 
     public override void ClosePopUp()
     {

@@ -136,7 +136,7 @@ public sealed class UnlockedPopUp : AdvancedPopUp
         }
         bannerShown = GameServices.Current.Ads.Banner_Shown();
         GameServices.Current.Ads.Banner_Hide();
-        SoundSystem.i?.PlayClipAlias("show_unlock_popup");
+        GameServices.Current.Sounds.Play("show_unlock_popup");
         StartCoroutine(Reveal());
     }
 
@@ -154,7 +154,7 @@ public sealed class UnlockedPopUp : AdvancedPopUp
 
     public void ShowReward() => particleSystem?.SetActive(true);
 
-    public void ANIMATOR_PlaySound() => SoundSystem.i?.PlayClipAlias("open_unlock");
+    public void ANIMATOR_PlaySound() => GameServices.Current.Sounds.Play("open_unlock");
 
     public void ANIMATOR_ShowRewards() => SetRevealed(true);
 

@@ -116,7 +116,7 @@ public sealed class WinPopUp : AnswerCardPopUp
         reportBtn?.GameObject.SetActive(ReportCanAct);
         if (Gap() is { } gap && reportBtn?.Transform is RectTransform report) gap.Apply(report, ReportCanAct);
         SetReportInteractable(false);
-        SoundSystem.i?.PlayClipAlias("win_level");
+        GameServices.Current.Sounds.Play("win_level");
         SetExpText();
         SetMoneyText();
         SetUnlockData();

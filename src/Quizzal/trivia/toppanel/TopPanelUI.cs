@@ -45,7 +45,7 @@ public class TopPanelUI : Component
     /// <summary>The player level's number on the badge, shown while the badge has no picture.</summary>
     public Label? badgeNumber;
 
-    /// <summary>The alpha of a button whose screen is not in the game yet: dimmed, so it does not look usable.</summary>
+    /// <summary>The alpha of a button whose screen is not available in this run: dimmed, so it does not look usable.</summary>
     public const float UnavailableAlpha = 0.35f;
 
     public Label? levelExp => _levelExp;
@@ -195,7 +195,7 @@ public class TopPanelUI : Component
         yield return Slide(BarWidth, isNewLevel ? EXP_BAR_WIDTH : Progress(profile));
         if (isNewLevel)
         {
-            SoundSystem.i?.PlayClipAlias("new_level");
+            GameServices.Current.Sounds.Play("new_level");
             SetBarWidth(0f);
             UpdateBadgetUI();
             UpdateCheckpoints();

@@ -14,6 +14,7 @@ using Quizzal.Trivia.Hints;
 using Quizzal.UI.Buttons;
 using Quizzal.UI.Localization;
 using Quizzal.UI.Sound;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Trivia.UI;
 
@@ -376,8 +377,8 @@ public class OptionUI : Component
         if (pendingStep is not null || _pendingWait is not null)
         {
             ClearPending();
-            SoundSystem.i?.StopClipAlias("ans_correct");
-            SoundSystem.i?.StopClipAlias("ans_error");
+            GameServices.Current.Sounds.Stop("ans_correct");
+            GameServices.Current.Sounds.Stop("ans_error");
         }
         GEvent_OnBackToMenu.UnregisterListener(OnBackToMenuListener);
     }
@@ -410,7 +411,7 @@ public class OptionUI : Component
         if (buttonImg is not null) buttonImg.Color = color;
     }
 
-    private static void PlaySound(string alias) => SoundSystem.i?.PlayClipAlias(alias);
+    private static void PlaySound(string alias) => GameServices.Current.Sounds.Play(alias);
 
     /// <summary>The button's animator states, drawn with tweens of its scale.</summary>
     public void PlayState(string state)

@@ -16,7 +16,7 @@ public static class NativeDialogPresenter
     /// <summary>Starts drawing the plug-in's dialogs, those asked for before included; once per run.</summary>
     public static void Connect()
     {
-        if (_connected is not null || NativePlugin.Service is not DesktopNativePlugin desktop) return;
+        if (_connected is not null || global::Platform.PlatformServices.Current.NativePlugin is not DesktopNativePlugin desktop) return;
         _connected = desktop;
         desktop.Dialogs.Raised += Show;
     }

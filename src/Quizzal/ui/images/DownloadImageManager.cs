@@ -21,8 +21,12 @@ public class DownloadImageManager : Singleton<DownloadImageManager>
     private const int Padding = 1;
     private const string NotAPicture = "the downloaded bytes are not a PNG or JPG picture";
 
-    /// <summary>Carries the downloads; tests answer them locally. Read at a component's first download.</summary>
-    public static HttpMessageHandler? MessageHandler { get; set; }
+    /// <summary>Carries the downloads (the run's handler source); tests answer them locally. Read at a component's first download.</summary>
+    public static HttpMessageHandler? MessageHandler
+    {
+        get => global::Platform.PlatformServices.Current.Http.Handler;
+        set => global::Platform.PlatformServices.Current.Http.Handler = value;
+    }
 
     /// <summary>Longest wait for one download, so that every batch ends.</summary>
     public static TimeSpan DownloadTimeout { get; set; } = TimeSpan.FromSeconds(30);
@@ -349,7 +353,7 @@ public class DownloadImageManager : Singleton<DownloadImageManager>
 
     private static HttpClient CreateClient()
     {
-        var client = MessageHandler is { } handler ? new HttpClient(handler, disposeHandler: false) : new HttpClient();
+        var client = global::Platform.PlatformServices.Current.Http.NewClient();
         client.Timeout = DownloadTimeout;
         client.MaxResponseContentBufferSize = MaximumPictureBytes;
         return client;

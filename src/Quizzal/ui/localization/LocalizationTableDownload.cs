@@ -9,8 +9,12 @@ public static class LocalizationTableDownload
 {
     public const string UserAgent = "Mozilla/5.0 (X11; Linux x86_64) AppleWebKit/537.36 (KHTML, like Gecko) Chrome/124.0 Safari/537.36";
 
-    /// <summary>The HTTP stack the download goes through; tests hand in a local one.</summary>
-    public static HttpMessageHandler? Handler { get; set; }
+    /// <summary>The HTTP stack the download goes through (the run's handler source); tests hand in a local one.</summary>
+    public static HttpMessageHandler? Handler
+    {
+        get => global::Platform.PlatformServices.Current.Http.Handler;
+        set => global::Platform.PlatformServices.Current.Http.Handler = value;
+    }
 
     /// <summary>
     /// GETs the text, trims trailing spaces and line feeds (1000 characters at most), drops one pair of quotes
@@ -22,7 +26,7 @@ public static class LocalizationTableDownload
         string text;
         try
         {
-            using var client = Handler is null ? new HttpClient() : new HttpClient(Handler, disposeHandler: false);
+            using var client = global::Platform.PlatformServices.Current.Http.NewClient();
             using var request = new HttpRequestMessage(HttpMethod.Get, url);
             request.Headers.TryAddWithoutValidation("User-Agent", UserAgent);
             using var response = await client.SendAsync(request).ConfigureAwait(false);
@@ -59,6 +63,4 @@ public static class LocalizationTableDownload
         text = text[..end];
         return text.Length >= 2 && text[0] == '"' && text[^1] == '"' ? text[1..^1] : text;
     }
-
-    internal static void ResetRun() => Handler = null;
 }

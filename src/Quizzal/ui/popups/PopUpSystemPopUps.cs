@@ -1,5 +1,5 @@
 using Engine;
-using Quizzal.Services.Seams;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.UI.PopUps;
 
@@ -19,7 +19,7 @@ public sealed class PopUpSystemPopUps : IPopUps
     {
         if (Find(alias) is null)
         {
-            if (_noted.Add(alias)) EngineLog.Info("PopUps: \"" + alias + "\" is not in the game yet; opening it does nothing.");
+            if (_noted.Add(alias)) EngineLog.Info("PopUps: no pop-up \"" + alias + "\" is registered; opening it does nothing.");
             return false;
         }
         PopUp_Template.ShowAdvancedPopUp(alias);

@@ -260,7 +260,8 @@ public abstract class PopUp_Template : Component
                     yield return null;
                 yield return null;
             }
-            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            var clock = global::Platform.PlatformServices.Current.Clock;
+            long start = clock.GetTimestamp();
             while (AdvancedPopUps is { Waiting.Count: > 0 } popUps)
             {
                 AdvancedPopUp? popUp;
@@ -268,7 +269,7 @@ public abstract class PopUp_Template : Component
                 try { popUp = popUps.MakeNext(); }
                 finally { _primesOnMake = true; }
                 if (popUp is not null) _priming.Add(Prime(popUp));
-                if (System.Diagnostics.Stopwatch.GetElapsedTime(start) >= MakeSliceBudget) break;
+                if (clock.GetElapsedTime(start) >= MakeSliceBudget) break;
             }
             yield return new WaitForEndOfFrame();
             foreach (var primed in _priming) Unprime(primed);

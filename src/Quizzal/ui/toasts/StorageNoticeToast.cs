@@ -38,7 +38,7 @@ public static class StorageNoticeToast
             if (!Localization.Localization.KeyExists(key)) continue;
             Waiting.RemoveAt(n--);
             string text = Localization.Localization.Translate(key);
-            if (NativePlugin.Service is not { } plugin)
+            if (global::Platform.PlatformServices.Current.NativePlugin is not { } plugin)
             {
                 Trace.LogWarning("DATA: no toast service to tell the player: " + text);
                 continue;

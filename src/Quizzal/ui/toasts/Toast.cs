@@ -116,7 +116,7 @@ public class Toast : Component
     /// <summary>The desktop native plug-in's toasts are drawn as default toasts, those asked for before included.</summary>
     private static void ConnectNativeToasts()
     {
-        if (_nativeToasts is not null || NativePlugin.Service is not DesktopNativePlugin desktop) return;
+        if (_nativeToasts is not null || global::Platform.PlatformServices.Current.NativePlugin is not DesktopNativePlugin desktop) return;
         _nativeToasts = desktop;
         desktop.Toasts.Raised += ShowToast;
     }

@@ -8,6 +8,7 @@ using Quizzal.Services.Seams;
 using Quizzal.Tests.Profiles;
 using Quizzal.Trivia.UI;
 using Quizzal.UI.Buttons;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Tests.Board.Menu;
 

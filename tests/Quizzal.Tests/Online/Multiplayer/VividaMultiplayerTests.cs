@@ -10,6 +10,7 @@ using Quizzal.Services.Seams;
 using Engine;
 using Quizzal.Tests.EndToEnd;
 using Quizzal.Tests.Online.Screens;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Tests.Online.Multiplayer;
 

@@ -14,8 +14,15 @@ using Quizzal.Tests.EndToEnd;
 namespace Quizzal.Tests.Online.Screens;
 
 /// <summary>Other players' pictures in leaderboard rows, answered by a local handler: no real network.</summary>
-public sealed class PlayerPhotosTests : PlayerFixture
+public sealed class PlayerPhotosTests : PlayerFixture, IDisposable
 {
+    /// <summary>The handler answers the device's network, which outlives the run: it goes when the test ends.</summary>
+    public new void Dispose()
+    {
+        PlayerPhotos.MessageHandler = null;
+        base.Dispose();
+    }
+
     private static readonly byte[] Picture = new Texture(8, 8, ColorF.White).EncodeToPng();
 
     /// <summary>Answers each address as the test says and notes what was asked for.</summary>

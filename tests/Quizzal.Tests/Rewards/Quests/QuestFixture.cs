@@ -5,6 +5,7 @@ using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Rewards;
 using Quizzal.Rewards.Quests;
 using Quizzal.Tests.Database;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Tests.Rewards.Quests;
 
@@ -74,7 +75,7 @@ public abstract class QuestFixture : DatabaseFixture, IDisposable
     /// <summary>What the level controller reports when a level is won: the same calls in the same order.</summary>
     protected void WinLevel(int exp = 20, string category = "SPACE")
     {
-        var quests = (global::Quizzal.Services.Seams.IQuests)Manager!;
+        var quests = (global::Quizzal.Framework.Services.IQuests)Manager!;
         quests.ValidateAllConditions("GUESS_QUESTION");
         quests.ValidateAllConditions("GUESS_QUESTION_ROW");
         quests.ValidateExpQuests(exp);

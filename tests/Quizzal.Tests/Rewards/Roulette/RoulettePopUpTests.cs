@@ -6,6 +6,7 @@ using Quizzal.Services.Seams;
 using Quizzal.Tests.EndToEnd;
 using Quizzal.Trivia.PopUps;
 using Quizzal.UI.PopUps;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Tests.Rewards.Roulette;
 

@@ -5,6 +5,7 @@ using Quizzal.Framework.Backend;
 using Quizzal.Services;
 using Quizzal.Services.Seams;
 using Quizzal.Services.Share;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Tests.Services.Analytics;
 

@@ -7,6 +7,7 @@ using Quizzal.Tests.EndToEnd;
 using Quizzal.UI.Dialogs;
 using Quizzal.UI.PopUps;
 using static Quizzal.Trivia.Controller.GameController_Template;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Tests.Services.Rate;
 

@@ -8,6 +8,7 @@ using Quizzal.Services.Seams;
 using Quizzal.Trivia.Controller;
 
 using Quizzal.Tests.Services;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Tests.Trivia.PopUps;
 

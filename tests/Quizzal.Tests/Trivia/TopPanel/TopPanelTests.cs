@@ -4,6 +4,7 @@ using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Tests.Profiles;
 using Quizzal.Trivia.TopPanel;
 using Quizzal.Trivia.PopUps;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.Tests.Trivia.TopPanel;
 
@@ -156,7 +157,7 @@ public class TopPanelTests : ProfileFixture
         Assert.False(_panel.settingsBtn.Interactable);
     }
 
-    private sealed class FakePopUps : Quizzal.Services.Seams.IPopUps
+    private sealed class FakePopUps : Quizzal.Framework.Services.IPopUps
     {
         public HashSet<string> Registered { get; } = new();
         public bool IsAvailable => true;

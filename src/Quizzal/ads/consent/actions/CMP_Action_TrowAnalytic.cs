@@ -1,5 +1,6 @@
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Services;
+using Quizzal.Services.Seams;
 
 namespace Quizzal.Ads.Consent.Actions;
 
@@ -12,6 +13,6 @@ public sealed class CMP_Action_TrowAnalytic(CMP_ActionData data, CMP_Response re
 
     protected override void doAction()
     {
-        if (!string.IsNullOrEmpty(ActionData.parameter1)) Analytics_Template.LaunchAnalytic(ActionData.parameter1);
+        if (!string.IsNullOrEmpty(ActionData.parameter1)) GameServices.Current.Analytics.LaunchAnalytic(ActionData.parameter1);
     }
 }

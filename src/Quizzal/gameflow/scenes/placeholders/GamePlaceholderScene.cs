@@ -2,6 +2,7 @@ using Engine;
 using Engine.UI.Widgets;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Flow;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.GameFlow.Scenes.Placeholders;
 
@@ -65,7 +66,7 @@ public sealed class GamePlaceholderScene : ISceneBuilder
         foreach (var button in buttons) button.Interactable = false;
         session.selectedOption = key;
         session.FinishedSession = true;
-        session.LevelFinished = DateTime.Now;
+        session.LevelFinished = global::Platform.PlatformServices.Current.Clock.LocalNow();
         bool won = session.PlayerWon();
         if (!won) (session.optionsWrong ??= new List<int>()).Add(key);
         if (won) profile.CalculateExpPlayerWin();

@@ -1,8 +1,0 @@
-namespace Quizzal.Services.Seams;
-
-/// <summary>The main menu's controller, as the game flow sees it.</summary>
-public interface IMenu : IGameService
-{
-    /// <summary>Whether the menu scene has its menu controller.</summary>
-    bool MenuControllerExists();
-}

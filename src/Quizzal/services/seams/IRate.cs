@@ -1,7 +1,0 @@
-namespace Quizzal.Services.Seams;
-
-public interface IRate : IGameService
-{
-    /// <summary>Shows the rate request when it is due; <paramref name="report"/> says whether it was shown.</summary>
-    void CheckRatePopup(Action<bool> report);
-}
