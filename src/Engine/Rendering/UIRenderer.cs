@@ -11,9 +11,7 @@ namespace Engine;
 /// of materials that have one. The window host adds it after its other renderers, so the UI is on top.
 /// Each frame begins with a slice of work done ahead: pictures decoded ahead are copied to the graphics card and
 /// the glyphs the last start drew first are rasterised (<see cref="StartGlyphs"/>); the glyphs this start draws in
-/// its first seconds are noted for the next one. While <see cref="Time.DrawOnlyChanges"/> holds, it keeps what it
-/// drew last, so the host can leave out a frame whose picture would be the same (<see cref="PictureChanged"/>), and it
-/// leaves out graphics that show nothing.
+/// its first seconds are noted for the next one. It leaves out graphics that show nothing.
 /// </summary>
 public sealed class UIRenderer : IRenderer
 {
@@ -21,6 +19,7 @@ public sealed class UIRenderer : IRenderer
     private readonly DeviceTextures _textures = new();
     private GlyphAtlas? _atlas;
     private readonly List<ShineVertex> _shine = new();
+    private readonly CoverCulling _culling = new();
 
     /// <summary>Draw calls of the last frame (for checking that batching works).</summary>
     public int LastDrawCalls { get; private set; }
@@ -30,8 +29,6 @@ public sealed class UIRenderer : IRenderer
 
     /// <summary>How long, from the first drawn frame, the glyphs drawn are noted for the next start.</summary>
     public const double RecordSeconds = 15;
-
-    private readonly DrawnPicture _lastDrawn = new();
 
     private List<StartGlyphs.Entry> _startGlyphs = new();
     private int _nextStartGlyph;
@@ -56,16 +53,16 @@ public sealed class UIRenderer : IRenderer
         WarmUp(device);
         var items = UISystem.DrawList.Items;
         _batch.Begin(device, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
-        if (Time.DrawOnlyChanges) _lastDrawn.Keep(items, BackBufferSize(device));
-        else _lastDrawn.Forget();
+        // What opaque graphics above would paint over is left out: each pixel is painted about once.
+        _culling.Find(items);
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            if (!DrawnPicture.Drawable(item)) continue;
+            if (!DrawnPicture.Drawable(item) || _culling.IsHidden(i)) continue;
             var g = item.Graphic;
             Rect? clip = item.HasClip ? item.Clip : null;
             if (g is Label { GlyphsForRenderer: { } glyphs }) DrawText(item, glyphs, clip);
-            else DrawMesh(device, item, clip);
+            else DrawMesh(device, item, clip, _culling.IsPartlyHidden(i) ? _culling.FirstPiece(i) : -1);
             if (g.Material.HasShine && g is not Label) DrawShine(device, item, clip);
         }
         _batch.End();
@@ -89,15 +86,6 @@ public sealed class UIRenderer : IRenderer
             if (vertices[i].Color.A != 0) return true;
         return false;
     }
-
-    private static Point BackBufferSize(GraphicsDevice device) =>
-        new(device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
-
-    /// <summary>
-    /// Whether drawing this frame's list would give another picture than the last frame drawn (see
-    /// <see cref="DrawnPicture"/>); always true unless that frame was drawn while <see cref="Time.DrawOnlyChanges"/> held.
-    /// </summary>
-    public bool PictureChanged(GraphicsDevice device) => _lastDrawn.Differs(UISystem.DrawList.Items, BackBufferSize(device));
 
     /// <summary>
     /// A slice of the work done ahead, for a frame the host does not draw, so that leaving frames out does not
@@ -146,7 +134,11 @@ public sealed class UIRenderer : IRenderer
         StartGlyphs.Write(_storage, DrawnGlyphs());
     }
 
-    private void DrawMesh(GraphicsDevice device, in UIDrawItem item, Rect? clip)
+    /// <summary>
+    /// Draws the graphic's mesh; from piece <paramref name="firstPiece"/> on, <see cref="_culling"/> says which of
+    /// its pieces are painted over and left out (-1: none is).
+    /// </summary>
+    private void DrawMesh(GraphicsDevice device, in UIDrawItem item, Rect? clip, int firstPiece)
     {
         var g = item.Graphic;
         var texture = g.MainTexture ?? Texture.White;
@@ -159,12 +151,32 @@ public sealed class UIRenderer : IRenderer
         {
             int first = _batch.Reserve(vertices.Count, indices.Count);
             for (int v = 0; v < vertices.Count; v++) AddVertex(vertices[v], item);
-            for (int k = 0; k < indices.Count; k++) _batch.AddIndex(first + indices[k]);
+            if (firstPiece < 0)
+            {
+                for (int k = 0; k < indices.Count; k++) _batch.AddIndex(first + indices[k]);
+                return;
+            }
+            for (int k = 0, piece = firstPiece; k + 2 < indices.Count; piece++)
+            {
+                int next = CoverCulling.NextPiece(indices, k);
+                if (!_culling.IsPieceHidden(piece))
+                    for (int j = k; j < next; j++) _batch.AddIndex(first + indices[j]);
+                k = next;
+            }
             return;
         }
         // A mesh larger than one batch goes triangle by triangle.
+        int pieceAt = firstPiece, pieceEnd = 0;
+        bool pieceHidden = false;
         for (int k = 0; k + 2 < indices.Count; k += 3)
         {
+            if (firstPiece >= 0 && k >= pieceEnd)
+            {
+                if (k > 0) pieceAt++;
+                pieceEnd = CoverCulling.NextPiece(indices, k);
+                pieceHidden = _culling.IsPieceHidden(pieceAt);
+            }
+            if (pieceHidden) continue;
             int start = _batch.Reserve(3);
             for (int c = 0; c < 3; c++)
             {
