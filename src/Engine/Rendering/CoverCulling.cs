@@ -55,13 +55,13 @@ internal sealed class CoverCulling
         _firstPiece.Clear();
         _pieceStartOffset.Clear();
         _state.Clear();
-        // Pieces are laid out item by item in draw order; their hidden flags are filled from the top down.
+        // Pieces are laid out item by item in draw order, for every item (so their number stays as graphics show
+        // and hide, and the lists stop growing); their hidden flags are filled from the top down.
         for (int i = 0; i < items.Count; i++)
         {
             _firstPiece.Add(_pieceHidden.Count);
             _pieceStartOffset.Add(_pieceStarts.Count);
             _state.Add(Shown);
-            if (!DrawnPicture.Drawable(items[i])) continue;
             var indices = items[i].Graphic.Mesh.Indices;
             for (int k = 0; k + 2 < indices.Count;)
             {

@@ -42,6 +42,9 @@ internal sealed class DrawnPicture
     public void Keep(List<UIDrawItem> items, Point size)
     {
         _items.Clear();
+        // Room for every item of the list, drawable or not: graphics that start to show later (a twinkling star, a
+        // pop-up) then fit without the record growing mid-game.
+        _items.EnsureCapacity(items.Count);
         _size = size;
         _kept = true;
         for (int i = 0; i < items.Count; i++)

@@ -150,4 +150,19 @@ public class CoverCullingTests : UIFixture
         culling.Find(UISystem.DrawList.Items);
         Assert.False(culling.IsHidden(IndexOf(_background)));
     }
+
+    [Fact]
+    public void Working_out_a_steady_screen_again_allocates_nothing()
+    {
+        var culling = Culled();
+        _text.Color = ColorF.White.WithAlpha(0f);
+        Host.Frame(1f / 60f);
+        culling.Find(UISystem.DrawList.Items);
+        _text.Color = ColorF.White;
+        Host.Frame(1f / 60f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        culling.Find(UISystem.DrawList.Items);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(culling.IsHidden(IndexOf(_background)));
+    }
 }
