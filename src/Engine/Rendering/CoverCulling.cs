@@ -9,7 +9,8 @@ namespace Engine;
 /// triangles); from the top of the draw list down, a piece lying wholly inside an opaque rectangle drawn above it
 /// is hidden, and the opaque quads met on the way become such rectangles for what lies below. A quad is opaque
 /// when it is an upright rectangle on the screen, its colour and fade are fully opaque and the part of its texture
-/// it samples has no transparent pixel. The picture is the same with the hidden pieces left out.
+/// it samples has no transparent pixel. Pieces off the screen are hidden too. The picture is the same with the hidden
+/// pieces left out.
 /// </summary>
 internal sealed class CoverCulling
 {
@@ -46,8 +47,11 @@ internal sealed class CoverCulling
     private int PieceCount(int item) =>
         (item + 1 < _firstPiece.Count ? _firstPiece[item + 1] : _pieceHidden.Count) - _firstPiece[item];
 
-    /// <summary>Works out, for this frame's draw list, which items and pieces are painted over.</summary>
-    public void Find(List<UIDrawItem> items)
+    /// <summary>
+    /// Works out, for this frame's draw list, which items and pieces are painted over, or lie off the
+    /// <paramref name="screen"/> when one is given.
+    /// </summary>
+    public void Find(List<UIDrawItem> items, Rect? screen = null)
     {
         _covers.Clear();
         _pieceHidden.Clear();
@@ -88,6 +92,7 @@ internal sealed class CoverCulling
                 bool quad = IsQuad(indices, k);
                 var box = PieceBox(vertices, indices, k, quad ? 6 : 3, item.ToScreen);
                 if (scissor is { } s) box = Intersect(box, s);
+                if (screen is { } on) box = Intersect(box, on);
                 bool isHidden = box.Width <= 0f || box.Height <= 0f || Covered(box);
                 _pieceHidden[first + p] = isHidden;
                 if (isHidden) hidden++;

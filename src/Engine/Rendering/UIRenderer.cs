@@ -54,7 +54,7 @@ public sealed class UIRenderer : IRenderer
         var items = UISystem.DrawList.Items;
         _batch.Begin(device, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
         // What opaque graphics above would paint over is left out: each pixel is painted about once.
-        _culling.Find(items);
+        _culling.Find(items, new Rect(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight));
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -143,7 +143,8 @@ public sealed class UIRenderer : IRenderer
         var g = item.Graphic;
         var texture = g.MainTexture ?? Texture.White;
         var gpu = _textures.Get(device, texture);
-        _batch.SetState(gpu, texture.Filter == TextureFilter.Point ? SamplerState.PointClamp : SamplerState.LinearClamp, BlendState.AlphaBlend, clip);
+        _batch.SetState(gpu, texture.Filter == TextureFilter.Point ? SamplerState.PointClamp : SamplerState.LinearClamp, BlendState.AlphaBlend, clip,
+            untextured: ReferenceEquals(texture, Texture.White));
         var vertices = g.Mesh.Vertices;
         var indices = g.Mesh.Indices;
         // Meshes sharing vertices between triangles can hold more than three indices a vertex.

@@ -165,4 +165,17 @@ public class CoverCullingTests : UIFixture
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(culling.IsHidden(IndexOf(_background)));
     }
+
+    [Fact]
+    public void What_lies_off_the_screen_is_left_out()
+    {
+        var culling = Culled(panel => panel.Color = ColorF.White.WithAlpha(0.5f));
+        _above.RectTransform.AnchoredPosition = new Vector2(2000, 0);
+        Host.Frame(1f / 60f);
+        var screen = new Rect(0, 0, 540, 960);
+        culling.Find(UISystem.DrawList.Items, screen);
+        Assert.True(culling.IsHidden(IndexOf(_above)));
+        Assert.False(culling.IsHidden(IndexOf(_text)));
+        Assert.False(culling.IsHidden(IndexOf(_background)));
+    }
 }
