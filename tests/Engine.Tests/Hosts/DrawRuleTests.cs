@@ -196,4 +196,28 @@ public class DrawRuleTests : WidgetFixture
         Assert.True(_rule.ShouldDraw(UISystem.DrawList.Items, new Point(960, 540), othersChanged: false));
         Assert.False(_rule.ShouldDraw(UISystem.DrawList.Items, ScreenSize, othersChanged: false));
     }
+
+    [Fact]
+    public void What_an_opaque_panel_hides_changes_unseen_until_the_panel_goes()
+    {
+        Image panel = null!;
+        Scene(c =>
+        {
+            panel = UIFactory.Create<Image>("Panel", c.Transform);
+            panel.RectTransform.SizeDelta = new Vector2(600, 600);
+            panel.RectTransform.AnchoredPosition = new Vector2(0, 450);
+        });
+        Run(2);
+        // The picture and the text lie under the panel.
+        _picture.Color = new ColorF(1f, 0.5f, 0.5f);
+        _text.Text = "Nine";
+        Assert.Equal(0, Run(10));
+        // The button does not.
+        _button.GetComponent<Image>()!.Color = new ColorF(0.5f, 1f, 0.5f);
+        Assert.Equal(1, Run(10));
+        panel.GameObject.SetActive(false);
+        Assert.Equal(1, Run(10));
+        _picture.Color = ColorF.White;
+        Assert.Equal(1, Run(10));
+    }
 }
