@@ -20,12 +20,16 @@ internal sealed class CoverCulling
     /// <summary>The most opaque rectangles kept; when full, a larger one replaces the smallest.</summary>
     public const int MaxCovers = 32;
 
-    private readonly List<Rect> _covers = new();
-    private readonly List<bool> _pieceHidden = new();
-    private readonly List<int> _pieceStarts = new();
-    private readonly List<int> _pieceStartOffset = new();
-    private readonly List<int> _firstPiece = new();
-    private readonly List<byte> _state = new();
+    // Sized for a busy screen from the start, so that a screen which grows busier later (a pop-up, a longer text)
+    // does not have the lists grow mid-game.
+    private const int ItemRoom = 1024, PieceRoom = 4096;
+
+    private readonly List<Rect> _covers = new(MaxCovers);
+    private readonly List<bool> _pieceHidden = new(PieceRoom);
+    private readonly List<int> _pieceStarts = new(PieceRoom);
+    private readonly List<int> _pieceStartOffset = new(ItemRoom);
+    private readonly List<int> _firstPiece = new(ItemRoom);
+    private readonly List<byte> _state = new(ItemRoom);
     private readonly TextureOpacity _opacity = new();
 
     private const byte Shown = 0, Hidden = 1, Partly = 2;
@@ -201,11 +205,12 @@ internal sealed class CoverCulling
 /// </summary>
 internal sealed class TextureOpacity
 {
-    private const int MaxRemembered = 4096;
+    private const int MaxRemembered = 1024;
 
     private readonly record struct Key(Texture Texture, int Version, int X0, int Y0, int X1, int Y1);
 
-    private readonly Dictionary<Key, bool> _known = new();
+    // Room for every part remembered from the start: a part first seen mid-game (a pop-up's picture) then allocates nothing.
+    private readonly Dictionary<Key, bool> _known = new(MaxRemembered);
 
     /// <summary>
     /// Whether the texture is opaque over the coordinates <paramref name="u0"/>..<paramref name="u1"/> (left to
