@@ -52,6 +52,8 @@ public static class WindowFrames
         }
         Console.WriteLine(FormattableString.Invariant(
             $"// {screen}{(everyFrame ? " every frame" : "")} {width}x{height} in the window ({where}): {meter.CpuMsPerFrame:F3} ms of processor time a frame over {meter.Measured} frames ({meter.WallSeconds:F1} s), {meter.Drawn} drawn; {meter.Allocating} frames allocated, {meter.Bytes} bytes in all"));
+        foreach (var (seconds, bytes) in meter.FirstAllocations)
+            Console.WriteLine(FormattableString.Invariant($"//   {bytes} bytes allocated {seconds:F2} s into the measured frames"));
     }
 
     private static (int Width, int Height) ParseSize(string? size)
@@ -76,6 +78,10 @@ public static class WindowFrames
 
         public int Allocating { get; private set; }
         public long Bytes { get; private set; }
+
+        /// <summary>The first allocating frames: seconds into the measured stretch, and bytes.</summary>
+        public List<(double Seconds, long Bytes)> FirstAllocations { get; } = new();
+
         public int Drawn { get; private set; }
         public int Measured { get; private set; }
         public double CpuMsPerFrame { get; private set; }
@@ -105,6 +111,7 @@ public static class WindowFrames
                 {
                     Allocating++;
                     Bytes += now - _last;
+                    if (FirstAllocations.Count < 10) FirstAllocations.Add((Stopwatch.GetElapsedTime(_wallAtStart).TotalSeconds, now - _last));
                 }
             }
             double seconds = Stopwatch.GetElapsedTime(_opened).TotalSeconds;
