@@ -256,11 +256,13 @@ public sealed class UIRenderer : IRenderer
         float location = material.GetFloat(Material.ShineLocation);
         float width = material.GetFloat(Material.ShineWidth);
         float strength = material.HasProperty(Material.ShineStrength) ? material.GetFloat(Material.ShineStrength) : 0.6f;
+        // The band's silhouette is made as the graphic first shows, with the rest of what a new graphic brings, not
+        // at its first sweep, seconds later in a steady screen.
+        var silhouette = _textures.Silhouette(device, g.MainTexture ?? Texture.White);
         if (width <= 0f || strength <= 0f) return;
         var rect = g.RectTransform.Rect;
         if (rect.Width <= 0 || rect.Height <= 0) return;
-        var texture = g.MainTexture ?? Texture.White;
-        _batch.SetState(_textures.Silhouette(device, texture), SamplerState.LinearClamp, UIBatcher.AddLight, clip);
+        _batch.SetState(silhouette, SamplerState.LinearClamp, UIBatcher.AddLight, clip);
         var vertices = g.Mesh.Vertices;
         var indices = g.Mesh.Indices;
         Span<ShineVertex> tri = stackalloc ShineVertex[3];
