@@ -5,12 +5,12 @@ namespace Engine;
 
 /// <summary>
 /// Finds what a frame's UI would draw only to be painted over: a background under an opaque full-screen panel, the
-/// middle of a card under its opaque face. Graphics are cut into pieces (the quads a mesh is made of, or its loose
-/// triangles); from the top of the draw list down, a piece lying wholly inside an opaque rectangle drawn above it
+/// middle of a card under its opaque face. Graphics are cut into patches (the quads a mesh is made of, or its loose
+/// triangles); from the top of the draw list down, a patch lying wholly inside an opaque rectangle drawn above it
 /// is hidden, and the opaque quads met on the way become such rectangles for what lies below. A quad is opaque
 /// when it is an upright rectangle on the screen, its colour and fade are fully opaque and the part of its texture
-/// it samples has no transparent pixel. Pieces off the screen are hidden too. The picture is the same with the hidden
-/// pieces left out.
+/// it samples has no transparent pixel. Patches off the screen are hidden too. The picture is the same with the hidden
+/// patches left out.
 /// </summary>
 internal sealed class CoverCulling
 {
@@ -22,13 +22,13 @@ internal sealed class CoverCulling
 
     // Sized for a busy screen from the start, so that a screen which grows busier later (a pop-up, a longer text)
     // does not have the lists grow mid-game.
-    private const int ItemRoom = 1024, PieceRoom = 4096;
+    private const int ItemRoom = 1024, PatchRoom = 4096;
 
     private readonly List<Rect> _covers = new(MaxCovers);
-    private readonly List<bool> _pieceHidden = new(PieceRoom);
-    private readonly List<int> _pieceStarts = new(PieceRoom);
-    private readonly List<int> _pieceStartOffset = new(ItemRoom);
-    private readonly List<int> _firstPiece = new(ItemRoom);
+    private readonly List<bool> _patchHidden = new(PatchRoom);
+    private readonly List<int> _patchStarts = new(PatchRoom);
+    private readonly List<int> _patchStartOffset = new(ItemRoom);
+    private readonly List<int> _firstPatch = new(ItemRoom);
     private readonly List<byte> _state = new(ItemRoom);
     private readonly TextureOpacity _opacity = new();
 
@@ -37,45 +37,45 @@ internal sealed class CoverCulling
     /// <summary>Whether the whole of item <paramref name="index"/> is painted over.</summary>
     public bool IsHidden(int index) => index < _state.Count && _state[index] == Hidden;
 
-    /// <summary>Whether some but not all of the item's pieces are painted over (see <see cref="IsPieceHidden"/>).</summary>
+    /// <summary>Whether some but not all of the item's patches are painted over (see <see cref="IsPatchHidden"/>).</summary>
     public bool IsPartlyHidden(int index) => index < _state.Count && _state[index] == Partly;
 
-    /// <summary>The number of the item's first piece; its pieces follow in the order <see cref="NextPiece"/> walks the mesh.</summary>
-    public int FirstPiece(int item) => _firstPiece[item];
+    /// <summary>The number of the item's first patch; its patches follow in the order <see cref="NextPatch"/> walks the mesh.</summary>
+    public int FirstPatch(int item) => _firstPatch[item];
 
-    public bool IsPieceHidden(int piece) => _pieceHidden[piece];
+    public bool IsPatchHidden(int patch) => _patchHidden[patch];
 
-    /// <summary>Where the mesh's piece that starts at index position <paramref name="k"/> ends: after a quad or a triangle.</summary>
-    public static int NextPiece(List<int> indices, int k) => k + (IsQuad(indices, k) ? 6 : 3);
+    /// <summary>Where the mesh's patch that starts at index position <paramref name="k"/> ends: after a quad or a triangle.</summary>
+    public static int NextPatch(List<int> indices, int k) => k + (IsQuad(indices, k) ? 6 : 3);
 
-    private int PieceCount(int item) =>
-        (item + 1 < _firstPiece.Count ? _firstPiece[item + 1] : _pieceHidden.Count) - _firstPiece[item];
+    private int PatchCount(int item) =>
+        (item + 1 < _firstPatch.Count ? _firstPatch[item + 1] : _patchHidden.Count) - _firstPatch[item];
 
     /// <summary>
-    /// Works out, for this frame's draw list, which items and pieces are painted over, or lie off the
+    /// Works out, for this frame's draw list, which items and patches are painted over, or lie off the
     /// <paramref name="screen"/> when one is given.
     /// </summary>
     public void Find(List<UIDrawItem> items, Rect? screen = null)
     {
         _covers.Clear();
-        _pieceHidden.Clear();
-        _pieceStarts.Clear();
-        _firstPiece.Clear();
-        _pieceStartOffset.Clear();
+        _patchHidden.Clear();
+        _patchStarts.Clear();
+        _firstPatch.Clear();
+        _patchStartOffset.Clear();
         _state.Clear();
-        // Pieces are laid out item by item in draw order, for every item (so their number stays as graphics show
+        // Patches are laid out item by item in draw order, for every item (so their number stays as graphics show
         // and hide, and the lists stop growing); their hidden flags are filled from the top down.
         for (int i = 0; i < items.Count; i++)
         {
-            _firstPiece.Add(_pieceHidden.Count);
-            _pieceStartOffset.Add(_pieceStarts.Count);
+            _firstPatch.Add(_patchHidden.Count);
+            _patchStartOffset.Add(_patchStarts.Count);
             _state.Add(Shown);
             var indices = items[i].Graphic.Mesh.Indices;
             for (int k = 0; k + 2 < indices.Count;)
             {
-                _pieceStarts.Add(k);
-                _pieceHidden.Add(false);
-                k = NextPiece(indices, k);
+                _patchStarts.Add(k);
+                _patchHidden.Add(false);
+                k = NextPatch(indices, k);
             }
         }
         for (int i = items.Count - 1; i >= 0; i--)
@@ -85,28 +85,28 @@ internal sealed class CoverCulling
             var g = item.Graphic;
             var vertices = g.Mesh.Vertices;
             var indices = g.Mesh.Indices;
-            int first = _firstPiece[i], count = PieceCount(i), startAt = _pieceStartOffset[i];
+            int first = _firstPatch[i], count = PatchCount(i), startAt = _patchStartOffset[i];
             Rect? clip = item.HasClip ? item.Clip : null;
             Rect? scissor = clip is { } c ? RoundOut(c) : null;
             bool mayCover = g is not Label && item.GroupAlpha >= 1f && item.ToScreen.M12 == 0f && item.ToScreen.M21 == 0f;
             int hidden = 0;
             for (int p = 0; p < count; p++)
             {
-                int k = _pieceStarts[startAt + p];
+                int k = _patchStarts[startAt + p];
                 bool quad = IsQuad(indices, k);
-                var box = PieceBox(vertices, indices, k, quad ? 6 : 3, item.ToScreen);
+                var box = PatchBox(vertices, indices, k, quad ? 6 : 3, item.ToScreen);
                 if (scissor is { } s) box = Intersect(box, s);
                 if (screen is { } on) box = Intersect(box, on);
                 bool isHidden = box.Width <= 0f || box.Height <= 0f || Covered(box);
-                _pieceHidden[first + p] = isHidden;
+                _patchHidden[first + p] = isHidden;
                 if (isHidden) hidden++;
             }
             _state[i] = hidden == 0 ? Shown : hidden == count ? Hidden : Partly;
             if (!mayCover || hidden == count) continue;
             for (int p = 0; p < count; p++)
             {
-                if (_pieceHidden[first + p]) continue;
-                int k = _pieceStarts[startAt + p];
+                if (_patchHidden[first + p]) continue;
+                int k = _patchStarts[startAt + p];
                 if (!IsQuad(indices, k)) continue;
                 if (OpaqueRect(g, vertices, indices[k], item.ToScreen) is not { } rect) continue;
                 if (clip is { } cl) rect = Intersect(rect, cl);
@@ -122,7 +122,7 @@ internal sealed class CoverCulling
         return indices[k + 1] == a + 1 && indices[k + 2] == a + 2 && indices[k + 3] == a + 2 && indices[k + 4] == a + 3 && indices[k + 5] == a;
     }
 
-    private static Rect PieceBox(List<UIVertex> vertices, List<int> indices, int k, int n, in Matrix m)
+    private static Rect PatchBox(List<UIVertex> vertices, List<int> indices, int k, int n, in Matrix m)
     {
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (int j = 0; j < n; j++)

@@ -62,7 +62,7 @@ public sealed class UIRenderer : IRenderer
             var g = item.Graphic;
             Rect? clip = item.HasClip ? item.Clip : null;
             if (g is Label { GlyphsForRenderer: { } glyphs }) DrawText(item, glyphs, clip);
-            else DrawMesh(device, item, clip, _culling.IsPartlyHidden(i) ? _culling.FirstPiece(i) : -1);
+            else DrawMesh(device, item, clip, _culling.IsPartlyHidden(i) ? _culling.FirstPatch(i) : -1);
             if (g.Material.HasShine && g is not Label) DrawShine(device, item, clip);
         }
         _batch.End();
@@ -135,10 +135,10 @@ public sealed class UIRenderer : IRenderer
     }
 
     /// <summary>
-    /// Draws the graphic's mesh; from piece <paramref name="firstPiece"/> on, <see cref="_culling"/> says which of
-    /// its pieces are painted over and left out (-1: none is).
+    /// Draws the graphic's mesh; from patch <paramref name="firstPatch"/> on, <see cref="_culling"/> says which of
+    /// its patches are painted over and left out (-1: none is).
     /// </summary>
-    private void DrawMesh(GraphicsDevice device, in UIDrawItem item, Rect? clip, int firstPiece)
+    private void DrawMesh(GraphicsDevice device, in UIDrawItem item, Rect? clip, int firstPatch)
     {
         var g = item.Graphic;
         var texture = g.MainTexture ?? Texture.White;
@@ -152,32 +152,32 @@ public sealed class UIRenderer : IRenderer
         {
             int first = _batch.Reserve(vertices.Count, indices.Count);
             for (int v = 0; v < vertices.Count; v++) AddVertex(vertices[v], item);
-            if (firstPiece < 0)
+            if (firstPatch < 0)
             {
                 for (int k = 0; k < indices.Count; k++) _batch.AddIndex(first + indices[k]);
                 return;
             }
-            for (int k = 0, piece = firstPiece; k + 2 < indices.Count; piece++)
+            for (int k = 0, patch = firstPatch; k + 2 < indices.Count; patch++)
             {
-                int next = CoverCulling.NextPiece(indices, k);
-                if (!_culling.IsPieceHidden(piece))
+                int next = CoverCulling.NextPatch(indices, k);
+                if (!_culling.IsPatchHidden(patch))
                     for (int j = k; j < next; j++) _batch.AddIndex(first + indices[j]);
                 k = next;
             }
             return;
         }
         // A mesh larger than one batch goes triangle by triangle.
-        int pieceAt = firstPiece, pieceEnd = 0;
-        bool pieceHidden = false;
+        int patchAt = firstPatch, patchEnd = 0;
+        bool patchHidden = false;
         for (int k = 0; k + 2 < indices.Count; k += 3)
         {
-            if (firstPiece >= 0 && k >= pieceEnd)
+            if (firstPatch >= 0 && k >= patchEnd)
             {
-                if (k > 0) pieceAt++;
-                pieceEnd = CoverCulling.NextPiece(indices, k);
-                pieceHidden = _culling.IsPieceHidden(pieceAt);
+                if (k > 0) patchAt++;
+                patchEnd = CoverCulling.NextPatch(indices, k);
+                patchHidden = _culling.IsPatchHidden(patchAt);
             }
-            if (pieceHidden) continue;
+            if (patchHidden) continue;
             int start = _batch.Reserve(3);
             for (int c = 0; c < 3; c++)
             {
@@ -279,12 +279,12 @@ public sealed class UIRenderer : IRenderer
                     Alpha = v.Color.A / 255f,
                 };
             }
-            AddBandPiece(tri, location - width, location, location, width, strength, item);
-            AddBandPiece(tri, location, location + width, location, width, strength, item);
+            AddBandPatch(tri, location - width, location, location, width, strength, item);
+            AddBandPatch(tri, location, location + width, location, width, strength, item);
         }
     }
 
-    private void AddBandPiece(ReadOnlySpan<ShineVertex> triangle, float lo, float hi, float centre, float width, float strength, in UIDrawItem item)
+    private void AddBandPatch(ReadOnlySpan<ShineVertex> triangle, float lo, float hi, float centre, float width, float strength, in UIDrawItem item)
     {
         Span<ShineVertex> a = stackalloc ShineVertex[8];
         Span<ShineVertex> b = stackalloc ShineVertex[8];

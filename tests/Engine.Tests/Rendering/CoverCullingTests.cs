@@ -127,8 +127,8 @@ public class CoverCullingTests : UIFixture
         Assert.False(culling.IsPartlyHidden(IndexOf(face)));
         // Nine quads: the middle and the edges are painted over by the face's, the corners (where it is transparent)
         // are not.
-        int first = culling.FirstPiece(index);
-        var hidden = Enumerable.Range(first, 9).Select(culling.IsPieceHidden).ToArray();
+        int first = culling.FirstPatch(index);
+        var hidden = Enumerable.Range(first, 9).Select(culling.IsPatchHidden).ToArray();
         Assert.Equal(5, hidden.Count(h => h));
     }
 
