@@ -6,7 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args is ["--window-frames", var screen]) Game.WindowFrames.Run(screen);
+        if (args is ["--window-frames", var screen, .. var options]) Game.WindowFrames.Run(screen, options);
         else if (args is ["--level-end", .. var rest]) return Game.LevelEndCommand.Run(rest);
         // The paired window runs' save: a player who has played, and answered the one question a later start asks.
         else if (args is ["--saved-player", var data, var resources])

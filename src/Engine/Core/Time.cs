@@ -44,8 +44,9 @@ public static class Time
     public static float MinimumDrawInterval { get; set; }
 
     /// <summary>
-    /// While true the window host draws a frame only when its picture would differ from the last one drawn (and,
-    /// in case, at least every half second); the frames between only update.
+    /// While true the window host draws a frame only when its picture would differ from the last one drawn, even
+    /// when it was told to draw every frame, and leaves out the frames of a scene about to be replaced; the frames
+    /// between only update.
     /// </summary>
     public static bool DrawOnlyChanges { get; set; }
 

@@ -7,4 +7,10 @@ public interface IRenderer
 {
     void Initialize(GraphicsDevice device);
     void Draw(GraphicsDevice device);
+
+    /// <summary>
+    /// Whether this renderer would draw something else than in the last drawn frame. The window leaves out frames
+    /// in which nothing changed; a renderer that cannot tell has the window draw every frame.
+    /// </summary>
+    bool PictureChanged(GraphicsDevice device) => true;
 }

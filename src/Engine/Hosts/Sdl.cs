@@ -9,6 +9,7 @@ namespace Engine;
 internal static class Sdl
 {
     public const uint WindowMinimized = 0x40;
+    public const uint WindowEvent = 0x200;
     public const uint MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402, MouseWheel = 0x403;
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]

@@ -7,17 +7,13 @@ namespace Engine;
 /// <summary>
 /// The desktop window: queues mouse and keyboard events as they arrive (<see cref="WindowInput"/>), runs the engine
 /// frame, draws through the renderers, and turns minimise/restore into pause/resume and window activation into focus.
+/// A frame is drawn only when it would show something new (<see cref="DrawRule"/>): a scene at rest keeps the window's
+/// picture and costs its updates alone.
 /// </summary>
 public sealed class WindowHost : Game
 {
     /// <summary>How long a requested exit waits for the frame it photographs before closing without it.</summary>
     private const double ExitShotGraceSeconds = 2.0;
-
-    /// <summary>
-    /// While only changed frames are drawn, an unchanged one is still drawn after this long, so the window's
-    /// picture is made anew now and then whatever happened to it outside the game.
-    /// </summary>
-    public const double UnchangedRedrawSeconds = 0.5;
 
     private readonly GraphicsDeviceManager _graphics;
     private readonly EngineOptions _engineOptions;
@@ -26,14 +22,15 @@ public sealed class WindowHost : Game
     private readonly List<IRenderer> _renderers = new();
     private readonly UIRenderer _ui = new();
     private readonly FrameSteps _frames = new();
+    private readonly DrawRule _drawRule = new();
     private WindowInput? _input;
     private bool _minimized;
     private bool _screenshotTaken;
     private int _appliedFrameRate = int.MinValue;
     private double _elapsed;
-    private double _sinceDrawn = double.MaxValue;
     private double _sinceTurn = double.MaxValue;
     private double? _exitRequestedAt;
+    private bool _drawnThisFrame;
 
     public WindowHost(EngineOptions engineOptions, WindowHostOptions hostOptions, Action? start = null)
     {
@@ -122,11 +119,11 @@ public sealed class WindowHost : Game
         float dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
         _elapsed += dt;
         _input?.Poll();
+        _drawRule.BeforeFrame(_input?.TakeWindowEvent() ?? true);
         _frames.Update(dt);
         if (Application.IsQuitRequested) Exit();
         if (_hostOptions.ExitAfterSeconds is { } limit && _elapsed >= limit) RequestTimedExit();
         base.Update(gameTime);
-        _sinceDrawn += dt;
         _sinceTurn += dt;
         // Decided after the frame ran, so a frame that ends the wait (a new scene) is drawn at once.
         if (_exitRequestedAt is not null) return;
@@ -135,9 +132,10 @@ public sealed class WindowHost : Game
             SuppressDraw();
             return;
         }
-        // A scene that is about to go is not drawn again either: a frame or two later the next one replaces it.
-        if (Time.DrawOnlyChanges && _sinceDrawn < UnchangedRedrawSeconds && !ScreenshotDue
-            && (SceneManager.SceneChangeComing || !_ui.PictureChanged(GraphicsDevice)))
+        if (ScreenshotDue || (_hostOptions.DrawEveryFrame && !Time.DrawOnlyChanges)) return;
+        // A scene that is about to go is not drawn again while the game starts: a frame or two later the next one
+        // replaces it.
+        if ((Time.DrawOnlyChanges && SceneManager.SceneChangeComing) || !PictureChanged())
         {
             // The frame would show what is on the screen already (or soon gone). Its turn still does the slice of
             // work ahead a drawn frame does, so the frames after are left no more of it than before.
@@ -146,6 +144,16 @@ public sealed class WindowHost : Game
             _ui.WarmUpWithoutDrawing(GraphicsDevice);
         }
     }
+
+    private bool PictureChanged()
+    {
+        bool others = false;
+        foreach (var r in _renderers) others |= r.PictureChanged(GraphicsDevice);
+        return _drawRule.ShouldDraw(UISystem.DrawList.Items, BackBufferSize, others);
+    }
+
+    private Point BackBufferSize =>
+        new(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
 
     private bool ScreenshotDue => !_screenshotTaken && _hostOptions.ScreenshotPath is not null && _elapsed >= _hostOptions.ScreenshotAfterSeconds;
 
@@ -162,13 +170,15 @@ public sealed class WindowHost : Game
 
     protected override void Draw(GameTime gameTime)
     {
-        _sinceDrawn = 0;
         _sinceTurn = 0;
+        _drawRule.Drawing(UISystem.DrawList.Items, BackBufferSize);
+        _drawnThisFrame = true;
         DrawFrame();
         base.Draw(gameTime);
         if (!_screenshotTaken && _hostOptions.ScreenshotPath is { } shot && (_exitRequestedAt is not null || ScreenshotDue))
             TakeScreenshot(shot);
         _frames.EndIfOpen();
+        _drawnThisFrame = false;
         if (_exitRequestedAt is not null) Exit();
     }
 
@@ -195,8 +205,13 @@ public sealed class WindowHost : Game
         _ui.Draw(GraphicsDevice);
     }
 
+    /// <summary>
+    /// The frame's picture for a screen capture, taken after the frame: a frame the window left undrawn is drawn into
+    /// the back buffer first (not shown), as after a frame is shown the back buffer holds nothing to read.
+    /// </summary>
     private Texture ReadBackBuffer()
     {
+        if (!_drawnThisFrame) DrawFrame();
         int w = GraphicsDevice.PresentationParameters.BackBufferWidth;
         int h = GraphicsDevice.PresentationParameters.BackBufferHeight;
         var pixels = new Color[w * h];

@@ -17,6 +17,12 @@ public sealed class WindowHostOptions
     /// <summary>What the window shows behind everything, and before the game has drawn anything.</summary>
     public Color ClearColor { get; init; } = Color.Black;
 
+    /// <summary>
+    /// Draws every frame, changed or not (for measuring what drawing costs). By default a frame whose picture would
+    /// be the one on the screen already is not drawn.
+    /// </summary>
+    public bool DrawEveryFrame { get; init; }
+
     /// <summary>The smallest client area the window may be resized to, in pixels.</summary>
     public Point MinimumSize { get; init; } = new(360, 600);
 }

@@ -21,6 +21,7 @@ internal sealed class WindowInput : IDisposable
     private readonly Sdl.EventFilter? _watch;
     private MouseState _polled;
     private bool _polledKnown;
+    private volatile bool _windowEvent;
 
     public WindowInput(GameWindow window)
     {
@@ -30,6 +31,7 @@ internal sealed class WindowInput : IDisposable
         window.TextInput += OnTextInput;
         var start = Mouse.GetState();
         Input.Queue.PointerMove(ToScreen(start.X, start.Y));
+        _windowEvent = true;
         if (Sdl.AddEventWatch is { } add && Sdl.DelEventWatch is not null)
         {
             _watch = OnSdlEvent;
@@ -39,6 +41,18 @@ internal sealed class WindowInput : IDisposable
 
     /// <summary>Whether mouse events arrive as they happen (else <see cref="Poll"/> reads the mouse once a frame).</summary>
     public bool Watching => _watch is not null;
+
+    /// <summary>
+    /// Whether the window system reported something about the window (shown, uncovered, resized, focused) since the
+    /// last call: what the window shows may have to be drawn again. True the first time, and always without SDL.
+    /// </summary>
+    public bool TakeWindowEvent()
+    {
+        if (!Watching) return true;
+        bool seen = _windowEvent;
+        _windowEvent = false;
+        return seen;
+    }
 
     /// <summary>Called once a frame before the engine's update; only reads the mouse when SDL's events are not seen.</summary>
     public void Poll()
@@ -71,6 +85,9 @@ internal sealed class WindowInput : IDisposable
             uint type = (uint)Marshal.ReadInt32(e, 0);
             switch (type)
             {
+                case Sdl.WindowEvent:
+                    _windowEvent = true;
+                    break;
                 case Sdl.MouseMotion:
                     // type, timestamp, windowID, which, state, then x and y.
                     Input.Queue.PointerMove(ToScreen(Marshal.ReadInt32(e, 20), Marshal.ReadInt32(e, 24)));

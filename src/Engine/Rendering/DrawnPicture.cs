@@ -38,14 +38,20 @@ internal sealed class DrawnPicture
         item.Visible && item.GroupAlpha > 0f && item.Graphic.Mesh.VertexCount > 0 && item.Graphic.IsAlive
         && UIRenderer.ShowsAnything(item.Graphic.Mesh);
 
-    /// <summary>Notes the picture of <paramref name="items"/> on a screen of <paramref name="size"/>, as it is drawn.</summary>
-    public void Keep(List<UIDrawItem> items, Point size)
+    /// <summary>
+    /// Notes the picture of <paramref name="items"/> on a screen of <paramref name="size"/>, as it is drawn; with
+    /// <paramref name="covered"/>, what opaque graphics above paint over is no part of it.
+    /// </summary>
+    public void Keep(List<UIDrawItem> items, Point size, CoverCulling? covered = null)
     {
         _items.Clear();
+        // Room for every item of the list, drawable or not: graphics that start to show later (a twinkling star, a
+        // pop-up) then fit without the record growing mid-game.
+        _items.EnsureCapacity(items.Count);
         _size = size;
         _kept = true;
         for (int i = 0; i < items.Count; i++)
-            if (Drawable(items[i])) _items.Add(Describe(items[i]));
+            if (Drawable(items[i]) && covered?.IsHidden(i) != true) _items.Add(Describe(items[i]));
     }
 
     /// <summary>Forgets the picture: the next one differs.</summary>
@@ -55,14 +61,17 @@ internal sealed class DrawnPicture
         _kept = false;
     }
 
-    /// <summary>Whether <paramref name="items"/> on a screen of <paramref name="size"/> would draw another picture than the one kept.</summary>
-    public bool Differs(List<UIDrawItem> items, Point size)
+    /// <summary>
+    /// Whether <paramref name="items"/> on a screen of <paramref name="size"/> would draw another picture than the one
+    /// kept; with <paramref name="covered"/>, a graphic painted over by opaque ones above can change unseen.
+    /// </summary>
+    public bool Differs(List<UIDrawItem> items, Point size, CoverCulling? covered = null)
     {
         if (!_kept || size != _size) return true;
         int n = 0;
         for (int i = 0; i < items.Count; i++)
         {
-            if (!Drawable(items[i])) continue;
+            if (!Drawable(items[i]) || covered?.IsHidden(i) == true) continue;
             if (n >= _items.Count || !Same(_items[n], Describe(items[i]))) return true;
             n++;
         }

@@ -29,6 +29,8 @@ internal sealed class UIBatcher
     private int _vertexCount;
     private int _indexCount;
     private BasicEffect? _effect;
+    private BasicEffect? _colourOnly;
+    private bool _untextured;
     private GraphicsDevice? _device;
     private Texture2D? _texture;
     private SamplerState _sampler = SamplerState.LinearClamp;
@@ -43,27 +45,39 @@ internal sealed class UIBatcher
         _device = device;
         _screenHeight = height;
         _effect ??= new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
-        _effect.World = Matrix.Identity;
-        _effect.View = Matrix.Identity;
-        _effect.Projection = Matrix.CreateOrthographicOffCenter(0, width, 0, height, -1, 1);
+        _colourOnly ??= new BasicEffect(device) { TextureEnabled = false, VertexColorEnabled = true, LightingEnabled = false };
+        var projection = Matrix.CreateOrthographicOffCenter(0, width, 0, height, -1, 1);
+        foreach (var effect in (ReadOnlySpan<BasicEffect>)[_effect, _colourOnly])
+        {
+            effect.World = Matrix.Identity;
+            effect.View = Matrix.Identity;
+            effect.Projection = projection;
+        }
         _texture = null;
         _scissor = null;
         _blend = BlendState.AlphaBlend;
         _sampler = SamplerState.LinearClamp;
+        _untextured = false;
         DrawCalls = 0;
         device.DepthStencilState = DepthStencilState.None;
     }
 
-    /// <summary>Switches texture, sampler, blend or clip; draws what was collected when any of them changes.</summary>
-    public void SetState(Texture2D texture, SamplerState sampler, BlendState blend, Rect? clip)
+    /// <summary>
+    /// Switches texture, sampler, blend or clip; draws what was collected when any of them changes. With
+    /// <paramref name="untextured"/> the texture is plain opaque white, so the triangles are drawn in their vertex
+    /// colours without sampling it: the same pixels at a fraction of the cost in software drawing.
+    /// </summary>
+    public void SetState(Texture2D texture, SamplerState sampler, BlendState blend, Rect? clip, bool untextured = false)
     {
         Rectangle? scissor = clip is { } c ? ToScissor(c) : null;
-        if (texture == _texture && sampler == _sampler && blend == _blend && scissor == _scissor) return;
+        if (untextured) sampler = _sampler;
+        if (texture == _texture && sampler == _sampler && blend == _blend && scissor == _scissor && untextured == _untextured) return;
         Flush();
         _texture = texture;
         _sampler = sampler;
         _blend = blend;
         _scissor = scissor;
+        _untextured = untextured;
     }
 
     private Rectangle ToScissor(Rect r)
@@ -108,12 +122,16 @@ internal sealed class UIBatcher
             device.ScissorRectangle = s;
         }
         else device.RasterizerState = Plain;
-        _effect!.Texture = _texture;
         // Making or filling a texture (pictures copied to the card ahead, a glyph atlas that grows) binds it in GL
         // behind the device's back; left to its record of what is bound, the device would skip binding this
         // batch's texture and draw it with the one made last.
         device.Textures[0] = null;
-        _effect.CurrentTechnique.Passes[0].Apply();
+        if (_untextured) _colourOnly!.CurrentTechnique.Passes[0].Apply();
+        else
+        {
+            _effect!.Texture = _texture;
+            _effect.CurrentTechnique.Passes[0].Apply();
+        }
         device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _vertexCount, _indices, 0, _indexCount / 3);
         DrawCalls++;
         _vertexCount = _indexCount = 0;

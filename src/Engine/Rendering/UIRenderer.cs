@@ -11,9 +11,7 @@ namespace Engine;
 /// of materials that have one. The window host adds it after its other renderers, so the UI is on top.
 /// Each frame begins with a slice of work done ahead: pictures decoded ahead are copied to the graphics card and
 /// the glyphs the last start drew first are rasterised (<see cref="StartGlyphs"/>); the glyphs this start draws in
-/// its first seconds are noted for the next one. While <see cref="Time.DrawOnlyChanges"/> holds, it keeps what it
-/// drew last, so the host can leave out a frame whose picture would be the same (<see cref="PictureChanged"/>), and it
-/// leaves out graphics that show nothing.
+/// its first seconds are noted for the next one. It leaves out graphics that show nothing.
 /// </summary>
 public sealed class UIRenderer : IRenderer
 {
@@ -21,6 +19,7 @@ public sealed class UIRenderer : IRenderer
     private readonly DeviceTextures _textures = new();
     private GlyphAtlas? _atlas;
     private readonly List<ShineVertex> _shine = new();
+    private readonly CoverCulling _culling = new();
 
     /// <summary>Draw calls of the last frame (for checking that batching works).</summary>
     public int LastDrawCalls { get; private set; }
@@ -30,8 +29,6 @@ public sealed class UIRenderer : IRenderer
 
     /// <summary>How long, from the first drawn frame, the glyphs drawn are noted for the next start.</summary>
     public const double RecordSeconds = 15;
-
-    private readonly DrawnPicture _lastDrawn = new();
 
     private List<StartGlyphs.Entry> _startGlyphs = new();
     private int _nextStartGlyph;
@@ -56,16 +53,16 @@ public sealed class UIRenderer : IRenderer
         WarmUp(device);
         var items = UISystem.DrawList.Items;
         _batch.Begin(device, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
-        if (Time.DrawOnlyChanges) _lastDrawn.Keep(items, BackBufferSize(device));
-        else _lastDrawn.Forget();
+        // What opaque graphics above would paint over is left out: each pixel is painted about once.
+        _culling.Find(items, new Rect(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight));
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            if (!DrawnPicture.Drawable(item)) continue;
+            if (!DrawnPicture.Drawable(item) || _culling.IsHidden(i)) continue;
             var g = item.Graphic;
             Rect? clip = item.HasClip ? item.Clip : null;
             if (g is Label { GlyphsForRenderer: { } glyphs }) DrawText(item, glyphs, clip);
-            else DrawMesh(device, item, clip);
+            else DrawMesh(device, item, clip, _culling.IsPartlyHidden(i) ? _culling.FirstPatch(i) : -1);
             if (g.Material.HasShine && g is not Label) DrawShine(device, item, clip);
         }
         _batch.End();
@@ -89,15 +86,6 @@ public sealed class UIRenderer : IRenderer
             if (vertices[i].Color.A != 0) return true;
         return false;
     }
-
-    private static Point BackBufferSize(GraphicsDevice device) =>
-        new(device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
-
-    /// <summary>
-    /// Whether drawing this frame's list would give another picture than the last frame drawn (see
-    /// <see cref="DrawnPicture"/>); always true unless that frame was drawn while <see cref="Time.DrawOnlyChanges"/> held.
-    /// </summary>
-    public bool PictureChanged(GraphicsDevice device) => _lastDrawn.Differs(UISystem.DrawList.Items, BackBufferSize(device));
 
     /// <summary>
     /// A slice of the work done ahead, for a frame the host does not draw, so that leaving frames out does not
@@ -146,12 +134,17 @@ public sealed class UIRenderer : IRenderer
         StartGlyphs.Write(_storage, DrawnGlyphs());
     }
 
-    private void DrawMesh(GraphicsDevice device, in UIDrawItem item, Rect? clip)
+    /// <summary>
+    /// Draws the graphic's mesh; from patch <paramref name="firstPatch"/> on, <see cref="_culling"/> says which of
+    /// its patches are painted over and left out (-1: none is).
+    /// </summary>
+    private void DrawMesh(GraphicsDevice device, in UIDrawItem item, Rect? clip, int firstPatch)
     {
         var g = item.Graphic;
         var texture = g.MainTexture ?? Texture.White;
         var gpu = _textures.Get(device, texture);
-        _batch.SetState(gpu, texture.Filter == TextureFilter.Point ? SamplerState.PointClamp : SamplerState.LinearClamp, BlendState.AlphaBlend, clip);
+        _batch.SetState(gpu, texture.Filter == TextureFilter.Point ? SamplerState.PointClamp : SamplerState.LinearClamp, BlendState.AlphaBlend, clip,
+            untextured: ReferenceEquals(texture, Texture.White));
         var vertices = g.Mesh.Vertices;
         var indices = g.Mesh.Indices;
         // Meshes sharing vertices between triangles can hold more than three indices a vertex.
@@ -159,12 +152,32 @@ public sealed class UIRenderer : IRenderer
         {
             int first = _batch.Reserve(vertices.Count, indices.Count);
             for (int v = 0; v < vertices.Count; v++) AddVertex(vertices[v], item);
-            for (int k = 0; k < indices.Count; k++) _batch.AddIndex(first + indices[k]);
+            if (firstPatch < 0)
+            {
+                for (int k = 0; k < indices.Count; k++) _batch.AddIndex(first + indices[k]);
+                return;
+            }
+            for (int k = 0, patch = firstPatch; k + 2 < indices.Count; patch++)
+            {
+                int next = CoverCulling.NextPatch(indices, k);
+                if (!_culling.IsPatchHidden(patch))
+                    for (int j = k; j < next; j++) _batch.AddIndex(first + indices[j]);
+                k = next;
+            }
             return;
         }
         // A mesh larger than one batch goes triangle by triangle.
+        int patchAt = firstPatch, patchEnd = 0;
+        bool patchHidden = false;
         for (int k = 0; k + 2 < indices.Count; k += 3)
         {
+            if (firstPatch >= 0 && k >= patchEnd)
+            {
+                if (k > 0) patchAt++;
+                patchEnd = CoverCulling.NextPatch(indices, k);
+                patchHidden = _culling.IsPatchHidden(patchAt);
+            }
+            if (patchHidden) continue;
             int start = _batch.Reserve(3);
             for (int c = 0; c < 3; c++)
             {
@@ -243,11 +256,13 @@ public sealed class UIRenderer : IRenderer
         float location = material.GetFloat(Material.ShineLocation);
         float width = material.GetFloat(Material.ShineWidth);
         float strength = material.HasProperty(Material.ShineStrength) ? material.GetFloat(Material.ShineStrength) : 0.6f;
+        // The band's silhouette is made as the graphic first shows, with the rest of what a new graphic brings, not
+        // at its first sweep, seconds later in a steady screen.
+        var silhouette = _textures.Silhouette(device, g.MainTexture ?? Texture.White);
         if (width <= 0f || strength <= 0f) return;
         var rect = g.RectTransform.Rect;
         if (rect.Width <= 0 || rect.Height <= 0) return;
-        var texture = g.MainTexture ?? Texture.White;
-        _batch.SetState(_textures.Silhouette(device, texture), SamplerState.LinearClamp, UIBatcher.AddLight, clip);
+        _batch.SetState(silhouette, SamplerState.LinearClamp, UIBatcher.AddLight, clip);
         var vertices = g.Mesh.Vertices;
         var indices = g.Mesh.Indices;
         Span<ShineVertex> tri = stackalloc ShineVertex[3];
@@ -264,12 +279,12 @@ public sealed class UIRenderer : IRenderer
                     Alpha = v.Color.A / 255f,
                 };
             }
-            AddBandPiece(tri, location - width, location, location, width, strength, item);
-            AddBandPiece(tri, location, location + width, location, width, strength, item);
+            AddBandPatch(tri, location - width, location, location, width, strength, item);
+            AddBandPatch(tri, location, location + width, location, width, strength, item);
         }
     }
 
-    private void AddBandPiece(ReadOnlySpan<ShineVertex> triangle, float lo, float hi, float centre, float width, float strength, in UIDrawItem item)
+    private void AddBandPatch(ReadOnlySpan<ShineVertex> triangle, float lo, float hi, float centre, float width, float strength, in UIDrawItem item)
     {
         Span<ShineVertex> a = stackalloc ShineVertex[8];
         Span<ShineVertex> b = stackalloc ShineVertex[8];

@@ -154,4 +154,26 @@ public class DrawnPictureTests : UIFixture
         Assert.Equal(shows, UIRenderer.ShowsAnything(_image.Mesh));
         Assert.Equal(shows, UIRenderer.ShowsAnything(_label.Mesh));
     }
+
+    [Fact]
+    public void Keeping_a_picture_allocates_nothing_when_graphics_hidden_before_start_to_show()
+    {
+        _ = Drawn();
+        var stars = new List<Image>();
+        for (int i = 0; i < 200; i++)
+        {
+            var star = UIFactory.Create<Image>("Star" + i, _canvas.Transform);
+            star.RectTransform.SizeDelta = new Vector2(4, 4);
+            star.Color = ColorF.White.WithAlpha(0f);
+            stars.Add(star);
+        }
+        Host.Frame(1f / 60f);
+        var picture = new DrawnPicture();
+        picture.Keep(UISystem.DrawList.Items, ScreenSize);
+        foreach (var star in stars) star.Color = ColorF.White;
+        Host.Frame(1f / 60f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        picture.Keep(UISystem.DrawList.Items, ScreenSize);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
