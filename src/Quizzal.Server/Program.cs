@@ -57,8 +57,12 @@ var signalR = builder.Services.AddSignalR(hub =>
     hub.AddFilter<RefusalFilter>();
 });
 if (options.Redis.Length > 0)
-    signalR.AddStackExchangeRedis(options.Redis, redis =>
+    signalR.AddStackExchangeRedis(redis =>
     {
+        // A value Redis cannot read is reported by name when the settings are checked at the start, which this
+        // (made when the hub is mapped, before that check) must not pre-empt with a bare parse error.
+        try { redis.Configuration = StackExchange.Redis.ConfigurationOptions.Parse(options.Redis); }
+        catch (ArgumentException) { }
         redis.Configuration.ChannelPrefix = StackExchange.Redis.RedisChannel.Literal(options.RedisPrefix);
         // Redis down at the start: connect in the background and keep trying, as the change bus does.
         redis.Configuration.AbortOnConnectFail = false;
