@@ -100,27 +100,63 @@ public sealed partial class ServerDatabase : IRealtimeDatabase
 
     /// <summary>
     /// After the connection came back (a restarted server, a dropped network) the server knows none of its
-    /// listeners: each asks again and gets the value as it is now, so what changed meanwhile is not missed.
+    /// listeners: each asks again and gets the value as it is now, so what changed meanwhile is not missed. One the
+    /// server refuses on the open connection (too many listens in a minute) asks again after a wait, until it is
+    /// heard, stopped, or the next reconnect asks for all of them.
     /// </summary>
     private async Task ListenAgain()
     {
+        int round = Interlocked.Increment(ref _listenRound);
         List<Listener> listening;
         lock (_listeners) listening = _listeners.ToList();
+        var refused = new List<Listener>();
         foreach (var listener in listening)
         {
             // Notices of the new connection that come before its value wait for it, as on a first listen.
             if (!listener.Reopen()) continue; // still waiting for its first value, which comes on its own
-            try
-            {
-                var now = await _connection.InvokeAsync<Versioned>("Listen", listener.Path).ConfigureAwait(false);
-                listener.Restart(now.Json, now.Version);
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                // Lost again already: the next reconnect asks again.
-                System.Diagnostics.Trace.TraceWarning("ServerDatabase: listening again at \"" + listener.Path + "\" failed: " + e.Message);
-            }
+            if (!await TryListenAgain(listener).ConfigureAwait(false)) refused.Add(listener);
         }
+        for (int attempt = 1; refused.Count > 0; attempt++)
+        {
+            await Task.Delay(new GrowingWaits().NextRetryDelay(new RetryContext { PreviousRetryCount = attempt })!.Value).ConfigureAwait(false);
+            if (Volatile.Read(ref _listenRound) != round) return;
+            var still = new List<Listener>();
+            foreach (var listener in refused)
+                if (IsListening(listener) && !await TryListenAgain(listener).ConfigureAwait(false)) still.Add(listener);
+            refused = still;
+        }
+    }
+
+    private int _listenRound;
+
+    /// <summary>False when the server refused the listen on a connection that is still open; true when heard, or when the connection went again.</summary>
+    private async Task<bool> TryListenAgain(Listener listener)
+    {
+        if (!listener.BeginAsking()) return true; // stopped
+        Versioned now;
+        try
+        {
+            now = await _connection.InvokeAsync<Versioned>("Listen", listener.Path).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            listener.EndAsking(heard: false);
+            // Lost again already: the next reconnect asks again.
+            System.Diagnostics.Trace.TraceWarning("ServerDatabase: listening again at \"" + listener.Path + "\" failed: " + e.Message);
+            return _connection.State != HubConnectionState.Connected;
+        }
+        // Stopped while it was asked for again: the server must not keep sending it.
+        if (listener.EndAsking(heard: true)) Unlisten(listener.Path);
+        else listener.Restart(now.Json, now.Version);
+        return true;
+    }
+
+    private void Unlisten(string path) =>
+        _ = _connection.InvokeAsync("Unlisten", path).ContinueWith(t => t.Exception?.Handle(_ => true), TaskScheduler.Default);
+
+    private bool IsListening(Listener listener)
+    {
+        lock (_listeners) return _listeners.Contains(listener);
     }
 
     // One call at a time, in the order they were made: a read made after a write sees it, also while connecting.
@@ -215,20 +251,25 @@ public sealed partial class ServerDatabase : IRealtimeDatabase
         // Registered before asking: notices that arrive before the first value wait, and those older than it go.
         lock (_listeners) _listeners.Add(listener);
         Versioned now;
+        listener.BeginAsking();
         try
         {
             now = await connection.InvokeAsync<Versioned>("Listen", canonical).ConfigureAwait(false);
         }
         catch
         {
+            listener.EndAsking(heard: false);
             lock (_listeners) _listeners.Remove(listener);
             throw;
         }
+        listener.EndAsking(heard: true);
         listener.Start(now.Json, now.Version);
         return new Unsubscriber(() =>
         {
             lock (_listeners) _listeners.Remove(listener);
-            _ = connection.InvokeAsync("Unlisten", canonical).ContinueWith(t => t.Exception?.Handle(_ => true), TaskScheduler.Default);
+            // Only a listen the server holds on this connection is ended there: another listener of the same
+            // path keeps its own.
+            if (listener.Stop()) Unlisten(canonical);
         });
     }
 
@@ -258,6 +299,9 @@ public sealed partial class ServerDatabase : IRealtimeDatabase
         private readonly object _gate = new();
         private List<(string? Json, List<Part>? Parts, long Sequence)>? _early = new();
         private bool _started;
+        // Whether the server holds this listener's listen on the open connection, whether it is being asked for
+        // now, and whether the listener was stopped.
+        private bool _held, _asking, _stopped;
         private JsonNode? _value;
         private long _after;
 
@@ -279,7 +323,45 @@ public sealed partial class ServerDatabase : IRealtimeDatabase
             {
                 if (!_started) return false;
                 _early = new();
+                _held = false; // a new connection: the server holds none of its listens
                 return true;
+            }
+        }
+
+        /// <summary>Before its listen is sent: false when the listener was stopped already.</summary>
+        public bool BeginAsking()
+        {
+            lock (_gate)
+            {
+                if (_stopped) return false;
+                _asking = true;
+                return true;
+            }
+        }
+
+        /// <summary>After the server answered: true when the listener was stopped meanwhile, so the listen just made must be ended.</summary>
+        public bool EndAsking(bool heard)
+        {
+            lock (_gate)
+            {
+                _asking = false;
+                if (!heard) return false;
+                if (_stopped) return true;
+                _held = true;
+                return false;
+            }
+        }
+
+        /// <summary>Stops the listener: true when the server holds its listen and must be told to end it.</summary>
+        public bool Stop()
+        {
+            lock (_gate)
+            {
+                _stopped = true;
+                // A listen being asked for is ended when its answer comes (EndAsking).
+                var held = _held && !_asking;
+                _held = false;
+                return held;
             }
         }
 

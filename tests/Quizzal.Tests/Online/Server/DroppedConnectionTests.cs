@@ -61,4 +61,68 @@ public sealed class DroppedConnectionTests
         await game.SetAsync(coins, 8L);
         Assert.Equal(8L, (await other.GetAsync(coins)).Value);
     }
+
+    [Fact]
+    public async Task A_listen_the_server_refuses_after_a_reconnect_is_asked_for_again_until_it_is_heard()
+    {
+        // Three listens a minute, one more every ten seconds: after the two first ones, the reconnection's two
+        // cannot both be taken at once.
+        await using var server = new ServerFixture(onLoopback: true, settings: new Dictionary<string, string> { ["Quizzal:ListensPerMinute"] = "3" });
+        var direct = server.LoopbackAddress;
+        using var line = new CuttableLine("127.0.0.1", direct.Port);
+        var account = await ServerAccount.CreateAsync(direct);
+        await using var game = new ServerDatabase(new Uri("http://127.0.0.1:" + line.Port + "/"), account);
+        await using var other = new ServerDatabase(direct, account);
+        var paths = new[] { "users/" + account.Uid + "/username", "users/" + account.Uid + "/coins" };
+        var heard = paths.Select(_ => new List<string?>()).ToArray();
+        var listening = new List<IDisposable>();
+        for (int n = 0; n < paths.Length; n++)
+        {
+            var mine = heard[n];
+            listening.Add(await game.ListenAsync(paths[n], snapshot => { lock (mine) mine.Add(snapshot.Value?.ToString()); }));
+        }
+        line.Cut();
+        await Task.Delay(300);
+        line.Mend();
+        // Back when the game's own call goes through again.
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (true)
+        {
+            try { await game.GetAsync(paths[0]); break; }
+            catch (Exception) when (DateTime.UtcNow < until) { await Task.Delay(200); }
+        }
+
+        for (int n = 0; n < paths.Length; n++) await other.SetAsync(paths[n], "after " + n);
+        for (int n = 0; n < paths.Length; n++)
+            Assert.True(await Eventually(() => Holds(heard[n], "after " + n), 60), paths[n] + " after the reconnect; heard: " + string.Join(", ", heard[n]));
+        foreach (var stop in listening) stop.Dispose();
+    }
+
+    [Fact]
+    public async Task Stopping_a_listener_whose_listen_was_refused_after_a_reconnect_leaves_another_on_the_same_path_listening()
+    {
+        await using var server = new ServerFixture(onLoopback: true, settings: new Dictionary<string, string> { ["Quizzal:ListensPerMinute"] = "3" });
+        var direct = server.LoopbackAddress;
+        using var line = new CuttableLine("127.0.0.1", direct.Port);
+        var account = await ServerAccount.CreateAsync(direct);
+        await using var game = new ServerDatabase(new Uri("http://127.0.0.1:" + line.Port + "/"), account);
+        await using var other = new ServerDatabase(direct, account);
+        var path = "users/" + account.Uid + "/username";
+        await other.SetAsync(path, "Ana");
+        var kept = new List<string?>();
+        using var keeping = await game.ListenAsync(path, snapshot => { lock (kept) kept.Add(snapshot.Value?.ToString()); });
+        var stopping = await game.ListenAsync(path, _ => { });
+        Assert.True(await Eventually(() => { lock (kept) return kept.Count == 1; }));
+
+        line.Cut();
+        await Task.Delay(300);
+        line.Mend();
+        // The first listener is heard again (its value comes once more); the second is refused for now.
+        Assert.True(await Eventually(() => { lock (kept) return kept.Count == 2; }), "the kept listener listens again");
+        await Task.Delay(500);
+        stopping.Dispose();
+
+        await other.SetAsync(path, "Ana later");
+        Assert.True(await Eventually(() => Holds(kept, "Ana later"), 15), "the kept listener still hears; heard: " + string.Join(", ", kept));
+    }
 }
