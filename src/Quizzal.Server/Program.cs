@@ -92,7 +92,9 @@ app.MapPost("/accounts", (AccountStore accounts, RefusalLog log) =>
 app.MapGet("/accounts/me", (HttpContext http) => Results.Ok(new AccountOwner(http.User.FindFirstValue(ClaimTypes.NameIdentifier)!)))
     .RequireAuthorization();
 app.MapHub<DatabaseHub>(DatabaseHub.Route);
-app.Logger.LogInformation("Quizzal server: {Storage}", ServerStorage.Describe(app.Services.GetRequiredService<IOptions<ServerOptions>>().Value));
+app.Lifetime.ApplicationStarted.Register(() =>
+    app.Logger.LogInformation("Quizzal server: {Storage}", ServerStorage.Describe(app.Services.GetRequiredService<IOptions<ServerOptions>>().Value)));
+// A setting it cannot use stops the start: the host logs each one by name and the process ends with a failure.
 app.Run();
 
 public sealed record AccountCreated(string Uid, string Token);
