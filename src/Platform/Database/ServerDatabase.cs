@@ -109,13 +109,13 @@ public sealed partial class ServerDatabase : IRealtimeDatabase
         int round = Interlocked.Increment(ref _listenRound);
         List<Listener> listening;
         lock (_listeners) listening = _listeners.ToList();
+        // All of them first: none holds a listen on the new connection yet, so none stopped meanwhile ends another's.
+        // Notices of the new connection that come before a listener's value wait for it, as on a first listen; one
+        // still waiting for its first value is left out, as that value comes on its own.
+        var reopened = listening.Where(listener => listener.Reopen()).ToList();
         var refused = new List<Listener>();
-        foreach (var listener in listening)
-        {
-            // Notices of the new connection that come before its value wait for it, as on a first listen.
-            if (!listener.Reopen()) continue; // still waiting for its first value, which comes on its own
+        foreach (var listener in reopened)
             if (!await TryListenAgain(listener).ConfigureAwait(false)) refused.Add(listener);
-        }
         for (int attempt = 1; refused.Count > 0; attempt++)
         {
             await Task.Delay(new GrowingWaits().NextRetryDelay(new RetryContext { PreviousRetryCount = attempt })!.Value).ConfigureAwait(false);
