@@ -26,14 +26,17 @@ public sealed partial class ServerDatabase : IRealtimeDatabase
     {
     }
 
-    /// <param name="account">Asked once, when the connection first opens (signing up, for example).</param>
+    /// <param name="account">
+    /// Asked when the connection first opens (signing up, for example), and again by the next try only if it
+    /// failed (the server could not be reached): the account it gives is kept for every later connection.
+    /// </param>
     public ServerDatabase(Uri server, Func<Task<ServerAccount>> account, HttpMessageHandler? handler = null)
     {
-        var signedIn = new Lazy<Task<ServerAccount>>(account);
+        _account = account;
         _connection = new HubConnectionBuilder()
             .WithUrl(new Uri(server, "db"), options =>
             {
-                options.AccessTokenProvider = async () => (await signedIn.Value.ConfigureAwait(false)).Token;
+                options.AccessTokenProvider = async () => (await SignedIn().ConfigureAwait(false)).Token;
                 if (handler is not null)
                 {
                     // A handler given for tests or a proxy carries everything; long polling is plain HTTP through it.
@@ -53,6 +56,23 @@ public sealed partial class ServerDatabase : IRealtimeDatabase
             lock (_startGate) _started = null;
             return Task.CompletedTask;
         };
+    }
+
+    private readonly Func<Task<ServerAccount>> _account;
+    private readonly object _signInGate = new();
+    private Task<ServerAccount>? _signedIn;
+
+    private Task<ServerAccount> SignedIn()
+    {
+        lock (_signInGate)
+        {
+            if (_signedIn is null || _signedIn.IsFaulted || _signedIn.IsCanceled)
+            {
+                try { _signedIn = _account(); }
+                catch (Exception e) { _signedIn = Task.FromException<ServerAccount>(e); }
+            }
+            return _signedIn;
+        }
     }
 
     /// <summary>How long the connection waits before each new try after it was lost: soon at first, then up to 30 s, for as long as it takes.</summary>

@@ -125,4 +125,42 @@ public sealed class DroppedConnectionTests
         await other.SetAsync(path, "Ana later");
         Assert.True(await Eventually(() => Holds(kept, "Ana later"), 15), "the kept listener still hears; heard: " + string.Join(", ", kept));
     }
+
+    [Fact]
+    public async Task A_game_whose_first_sign_up_found_the_server_down_signs_up_once_it_answers()
+    {
+        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        var address = new Uri("http://127.0.0.1:" + port + "/");
+        int signUps = 0;
+        await using var game = new ServerDatabase(address, () =>
+        {
+            Interlocked.Increment(ref signUps);
+            return ServerAccount.CreateAsync(address);
+        });
+        await Assert.ThrowsAnyAsync<Exception>(() => game.GetAsync("users/nobody"));
+
+        await using var server = new ServerFixture(onLoopback: true, port: port);
+        Assert.Equal(address, server.LoopbackAddress);
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (true)
+        {
+            try
+            {
+                await game.GetAsync("users/nobody");
+                break;
+            }
+            catch (Exception) when (DateTime.UtcNow < until)
+            {
+                await Task.Delay(200);
+            }
+        }
+        int asked = signUps;
+        Assert.True(asked >= 2, "the sign-up was asked for again");
+        // Once it has an account it keeps it: later calls sign nobody up again.
+        await game.GetAsync("users/nobody");
+        Assert.Equal(asked, signUps);
+    }
 }
