@@ -1,3 +1,4 @@
+using System.Security.Claims;
 using Microsoft.AspNetCore.SignalR;
 using System.Threading.RateLimiting;
 using Microsoft.Extensions.Options;
@@ -15,15 +16,22 @@ builder.Logging.AddFilter("Microsoft.AspNetCore.Http.Connections", LogLevel.Warn
 // The hub's calls are logged by RefusalFilter: a refusal in one short line, a fault whole. SignalR's own line for
 // each failed call (an error with its stack, the refusals too) would say it again.
 builder.Logging.AddFilter("Microsoft.AspNetCore.SignalR.Internal.DefaultHubDispatcher", LogLevel.Critical);
-builder.Services.Configure<ServerOptions>(builder.Configuration.GetSection("Quizzal"));
+// Checked before the server serves: a value it cannot use stops the start with a line that names the setting.
+builder.Services.AddOptions<ServerOptions>().Bind(builder.Configuration.GetSection("Quizzal")).ValidateOnStart();
+builder.Services.AddSingleton<IValidateOptions<ServerOptions>, ServerOptionsCheck>();
 var options = builder.Configuration.GetSection("Quizzal").Get<ServerOptions>() ?? new ServerOptions();
 ServerStorage.Add(builder.Services, options);
 builder.Services.AddSingleton<StoredShape>();
 builder.Services.AddSingleton<ServerTree>();
 builder.Services.AddSingleton<ListenRegistry>();
+// Listening to changes from the start, so none written before the first listener is missed.
+builder.Services.AddHostedService(provider => provider.GetRequiredService<ListenRegistry>());
 builder.Services.AddSingleton<Quotas>();
 builder.Services.AddSingleton<RefusalLog>();
 builder.Services.AddHostedService<StorageStartUp>();
+builder.Services.AddAuthentication(AccountTokenHandler.SchemeName)
+    .AddScheme<Microsoft.AspNetCore.Authentication.AuthenticationSchemeOptions, AccountTokenHandler>(AccountTokenHandler.SchemeName, null);
+builder.Services.AddAuthorization();
 builder.Services.AddHealthChecks()
     .AddCheck<DatabaseHealthCheck>("database")
     .AddCheck<RedisHealthCheck>("redis");
@@ -49,14 +57,20 @@ var signalR = builder.Services.AddSignalR(hub =>
     hub.AddFilter<RefusalFilter>();
 });
 if (options.Redis.Length > 0)
-    signalR.AddStackExchangeRedis(options.Redis, redis =>
+    signalR.AddStackExchangeRedis(redis =>
     {
+        // A value Redis cannot read is reported by name when the settings are checked at the start, which this
+        // (made when the hub is mapped, before that check) must not pre-empt with a bare parse error.
+        try { redis.Configuration = StackExchange.Redis.ConfigurationOptions.Parse(options.Redis); }
+        catch (ArgumentException) { }
         redis.Configuration.ChannelPrefix = StackExchange.Redis.RedisChannel.Literal(options.RedisPrefix);
         // Redis down at the start: connect in the background and keep trying, as the change bus does.
         redis.Configuration.AbortOnConnectFail = false;
     });
 
 var app = builder.Build();
+app.UseAuthentication();
+app.UseAuthorization();
 app.UseRateLimiter();
 app.MapHealthChecks("/health");
 app.MapTime();
@@ -70,29 +84,17 @@ app.MapPost("/accounts", (AccountStore accounts, RefusalLog log) =>
     }
     catch (Exception e) when (StorageStartUp.IsUnavailable(e))
     {
-        log.Warn("sign-up", "A sign-up found the database not answering: " + e.Message);
+        log.Warn("sign-up", "A sign-up found the database not answering", e);
         return Results.Text("The server's database is not answering; try again in a moment", statusCode: StatusCodes.Status503ServiceUnavailable);
     }
 }).RequireRateLimiting(SignUps);
 // Whose token this is: a game signing in silently checks its stored account here.
-app.MapGet("/accounts/me", (HttpRequest request, AccountStore accounts, RefusalLog log) =>
-{
-    var header = request.Headers.Authorization.ToString();
-    var token = header.StartsWith("Bearer ", StringComparison.Ordinal) ? header["Bearer ".Length..] : null;
-    try
-    {
-        return accounts.UserOf(token) is { } uid ? Results.Ok(new AccountOwner(uid)) : Results.Unauthorized();
-    }
-    catch (Exception e) when (StorageStartUp.IsUnavailable(e))
-    {
-        log.Warn("sign-in", "A sign-in found the database not answering: " + e.Message);
-        return Results.Text("The server's database is not answering; try again in a moment", statusCode: StatusCodes.Status503ServiceUnavailable);
-    }
-});
+app.MapGet("/accounts/me", (HttpContext http) => Results.Ok(new AccountOwner(http.User.FindFirstValue(ClaimTypes.NameIdentifier)!)))
+    .RequireAuthorization();
 app.MapHub<DatabaseHub>(DatabaseHub.Route);
-// Listening to changes from the start, so none written before the first listener is missed.
-app.Services.GetRequiredService<ListenRegistry>();
-app.Logger.LogInformation("Quizzal server: {Storage}", ServerStorage.Describe(app.Services.GetRequiredService<IOptions<ServerOptions>>().Value));
+app.Lifetime.ApplicationStarted.Register(() =>
+    app.Logger.LogInformation("Quizzal server: {Storage}", ServerStorage.Describe(app.Services.GetRequiredService<IOptions<ServerOptions>>().Value)));
+// A setting it cannot use stops the start: the host logs each one by name and the process ends with a failure.
 app.Run();
 
 public sealed record AccountCreated(string Uid, string Token);

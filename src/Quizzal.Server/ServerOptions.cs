@@ -6,7 +6,10 @@ public sealed class ServerOptions
     /// <summary>Where the SQLite files go; relative to the working folder. Unused with <see cref="Postgres"/>.</summary>
     public string DataFolder { get; set; } = "server-data";
 
-    /// <summary>Off only for tests of the bare database operations; a served database always checks writes.</summary>
+    /// <summary>
+    /// The access rules, the quotas and the filtering of reads. They can be turned off only in the Development
+    /// environment (tests of the bare database operations); anywhere else the server refuses to start with them off.
+    /// </summary>
     public bool EnforceRules { get; set; } = true;
 
     /// <summary>

@@ -26,14 +26,17 @@ public sealed partial class ServerDatabase : IRealtimeDatabase
     {
     }
 
-    /// <param name="account">Asked once, when the connection first opens (signing up, for example).</param>
+    /// <param name="account">
+    /// Asked when the connection first opens (signing up, for example), and again by the next try only if it
+    /// failed (the server could not be reached): the account it gives is kept for every later connection.
+    /// </param>
     public ServerDatabase(Uri server, Func<Task<ServerAccount>> account, HttpMessageHandler? handler = null)
     {
-        var signedIn = new Lazy<Task<ServerAccount>>(account);
+        _account = account;
         _connection = new HubConnectionBuilder()
             .WithUrl(new Uri(server, "db"), options =>
             {
-                options.AccessTokenProvider = async () => (await signedIn.Value.ConfigureAwait(false)).Token;
+                options.AccessTokenProvider = async () => (await SignedIn().ConfigureAwait(false)).Token;
                 if (handler is not null)
                 {
                     // A handler given for tests or a proxy carries everything; long polling is plain HTTP through it.
@@ -53,6 +56,23 @@ public sealed partial class ServerDatabase : IRealtimeDatabase
             lock (_startGate) _started = null;
             return Task.CompletedTask;
         };
+    }
+
+    private readonly Func<Task<ServerAccount>> _account;
+    private readonly object _signInGate = new();
+    private Task<ServerAccount>? _signedIn;
+
+    private Task<ServerAccount> SignedIn()
+    {
+        lock (_signInGate)
+        {
+            if (_signedIn is null || _signedIn.IsFaulted || _signedIn.IsCanceled)
+            {
+                try { _signedIn = _account(); }
+                catch (Exception e) { _signedIn = Task.FromException<ServerAccount>(e); }
+            }
+            return _signedIn;
+        }
     }
 
     /// <summary>How long the connection waits before each new try after it was lost: soon at first, then up to 30 s, for as long as it takes.</summary>
@@ -100,27 +120,63 @@ public sealed partial class ServerDatabase : IRealtimeDatabase
 
     /// <summary>
     /// After the connection came back (a restarted server, a dropped network) the server knows none of its
-    /// listeners: each asks again and gets the value as it is now, so what changed meanwhile is not missed.
+    /// listeners: each asks again and gets the value as it is now, so what changed meanwhile is not missed. One the
+    /// server refuses on the open connection (too many listens in a minute) asks again after a wait, until it is
+    /// heard, stopped, or the next reconnect asks for all of them.
     /// </summary>
     private async Task ListenAgain()
     {
+        int round = Interlocked.Increment(ref _listenRound);
         List<Listener> listening;
         lock (_listeners) listening = _listeners.ToList();
-        foreach (var listener in listening)
+        // All of them first: none holds a listen on the new connection yet, so none stopped meanwhile ends another's.
+        // Notices of the new connection that come before a listener's value wait for it, as on a first listen; one
+        // still waiting for its first value is left out, as that value comes on its own.
+        var reopened = listening.Where(listener => listener.Reopen()).ToList();
+        var refused = new List<Listener>();
+        foreach (var listener in reopened)
+            if (!await TryListenAgain(listener).ConfigureAwait(false)) refused.Add(listener);
+        for (int attempt = 1; refused.Count > 0; attempt++)
         {
-            // Notices of the new connection that come before its value wait for it, as on a first listen.
-            if (!listener.Reopen()) continue; // still waiting for its first value, which comes on its own
-            try
-            {
-                var now = await _connection.InvokeAsync<Versioned>("Listen", listener.Path).ConfigureAwait(false);
-                listener.Restart(now.Json, now.Version);
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                // Lost again already: the next reconnect asks again.
-                System.Diagnostics.Trace.TraceWarning("ServerDatabase: listening again at \"" + listener.Path + "\" failed: " + e.Message);
-            }
+            await Task.Delay(new GrowingWaits().NextRetryDelay(new RetryContext { PreviousRetryCount = attempt })!.Value).ConfigureAwait(false);
+            if (Volatile.Read(ref _listenRound) != round) return;
+            var still = new List<Listener>();
+            foreach (var listener in refused)
+                if (IsListening(listener) && !await TryListenAgain(listener).ConfigureAwait(false)) still.Add(listener);
+            refused = still;
         }
+    }
+
+    private int _listenRound;
+
+    /// <summary>False when the server refused the listen on a connection that is still open; true when heard, or when the connection went again.</summary>
+    private async Task<bool> TryListenAgain(Listener listener)
+    {
+        if (!listener.BeginAsking()) return true; // stopped
+        Versioned now;
+        try
+        {
+            now = await _connection.InvokeAsync<Versioned>("Listen", listener.Path).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            listener.EndAsking(heard: false);
+            // Lost again already: the next reconnect asks again.
+            System.Diagnostics.Trace.TraceWarning("ServerDatabase: listening again at \"" + listener.Path + "\" failed: " + e.Message);
+            return _connection.State != HubConnectionState.Connected;
+        }
+        // Stopped while it was asked for again: the server must not keep sending it.
+        if (listener.EndAsking(heard: true)) Unlisten(listener.Path);
+        else listener.Restart(now.Json, now.Version);
+        return true;
+    }
+
+    private void Unlisten(string path) =>
+        _ = _connection.InvokeAsync("Unlisten", path).ContinueWith(t => t.Exception?.Handle(_ => true), TaskScheduler.Default);
+
+    private bool IsListening(Listener listener)
+    {
+        lock (_listeners) return _listeners.Contains(listener);
     }
 
     // One call at a time, in the order they were made: a read made after a write sees it, also while connecting.
@@ -215,20 +271,25 @@ public sealed partial class ServerDatabase : IRealtimeDatabase
         // Registered before asking: notices that arrive before the first value wait, and those older than it go.
         lock (_listeners) _listeners.Add(listener);
         Versioned now;
+        listener.BeginAsking();
         try
         {
             now = await connection.InvokeAsync<Versioned>("Listen", canonical).ConfigureAwait(false);
         }
         catch
         {
+            listener.EndAsking(heard: false);
             lock (_listeners) _listeners.Remove(listener);
             throw;
         }
+        listener.EndAsking(heard: true);
         listener.Start(now.Json, now.Version);
         return new Unsubscriber(() =>
         {
             lock (_listeners) _listeners.Remove(listener);
-            _ = connection.InvokeAsync("Unlisten", canonical).ContinueWith(t => t.Exception?.Handle(_ => true), TaskScheduler.Default);
+            // Only a listen the server holds on this connection is ended there: another listener of the same
+            // path keeps its own.
+            if (listener.Stop()) Unlisten(canonical);
         });
     }
 
@@ -258,6 +319,9 @@ public sealed partial class ServerDatabase : IRealtimeDatabase
         private readonly object _gate = new();
         private List<(string? Json, List<Part>? Parts, long Sequence)>? _early = new();
         private bool _started;
+        // Whether the server holds this listener's listen on the open connection, whether it is being asked for
+        // now, and whether the listener was stopped.
+        private bool _held, _asking, _stopped;
         private JsonNode? _value;
         private long _after;
 
@@ -279,7 +343,45 @@ public sealed partial class ServerDatabase : IRealtimeDatabase
             {
                 if (!_started) return false;
                 _early = new();
+                _held = false; // a new connection: the server holds none of its listens
                 return true;
+            }
+        }
+
+        /// <summary>Before its listen is sent: false when the listener was stopped already.</summary>
+        public bool BeginAsking()
+        {
+            lock (_gate)
+            {
+                if (_stopped) return false;
+                _asking = true;
+                return true;
+            }
+        }
+
+        /// <summary>After the server answered: true when the listener was stopped meanwhile, so the listen just made must be ended.</summary>
+        public bool EndAsking(bool heard)
+        {
+            lock (_gate)
+            {
+                _asking = false;
+                if (!heard) return false;
+                if (_stopped) return true;
+                _held = true;
+                return false;
+            }
+        }
+
+        /// <summary>Stops the listener: true when the server holds its listen and must be told to end it.</summary>
+        public bool Stop()
+        {
+            lock (_gate)
+            {
+                _stopped = true;
+                // A listen being asked for is ended when its answer comes (EndAsking).
+                var held = _held && !_asking;
+                _held = false;
+                return held;
             }
         }
 

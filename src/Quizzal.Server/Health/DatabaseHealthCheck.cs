@@ -17,7 +17,7 @@ public sealed class DatabaseHealthCheck(ServerTree tree, AccountStore accounts, 
         }
         catch (Exception e) when (StorageStartUp.IsUnavailable(e))
         {
-            return HealthCheckResult.Unhealthy("the database does not answer: " + e.Message);
+            return HealthCheckResult.Unhealthy("the database does not answer", e);
         }
     }
 }

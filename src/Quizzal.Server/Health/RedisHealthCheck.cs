@@ -16,7 +16,7 @@ public sealed class RedisHealthCheck(IChangeBus changes) : IHealthCheck
         }
         catch (Exception e) when (e is StackExchange.Redis.RedisException or TimeoutException)
         {
-            return HealthCheckResult.Unhealthy("Redis does not answer: " + e.Message);
+            return HealthCheckResult.Unhealthy("Redis does not answer", e);
         }
     }
 }

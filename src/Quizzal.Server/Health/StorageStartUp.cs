@@ -29,7 +29,7 @@ public sealed class StorageStartUp(ServerTree tree, AccountStore accounts, ILogg
             }
             catch (Exception e) when (IsUnavailable(e))
             {
-                log.LogWarning("The database does not answer; trying again in {Seconds} s: {Error}", pause.TotalSeconds, e.Message);
+                log.LogWarning(e, "The database does not answer; trying again in {Seconds} s", pause.TotalSeconds);
             }
             try { await Task.Delay(pause, stopping); }
             catch (OperationCanceledException) { return; }

@@ -1,6 +1,7 @@
 using Quizzal.Online.Relay;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Authorization;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Options;
 using Quizzal.Online.Tree;
@@ -11,34 +12,25 @@ using Quizzal.Server.Storage;
 namespace Quizzal.Server.Hubs;
 
 /// <summary>
-/// The database over SignalR. A connection carries an account token (bearer header or "access_token"); without a valid one it is
-/// closed. Values travel as JSON text. Listeners get "Changed"(path, json, write number) after each write that touches the path, or, for a write below it,
+/// The database over SignalR. A connection carries an account token (bearer header or "access_token", see
+/// <see cref="AccountTokenHandler"/>); without a valid one it is refused before it opens, and the caller is the
+/// token's user (<c>Context.UserIdentifier</c>). Values travel as JSON text. Listeners get "Changed"(path, json, write number) after each write that touches the path, or, for a write below it,
 /// "ChangedParts"(path, [{path below it, json}], write number), in
 /// the order of the writes, whichever server instance stored them, through a queue of their connection's own (see
 /// <see cref="ListenRegistry"/>). A refused call fails with its reason (see <see cref="RefusalFilter"/>).
 /// </summary>
-public sealed partial class DatabaseHub(ServerTree tree, AccountStore accounts, ListenRegistry listeners, Quotas quotas, IOptions<ServerOptions> options) : Hub
+[Authorize]
+public sealed partial class DatabaseHub(ServerTree tree, ListenRegistry listeners, Quotas quotas, IOptions<ServerOptions> options) : Hub
 {
     public const string Route = "/db";
-    internal const string UserKey = "uid";
 
     /// <summary>Inboxes that take new entries under server push keys ("reports/{language}/{key}").</summary>
     private static readonly HashSet<string> InboxRoots = new(StringComparer.Ordinal) { "reports", "questions" };
 
-    private string Uid => (string)Context.Items[UserKey]!;
+    private string Uid => Context.UserIdentifier!;
 
     public override Task OnConnectedAsync()
     {
-        // Long polling sends the token as a bearer header, WebSockets and server-sent events in the query.
-        var request = Context.GetHttpContext()?.Request;
-        var header = request?.Headers.Authorization.ToString() ?? "";
-        var token = header.StartsWith("Bearer ", StringComparison.Ordinal) ? header["Bearer ".Length..] : request?.Query["access_token"].ToString();
-        if (accounts.UserOf(token) is not { } uid)
-        {
-            Context.Abort();
-            return Task.CompletedTask;
-        }
-        Context.Items[UserKey] = uid;
         listeners.Open(Context.ConnectionId, Context.Abort);
         return base.OnConnectedAsync();
     }

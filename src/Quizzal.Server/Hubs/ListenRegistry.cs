@@ -22,8 +22,10 @@ namespace Quizzal.Server.Hubs;
 /// Each connection has a queue of its own, of bounded length, emptied by a sender of its own: a client that reads
 /// slowly holds back only itself, and one that falls a whole queue behind (in notices or in bytes) is dropped,
 /// never waited for.
+/// It runs as a hosted service: it hears the changes from the moment the server starts, before the first listener,
+/// and its delivery loop ends when the server stops.
 /// </summary>
-public sealed class ListenRegistry : IDisposable
+public sealed class ListenRegistry : BackgroundService
 {
     private static readonly TimeSpan GapPatience = TimeSpan.FromSeconds(2);
     private static readonly TimeSpan Tick = TimeSpan.FromMilliseconds(250);
@@ -32,11 +34,11 @@ public sealed class ListenRegistry : IDisposable
     private readonly IHubContext<DatabaseHub> _hub;
     private readonly ServerOptions _options;
     private readonly ILogger _log;
+    private readonly IChangeBus _changes;
     private readonly Dictionary<string, Watch> _watches = new();
     private readonly ConcurrentDictionary<string, Outbox> _outboxes = new();
     private readonly SortedDictionary<long, TreeChange> _pending = new();
     private readonly Channel<TreeChange> _inbox = Channel.CreateUnbounded<TreeChange>(new UnboundedChannelOptions { SingleReader = true });
-    private readonly CancellationTokenSource _stop = new();
     // The number of the last change applied; unknown (-1) until the database first answers.
     private long _applied = -1;
     private DateTime? _gapSince;
@@ -47,9 +49,17 @@ public sealed class ListenRegistry : IDisposable
         _hub = hub;
         _options = options.Value;
         _log = log;
-        changes.Subscribe(change => _inbox.Writer.TryWrite(change));
-        _ = Task.Run(Deliver);
+        _changes = changes;
     }
+
+    /// <summary>Subscribes before the server takes its first connection, then starts the delivery loop.</summary>
+    public override Task StartAsync(CancellationToken cancellationToken)
+    {
+        _changes.Subscribe(change => _inbox.Writer.TryWrite(change));
+        return base.StartAsync(cancellationToken);
+    }
+
+    protected override Task ExecuteAsync(CancellationToken stoppingToken) => Deliver(stoppingToken);
 
     /// <summary>A connection that may listen; <paramref name="drop"/> closes it when it falls a whole queue behind.</summary>
     public void Open(string connectionId, Action drop) =>
@@ -109,17 +119,17 @@ public sealed class ListenRegistry : IDisposable
         if (_applied < 0) _applied = _tree.Sequence;
     }
 
-    private async Task Deliver()
+    private async Task Deliver(CancellationToken stopping)
     {
         var wait = TimeSpan.FromMilliseconds(250);
-        while (!_stop.IsCancellationRequested)
+        while (!stopping.IsCancellationRequested)
         {
             try
             {
-                using var tick = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
+                using var tick = CancellationTokenSource.CreateLinkedTokenSource(stopping);
                 tick.CancelAfter(Tick);
                 try { await _inbox.Reader.WaitToReadAsync(tick.Token); }
-                catch (OperationCanceledException) when (!_stop.IsCancellationRequested) { }
+                catch (OperationCanceledException) when (!stopping.IsCancellationRequested) { }
                 List<Notice> notices;
                 lock (_gate)
                 {
@@ -133,11 +143,11 @@ public sealed class ListenRegistry : IDisposable
                 foreach (var notice in notices)
                     if (_outboxes.TryGetValue(notice.ConnectionId, out var outbox)) outbox.Post(notice);
             }
-            catch (OperationCanceledException) when (_stop.IsCancellationRequested) { }
+            catch (OperationCanceledException) when (stopping.IsCancellationRequested) { }
             catch (Exception e)
             {
-                _log.LogError("Listeners: changes could not be applied, trying again in {Seconds} s: {Error}", wait.TotalSeconds, e.Message);
-                try { await Task.Delay(wait, _stop.Token); } catch (OperationCanceledException) { }
+                _log.LogError(e, "Listeners: changes could not be applied, trying again in {Seconds} s", wait.TotalSeconds);
+                try { await Task.Delay(wait, stopping); } catch (OperationCanceledException) { }
                 wait = TimeSpan.FromTicks(Math.Min(wait.Ticks * 2, TimeSpan.FromSeconds(30).Ticks));
             }
         }
@@ -237,10 +247,10 @@ public sealed class ListenRegistry : IDisposable
         return (_options.EnforceRules ? AccessRules.FilterRead(uid, path, presented) : presented)?.ToJsonString();
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
-        _stop.Cancel();
         _inbox.Writer.TryComplete();
+        base.Dispose();
     }
 
     private sealed class Watch(JsonNode? value, long at)
@@ -309,7 +319,7 @@ public sealed class ListenRegistry : IDisposable
                 }
                 catch (Exception e)
                 {
-                    _log.LogDebug("Listeners: a notice could not be sent: {Error}", e.Message);
+                    _log.LogDebug(e, "Listeners: a notice could not be sent");
                 }
                 finally
                 {

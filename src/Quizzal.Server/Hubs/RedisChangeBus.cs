@@ -39,7 +39,7 @@ public sealed class RedisChangeBus : IChangeBus, IDisposable
         catch (RedisException e)
         {
             if (Interlocked.Exchange(ref _failing, 1) == 0)
-                _log.LogError("Changes from change {Sequence} on could not be announced on Redis: {Error}", change.Sequence, e.Message);
+                _log.LogError(e, "Changes from change {Sequence} on could not be announced on Redis", change.Sequence);
         }
     }
 
@@ -64,14 +64,14 @@ public sealed class RedisChangeBus : IChangeBus, IDisposable
                 {
                     TreeChange? change = null;
                     try { change = JsonSerializer.Deserialize<TreeChange>(message.Message.ToString()); }
-                    catch (JsonException e) { _log.LogError("A change on the Redis channel could not be read: {Error}", e.Message); }
+                    catch (JsonException e) { _log.LogError(e, "A change on the Redis channel could not be read"); }
                     if (change is not null) received(change);
                 });
                 return;
             }
             catch (Exception e) when (e is RedisException or TimeoutException)
             {
-                _log.LogWarning("Redis does not answer; subscribing again in {Seconds} s: {Error}", pause.TotalSeconds, e.Message);
+                _log.LogWarning(e, "Redis does not answer; subscribing again in {Seconds} s", pause.TotalSeconds);
             }
             if (_redis.IsConnected) pause = TimeSpan.FromMilliseconds(500);
             await Task.Delay(pause).ConfigureAwait(false);

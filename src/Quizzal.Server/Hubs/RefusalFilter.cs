@@ -19,7 +19,7 @@ public sealed class RefusalFilter(RefusalLog refusals, ILogger<RefusalFilter> lo
         }
         catch (Exception e) when (Reason(e) is { } reason)
         {
-            refusals.Write(invocation.Context.Items.TryGetValue(DatabaseHub.UserKey, out var uid) ? uid as string : null, invocation.HubMethodName, reason);
+            refusals.Write(invocation.Context.UserIdentifier, invocation.HubMethodName, reason);
             throw new HubException(reason);
         }
         catch (Exception e)
@@ -37,8 +37,8 @@ public sealed class RefusalFilter(RefusalLog refusals, ILogger<RefusalFilter> lo
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            // The database not answering, most likely: the client is told by the closed connection and retries.
-            refusals.Warn("connect", "A connection could not be opened: " + e.Message);
+            // The client is told by the closed connection and retries.
+            refusals.Warn("connect", "A connection could not be opened", e);
             context.Context.Abort();
         }
     }

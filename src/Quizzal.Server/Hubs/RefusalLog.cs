@@ -42,11 +42,14 @@ public sealed class RefusalLog : IDisposable
             _log.LogInformation("Refused {Method} of {Uid}: {Reason}", method, who, reason);
     }
 
-    /// <summary>A warning that many callers may cause at once (the database down at each sign-up): a few lines a minute per kind.</summary>
-    public void Warn(string kind, string message)
+    /// <summary>
+    /// A warning that many callers may cause at once (the database down at each sign-up): a few lines a minute per
+    /// kind, each with its exception whole.
+    /// </summary>
+    public void Warn(string kind, string message, Exception? exception = null)
     {
         using var lease = _lines.AttemptAcquire("\u0000" + kind);
-        if (lease.IsAcquired) _log.LogWarning("{Message}", message.ReplaceLineEndings(" "));
+        if (lease.IsAcquired) _log.LogWarning(exception, "{Message}", message.ReplaceLineEndings(" "));
     }
 
     public void Dispose() => _lines.Dispose();
