@@ -23,9 +23,6 @@ public sealed class AnimatedLeaderboardTests : PlayerFixture
 
     private static int Experience => CurrencyManager_Template.i!.GetCurrency(CurrencyManager_Template.EXP);
 
-    private void Waits(Func<bool> condition, string what) =>
-        Assert.True(StepUntilAnswered(condition), "Waited for " + what + " in vain.\n" + string.Join("\n", Errors));
-
     private void Rival(string uid, string name, int score)
     {
         Online.Leaderboard.AcceptedScores.Vouch(uid, score);

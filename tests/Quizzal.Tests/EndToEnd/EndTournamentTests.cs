@@ -24,9 +24,6 @@ public sealed class EndTournamentTests : PlayerFixture, IDisposable
 
     private static VividaMultiplayer Module => VividaMultiplayer.i ?? throw new InvalidOperationException("no multiplayer module");
 
-    private void Waits(Func<bool> condition, string what) =>
-        Assert.True(StepUntilAnswered(condition), "Waited for " + what + " in vain.\n" + string.Join("\n", Errors));
-
     private void SignsIn()
     {
         var profile = GameFlow_Template.i!.Profile!;

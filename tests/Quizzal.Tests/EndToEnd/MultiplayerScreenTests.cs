@@ -18,9 +18,6 @@ public sealed class MultiplayerScreenTests : PlayerFixture
 {
     private static VividaMultiplayer Module => VividaMultiplayer.i ?? throw new InvalidOperationException("no multiplayer module");
 
-    private void Waits(Func<bool> condition, string what) =>
-        Assert.True(StepUntilAnswered(condition), "Waited for " + what + " in vain.\n" + string.Join("\n", Errors));
-
     private void ReachMenuSignedIn(string uid = "player1", string name = "Pat")
     {
         Player.Boots();

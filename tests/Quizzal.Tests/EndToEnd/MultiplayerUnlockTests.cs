@@ -16,9 +16,6 @@ public sealed class MultiplayerUnlockTests : PlayerFixture
 {
     private const string NameQuestion = "Choose the name other players will see.";
 
-    private void Waits(Func<bool> condition, string what) =>
-        Assert.True(StepUntilAnswered(condition), "Waited for " + what + " in vain.\n" + string.Join("\n", Errors));
-
     private static bool NameDialogOpen => PopUp_Template.IsAdvancedPopUpActive(SignInPopUp.Alias);
 
     [Fact]

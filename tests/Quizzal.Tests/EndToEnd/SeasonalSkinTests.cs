@@ -39,9 +39,6 @@ public sealed class SeasonalSkinTests : PlayerFixture, IDisposable
         Module.Tournaments!.Now = Clock;
     }
 
-    private void Waits(Func<bool> condition, string what) =>
-        Assert.True(StepUntilAnswered(condition), "Waited for " + what + " in vain.\n" + string.Join("\n", Errors));
-
     private static void SignsIn()
     {
         var profile = GameFlow_Template.i!.Profile!;

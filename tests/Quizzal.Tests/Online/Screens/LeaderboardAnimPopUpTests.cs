@@ -25,9 +25,6 @@ public sealed class LeaderboardAnimPopUpTests : PlayerFixture
 
     private readonly List<LeaderboardAnimStage> _stages = new();
 
-    private void Waits(Func<bool> condition, string what) =>
-        Assert.True(StepUntilAnswered(condition), "Waited for " + what + " in vain.\n" + string.Join("\n", Errors));
-
     /// <summary>Steps game time, noting each stage the pop-up passes, until <paramref name="condition"/> holds.</summary>
     private void Watches(Func<bool> condition, string what, float seconds = 20f)
     {

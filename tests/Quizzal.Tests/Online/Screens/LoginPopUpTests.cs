@@ -14,9 +14,6 @@ public sealed class LoginPopUpTests : PlayerFixture
 
     private static LeaderboardPopUp? Board => GameObject.FindObjectOfType<LeaderboardPopUp>(true);
 
-    private void Waits(Func<bool> condition, string what) =>
-        Assert.True(StepUntilAnswered(condition), "Waited for " + what + " in vain.\n" + string.Join("\n", Errors));
-
     private void OpensLeaderboardSignedOut()
     {
         Player.Boots();

@@ -14,9 +14,6 @@ public sealed class MultiplayerScreenFaultsTests : PlayerFixture
 {
     private static VividaMultiplayer Module => VividaMultiplayer.i ?? throw new InvalidOperationException("no multiplayer module");
 
-    private void Waits(Func<bool> condition, string what) =>
-        Assert.True(StepUntilAnswered(condition), "Waited for " + what + " in vain.\n" + string.Join("\n", Errors));
-
     private void ReachMenu(bool signedIn)
     {
         Player.Boots();

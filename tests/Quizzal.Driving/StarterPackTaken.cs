@@ -1,6 +1,6 @@
 using Quizzal.GameFlow.Flow;
 
-namespace Quizzal.Tests;
+namespace Quizzal.Driving;
 
 /// <summary>
 /// Most tests play as a new player who has already taken the starter pack: their first level starts without the
@@ -8,7 +8,7 @@ namespace Quizzal.Tests;
 /// was in the game. The high-value offer is also taken as seen for that first run. The tests of the pack and the
 /// offer turn this off (and back on when they end).
 /// </summary>
-internal static class StarterPackTaken
+public static class StarterPackTaken
 {
     public static bool BeforeFirstLevel { get; set; } = true;
 

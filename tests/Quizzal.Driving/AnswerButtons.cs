@@ -1,7 +1,7 @@
 using Quizzal.GameFlow;
 using Quizzal.Trivia.UI;
 
-namespace Quizzal.Tests.EndToEnd;
+namespace Quizzal.Driving;
 
 /// <summary>
 /// The level's answers among the buttons on the screen, told apart by the words they show: which answer is right

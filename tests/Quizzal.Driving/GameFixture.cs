@@ -1,7 +1,8 @@
+using Xunit;
 using Engine;
 using Platform.Backend;
 
-namespace Quizzal.Tests;
+namespace Quizzal.Driving;
 
 /// <summary>
 /// Boots a headless host on a fresh storage folder for each test, as a new run of the game: the framework's run
@@ -39,16 +40,10 @@ public abstract class GameFixture : IDisposable
     }
 
     /// <summary>
-    /// Gives the daily gift no days in this run's remote configuration; a test that boots the engine anew calls it
-    /// again, since each boot starts on the default remote configuration. The source lies beside the storage
-    /// folder, so nothing is added to it.
+    /// Gives the daily gift no days in this run's remote configuration (see <see cref="HeadlessGame.WithoutDailyGiftDays"/>);
+    /// a test that boots the engine anew calls it again.
     /// </summary>
-    protected void WithoutDailyGiftDays()
-    {
-        var path = DataDirectory + ".remote.json";
-        File.WriteAllText(path, "{\"DAILY_GIFT\": {\"DAILY_REWARDS\": []}}");
-        Platform.RemoteConfig.RemoteConfigBackend.Service = new Platform.RemoteConfig.DesktopRemoteConfig(new Platform.RemoteConfig.RemoteConfigSourceSettings { Source = path });
-    }
+    protected void WithoutDailyGiftDays() => HeadlessGame.WithoutDailyGiftDays(DataDirectory);
 
     protected HeadlessHost Host { get; }
     protected string DataDirectory { get; }
@@ -101,7 +96,7 @@ public abstract class GameFixture : IDisposable
     /// Engine time is never let ahead of the wall clock here, so a worker thread slowed by a loaded machine is
     /// waited for as a real run would, and never mistaken for one that hangs.
     /// </summary>
-    internal static bool StepUntilAnswered(HeadlessHost host, Func<bool> condition, double realSeconds = 60)
+    public static bool StepUntilAnswered(HeadlessHost host, Func<bool> condition, double realSeconds = 60)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         double stepped = 0;
@@ -115,6 +110,10 @@ public abstract class GameFixture : IDisposable
         }
         return true;
     }
+
+    /// <summary>Waits until <paramref name="condition"/> holds; fails naming <paramref name="what"/>, with the errors logged so far.</summary>
+    protected void Waits(Func<bool> condition, string what) =>
+        Assert.True(StepUntilAnswered(condition), "Waited for " + what + " in vain.\n" + string.Join("\n", Errors));
 
     /// <summary>The crash reports written so far, one JSON text per line.</summary>
     protected IReadOnlyList<string> CrashReportLines()

@@ -1,3 +1,4 @@
+using Xunit;
 using Engine;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
@@ -5,7 +6,7 @@ using Quizzal.GameFlow.Loading;
 using Quizzal.Trivia.UI;
 using Quizzal.UI.PopUps;
 
-namespace Quizzal.Tests.EndToEnd.Defects;
+namespace Quizzal.Driving;
 
 /// <summary>
 /// The real game from "Splash" on a fresh storage folder, played through the shared <see cref="Player"/>, with the

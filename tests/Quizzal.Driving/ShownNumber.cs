@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace Quizzal.Tests.EndToEnd;
+namespace Quizzal.Driving;
 
 /// <summary>The whole number a counter's text shows ("+20", "-1", "1,250", "x3"), as a player reads it.</summary>
 public static partial class ShownNumber

@@ -3,7 +3,7 @@ using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Loading;
 using Quizzal.Trivia.UI;
 
-namespace Quizzal.Tests.EndToEnd;
+namespace Quizzal.Driving;
 
 /// <summary>What a player does in a level of the real game on a headless host, and what they wait to see.</summary>
 public sealed class GamePlayer(HeadlessHost host, float maxSeconds = 30f)

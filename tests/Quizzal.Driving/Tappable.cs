@@ -3,7 +3,7 @@ using Engine.UI;
 using Engine.UI.Widgets;
 using Quizzal.UI.Buttons;
 
-namespace Quizzal.Tests.EndToEnd;
+namespace Quizzal.Driving;
 
 /// <summary>
 /// Something on the screen that takes a tap: the object that handles the pointer, the texts drawn on it, and

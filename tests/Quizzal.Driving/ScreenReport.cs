@@ -3,7 +3,7 @@ using Engine;
 using Engine.UI;
 using Quizzal.GameFlow.Loading;
 
-namespace Quizzal.Tests.EndToEnd;
+namespace Quizzal.Driving;
 
 /// <summary>What the screen shows now, written for a failing step's message: the scene, the texts, what takes taps.</summary>
 public static class ScreenReport

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Quizzal.Tests.EndToEnd;
+namespace Quizzal.Driving;
 
 /// <summary>The real game with its built-in content on a fresh storage folder, and a <see cref="Player"/> to play it.</summary>
 public abstract class PlayerFixture : GameFixture

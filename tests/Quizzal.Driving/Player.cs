@@ -9,7 +9,7 @@ using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Loading;
 using Quizzal.GameFlow.Profiles;
 
-namespace Quizzal.Tests.EndToEnd;
+namespace Quizzal.Driving;
 
 /// <summary>
 /// Plays the real game on the headless host as a player would, one step at a time: taps what the screen shows,
@@ -29,18 +29,18 @@ public sealed class Player(HeadlessHost host, EngineOptions options)
 
     public HeadlessHost Host { get; private set; } = host;
 
-    /// <summary>Starts the game as the hosts do; the first frame loads "Splash".</summary>
     /// <summary>
     /// Whether the prize wheel stays out of the game for this player, as it was before the wheel was built: its
     /// random prize (a free hint, energy) would change what tests not about it count on.
     /// </summary>
     public bool WithoutWheel { get; init; }
 
+    /// <summary>Starts the game as the hosts do; the first frame loads "Splash".</summary>
     public void Boots()
     {
         GameStartup.Start();
         StarterPackTaken.Apply();
-        if (WithoutWheel) Quizzal.Services.Seams.GameServices.Current.Roulette = new Quizzal.Services.Seams.NotInGameYetRoulette();
+        if (WithoutWheel) HeadlessGame.WithoutWheel();
         Host.Frame(Host.FrameSeconds);
     }
 
@@ -200,66 +200,13 @@ public sealed class Player(HeadlessHost host, EngineOptions options)
         && UIQueries.DrawRecords().Any(record => record.GameObject.Scene == SceneManager.ActiveScene);
 
     /// <summary>
-    /// A won level can announce what it unlocked; a player on the way to the next question claims it. True while
-    /// an announcement is up (tapped once it takes the tap).
+    /// A won level can announce what it unlocked, a level's start an offer, a checkpoint the wheel; a player on the
+    /// way to the next question gets past each (see <see cref="Announcements"/>). True while one is up.
     /// </summary>
-    public bool ClaimsAnnouncement()
-    {
-        if (PopUp_Template.local?.AdvancedPopUps is not { } popUps) return false;
-        // A new player's first level opens with the starter pack; the player takes it.
-        if (popUps.TryGetValue(StarterPackPopUp.Alias, out var pack) && pack is StarterPackPopUp { IsOpen: true } starter)
-        {
-            if (starter.clickable && starter.claimBtn is { GameObject.ActiveInHierarchy: true } claim) Host.TapUI(claim.GameObject);
-            return true;
-        }
-        // The high-value offer comes by itself at a level's start; on the way to the question the player closes it.
-        if (popUps.TryGetValue(RewardHiTierPopUp.Alias, out var offer) && offer is RewardHiTierPopUp { IsOpen: true } hiTier)
-        {
-            if (hiTier.interactable && hiTier.closeBtn is { } close) Host.TapUI(close.GameObject);
-            return true;
-        }
-        if (ClaimsReward(popUps)) return true;
-        if (popUps.TryGetValue(NewLevelPopUp.Alias, out var level) && level is NewLevelPopUp { IsOpen: true } newLevel)
-        {
-            if (newLevel.continueButton is { } go) Host.TapUI(go.GameObject);
-            return true;
-        }
-        if (popUps.TryGetValue(Quizzal.Online.Multiplayer.MultiplayerUnlockedPopUp.Alias, out var versus)
-            && versus is Quizzal.Online.Multiplayer.MultiplayerUnlockedPopUp { IsOpen: true } online)
-        {
-            if (online.Interactable && online.closeButton is { } close) Host.TapUI(close.GameObject);
-            return true;
-        }
-        if (!popUps.TryGetValue(UnlockedPopUp.Alias, out var popUp) || popUp is not UnlockedPopUp { IsOpen: true } unlocked) return false;
-        if (unlocked.Interactable && unlocked.acceptButton is { } accept) Host.TapUI(accept.GameObject);
-        return true;
-    }
-
-    /// <summary>
-    /// The rewards on the way: the daily gift is claimed, the chest closes by itself, the wheel is spun and its
-    /// prize claimed without a video. True while one of them is up.
-    /// </summary>
-    private bool ClaimsReward(AdvancedPopUpDictionary popUps)
-    {
-        if (popUps.TryGetValue(Quizzal.Rewards.Chest.ChestPopUp.Alias, out var chest) && chest.IsOpen) return true;
-        if (popUps.TryGetValue(Quizzal.Rewards.DailyGift.DailyGiftPopUp.Alias, out var gift) && gift is Quizzal.Rewards.DailyGift.DailyGiftPopUp { IsOpen: true } daily)
-        {
-            if (daily.rayCastBlocker is { ActiveSelf: false } && daily.claimBtn is { Interactable: true } claim) Host.TapUI(claim.GameObject);
-            return true;
-        }
-        // A locked prize announces its unlock over the wheel first.
-        if (PopUp_Template.IsAdvancedPopUpActive(UnlockedPopUp.Alias)) return false;
-        if (!popUps.TryGetValue(Quizzal.Rewards.RoulettePopUp.Alias, out var wheel) || wheel is not Quizzal.Rewards.RoulettePopUp { IsOpen: true } roulette) return false;
-        if (roulette.spinButton is { Interactable: true } spin && roulette.SpinPanel_GO is { ActiveSelf: true }) Host.TapUI(spin.GameObject);
-        else if (roulette.RewardPanel_GO is { ActiveSelf: true } && roulette.rewardPanel is { interactable: true, NormalButton: { } take }) Host.TapUI(take.GameObject);
-        else if (roulette.EarnPanel_GO is { ActiveSelf: true } && roulette.rewardButton is { Interactable: true } earn) Host.TapUI(earn.GameObject);
-        return true;
-    }
+    public bool ClaimsAnnouncement() => Announcements.Claims(Host, Announced.StartOffers | Announced.DailyGift | Announced.Wheel | Announced.Unlocks);
 
     /// <summary>Which of the celebrations is open now: the new-level pop-up, the unlocked pop-up, or none.</summary>
-    public static string? OpenCelebration() =>
-        PopUp_Template.IsAdvancedPopUpActive(NewLevelPopUp.Alias) ? NewLevelPopUp.Alias
-        : PopUp_Template.IsAdvancedPopUpActive(UnlockedPopUp.Alias) ? UnlockedPopUp.Alias : null;
+    public static string? OpenCelebration() => Announcements.OpenCelebration();
 
     /// <summary>The filled part of the top panel's experience bar, in units of its 380-wide bar; fails without a panel.</summary>
     public float ExpBar() => Quizzal.Trivia.UI.InGameUIController.i?.topPanelUI?.BarWidth ?? throw Failure("No top panel is on the screen.");
