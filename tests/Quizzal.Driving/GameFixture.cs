@@ -85,35 +85,14 @@ public abstract class GameFixture : IDisposable
     }
 
     /// <summary>
-    /// Runs frames until <paramref name="condition"/> holds, letting worker threads (the backend's answers) run
-    /// between frames; false if it never held within <paramref name="realSeconds"/> of wall-clock time.
+    /// Seconds of game time a test waits for the game (a backend's answer, a download, a server's push) before it
+    /// fails; see <see cref="GameTimeWaits.WaitsUntil"/> for how game time keeps to the wall clock meanwhile.
     /// </summary>
-    protected bool StepUntilAnswered(Func<bool> condition, double realSeconds = 60) =>
-        StepUntilAnswered(Host, condition, realSeconds);
-
-    /// <summary>
-    /// The game's own time-outs (a module that never reports, a remote fetch that never ends) run on engine time.
-    /// Engine time is never let ahead of the wall clock here, so a worker thread slowed by a loaded machine is
-    /// waited for as a real run would, and never mistaken for one that hangs.
-    /// </summary>
-    public static bool StepUntilAnswered(HeadlessHost host, Func<bool> condition, double realSeconds = 60)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        double stepped = 0;
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > realSeconds) return false;
-            double ahead = stepped - clock.Elapsed.TotalSeconds;
-            Thread.Sleep(ahead > 0 ? TimeSpan.FromSeconds(ahead) : TimeSpan.FromMilliseconds(1));
-            host.Frame(host.FrameSeconds);
-            stepped += host.FrameSeconds;
-        }
-        return true;
-    }
+    public const float Patience = 60f;
 
     /// <summary>Waits until <paramref name="condition"/> holds; fails naming <paramref name="what"/>, with the errors logged so far.</summary>
     protected void Waits(Func<bool> condition, string what) =>
-        Assert.True(StepUntilAnswered(condition), "Waited for " + what + " in vain.\n" + string.Join("\n", Errors));
+        Assert.True(Host.WaitsUntil(condition, Patience), "Waited for " + what + " in vain.\n" + string.Join("\n", Errors));
 
     /// <summary>The crash reports written so far, one JSON text per line.</summary>
     protected IReadOnlyList<string> CrashReportLines()

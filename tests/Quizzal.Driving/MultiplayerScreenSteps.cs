@@ -1,8 +1,7 @@
 using Engine;
 using Quizzal.Online.Screens;
-using Quizzal.Tests.EndToEnd;
 
-namespace Quizzal.Tests.Online.Screens;
+namespace Quizzal.Driving;
 
 /// <summary>The taps from the menu's "1 vs 1" through the multiplayer screen's search to the start of the match.</summary>
 public static class MultiplayerScreenSteps

@@ -1,9 +1,10 @@
+using Xunit;
 using Engine.UI;
 
-namespace Quizzal.Tests.EndToEnd.Defects;
+namespace Quizzal.Driving;
 
 /// <summary>Where a label's laid-out text lies against its rectangle, measured by the engine's own text layout.</summary>
-internal static class TextBounds
+public static class TextBounds
 {
     /// <summary>The laid-out text's width and height, in UI units.</summary>
     public static (float Width, float Height) Size(Label label)

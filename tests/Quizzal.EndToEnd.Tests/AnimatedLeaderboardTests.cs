@@ -34,7 +34,7 @@ public sealed class AnimatedLeaderboardTests : PlayerFixture
             ["score"] = score,
             ["user"] = MatchData.UserRecord(new VividaUser { uid = uid, username = name, level = 2 }),
         }.ToJsonString());
-        Assert.True(StepUntilAnswered(() => answer.IsCompleted));
+        Assert.True(Host.WaitsUntil(() => answer.IsCompleted, Patience));
     }
 
     private void ReachMenu()

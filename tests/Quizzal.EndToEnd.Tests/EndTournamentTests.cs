@@ -8,7 +8,6 @@ using Quizzal.Online.Database;
 using Quizzal.Online.Multiplayer;
 using Quizzal.Online.Screens;
 using Quizzal.Services;
-using Quizzal.Tests.Online.Screens;
 
 namespace Quizzal.Tests.EndToEnd;
 

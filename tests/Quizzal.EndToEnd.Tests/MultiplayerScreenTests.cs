@@ -8,7 +8,6 @@ using Quizzal.Online.Database;
 using Quizzal.Online.Matches;
 using Quizzal.Online.Multiplayer;
 using Quizzal.Online.Screens;
-using Quizzal.Tests.Online.Screens;
 using Quizzal.UI.PopUps;
 
 namespace Quizzal.Tests.EndToEnd;
@@ -30,7 +29,7 @@ public sealed class MultiplayerScreenTests : PlayerFixture
     private JsonObject AsRival(string operation, JsonObject arguments)
     {
         var answer = FirebaseDBManager_Template.i!.Operate(operation, "rival", arguments.ToJsonString());
-        Assert.True(StepUntilAnswered(() => answer.IsCompleted));
+        Assert.True(Host.WaitsUntil(() => answer.IsCompleted, Patience));
         return answer.Result;
     }
 

@@ -3,7 +3,6 @@ using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Quiz;
 using Quizzal.Online.Multiplayer;
 using Quizzal.Online.SignIn;
-using Quizzal.Tests.Online.Screens;
 using Quizzal.UI.PopUps;
 
 namespace Quizzal.Tests.EndToEnd;

@@ -45,7 +45,7 @@ public sealed class OnlineTests : PlayerFixture, IDisposable
         player.Host.Type(name);
         player.Taps("SignInButton");
         // The shared server answers on its own threads: the game's clock is paced by the wall clock meanwhile.
-        Assert.True(GameFixture.StepUntilAnswered(player.Host, () => signedIn is not null), "the sign-in never ended");
+        Assert.True(player.Host.WaitsUntil(() => signedIn is not null, GameFixture.Patience), "the sign-in never ended");
         Assert.True(OnlineSignIn.IsSignedIn);
         Assert.True(signedIn);
         return Profile.Current!.User!.uid;
@@ -54,7 +54,7 @@ public sealed class OnlineTests : PlayerFixture, IDisposable
     private JsonNode? OnServer(string path) => _server.Services.GetRequiredService<ServerTree>().Read(path);
 
     private void WaitsForServer(Player player, Func<bool> condition, string what) =>
-        Assert.True(GameFixture.StepUntilAnswered(player.Host, condition), "Waited for " + what + ", in vain");
+        Assert.True(player.Host.WaitsUntil(condition, GameFixture.Patience), "Waited for " + what + ", in vain");
 
     [Fact]
     public void Two_players_sign_in_and_one_players_push_shows_as_a_banner_in_the_others_game()

@@ -10,7 +10,6 @@ using Quizzal.Online.Screens;
 using Quizzal.Online.SignIn;
 using Quizzal.Server.Storage;
 using Quizzal.Tests.Online.Database;
-using Quizzal.Tests.Online.Screens;
 using Quizzal.UI.PopUps;
 
 namespace Quizzal.Tests.EndToEnd;
@@ -34,7 +33,7 @@ public sealed class RematchTests : PlayerFixture, IDisposable
     private JsonNode? OnServer(string path) => _server.Services.GetRequiredService<ServerTree>().Read(path);
 
     private static void Waits(Player player, Func<bool> condition, string what) =>
-        Assert.True(GameFixture.StepUntilAnswered(player.Host, condition, 90), "Waited for " + what + " in vain.");
+        Assert.True(player.Host.WaitsUntil(condition, 90), "Waited for " + what + " in vain.");
 
     /// <summary>Starts the game of the player whose storage is <paramref name="folder"/>, pointed at the server.</summary>
     private Player BootsIn(string folder)

@@ -9,7 +9,6 @@ using Quizzal.Online.Screens;
 using Quizzal.Online.Skins;
 using Quizzal.Online.Tournaments;
 using Quizzal.Services;
-using Quizzal.Tests.Online.Screens;
 using Quizzal.UI.Effects;
 
 namespace Quizzal.Tests.EndToEnd;

@@ -7,7 +7,6 @@ using Quizzal.Online.Database;
 using Quizzal.Online.Matches;
 using Quizzal.Online.Multiplayer;
 using Quizzal.Online.Screens;
-using Quizzal.Tests.Online.Screens;
 using Quizzal.UI.PopUps;
 using Ops = Quizzal.Online.Operations.MatchOperations;
 
@@ -24,7 +23,7 @@ public class MatchScreensTests : DefectPlay
     private static VividaMultiplayer Module => VividaMultiplayer.i ?? throw new InvalidOperationException("no multiplayer module");
 
     private void Waits(Func<bool> condition, string what) =>
-        Assert.True(StepUntilAnswered(condition), "Waited for " + what + " in vain.\n" + string.Join("\n", Errors));
+        Assert.True(Host.WaitsUntil(condition, Patience), "Waited for " + what + " in vain.\n" + string.Join("\n", Errors));
 
     private VividaMultiplayerPopUp OpensScreenSignedIn()
     {
@@ -40,7 +39,7 @@ public class MatchScreensTests : DefectPlay
     private void AsRival(string operation, JsonObject arguments)
     {
         var answer = FirebaseDBManager_Template.i!.Operate(operation, "rival", arguments.ToJsonString());
-        Assert.True(StepUntilAnswered(() => answer.IsCompleted));
+        Assert.True(Host.WaitsUntil(() => answer.IsCompleted, Patience));
     }
 
     private static TopPanelUIMatch Header() => GameObject.FindObjectOfType<TopPanelUIMatch>() ?? throw new InvalidOperationException("no match header");

@@ -3,7 +3,6 @@ using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Quiz;
 using Quizzal.Online;
 using Quizzal.Online.Screens;
-using Quizzal.Tests.EndToEnd;
 
 namespace Quizzal.Tests.Online.Screens;
 

@@ -3,7 +3,6 @@ using Quizzal.GameFlow;
 using Quizzal.Online.Database;
 using Quizzal.Online.Reports;
 using Quizzal.Services.Seams;
-using Quizzal.Tests.EndToEnd;
 using static Quizzal.Online.Reports.SendYourQuestiosPopUp;
 
 namespace Quizzal.Tests.Online.Reports;

@@ -4,7 +4,6 @@ using Quizzal.GameFlow.Flow;
 using Quizzal.Online;
 using Quizzal.Online.Multiplayer;
 using Quizzal.Online.Push;
-using Quizzal.Tests.EndToEnd;
 using Quizzal.Tests.Online.Database;
 using Quizzal.Tests.Online.Screens;
 using Quizzal.UI.Images;
@@ -38,7 +37,7 @@ public sealed class MatchNoticesEndToEndTests : IAsyncLifetime
     }
 
     private void WaitsForServer(Player player, Func<bool> condition, string what) =>
-        Assert.True(GameFixture.StepUntilAnswered(player.Host, condition), "Waited for " + what + " in vain.\nLogged:\n" + _games.Problems);
+        Assert.True(player.Host.WaitsUntil(condition, GameFixture.Patience), "Waited for " + what + " in vain.\nLogged:\n" + _games.Problems);
 
     private static bool Shows(string scene) =>
         SceneManager.ActiveScene.Name == scene && !GameFlow.Loading.LoadingScreenManager_Template.isLoading;

@@ -21,7 +21,7 @@ public sealed class ReportsInGameTests : GameFixture
     private List<DataSnapshot> Inbox(FirebaseDBManager db, string path)
     {
         var read = db.ReadDataAsync(path);
-        Assert.True(StepUntilAnswered(() => read.IsCompleted));
+        Assert.True(Host.WaitsUntil(() => read.IsCompleted, Patience));
         return read.Result.Children.ToList();
     }
 
@@ -33,7 +33,7 @@ public sealed class ReportsInGameTests : GameFixture
         report.SetMessageFromChecks([true, false, true]);
         bool? sent = null;
         db.SendNewReport(report, () => sent = true, () => sent = false);
-        Assert.True(StepUntilAnswered(() => sent is not null));
+        Assert.True(Host.WaitsUntil(() => sent is not null, Patience));
         Assert.True(sent);
 
         var stored = Assert.Single(Inbox(db, "reports/EN/"));
@@ -53,7 +53,7 @@ public sealed class ReportsInGameTests : GameFixture
         var question = new QuestionData("Largest planet?", (QuestionCategory)19, ["Jupiter", "Mars", "Venus", "Earth"]);
         bool? sent = null;
         db.SendNewQuestion(question, () => sent = true, () => sent = false);
-        Assert.True(StepUntilAnswered(() => sent is not null));
+        Assert.True(Host.WaitsUntil(() => sent is not null, Patience));
 
         var record = (Dictionary<string, object?>)Assert.Single(Inbox(db, "questions/EN")).Value!;
         Assert.Equal(new List<object?> { "Jupiter", "Mars", "Venus", "Earth" }, record["answers"]);

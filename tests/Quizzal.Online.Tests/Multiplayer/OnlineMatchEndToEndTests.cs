@@ -8,7 +8,6 @@ using Quizzal.Online;
 using Quizzal.Online.Screens;
 using Quizzal.Online.Matches;
 using Quizzal.Online.Multiplayer;
-using Quizzal.Tests.EndToEnd;
 using Quizzal.Tests.Online.Database;
 using Quizzal.Tests.Online.Screens;
 
@@ -42,7 +41,7 @@ public sealed class OnlineMatchEndToEndTests : IAsyncLifetime
     /// on a loaded machine is waited for as a real run would (bounded by a minute of wall time).
     /// </summary>
     private void WaitsForServer(Player player, Func<bool> condition, string what) =>
-        Assert.True(GameFixture.StepUntilAnswered(player.Host, condition), "Waited for " + what + " in vain.\nLogged:\n" + _games.Problems);
+        Assert.True(player.Host.WaitsUntil(condition, GameFixture.Patience), "Waited for " + what + " in vain.\nLogged:\n" + _games.Problems);
 
     private static bool Drawn(string text) => Engine.UI.UIQueries.FindLabel(text) is not null;
 

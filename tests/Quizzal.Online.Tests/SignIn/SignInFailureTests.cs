@@ -4,7 +4,6 @@ using System.Text;
 using Engine;
 using Quizzal.Board.Menu;
 using Quizzal.Online.SignIn;
-using Quizzal.Tests.EndToEnd;
 using Quizzal.Tests.Online.Database;
 using Quizzal.Tests.Online.Multiplayer;
 using Quizzal.Tests.Online.Screens;
@@ -36,7 +35,7 @@ public sealed class SignInFailureTests : IAsyncDisposable
     private const string Told = "Could not sign in. Try again in a moment.";
 
     private void Waits(Player player, Func<bool> condition, string what) =>
-        Assert.True(GameFixture.StepUntilAnswered(player.Host, condition, realSeconds: 60), "Waited for " + what + " in vain.\n" + _games.Problems);
+        Assert.True(player.Host.WaitsUntil(condition, 60), "Waited for " + what + " in vain.\n" + _games.Problems);
 
     private static void SignsInAs(Player player, string name)
     {

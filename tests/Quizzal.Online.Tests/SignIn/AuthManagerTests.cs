@@ -38,7 +38,7 @@ public sealed class AuthManagerTests : GameFixture
             manager.Provider = _provider;
             manager.Backend = account => _backendFails is { } e ? Task.FromException<SignedInUser>(e) : Task.FromResult(new SignedInUser("u" + account.IdToken, account.DisplayName, "", ""));
         });
-        Assert.True(StepUntilAnswered(() => Firebase_Template.DependenciesValid));
+        Assert.True(Host.WaitsUntil(() => Firebase_Template.DependenciesValid, Patience));
         return manager;
     }
 
@@ -51,7 +51,7 @@ public sealed class AuthManagerTests : GameFixture
         _provider.Answers.Enqueue(Account("Ana"));
         SignedInUser? user = null;
         auth.SignInWithGoogle(u => user = u, null);
-        Assert.True(StepUntilAnswered(() => user is not null));
+        Assert.True(Host.WaitsUntil(() => user is not null, Patience));
         Assert.Equal("u123", auth.FirebaseUser!.UserId);
 
         SignedInUser? again = null;
@@ -63,7 +63,7 @@ public sealed class AuthManagerTests : GameFixture
         Assert.Null(auth.FirebaseUser);
         _provider.Answers.Enqueue(Account("Bea"));
         auth.SignInWithGoogle(u => again = u, null);
-        Assert.True(StepUntilAnswered(() => again!.DisplayName == "Bea"));
+        Assert.True(Host.WaitsUntil(() => again!.DisplayName == "Bea", Patience));
         Assert.Equal(2, _provider.Asked);
     }
 
@@ -74,7 +74,7 @@ public sealed class AuthManagerTests : GameFixture
         _provider.Answers.Enqueue(SignInResult.Failed("InvalidAccount", "no such account"));
         int failed = 0;
         auth.SignInWithGoogle(_ => { }, () => failed++);
-        Assert.True(StepUntilAnswered(() => failed == 1));
+        Assert.True(Host.WaitsUntil(() => failed == 1, Patience));
         Assert.Contains("Got Error: InvalidAccount no such account", Warnings);
 
         _provider.Answers.Enqueue(SignInResult.Failed("InvalidAccount", "again"));
@@ -84,7 +84,7 @@ public sealed class AuthManagerTests : GameFixture
 
         _provider.Answers.Enqueue(SignInResult.Cancelled());
         auth.SignInWithGoogle(null, () => failed++);
-        Assert.True(StepUntilAnswered(() => failed == 2));
+        Assert.True(Host.WaitsUntil(() => failed == 2, Patience));
         Assert.Null(auth.FirebaseUser);
     }
 
@@ -96,14 +96,14 @@ public sealed class AuthManagerTests : GameFixture
         _provider.Answers.Enqueue(Account("Ana"));
         bool failed = false;
         auth.SignInWithGoogle(_ => { }, () => failed = true);
-        Assert.True(StepUntilAnswered(() => failed));
+        Assert.True(Host.WaitsUntil(() => failed, Patience));
         Assert.Empty(Errors);
 
         _backendFails = new InvalidDataException("bad answer");
         _provider.Answers.Enqueue(Account("Ana"));
         failed = false;
         auth.SignInWithGoogle(_ => { }, () => failed = true);
-        Assert.True(StepUntilAnswered(() => failed));
+        Assert.True(Host.WaitsUntil(() => failed, Patience));
         Assert.Contains(Errors, e => e.StartsWith("SignInWithCredentialAsync encountered an error: "));
     }
 }

@@ -23,7 +23,7 @@ public sealed class FirebaseDBManagerTests : GameFixture
     private void BackendUsable()
     {
         _backend.Answer(DependencyStatus.Available);
-        Assert.True(StepUntilAnswered(() => Firebase_Template.DependenciesValid));
+        Assert.True(Host.WaitsUntil(() => Firebase_Template.DependenciesValid, Patience));
     }
 
     [Fact]
@@ -42,7 +42,7 @@ public sealed class FirebaseDBManagerTests : GameFixture
         Assert.False(_manager.IsInitialized);
 
         BackendUsable();
-        Assert.True(StepUntilAnswered(() => wrote.Count == 1 && read != "unset"));
+        Assert.True(Host.WaitsUntil(() => wrote.Count == 1 && read != "unset", Patience));
         Assert.Equal((true, _mainThread), wrote[0]);
         Assert.Equal("Ana", read);
         Assert.Equal(_mainThread, readThread);
@@ -63,7 +63,7 @@ public sealed class FirebaseDBManagerTests : GameFixture
         var raw = _manager.ReadDataRaw<long>("LeaderboardIndex/count");
         var text = _manager.ReadDataRaw<string>("users/none/deviceToken");
 
-        Assert.True(StepUntilAnswered(() => record != (object)"unset" && list is not null && count.IsCompleted && raw.IsCompleted && text.IsCompleted));
+        Assert.True(Host.WaitsUntil(() => record != (object)"unset" && list is not null && count.IsCompleted && raw.IsCompleted && text.IsCompleted, Patience));
         Assert.Null(record);
         Assert.Empty(list!);
         Assert.Equal(0, await count);
@@ -81,7 +81,7 @@ public sealed class FirebaseDBManagerTests : GameFixture
         _manager.ReadDataList<VividaUserRow>("bad.key", l => list = l);
         _manager.SetValueAsync("bad#key", 1L, ok => wrote = ok);
 
-        Assert.True(StepUntilAnswered(() => list is not null && wrote is not null));
+        Assert.True(Host.WaitsUntil(() => list is not null && wrote is not null, Patience));
         Assert.Empty(list!);
         Assert.False(wrote);
         Assert.Contains(Errors, e => e.StartsWith("OnTaskCompleted encountered an error: ", StringComparison.Ordinal));
@@ -99,7 +99,7 @@ public sealed class FirebaseDBManagerTests : GameFixture
         _manager.ReadDataListOrderDescAndLimit<MatchRow>("matches/u1", 3, "lastUpdate", l => newest = l);
         var wrongType = _manager.ReadDataRaw<long>("matches/u1/m1/id");
 
-        Assert.True(StepUntilAnswered(() => newest is not null && wrongType.IsCompleted));
+        Assert.True(Host.WaitsUntil(() => newest is not null && wrongType.IsCompleted, Patience));
         Assert.Equal(new long[] { 5, 7, 9 }, newest!.Select(m => m!.lastUpdate));
         Assert.True(wrongType.IsFaulted);
     }
@@ -117,14 +117,14 @@ public sealed class FirebaseDBManagerTests : GameFixture
         }
 
         _manager.SuscribeValueChanged("matches/u1/m1/state", Handler);
-        Assert.True(StepUntilAnswered(() => heard.Count == 1));
+        Assert.True(Host.WaitsUntil(() => heard.Count == 1, Patience));
         bool done = false;
         _manager.SetValueAsync("matches/u1/m1/state", 1L, _ => done = true);
-        Assert.True(StepUntilAnswered(() => done && heard.Count == 2));
+        Assert.True(Host.WaitsUntil(() => done && heard.Count == 2, Patience));
         _manager.UnsuscribeValueChanged("matches/u1/m1/state", Handler);
         done = false;
         _manager.SetValueAsync("matches/u1/m1/state", 2L, _ => done = true);
-        Assert.True(StepUntilAnswered(() => done));
+        Assert.True(Host.WaitsUntil(() => done, Patience));
         Host.Step(0.1f);
 
         Assert.Equal(new object?[] { null, 1L }, heard);
@@ -137,7 +137,7 @@ public sealed class FirebaseDBManagerTests : GameFixture
         BackendUsable();
         bool? wrote = null;
         _manager.SetValueAsync("a", 1L, ok => wrote = ok);
-        Assert.True(StepUntilAnswered(() => wrote is not null));
+        Assert.True(Host.WaitsUntil(() => wrote is not null, Patience));
         Assert.True(wrote);
         Assert.IsType<EmbeddedDatabase>(_manager.dbReference);
         Assert.True(File.Exists(Path.Combine(DataDirectory, "online", "database.json")));
@@ -162,7 +162,7 @@ public sealed class FirebaseDBManagerTests : GameFixture
         var inbox = _manager.GetNumChildren("notifications/bea");
 
         // Each call answers for itself; two calls' answers may be handed over in either order.
-        Assert.True(StepUntilAnswered(() => toOpponent is not null && toStranger is not null && inbox.IsCompleted));
+        Assert.True(Host.WaitsUntil(() => toOpponent is not null && toStranger is not null && inbox.IsCompleted, Patience));
         Assert.True(toOpponent);
         Assert.False(toStranger);
         Assert.Equal(1, await inbox);

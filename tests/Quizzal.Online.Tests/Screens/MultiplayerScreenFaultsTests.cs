@@ -5,7 +5,6 @@ using Quizzal.Online.Matches;
 using Quizzal.Online.Multiplayer;
 using Quizzal.Online.Screens;
 using Quizzal.Services.Seams;
-using Quizzal.Tests.EndToEnd;
 
 namespace Quizzal.Tests.Online.Screens;
 
@@ -122,7 +121,7 @@ public sealed class MultiplayerScreenFaultsTests : PlayerFixture
     private System.Text.Json.Nodes.JsonObject As(string player, string operation, System.Text.Json.Nodes.JsonObject arguments)
     {
         var answer = Quizzal.Online.Database.FirebaseDBManager_Template.i!.Operate(operation, player, arguments.ToJsonString());
-        Assert.True(StepUntilAnswered(() => answer.IsCompleted));
+        Assert.True(Host.WaitsUntil(() => answer.IsCompleted, Patience));
         return answer.Result;
     }
 

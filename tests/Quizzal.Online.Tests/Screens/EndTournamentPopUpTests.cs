@@ -6,7 +6,6 @@ using Quizzal.Online;
 using Quizzal.Online.Multiplayer;
 using Quizzal.Online.Screens;
 using Quizzal.Services.Seams;
-using Quizzal.Tests.EndToEnd;
 using Quizzal.UI;
 
 namespace Quizzal.Tests.Online.Screens;

@@ -8,7 +8,6 @@ using Quizzal.Online.Matches;
 using Quizzal.Online.Multiplayer;
 using Quizzal.Services.Seams;
 using Engine;
-using Quizzal.Tests.EndToEnd;
 using Quizzal.Tests.Online.Screens;
 
 namespace Quizzal.Tests.Online.Multiplayer;
@@ -34,7 +33,7 @@ public sealed class VividaMultiplayerTests : PlayerFixture
     private JsonNode? Stored(string path)
     {
         var read = FirebaseDBManager_Template.i!.ReadDataAsync(path);
-        Assert.True(StepUntilAnswered(() => read.IsCompleted));
+        Assert.True(Host.WaitsUntil(() => read.IsCompleted, Patience));
         return JsonNode.Parse(read.Result.GetRawJsonValue() ?? "null");
     }
 
@@ -61,7 +60,7 @@ public sealed class VividaMultiplayerTests : PlayerFixture
         Module.Matchmaking!.numLevels = 0;
         bool? failed = null;
         Module.SearchMatch(_ => failed = false, () => failed = true);
-        Assert.True(StepUntilAnswered(() => failed is not null));
+        Assert.True(Host.WaitsUntil(() => failed is not null, Patience));
         Assert.True(failed);
         Assert.Null(Stored("matchmaking/" + Module.CurrentTournament!.id));
         Assert.Contains(Errors, line => line.Contains("Error al buscar una partida", StringComparison.Ordinal));
@@ -94,7 +93,7 @@ public sealed class VividaMultiplayerTests : PlayerFixture
             Leaderboard.AcceptedScores.LetTimePass("player1");
             bool? ok = null;
             Module.AddScoreToDB(() => ok = true, () => ok = false);
-            Assert.True(StepUntilAnswered(() => ok is not null));
+            Assert.True(Host.WaitsUntil(() => ok is not null, Patience));
             Assert.True(ok);
         }
         Upload(100);
@@ -126,7 +125,7 @@ public sealed class VividaMultiplayerTests : PlayerFixture
         SignIn();
         MatchData? found = null;
         Module.CheckUserTournamentData(() => Module.SearchMatch(match => found = match, null), null);
-        Assert.True(StepUntilAnswered(() => found is not null), string.Join("\n", Errors));
+        Assert.True(Host.WaitsUntil(() => found is not null, Patience), string.Join("\n", Errors));
         Assert.False(found!.HasOpponent);
         var levels = GameServices.Current.OnlineMatches.CurrentMatchLevels();
         Assert.Equal((10, found.LevelsSeed), levels);
@@ -138,7 +137,7 @@ public sealed class VividaMultiplayerTests : PlayerFixture
     {
         MatchData? found = null;
         Module.CheckUserTournamentData(() => Module.SearchMatch(match => found = match, null), null);
-        Assert.True(StepUntilAnswered(() => found is not null), string.Join("\n", Errors));
+        Assert.True(Host.WaitsUntil(() => found is not null, Patience), string.Join("\n", Errors));
         return found!;
     }
 
@@ -146,7 +145,7 @@ public sealed class VividaMultiplayerTests : PlayerFixture
     private JsonObject AsRival(string operation, JsonObject arguments)
     {
         var answer = FirebaseDBManager_Template.i!.Operate(operation, "rival", arguments.ToJsonString());
-        Assert.True(StepUntilAnswered(() => answer.IsCompleted));
+        Assert.True(Host.WaitsUntil(() => answer.IsCompleted, Patience));
         return answer.Result;
     }
 
@@ -164,7 +163,7 @@ public sealed class VividaMultiplayerTests : PlayerFixture
             ["match"] = new JsonObject { ["uid"] = MatchData.NewGUID(), ["levelsSeedRaw"] = "{}", ["numLevels"] = 10 },
             ["user"] = new JsonObject { ["uid"] = "rival", ["username"] = "Riv" },
         });
-        Assert.True(StepUntilAnswered(() => heard is not null));
+        Assert.True(Host.WaitsUntil(() => heard is not null, Patience));
         Assert.Same(match, heard);
         Assert.Equal("rival", match.Opponent!.uid);
     }
@@ -174,10 +173,10 @@ public sealed class VividaMultiplayerTests : PlayerFixture
     {
         ReachMenu();
         SignIn();
-        Player.OpensScreen((condition, what) => Assert.True(StepUntilAnswered(condition), what + "\n" + string.Join("\n", Errors)));
-        Player.SearchesAndAccepts((condition, what) => Assert.True(StepUntilAnswered(condition), what + "\n" + string.Join("\n", Errors)));
-        Assert.True(StepUntilAnswered(() => Quizzal.Trivia.UI.InGameUIController.i is not null && VividaMultiplayer.i?.CurrentMatch is not null
-            && SceneManager.ActiveScene.Name == MatchGameController.SceneName), string.Join("\n", Errors));
+        Player.OpensScreen((condition, what) => Assert.True(Host.WaitsUntil(condition, Patience), what + "\n" + string.Join("\n", Errors)));
+        Player.SearchesAndAccepts((condition, what) => Assert.True(Host.WaitsUntil(condition, Patience), what + "\n" + string.Join("\n", Errors)));
+        Assert.True(Host.WaitsUntil(() => Quizzal.Trivia.UI.InGameUIController.i is not null && VividaMultiplayer.i?.CurrentMatch is not null
+            && SceneManager.ActiveScene.Name == MatchGameController.SceneName, Patience), string.Join("\n", Errors));
         var match = Module.CurrentMatch!;
         Player.Answers(right: true);
         int first = Player.Level.Parameters!.ID;
@@ -189,7 +188,7 @@ public sealed class VividaMultiplayerTests : PlayerFixture
         Player.Taps("Yes");
         Player.Sees("Menu");
         Assert.Equal((1, MatchState.COMPLETED), (match.Score.user, match.State));
-        Assert.True(StepUntilAnswered(() => Stored("matchmaking/" + Module.CurrentTournament!.id + "/" + match.ID + "/score/opponent") is JsonValue v && (long)v == 1));
+        Assert.True(Host.WaitsUntil(() => Stored("matchmaking/" + Module.CurrentTournament!.id + "/" + match.ID + "/score/opponent") is JsonValue v && (long)v == 1, Patience));
         Assert.Equal(1, (long)Stored("matchmaking/" + Module.CurrentTournament!.id + "/" + match.ID + "/state")!);
     }
 
@@ -222,10 +221,10 @@ public sealed class VividaMultiplayerTests : PlayerFixture
             ["match"] = new JsonObject { ["uid"] = MatchData.NewGUID(), ["levelsSeedRaw"] = "{}", ["numLevels"] = 10 },
             ["user"] = new JsonObject { ["uid"] = "rival", ["username"] = "Riv" },
         });
-        Assert.True(StepUntilAnswered(() => match.HasOpponent));
+        Assert.True(Host.WaitsUntil(() => match.HasOpponent, Patience));
         bool done = false;
         Module.Rematch(match, () => done = true);
-        Assert.True(StepUntilAnswered(() => done));
+        Assert.True(Host.WaitsUntil(() => done, Patience));
         var rematch = Module.CurrentMatch!;
         Assert.NotEqual(match.ID, rematch.ID);
         Assert.True((bool)Stored(MatchmakingManager.MatchPath("rival", Module.CurrentTournament!.id, rematch.ID) + "/isPlayable")!);

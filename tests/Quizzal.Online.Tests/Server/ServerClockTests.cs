@@ -1,7 +1,6 @@
 using System.Net;
 using Engine;
 using Quizzal.Services;
-using Quizzal.Tests.EndToEnd;
 using Quizzal.Tests.Online.Database;
 using Quizzal.Tests.Online.Multiplayer;
 
@@ -50,7 +49,7 @@ public sealed class ServerClockTests : IAsyncLifetime
         Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
 
         // Until a request has succeeded every automatic check goes online; the first comes within half a minute.
-        Assert.True(GameFixture.StepUntilAnswered(player.Host, () => TimeSystem.firstOnlineCheckOK, realSeconds: 90),
+        Assert.True(player.Host.WaitsUntil(() => TimeSystem.firstOnlineCheckOK, 90),
             "the game asked the server for the time in vain.\n" + _games.Problems);
 
         TimeState? online = null;

@@ -16,13 +16,13 @@ public sealed class FirebaseDBManagerOnServerTests : GameFixture
         Assert.Equal("127.0.0.1", address.Host);
         FirebaseDBManager manager = null!;
         LoadScene("Splash", _ => manager = DatabaseHost.Build(new FirebaseDBSettings { databaseURL = address.ToString() }));
-        Assert.True(StepUntilAnswered(() => Firebase_Template.DependenciesValid));
+        Assert.True(Host.WaitsUntil(() => Firebase_Template.DependenciesValid, Patience));
 
         bool? wrote = null;
         string? readBack = null;
         _ = manager.SetValueAsync("reports/EN/r1", new Dictionary<string, object?> { ["text"] = "typo" }, ok => wrote = ok);
         _ = manager.ReadData<Dictionary<string, string>>("reports/EN/r1", record => readBack = record?["text"]);
-        Assert.True(StepUntilAnswered(() => wrote is not null && readBack is not null), string.Join("\n", Errors));
+        Assert.True(Host.WaitsUntil(() => wrote is not null && readBack is not null, Patience), string.Join("\n", Errors));
         Assert.True(wrote);
         Assert.Equal("typo", readBack);
         Assert.IsType<ServerDatabase>(manager.dbReference);

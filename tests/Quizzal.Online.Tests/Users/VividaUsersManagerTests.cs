@@ -25,7 +25,7 @@ public sealed class VividaUsersManagerTests : GameFixture
         });
         _db = db;
         _users = users;
-        Assert.True(StepUntilAnswered(() => Firebase_Template.DependenciesValid));
+        Assert.True(Host.WaitsUntil(() => Firebase_Template.DependenciesValid, Patience));
     }
 
     private VividaUser? Read(string uid)
@@ -33,7 +33,7 @@ public sealed class VividaUsersManagerTests : GameFixture
         VividaUser? user = null;
         bool done = false;
         _users.GetUser(uid, u => { user = u; done = true; });
-        Assert.True(StepUntilAnswered(() => done));
+        Assert.True(Host.WaitsUntil(() => done, Patience));
         return user;
     }
 
@@ -41,7 +41,7 @@ public sealed class VividaUsersManagerTests : GameFixture
     {
         bool? ok = null;
         _users.RegisterUser(user, (success, _) => ok = success);
-        Assert.True(StepUntilAnswered(() => ok is not null));
+        Assert.True(Host.WaitsUntil(() => ok is not null, Patience));
         return ok!.Value;
     }
 
@@ -67,13 +67,13 @@ public sealed class VividaUsersManagerTests : GameFixture
         bool done = false;
         VividaUser? unknown = new();
         _users.LoginUser("nobody", u => { unknown = u; done = true; });
-        Assert.True(StepUntilAnswered(() => done));
+        Assert.True(Host.WaitsUntil(() => done, Patience));
         Assert.Null(unknown);
 
         done = false;
         VividaUser? known = null;
         _users.LoginUser("u1", u => { known = u; done = true; });
-        Assert.True(StepUntilAnswered(() => done));
+        Assert.True(Host.WaitsUntil(() => done, Patience));
         Assert.Equal("Ana", known!.username);
     }
 
@@ -92,7 +92,7 @@ public sealed class VividaUsersManagerTests : GameFixture
 
         Assert.Equal("Bea", Read("u2")!.username);
         var count = _db.GetNumChildren("users");
-        Assert.True(StepUntilAnswered(() => count.IsCompleted));
+        Assert.True(Host.WaitsUntil(() => count.IsCompleted, Patience));
         Assert.Equal(1, await count);
     }
 

@@ -4,7 +4,6 @@ using Platform.Database;
 using Quizzal.GameFlow.Flow;
 using Quizzal.Online;
 using Quizzal.Online.Database;
-using Quizzal.Tests.EndToEnd;
 
 namespace Quizzal.Tests.Online.Multiplayer;
 

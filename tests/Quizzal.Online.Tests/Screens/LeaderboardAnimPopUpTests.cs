@@ -12,7 +12,6 @@ using Quizzal.Online.Matches;
 using Quizzal.Online.Multiplayer;
 using Quizzal.Online.Screens;
 using Quizzal.Services.Seams;
-using Quizzal.Tests.EndToEnd;
 
 namespace Quizzal.Tests.Online.Screens;
 
@@ -62,7 +61,7 @@ public sealed class LeaderboardAnimPopUpTests : PlayerFixture
             ["score"] = score,
             ["user"] = MatchData.UserRecord(new VividaUser { uid = uid, username = "Rival " + uid, level = 3 }),
         }.ToJsonString());
-        Assert.True(StepUntilAnswered(() => answer.IsCompleted));
+        Assert.True(Host.WaitsUntil(() => answer.IsCompleted, Patience));
     }
 
     private void Uploads()

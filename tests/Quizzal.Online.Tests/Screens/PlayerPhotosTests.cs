@@ -9,7 +9,6 @@ using Quizzal.Online.Leaderboard;
 using Quizzal.Online.Photos;
 using Quizzal.Online.Screens;
 using Quizzal.Services.Seams;
-using Quizzal.Tests.EndToEnd;
 
 namespace Quizzal.Tests.Online.Screens;
 
@@ -57,7 +56,7 @@ public sealed class PlayerPhotosTests : PlayerFixture
         Sprite? given = null;
         bool answered = false;
         PlayerPhotos.Request(address, picture => { given = picture; answered = true; });
-        Assert.True(StepUntilAnswered(() => answered), "The picture of " + address + " never came.");
+        Assert.True(Host.WaitsUntil(() => answered, Patience), "The picture of " + address + " never came.");
         return given;
     }
 
@@ -70,7 +69,7 @@ public sealed class PlayerPhotosTests : PlayerFixture
         int? handedOn = null;
         Sprite? given = null;
         PlayerPhotos.Request("https://pictures.test/a.png", picture => { given = picture; handedOn = Environment.CurrentManagedThreadId; });
-        Assert.True(StepUntilAnswered(() => handedOn is not null));
+        Assert.True(Host.WaitsUntil(() => handedOn is not null, Patience));
         Assert.Equal(mainThread, handedOn);
         Assert.NotNull(given);
         Assert.NotSame(PlayerPhotos.Placeholder, given);
@@ -160,14 +159,14 @@ public sealed class PlayerPhotosTests : PlayerFixture
         };
         Assert.True(GameServices.Current.PopUps.TryOpen(LeaderboardAnimPopUp.Alias));
         var popUp = GameObject.FindObjectOfType<LeaderboardAnimPopUp>()!;
-        Assert.True(StepUntilAnswered(() => popUp.Stage == LeaderboardAnimStage.Waiting));
+        Assert.True(Host.WaitsUntil(() => popUp.Stage == LeaderboardAnimStage.Waiting, Patience));
         Assert.Equal(20, popUp.Target);
 
         // Places 15 to 26 are within six of the player's 21st (index 20); the player's own row has no picture.
         var expected = Enumerable.Range(14, 13).Where(i => i != 20).Select(i => "https://pictures.test/r" + (i < 20 ? i : i - 1) + ".png").ToHashSet();
         Assert.Equal(expected, handler.Asked.ToHashSet());
         var rows = popUp.scores.Where(row => row.InUse && row.User is not null && row.User.uid != VividaUser.AnonymousUid).ToList();
-        Assert.True(StepUntilAnswered(() => rows.Where(row => row.PhotoAddress is not null).All(row => row.photo!.Sprite != PlayerPhotos.Placeholder)));
+        Assert.True(Host.WaitsUntil(() => rows.Where(row => row.PhotoAddress is not null).All(row => row.photo!.Sprite != PlayerPhotos.Placeholder), Patience));
         foreach (var row in rows)
         {
             bool near = expected.Contains(row.User!.photoURL);
