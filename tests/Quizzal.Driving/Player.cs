@@ -27,6 +27,9 @@ public sealed class Player(HeadlessHost host, EngineOptions options)
 
     private const int MaxLevelsOnTheWay = 50;
 
+    /// <summary>The first levels count a loss as passed; from this one a loss opens the lose pop-up.</summary>
+    public const int FirstLevelWithLosePopUp = 4;
+
     public HeadlessHost Host { get; private set; } = host;
 
     /// <summary>

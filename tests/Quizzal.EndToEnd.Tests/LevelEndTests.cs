@@ -9,7 +9,7 @@ namespace Quizzal.Tests.EndToEnd;
 public class LevelEndTests : PlayerFixture
 {
     /// <summary>The first levels count a loss as passed; from this one a loss opens the lose pop-up.</summary>
-    public const int FirstLevelWithLosePopUp = 4;
+    public const int FirstLevelWithLosePopUp = Quizzal.Driving.Player.FirstLevelWithLosePopUp;
 
     private static int Energy => CurrencyManager_Template.i!.GetCurrency(CurrencyManager_Template.ENERGY);
 

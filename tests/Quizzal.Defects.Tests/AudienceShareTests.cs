@@ -18,7 +18,7 @@ public class AudienceShareTests : DefectPlay
     public void The_victory_card_names_the_audience_figure_after_the_vote_and_the_players_figure_without_it(bool vote)
     {
         Player.Boots();
-        Player.WinsLevelsUntil(LevelEndTests.FirstLevelWithLosePopUp);
+        Player.WinsLevelsUntil(Quizzal.Driving.Player.FirstLevelWithLosePopUp);
         var level = Player.Level;
         string? voted = null;
         if (vote)
