@@ -22,9 +22,6 @@ public class MatchScreensTests : DefectPlay
 
     private static VividaMultiplayer Module => VividaMultiplayer.i ?? throw new InvalidOperationException("no multiplayer module");
 
-    private void Waits(Func<bool> condition, string what) =>
-        Assert.True(Host.WaitsUntil(condition, Patience), "Waited for " + what + " in vain.\n" + string.Join("\n", Errors));
-
     private VividaMultiplayerPopUp OpensScreenSignedIn()
     {
         Player.Boots();

@@ -4,11 +4,11 @@ using Xunit.Sdk;
 namespace Quizzal.Tests.Online.Server;
 
 /// <summary>A fact skipped when its class's <see cref="NeedsServicesAttribute"/> names a variable that is not set.</summary>
-[XunitTestCaseDiscoverer("Quizzal.Tests.Online.Server.ServiceFactDiscoverer", "Quizzal.Online.Tests")]
+[XunitTestCaseDiscoverer("Quizzal.Tests.Online.Server.ServiceFactDiscoverer", "Quizzal.Server.Tests")]
 public sealed class ServiceFactAttribute : FactAttribute;
 
 /// <summary>A theory skipped as <see cref="ServiceFactAttribute"/> is.</summary>
-[XunitTestCaseDiscoverer("Quizzal.Tests.Online.Server.ServiceTheoryDiscoverer", "Quizzal.Online.Tests")]
+[XunitTestCaseDiscoverer("Quizzal.Tests.Online.Server.ServiceTheoryDiscoverer", "Quizzal.Server.Tests")]
 public sealed class ServiceTheoryAttribute : TheoryAttribute;
 
 public sealed class ServiceFactDiscoverer(IMessageSink sink) : FactDiscoverer(sink)
