@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Engine;
 using Engine.UI;
 using Quizzal;
+using Quizzal.Driving;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Loading;
 using Quizzal.UI.PopUps;
@@ -87,7 +88,7 @@ public static class GameBoot
         EngineLog.WriteToStandardError = false;
         // The player's region comes from the locale, as the tests' and the paired window runs' en_US: a machine
         // without one would be asked the consent question, which waits for a tap.
-        Environment.SetEnvironmentVariable("LC_ALL", "en_US.UTF-8");
+        SystemRegion.Set();
         var host = new HeadlessHost(new EngineOptions
         {
             DataDirectory = data,
@@ -105,12 +106,10 @@ public static class GameBoot
     /// </summary>
     public static void StartGame(string data)
     {
-        Environment.SetEnvironmentVariable("LC_ALL", "en_US.UTF-8");
-        var remote = data + ".remote.json";
-        File.WriteAllText(remote, "{\"DAILY_GIFT\": {\"DAILY_REWARDS\": []}}");
-        Platform.RemoteConfig.RemoteConfigBackend.Service = new Platform.RemoteConfig.DesktopRemoteConfig(new Platform.RemoteConfig.RemoteConfigSourceSettings { Source = remote });
+        SystemRegion.Set();
+        HeadlessGame.WithoutDailyGiftDays(data);
         GameStartup.Start();
-        Quizzal.Services.Seams.GameServices.Current.Roulette = new Quizzal.Framework.Services.NoRoulette();
+        HeadlessGame.WithoutWheel();
     }
 
     /// <summary>A storage folder holding a player's save: the first start plays level 1; the next start opens the menu.</summary>

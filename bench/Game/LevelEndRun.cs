@@ -1,10 +1,9 @@
 using System.Diagnostics;
 using Engine;
 using Engine.UI;
+using Quizzal.Driving;
 using Quizzal.Framework.Data;
 using Quizzal.GameFlow.Flow;
-using Quizzal.Rewards.Offers;
-using Quizzal.Trivia.PopUps;
 using Quizzal.Trivia.UI;
 using Quizzal.UI.PopUps;
 
@@ -166,8 +165,7 @@ public sealed class LevelEndRun : IDisposable
     private static bool AnnouncementOpen() =>
         PopUp_Template.local?.AdvancedPopUps is { } popUps && popUps.Values.Any(popUp => popUp.IsOpen);
 
-    private static OptionUI? RightAnswer() => InGameUIController.i?.options.FirstOrDefault(option =>
-        option.IsCorrectOption && option.GameObject.ActiveInHierarchy && option.button is { Interactable: true });
+    private static OptionUI? RightAnswer() => AnswerButtons.Option(right: true);
 
     private static bool NextQuestionReady(int played) =>
         GameBoot.InQuestion() && GameFlow_Template.i?.CurrentSession is { NewSession: false, Parameters: { } next } && next.ID != played
@@ -177,17 +175,6 @@ public sealed class LevelEndRun : IDisposable
     /// The button that takes or closes what a level may announce (the starter pack, a new player level, an unlock,
     /// the high-value offer), as the end-to-end player taps it; none while nothing announced takes a tap.
     /// </summary>
-    private static GameObject? Announcement()
-    {
-        if (PopUp_Template.local?.AdvancedPopUps is not { } popUps) return null;
-        if (popUps.TryGetValue(StarterPackPopUp.Alias, out var pack) && pack is StarterPackPopUp { IsOpen: true, clickable: true, claimBtn: { GameObject.ActiveInHierarchy: true } claim })
-            return claim.GameObject;
-        if (popUps.TryGetValue(NewLevelPopUp.Alias, out var level) && level is NewLevelPopUp { IsOpen: true, continueButton: { } go })
-            return go.GameObject;
-        if (popUps.TryGetValue(UnlockedPopUp.Alias, out var unlock) && unlock is UnlockedPopUp { IsOpen: true, Interactable: true, acceptButton: { } accept })
-            return accept.GameObject;
-        if (popUps.TryGetValue(RewardHiTierPopUp.Alias, out var offer) && offer is RewardHiTierPopUp { IsOpen: true, interactable: true, closeBtn: { } close })
-            return close.GameObject;
-        return null;
-    }
+    private static GameObject? Announcement() =>
+        Announcements.Up(Announced.StartOffers | Announced.Unlocks, out var tap) ? tap : null;
 }

@@ -14,6 +14,8 @@ using Quizzal.UI.Buttons;
 using Quizzal.UI.PopUps;
 using Quizzal.Rewards.Offers;
 
+using Quizzal.Driving;
+
 namespace ScreenTour;
 
 /// <summary>The stops of the tour, as a player reaches them; each yields the name of the picture to take there.</summary>
@@ -40,14 +42,12 @@ public sealed class Route
     internal void Until(Func<bool> condition, string what)
     {
         if (!_host.StepUntil(condition, MaxSeconds))
-            throw new InvalidOperationException("never came: " + what + " (the screen \"" + SceneManager.ActiveScene.Name + "\" shows: "
-                + string.Join(", ", Engine.UI.UIQueries.DrawRecords().Select(record => record.Text).OfType<string>().Where(text => text.Length > 0).Distinct()) + ")");
+            throw new InvalidOperationException("never came: " + what + Environment.NewLine + ScreenReport.Describe());
     }
 
     private static bool InGame() => Shows("Game");
 
-    private OptionUI? Answer(bool right) => InGameUIController.i?.options.FirstOrDefault(option =>
-        option.IsCorrectOption == right && option.GameObject.ActiveInHierarchy && option.button!.Interactable);
+    private static OptionUI? Answer(bool right) => AnswerButtons.Option(right);
 
     private void WaitQuestion(string what)
     {
@@ -56,55 +56,19 @@ public sealed class Route
     }
 
     /// <summary>A won level may announce what it unlocked: the tour claims it once it takes the tap. True while it is up.</summary>
-    private bool ClaimsUnlocked()
-    {
-        if (ClaimsStartOffers()) return true;
-        if (PopUp_Template.local?.AdvancedPopUps is not { } popUps || !popUps.TryGetValue(UnlockedPopUp.Alias, out var popUp)
-            || popUp is not UnlockedPopUp { IsOpen: true } unlocked) return false;
-        if (unlocked.Interactable && unlocked.acceptButton is { } accept) _host.TapUI(accept.GameObject);
-        return true;
-    }
+    private bool ClaimsUnlocked() => ClaimsStartOffers() || Announcements.Claims(_host, Announced.Unlocks);
 
     /// <summary>A start in a region that asks consent shows the privacy question; the tour accepts. True while it is up.</summary>
-    internal bool AnswersConsent()
-    {
-        if (!PopUpOpen("CMPPopUp")) return false;
-        if (_host.FindUI("Button1") is { ActiveInHierarchy: true }) _host.TapUI("Button1");
-        return true;
-    }
+    internal bool AnswersConsent() => Announcements.Claims(_host, Announced.Consent);
 
     /// <summary>A first start offers the daily gift; its claim shows the chest, which closes by itself. True while one is up.</summary>
-    internal bool ClaimsGift()
-    {
-        if (PopUpOpen("DailyGiftPopUp"))
-        {
-            if (_host.FindUI("InputBlocker") is null && _host.FindUI("ClaimButton") is not null) _host.TapUI("ClaimButton");
-            return true;
-        }
-        return PopUpOpen("ChestPopUp");
-    }
+    internal bool ClaimsGift() => Announcements.Claims(_host, Announced.DailyGift);
 
     /// <summary>
     /// A start may offer the daily gift (claimed), a level's start the starter pack (taken) or the high-value offer
     /// (closed). True while one is up.
     /// </summary>
-    internal bool ClaimsStartOffers()
-    {
-        if (PopUp_Template.local?.AdvancedPopUps is not { } popUps) return false;
-        if (AnswersConsent()) return true;
-        if (ClaimsGift()) return true;
-        if (popUps.TryGetValue(StarterPackPopUp.Alias, out var pack) && pack is StarterPackPopUp { IsOpen: true } starter)
-        {
-            if (starter.clickable && starter.claimBtn is { GameObject.ActiveInHierarchy: true } claim) _host.TapUI(claim.GameObject);
-            return true;
-        }
-        if (popUps.TryGetValue(RewardHiTierPopUp.Alias, out var offer) && offer is RewardHiTierPopUp { IsOpen: true } hiTier)
-        {
-            if (hiTier.interactable && hiTier.closeBtn is { } close) _host.TapUI(close.GameObject);
-            return true;
-        }
-        return false;
-    }
+    internal bool ClaimsStartOffers() => Announcements.Claims(_host, Announced.Consent | Announced.DailyGift | Announced.StartOffers);
 
     private void Tap(GameObject target) { if (!_host.TapUI(target)) throw new InvalidOperationException("not on screen: " + target.Name); }
 

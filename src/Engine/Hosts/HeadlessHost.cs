@@ -23,12 +23,19 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>
     /// Longest wall-clock wait, before a frame, for the background tasks that routines wait on (a backend answer,
     /// a download). The stepped clock would otherwise run ahead of a worker thread on a loaded machine and fire the
-    /// game's time-outs; with the wait, a frame sees work that a real run would have seen done. A task still
-    /// running after one full wait is taken as held on purpose and not waited for again. After each frame the host
-    /// also waits as long for the <see cref="BackgroundWork"/> the frame started (saves being written), so what a
-    /// frame saved is on disk when it returns. 0 turns both waits off.
+    /// game's time-outs; with the wait, a frame sees work that a real run would have seen done. After each frame
+    /// the host also waits as long for the <see cref="BackgroundWork"/> the frame started (saves being written), so
+    /// what a frame saved is on disk when it returns. 0 turns both waits off.
     /// </summary>
     public double BackgroundWaitSeconds { get; set; } = 10;
+
+    /// <summary>
+    /// How long the process may do no work at all while a frame waits for its tasks before the tasks still running
+    /// are taken as held on purpose (a request a test answers later, or never) and not waited for again. A worker
+    /// that is answering keeps the process busy (thread-pool items run, processor time is used), so it is waited
+    /// for up to <see cref="BackgroundWaitSeconds"/>; a held task costs its frame only this long.
+    /// </summary>
+    public double HeldAfterIdleSeconds { get; set; } = 0.25;
 
     /// <summary>Called after each frame's update, where the window host would draw.</summary>
     public event Action? Drawing;
@@ -66,16 +73,62 @@ public sealed class HeadlessHost : IDisposable
         World.Routines.CollectAwaitedTasks(_awaited);
         _awaited.RemoveAll(_isHeld ??= _held.Contains);
         if (_awaited.Count == 0) return;
-        try
-        {
-            Task.WaitAll(_awaited.ToArray(), TimeSpan.FromSeconds(BackgroundWaitSeconds));
-        }
-        catch (AggregateException)
-        {
-            // A failed task is an answer like any other: its routine reads the failure.
-        }
+        WaitWhileWorkedOn(_awaited.ToArray());
         foreach (var task in _awaited)
             if (!task.IsCompleted) _held.Add(task);
+    }
+
+    /// <summary>Slice of a wait after which the host looks whether the tasks have ended.</summary>
+    private static readonly TimeSpan WaitSlice = TimeSpan.FromMilliseconds(20);
+
+    /// <summary>
+    /// Waits until <paramref name="tasks"/> have all ended, for at most <see cref="BackgroundWaitSeconds"/>; the wait
+    /// ends sooner once the process did no work over a stretch of <see cref="HeldAfterIdleSeconds"/>.
+    /// </summary>
+    private void WaitWhileWorkedOn(Task[] tasks)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        var stretch = TimeSpan.FromSeconds(HeldAfterIdleSeconds);
+        var stretchStart = TimeSpan.Zero;
+        var work = WorkMark.Now();
+        while (true)
+        {
+            var left = TimeSpan.FromSeconds(BackgroundWaitSeconds) - waited.Elapsed;
+            if (left <= TimeSpan.Zero) return;
+            try
+            {
+                if (Task.WaitAll(tasks, left < WaitSlice ? left : WaitSlice)) return;
+            }
+            catch (AggregateException)
+            {
+                // A failed task is an answer like any other: its routine reads the failure.
+                return;
+            }
+            var elapsed = waited.Elapsed - stretchStart;
+            if (elapsed < stretch) continue;
+            var now = WorkMark.Now();
+            if (!now.WorkedSince(work, elapsed)) return;
+            work = now;
+            stretchStart = waited.Elapsed;
+        }
+    }
+
+    /// <summary>What the process has done so far: thread-pool items run and waiting, processor time used.</summary>
+    private readonly record struct WorkMark(long Completed, long Pending, TimeSpan Processor)
+    {
+        public static WorkMark Now() => new(ThreadPool.CompletedWorkItemCount, ThreadPool.PendingWorkItemCount, Environment.CpuUsage.TotalTime);
+
+        /// <summary>
+        /// Whether the process worked over the <paramref name="stretch"/> since <paramref name="before"/>: items wait
+        /// to run, more items ran than the process's own timers run, or its threads used a quarter of a processor
+        /// (a worker thread reading or computing an answer).
+        /// </summary>
+        public bool WorkedSince(WorkMark before, TimeSpan stretch) =>
+            Pending > 0 || Completed - before.Completed > IdleItemsPerSecond * stretch.TotalSeconds + 1
+            || Processor - before.Processor >= stretch / 4;
+
+        /// <summary>Thread-pool items an idle process still runs in a second (timers of the runtime and the test runner).</summary>
+        private const double IdleItemsPerSecond = 12;
     }
 
     /// <summary>Runs frames of <see cref="FrameSeconds"/> until <paramref name="seconds"/> have passed (at least one).</summary>

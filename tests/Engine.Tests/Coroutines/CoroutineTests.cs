@@ -62,6 +62,45 @@ public class CoroutineTests : EngineFixture
         Assert.Equal("answered@" + Time.FrameCount, log[^1]);
     }
 
+    [Fact]
+    public void A_held_task_that_nothing_works_on_is_let_go_long_before_the_whole_wait()
+    {
+        var log = new List<string>();
+        var held = new TaskCompletionSource();
+        // A whole minute would be waited for a task something works on; nothing works on this one.
+        Host.BackgroundWaitSeconds = 60;
+        NewRunner().StartCoroutine(Record(log, held.Task, "answered"));
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Host.Frame(0.1f);
+        Host.Frame(0.1f);
+        Assert.True(clock.Elapsed.TotalSeconds < Host.BackgroundWaitSeconds / 2, "the frames waited " + clock.Elapsed.TotalSeconds + " s for a task nothing works on");
+        Assert.Equal(new[] { "before" }, log);
+
+        held.SetResult();
+        Host.Frame(0.1f);
+        Assert.Equal("answered@" + Time.FrameCount, log[^1]);
+    }
+
+    [Fact]
+    public void A_worker_that_keeps_computing_is_waited_for_past_the_idle_allowance()
+    {
+        var log = new List<string>();
+        Host.BackgroundWaitSeconds = 60;
+        Host.HeldAfterIdleSeconds = 0.05;
+        // One long work item: no item completes while it runs, but it keeps a processor busy well past the allowance.
+        var computing = Task.Run(() =>
+        {
+            var busy = System.Diagnostics.Stopwatch.StartNew();
+            double sum = 0;
+            while (busy.Elapsed.TotalSeconds < 0.6) sum += Math.Sqrt(busy.ElapsedTicks);
+            return sum;
+        });
+        NewRunner().StartCoroutine(Record(log, computing, "answered"));
+        Host.Frame(0.1f);
+        Assert.True(computing.IsCompleted, "the frame went on without the worker's answer");
+        Assert.Equal(new[] { "before", "answered@" + Time.FrameCount }, log);
+    }
+
     [Theory]
     [InlineData(1f, 0.25f, 4)]   // scaled wait at normal speed: after the fourth frame
     [InlineData(1f, 0.3f, 4)]    // 0.9 s after three frames is not enough

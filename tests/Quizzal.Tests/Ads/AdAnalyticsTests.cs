@@ -20,7 +20,7 @@ public class AdAnalyticsTests : GameFixture
     public AdAnalyticsTests()
     {
         LoadScene("Splash", _ => new GameObject("Host").AddComponent<FirebaseVivida>().Initialize(null));
-        Assert.True(StepUntilAnswered(() => Firebase_Template.DependenciesValid));
+        Assert.True(Host.WaitsUntil(() => Firebase_Template.DependenciesValid, Patience));
         GameServices.Current.Consent = new SettledConsent();
         _analytics = new GameObject("Analytics").AddComponent<CountingAnalytics>();
         _analytics.Initialize(new AnalyticsSettings());

@@ -3,7 +3,6 @@ using Platform.Ads;
 using Quizzal.Ads;
 using Quizzal.GameFlow.Flow;
 using Quizzal.Services.Seams;
-using Quizzal.Tests.EndToEnd;
 using Quizzal.Framework.Services;
 
 namespace Quizzal.Tests.Ads;

@@ -51,8 +51,8 @@ public class InterstitialCheckTests : ProfileFixture, IDisposable
             new AdConfigsRecord(Ad_Type.Interstitial, SettingsRecords.Load<AdSettings_Interstitial>(AdSettings_Interstitial.fileName)!.InterstitialConfigs
                 .Where(c => c.Alias != AdManager.HITIER_INTERSTITIAL_adsCheck).ToList()),
         ], () => ready = true);
-        Assert.True(StepUntilAnswered(() => ready && AdManager.GetInterstitial(AdManager.STATIC_INTERSTITIAL_adsCheck) is { isLoaded: true }
-            && AdManager.GetInterstitial(AdManager.VIDEO_INTERSTITIAL_adsCheck) is { isLoaded: true }));
+        Assert.True(Host.WaitsUntil(() => ready && AdManager.GetInterstitial(AdManager.STATIC_INTERSTITIAL_adsCheck) is { isLoaded: true }
+            && AdManager.GetInterstitial(AdManager.VIDEO_INTERSTITIAL_adsCheck) is { isLoaded: true }, Patience));
     }
 
     private void Heard(GEvent_Ads_AdOnIntCheck check) => _events.Add(check);
@@ -113,16 +113,16 @@ public class InterstitialCheckTests : ProfileFixture, IDisposable
 
         Assert.True(AdManager.AdCheck_CustomCheck("HOME", "GAME").Shown);
         var presenter = (RecordingPresenter)((HouseAdNetwork)AdNetwork.Service).Presenter!;
-        Assert.True(StepUntilAnswered(() => presenter.Ended is not null), "the panel is drawn at the next frame");
+        Assert.True(Host.WaitsUntil(() => presenter.Ended is not null, Patience), "the panel is drawn at the next frame");
         // On screen is not closed: the close (and the timer restart) waits for the player's dismissal.
         Host.Step(1f);
         Assert.True(AdManager_Template.MinimizedForAd);
         Assert.True(AdManager.GetInterstitial(AdManager.STATIC_INTERSTITIAL_adsCheck)!.isShowing);
         presenter.Ended!(HouseAdEnding.WatchedToEnd);
-        Assert.True(StepUntilAnswered(() => !AdManager_Template.MinimizedForAd));
+        Assert.True(Host.WaitsUntil(() => !AdManager_Template.MinimizedForAd, Patience));
         Assert.Equal(CheckFailedEnum.TimeHasNotYetPass, AdManager.AdCheck_CustomCheck("HOME", "GAME").StepFailed);
         _now = _now.AddSeconds(91);
-        Assert.True(StepUntilAnswered(() => AdManager.GetInterstitial(AdManager.STATIC_INTERSTITIAL_adsCheck) is { isLoaded: true }));
+        Assert.True(Host.WaitsUntil(() => AdManager.GetInterstitial(AdManager.STATIC_INTERSTITIAL_adsCheck) is { isLoaded: true }, Patience));
         Assert.True(AdManager.AdCheck_CustomCheck("HOME", "GAME").Shown);
     }
 

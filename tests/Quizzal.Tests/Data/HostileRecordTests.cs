@@ -1,5 +1,4 @@
 using Quizzal.Framework.Data;
-using Quizzal.Tests.EndToEnd;
 
 namespace Quizzal.Tests.Data;
 

@@ -16,7 +16,7 @@ public class GameStartTests : GameFixture
         StartGame();
         Assert.Equal("Splash", SceneManager.ActiveScene.Name);
 
-        Assert.True(StepUntilAnswered(() => VividaController.AllVividasFinished));
+        Assert.True(Host.WaitsUntil(() => VividaController.AllVividasFinished, Patience));
 
         Assert.Empty(VividaController.VividasFailed);
         Assert.Equal(VividaController.LoadingVividas.OrderBy(n => n), VividaController.VividasReady.OrderBy(n => n));

@@ -35,7 +35,7 @@ public class SettingsModuleTests : GameFixture
         VividaController.AttachInitialization(module, InitializerOf(module));
         GameObject? controller = null;
         LoadScene("Splash", _ => controller = new GameObject("VividaController").AddComponent<VividaController>().GameObject);
-        Assert.True(StepUntilAnswered(() => VividaController.AllVividasFinished, 20));
+        Assert.True(Host.WaitsUntil(() => VividaController.AllVividasFinished, 20));
         return controller!;
     }
 

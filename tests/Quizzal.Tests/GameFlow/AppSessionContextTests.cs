@@ -39,7 +39,7 @@ public class AppSessionContextTests : GameFixture, IDisposable
         // Put in before the game's own, which then stands aside.
         var flow = AddGameFlow(null);
         Assert.Equal(_now, AppSessionContext.StartTime);
-        Assert.True(StepUntilAnswered(() => VividaController.AllVividasFinished));
+        Assert.True(Host.WaitsUntil(() => VividaController.AllVividasFinished, Patience));
         Pass(TimeSpan.FromSeconds(3), 1f);
         Assert.Equal(0, AppSessionContext.SessionTimeSeconds);
 
@@ -67,7 +67,7 @@ public class AppSessionContextTests : GameFixture, IDisposable
         var profile = new Profile(1);
         profile.AnalyticsCount["SessionAmount"] = 4;
         var flow = AddGameFlow(profile);
-        Assert.True(StepUntilAnswered(() => AppSessionContext.AmountOfSessions == 4));
+        Assert.True(Host.WaitsUntil(() => AppSessionContext.AmountOfSessions == 4, Patience));
 
         GameObject.Destroy(flow.GameObject);
         Host.Frame(Host.FrameSeconds);

@@ -15,7 +15,7 @@ public class PopUpStartUpTests : GameFixture
     public void The_game_starts_the_pop_ups_and_toasts_and_its_back_key_closes_a_dialog_before_screens_act()
     {
         StartGame();
-        Assert.True(StepUntilAnswered(() => VividaController.AllVividasFinished && PopUp_Template.initializated && Toast.initializated));
+        Assert.True(Host.WaitsUntil(() => VividaController.AllVividasFinished && PopUp_Template.initializated && Toast.initializated, Patience));
         Assert.Contains(PopUpInitializer.Name, VividaController.VividasReady);
         Assert.Contains(ToastInitializer.Name, VividaController.VividasReady);
         Assert.DoesNotContain(Errors, e => e.Contains("PopUp", StringComparison.Ordinal) || e.Contains("Toast", StringComparison.Ordinal));

@@ -3,7 +3,6 @@ using Quizzal.Framework.Data;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Profiles;
-using Quizzal.Tests.EndToEnd;
 
 namespace Quizzal.Tests.Profiles;
 

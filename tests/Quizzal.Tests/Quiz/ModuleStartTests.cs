@@ -15,8 +15,8 @@ public sealed class ModuleStartTests : GameFixture
     public void At_start_up_the_database_module_loads_every_table_and_the_quiz_module_its_settings()
     {
         StartGame();
-        Assert.True(StepUntilAnswered(() => VividaController.VividasReady.Contains(BBDDInitializer.Name)
-                                           && VividaController.VividasReady.Contains("Quizzal")));
+        Assert.True(Host.WaitsUntil(() => VividaController.VividasReady.Contains(BBDDInitializer.Name)
+                                           && VividaController.VividasReady.Contains("Quizzal"), Patience));
 
         var database = BBDDManager.BBDD!;
         var banks = Directory.GetFiles(Quizzal.Tests.Content.RepositoryRoot.Of("content", "questions"), "*.csv")

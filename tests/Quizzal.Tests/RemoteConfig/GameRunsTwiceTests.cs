@@ -34,7 +34,7 @@ public sealed class GameRunsTwiceTests : IDisposable
         return host;
     }
 
-    private static bool Run(HeadlessHost host, Func<bool> condition) => GameFixture.StepUntilAnswered(host, condition);
+    private static bool Run(HeadlessHost host, Func<bool> condition) => host.WaitsUntil(condition, GameFixture.Patience);
 
     [Fact]
     public void The_first_run_writes_cloud_data_and_the_second_reads_it_before_its_fetch()

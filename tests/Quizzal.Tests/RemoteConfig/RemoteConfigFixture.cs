@@ -53,12 +53,12 @@ public abstract class RemoteConfigFixture : GameFixture, IDisposable
         if (usableBackend)
         {
             wrapper.Initialize(null);
-            Assert.True(StepUntilAnswered(() => Firebase_Template.DependenciesValid));
+            Assert.True(Host.WaitsUntil(() => Firebase_Template.DependenciesValid, Patience));
         }
         Manager.Initialize(record ?? BuiltInRecord(), appVersion, false, () => ReadyCalls++);
     }
 
-    protected bool StepUntilReady() => StepUntilAnswered(() => ReadyCalls > 0);
+    protected bool StepUntilReady() => Host.WaitsUntil(() => ReadyCalls > 0, Patience);
 
     /// <summary>Simulates the next start of the app on the same storage folder.</summary>
     protected void Restart()

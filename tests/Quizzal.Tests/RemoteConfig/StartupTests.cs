@@ -126,7 +126,7 @@ public class StartupTests : RemoteConfigFixture
         Assert.Equal(10, RemoteConfigManager.GamePlaySettings.MAX_HINTS);
 
         held.Succeed();
-        Assert.True(StepUntilAnswered(() => _updates.Count > 0));
+        Assert.True(Host.WaitsUntil(() => _updates.Count > 0, Patience));
         Assert.Equal(4, RemoteConfigManager.GamePlaySettings.MAX_HINTS);
         Assert.Equal(1, ReadyCalls);
     }
@@ -152,7 +152,7 @@ public class StartupTests : RemoteConfigFixture
         Assert.DoesNotContain(Warnings, w => w.StartsWith("RC: remote configuration did not answer"));
 
         held.Succeed();
-        Assert.True(StepUntilAnswered(() => RemoteConfigManager.GamePlaySettings.MAX_HINTS == 4), "the late answer applies");
+        Assert.True(Host.WaitsUntil(() => RemoteConfigManager.GamePlaySettings.MAX_HINTS == 4, Patience), "the late answer applies");
         Host.Step(11f);
         Assert.Equal(1, ReadyCalls);
     }
@@ -181,7 +181,7 @@ public class StartupTests : RemoteConfigFixture
 
         Assert.Equal(1, held.Fetches);
         held.Fail();
-        Assert.True(StepUntilAnswered(() => Manager.firstInitCallback is null));
+        Assert.True(Host.WaitsUntil(() => Manager.firstInitCallback is null, Patience));
     }
 
     [Theory]

@@ -25,7 +25,7 @@ public sealed class SecondBootTests : GameFixture
     public void A_second_boot_starts_clean_and_the_game_starts_again_in_it()
     {
         StartGame();
-        Assert.True(StepUntilAnswered(() => VividaController.AllVividasFinished));
+        Assert.True(Host.WaitsUntil(() => VividaController.AllVividasFinished, Patience));
         var firstFlow = GameFlow_Template.i;
         var firstPopUps = PopUp_Template.local;
         var firstSound = SoundSystem.i;

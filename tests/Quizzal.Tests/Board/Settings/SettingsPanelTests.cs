@@ -3,7 +3,6 @@ using Engine.UI;
 using Quizzal.Ads;
 using Quizzal.Board.Settings;
 using Quizzal.GameFlow.Flow;
-using Quizzal.Tests.EndToEnd;
 using Quizzal.UI.PopUps;
 
 namespace Quizzal.Tests.Board.Settings;

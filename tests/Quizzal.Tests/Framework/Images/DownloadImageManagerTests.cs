@@ -48,7 +48,7 @@ public class DownloadImageManagerTests : GameFixture, IDisposable
 
     private void Settle(Func<bool> condition)
     {
-        Assert.True(StepUntilAnswered(condition), "the downloads did not settle");
+        Assert.True(Host.WaitsUntil(condition, Patience), "the downloads did not settle");
         Host.Frame(Host.FrameSeconds);
         Host.Frame(Host.FrameSeconds);
     }

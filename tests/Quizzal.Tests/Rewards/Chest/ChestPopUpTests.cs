@@ -3,7 +3,6 @@ using Quizzal.GameFlow.Flow;
 using Quizzal.Rewards;
 using Quizzal.Rewards.Chest;
 using Quizzal.Services.Seams;
-using Quizzal.Tests.EndToEnd;
 using Quizzal.UI.PopUps;
 
 namespace Quizzal.Tests.Rewards.Chest;

@@ -1,6 +1,5 @@
 using Quizzal.GameFlow.Flow;
 using Quizzal.Rewards.DailyGift;
-using Quizzal.Tests.EndToEnd;
 using Quizzal.UI.PopUps;
 
 namespace Quizzal.Tests.Rewards.DailyGift;

@@ -4,7 +4,6 @@ using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Rewards;
 using Quizzal.Rewards.Offers;
 using Quizzal.Services.Seams;
-using Quizzal.Tests.EndToEnd;
 using Quizzal.UI.PopUps;
 
 namespace Quizzal.Tests.Rewards.Offers;

@@ -3,7 +3,6 @@ using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Rewards;
 using Quizzal.Services.Seams;
-using Quizzal.Tests.EndToEnd;
 using Quizzal.Trivia.PopUps;
 using Quizzal.UI.PopUps;
 using Quizzal.Framework.Services;

@@ -1,7 +1,6 @@
 using Engine;
 using Quizzal.GameFlow.Flow;
 using Quizzal.Rewards.Shop;
-using Quizzal.Tests.EndToEnd;
 using Quizzal.UI.PopUps;
 
 namespace Quizzal.Tests.Rewards.Shop;

@@ -15,7 +15,7 @@ public class GameEventsTests : GameFixture
     public GameEventsTests()
     {
         LoadScene("Splash", _ => new GameObject("Host").AddComponent<FirebaseVivida>().Initialize(null));
-        Assert.True(StepUntilAnswered(() => Firebase_Template.DependenciesValid));
+        Assert.True(Host.WaitsUntil(() => Firebase_Template.DependenciesValid, Patience));
         GameServices.Current.Consent = new SettledConsent();
     }
 

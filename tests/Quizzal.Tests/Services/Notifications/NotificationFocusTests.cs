@@ -2,7 +2,6 @@ using Platform.Native;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.Services;
 using Quizzal.Services.Notifications;
-using Quizzal.Tests.EndToEnd;
 
 namespace Quizzal.Tests.Services.Notifications;
 

@@ -3,7 +3,6 @@ using Platform.RemoteConfig;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.Services.Rate;
 using Quizzal.Services.Seams;
-using Quizzal.Tests.EndToEnd;
 using Quizzal.UI.Dialogs;
 using Quizzal.UI.PopUps;
 using static Quizzal.Trivia.Controller.GameController_Template;

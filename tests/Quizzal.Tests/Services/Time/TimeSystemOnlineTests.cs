@@ -46,7 +46,7 @@ public class TimeSystemOnlineTests : GameFixture, IDisposable
     {
         using var server = new LocalHttpServer(ServerDate);
         Start(new TimeSystemSettings { OnlineTimeURL = server.Url, OnlineTime_TimeOut = 600, SecondsBetweenAutoCheck = 0 });
-        Assert.True(StepUntilAnswered(() => _answers.Count == 1));
+        Assert.True(Host.WaitsUntil(() => _answers.Count == 1, Patience));
 
         var (state, type, region) = _answers[0];
         Assert.Equal(TimeType.GMT, type);
@@ -90,7 +90,7 @@ public class TimeSystemOnlineTests : GameFixture, IDisposable
     {
         OnlineTime.Client = new TimeWebClient(new FailingHandler(failure));
         Start(new TimeSystemSettings { OnlineTimeURL = "http://127.0.0.1:9/", OnlineTime_TimeOut = 600, SecondsBetweenAutoCheck = 0 });
-        Assert.True(StepUntilAnswered(() => _answers.Count == 1));
+        Assert.True(Host.WaitsUntil(() => _answers.Count == 1, Patience));
 
         Assert.Equal(TimeType.Offline, _answers[0].Type);
         Assert.Contains(Warnings, w => w.Contains("ERROR => network"));
@@ -124,7 +124,7 @@ public class TimeSystemOnlineTests : GameFixture, IDisposable
     {
         using var server = new LocalHttpServer(date: null);
         Start(new TimeSystemSettings { OnlineTimeURL = server.Url, OnlineTime_TimeOut = 600, SecondsBetweenAutoCheck = 0 });
-        Assert.True(StepUntilAnswered(() => _answers.Count == 1));
+        Assert.True(Host.WaitsUntil(() => _answers.Count == 1, Patience));
 
         Assert.Equal(TimeType.Offline, _answers[0].Type);
         Assert.False(TimeSystem.firstOnlineCheckOK);
@@ -139,7 +139,7 @@ public class TimeSystemOnlineTests : GameFixture, IDisposable
         using var server = new LocalHttpServer(ServerDate, "{\"status\":\"success\",\"countryCode\":\"US\",\"region\":\"CA\",\"query\":\"203.0.113.7\"}");
         SetGeolocationAddress(server.Url + "json/");
         Start(new TimeSystemSettings { OnlineTimeURL = server.Url + "time", OnlineTime_TimeOut = 600, SecondsBetweenAutoCheck = 0, UseIpGeolocation = optIn });
-        Assert.True(StepUntilAnswered(() => _answers.Count == 1 && server.Paths.Count >= 2, 10), string.Join(",", server.Paths) + " answers " + _answers.Count);
+        Assert.True(Host.WaitsUntil(() => _answers.Count == 1 && server.Paths.Count >= 2, 10), string.Join(",", server.Paths) + " answers " + _answers.Count);
 
         Assert.Equal(code, TimeSystem.RegionData!.ISOCode);
         Assert.Equal(source, TimeSystem.RegionData.DataType);
@@ -156,7 +156,7 @@ public class TimeSystemOnlineTests : GameFixture, IDisposable
         TimeSystem.OnAutoOnlineUpdate += (_, type, online) => updates.Add((type, online));
         Start(new TimeSystemSettings { OnlineTimeURL = server.Url, OnlineTime_TimeOut = 600, SecondsBetweenAutoCheck = 1, AutoChecksBetweenOnlineTime = 5 });
         // The start's three fetches (loading screen, initial, first resume) have all answered.
-        Assert.True(StepUntilAnswered(() => _answers.Count == 1 && updates.Count >= 2 && updates.Any(u => u.Online)));
+        Assert.True(Host.WaitsUntil(() => _answers.Count == 1 && updates.Count >= 2 && updates.Any(u => u.Online), Patience));
         int asked = server.Paths.Count;
         updates.Clear();
 
@@ -164,7 +164,7 @@ public class TimeSystemOnlineTests : GameFixture, IDisposable
         Assert.Equal(Enumerable.Repeat((TimeType.GMT, false), 4), updates.Take(4));
         Assert.Equal(asked, server.Paths.Count);
 
-        Assert.True(StepUntilAnswered(() => updates.Contains((TimeType.GMT, true))));
+        Assert.True(Host.WaitsUntil(() => updates.Contains((TimeType.GMT, true)), Patience));
         Assert.Equal(asked + 1, server.Paths.Count);
     }
 

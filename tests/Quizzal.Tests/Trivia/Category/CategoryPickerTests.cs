@@ -95,12 +95,12 @@ public class CategoryPickerTests : GameFixture
             Assert.True(count > 0 || NO_DBREADER.GetMaxLevel(tile.Category) == 0, tile.Category + ": " + shown);
             var starts = name.CachedLayout.Lines.Select(line => line.StartCharIdx).ToList();
             if (count > 0) Assert.False(starts.Any(start => start > count && start < shown.Length), tile.Category + " breaks its count: " + shown + " at " + string.Join(",", starts));
-            Quizzal.Tests.EndToEnd.Defects.TextBounds.AssertInside(name, name.ResizeTextMinSize, tile.Category + "'s name");
+            TextBounds.AssertInside(name, name.ResizeTextMinSize, tile.Category + "'s name");
 
             var share = tile.percentageText!;
             Assert.Equal(PercentagePill.ObjectName, share.Transform.Parent!.GameObject.Name);
             Assert.True(PercentagePill.Contrast(share.Color, PercentagePill.Color) >= PercentagePill.MinContrast, tile.Category + "'s share colour " + share.Color);
-            Quizzal.Tests.EndToEnd.Defects.TextBounds.AssertInside(share, 20, tile.Category + "'s share");
+            TextBounds.AssertInside(share, 20, tile.Category + "'s share");
         }
     }
 

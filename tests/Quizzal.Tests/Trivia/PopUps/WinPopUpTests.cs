@@ -129,7 +129,7 @@ public class WinPopUpTests : TriviaPopUpFixture
         var box = badge.WorldRect;
         var centre = popUp.boostText.RectTransform.WorldRect.Center;
         Assert.True(box.Contains(centre), $"the boost figure at {centre} lies outside the XP box {box}");
-        var (width, height) = Quizzal.Tests.EndToEnd.Defects.TextBounds.Size(popUp.boostText);
+        var (width, height) = TextBounds.Size(popUp.boostText);
         float swell = popUp.boostText.Transform.LocalScale.X;
         Assert.True(width * swell <= badge.Rect.Width && height * swell <= badge.Rect.Height, $"the boost figure ({width * swell:0} x {height * swell:0}) overflows the XP box");
         Assert.False(popUp.expText.GameObject.ActiveSelf);
