@@ -4,7 +4,7 @@ using Engine.UI.Widgets;
 using Microsoft.Xna.Framework;
 using Quizzal.UI.Localization;
 
-namespace Quizzal.GameFlow.Scenes.Placeholders;
+namespace Quizzal.UI.Placeholders;
 
 /// <summary>
 /// The plain look of the scenes that stand in until their real screens come: the splash colours, the scene's
@@ -24,7 +24,7 @@ public static class PlaceholderView
         background.Color = Background;
         ((RectTransform)background.Transform).Stretch();
         var key = "<" + title.ToUpperInvariant() + ">";
-        var label = AddText(Column(canvas), title + "Title", Localization.KeyExists(key) ? key : title, 110, 0.86f, 0.96f);
+        var label = AddText(Column(canvas), title + "Title", Localization.Localization.KeyExists(key) ? key : title, 110, 0.86f, 0.96f);
         label.Color = Title;
         label.FontStyle = FontStyle.Bold;
         return canvas;

@@ -1,5 +1,5 @@
 using Engine;
-using Quizzal.GameFlow.Scenes.Placeholders;
+using Quizzal.UI.Placeholders;
 
 namespace Quizzal;
 
@@ -9,15 +9,6 @@ namespace Quizzal;
 /// </summary>
 public static class GameScenes
 {
-    /// <summary>The scenes by build index, the order the game was built in; a change by index looks its name up here.</summary>
-    public static readonly IReadOnlyList<string> BuildOrder = new[]
-    {
-        "Splash", "LoadingScene", "Menu", "Game", "LevelsMenu", "IAPMarket", "LocalGame", "MatchGame", "MapLevelsGame",
-    };
-
-    /// <summary>The name of the scene under <paramref name="buildIndex"/>; none outside the list.</summary>
-    public static string? NameAt(int buildIndex) => buildIndex >= 0 && buildIndex < BuildOrder.Count ? BuildOrder[buildIndex] : null;
-
     public static void RegisterAll()
     {
         SceneManager.Register("Splash", new SplashScene());

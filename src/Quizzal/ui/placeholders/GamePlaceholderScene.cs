@@ -3,7 +3,7 @@ using Engine.UI.Widgets;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Flow;
 
-namespace Quizzal.GameFlow.Scenes.Placeholders;
+namespace Quizzal.UI.Placeholders;
 
 /// <summary>
 /// The level screen until the real one comes: the current level's question and its answers as buttons. An

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Quizzal.GameFlow.Scenes.Placeholders;
+namespace Quizzal.UI.Placeholders;
 
 /// <summary>A scene whose real screen is still to come: its name on the game's background.</summary>
 public sealed class PlaceholderScene(string sceneName) : ISceneBuilder
