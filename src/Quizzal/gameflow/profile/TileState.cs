@@ -5,7 +5,7 @@ using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Rewards;
 
-namespace Quizzal.Board;
+namespace Quizzal.GameFlow.Profiles;
 
 /// <summary>
 /// One board tile: rows of three levels of which the player plays one per row, three rewards and its lives. A new

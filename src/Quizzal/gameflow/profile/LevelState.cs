@@ -4,7 +4,7 @@ using Quizzal.GameFlow;
 using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.Flow;
 
-namespace Quizzal.Board;
+namespace Quizzal.GameFlow.Profiles;
 
 /// <summary>One board level: a short series of questions of one category.</summary>
 [Serializable]

@@ -1,4 +1,4 @@
-namespace Quizzal.Board;
+namespace Quizzal.GameFlow.Profiles;
 
 /// <summary>A board level's or question's state; the higher the value, the worse the result.</summary>
 public enum LevelStateEnum

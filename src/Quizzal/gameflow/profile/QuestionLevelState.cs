@@ -1,4 +1,4 @@
-namespace Quizzal.Board;
+namespace Quizzal.GameFlow.Profiles;
 
 /// <summary>One question of a board level: its position in its category and how it was answered.</summary>
 [Serializable]

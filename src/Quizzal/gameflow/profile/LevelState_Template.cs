@@ -1,4 +1,4 @@
-namespace Quizzal.Board;
+namespace Quizzal.GameFlow.Profiles;
 
 /// <summary>The framework's part of a board level: its index in its tile, its result and its state.</summary>
 [Serializable]

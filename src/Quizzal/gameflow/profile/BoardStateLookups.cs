@@ -1,4 +1,4 @@
-namespace Quizzal.Board;
+namespace Quizzal.GameFlow.Profiles;
 
 /// <summary>Finding a board tile or level by its number.</summary>
 public static class BoardStateLookups
