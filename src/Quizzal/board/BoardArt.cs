@@ -1,6 +1,6 @@
 using Engine;
-
 using Quizzal.GameFlow.Profiles;
+
 namespace Quizzal.Board;
 
 /// <summary>The board's pictures under "Images/Board" (drawn by tools/BoardArt).</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Quizzal.Framework.Logging;
+using Quizzal.GameFlow.Profiles;
 
 namespace Quizzal.Services;
 

@@ -6,6 +6,7 @@ using Platform.Time;
 using Quizzal.Framework.Android;
 using Quizzal.Framework.Context;
 using Quizzal.Framework.Logging;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig;
 
 namespace Quizzal.Services;
@@ -97,7 +98,7 @@ public partial class TimeSystem
         if (error.Length == 0)
         {
             firstOnlineCheckOK = true;
-            callback?.Invoke(new TimeState(gmt, local), TimeType.GMT, RegionData);
+            callback?.Invoke(new TimeState(gmt, local, LocalClock()), TimeType.GMT, RegionData);
         }
         else
         {

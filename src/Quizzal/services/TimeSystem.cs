@@ -3,6 +3,7 @@ using Engine;
 using Quizzal.Framework.Singletons;
 using Quizzal.GameFlow.Flow;
 using Quizzal.Framework.Logging;
+using Quizzal.GameFlow.Profiles;
 
 namespace Quizzal.Services;
 

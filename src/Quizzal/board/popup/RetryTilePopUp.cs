@@ -1,6 +1,6 @@
 using Engine;
-
 using Quizzal.GameFlow.Profiles;
+
 namespace Quizzal.Board.PopUp;
 
 /// <summary>

@@ -1,8 +1,8 @@
 using Engine;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Loading;
-
 using Quizzal.GameFlow.Scenes;
+
 namespace Quizzal.GameFlow.Flow;
 
 // Scene names, scene changes and the one-shot callback run on the new active scene.

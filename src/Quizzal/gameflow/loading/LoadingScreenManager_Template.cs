@@ -1,8 +1,8 @@
 using System.Collections;
 using Engine;
 using Quizzal.Framework.Logging;
-
 using Quizzal.GameFlow.Scenes;
+
 namespace Quizzal.GameFlow.Loading;
 
 /// <summary>

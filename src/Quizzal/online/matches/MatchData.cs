@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Engine;
+using Quizzal.GameFlow.Profiles;
 
 namespace Quizzal.Online.Matches;
 

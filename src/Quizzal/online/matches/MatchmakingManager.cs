@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Online.Tree;
 using Engine;
 using Platform.Database;

@@ -1,5 +1,6 @@
 using Engine;
 using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Online.Database;
 
 namespace Quizzal.Online.Users;

@@ -5,6 +5,7 @@ using Engine.UI;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Services.Seams;
 using Quizzal.UI.Buttons;
 using Quizzal.UI.Localization;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine;
 using Engine.UI;
 using Quizzal.Framework.Logging;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.UI;
 
 namespace Quizzal.Rewards.Chest;

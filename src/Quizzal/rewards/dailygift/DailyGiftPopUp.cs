@@ -3,6 +3,7 @@ using Engine;
 using Engine.UI;
 using Quizzal.GameFlow.Flow;
 using Quizzal.Framework.Logging;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Services.Seams;
 using Quizzal.Trivia.PopUps;

@@ -2,6 +2,7 @@ using Engine;
 using Engine.UI;
 using Microsoft.Xna.Framework;
 using Quizzal.GameFlow.Currency;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Rewards.Shop;
 using Quizzal.Trivia.PopUps;
 using Quizzal.UI.PopUps;

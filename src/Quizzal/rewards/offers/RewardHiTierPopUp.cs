@@ -5,6 +5,7 @@ using Quizzal.Ads;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Services;

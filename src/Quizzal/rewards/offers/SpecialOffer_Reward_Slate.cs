@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.UI;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.UI;
 
 namespace Quizzal.Rewards.Offers;

@@ -1,3 +1,4 @@
+using Quizzal.GameFlow.Profiles;
 namespace Quizzal.Rewards.Quests;
 
 /// <summary>The game's quest.</summary>

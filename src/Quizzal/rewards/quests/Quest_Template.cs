@@ -1,5 +1,6 @@
 using Engine.Serialization;
 using Quizzal.Framework.Logging;
+using Quizzal.GameFlow.Profiles;
 
 namespace Quizzal.Rewards.Quests;
 

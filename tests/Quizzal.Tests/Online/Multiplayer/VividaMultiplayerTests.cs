@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Online;
 using Quizzal.Online.Database;
 using Quizzal.Online.Leaderboard;

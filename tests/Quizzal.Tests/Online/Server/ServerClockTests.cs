@@ -1,5 +1,6 @@
 using System.Net;
 using Engine;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Services;
 using Quizzal.Tests.EndToEnd;
 using Quizzal.Tests.Online.Database;

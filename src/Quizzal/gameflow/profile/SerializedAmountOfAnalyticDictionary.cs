@@ -1,6 +1,6 @@
 using Quizzal.Framework.Data;
 
-namespace Quizzal.Services;
+namespace Quizzal.GameFlow.Profiles;
 
 /// <summary>Counters by analytics event name ("SessionAmount", "Rewarded_X"...), kept in the profile.</summary>
 [Serializable]

@@ -2,7 +2,7 @@ using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.RemoteConfig;
 
-namespace Quizzal.Rewards;
+namespace Quizzal.GameFlow.Profiles;
 
 // Handing a reward to the player. Kinds the features grant themselves (experience, board lives, the wheel's
 // discount, ...) pass through untouched; the profile is saved in every case.

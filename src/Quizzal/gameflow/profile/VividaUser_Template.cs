@@ -1,4 +1,4 @@
-namespace Quizzal.Online;
+namespace Quizzal.GameFlow.Profiles;
 
 /// <summary>The framework's part of an online identity: the account's id, name and picture address.</summary>
 [Serializable]

@@ -1,4 +1,4 @@
-namespace Quizzal.Online;
+namespace Quizzal.GameFlow.Profiles;
 
 /// <summary>The player's record in one tournament.</summary>
 [Serializable]

@@ -2,7 +2,7 @@ using Engine;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.RemoteConfig;
 
-namespace Quizzal.Rewards;
+namespace Quizzal.GameFlow.Profiles;
 
 /// <summary>
 /// One prize of the game: its kind, the amount, and the factor applied after a rewarded video. Records read from

@@ -1,4 +1,4 @@
-namespace Quizzal.Online;
+namespace Quizzal.GameFlow.Profiles;
 
 /// <summary>Finding a user in a list by id.</summary>
 public static class VividaUserLookups

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Quizzal.Framework.Logging;
 
-namespace Quizzal.Rewards;
+namespace Quizzal.GameFlow.Profiles;
 
 // The compact reward strings of the loot tables: "20;1;0;5" (coins; hint; energy; experience), "50c150" (a kind
 // letter between the normal and the video amount) or a bare number of coins. Malformed strings never throw: they

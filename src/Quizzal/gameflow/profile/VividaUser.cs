@@ -1,7 +1,7 @@
 using System.Globalization;
 using Quizzal.GameFlow.Flow;
 
-namespace Quizzal.Online;
+namespace Quizzal.GameFlow.Profiles;
 
 /// <summary>The player's online identity record, kept in the profile as <c>User</c>.</summary>
 [Serializable]

@@ -1,7 +1,7 @@
 using Engine.Serialization;
 using Quizzal.Framework.Data;
 
-namespace Quizzal.Services;
+namespace Quizzal.GameFlow.Profiles;
 
 /// <summary>One moment seen three ways: online time in GMT and in the device's zone, and the device clock.</summary>
 [Serializable]
@@ -24,9 +24,6 @@ public class TimeState : ISerializationCallbackReceiver
         LocalTime = localtime;
         OfflineTime = offlinetime;
     }
-
-    /// <summary>A state of online times, seen now on the device clock.</summary>
-    public TimeState(DateTime gmttime, DateTime localtime) : this(gmttime, localtime, TimeSystem.LocalClock()) { }
 
     public TimeState(TimeState other) : this(other.GMTTime, other.LocalTime, other.OfflineTime) { }
 
