@@ -50,6 +50,7 @@ internal static class RunState
         (GameFlow.Flow.GameFlow_Template.ResetRun, [typeof(GameFlow.Flow.GameFlow_Template)]),
         (GameFlow.Loading.LoadingScreenManager_Template.ResetRun, [typeof(GameFlow.Loading.LoadingScreenManager_Template)]),
         (GameFlow.Loading.LoadingScreenManager.ResetRun, [typeof(GameFlow.Loading.LoadingScreenManager)]),
+        (GameFlow.Profiles.RunNoAds.ResetRun, [typeof(GameFlow.Profiles.RunNoAds)]),
         (GameFlow.RemoteConfig.RemoteConfigManager_Template.ResetRun, [typeof(GameFlow.RemoteConfig.RemoteConfigManager_Template)]),
 
         // Board
@@ -78,7 +79,6 @@ internal static class RunState
         (Ads.Extras.AdMediationExtraManager.ResetRun, [typeof(Ads.Extras.AdMediationExtraManager)]),
         (Ads.Extras.HeaderBiddingSettings.ResetRun, [typeof(Ads.Extras.HeaderBiddingSettings)]),
         (Ads.Extras.HeaderBiddingExtra.ResetRun, [typeof(Ads.Extras.HeaderBiddingExtra)]),
-        (Ads.CMP_Action_NoAds.ResetRun, [typeof(Ads.CMP_Action_NoAds)]),
         (Ads.Consent.VividaCMPManager.ResetRun, [typeof(Ads.Consent.VividaCMPManager)]),
         (Ads.Consent.UI.VividaCMP_PopUp.ResetRun, [typeof(Ads.Consent.UI.VividaCMP_PopUp)]),
         (Ads.Consent.GoogleCMPAndroid.ResetRun, [typeof(Ads.Consent.GoogleCMPAndroid)]),

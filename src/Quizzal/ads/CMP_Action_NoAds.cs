@@ -1,4 +1,5 @@
 using Quizzal.Ads.Consent.Actions;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig.Models;
 
 namespace Quizzal.Ads;
@@ -8,11 +9,9 @@ public sealed class CMP_Action_NoAds(CMP_ActionData data, CMP_Response response)
 {
     public const string TYPE = "noads";
 
-    public static bool NoAds { get; set; }
+    public static bool NoAds { get => RunNoAds.Active; set => RunNoAds.Active = value; }
 
     public override bool Repeatable => false;
 
     protected override void doAction() => NoAds = true;
-
-    internal static void ResetRun() => NoAds = false;
 }

@@ -1,4 +1,5 @@
 using Quizzal.Framework.Events;
+using Quizzal.GameFlow.Profiles;
 
 namespace Quizzal.Ads;
 

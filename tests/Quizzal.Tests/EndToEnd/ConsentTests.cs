@@ -6,6 +6,7 @@ using Quizzal.Ads.Consent;
 using Quizzal.Ads.Consent.Actions;
 using Quizzal.Ads.Consent.UI;
 using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Services.Seams;
 
 namespace Quizzal.Tests.EndToEnd;

@@ -170,7 +170,7 @@ public partial class Profile : Profile_Template, IDatabaseProfile
     /// <summary>Ads stay away while ads are paid off or the consent layer's no-ads action is set.</summary>
     public bool NoAds
     {
-        get => CMP_Action_NoAds.NoAds || noAds;
+        get => RunNoAds.Active || noAds;
         set => noAds = value;
     }
 

@@ -1,4 +1,5 @@
 using Quizzal.Ads;
+using Quizzal.GameFlow.Profiles;
 
 namespace Quizzal.Services.Seams;
 

@@ -1,4 +1,4 @@
-namespace Quizzal.Ads.Consent;
+namespace Quizzal.GameFlow.RemoteConfig.Consent;
 
 /// <summary>
 /// Region codes: a country ("US") or a country, "-" and a subregion ("US-CA"), compared as exact, case-sensitive

@@ -1,4 +1,4 @@
-namespace Quizzal.Ads.Consent;
+namespace Quizzal.GameFlow.RemoteConfig.Consent;
 
 /// <summary>How the player's region code stands to a rule's code.</summary>
 public enum RegionComparison

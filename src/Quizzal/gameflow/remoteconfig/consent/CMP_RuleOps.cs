@@ -1,6 +1,6 @@
 using Quizzal.GameFlow.RemoteConfig.Models;
 
-namespace Quizzal.Ads.Consent;
+namespace Quizzal.GameFlow.RemoteConfig.Consent;
 
 /// <summary>What the consent engine asks of a rule of the "CMP" configuration.</summary>
 public static class CMP_RuleOps

@@ -1,4 +1,4 @@
-namespace Quizzal.Ads;
+namespace Quizzal.GameFlow.Profiles;
 
 /// <summary>The answer to the older consent question, kept in the profile until the consent manager takes it over.</summary>
 public enum GDPRAnswerEnum

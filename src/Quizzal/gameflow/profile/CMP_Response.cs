@@ -1,4 +1,5 @@
-namespace Quizzal.Ads;
+using Quizzal.GameFlow.RemoteConfig.Consent;
+namespace Quizzal.GameFlow.Profiles;
 
 /// <summary>One consent answer, copied by value.</summary>
 [Serializable]
@@ -29,7 +30,7 @@ public struct CMP_Response
     /// </summary>
     public static CMP_Response CreateResponse(string alias, int response, string[]? ruleRegions, string regionApp, string userRegion, bool forcePermanent)
     {
-        bool permanent = forcePermanent || Consent.CMPUtils.DoesCodeHasRegion(userRegion) || ruleRegions is null || ruleRegions.Length == 0
+        bool permanent = forcePermanent || CMPUtils.DoesCodeHasRegion(userRegion) || ruleRegions is null || ruleRegions.Length == 0
             || ruleRegions.Contains(userRegion, StringComparer.Ordinal)
             || !ruleRegions.Any(code => !string.IsNullOrEmpty(userRegion) && code.StartsWith(userRegion + "-", StringComparison.Ordinal));
         return new CMP_Response

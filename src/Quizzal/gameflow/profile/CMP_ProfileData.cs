@@ -1,7 +1,8 @@
 using Quizzal.Ads.Consent;
+using Quizzal.GameFlow.RemoteConfig.Consent;
 using Quizzal.GameFlow.RemoteConfig.Models;
 
-namespace Quizzal.Ads;
+namespace Quizzal.GameFlow.Profiles;
 
 /// <summary>The consent answers kept in the player's profile: at most one per rule alias, and which one is current.</summary>
 [Serializable]
