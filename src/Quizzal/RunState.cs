@@ -86,7 +86,7 @@ internal static class RunState
         (Ads.Consent.Actions.CMP_Action_MaxCCPAConsent.ResetRun, [typeof(Ads.Consent.Actions.CMP_Action_MaxCCPAConsent)]),
         (Ads.Consent.Actions.CMP_Action_SetTagForChildDirectedTreatment_COPPA.ResetRun, [typeof(Ads.Consent.Actions.CMP_Action_SetTagForChildDirectedTreatment_COPPA)]),
         (Ads.Consent.Actions.CMP_Action_SetTagForUnderAgeOfConsent_GDPR.ResetRun, [typeof(Ads.Consent.Actions.CMP_Action_SetTagForUnderAgeOfConsent_GDPR)]),
-        (Rewards.QuestProfile.ResetRun, [typeof(Rewards.QuestProfile)]),
+        (GameFlow.Profiles.Quests.QuestProfile.ResetRun, [typeof(GameFlow.Profiles.Quests.QuestProfile)]),
         (Rewards.Shop.IAPMarketManager_Template.ResetRun, [typeof(Rewards.Shop.IAPMarketManager_Template)]),
         (Rewards.Shop.IAPMarketManager.ResetRun, [typeof(Rewards.Shop.IAPMarketManager)]),
         (Rewards.Shop.IAPManager.ResetRun, [typeof(Rewards.Shop.IAPManager)]),

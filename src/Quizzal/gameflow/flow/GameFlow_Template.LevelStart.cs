@@ -1,5 +1,4 @@
 using Engine;
-using Quizzal.Board;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.Level;

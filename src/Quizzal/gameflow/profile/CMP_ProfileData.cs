@@ -1,4 +1,3 @@
-using Quizzal.Ads.Consent;
 using Quizzal.GameFlow.RemoteConfig.Consent;
 using Quizzal.GameFlow.RemoteConfig.Models;
 

@@ -1,5 +1,4 @@
 using Engine;
-using Quizzal.Board;
 using Quizzal.Framework.Extensions;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Services;

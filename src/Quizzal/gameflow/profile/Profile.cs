@@ -1,17 +1,14 @@
 using Engine.Serialization;
 using Microsoft.Xna.Framework;
-using Quizzal.Ads;
-using Quizzal.Board;
 using Quizzal.Framework.Data;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.History;
+using Quizzal.GameFlow.Profiles.Quests;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.GameFlow.RemoteConfig.Models;
-using Quizzal.Online;
-using Quizzal.Rewards;
 
 namespace Quizzal.GameFlow.Profiles;
 

@@ -3,7 +3,6 @@ using Quizzal.Framework.Logging;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.RemoteConfig;
-using Quizzal.Rewards;
 
 namespace Quizzal.GameFlow.Profiles;
 

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Quizzal.Framework.Extensions;
+using Quizzal.GameFlow.Profiles.Quests;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.Services;
 using Quizzal.Services.Seams;

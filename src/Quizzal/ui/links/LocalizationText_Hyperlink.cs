@@ -1,9 +1,9 @@
 using System.Collections;
 using Engine;
 using Engine.UI;
+using Quizzal.Services.Seams;
 using Quizzal.UI.Helpers;
 using Quizzal.UI.Localization;
-using Quizzal.Services.Seams;
 
 namespace Quizzal.UI.Links;
 

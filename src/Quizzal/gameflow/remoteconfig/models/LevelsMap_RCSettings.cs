@@ -1,5 +1,4 @@
 using Quizzal.GameFlow.Profiles;
-using Quizzal.Rewards;
 
 namespace Quizzal.GameFlow.RemoteConfig.Models;
 

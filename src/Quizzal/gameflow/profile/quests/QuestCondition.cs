@@ -1,4 +1,4 @@
-namespace Quizzal.Rewards.Quests;
+namespace Quizzal.GameFlow.Profiles.Quests;
 
 /// <summary>
 /// The game's conditions: the kind names, and the count of actions towards the target that every kind keeps.

@@ -2,7 +2,7 @@ using Engine.Serialization;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Profiles;
 
-namespace Quizzal.Rewards.Quests;
+namespace Quizzal.GameFlow.Profiles.Quests;
 
 /// <summary>
 /// A quest: its number, kind, texts and rewards, whether it was completed and collected, and its conditions.

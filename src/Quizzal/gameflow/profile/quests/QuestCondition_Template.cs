@@ -1,7 +1,7 @@
 using Engine.Serialization;
 using Quizzal.Framework.Logging;
 
-namespace Quizzal.Rewards.Quests;
+namespace Quizzal.GameFlow.Profiles.Quests;
 
 /// <summary>
 /// One counted goal of a quest: its source row, the quest it belongs to, its texts, its target and whether it was
@@ -146,12 +146,6 @@ public abstract class QuestCondition_Template
     public void ValidateNoEvent(ValidateParameters parameters)
     {
         if (!_isCompleted && Validate_Condition(parameters)) _isCompleted = true;
-    }
-
-    /// <summary>Counts one action with the parameters the quest manager makes for this kind; nothing without a manager or factory.</summary>
-    public void Validate_NoParameter()
-    {
-        if (QuestManager.i?.GetParametersOfType(_Type) is { } factory) Validate(factory());
     }
 
     /// <summary>Counts the action; true when the count has reached the target.</summary>

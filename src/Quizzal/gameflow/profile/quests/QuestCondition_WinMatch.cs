@@ -1,4 +1,4 @@
-namespace Quizzal.Rewards.Quests;
+namespace Quizzal.GameFlow.Profiles.Quests;
 
 /// <summary>Counts the online matches won.</summary>
 [Serializable]

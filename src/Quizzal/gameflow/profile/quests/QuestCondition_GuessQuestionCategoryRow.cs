@@ -1,4 +1,4 @@
-namespace Quizzal.Rewards.Quests;
+namespace Quizzal.GameFlow.Profiles.Quests;
 
 /// <summary>Counts levels won in a row in one question category; a level lost starts the count again.</summary>
 [Serializable]

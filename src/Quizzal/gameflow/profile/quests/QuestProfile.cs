@@ -1,7 +1,8 @@
+using System.Globalization;
+using Engine;
 using Quizzal.GameFlow.Profiles;
-using Quizzal.Rewards.Quests;
 
-namespace Quizzal.Rewards;
+namespace Quizzal.GameFlow.Profiles.Quests;
 
 /// <summary>
 /// The player's quest state, saved inside the profile as <c>Quests</c>. A quest's conditions are kept here, one list
@@ -85,6 +86,29 @@ public class QuestProfile : QuestProfile_Template
         rematchList?.Clear();
         hintTypeList?.Clear();
     }
+
+    /// <summary>
+    /// <paramref name="Type"/> followed by <paramref name="ID"/>, unless a quest of the current profile already
+    /// has that id: then <paramref name="Type"/> followed by a random number from 1 to 999, drawn until unused.
+    /// </summary>
+    public static string GenerateUniqueID(string Type, int ID)
+    {
+        string candidate = Type + ID.ToString(CultureInfo.InvariantCulture);
+        while (CheckUniqueID(candidate)) candidate = Type + GameRandom.Range(1, 1000).ToString(CultureInfo.InvariantCulture);
+        return candidate;
+    }
+
+    /// <summary>Whether an active or completed quest of the current profile has this unique id; false without a profile.</summary>
+    public static bool CheckUniqueID(string uniqueID)
+    {
+        var state = QuestProfile.Current();
+        if (state is null) return false;
+        return Holds(state.isActiveQuestEmpty ? null : state.ActiveQuestList, uniqueID)
+            || Holds(state.isCompletedQuestListEmpty ? null : state.CompletedQuestList, uniqueID);
+    }
+
+    private static bool Holds(List<Quest>? quests, string uniqueID) =>
+        quests is not null && quests.Exists(quest => quest is not null && quest.UniqueID == uniqueID);
 
     internal static void ResetRun() => Current = static () => Profile.Current?.Quests;
 }

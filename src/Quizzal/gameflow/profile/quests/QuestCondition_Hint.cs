@@ -1,4 +1,4 @@
-namespace Quizzal.Rewards.Quests;
+namespace Quizzal.GameFlow.Profiles.Quests;
 
 /// <summary>Counted hints used. An old kind: stored lists keep it, but no quest is given one and nothing validates it.</summary>
 [Serializable]

@@ -1,4 +1,4 @@
-namespace Quizzal.Rewards.Quests;
+namespace Quizzal.GameFlow.Profiles.Quests;
 
 /// <summary>How a levels-path quest tile looks: not reached yet, under way, or done.</summary>
 public enum QuestStateEnum

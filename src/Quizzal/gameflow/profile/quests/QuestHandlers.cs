@@ -1,4 +1,4 @@
-namespace Quizzal.Rewards.Quests;
+namespace Quizzal.GameFlow.Profiles.Quests;
 
 /// <summary>
 /// The handlers of one quest event, in the order they were added. A handler already held is not added again, and a

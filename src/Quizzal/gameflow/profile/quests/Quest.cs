@@ -1,5 +1,5 @@
 using Quizzal.GameFlow.Profiles;
-namespace Quizzal.Rewards.Quests;
+namespace Quizzal.GameFlow.Profiles.Quests;
 
 /// <summary>The game's quest.</summary>
 [Serializable]

@@ -1,6 +1,6 @@
 using Engine.Serialization;
 
-namespace Quizzal.Rewards.Quests;
+namespace Quizzal.GameFlow.Profiles.Quests;
 
 /// <summary>The player's quests: those under way and those completed.</summary>
 [Serializable]

@@ -1,4 +1,4 @@
-namespace Quizzal.Rewards.Quests;
+namespace Quizzal.GameFlow.Profiles.Quests;
 
 /// <summary>What an action hands to a condition's count: kinds read <see cref="ParameterInt1"/> (an amount) and <see cref="ParameterString1"/> (a name).</summary>
 [Serializable]

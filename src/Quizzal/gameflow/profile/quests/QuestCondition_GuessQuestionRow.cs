@@ -1,4 +1,4 @@
-namespace Quizzal.Rewards.Quests;
+namespace Quizzal.GameFlow.Profiles.Quests;
 
 /// <summary>Counts levels won in a row; a level lost starts the count again.</summary>
 [Serializable]
