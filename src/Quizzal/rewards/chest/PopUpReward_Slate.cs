@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Engine.UI;
+using Quizzal.Framework.Images;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.UI;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.UI;
+using Quizzal.Framework.Images;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.UI;
 

@@ -198,7 +198,7 @@ public class RewardPanel : Component
     public void ShowIconImages(string rewardID, string? spriteKey)
     {
         var key = string.IsNullOrEmpty(spriteKey) ? rewardID : spriteKey;
-        var sprite = Quizzal.UI.ImageDictionary.GetImage(key);
+        var sprite = Quizzal.Framework.Images.ImageDictionary.GetImage(key);
         if (normalIcon is not null) normalIcon.Sprite = sprite;
         if (rewardedIcon is not null) rewardedIcon.Sprite = sprite;
     }

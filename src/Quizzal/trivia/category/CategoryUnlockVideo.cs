@@ -2,6 +2,7 @@ using Engine;
 using Engine.UI;
 using Quizzal.Services.Seams;
 using Quizzal.Trivia.PopUps;
+using Quizzal.UI.PopUps;
 
 namespace Quizzal.Trivia.Category;
 

@@ -107,7 +107,7 @@ public static class LevelsMapPopUpTemplate
         bar.barWidth = 688f;
         bar.totalLevelsAmount = Plain("BarAmount", track.Transform, "", 44, ColorF.White);
         bar.totalLevelsAmount.RectTransform.Stretch();
-        var chest = At(MapLook.Picture("RewardImage", panel, Quizzal.UI.ImageDictionary.GetImage(AnimatedBarUI.CHEST_IMAGE) ?? PopUpLook.Rounded, ColorF.White), 340f, 10f, 130f, 130f);
+        var chest = At(MapLook.Picture("RewardImage", panel, Quizzal.Framework.Images.ImageDictionary.GetImage(AnimatedBarUI.CHEST_IMAGE) ?? PopUpLook.Rounded, ColorF.White), 340f, 10f, 130f, 130f);
         bar.rewardImage = chest;
         var frame = At(PopUpLook.Panel("RewardAmountFrame", chest.Transform, PopUpLook.Gold), 0f, -60f, 110f, 48f);
         frame.RaycastTarget = false;
@@ -146,7 +146,7 @@ public static class LevelsMapPopUpTemplate
         popUp.retryText = caption;
         var energy = At(PopUpLook.Panel("EnergyBadge", restart.Transform, MapLook.Track), 215f, 45f, 110f, 56f);
         energy.RaycastTarget = false;
-        At(MapLook.Picture("EnergyIcon", energy.Transform, Quizzal.UI.ImageDictionary.GetImage("Energy") ?? PopUpLook.Rounded, ColorF.White), -24f, 0f, 44f, 44f);
+        At(MapLook.Picture("EnergyIcon", energy.Transform, Quizzal.Framework.Images.ImageDictionary.GetImage("Energy") ?? PopUpLook.Rounded, ColorF.White), -24f, 0f, 44f, 44f);
         At(Plain("EnergyCost", energy.Transform, "1", 34, PopUpLook.Gold), 26f, 0f, 44f, 48f);
         popUp.energyGO = energy.GameObject;
         popUp.videoAdGO = VideoBadge(restart.Transform);

@@ -1,4 +1,4 @@
-namespace Quizzal.Trivia;
+namespace Quizzal.GameFlow.Level;
 
 /// <summary>The two players of a two-player game on one device.</summary>
 public enum PlayerType

@@ -2,7 +2,7 @@ using Engine;
 using Microsoft.Xna.Framework;
 using Quizzal.Framework.Logging;
 
-namespace Quizzal.UI;
+namespace Quizzal.Framework.Images;
 
 /// <summary>
 /// Pictures and colours by text key, so records keep a key ("flag_fr") and the picture is found when it is drawn.

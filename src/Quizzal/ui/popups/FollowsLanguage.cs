@@ -2,7 +2,7 @@ using Engine;
 using Engine.UI;
 using Quizzal.UI.Localization;
 
-namespace Quizzal.Trivia.PopUps;
+namespace Quizzal.UI.PopUps;
 
 /// <summary>
 /// Keeps a pop-up's fixed text in the selected language: its label shows the translation of <see cref="Key"/>
@@ -18,9 +18,9 @@ public sealed class FollowsLanguage : Component
 
     public FollowsLanguage() => _onChange = _ => Show();
 
-    protected override void OnEnable() => Localization.ListenAndTranslate(_onChange);
+    protected override void OnEnable() => Localization.Localization.ListenAndTranslate(_onChange);
 
-    protected override void OnDisable() => Localization.OnLanguageChange -= _onChange;
+    protected override void OnDisable() => Localization.Localization.OnLanguageChange -= _onChange;
 
     private void Show()
     {

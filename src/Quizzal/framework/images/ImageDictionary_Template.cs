@@ -1,7 +1,7 @@
 using Engine;
 using Quizzal.Framework.Modules;
 
-namespace Quizzal.UI;
+namespace Quizzal.Framework.Images;
 
 /// <summary>
 /// The settings record "ImageDictionary": pictures and colours by text key. The module of that name loads it at

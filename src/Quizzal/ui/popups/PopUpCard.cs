@@ -7,7 +7,7 @@ using Quizzal.UI.Localization;
 using Quizzal.UI.Panels;
 using Quizzal.UI.PopUps;
 
-namespace Quizzal.Trivia.PopUps;
+namespace Quizzal.UI.PopUps;
 
 /// <summary>
 /// The shared build of the level-end pop-ups: a dimmed full-screen canvas with one rounded purple card in the
@@ -104,7 +104,7 @@ public static class PopUpCard
     /// <summary>The translation of <paramref name="key"/>, or <paramref name="fallback"/> while the table has no row for it.</summary>
     public static string Say(string key, string fallback)
     {
-        string text = Localization.TranslateNoError(key);
+        string text = Localization.Localization.TranslateNoError(key);
         return text == key || string.IsNullOrEmpty(text) ? fallback : text;
     }
 

@@ -1,4 +1,4 @@
-namespace Quizzal.UI;
+namespace Quizzal.Framework.Display;
 
 /// <summary>The screen orientation.</summary>
 public enum Orientation

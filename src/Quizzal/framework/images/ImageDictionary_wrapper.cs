@@ -1,4 +1,4 @@
-namespace Quizzal.UI;
+namespace Quizzal.Framework.Images;
 
 /// <summary>A named picture table, for the authoring tools.</summary>
 [Serializable]

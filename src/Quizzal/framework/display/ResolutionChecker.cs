@@ -3,7 +3,7 @@ using Engine.UI;
 using Quizzal.Framework.Logging;
 using Quizzal.Framework.Singletons;
 
-namespace Quizzal.UI;
+namespace Quizzal.Framework.Display;
 
 /// <summary>
 /// Watches the screen's size and derives the game's orientation from it: every size change is announced once, and

@@ -1,7 +1,7 @@
 using Quizzal.Framework.Events;
 using Quizzal.GameFlow.Profiles;
 
-namespace Quizzal.Rewards;
+namespace Quizzal.GameFlow.Flow;
 
 /// <summary>The chest pop-up has closed.</summary>
 public sealed class GEvent_ChestPopUp_Closed : GEvent<GEvent_ChestPopUp_Closed>

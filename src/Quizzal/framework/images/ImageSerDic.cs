@@ -1,6 +1,6 @@
 using Quizzal.Framework.Data;
 
-namespace Quizzal.UI;
+namespace Quizzal.Framework.Images;
 
 /// <summary>Picture key to the resource name of its picture ("Images/Rewards/coin").</summary>
 [Serializable]

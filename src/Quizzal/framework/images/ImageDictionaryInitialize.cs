@@ -1,7 +1,7 @@
 using Quizzal.Framework.Modules;
 using Quizzal.Framework.Startup;
 
-namespace Quizzal.UI;
+namespace Quizzal.Framework.Images;
 
 /// <summary>The module "ImageDictionary": loads the picture and colour record at start.</summary>
 public sealed class ImageDictionaryInitialize : VividaInitializer

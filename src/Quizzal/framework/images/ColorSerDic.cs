@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework;
 using Quizzal.Framework.Data;
 
-namespace Quizzal.UI;
+namespace Quizzal.Framework.Images;
 
 /// <summary>Colour key to its colour.</summary>
 [Serializable]
