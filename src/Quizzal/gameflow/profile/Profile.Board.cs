@@ -1,7 +1,6 @@
 using Engine;
 using Quizzal.Framework.Extensions;
 using Quizzal.GameFlow.RemoteConfig;
-using Quizzal.Services;
 
 namespace Quizzal.GameFlow.Profiles;
 
@@ -45,7 +44,7 @@ public partial class Profile
     /// <summary>Opens a tile, making a further page first when the board may grow to it.</summary>
     public void UnlockTile(int tileID)
     {
-        SendOrQueue(() => Analytics.LaunchBoardStart(tileID));
+        SendOrQueue(() => new GEvent_BoardTile { TileID = tileID }.FireEvent());
         var tiles = BoardLevelHistory;
         int numTiles = RemoteConfigManager.BoardLevelsPathSettings.NUM_TILES;
         if ((tiles.Count == 0 || tileID > tiles[^1].ID) && (numTiles <= 0 || tileID < numTiles)) GenerateTiles();
@@ -63,17 +62,18 @@ public partial class Profile
         if (tile is null) return;
         tile.CompleteLevel(levelID);
         if (!tile.IsTileCompleted()) return;
-        SendOrQueue(() => Analytics.LaunchBoardWin(tileID));
+        SendOrQueue(() => new GEvent_BoardTile { TileID = tileID, Won = true }.FireEvent());
         tile.CalculateState();
         UnlockTile(tileID + 1);
     }
 
     private TileState? FindTile(int tileID) => boardTileHistory?.GetTileStateByID(tileID);
 
-    // Board events raised before the analytics component exists wait for the game flow's start routine.
+    // Board events raised before anyone listens (the analytics start after the profile loads) wait for the game
+    // flow's start routine.
     private void SendOrQueue(Action send)
     {
-        if (Analytics_Template.i is null) BoardInitActions += send;
+        if (!GEvent_BoardTile.Heard) BoardInitActions += send;
         else send();
     }
 }

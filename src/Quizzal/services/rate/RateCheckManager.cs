@@ -11,7 +11,7 @@ using Quizzal.Services.Seams;
 using Quizzal.UI.Dialogs;
 using Quizzal.UI.PopUps;
 using Engine;
-using static Quizzal.Trivia.Controller.GameController_Template;
+using Quizzal.GameFlow.Level;
 
 namespace Quizzal.Services.Rate;
 

@@ -1,5 +1,5 @@
 using Quizzal.Services.Seams;
-using static Quizzal.Trivia.Controller.GameController_Template;
+using Quizzal.GameFlow.Level;
 
 namespace Quizzal.Services.Rate;
 
