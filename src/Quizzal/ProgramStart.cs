@@ -1,4 +1,4 @@
-using Quizzal.Ads;
+using Quizzal.Ads.Manager;
 using Quizzal.Framework.Backend;
 using Quizzal.Framework.Device;
 using Quizzal.Framework.Images;

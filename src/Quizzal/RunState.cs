@@ -66,13 +66,13 @@ internal static class RunState
         (Board.Menu.MenuController.ResetRun, [typeof(Board.Menu.MenuController)]),
 
         // Ads, rewards, services
-        (Ads.AdManager_Template.ResetRun, [typeof(Ads.AdManager_Template)]),
-        (Ads.AdManager.ResetRun, [typeof(Ads.AdManager)]),
-        (Ads.SmartRewardedVideo.ResetRun, [typeof(Ads.SmartRewardedVideo)]),
+        (Ads.Manager.AdManager_Template.ResetRun, [typeof(Ads.Manager.AdManager_Template)]),
+        (Ads.Manager.AdManager.ResetRun, [typeof(Ads.Manager.AdManager)]),
+        (Ads.Rewarded.SmartRewardedVideo.ResetRun, [typeof(Ads.Rewarded.SmartRewardedVideo)]),
         (Ads.Coins.CurrencyAdsPopUp.ResetRun, [typeof(Ads.Coins.CurrencyAdsPopUp)]),
-        (Ads.BannerSpace_Changer.ResetRun, [typeof(Ads.BannerSpace_Changer)]),
+        (Ads.Manager.BannerSpace_Changer.ResetRun, [typeof(Ads.Manager.BannerSpace_Changer)]),
         (Ads.Modules.AdModulesManager.ResetRun, [typeof(Ads.Modules.AdModulesManager)]),
-        (Ads.AdPreloader.ResetRun, [typeof(Ads.AdPreloader)]),
+        (Ads.Manager.AdPreloader.ResetRun, [typeof(Ads.Manager.AdPreloader)]),
         (Ads.Modules.AppOpenModule.ResetRun, [typeof(Ads.Modules.AppOpenModule)]),
         (Ads.Modules.InterstitialModule.ResetRun, [typeof(Ads.Modules.InterstitialModule)]),
         (Ads.Modules.RewardedsModule.ResetRun, [typeof(Ads.Modules.RewardedsModule)]),

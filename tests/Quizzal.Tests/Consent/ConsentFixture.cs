@@ -1,6 +1,5 @@
 using Engine;
 using Platform.Native;
-using Quizzal.Ads;
 using Quizzal.Ads.Consent;
 using Quizzal.Ads.Consent.UI;
 using Quizzal.GameFlow.Profiles;

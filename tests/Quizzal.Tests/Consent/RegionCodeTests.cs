@@ -1,4 +1,3 @@
-using Quizzal.Ads;
 using Quizzal.Ads.Consent;
 using Quizzal.Ads.Consent.Actions;
 using Quizzal.GameFlow.Profiles;

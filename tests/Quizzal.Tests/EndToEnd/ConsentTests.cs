@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Platform.Ads;
 using Platform.Backend;
-using Quizzal.Ads;
+using Quizzal.Ads.Manager;
 using Quizzal.Ads.Consent;
 using Quizzal.Ads.Consent.Actions;
 using Quizzal.Ads.Consent.UI;

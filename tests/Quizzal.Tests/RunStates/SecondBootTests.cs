@@ -1,6 +1,6 @@
 using Engine;
 using Platform.Backend;
-using Quizzal.Ads;
+using Quizzal.Ads.Consent.Actions;
 using Quizzal.Framework.Events;
 using Quizzal.Framework.Modules;
 using Quizzal.GameFlow.Currency;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Quizzal.Ads.Manager;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.Rewards;
 using Quizzal.Services.Seams;

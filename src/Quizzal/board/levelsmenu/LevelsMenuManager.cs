@@ -48,7 +48,7 @@ public class LevelsMenuManager : Component
             flow.OnAndroidBackButtonPress += AndroidBackButtonPressed;
         }
         GameServices.Current.Ads.Banner_Hide();
-        Quizzal.Ads.AdManager_Template.OnBannerShowCalled += HideShownBanner;
+        Quizzal.Ads.Manager.AdManager_Template.OnBannerShowCalled += HideShownBanner;
     }
 
     // No banner is shown over the board: one shown anyway is hidden again at once.
@@ -78,7 +78,7 @@ public class LevelsMenuManager : Component
         _backKeyFlow = null;
         TileButtonSlate.OnTileClicked -= TileClickedListener;
         GEvent_OpenTileLevelsMenu.UnregisterListener(OnOpenTile);
-        Quizzal.Ads.AdManager_Template.OnBannerShowCalled -= HideShownBanner;
+        Quizzal.Ads.Manager.AdManager_Template.OnBannerShowCalled -= HideShownBanner;
         GameServices.Current.Ads.Banner_Hide();
     }
 

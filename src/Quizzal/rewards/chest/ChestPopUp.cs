@@ -125,7 +125,7 @@ public sealed partial class ChestPopUp : AdvancedPopUp
         if (HandleAndroidBack && GameFlow_Template.i is { } flow) flow.NoAndroidBack = true;
         _bannerShown = GameServices.Current.Ads.Banner_Shown();
         GameServices.Current.Ads.Banner_Hide();
-        _adSceneBefore = Quizzal.Ads.AdManager.CURRENT_SCENE;
+        _adSceneBefore = Quizzal.Ads.Manager.AdManager.CURRENT_SCENE;
         GameServices.Current.Ads.AdCheck_SetScene("CHEST");
         _reclaimButton?.GameObject.SetActive(false);
         ChestShineAnim.Apply(0f);

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 using Engine.UI;
-using Quizzal.Ads;
+using Quizzal.Ads.Rewarded;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 using Engine.UI;
-using Quizzal.Ads;
+using Quizzal.Ads.Rewarded;
 using Quizzal.GameFlow.Flow;
 using Quizzal.Services.Seams;
 using Quizzal.UI.Buttons;

@@ -1,4 +1,5 @@
-using Quizzal.Ads;
+using Quizzal.Ads.Checks;
+using Quizzal.Ads.Consent;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Profiles;

@@ -1,3 +1,4 @@
+using Quizzal.Ads.Manager;
 using Quizzal.Ads;
 using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.Level;

@@ -42,7 +42,7 @@ public sealed class GameScene : ISceneBuilder
         // The night sky is the screen's background: it builds itself behind every other child, over the whole window.
         NightSky.Build(canvas.Transform, moonAndBat: false);
         // The play area stands above the strip kept for the banner.
-        var root = Quizzal.UI.PopUps.PopUpLook.Column("GameColumn", Quizzal.Ads.BannerSpace_Changer.Build(canvas.Transform));
+        var root = Quizzal.UI.PopUps.PopUpLook.Column("GameColumn", Quizzal.Ads.Manager.BannerSpace_Changer.Build(canvas.Transform));
         var ui = canvas.GameObject.AddComponent<InGameUIController>();
         // The level-end pop-ups fade the play area, not the top panel: the player watches the bar fill and the coins land.
         ui.canvasGroup = root.GameObject.AddComponent<CanvasGroup>();

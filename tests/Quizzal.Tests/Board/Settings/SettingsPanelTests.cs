@@ -1,6 +1,6 @@
 using Engine;
 using Engine.UI;
-using Quizzal.Ads;
+using Quizzal.Ads.Manager;
 using Quizzal.Board.Settings;
 using Quizzal.GameFlow.Flow;
 using Quizzal.Tests.EndToEnd;
