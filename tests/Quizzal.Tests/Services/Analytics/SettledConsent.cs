@@ -1,4 +1,3 @@
-using Quizzal.Ads;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.Services.Seams;
 
