@@ -165,7 +165,7 @@ internal static class RunState
         // Links, sharing, the rate request, local notifications, the splash and cross-promotion
         (Services.Links.Linker_Template.ResetRun, [typeof(Services.Links.Linker_Template)]),
         (Services.Notifications.NotificationController_Template.ResetRun, [typeof(Services.Notifications.NotificationController_Template)]),
-        (Services.NotificationController.ResetRun, [typeof(Services.NotificationController)]),
+        (Services.Notifications.NotificationController.ResetRun, [typeof(Services.Notifications.NotificationController)]),
         (Ads.Splash.VividaSplashVideoPlay.ResetRun, [typeof(Ads.Splash.VividaSplashVideoPlay)]),
         (Ads.CrossPromo.InternalAdsManager_Template.ResetRun, [typeof(Ads.CrossPromo.InternalAdsManager_Template)]),
         (Services.Share.Share_Template.ResetRun, [typeof(Services.Share.Share_Template)]),

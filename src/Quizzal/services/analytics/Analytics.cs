@@ -3,6 +3,7 @@ using Quizzal.Ads.Consent;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Profiles;
+using Quizzal.Services.Notifications;
 using Quizzal.Services.Seams;
 
 namespace Quizzal.Services;

@@ -5,7 +5,7 @@ using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Services.Notifications;
 
-namespace Quizzal.Services;
+namespace Quizzal.Services.Notifications;
 
 /// <summary>
 /// The game's local notifications: the remote schedule, the payload of each, and what a tap does. A notification

@@ -1,6 +1,6 @@
 using Quizzal.Framework.Data;
 
-namespace Quizzal.Services;
+namespace Quizzal.Services.Notifications;
 
 /// <summary>The payload of a scheduled local notification; it travels as the notification's data text (JSON).</summary>
 [Serializable]

@@ -1,6 +1,6 @@
 using Quizzal.Framework.Events;
 
-namespace Quizzal.Services;
+namespace Quizzal.Services.Notifications;
 
 /// <summary>The player opened the app through a local notification.</summary>
 public sealed class GEVent_Not_NotificationClicked : GEvent<GEVent_Not_NotificationClicked>
