@@ -153,7 +153,7 @@ internal static class RunState
         (UI.Localization.LocalizationTableDownload.ResetRun, [typeof(UI.Localization.LocalizationTableDownload)]),
         (UI.ParticleManager.ResetRun, [typeof(UI.ParticleManager)]),
         (UI.PopUps.PopUpBackKey.ResetRun, [typeof(UI.PopUps.PopUpBackKey)]),
-        (UI.PopUps.PopUpTemplates.ResetRun, [typeof(UI.PopUps.PopUpTemplates)]),
+        (UI.PopUps.PopUpPrefabs.ResetRun, [typeof(UI.PopUps.PopUpPrefabs)]),
         (UI.PopUps.PopUp_Template.ResetRun, [typeof(UI.PopUps.PopUp_Template)]),
         (Framework.Display.ResolutionChecker.ResetRun, [typeof(Framework.Display.ResolutionChecker)]),
         (UI.Screens.SafeAreaHelper.ResetRun, [typeof(UI.Screens.SafeAreaHelper)]),

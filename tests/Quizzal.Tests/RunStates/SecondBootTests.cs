@@ -65,7 +65,7 @@ public sealed class SecondBootTests : GameFixture
         Assert.Null(GameFlow_Template.i);
         Assert.Null(PopUp_Template.local);
         Assert.Null(CurrencyManager_Template.i);
-        Assert.Empty(PopUpTemplates.AdvancedAliases);
+        Assert.Empty(PopUpPrefabs.AdvancedAliases);
 
         GameStartup.Start();
         second.Frame(second.FrameSeconds);
@@ -81,7 +81,7 @@ public sealed class SecondBootTests : GameFixture
         Assert.NotSame(firstFlow, GameFlow_Template.i);
         Assert.NotSame(firstPopUps, PopUp_Template.local);
         Assert.NotSame(firstSound, SoundSystem.i);
-        Assert.Contains(WinPopUp.Alias, PopUpTemplates.AdvancedAliases);
+        Assert.Contains(WinPopUp.Alias, PopUpPrefabs.AdvancedAliases);
         Assert.Same(GameFlow_Template.i, GameServices.Current.LevelSessionHost);
         Assert.Empty(Errors);
     }

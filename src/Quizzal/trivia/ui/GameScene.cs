@@ -112,7 +112,7 @@ public sealed class GameScene : ISceneBuilder
     {
         var panel = Box(name + "Panel", row, PanelEdge, left, 0.56f, right, 0.95f);
         var icon = UIFactory.Create<Image>(name + "Icon", panel.Transform);
-        icon.Sprite = Resources.Load<Sprite>(Quizzal.UI.Particles.ParticlesSystemTemplates.PictureFolder + "/" + picture);
+        icon.Sprite = Resources.Load<Sprite>(Quizzal.UI.Particles.ParticlesSystemPrefabs.PictureFolder + "/" + picture);
         icon.Color = icon.Sprite is null ? Gold : ColorF.White;
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;

@@ -68,7 +68,7 @@ public class SettingsPanelTests : PlayerFixture
         ensure.CheckAlpha((index, _, alpha) => seen[index] = alpha);
         Assert.False(seen.ContainsKey(0));
         Assert.False(seen.ContainsKey(ensure.mContent!.ChildCount - 1));
-        Assert.Equal(SettingsPopUpTemplate.Languages.Length, seen.Count);
+        Assert.Equal(SettingsPopUpPrefab.Languages.Length, seen.Count);
 
         // At the far end of the list the first language lies beyond the fade distance.
         Panel.lang_scrollRect!.VerticalNormalizedPosition = 0f;

@@ -14,7 +14,7 @@ namespace Quizzal.Trivia.Map;
 /// close button, the 3 by 3 tiles, the page arrows, the reward panel with the bar and the chest, the claim
 /// button, and the retry panel over it all.
 /// </summary>
-public static class LevelsMapPopUpTemplate
+public static class LevelsMapPopUpPrefab
 {
     public const float Width = 1000f, Height = 1500f;
     public const float TileSize = 260f, TileStep = 290f;

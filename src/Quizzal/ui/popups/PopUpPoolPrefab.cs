@@ -3,7 +3,7 @@ using Engine;
 namespace Quizzal.UI.PopUps;
 
 /// <summary>The pool object's template: a camera for the pop-ups' canvases and the manager component.</summary>
-public static class PopUpPoolTemplate
+public static class PopUpPoolPrefab
 {
     public static readonly Prefab Prefab = new("PopUpPool", root =>
     {

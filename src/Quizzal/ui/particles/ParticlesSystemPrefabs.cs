@@ -9,7 +9,7 @@ namespace Quizzal.UI.Particles;
 /// The templates a "ParticleManagerSettings" record can name: a top canvas holding one manager for each kind of
 /// reward, each with its own particle picture, timings and flight curves.
 /// </summary>
-public static class ParticlesSystemTemplates
+public static class ParticlesSystemPrefabs
 {
     public const string Default = "ParticlesSystem";
 

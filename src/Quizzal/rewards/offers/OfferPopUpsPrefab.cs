@@ -11,7 +11,7 @@ using static Quizzal.Rewards.Shop.ShopLook;
 namespace Quizzal.Rewards.Offers;
 
 /// <summary>Builds the starter pack and the high-value offer: a card over the dimmed screen, rewards in a row, one main button.</summary>
-public static class OfferPopUpsTemplate
+public static class OfferPopUpsPrefab
 {
     private const float CardWidth = 940f;
 

@@ -12,7 +12,7 @@ namespace Quizzal.Rewards.Shop;
 /// Builds the shop page: its title, the close button, the player's coins (where earned coins fly to, and a tap on
 /// which offers coins for a video) and the two item cards, share above video.
 /// </summary>
-public static class MarketPopUpTemplate
+public static class MarketPopUpPrefab
 {
     public static Prefab Template() => new(IAPMarketManager.Alias, root =>
     {

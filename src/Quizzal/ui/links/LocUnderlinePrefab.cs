@@ -10,7 +10,7 @@ namespace Quizzal.UI.Links;
 /// The underline a hyperlink text copies when its scene gives none: a thin image, and over it an invisible click
 /// area as wide as the line whose button calls <see cref="LocUnderline.click"/>.
 /// </summary>
-public static class LocUnderlineTemplate
+public static class LocUnderlinePrefab
 {
     public static readonly Prefab Default = new("Underline", Build);
 

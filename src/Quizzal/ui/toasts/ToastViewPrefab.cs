@@ -12,7 +12,7 @@ namespace Quizzal.UI.Toasts;
 /// The built-in toast view ("ToastDefaultPrefab"): a rounded purple pill with a gold edge near the bottom of the
 /// screen, sized to its text, fading and rising in and fading out on real time.
 /// </summary>
-public static class ToastTemplate
+public static class ToastViewPrefab
 {
     public const string ShowBool = "Show";
     public const string ShownState = "ToastShown";

@@ -13,7 +13,7 @@ namespace Quizzal.UI.Dialogs;
 /// title, the content text or picture, and gold Ok or Yes and a lighter No button. It pops in and out through an
 /// animator on real time, so it animates while the dialog holds the game's time.
 /// </summary>
-public static class PopUpObjectTemplate
+public static class PopUpObjectPrefab
 {
     public const string ControlBool = "Open";
     public const string OpeningClip = "PopUpOpen";

@@ -8,7 +8,7 @@ namespace Quizzal.UI.PopUps;
 /// its pop-up's template from its own start-up hook (before the first scene), so the pop-up exists once the module
 /// "PopUps" has started.
 /// </summary>
-public static class PopUpTemplates
+public static class PopUpPrefabs
 {
     private static readonly Dictionary<string, Prefab> Named = WithBuiltIns(new(StringComparer.Ordinal));
     private static readonly Dictionary<string, Prefab> Advanced = new(StringComparer.Ordinal);
@@ -42,8 +42,8 @@ public static class PopUpTemplates
 
     private static Dictionary<string, Prefab> WithBuiltIns(Dictionary<string, Prefab> named)
     {
-        named[PopUp_Template.PoolPrefabName] = PopUpPoolTemplate.Prefab;
-        named[PopUpPrefab.DefaultPrefabName] = Dialogs.PopUpObjectTemplate.Prefab;
+        named[PopUp_Template.PoolPrefabName] = PopUpPoolPrefab.Prefab;
+        named[PopUpPrefab.DefaultPrefabName] = Dialogs.PopUpObjectPrefab.Prefab;
         return named;
     }
 }

@@ -13,7 +13,7 @@ namespace Quizzal.Trivia.Category;
 /// The picker's look, in canvas units at 1080x1920: the splash's deep purple, a gold title and close button, and a
 /// scrolling grid of three tiles a row, each in its category's colour with its icon and name.
 /// </summary>
-public static class CategoriesPopUpTemplate
+public static class CategoriesPopUpPrefab
 {
     public static readonly Vector2 TileSize = new(320f, 380f);
     private static readonly ColorF LockShade = new(0.05f, 0.02f, 0.12f, 0.65f);

@@ -13,7 +13,7 @@ namespace Quizzal.Board.Settings;
 /// Builds the settings page: a row per switch, the language list in a window with its arrows, and the buttons
 /// below. Each language is written in its own language, so a player can find it whatever the screen's language.
 /// </summary>
-public static class SettingsPopUpTemplate
+public static class SettingsPopUpPrefab
 {
     public static readonly (SystemLanguage Language, string Name)[] Languages =
     {
