@@ -39,7 +39,7 @@ public static class GameStartup
     internal static Services.Seams.GameServices ComposeServices()
     {
         var platform = new Platform.PlatformServices(Platform.DeviceClock.Shared, Platform.HttpSource.Shared);
-        var ads = new Ads.AdsServices();
+        var ads = new Ads.Manager.AdsServices();
         return new Services.Seams.GameServices(platform)
         {
             Ads = ads,

@@ -1,6 +1,7 @@
-using Quizzal.Ads;
+using Quizzal.Ads.Manager;
 using Quizzal.Framework.Backend;
 using Quizzal.Framework.Device;
+using Quizzal.Framework.Images;
 using Quizzal.Framework.Modules.Basic;
 using Quizzal.GameFlow.Context;
 using Quizzal.GameFlow.Currency;

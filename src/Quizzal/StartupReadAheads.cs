@@ -50,11 +50,11 @@ internal static class StartupReadAheads
         ("AnalyticsSettings", typeof(Services.AnalyticsSettings)),
         ("NotificatonSettings", typeof(Services.Notifications.NotificationSettings)),
         ("QuestSettings", typeof(Rewards.Quests.QuestSettings)),
-        ("AdSettings", typeof(Ads.AdSettings)),
-        ("AppOpenConfigs", typeof(Ads.AdSettings_AppOpen)),
-        ("BannerConfigs", typeof(Ads.AdSettings_Banner)),
-        ("InterstitialConfigs", typeof(Ads.AdSettings_Interstitial)),
-        ("RewardedsConfigs", typeof(Ads.AdSettings_Rewarded)),
+        ("AdSettings", typeof(Ads.Settings.AdSettings)),
+        ("AppOpenConfigs", typeof(Ads.Settings.AdSettings_AppOpen)),
+        ("BannerConfigs", typeof(Ads.Settings.AdSettings_Banner)),
+        ("InterstitialConfigs", typeof(Ads.Settings.AdSettings_Interstitial)),
+        ("RewardedsConfigs", typeof(Ads.Settings.AdSettings_Rewarded)),
         ("HeaderBiddingConfig", typeof(Ads.Extras.HeaderBiddingSettings)),
     };
 

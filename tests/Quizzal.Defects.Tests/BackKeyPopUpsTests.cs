@@ -1,5 +1,6 @@
 using Engine;
 using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.Quiz;
 using Quizzal.Online;
 using Engine.UI;

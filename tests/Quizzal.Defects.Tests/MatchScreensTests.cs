@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Engine;
 using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.Quiz;
 using Quizzal.Online;
 using Quizzal.Online.Database;

@@ -45,7 +45,7 @@ public class SettingsLanguageListTests : DefectPlay
         NoneCut("on opening");
         // The window starts right under the title: no more than one language's height between them.
         var title = Host.FindUI("LanguageTitle")!.GetComponent<RectTransform>()!.WorldRect;
-        float unit = Window.Height / SettingsPopUpTemplate.WindowHeight;
+        float unit = Window.Height / SettingsPopUpPrefab.WindowHeight;
         var first = Math.Min(Window.YMax, Shown().Max(s => ((RectTransform)s.Slate.Transform).WorldRect.YMax));
         Assert.True(title.YMin - first <= (LangSlate.SelectedHeight) * unit, $"gap under the title: {(title.YMin - first) / unit:0} canvas units");
 

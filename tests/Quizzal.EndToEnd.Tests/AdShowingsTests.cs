@@ -1,7 +1,8 @@
 using Engine;
 using Engine.UI;
 using Platform.Ads;
-using Quizzal.Ads;
+using Quizzal.Ads.Checks;
+using Quizzal.Ads.Manager;
 using Quizzal.GameFlow.Flow;
 using Quizzal.Services;
 using Quizzal.UI.PopUps;

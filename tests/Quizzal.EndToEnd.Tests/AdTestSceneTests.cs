@@ -1,5 +1,5 @@
 using Engine;
-using Quizzal.Ads;
+using Quizzal.Ads.Manager;
 using Quizzal.Ads.DevTest;
 
 namespace Quizzal.Tests.EndToEnd;

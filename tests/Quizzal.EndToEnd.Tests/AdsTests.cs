@@ -1,7 +1,9 @@
 using Engine;
 using Engine.UI;
 using Platform.Ads;
-using Quizzal.Ads;
+using Quizzal.Ads.Checks;
+using Quizzal.Ads.Manager;
+using Quizzal.Ads.Rewarded;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Loading;

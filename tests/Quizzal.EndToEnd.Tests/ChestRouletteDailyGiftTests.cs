@@ -1,5 +1,6 @@
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Rewards;
 using Quizzal.Rewards.Chest;

@@ -2,6 +2,7 @@ using Engine;
 using Engine.UI;
 using Microsoft.Xna.Framework.Input;
 using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Level;
 using Quizzal.GameFlow.Loading;
 using Quizzal.Trivia;
 using Quizzal.Trivia.Local;

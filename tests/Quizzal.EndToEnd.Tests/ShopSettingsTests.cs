@@ -1,6 +1,7 @@
 using Engine;
 using Platform.Ads;
-using Quizzal.Ads;
+using Quizzal.Ads.Manager;
+using Quizzal.Ads.Rewarded;
 using Quizzal.Ads.Consent;
 using Quizzal.Ads.Consent.Actions;
 using Quizzal.Board.Settings;

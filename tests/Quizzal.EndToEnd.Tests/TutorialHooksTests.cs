@@ -1,6 +1,6 @@
 using Engine;
 using Engine.UI;
-using Quizzal.Ads;
+using Quizzal.Ads.Manager;
 using Quizzal.Board.Tutorials;
 using Quizzal.GameFlow.Flow;
 using Quizzal.Services;

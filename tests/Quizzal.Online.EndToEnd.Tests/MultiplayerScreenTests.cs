@@ -3,6 +3,7 @@ using Engine;
 using Quizzal.Board.Menu;
 using Quizzal.Board.Settings;
 using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Online;
 using Quizzal.Online.Database;
 using Quizzal.Online.Matches;

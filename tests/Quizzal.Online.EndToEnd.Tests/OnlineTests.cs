@@ -113,7 +113,7 @@ public sealed class OnlineTests : PlayerFixture, IDisposable
 
         var uid = SignsIn(Player, "  Ana\u0001 B ");
         Assert.Equal("Ana B", Profile.Current!.User!.username);
-        Assert.NotEqual(Quizzal.Online.VividaUser_Template.AnonymousUid, uid);
+        Assert.NotEqual(Quizzal.GameFlow.Profiles.VividaUser_Template.AnonymousUid, uid);
 
         Player.Restarts();
         Player.WaitsUntil(() => OnlineSignIn.IsSignedIn, "the silent sign-in");
@@ -122,7 +122,7 @@ public sealed class OnlineTests : PlayerFixture, IDisposable
         Quizzal.Online.Multiplayer.VividaMultiplayer.i!.SignOut();
         Profile.Current!.Save();
         Assert.False(OnlineSignIn.IsSignedIn);
-        Player.WaitsUntil(() => !Quizzal.Online.VividaUser_Template.IsWritableUid(Player.Saved().User?.uid), "the signed-out profile saved");
+        Player.WaitsUntil(() => !Quizzal.GameFlow.Profiles.VividaUser_Template.IsWritableUid(Player.Saved().User?.uid), "the signed-out profile saved");
         Player.Restarts();
         Player.Sees("Menu");
         Player.Waits(2f);

@@ -2,6 +2,7 @@ using Engine;
 using Engine.UI;
 using Quizzal.Board.Menu;
 using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Online;
 using Quizzal.Online.Multiplayer;

@@ -1,11 +1,12 @@
 using System.Text.Json;
 using Platform.Ads;
 using Platform.Backend;
-using Quizzal.Ads;
+using Quizzal.Ads.Manager;
 using Quizzal.Ads.Consent;
 using Quizzal.Ads.Consent.Actions;
 using Quizzal.Ads.Consent.UI;
 using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Services.Seams;
 
 namespace Quizzal.Tests.EndToEnd;

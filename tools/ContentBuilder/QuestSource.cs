@@ -1,4 +1,5 @@
 using Quizzal.GameFlow.Database;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Rewards;
 

@@ -1,4 +1,5 @@
 using Engine;
+using Quizzal.Framework.Images;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Database;
 using Quizzal.UI;

@@ -40,16 +40,16 @@ public sealed class AdsRoute
         Until(() => !PopUp_Template.IsAnyPopUpActive(), "the shop closing");
         _host.Step(0.5f);
         // The banner and the strip kept for it under the answers, as from the banner's level on.
-        Until(() => Quizzal.Ads.AdManager_Template.Banner_isLoaded, "the banner to load");
+        Until(() => Quizzal.Ads.Manager.AdManager_Template.Banner_isLoaded, "the banner to load");
         // The first level is below the banner's level; the threshold is lowered for this picture only.
         var ads2 = Quizzal.GameFlow.RemoteConfig.RemoteConfigManager.AdsSettings;
         int threshold = ads2.THRLVL_BANNER;
         ads2.THRLVL_BANNER = 0;
-        Quizzal.Ads.AdManager_Template.Banner_Show(true);
+        Quizzal.Ads.Manager.AdManager_Template.Banner_Show(true);
         ads2.THRLVL_BANNER = threshold;
         _host.Step(1f);
         yield return "a0b-banner-space";
-        Quizzal.Ads.AdManager_Template.Banner_Hide();
+        Quizzal.Ads.Manager.AdManager_Template.Banner_Hide();
         _host.Step(0.5f);
         _tour.Tap("CoinsIcon");
         Until(() => PopUp_Template.IsAdvancedPopUpActive(CurrencyAdsPopUp.Alias), "the coins offer");
@@ -71,8 +71,8 @@ public sealed class AdsRoute
         _host.Step(0.5f);
 
         // The app-open ad, as the start-up ad shows it when the remote values choose that kind.
-        Until(() => Quizzal.Ads.AdManager_Template.AppOpen_isLoaded, "the app-open ad to load");
-        Quizzal.Ads.AdManager_Template.AppOpen_Show();
+        Until(() => Quizzal.Ads.Manager.AdManager_Template.AppOpen_isLoaded, "the app-open ad to load");
+        Quizzal.Ads.Manager.AdManager_Template.AppOpen_Show();
         Until(() => _host.FindUI("HouseAdFullScreen") is not null, "the app-open ad");
         _host.Step(0.5f);
         yield return "a3-app-open-ad";

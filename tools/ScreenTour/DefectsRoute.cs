@@ -1,5 +1,6 @@
 using Engine;
 using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Online;
 using Quizzal.Online.Multiplayer;
 using Quizzal.Online.Screens;

@@ -1,5 +1,5 @@
 using Engine;
-using Quizzal.Ads;
+using Quizzal.Ads.Manager;
 using Microsoft.Xna.Framework.Input;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Currency;

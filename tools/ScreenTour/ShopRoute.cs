@@ -1,5 +1,4 @@
 using Engine;
-using Quizzal.Ads;
 using Quizzal.Board.Settings;
 using Quizzal.GameFlow.Loading;
 using Quizzal.Rewards.Offers;

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Engine;
 using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Online;
 using Quizzal.Online.Multiplayer;

@@ -206,7 +206,7 @@ public class ParticleManager : Component
                 return pooled;
             }
         }
-        var template = originalCoin ??= ParticlesSystemTemplates.Particle("coin");
+        var template = originalCoin ??= ParticlesSystemPrefabs.Particle("coin");
         var made = template.Instantiate(coinsParent ?? Transform).GetComponentInChildren<MoneyParticle>(includeInactive: true);
         if (made is null)
         {

@@ -83,7 +83,7 @@ public class BoardTests : PlayerFixture
 
         // Half-way up, the reward row: one reward, taken once. Its coins fly to the board's own counter and count it up.
         Player.SeesTappable("Reward_0");
-        if (Tile(1).RewardsData[0].ID != "Money") Tile(1).RewardsData[0] = Quizzal.Rewards.RewardData.GetCoinsRewards(50, 100);
+        if (Tile(1).RewardsData[0].ID != "Money") Tile(1).RewardsData[0] = Quizzal.GameFlow.Profiles.RewardData.GetCoinsRewards(50, 100);
         int coins = Player.Saved().Currency["Money"];
         var reward = Tile(1).RewardsData[0];
         Assert.Equal(coins, Player.Counter("CoinsText"));

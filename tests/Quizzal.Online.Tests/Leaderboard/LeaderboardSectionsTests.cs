@@ -1,3 +1,4 @@
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Online;
 using Quizzal.Online.Leaderboard;
 

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Engine;
 using Platform.Database;
 using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Online;
 using Quizzal.Online.Database;
 

@@ -1,5 +1,6 @@
 using Engine;
 using Microsoft.Extensions.DependencyInjection;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Server.Storage;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;

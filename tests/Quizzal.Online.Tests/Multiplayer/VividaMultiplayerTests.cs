@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Online;
 using Quizzal.Online.Database;
 using Quizzal.Online.Leaderboard;
@@ -229,7 +230,7 @@ public sealed class VividaMultiplayerTests : PlayerFixture
         var rematch = Module.CurrentMatch!;
         Assert.NotEqual(match.ID, rematch.ID);
         Assert.True((bool)Stored(MatchmakingManager.MatchPath("rival", Module.CurrentTournament!.id, rematch.ID) + "/isPlayable")!);
-        Assert.Equal(new[] { Quizzal.Rewards.Quests.QuestCondition.REMATCH }, quests.Validated);
+        Assert.Equal(new[] { Quizzal.GameFlow.Profiles.Quests.QuestCondition.REMATCH }, quests.Validated);
     }
 
     private sealed class RecordingQuests : IQuests

@@ -1,6 +1,7 @@
 using Engine;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Online;
 using Quizzal.Online.Multiplayer;

@@ -1,3 +1,4 @@
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Online;
 using Quizzal.Online.Screens;
 using static Quizzal.Online.Screens.LeaderboardAnimPopUpLists;

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Engine;
 using Engine.UI;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Online.Operations;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;

@@ -1,5 +1,6 @@
 using Engine;
 using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Online;
 using Quizzal.Online.Matches;
 using Quizzal.Online.Multiplayer;

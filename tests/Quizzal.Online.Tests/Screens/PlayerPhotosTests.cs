@@ -3,6 +3,7 @@ using System.Net;
 using Engine;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.Quiz;
 using Quizzal.Online;
 using Quizzal.Online.Leaderboard;

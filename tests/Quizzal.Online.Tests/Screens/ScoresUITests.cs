@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Online;
 using Quizzal.Online.Screens;
 

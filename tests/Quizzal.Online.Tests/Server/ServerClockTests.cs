@@ -1,5 +1,6 @@
 using System.Net;
 using Engine;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Services;
 using Quizzal.Tests.Online.Database;
 using Quizzal.Tests.Online.Multiplayer;

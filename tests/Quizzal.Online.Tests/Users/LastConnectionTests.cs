@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Online;
 
 namespace Quizzal.Tests.Online.Users;

@@ -1,6 +1,7 @@
 using Engine;
 using Platform.Backend;
 using Quizzal.Framework.Backend;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Online;
 using Quizzal.Online.Database;
 using Quizzal.Online.Users;

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Engine;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Online;
 using Quizzal.Online.Matches;
 

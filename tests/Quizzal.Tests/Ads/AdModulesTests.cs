@@ -1,5 +1,4 @@
 using Engine;
-using Quizzal.Ads;
 using Quizzal.Ads.Modules;
 
 namespace Quizzal.Tests.Ads;

@@ -1,6 +1,8 @@
 using Engine;
 using Platform.Ads;
-using Quizzal.Ads;
+using Quizzal.Ads.Checks;
+using Quizzal.Ads.Manager;
+using Quizzal.Ads.Rewarded;
 using Quizzal.Ads.Wrappers;
 using Quizzal.GameFlow.RemoteConfig.Models;
 

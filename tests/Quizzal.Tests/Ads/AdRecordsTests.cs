@@ -1,6 +1,7 @@
 using Engine;
 using Platform.Ads;
-using Quizzal.Ads;
+using Quizzal.Ads.Manager;
+using Quizzal.Ads.Settings;
 using Quizzal.Ads.Modules;
 using Quizzal.Ads.Wrappers;
 using Quizzal.GameFlow.RemoteConfig.Models;

@@ -1,5 +1,5 @@
 using Platform.Ads;
-using Quizzal.Ads;
+using Quizzal.Ads.Manager;
 using Quizzal.Ads.Wrappers;
 using Quizzal.GameFlow.RemoteConfig.Models;
 

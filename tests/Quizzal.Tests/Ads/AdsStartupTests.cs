@@ -1,6 +1,7 @@
 using Engine;
 using Platform.Ads;
-using Quizzal.Ads;
+using Quizzal.Ads.Manager;
+using Quizzal.Ads.Rewarded;
 using Quizzal.GameFlow.Flow;
 using Quizzal.Services.Seams;
 using Quizzal.Framework.Services;
@@ -105,10 +106,10 @@ public class AdsStartupTests : PlayerFixture
         Player.WaitsForQuestion();
         Player.WaitsUntil(() => AdManager_Template.Initialized, "the ads to start");
 
-        var configured = Quizzal.Framework.Modules.SettingsRecords.Load<Quizzal.Ads.AdSettings_Interstitial>(Quizzal.Ads.AdSettings_Interstitial.fileName)!.InterstitialConfigs
+        var configured = Quizzal.Framework.Modules.SettingsRecords.Load<Quizzal.Ads.Settings.AdSettings_Interstitial>(Quizzal.Ads.Settings.AdSettings_Interstitial.fileName)!.InterstitialConfigs
             .Select(c => c.AdUnitID_Android).Where(id => id.Length > 0).Distinct();
         Assert.Subset(started.ToHashSet(), configured.ToHashSet());
-        var banners = Quizzal.Framework.Modules.SettingsRecords.Load<Quizzal.Ads.AdSettings_Banner>(Quizzal.Ads.AdSettings_Banner.fileName)!.BannerConfigs.Select(c => c.AdUnitID_Android);
+        var banners = Quizzal.Framework.Modules.SettingsRecords.Load<Quizzal.Ads.Settings.AdSettings_Banner>(Quizzal.Ads.Settings.AdSettings_Banner.fileName)!.BannerConfigs.Select(c => c.AdUnitID_Android);
         Assert.DoesNotContain(started, banners.Contains);
         Assert.Null(AdManager_Template.default_banner);
         Assert.Equal(started.Distinct().Count(), started.Count);

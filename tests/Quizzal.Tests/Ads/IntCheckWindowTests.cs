@@ -1,4 +1,4 @@
-using Quizzal.Ads;
+using Quizzal.Ads.Checks;
 
 namespace Quizzal.Tests.Ads;
 

@@ -1,7 +1,9 @@
+using Quizzal.Ads.Checks;
+using Quizzal.Ads.Manager;
+using Quizzal.Ads.Settings;
 using Quizzal.Services.Seams;
 using Engine;
 using Platform.Ads;
-using Quizzal.Ads;
 using Quizzal.Framework.Modules;
 using Quizzal.GameFlow.History;
 using Quizzal.GameFlow.RemoteConfig.Models;

@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Reflection.Emit;
 using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
-using Quizzal.Ads;
+using Quizzal.Ads.Manager;
 using Quizzal.UI.Sound;
 
 namespace Quizzal.Tests.Architecture;

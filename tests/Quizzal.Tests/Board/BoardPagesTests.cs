@@ -2,6 +2,8 @@ using Engine;
 using Quizzal.Board;
 using Quizzal.Board.LevelsMenu;
 using Quizzal.Board.Pages;
+using Quizzal.Framework.Display;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Tests.Profiles;
 using Quizzal.UI;

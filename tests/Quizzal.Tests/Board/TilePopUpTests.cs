@@ -1,6 +1,7 @@
 using Quizzal.Board;
 using Quizzal.Board.PopUp;
 using Quizzal.GameFlow.Currency;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Rewards;
 using Quizzal.Tests.Profiles;

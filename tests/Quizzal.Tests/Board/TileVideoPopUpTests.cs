@@ -1,3 +1,4 @@
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Tests.Services;
 using Quizzal.Board;
 using Quizzal.Board.PopUp;

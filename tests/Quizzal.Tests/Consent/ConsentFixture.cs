@@ -1,8 +1,8 @@
 using Engine;
 using Platform.Native;
-using Quizzal.Ads;
 using Quizzal.Ads.Consent;
 using Quizzal.Ads.Consent.UI;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Services;
@@ -54,7 +54,7 @@ public abstract class ConsentFixture : GameFixture
     protected void StartRun(string region, bool eu)
     {
         VividaCMPManager.ResetRun();
-        CMP_Action_NoAds.ResetRun();
+        RunNoAds.ResetRun();
         global::Quizzal.Ads.Consent.Actions.AdPrivacyFlags.ResetRun();
         global::Quizzal.Ads.Consent.Actions.CMP_Action_MaxCCPAConsent.ResetRun();
         TimeSystem.ResetRun();

@@ -1,7 +1,7 @@
-using Quizzal.Ads;
 using Quizzal.Ads.Consent;
 using Quizzal.Ads.Consent.Actions;
 using Quizzal.Framework.Services;
+using Quizzal.GameFlow.Profiles;
 
 namespace Quizzal.Tests.Consent;
 

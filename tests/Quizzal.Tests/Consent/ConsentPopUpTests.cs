@@ -12,7 +12,7 @@ public class ConsentPopUpTests : PopUpFixture
 
     public ConsentPopUpTests()
     {
-        PopUpTemplates.RegisterAdvanced(VividaCMP_PopUp.Alias, VividaCMP_PopUp.Template());
+        PopUpPrefabs.RegisterAdvanced(VividaCMP_PopUp.Alias, VividaCMP_PopUp.Template());
         StartPopUps();
         VividaCMP_PopUp.OnClosedEvent += (alias, answer) => _closed.Add((alias, answer));
     }

@@ -1,4 +1,4 @@
-using Quizzal.Ads;
+using Quizzal.Ads.Consent;
 
 namespace Quizzal.Tests.Consent;
 

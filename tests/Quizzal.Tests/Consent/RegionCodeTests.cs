@@ -1,6 +1,7 @@
-using Quizzal.Ads;
 using Quizzal.Ads.Consent;
 using Quizzal.Ads.Consent.Actions;
+using Quizzal.GameFlow.Profiles;
+using Quizzal.GameFlow.RemoteConfig.Consent;
 
 namespace Quizzal.Tests.Consent;
 

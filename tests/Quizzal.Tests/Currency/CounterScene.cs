@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Quizzal.Framework.Display;
 using Quizzal.GameFlow.Currency;
 using Quizzal.UI;
 

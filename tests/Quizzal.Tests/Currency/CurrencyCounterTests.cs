@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using Quizzal.Framework.Display;
 using Quizzal.GameFlow.Currency;
 using Quizzal.Tests.Profiles;
 using Quizzal.UI;

@@ -1,5 +1,7 @@
 using Engine;
 using Engine.Serialization;
+using Quizzal.GameFlow.Profiles.Quests;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.RemoteConfig.Models;

@@ -2,6 +2,7 @@ using Engine;
 using Microsoft.Xna.Framework;
 using Quizzal.Board;
 using Quizzal.Framework.Extensions;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Online;
 
 namespace Quizzal.Tests.Extensions;
@@ -103,7 +104,7 @@ public sealed class ExtensionsTests
         Assert.False(a.Compare(alsoA));
     }
 
-    private sealed class User : Quizzal.Online.VividaUser_Template
+    private sealed class User : Quizzal.GameFlow.Profiles.VividaUser_Template
     {
     }
 

@@ -1,4 +1,5 @@
 using Quizzal.Framework.Events;
+using Quizzal.Services.Notifications;
 using Quizzal.Services;
 using Quizzal.GameFlow.Flow;
 using Quizzal.Trivia.Controller;

@@ -1,5 +1,6 @@
 using Engine;
 using Quizzal.Board;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.Flow;

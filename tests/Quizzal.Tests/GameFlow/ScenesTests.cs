@@ -1,4 +1,5 @@
 using Engine;
+using Quizzal.GameFlow.Scenes;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Loading;
@@ -136,7 +137,7 @@ public class ScenesTests : GameFlowFixture
         var screen = Screen();
         int called = 0;
 
-        flow.ChangeScene(GameScenes.BuildOrder.ToList().IndexOf("Menu"), mode, () => called++);
+        flow.ChangeScene(SceneOrder.BuildOrder.ToList().IndexOf("Menu"), mode, () => called++);
 
         Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == "Menu" && !LoadingScreenManager_Template.isLoading, 10f));
         Assert.Equal(1, called);

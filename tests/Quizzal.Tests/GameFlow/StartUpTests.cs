@@ -88,7 +88,7 @@ public class StartUpTests : GameFlowFixture
         var tile = profile.GetTileState(1)!;
         var level = tile.TileLevels[0];
         level.Category = QuestionCategory.MUSIC;
-        var question = new Quizzal.Board.QuestionLevelState(2, Quizzal.Board.LevelStateEnum.Unlocked);
+        var question = new Quizzal.GameFlow.Profiles.QuestionLevelState(2, Quizzal.GameFlow.Profiles.LevelStateEnum.Unlocked);
         level.QuestionStates = new() { question };
         profile._categorySelected = level.Category;
         profile.Save();
@@ -99,7 +99,7 @@ public class StartUpTests : GameFlowFixture
         flow.LoadSession();
 
         Assert.True(flow.CurrentSession!.NewSession);
-        Assert.Equal(Quizzal.Board.LevelStateEnum.CompletedWithErrors, question.State);
+        Assert.Equal(Quizzal.GameFlow.Profiles.LevelStateEnum.CompletedWithErrors, question.State);
     }
 
     private readonly List<string> _scenes = new();

@@ -1,5 +1,6 @@
 using Engine;
 using Microsoft.Xna.Framework;
+using Quizzal.Framework.Images;
 using Quizzal.Framework.Modules;
 using Quizzal.UI;
 

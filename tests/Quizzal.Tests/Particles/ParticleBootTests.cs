@@ -15,14 +15,14 @@ public class ParticleBootTests : GameFixture
         StartGame();
         Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name != "Splash", 30f), "the splash ends");
 
-        foreach (var (type, _) in ParticlesSystemTemplates.Kinds)
+        foreach (var (type, _) in ParticlesSystemPrefabs.Kinds)
         {
             var manager = ParticleManager.GetInstance(type);
             Assert.NotNull(manager);
             Assert.NotNull(manager!.settings);
         }
         var canvas = ParticleManager.GetInstance(ParticleManager.COINS)!.GetComponentInParent<Engine.UI.Canvas>();
-        Assert.Equal(ParticlesSystemTemplates.SortingOrder, canvas!.SortingOrder);
+        Assert.Equal(ParticlesSystemPrefabs.SortingOrder, canvas!.SortingOrder);
         Assert.DoesNotContain(Errors, e => e.Contains("Particles"));
     }
 }

@@ -15,7 +15,7 @@ public abstract class ParticleFixture : GameFixture
     {
         LoadScene("Particles", _ =>
         {
-            var system = ParticlesSystemTemplates.Get(ParticlesSystemTemplates.Default)!.Instantiate();
+            var system = ParticlesSystemPrefabs.Get(ParticlesSystemPrefabs.Default)!.Instantiate();
             foreach (var manager in system.GetComponentsInChildren<ParticleManager>()) manager.Initialize(new ParticleManagerSettings());
             var go = new GameObject(SoundSystem.ObjectName);
             var store = go.AddComponent<SoundStore>();

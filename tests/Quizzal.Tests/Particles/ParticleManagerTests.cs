@@ -163,7 +163,7 @@ public class ParticleManagerTests : ParticleFixture
     {
         LoadScene("Other", _ => { });
 
-        Assert.All(ParticlesSystemTemplates.Kinds, kind => Assert.NotNull(ParticleManager.GetInstance(kind.Type)));
+        Assert.All(ParticlesSystemPrefabs.Kinds, kind => Assert.NotNull(ParticleManager.GetInstance(kind.Type)));
         Assert.Same(Coins, ParticleManager.GetInstance(ParticleManager.COINS));
     }
 }

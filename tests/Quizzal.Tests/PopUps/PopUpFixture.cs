@@ -20,9 +20,9 @@ public abstract class PopUpFixture : GameFixture
     /// <summary>Runs module start until the module reports ready and the one-frame recharge has ended.</summary>
     protected void StartPopUps()
     {
-        PopUpTemplates.RegisterAdvanced(First, TestPopUp.Template(First, animated: false));
-        PopUpTemplates.RegisterAdvanced(Second, TestPopUp.Template(Second, animated: false));
-        PopUpTemplates.RegisterAdvanced(Animated, TestPopUp.Template(Animated, animated: true));
+        PopUpPrefabs.RegisterAdvanced(First, TestPopUp.Template(First, animated: false));
+        PopUpPrefabs.RegisterAdvanced(Second, TestPopUp.Template(Second, animated: false));
+        PopUpPrefabs.RegisterAdvanced(Animated, TestPopUp.Template(Animated, animated: true));
         bool ready = false;
         PopUp_Template.Initialize(() => ready = true);
         Assert.True(Host.StepUntil(() => ready && PopUp_Template.initializated, 2f));

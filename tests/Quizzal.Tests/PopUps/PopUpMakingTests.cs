@@ -15,9 +15,9 @@ public class PopUpMakingTests : GameFixture
     /// <summary>Registers many pop-ups, two of the start's own last, and starts the module up to its callback.</summary>
     private void StartManyPopUps()
     {
-        foreach (var alias in Aliases()) PopUpTemplates.RegisterAdvanced(alias, TestPopUp.Template(alias, animated: false));
-        PopUpTemplates.RegisterAdvanced(PopUp.DAILYGIFT_ADV_POPUP, TestPopUp.Template(PopUp.DAILYGIFT_ADV_POPUP, animated: false));
-        PopUpTemplates.RegisterAdvanced(Quizzal.Ads.Consent.VividaCMPManager.CMP_POPUP_NAME,
+        foreach (var alias in Aliases()) PopUpPrefabs.RegisterAdvanced(alias, TestPopUp.Template(alias, animated: false));
+        PopUpPrefabs.RegisterAdvanced(PopUp.DAILYGIFT_ADV_POPUP, TestPopUp.Template(PopUp.DAILYGIFT_ADV_POPUP, animated: false));
+        PopUpPrefabs.RegisterAdvanced(Quizzal.Ads.Consent.VividaCMPManager.CMP_POPUP_NAME,
             TestPopUp.Template(Quizzal.Ads.Consent.VividaCMPManager.CMP_POPUP_NAME, animated: false));
         bool ready = false;
         PopUp_Template.Initialize(() => ready = true);

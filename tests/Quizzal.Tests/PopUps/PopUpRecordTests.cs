@@ -6,7 +6,7 @@ public class PopUpRecordTests : GameFixture
 {
     private bool Start()
     {
-        PopUpTemplates.RegisterAdvanced(PopUpFixture.First, TestPopUp.Template(PopUpFixture.First, animated: false));
+        PopUpPrefabs.RegisterAdvanced(PopUpFixture.First, TestPopUp.Template(PopUpFixture.First, animated: false));
         bool ready = false;
         PopUp_Template.Initialize(() => ready = true);
         Host.Step(0.2f);

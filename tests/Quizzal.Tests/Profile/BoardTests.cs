@@ -140,6 +140,26 @@ public class BoardTests : ProfileFixture
     }
 
     [Fact]
+    public void Board_events_reach_a_listener_at_once()
+    {
+        var profile = Board();
+        var heard = new List<(int Tile, bool Won)>();
+        GEvent_BoardTile.EventListener listener = info => heard.Add((info.TileID, info.Won));
+        GEvent_BoardTile.RegisterListener(listener);
+        try
+        {
+            profile.UnlockTile(2);
+        }
+        finally
+        {
+            GEvent_BoardTile.UnregisterListener(listener);
+        }
+
+        Assert.Null(profile.BoardInitActions);
+        Assert.Equal(new[] { (2, false) }, heard);
+    }
+
+    [Fact]
     public void Every_category_is_offered_unless_left_out()
     {
         Remote.RC_GamePlaySettings = new GamePlay_RCSettings { EXCLUDE_CATEGORIES = new[] { "FILMS", "RANDOM" } };

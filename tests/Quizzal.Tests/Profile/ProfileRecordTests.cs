@@ -2,7 +2,7 @@ using System.Text.Json;
 using Engine;
 using Engine.Serialization;
 using Microsoft.Xna.Framework;
-using Quizzal.Ads;
+using Quizzal.Ads.Consent.Actions;
 using Quizzal.Board;
 using Quizzal.Framework.Data;
 using Quizzal.GameFlow;

@@ -1,4 +1,5 @@
 using Engine;
+using Quizzal.Framework.Images;
 using Quizzal.Framework.Modules;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Quiz;

@@ -1,5 +1,6 @@
 using Engine;
 using Microsoft.Xna.Framework;
+using Quizzal.Framework.Images;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.Quiz;

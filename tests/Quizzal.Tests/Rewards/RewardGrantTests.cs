@@ -1,4 +1,5 @@
 using Quizzal.GameFlow.Currency;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Rewards;
 using Quizzal.Tests.Profiles;

@@ -1,3 +1,4 @@
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Rewards;
 using Quizzal.Tests.Profiles;
 

@@ -1,6 +1,6 @@
 using Engine;
 using Platform.Backend;
-using Quizzal.Ads;
+using Quizzal.Ads.Consent.Actions;
 using Quizzal.Framework.Events;
 using Quizzal.Framework.Modules;
 using Quizzal.GameFlow.Currency;
@@ -66,7 +66,7 @@ public sealed class SecondBootTests : GameFixture
         Assert.Null(GameFlow_Template.i);
         Assert.Null(PopUp_Template.local);
         Assert.Null(CurrencyManager_Template.i);
-        Assert.Empty(PopUpTemplates.AdvancedAliases);
+        Assert.Empty(PopUpPrefabs.AdvancedAliases);
 
         GameStartup.Start();
         second.Frame(second.FrameSeconds);
@@ -82,7 +82,7 @@ public sealed class SecondBootTests : GameFixture
         Assert.NotSame(firstFlow, GameFlow_Template.i);
         Assert.NotSame(firstPopUps, PopUp_Template.local);
         Assert.NotSame(firstSound, SoundSystem.i);
-        Assert.Contains(WinPopUp.Alias, PopUpTemplates.AdvancedAliases);
+        Assert.Contains(WinPopUp.Alias, PopUpPrefabs.AdvancedAliases);
         Assert.Same(GameFlow_Template.i, GameServices.Current.LevelSessionHost);
         Assert.Empty(Errors);
     }

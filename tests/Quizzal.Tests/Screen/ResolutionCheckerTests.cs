@@ -1,4 +1,5 @@
 using Engine;
+using Quizzal.Framework.Display;
 using Quizzal.UI;
 
 namespace Quizzal.Tests.Screens;

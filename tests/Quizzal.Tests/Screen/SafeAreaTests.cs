@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Microsoft.Xna.Framework;
+using Quizzal.Framework.Display;
 using Quizzal.UI;
 using Quizzal.UI.Screens;
 

@@ -38,7 +38,7 @@ public sealed class RunServicesTests : GameFixture
     {
         var run = GameServices.Current;
         Assert.Same(run.Platform, PlatformServices.Current);
-        Assert.IsType<Quizzal.Ads.AdsServices>(run.Ads);
+        Assert.IsType<Quizzal.Ads.Manager.AdsServices>(run.Ads);
         Assert.Same(run.Ads, run.RewardedVideo);
         Assert.IsType<AnalyticsFront>(run.Analytics);
         Assert.IsType<UI.PopUps.PopUpSystemPopUps>(run.PopUps);

@@ -1,3 +1,4 @@
+using Quizzal.GameFlow.Level;
 using Quizzal.Trivia.Controller;
 using static Quizzal.Trivia.Controller.GameController_Template;
 

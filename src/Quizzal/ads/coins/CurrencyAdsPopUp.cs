@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Quizzal.Ads.Manager;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Rewards;
 using Quizzal.Services.Seams;
 using Quizzal.Trivia.PopUps;
@@ -53,7 +55,7 @@ public sealed class CurrencyAdsPopUp : AdvancedPopUp
         var t = card.Transform;
         popUp.TitleText = PopUpCard.Text("Title", t, "", 62, PopUpLook.Gold, 300f, 840f, 180f);
         var coin = UIFactory.Create<Image>("CoinIcon", t);
-        coin.Sprite = Resources.Load<Sprite>(Quizzal.UI.Particles.ParticlesSystemTemplates.PictureFolder + "/coin");
+        coin.Sprite = Resources.Load<Sprite>(Quizzal.UI.Particles.ParticlesSystemPrefabs.PictureFolder + "/coin");
         coin.Color = coin.Sprite is null ? PopUpLook.Gold : ColorF.White;
         coin.PreserveAspect = true;
         coin.RaycastTarget = false;

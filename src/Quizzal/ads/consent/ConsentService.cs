@@ -1,3 +1,4 @@
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Services.Seams;
 
 namespace Quizzal.Ads.Consent;

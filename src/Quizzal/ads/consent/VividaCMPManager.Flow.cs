@@ -3,6 +3,8 @@ using Engine;
 using Quizzal.Ads.Consent.Actions;
 using Quizzal.Ads.Consent.UI;
 using Quizzal.Framework.Logging;
+using Quizzal.GameFlow.Profiles;
+using Quizzal.GameFlow.RemoteConfig.Consent;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Services;
 using Quizzal.Services.Seams;

@@ -1,4 +1,6 @@
 using Quizzal.Framework.Logging;
+using Quizzal.GameFlow.Profiles;
+using Quizzal.GameFlow.RemoteConfig.Consent;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Services;
 using static Quizzal.Ads.Consent.RuleCheck.RuleCheckResult;

@@ -1,5 +1,7 @@
 using Quizzal.Ads.Consent.UI;
 using Quizzal.Framework.Logging;
+using Quizzal.GameFlow.Profiles;
+using Quizzal.GameFlow.RemoteConfig.Consent;
 using Quizzal.Services.Seams;
 
 namespace Quizzal.Ads.Consent;

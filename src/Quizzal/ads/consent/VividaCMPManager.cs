@@ -1,6 +1,8 @@
 using Quizzal.Ads.Consent.Actions;
 using Quizzal.Framework.Android;
 using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Profiles;
+using Quizzal.GameFlow.RemoteConfig.Consent;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Services;

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Engine.UI.Widgets;
+using Quizzal.Ads.Manager;
 using Quizzal.Ads.Wrappers;
 using Quizzal.UI.PopUps;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Quizzal.Ads.Manager;
 using Quizzal.Framework.Logging;
 
 namespace Quizzal.Ads.Modules;

@@ -1,4 +1,5 @@
 using Engine;
+using Quizzal.Ads.Manager;
 using Quizzal.Framework.Modules;
 
 namespace Quizzal.Ads.Resume;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Quizzal.Ads.Manager;
 using Quizzal.Ads.Wrappers;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.RemoteConfig;

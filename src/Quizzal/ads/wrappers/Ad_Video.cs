@@ -1,4 +1,5 @@
 using Platform.Ads;
+using Quizzal.Ads.Manager;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Framework.Services;
 using Quizzal.Services.Seams;

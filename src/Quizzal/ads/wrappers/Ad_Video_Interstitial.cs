@@ -1,4 +1,5 @@
 using Platform.Ads;
+using Quizzal.Ads.Manager;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Framework.Services;

@@ -18,10 +18,10 @@ public static class BoardLook
         return image;
     }
 
-    /// <summary>A text fitted to its box; a text written as a table key ("&lt;BOARD&gt;") follows the player's language (see <see cref="GameFlow.Scenes.Placeholders.PlaceholderView.AddText"/>).</summary>
+    /// <summary>A text fitted to its box; a text written as a table key ("&lt;BOARD&gt;") follows the player's language (see <see cref="UI.Placeholders.PlaceholderView.AddText"/>).</summary>
     public static Label Text(string name, Transform parent, string text, int size, ColorF color, float left, float bottom, float right, float top)
     {
-        var label = GameFlow.Scenes.Placeholders.PlaceholderView.AddText(parent, name, text, size, 0f, 1f);
+        var label = UI.Placeholders.PlaceholderView.AddText(parent, name, text, size, 0f, 1f);
         label.Color = color;
         label.ResizeTextForBestFit = true;
         label.ResizeTextMaxSize = size;

@@ -38,7 +38,7 @@ public sealed class MenuScene : ISceneBuilder
     {
         var names = Resources.NamesIn<Texture>(MenuArt.Folder);
         names.Add(BoardArt.Folder + LockPicture);
-        foreach (var counter in new[] { EnergyPicture, CoinPicture }) names.Add(UI.Particles.ParticlesSystemTemplates.PictureFolder + "/" + counter);
+        foreach (var counter in new[] { EnergyPicture, CoinPicture }) names.Add(UI.Particles.ParticlesSystemPrefabs.PictureFolder + "/" + counter);
         foreach (var look in TournamentSkins.All)
             foreach (var picture in new[] { look.Icon, look.Decoration })
                 if (!names.Contains(TournamentSkins.Folder + picture)) names.Add(TournamentSkins.Folder + picture);

@@ -4,6 +4,7 @@ using Engine.UI;
 using Engine.UI.Widgets;
 using Microsoft.Xna.Framework;
 using Quizzal.Board.LevelsMenu;
+using Quizzal.Framework.Display;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.UI;

@@ -2,6 +2,8 @@ using System.Collections;
 using Engine;
 using Engine.UI;
 using Engine.UI.Widgets;
+using Quizzal.Framework.Images;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow;
 using Quizzal.Rewards;
 using Quizzal.UI;

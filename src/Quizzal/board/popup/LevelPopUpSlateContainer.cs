@@ -1,3 +1,4 @@
+using Quizzal.GameFlow.Profiles;
 namespace Quizzal.Board.PopUp;
 
 /// <summary>A row of three board levels of a tile.</summary>

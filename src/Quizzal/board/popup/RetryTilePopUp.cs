@@ -1,4 +1,5 @@
 using Engine;
+using Quizzal.GameFlow.Profiles;
 
 namespace Quizzal.Board.PopUp;
 

@@ -1,3 +1,4 @@
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Rewards;
 
 namespace Quizzal.Board.PopUp;

@@ -5,6 +5,7 @@ using Engine.Animation;
 using Engine.Animation.Tweens;
 using Microsoft.Xna.Framework;
 using Quizzal.Board.LevelsMenu;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.UI.PopUps;
 
 namespace Quizzal.Board.PopUp;

@@ -2,7 +2,7 @@ using System.Collections;
 using Engine;
 using Engine.UI;
 using Engine.UI.Widgets;
-using Quizzal.Ads;
+using Quizzal.Ads.Manager;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Profiles;

@@ -7,5 +7,5 @@ namespace Quizzal.Board.Settings;
 public static class SettingsRegistration
 {
     [BeforeFirstScene]
-    public static void Register() => PopUpTemplates.RegisterAdvanced(SettingsPanelController.Alias, SettingsPopUpTemplate.Template());
+    public static void Register() => PopUpPrefabs.RegisterAdvanced(SettingsPanelController.Alias, SettingsPopUpPrefab.Template());
 }

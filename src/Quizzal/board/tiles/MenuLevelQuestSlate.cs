@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quizzal.GameFlow.Profiles.Quests;
 using Quizzal.Rewards.Quests;
 
 namespace Quizzal.Board.Tiles;

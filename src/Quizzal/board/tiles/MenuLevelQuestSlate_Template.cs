@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Quizzal.Board.LevelsMenu;
+using Quizzal.GameFlow.Profiles.Quests;
 using Quizzal.Rewards.Quests;
 
 namespace Quizzal.Board.Tiles;

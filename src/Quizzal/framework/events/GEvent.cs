@@ -49,6 +49,9 @@ public abstract class GEvent<T> where T : GEvent<T>
         Volatile.Write(ref tracked, 0);
     }
 
+    /// <summary>Whether any listener hears this class of event now.</summary>
+    public static bool Heard => Volatile.Read(ref listeners) is not null;
+
     /// <summary>Removes the last-added occurrence of <paramref name="listener"/>; an unknown one is ignored. Safe from any thread.</summary>
     public static void UnregisterListener(EventListener listener)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Engine.UI;
+using Quizzal.Framework.Display;
 using Quizzal.UI;
 
 namespace Quizzal.GameFlow.Currency;

@@ -1,5 +1,5 @@
+using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig.Models;
-using Quizzal.Rewards;
 
 namespace Quizzal.GameFlow.Database;
 

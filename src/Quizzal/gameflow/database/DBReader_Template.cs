@@ -1,5 +1,5 @@
 using Quizzal.GameFlow.Level;
-using Quizzal.Rewards.Quests;
+using Quizzal.GameFlow.Profiles.Quests;
 using Quizzal.Services.Seams;
 
 namespace Quizzal.GameFlow.Database;

@@ -1,7 +1,6 @@
 using Quizzal.Framework.Logging;
+using Quizzal.GameFlow.Profiles.Quests;
 using Quizzal.GameFlow.RemoteConfig.Models;
-using Quizzal.Rewards;
-using Quizzal.Rewards.Quests;
 
 namespace Quizzal.GameFlow.Database;
 
@@ -31,7 +30,7 @@ public static partial class NO_DBREADER
     public static Quest TransformToQuest(BBDDQuest q)
     {
         var quest = new Quest(q.ID, q.Type, q.Parent_Levels_Menu_ID, q.Quest_Title_Key, q.Quest_Desc_Key, q.Reward, q.QuestParent);
-        quest.UniqueID = QuestManager_Template.GenerateUniqueID(q.Type, q.ID);
+        quest.UniqueID = QuestProfile.GenerateUniqueID(q.Type, q.ID);
         var conditions = new List<QuestCondition>();
         foreach (var row in q.Conditions ?? new List<BBDDQuestCondition>())
             if (MakeCondition(row, 0, quest) is { } condition) conditions.Add(condition);

@@ -1,8 +1,8 @@
 using Engine;
-using Quizzal.Board;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.Level;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Services.Seams;
 

@@ -1,6 +1,7 @@
 using Engine;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Loading;
+using Quizzal.GameFlow.Scenes;
 
 namespace Quizzal.GameFlow.Flow;
 
@@ -62,7 +63,7 @@ public abstract partial class GameFlow_Template
     /// </summary>
     public void ChangeScene(int sceneIndex, LoadingMode Mode, Action? callback)
     {
-        if (GameScenes.NameAt(sceneIndex) is not { } sceneName)
+        if (SceneOrder.NameAt(sceneIndex) is not { } sceneName)
         {
             Trace.LogError("GF: no scene is listed under build index " + sceneIndex + "; the scene stays.");
             return;

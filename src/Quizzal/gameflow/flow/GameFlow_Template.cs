@@ -1,5 +1,6 @@
 using Engine;
 using Quizzal.Framework.Modules;
+using Quizzal.Framework.Display;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.History;

@@ -4,8 +4,8 @@ using Engine.UI;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.RemoteConfig;
-using Quizzal.Services;
 using Quizzal.Services.Seams;
+using Quizzal.Services;
 
 namespace Quizzal.GameFlow.Loading;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Quizzal.Framework.Logging;
+using Quizzal.GameFlow.Scenes;
 
 namespace Quizzal.GameFlow.Loading;
 
@@ -110,7 +111,7 @@ public abstract class LoadingScreenManager_Template : Component
     private void BeginLoad()
     {
         if (byIndex ? sceneToLoad < 0 : string.IsNullOrEmpty(SceneToLoadName)) return;
-        string? target = byIndex ? GameScenes.NameAt(sceneToLoad) : SceneToLoadName;
+        string? target = byIndex ? SceneOrder.NameAt(sceneToLoad) : SceneToLoadName;
         if (target is null)
         {
             Trace.LogError("LoadingScreen: build index " + sceneToLoad + " names no scene.");

@@ -1,5 +1,4 @@
 using Engine;
-using Quizzal.Board;
 using Quizzal.Framework.Extensions;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Services;
@@ -47,7 +46,7 @@ public partial class Profile
     /// <summary>Opens a tile, making a further page first when the board may grow to it.</summary>
     public void UnlockTile(int tileID)
     {
-        SendOrQueue(() => GameServices.Current.Analytics.LaunchBoardStart(tileID));
+        SendOrQueue(() => new GEvent_BoardTile { TileID = tileID }.FireEvent());
         var tiles = BoardLevelHistory;
         int numTiles = RemoteConfigManager.BoardLevelsPathSettings.NUM_TILES;
         if ((tiles.Count == 0 || tileID > tiles[^1].ID) && (numTiles <= 0 || tileID < numTiles)) GenerateTiles();
@@ -65,17 +64,18 @@ public partial class Profile
         if (tile is null) return;
         tile.CompleteLevel(levelID);
         if (!tile.IsTileCompleted()) return;
-        SendOrQueue(() => GameServices.Current.Analytics.LaunchBoardWin(tileID));
+        SendOrQueue(() => new GEvent_BoardTile { TileID = tileID, Won = true }.FireEvent());
         tile.CalculateState();
         UnlockTile(tileID + 1);
     }
 
     private TileState? FindTile(int tileID) => boardTileHistory?.GetTileStateByID(tileID);
 
-    // Board events raised before the analytics component exists wait for the game flow's start routine.
+    // Board events raised before anyone listens (the analytics start after the profile loads) wait for the game
+    // flow's start routine.
     private void SendOrQueue(Action send)
     {
-        if (!GameServices.Current.Analytics.IsAvailable) BoardInitActions += send;
+        if (!GEvent_BoardTile.Heard) BoardInitActions += send;
         else send();
     }
 }

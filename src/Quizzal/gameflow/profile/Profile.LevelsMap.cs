@@ -1,7 +1,6 @@
 using Engine;
 using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.RemoteConfig;
-using Quizzal.Rewards;
 
 namespace Quizzal.GameFlow.Profiles;
 

@@ -3,7 +3,6 @@ using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.Quiz;
 using Quizzal.GameFlow.RemoteConfig;
-using Quizzal.Online;
 
 namespace Quizzal.GameFlow.Profiles;
 

@@ -1,13 +1,12 @@
 using Engine.Serialization;
 using Microsoft.Xna.Framework;
-using Quizzal.Ads;
-using Quizzal.Board;
 using Quizzal.Framework.Data;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.History;
+using Quizzal.GameFlow.Profiles.Quests;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Online;
@@ -171,7 +170,7 @@ public partial class Profile : Profile_Template, IDatabaseProfile
     /// <summary>Ads stay away while ads are paid off or the consent layer's no-ads action is set.</summary>
     public bool NoAds
     {
-        get => CMP_Action_NoAds.NoAds || noAds;
+        get => RunNoAds.Active || noAds;
         set => noAds = value;
     }
 

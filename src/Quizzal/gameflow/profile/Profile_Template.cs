@@ -4,7 +4,6 @@ using Quizzal.Framework.Data;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.History;
-using Quizzal.Services;
 
 namespace Quizzal.GameFlow.Profiles;
 

@@ -1,6 +1,5 @@
 using Quizzal.Framework.Modules;
 using Quizzal.Framework.Startup;
-using Quizzal.UI;
 
 namespace Quizzal.GameFlow.Quiz;
 

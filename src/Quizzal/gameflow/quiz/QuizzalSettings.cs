@@ -1,6 +1,7 @@
 using Engine;
 using Microsoft.Xna.Framework;
 using Quizzal.Framework.Data;
+using Quizzal.Framework.Images;
 using Quizzal.UI;
 
 namespace Quizzal.GameFlow.Quiz;

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Engine;
 using Quizzal.Framework.Services;
 using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Profiles;
 
 namespace Quizzal.Online.Matches;
 

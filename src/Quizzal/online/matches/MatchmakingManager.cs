@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Online.Tree;
 using Engine;
 using Platform.Database;
@@ -225,7 +226,7 @@ public class MatchmakingManager : Component
         }.ToJsonString()).OnMain();
         if (answer["claimed"] is not JsonValue claimed || !claimed.GetValue<bool>()) return false;
         match.SetState(MatchState.CLAIMED);
-        if (answer["outcome"] is JsonValue outcome && outcome.GetValue<long>() > 0) GameServices.Current.Quests.ValidateAllConditions(Rewards.Quests.QuestCondition.WIN_MATCH);
+        if (answer["outcome"] is JsonValue outcome && outcome.GetValue<long>() > 0) GameServices.Current.Quests.ValidateAllConditions(GameFlow.Profiles.Quests.QuestCondition.WIN_MATCH);
         if (answer["crowns"] is JsonValue crowns) CurrencyManager_Template.i?.SetCurrency(CurrencyManager_Template.CROWNS, (int)Math.Clamp(crowns.GetValue<long>(), 0, int.MaxValue));
         return true;
     }

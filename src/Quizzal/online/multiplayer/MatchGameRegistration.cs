@@ -9,7 +9,7 @@ public static class MatchGameRegistration
     [BeforeFirstScene]
     public static void Register()
     {
-        PopUpTemplates.RegisterAdvanced(MatchCompletedPopUp.Alias, MatchCompletedPopUp.Template());
-        PopUpTemplates.RegisterAdvanced(MultiplayerUnlockedPopUp.Alias, MultiplayerUnlockedPopUp.Template());
+        PopUpPrefabs.RegisterAdvanced(MatchCompletedPopUp.Alias, MatchCompletedPopUp.Template());
+        PopUpPrefabs.RegisterAdvanced(MultiplayerUnlockedPopUp.Alias, MultiplayerUnlockedPopUp.Template());
     }
 }

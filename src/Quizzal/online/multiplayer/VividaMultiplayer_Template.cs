@@ -3,6 +3,7 @@ using Quizzal.Framework.Logging;
 using Quizzal.Framework.Singletons;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Online.Leaderboard;
 using Quizzal.Online.Matches;
 using Quizzal.Online.SignIn;

@@ -9,9 +9,9 @@ public static class OnlinePopUpsRegistration
     [BeforeFirstScene]
     public static void Register()
     {
-        PopUpTemplates.RegisterAdvanced(ReportPopUp.Alias, ReportPopUp.Template());
-        PopUpTemplates.RegisterAdvanced(SendYourQuestiosPopUp.Alias, SendYourQuestiosPopUp.Template());
-        PopUpTemplates.RegisterAdvanced(SignIn.SignInPopUp.Alias, SignIn.SignInPopUp.Template());
+        PopUpPrefabs.RegisterAdvanced(ReportPopUp.Alias, ReportPopUp.Template());
+        PopUpPrefabs.RegisterAdvanced(SendYourQuestiosPopUp.Alias, SendYourQuestiosPopUp.Template());
+        PopUpPrefabs.RegisterAdvanced(SignIn.SignInPopUp.Alias, SignIn.SignInPopUp.Template());
         ReportPopUp.ListenForReports();
     }
 }

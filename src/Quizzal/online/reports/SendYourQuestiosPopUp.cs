@@ -186,7 +186,7 @@ public sealed class SendYourQuestiosPopUp : AnimatedPopUp
     public void ShowCongrats()
     {
         GameServices.Current.Analytics.LaunchSendQuestion();
-        GameServices.Current.Quests.ValidateAllConditions(Quizzal.Rewards.Quests.QuestCondition.SEND_QUESTION);
+        GameServices.Current.Quests.ValidateAllConditions(Quizzal.GameFlow.Profiles.Quests.QuestCondition.SEND_QUESTION);
         loadingPanel?.SetActive(false);
         StopListeningBackKey();
         FormParts.ThankYou(this, animator, congratsPanel, animatorCongrats, () =>

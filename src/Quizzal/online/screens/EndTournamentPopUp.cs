@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Quizzal.Board.Menu;
+using Quizzal.Framework.Images;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Framework.Logging;

@@ -5,6 +5,7 @@ using Engine.UI.Widgets;
 using Microsoft.Xna.Framework;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Online.Leaderboard;
 using Quizzal.Online.Multiplayer;
 using Quizzal.Services.Seams;

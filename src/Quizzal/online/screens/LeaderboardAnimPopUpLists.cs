@@ -1,3 +1,4 @@
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Online.Leaderboard;
 
 namespace Quizzal.Online.Screens;

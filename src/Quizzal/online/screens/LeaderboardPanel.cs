@@ -2,6 +2,7 @@ using Engine;
 using Engine.UI;
 using Microsoft.Xna.Framework;
 using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Online.Multiplayer;
 
 namespace Quizzal.Online.Screens;

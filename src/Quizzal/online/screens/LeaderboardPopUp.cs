@@ -2,6 +2,7 @@ using Engine;
 using Engine.UI;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Online.Leaderboard;
 using Quizzal.Online.Matches;
 using Quizzal.Online.Multiplayer;

@@ -12,10 +12,10 @@ public static class OnlineScreens
     [BeforeFirstScene]
     public static void Register()
     {
-        PopUpTemplates.RegisterAdvanced(VividaMultiplayerPopUp.Alias, VividaMultiplayerPopUp.Template());
-        PopUpTemplates.RegisterAdvanced(LeaderboardPopUp.Alias, LeaderboardPopUp.Template());
-        PopUpTemplates.RegisterAdvanced(EndTournamentPopUp.Alias, EndTournamentPopUp.Template());
-        PopUpTemplates.RegisterAdvanced(LoginPopUp.Alias, LoginPopUp.Template());
-        PopUpTemplates.RegisterAdvanced(LeaderboardAnimPopUp.Alias, LeaderboardAnimPopUp.Template());
+        PopUpPrefabs.RegisterAdvanced(VividaMultiplayerPopUp.Alias, VividaMultiplayerPopUp.Template());
+        PopUpPrefabs.RegisterAdvanced(LeaderboardPopUp.Alias, LeaderboardPopUp.Template());
+        PopUpPrefabs.RegisterAdvanced(EndTournamentPopUp.Alias, EndTournamentPopUp.Template());
+        PopUpPrefabs.RegisterAdvanced(LoginPopUp.Alias, LoginPopUp.Template());
+        PopUpPrefabs.RegisterAdvanced(LeaderboardAnimPopUp.Alias, LeaderboardAnimPopUp.Template());
     }
 }

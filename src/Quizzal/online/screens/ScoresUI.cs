@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine;
 using Engine.UI;
 using Microsoft.Xna.Framework;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Online.Photos;
 using Quizzal.UI.PopUps;
 

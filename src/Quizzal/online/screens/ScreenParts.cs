@@ -3,6 +3,8 @@ using Engine.UI;
 using Engine.UI.Layout;
 using Engine.UI.Widgets;
 using Microsoft.Xna.Framework;
+using Quizzal.Framework.Images;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Trivia.PopUps;
 using Quizzal.UI;
 using Quizzal.UI.Buttons;

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Microsoft.Xna.Framework;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Online.Matches;
 using Quizzal.Trivia.PopUps;
 using Quizzal.UI.Buttons;

@@ -37,7 +37,7 @@ public sealed class SignInPopUp : AnimatedPopUp
     /// <summary>Opens the dialog; <paramref name="answered"/> hears the name, or null when the player cancels. False when it cannot open.</summary>
     public static bool Ask(Action<string?> answered)
     {
-        if (PopUpTemplates.FindAdvanced(Alias) is null) return false;
+        if (PopUpPrefabs.FindAdvanced(Alias) is null) return false;
         // A dialog asked for again while open answers the newest caller; the earlier one hears a cancel.
         var earlier = Interlocked.Exchange(ref _answered, answered);
         earlier?.Invoke(null);

@@ -1,5 +1,6 @@
 using Engine;
 using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Online.Database;
 using Quizzal.Framework.Services;
 using Quizzal.Services.Seams;

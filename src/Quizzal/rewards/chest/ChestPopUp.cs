@@ -6,6 +6,7 @@ using Quizzal.UI.Fades;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Services.Seams;
 using Quizzal.UI.Buttons;
 using Quizzal.UI.Localization;
@@ -131,7 +132,7 @@ public sealed partial class ChestPopUp : AdvancedPopUp
         ChestShineAnim.Apply(0f);
         if (chestImage is not null)
         {
-            chestImage.Sprite = Quizzal.UI.ImageDictionary.GetImage(ChestImage_Key) ?? Quizzal.UI.ImageDictionary.GetImage(REWARD_IMAGE_KEY_NORMAL);
+            chestImage.Sprite = Quizzal.Framework.Images.ImageDictionary.GetImage(ChestImage_Key) ?? Quizzal.Framework.Images.ImageDictionary.GetImage(REWARD_IMAGE_KEY_NORMAL);
             chestImage.Transform.LocalScale = new Microsoft.Xna.Framework.Vector3(1f);
             chestImage.Transform.LocalRotation = 0f;
         }

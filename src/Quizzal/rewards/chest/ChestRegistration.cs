@@ -10,7 +10,7 @@ public static class ChestRegistration
     [BeforeFirstScene]
     public static void Register()
     {
-        PopUpTemplates.RegisterAdvanced(ChestPopUp.Alias, ChestPopUp.Template());
+        PopUpPrefabs.RegisterAdvanced(ChestPopUp.Alias, ChestPopUp.Template());
         GameServices.Current.Chest = new ChestService();
     }
 }

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Engine;
 using Engine.UI;
+using Quizzal.Framework.Images;
 using Quizzal.Framework.Logging;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.UI;
 
 namespace Quizzal.Rewards.Chest;

@@ -4,6 +4,7 @@ using Engine.UI;
 using Quizzal.UI.Fades;
 using Quizzal.GameFlow.Flow;
 using Quizzal.Framework.Logging;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Services.Seams;
 using Quizzal.Trivia.PopUps;

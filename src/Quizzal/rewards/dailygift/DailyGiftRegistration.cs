@@ -7,5 +7,5 @@ namespace Quizzal.Rewards.DailyGift;
 public static class DailyGiftRegistration
 {
     [BeforeFirstScene]
-    public static void Register() => PopUpTemplates.RegisterAdvanced(DailyGiftPopUp.Alias, DailyGiftPopUp.Template());
+    public static void Register() => PopUpPrefabs.RegisterAdvanced(DailyGiftPopUp.Alias, DailyGiftPopUp.Template());
 }

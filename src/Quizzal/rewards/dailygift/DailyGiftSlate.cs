@@ -1,6 +1,8 @@
 using System.Globalization;
 using Engine;
 using Engine.UI;
+using Quizzal.Framework.Images;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.UI;
 using Quizzal.UI.Localization;
 

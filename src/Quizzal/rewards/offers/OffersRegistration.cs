@@ -9,7 +9,7 @@ public static class OffersRegistration
     [BeforeFirstScene]
     public static void Register()
     {
-        PopUpTemplates.RegisterAdvanced(StarterPackPopUp.Alias, OfferPopUpsTemplate.StarterPack());
-        PopUpTemplates.RegisterAdvanced(RewardHiTierPopUp.Alias, OfferPopUpsTemplate.HiTierOffer());
+        PopUpPrefabs.RegisterAdvanced(StarterPackPopUp.Alias, OfferPopUpsPrefab.StarterPack());
+        PopUpPrefabs.RegisterAdvanced(RewardHiTierPopUp.Alias, OfferPopUpsPrefab.HiTierOffer());
     }
 }

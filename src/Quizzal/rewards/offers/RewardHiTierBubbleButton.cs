@@ -75,12 +75,12 @@ public sealed class RewardHiTierBubbleButton : BubbleButton
         image.RaycastTarget = true;
         // The offer is paid for with a video: the bubble shows the video mark over a coin.
         var coin = UIFactory.Create<Image>("OfferCoin", image.Transform);
-        coin.Sprite = Quizzal.UI.ImageDictionary.GetImage("Money");
+        coin.Sprite = Quizzal.Framework.Images.ImageDictionary.GetImage("Money");
         coin.PreserveAspect = true;
         coin.RaycastTarget = false;
         coin.RectTransform.SizeDelta = new Vector2(70f, 70f);
         coin.RectTransform.AnchoredPosition = new Vector2(0f, 18f);
-        Trivia.PopUps.PopUpCard.VideoMark(image.Transform, new Vector2(0f, -34f), 64f);
+        UI.PopUps.PopUpCard.VideoMark(image.Transform, new Vector2(0f, -34f), 64f);
         var bubble = holder.AddComponent<RewardHiTierBubbleButton>();
         bubble.button = MapWidgets.Handle(image);
         bubble.button.use_down = true;

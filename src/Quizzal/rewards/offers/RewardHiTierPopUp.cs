@@ -1,10 +1,11 @@
 using System.Collections;
 using Engine;
 using Engine.UI;
-using Quizzal.Ads;
+using Quizzal.Ads.Rewarded;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Services;

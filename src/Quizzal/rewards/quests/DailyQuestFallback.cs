@@ -1,4 +1,6 @@
 using Quizzal.GameFlow.Database;
+using Quizzal.GameFlow.Profiles.Quests;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig.Models;
 
 namespace Quizzal.Rewards.Quests;

@@ -1,3 +1,4 @@
+using Quizzal.GameFlow.Profiles.Quests;
 namespace Quizzal.Rewards.Quests;
 
 /// <inheritdoc />

@@ -1,3 +1,4 @@
+using Quizzal.GameFlow.Profiles.Quests;
 namespace Quizzal.Rewards.Quests;
 
 /// <summary>The state of one quest tile of the levels path: the tile's number and how it looks.</summary>

@@ -1,4 +1,6 @@
 using Quizzal.Framework.Logging;
+using Quizzal.GameFlow.Profiles.Quests;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.RemoteConfig;

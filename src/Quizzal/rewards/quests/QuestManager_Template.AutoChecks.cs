@@ -1,4 +1,5 @@
 using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Profiles.Quests;
 
 namespace Quizzal.Rewards.Quests;
 

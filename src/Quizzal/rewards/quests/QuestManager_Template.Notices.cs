@@ -1,4 +1,5 @@
 using Engine;
+using Quizzal.GameFlow.Profiles.Quests;
 
 namespace Quizzal.Rewards.Quests;
 

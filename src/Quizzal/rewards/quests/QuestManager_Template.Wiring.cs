@@ -1,5 +1,6 @@
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Profiles.Quests;
 
 namespace Quizzal.Rewards.Quests;
 

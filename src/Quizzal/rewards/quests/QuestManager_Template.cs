@@ -3,6 +3,7 @@ using Engine;
 using Quizzal.Framework.Data;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Profiles.Quests;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.Quiz;
 using Quizzal.Services;
@@ -227,28 +228,11 @@ public abstract partial class QuestManager_Template : Component
 
     public static string GenerateUniqueID(Quest quest) => GenerateUniqueID(quest.Type, quest.ID);
 
-    /// <summary>
-    /// <paramref name="Type"/> followed by <paramref name="ID"/>, unless a quest of the current profile already
-    /// has that id: then <paramref name="Type"/> followed by a random number from 1 to 999, drawn until unused.
-    /// </summary>
-    public static string GenerateUniqueID(string Type, int ID)
-    {
-        string candidate = Type + ID.ToString(CultureInfo.InvariantCulture);
-        while (CheckUniqueID(candidate)) candidate = Type + GameRandom.Range(1, 1000).ToString(CultureInfo.InvariantCulture);
-        return candidate;
-    }
+    /// <summary>A unique id for a quest of <paramref name="Type"/> and <paramref name="ID"/> (see <see cref="QuestProfile.GenerateUniqueID"/>).</summary>
+    public static string GenerateUniqueID(string Type, int ID) => QuestProfile.GenerateUniqueID(Type, ID);
 
     /// <summary>Whether an active or completed quest of the current profile has this unique id; false without a profile.</summary>
-    public static bool CheckUniqueID(string uniqueID)
-    {
-        var state = QuestProfile.Current();
-        if (state is null) return false;
-        return Holds(state.isActiveQuestEmpty ? null : state.ActiveQuestList, uniqueID)
-            || Holds(state.isCompletedQuestListEmpty ? null : state.CompletedQuestList, uniqueID);
-    }
-
-    private static bool Holds(List<Quest>? quests, string uniqueID) =>
-        quests is not null && quests.Exists(quest => quest is not null && quest.UniqueID == uniqueID);
+    public static bool CheckUniqueID(string uniqueID) => QuestProfile.CheckUniqueID(uniqueID);
 
     // The light ------------------------------------------------------------------------------------------------------
 

@@ -7,5 +7,5 @@ namespace Quizzal.Rewards.Quests;
 public static class QuestPopUpRegistration
 {
     [BeforeFirstScene]
-    public static void Register() => PopUpTemplates.RegisterAdvanced(QuestUIManager.Alias, QuestUIManager.Template());
+    public static void Register() => PopUpPrefabs.RegisterAdvanced(QuestUIManager.Alias, QuestUIManager.Template());
 }

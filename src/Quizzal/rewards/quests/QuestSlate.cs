@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Microsoft.Xna.Framework;
+using Quizzal.GameFlow.Profiles.Quests;
 using Quizzal.UI.Localization;
 using Quizzal.UI.PopUps;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Engine;
 using Engine.UI;
+using Quizzal.GameFlow.Profiles.Quests;
+using Quizzal.GameFlow.Profiles;
 
 namespace Quizzal.Rewards.Quests;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quizzal.GameFlow.Profiles.Quests;
 using Quizzal.UI.Localization;
 
 namespace Quizzal.Rewards.Quests;

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Quizzal.Framework.Extensions;
+using Quizzal.GameFlow.Profiles.Quests;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.Services;
 using Quizzal.Services.Seams;
@@ -66,7 +67,7 @@ public sealed partial class QuestUIManager : AdvancedPopUp
         GameServices.Current.Ads.Banner_Hide();
         if (Profile.Current is { } profile) profile.QuestLightActive = false;
         ListenBackKey(OnBack);
-        Quizzal.Trivia.PopUps.PopUpCard.Enter(card?.GetComponent<Quizzal.UI.Panels.Template_Animation_UIPanel>(), () =>
+        Quizzal.UI.PopUps.PopUpCard.Enter(card?.GetComponent<Quizzal.UI.Panels.Template_Animation_UIPanel>(), () =>
         {
             if (!_closing) Clickable = true;
         });
@@ -101,7 +102,7 @@ public sealed partial class QuestUIManager : AdvancedPopUp
             // The colour table knows the hints and the boost; coins and energy read in gold.
             if (widget.amountText is { } amount)
                 amount.Color = reward.ID is RewardData.HINT_DISCARD or RewardData.HINT_PUBLIC or RewardData.BOOST_EXP
-                    ? UI.ImageDictionary.GetColor(reward.ID) : PopUpLook.Gold;
+                    ? Framework.Images.ImageDictionary.GetColor(reward.ID) : PopUpLook.Gold;
         }
         InitializeButton(StateOf(currentQuest));
         reclaimedGO?.SetActive(currentQuest.isCollected);
@@ -253,7 +254,7 @@ public sealed partial class QuestUIManager : AdvancedPopUp
         Clickable = false;
         StopListeningBackKey();
         TimeSystem.OnTimerUpdate -= OnTick;
-        Quizzal.Trivia.PopUps.PopUpCard.Exit(card?.GetComponent<Quizzal.UI.Panels.Template_Animation_UIPanel>(), () =>
+        Quizzal.UI.PopUps.PopUpCard.Exit(card?.GetComponent<Quizzal.UI.Panels.Template_Animation_UIPanel>(), () =>
         {
             ClearQuestSlates();
             ClearRewardSlates();

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 using Engine.UI;
-using Quizzal.Ads;
+using Quizzal.Ads.Rewarded;
 using Quizzal.GameFlow.Flow;
 using Quizzal.Services.Seams;
 using Quizzal.UI.Buttons;
@@ -199,7 +199,7 @@ public class RewardPanel : Component
     public void ShowIconImages(string rewardID, string? spriteKey)
     {
         var key = string.IsNullOrEmpty(spriteKey) ? rewardID : spriteKey;
-        var sprite = Quizzal.UI.ImageDictionary.GetImage(key);
+        var sprite = Quizzal.Framework.Images.ImageDictionary.GetImage(key);
         if (normalIcon is not null) normalIcon.Sprite = sprite;
         if (rewardedIcon is not null) rewardedIcon.Sprite = sprite;
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using Engine;
 using Engine.Animation;
 using Engine.UI;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Services.Seams;
 using Quizzal.UI.Localization;
 

@@ -10,7 +10,7 @@ public static class RouletteRegistration
     [BeforeFirstScene]
     public static void Register()
     {
-        PopUpTemplates.RegisterAdvanced(RoulettePopUp.Alias, RoulettePopUp.Template());
+        PopUpPrefabs.RegisterAdvanced(RoulettePopUp.Alias, RoulettePopUp.Template());
         GameServices.Current.Roulette = new RouletteService();
     }
 }

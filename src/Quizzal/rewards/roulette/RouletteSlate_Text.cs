@@ -1,5 +1,7 @@
 using Engine;
 using Engine.UI;
+using Quizzal.Framework.Images;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.UI;
 
 namespace Quizzal.Rewards;

@@ -1,4 +1,5 @@
 using Quizzal.Framework.Logging;
+using Quizzal.GameFlow.Profiles;
 
 namespace Quizzal.Rewards;
 

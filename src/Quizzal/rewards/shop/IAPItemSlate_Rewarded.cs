@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 using Engine.UI;
-using Quizzal.Ads;
+using Quizzal.Ads.Rewarded;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.RemoteConfig;

@@ -1,4 +1,4 @@
-using Quizzal.Ads;
+using Quizzal.Ads.Consent.Actions;
 using Quizzal.GameFlow.Flow;
 using Quizzal.Services.Seams;
 using Quizzal.Trivia.TopPanel;

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Microsoft.Xna.Framework;
+using Quizzal.Framework.Images;
 using Quizzal.Trivia.PopUps;
 using Quizzal.UI;
 using Quizzal.UI.Buttons;

@@ -7,5 +7,5 @@ namespace Quizzal.Rewards.Shop;
 public static class ShopRegistration
 {
     [BeforeFirstScene]
-    public static void Register() => PopUpTemplates.RegisterAdvanced(IAPMarketManager.Alias, MarketPopUpTemplate.Template());
+    public static void Register() => PopUpPrefabs.RegisterAdvanced(IAPMarketManager.Alias, MarketPopUpPrefab.Template());
 }

@@ -1,4 +1,5 @@
-using Quizzal.Ads;
+using Quizzal.Ads.Checks;
+using Quizzal.Ads.Rewarded;
 
 namespace Quizzal.Services;
 

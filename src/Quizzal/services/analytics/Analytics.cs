@@ -1,7 +1,9 @@
-using Quizzal.Ads;
+using Quizzal.Ads.Checks;
+using Quizzal.Ads.Consent;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Profiles;
+using Quizzal.Services.Notifications;
 using Quizzal.Services.Seams;
 using Quizzal.Framework.Services;
 
@@ -51,6 +53,7 @@ public partial class Analytics : Analytics_Template, IAnalytics
         GEvent_CMP_RuleUpdated.RegisterListener(CMP_Listener);
         GEvent_UMP_RuleUpdated.RegisterListener(UMP_Listener);
         GEvent_Ads_AdOnIntCheck.RegisterListener(int_check_Ad_listener);
+        GEvent_BoardTile.RegisterListener(BoardTile_Listener);
         RegisterShareRate();
     }
 
@@ -63,8 +66,11 @@ public partial class Analytics : Analytics_Template, IAnalytics
         GEvent_CMP_RuleUpdated.UnregisterListener(CMP_Listener);
         GEvent_UMP_RuleUpdated.UnregisterListener(UMP_Listener);
         GEvent_Ads_AdOnIntCheck.UnregisterListener(int_check_Ad_listener);
+        GEvent_BoardTile.UnregisterListener(BoardTile_Listener);
         UnregisterShareRate();
     }
+
+    private void BoardTile_Listener(GEvent_BoardTile info) => Board(info.Won ? set?.BoardWin_X : set?.BoardStart_X, info.TileID);
 
     public static void LaunchBoardStart(int tileID) => Live?.Board(Live.set?.BoardStart_X, tileID);
 

@@ -1,6 +1,7 @@
 using Platform.Ads;
 using Platform.Backend;
-using Quizzal.Ads;
+using Quizzal.Ads.Manager;
+using Quizzal.Ads.Rewarded;
 using Quizzal.Ads.Wrappers;
 using Quizzal.Services.Seams;
 

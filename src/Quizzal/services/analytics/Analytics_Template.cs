@@ -2,6 +2,7 @@ using Engine;
 using Platform.Backend;
 using Quizzal.Framework.Backend;
 using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Services.Seams;
 using Quizzal.UI.Localization;
 

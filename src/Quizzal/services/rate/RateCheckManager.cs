@@ -13,6 +13,7 @@ using Quizzal.UI.PopUps;
 using Engine;
 using static Quizzal.Trivia.Controller.GameController_Template;
 using Quizzal.Framework.Services;
+using Quizzal.GameFlow.Level;
 
 namespace Quizzal.Services.Rate;
 

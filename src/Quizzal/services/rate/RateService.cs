@@ -1,6 +1,7 @@
 using Quizzal.Services.Seams;
 using static Quizzal.Trivia.Controller.GameController_Template;
 using Quizzal.Framework.Services;
+using Quizzal.GameFlow.Level;
 
 namespace Quizzal.Services.Rate;
 

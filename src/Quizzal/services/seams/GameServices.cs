@@ -1,4 +1,6 @@
 using Quizzal.Framework.Services;
+using Quizzal.Ads.Manager;
+using Quizzal.Ads;
 using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.Level;
 

@@ -1,6 +1,6 @@
 using Quizzal.Framework.Services;
-
 using Quizzal.Ads;
+using Quizzal.GameFlow.Profiles;
 
 namespace Quizzal.Services.Seams;
 

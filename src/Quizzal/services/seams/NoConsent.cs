@@ -1,4 +1,4 @@
-using Quizzal.Ads;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Framework.Services;
 
 namespace Quizzal.Services.Seams;

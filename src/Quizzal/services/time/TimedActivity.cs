@@ -1,3 +1,4 @@
+using Quizzal.GameFlow.Profiles;
 namespace Quizzal.Services;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using Quizzal.GameFlow.Profiles;
 namespace Quizzal.Services;
 
 /// <summary>An activity that renews <see cref="hoursToReset"/> hours after it was last given.</summary>

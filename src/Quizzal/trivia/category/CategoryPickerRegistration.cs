@@ -9,6 +9,6 @@ public static class CategoryPickerRegistration
     [BeforeFirstScene]
     public static void Register()
     {
-        PopUpTemplates.RegisterAdvanced(CategoriesPopUp.Alias, CategoriesPopUpTemplate.PopUp());
+        PopUpPrefabs.RegisterAdvanced(CategoriesPopUp.Alias, CategoriesPopUpPrefab.PopUp());
     }
 }

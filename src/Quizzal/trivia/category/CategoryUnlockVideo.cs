@@ -3,6 +3,7 @@ using Engine.UI;
 using Quizzal.Services.Seams;
 using Quizzal.Trivia.PopUps;
 using Quizzal.Framework.Services;
+using Quizzal.UI.PopUps;
 
 namespace Quizzal.Trivia.Category;
 

@@ -1,4 +1,5 @@
 using Quizzal.Board;
+using Quizzal.GameFlow.Level;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.Flow;

@@ -1,3 +1,4 @@
+using Quizzal.GameFlow.Level;
 using Quizzal.Trivia.Controller;
 using System.Globalization;
 using Engine.UI;

@@ -7,5 +7,5 @@ namespace Quizzal.Trivia.Local;
 public static class LocalGameRegistration
 {
     [BeforeFirstScene]
-    public static void Register() => PopUpTemplates.RegisterAdvanced(WinLocalPopUp.Alias, WinLocalPopUp.Template());
+    public static void Register() => PopUpPrefabs.RegisterAdvanced(WinLocalPopUp.Alias, WinLocalPopUp.Template());
 }

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Microsoft.Xna.Framework;
+using Quizzal.GameFlow.Level;
 using Quizzal.Trivia.Decoration;
 using Quizzal.Trivia.UI;
 using Quizzal.UI.Buttons;

@@ -1,3 +1,4 @@
+using Quizzal.GameFlow.Level;
 using Quizzal.Trivia.Controller;
 using Engine;
 using Engine.UI;

@@ -1,3 +1,4 @@
+using Quizzal.GameFlow.Level;
 using Quizzal.Services.Seams;
 using System.Globalization;
 using Engine;

@@ -65,7 +65,7 @@ public class AnimatedBarUI : Component
 
     private bool SetPicture(string key)
     {
-        if (rewardImage is null || Quizzal.UI.ImageDictionary.GetImage(key) is not { } sprite) return false;
+        if (rewardImage is null || Quizzal.Framework.Images.ImageDictionary.GetImage(key) is not { } sprite) return false;
         rewardImage.Sprite = sprite;
         return true;
     }

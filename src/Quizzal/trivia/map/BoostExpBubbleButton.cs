@@ -1,3 +1,4 @@
+using Quizzal.Framework.Images;
 using Quizzal.Trivia.TopPanel;
 using Quizzal.Services.Seams;
 using System.Collections;

@@ -9,7 +9,7 @@ public static class LevelsMapRegistration
     [BeforeFirstScene]
     public static void Register()
     {
-        PopUpTemplates.RegisterAdvanced(LevelsMapPopUp.Alias, LevelsMapPopUpTemplate.PopUp());
-        PopUpTemplates.RegisterAdvanced(LevelsMapEndGamePopUp.Alias, LevelsMapEndGamePopUpTemplate.PopUp());
+        PopUpPrefabs.RegisterAdvanced(LevelsMapPopUp.Alias, LevelsMapPopUpPrefab.PopUp());
+        PopUpPrefabs.RegisterAdvanced(LevelsMapEndGamePopUp.Alias, LevelsMapEndGamePopUpPrefab.PopUp());
     }
 }

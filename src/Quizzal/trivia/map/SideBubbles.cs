@@ -77,7 +77,7 @@ public static class SideBubbles
         priceGroup.RaycastTarget = false;
         var priceRow = new GameObject("BoostPriceRow", priceGroup.Transform).AddComponent<RectTransform>();
         priceRow.Stretch();
-        At(MapLook.Picture("BoostCoin", priceRow.Transform, Quizzal.UI.ImageDictionary.GetImage("Money") ?? PopUpLook.Rounded, ColorF.White), -38f, 0f, 36f, 36f);
+        At(MapLook.Picture("BoostCoin", priceRow.Transform, Quizzal.Framework.Images.ImageDictionary.GetImage("Money") ?? PopUpLook.Rounded, ColorF.White), -38f, 0f, 36f, 36f);
         bubble.priceText = At(Plain("BoostPrice", priceRow.Transform, "", 32, PopUpLook.Ink), 14f, 0f, 76f, 40f);
 
         var counter = At(PopUpLook.Panel("BoostCounterGroup", holder.Transform, PopUpLook.Gold), 52f, 52f, 56f, 56f);

@@ -87,7 +87,7 @@ public sealed class LosePopUp : AnswerCardPopUp
         energyMark.SizeDelta = new Vector2(130f, 80f);
         energyMark.AnchoredPosition = new Vector2(225f, 0f);
         var energyIcon = UIFactory.Create<Image>("EnergyIcon", energyMark.Transform);
-        energyIcon.Sprite = Quizzal.UI.ImageDictionary.GetImage("Energy");
+        energyIcon.Sprite = Quizzal.Framework.Images.ImageDictionary.GetImage("Energy");
         energyIcon.PreserveAspect = true;
         energyIcon.RaycastTarget = false;
         energyIcon.RectTransform.SizeDelta = new Vector2(56f, 56f);

@@ -9,12 +9,12 @@ public static class TriviaPopUpsRegistration
     [BeforeFirstScene]
     public static void Register()
     {
-        PopUpTemplates.RegisterAdvanced(WinPopUp.Alias, WinPopUp.Template());
-        PopUpTemplates.RegisterAdvanced(LosePopUp.Alias, LosePopUp.Template());
-        PopUpTemplates.RegisterAdvanced(UnlockedPopUp.Alias, UnlockedPopUp.Template());
-        PopUpTemplates.RegisterAdvanced(NewLevelPopUp.Alias, NewLevelPopUp.Template());
-        PopUpTemplates.RegisterAdvanced(VideoRewardedPopUp.Alias, VideoRewardedPopUp.Template());
-        PopUpTemplates.RegisterAdvanced(QuitPopUp.Alias, QuitPopUp.Template());
-        PopUpTemplates.RegisterAdvanced(WhatsNewPopUp.Alias, WhatsNewPopUp.Template());
+        PopUpPrefabs.RegisterAdvanced(WinPopUp.Alias, WinPopUp.Template());
+        PopUpPrefabs.RegisterAdvanced(LosePopUp.Alias, LosePopUp.Template());
+        PopUpPrefabs.RegisterAdvanced(UnlockedPopUp.Alias, UnlockedPopUp.Template());
+        PopUpPrefabs.RegisterAdvanced(NewLevelPopUp.Alias, NewLevelPopUp.Template());
+        PopUpPrefabs.RegisterAdvanced(VideoRewardedPopUp.Alias, VideoRewardedPopUp.Template());
+        PopUpPrefabs.RegisterAdvanced(QuitPopUp.Alias, QuitPopUp.Template());
+        PopUpPrefabs.RegisterAdvanced(WhatsNewPopUp.Alias, WhatsNewPopUp.Template());
     }
 }

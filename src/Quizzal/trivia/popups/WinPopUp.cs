@@ -232,7 +232,7 @@ public sealed class WinPopUp : AnswerCardPopUp
     public void ReportButton()
     {
         if (!Interactable) return;
-        if (PopUpTemplates.FindAdvanced(ReportPopUpAlias) is null)
+        if (PopUpPrefabs.FindAdvanced(ReportPopUpAlias) is null)
         {
             EngineLog.Info("PopUp: no question report on this build");
             return;

@@ -1,4 +1,5 @@
 using Quizzal.Framework.Events;
+using Quizzal.GameFlow.Level;
 using Quizzal.Trivia;
 
 namespace Quizzal.Trivia.UI;

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Microsoft.Xna.Framework;
+using Quizzal.Framework.Display;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
 using Quizzal.Trivia.Controller;
@@ -41,7 +42,7 @@ public sealed class GameScene : ISceneBuilder
         // The night sky is the screen's background: it builds itself behind every other child, over the whole window.
         NightSky.Build(canvas.Transform, moonAndBat: false);
         // The play area stands above the strip kept for the banner.
-        var root = Quizzal.UI.PopUps.PopUpLook.Column("GameColumn", Quizzal.Ads.BannerSpace_Changer.Build(canvas.Transform));
+        var root = Quizzal.UI.PopUps.PopUpLook.Column("GameColumn", Quizzal.Ads.Manager.BannerSpace_Changer.Build(canvas.Transform));
         var ui = canvas.GameObject.AddComponent<InGameUIController>();
         // The level-end pop-ups fade the play area, not the top panel: the player watches the bar fill and the coins land.
         ui.canvasGroup = root.GameObject.AddComponent<CanvasGroup>();
@@ -111,7 +112,7 @@ public sealed class GameScene : ISceneBuilder
     {
         var panel = Box(name + "Panel", row, PanelEdge, left, 0.56f, right, 0.95f);
         var icon = UIFactory.Create<Image>(name + "Icon", panel.Transform);
-        icon.Sprite = Resources.Load<Sprite>(Quizzal.UI.Particles.ParticlesSystemTemplates.PictureFolder + "/" + picture);
+        icon.Sprite = Resources.Load<Sprite>(Quizzal.UI.Particles.ParticlesSystemPrefabs.PictureFolder + "/" + picture);
         icon.Color = icon.Sprite is null ? Gold : ColorF.White;
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;

@@ -4,6 +4,7 @@ using Engine.Animation;
 using Engine.Animation.Tweens;
 using Engine.UI;
 using Microsoft.Xna.Framework;
+using Quizzal.GameFlow.Level;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Profiles;

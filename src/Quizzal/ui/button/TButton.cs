@@ -3,8 +3,8 @@ using Engine;
 using Engine.Animation;
 using Engine.UI;
 using Engine.UI.Widgets;
-using Quizzal.UI.Helpers;
 using Quizzal.Services.Seams;
+using Quizzal.UI.Helpers;
 
 namespace Quizzal.UI.Buttons;
 

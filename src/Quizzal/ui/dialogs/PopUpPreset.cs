@@ -1,4 +1,5 @@
 using Engine;
+using Quizzal.Framework.Images;
 
 namespace Quizzal.UI.Dialogs;
 

@@ -1,9 +1,9 @@
 using System.Collections;
 using Engine;
 using Engine.UI;
+using Quizzal.Services.Seams;
 using Quizzal.UI.Helpers;
 using Quizzal.UI.Localization;
-using Quizzal.Services.Seams;
 
 namespace Quizzal.UI.Links;
 
@@ -202,7 +202,7 @@ public class LocalizationText_Hyperlink : LocalizationText
 
     public HyperlinkLine CreateNewLine(int index, string link, float height, float sizeFactor)
     {
-        var template = UnderlinePrefab ?? LocUnderlineTemplate.Default;
+        var template = UnderlinePrefab ?? LocUnderlinePrefab.Default;
         var root = template.Instantiate(Transform);
         root.Name = "Underline" + index;
         var underline = root.GetComponent<LocUnderline>() ?? root.AddComponent<LocUnderline>();

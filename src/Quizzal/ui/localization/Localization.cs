@@ -3,9 +3,9 @@ using Quizzal.Framework.Logging;
 using Quizzal.Framework.Modules;
 using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.RemoteConfig;
+using Quizzal.Services.Seams;
 using Language = Engine.SystemLanguage;
 using LocTable = System.Collections.Generic.Dictionary<string, System.Collections.Generic.Dictionary<Engine.SystemLanguage, string>>;
-using Quizzal.Services.Seams;
 
 namespace Quizzal.UI.Localization;
 

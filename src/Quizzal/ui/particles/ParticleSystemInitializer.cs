@@ -24,7 +24,7 @@ public sealed class ParticleSystemInitializer : VividaInitializer
         {
             if (record is null)
                 throw new InvalidOperationException("Particles: no readable \"" + ParticleManager.prefsPathFromResources + "\" record");
-            var template = ParticlesSystemTemplates.Get(record.ParticlesSystemPrefab)
+            var template = ParticlesSystemPrefabs.Get(record.ParticlesSystemPrefab)
                 ?? throw new InvalidOperationException("Particles: unknown particles template \"" + record.ParticlesSystemPrefab + "\"");
             var system = template.Instantiate();
             GameObject.DontDestroyOnLoad(system);

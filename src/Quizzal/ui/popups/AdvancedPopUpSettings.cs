@@ -4,7 +4,7 @@ namespace Quizzal.UI.PopUps;
 
 /// <summary>
 /// The advanced pop-up record "AdvancedPopUpSettings": alias to the name of the advanced template that shows it
-/// (<see cref="PopUpTemplates.RegisterAdvanced"/>). An alias registered in code that the record does not name is
+/// (<see cref="PopUpPrefabs.RegisterAdvanced"/>). An alias registered in code that the record does not name is
 /// made from the template of the same alias, so a new pop-up needs no record entry.
 /// </summary>
 [Serializable]

@@ -4,12 +4,12 @@ namespace Quizzal.UI.PopUps;
 [Serializable]
 public class PopUpPrefab
 {
-    /// <summary>The built-in dialog template, registered in <see cref="PopUpTemplates"/> under this name.</summary>
+    /// <summary>The built-in dialog template, registered in <see cref="PopUpPrefabs"/> under this name.</summary>
     public const string DefaultPrefabName = "PopUpPrefabs/PopUpObject";
 
     public string Alias = "New Prefab";
 
-    /// <summary>Name of the template in <see cref="PopUpTemplates"/>; its root carries a <c>PopUpObject</c>.</summary>
+    /// <summary>Name of the template in <see cref="PopUpPrefabs"/>; its root carries a <c>PopUpObject</c>.</summary>
     public string Prefab = "";
 
     public int PopUpsToInitialize = 2;
@@ -35,5 +35,5 @@ public class PopUpPrefab
     }
 
     /// <summary>The template this entry names; none when no template of that name is registered.</summary>
-    public Engine.Prefab? Template => PopUpTemplates.Find(Prefab);
+    public Engine.Prefab? Template => PopUpPrefabs.Find(Prefab);
 }

@@ -60,7 +60,7 @@ public abstract class PopUp_Template : Component
 
     public static void CreateGameObject()
     {
-        var template = PopUpTemplates.Find(PoolPrefabName);
+        var template = PopUpPrefabs.Find(PoolPrefabName);
         if (template is null)
         {
             EngineLog.Error("PopUp: Cannot find Pool Prefab");
@@ -170,7 +170,7 @@ public abstract class PopUp_Template : Component
         var templates = new Dictionary<string, Prefab>(StringComparer.Ordinal);
         foreach (var (alias, templateName) in AdvancedTemplates())
         {
-            var template = PopUpTemplates.FindAdvanced(templateName);
+            var template = PopUpPrefabs.FindAdvanced(templateName);
             if (template is null) Trace.LogError("PopUps: Advanced Popup " + alias + " has no template named " + templateName);
             else templates.TryAdd(alias, template);
         }
@@ -210,7 +210,7 @@ public abstract class PopUp_Template : Component
         if (named is not null)
             foreach (var pair in named)
                 yield return (pair.Key, pair.Value);
-        foreach (var alias in PopUpTemplates.AdvancedAliases.ToList())
+        foreach (var alias in PopUpPrefabs.AdvancedAliases.ToList())
             if (named is null || !named.ContainsKey(alias))
                 yield return (alias, alias);
     }

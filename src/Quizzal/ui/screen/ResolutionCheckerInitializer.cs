@@ -1,5 +1,6 @@
 using Engine;
 using Quizzal.Framework.Modules;
+using Quizzal.Framework.Display;
 using Quizzal.Framework.Startup;
 using Quizzal.GameFlow.Flow;
 

@@ -18,7 +18,7 @@ public class Toast : Component
     public const string PoolObjectName = "ToastPool";
     public const string DefaultAlias = "Default";
 
-    private static readonly Dictionary<string, Prefab> Templates = new(StringComparer.Ordinal) { [ToastPrefab.DefaultPrefabName] = ToastTemplate.Prefab };
+    private static readonly Dictionary<string, Prefab> Templates = new(StringComparer.Ordinal) { [ToastPrefab.DefaultPrefabName] = ToastViewPrefab.Prefab };
 
     public static ToastSettings? Settings;
     public static GameObject? PoolObject;
@@ -169,7 +169,7 @@ public class Toast : Component
         if (_nativeToasts is not null) _nativeToasts.Toasts.Raised -= ShowToast;
         _nativeToasts = null;
         Templates.Clear();
-        RegisterTemplate(ToastPrefab.DefaultPrefabName, ToastTemplate.Prefab);
+        RegisterTemplate(ToastPrefab.DefaultPrefabName, ToastViewPrefab.Prefab);
         Settings = null;
         PoolObject = null;
         PrefabsPool = null;

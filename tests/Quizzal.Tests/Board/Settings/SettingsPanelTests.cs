@@ -1,6 +1,6 @@
 using Engine;
 using Engine.UI;
-using Quizzal.Ads;
+using Quizzal.Ads.Manager;
 using Quizzal.Board.Settings;
 using Quizzal.GameFlow.Flow;
 using Quizzal.UI.PopUps;
@@ -67,7 +67,7 @@ public class SettingsPanelTests : PlayerFixture
         ensure.CheckAlpha((index, _, alpha) => seen[index] = alpha);
         Assert.False(seen.ContainsKey(0));
         Assert.False(seen.ContainsKey(ensure.mContent!.ChildCount - 1));
-        Assert.Equal(SettingsPopUpTemplate.Languages.Length, seen.Count);
+        Assert.Equal(SettingsPopUpPrefab.Languages.Length, seen.Count);
 
         // At the far end of the list the first language lies beyond the fade distance.
         Panel.lang_scrollRect!.VerticalNormalizedPosition = 0f;

@@ -1,5 +1,6 @@
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Rewards;
 using Quizzal.Rewards.Chest;
 using Quizzal.Services.Seams;

@@ -1,5 +1,6 @@
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Rewards;
 using Quizzal.Rewards.Offers;
@@ -56,7 +57,7 @@ public class OfferTests : PlayerFixture
         // Amounts gained read "+N", as everywhere else in the game ("x" is for multipliers).
         Assert.All(Offer.rewardSlates, slate => Assert.Matches("^\\+[0-9]+$", slate.amountText!.Text));
         // The light turning behind them is the rays picture, whose edge fades out, not a plain square.
-        var rays = Engine.Resources.Load<Engine.Sprite>(OfferPopUpsTemplate.LightRaysPicture)!;
+        var rays = Engine.Resources.Load<Engine.Sprite>(OfferPopUpsPrefab.LightRaysPicture)!;
         var light = Offer.lightbackImage!.Sprite!;
         Assert.Equal((rays.Texture.Width, rays.Texture.Height, rays.Texture.GetPixel(256, 256)), (light.Texture.Width, light.Texture.Height, light.Texture.GetPixel(256, 256)));
     }

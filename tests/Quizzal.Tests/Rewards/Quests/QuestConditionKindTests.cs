@@ -1,3 +1,5 @@
+using Quizzal.GameFlow.Profiles.Quests;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Rewards;
 using Quizzal.Rewards.Quests;
 

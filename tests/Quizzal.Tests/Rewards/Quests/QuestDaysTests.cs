@@ -1,4 +1,5 @@
 using Quizzal.Framework.Data;
+using Quizzal.GameFlow.Profiles.Quests;
 using Quizzal.Rewards.Quests;
 
 namespace Quizzal.Tests.Rewards.Quests;

@@ -1,5 +1,6 @@
 using Engine;
 using Quizzal.GameFlow.Database;
+using Quizzal.GameFlow.Profiles.Quests;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Rewards;

@@ -1,4 +1,6 @@
 using Engine;
+using Quizzal.GameFlow.Profiles.Quests;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Rewards;
 using Quizzal.Rewards.Quests;
 

@@ -2,6 +2,8 @@ using Engine;
 using Engine.UI;
 using Quizzal.Board.LevelsMenu;
 using Quizzal.Board.Tiles;
+using Quizzal.GameFlow.Profiles.Quests;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Rewards;
 using Quizzal.Rewards.Quests;
 

@@ -71,10 +71,10 @@ public class AnalyticsFileTests : GameFixture
     {
         var game = new GameObject("GameAnalytics").AddComponent<Quizzal.Services.Analytics>();
         game.Initialize(new AnalyticsSettings());
-        new Quizzal.Ads.GEvent_UMP_RuleUpdated { UMPData = new Quizzal.Ads.VividaUMPData(1) }.FireEvent();
-        new Quizzal.Ads.GEvent_UMP_RuleUpdated { UMPData = new Quizzal.Ads.VividaUMPData(2) }.FireEvent();
-        new Quizzal.Ads.GEvent_CMP_RuleUpdated { IsGDPR = true, Response = new() { alias = "GDPR", response = 0, isNew = true } }.FireEvent();
-        new Quizzal.Ads.GEvent_CMP_RuleUpdated { IsGDPR = true, Response = new() { alias = "GDPR", response = 2, isNew = true } }.FireEvent();
+        new Quizzal.Ads.Consent.GEvent_UMP_RuleUpdated { UMPData = new Quizzal.Ads.Consent.VividaUMPData(1) }.FireEvent();
+        new Quizzal.Ads.Consent.GEvent_UMP_RuleUpdated { UMPData = new Quizzal.Ads.Consent.VividaUMPData(2) }.FireEvent();
+        new Quizzal.Ads.Consent.GEvent_CMP_RuleUpdated { IsGDPR = true, Response = new() { alias = "GDPR", response = 0, isNew = true } }.FireEvent();
+        new Quizzal.Ads.Consent.GEvent_CMP_RuleUpdated { IsGDPR = true, Response = new() { alias = "GDPR", response = 2, isNew = true } }.FireEvent();
 
         Assert.Equal(new[] { "GDPR_UMP_GOOGLE_PA", "GDPR_UMP_GOOGLE_NOADS", "GDPR_CMP_BUTTON2" }, Names());
     }

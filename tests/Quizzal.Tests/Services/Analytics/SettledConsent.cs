@@ -1,4 +1,4 @@
-using Quizzal.Ads;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Services.Seams;
 
 namespace Quizzal.Tests.Services.Analytics;

@@ -1,5 +1,6 @@
 using Engine;
 using Platform.RemoteConfig;
+using Quizzal.GameFlow.Level;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.Services.Rate;
 using Quizzal.Services.Seams;

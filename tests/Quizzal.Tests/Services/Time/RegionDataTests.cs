@@ -1,5 +1,6 @@
 using Engine.Serialization;
 using Quizzal.Framework.Android;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Services;
 
 namespace Quizzal.Tests.Services.Time;

@@ -1,6 +1,7 @@
 using Engine;
 using Platform.Native;
 using Platform.Time;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Services;

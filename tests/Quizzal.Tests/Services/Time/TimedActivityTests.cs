@@ -1,3 +1,4 @@
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Services;
 
 namespace Quizzal.Tests.Services.Time;

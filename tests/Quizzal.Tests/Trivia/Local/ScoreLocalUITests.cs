@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Quizzal.GameFlow.Level;
 using Quizzal.Tests.GameFlows;
 using Quizzal.Trivia;
 using Quizzal.Trivia.Local;

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework.Input;
 using Quizzal.GameFlow.Currency;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Rewards;
 using Quizzal.Trivia.Map;
 

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework.Input;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.History;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.Rewards;
 using Quizzal.Trivia.Map;
 using Quizzal.UI.PopUps;

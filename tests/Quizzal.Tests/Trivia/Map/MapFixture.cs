@@ -1,3 +1,4 @@
+using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.History;
 using Quizzal.GameFlow.RemoteConfig.Models;

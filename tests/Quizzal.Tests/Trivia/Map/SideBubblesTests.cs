@@ -1,3 +1,4 @@
+using Quizzal.Framework.Images;
 using Quizzal.UI;
 using Engine;
 using Engine.UI;

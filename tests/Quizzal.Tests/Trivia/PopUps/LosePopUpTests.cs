@@ -89,7 +89,7 @@ public class LosePopUpTests : TriviaPopUpFixture
         var popUp = Open();
         var icon = popUp.energyGO!.GetComponentsInChildren<Engine.UI.Image>().SingleOrDefault(i => i.GameObject.Name == "EnergyIcon");
         Assert.NotNull(icon?.Sprite);
-        Assert.Same(Quizzal.UI.ImageDictionary.GetImage("Energy"), icon!.Sprite);
+        Assert.Same(Quizzal.Framework.Images.ImageDictionary.GetImage("Energy"), icon!.Sprite);
         var cost = popUp.energyGO.GetComponentsInChildren<Engine.UI.Label>().Single();
         Assert.Equal("-1", cost.Text);
         var button = ((Engine.UI.RectTransform)popUp.restartButton!.Transform).Rect;

@@ -25,7 +25,7 @@ public class WinPopUpTests : TriviaPopUpFixture
     }
 
     protected override void RegisterMore() =>
-        PopUpTemplates.RegisterAdvanced(WinPopUp.ReportPopUpAlias, Quizzal.Tests.PopUps.TestPopUp.Template(WinPopUp.ReportPopUpAlias, animated: false));
+        PopUpPrefabs.RegisterAdvanced(WinPopUp.ReportPopUpAlias, Quizzal.Tests.PopUps.TestPopUp.Template(WinPopUp.ReportPopUpAlias, animated: false));
 
     protected override void Cleanup()
     {

@@ -1,4 +1,5 @@
 using Quizzal.Framework.Logging;
+using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig.Models;
 
 namespace Quizzal.Ads.Consent.Actions;

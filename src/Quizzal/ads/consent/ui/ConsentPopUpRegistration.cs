@@ -7,5 +7,5 @@ namespace Quizzal.Ads.Consent.UI;
 public static class ConsentPopUpRegistration
 {
     [BeforeFirstScene]
-    public static void Register() => PopUpTemplates.RegisterAdvanced(VividaCMP_PopUp.Alias, VividaCMP_PopUp.Template());
+    public static void Register() => PopUpPrefabs.RegisterAdvanced(VividaCMP_PopUp.Alias, VividaCMP_PopUp.Template());
 }

@@ -1,4 +1,4 @@
-using Quizzal.Ads;
+using Quizzal.GameFlow.Profiles;
 
 namespace Quizzal.GameFlow.RemoteConfig.Models;
 

@@ -1,4 +1,4 @@
-using Quizzal.Rewards;
+using Quizzal.GameFlow.Profiles;
 
 namespace Quizzal.GameFlow.RemoteConfig.Models;
 

@@ -1,6 +1,0 @@
-using Quizzal.GameFlow.RemoteConfig.Models;
-
-namespace Quizzal.Ads;
-
-/// <summary>The configs of one format as loaded from its record; none when the record is missing.</summary>
-public sealed record AdConfigsRecord(Ad_Type Format, List<AdConfig> Configs);

@@ -1,9 +1,0 @@
-using Quizzal.Framework.Events;
-
-namespace Quizzal.Ads;
-
-/// <summary>The player switched ads on or off in the settings.</summary>
-public sealed class GEvent_AdsSettingsChanged : GEvent<GEvent_AdsSettingsChanged>
-{
-    public bool adsActive;
-}

@@ -1,9 +1,0 @@
-using Quizzal.Framework.Events;
-
-namespace Quizzal.Ads;
-
-/// <summary>The native consent form returned its data.</summary>
-public sealed class GEvent_UMP_RuleUpdated : GEvent<GEvent_UMP_RuleUpdated>
-{
-    public VividaUMPData? UMPData;
-}

@@ -1,4 +1,0 @@
-namespace Quizzal.Rewards.Quests;
-
-/// <summary>One wired condition's count of an action.</summary>
-public delegate void ValidateHandler(ValidateParameters parameters);

@@ -1,4 +1,0 @@
-namespace Quizzal.Rewards.Quests;
-
-/// <summary>Makes fresh parameters for one kind of condition.</summary>
-public delegate ValidateParameters ValidateParameterHandler();

@@ -1,8 +1,0 @@
-using Quizzal.Framework.Events;
-
-namespace Quizzal.Services;
-
-/// <summary>Scheduled local notifications have been cancelled.</summary>
-public sealed class GEvent_Not_UnscheduleNotifications : GEvent<GEvent_Not_UnscheduleNotifications>
-{
-}

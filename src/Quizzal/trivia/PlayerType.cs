@@ -1,8 +1,0 @@
-namespace Quizzal.Trivia;
-
-/// <summary>The two players of a two-player game on one device.</summary>
-public enum PlayerType
-{
-    P1 = 0,
-    P2 = 1,
-}

@@ -1,9 +1,0 @@
-using Quizzal.Framework.Events;
-
-namespace Quizzal.UI;
-
-/// <summary>The screen orientation is changing.</summary>
-public sealed class GEvent_Resolution_OrientationChanged : GEvent<GEvent_Resolution_OrientationChanged>
-{
-    public Orientation NewOrientation;
-}

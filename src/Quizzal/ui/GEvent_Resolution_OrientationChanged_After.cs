@@ -1,9 +1,0 @@
-using Quizzal.Framework.Events;
-
-namespace Quizzal.UI;
-
-/// <summary>The screen orientation has changed.</summary>
-public sealed class GEvent_Resolution_OrientationChanged_After : GEvent<GEvent_Resolution_OrientationChanged_After>
-{
-    public Orientation NewOrientation;
-}

@@ -1,8 +1,0 @@
-namespace Quizzal.UI;
-
-/// <summary>The screen orientation.</summary>
-public enum Orientation
-{
-    Portrait = 0,
-    Landscape = 1,
-}
