@@ -23,7 +23,7 @@ public static class GameStartup
         GameFlow.Database.BBDDLoading.StartEarly();
         // A game that plays on its own server takes the online time from it as well.
         var server = new Lazy<Uri?>(OwnServer);
-        Services.Seams.GameServices.Current.Platform.OwnServer = () => server.Value;
+        GameFlow.Seams.GameServices.Current.Platform.OwnServer = () => server.Value;
         ProgramStartHooks.RunAll(ProgramStart.Hooks);
         GameScenes.RegisterAll();
         SceneManager.LoadScene(FirstScene);
@@ -34,13 +34,13 @@ public static class GameStartup
     /// source (the device's, which outlive a restart of the game), and makes them the run's. The run-state list calls it at each boot, before anything
     /// of the run reads a service.
     /// </summary>
-    internal static void BeginRun() => Services.Seams.GameServices.BeginRun(ComposeServices());
+    internal static void BeginRun() => GameFlow.Seams.GameServices.BeginRun(ComposeServices());
 
-    internal static Services.Seams.GameServices ComposeServices()
+    internal static GameFlow.Seams.GameServices ComposeServices()
     {
         var platform = new Platform.PlatformServices(Platform.DeviceClock.Shared, Platform.HttpSource.Shared);
         var ads = new Ads.Manager.AdsServices();
-        return new Services.Seams.GameServices(platform)
+        return new GameFlow.Seams.GameServices(platform)
         {
             Ads = ads,
             RewardedVideo = ads,

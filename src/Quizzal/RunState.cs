@@ -13,7 +13,7 @@ internal static class RunState
     {
         // The run's services, platform services included: made by the composition root, first, so every reset
         // below and everything after the boot reads this run's.
-        (GameStartup.BeginRun, [typeof(Services.Seams.GameServices), typeof(Platform.PlatformServices)]),
+        (GameStartup.BeginRun, [typeof(GameFlow.Seams.GameServices), typeof(Platform.PlatformServices)]),
 
         // Framework
         (Framework.Events.GEventListeners.ResetRun, [typeof(Framework.Events.GEventListeners), typeof(Framework.Events.GEvent<>)]),

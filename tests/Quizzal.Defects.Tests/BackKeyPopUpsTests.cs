@@ -52,7 +52,7 @@ public class BackKeyPopUpsTests : DefectPlay
         int walked = 0;
         foreach (var alias in PopUp_Template.local!.AdvancedPopUps!.Keys.Except(DeafByDesign).ToList())
         {
-            if (!Quizzal.Services.Seams.GameServices.Current.PopUps.TryOpen(alias)) continue;
+            if (!Quizzal.GameFlow.Seams.GameServices.Current.PopUps.TryOpen(alias)) continue;
             Player.Waits(3f);
             bool closable = PopUp_Template.IsAdvancedPopUpActive(alias) && UIQueries.DrawRecords().Any(record =>
                 record.Name.Contains("Close", StringComparison.Ordinal) && record.GameObject.GetComponentInParent<AdvancedPopUp>() is { } owner

@@ -19,5 +19,5 @@ public static class HeadlessGame
     }
 
     /// <summary>No prize wheel follows a checkpoint win in the game now running: the level goes on as it does without the wheel.</summary>
-    public static void WithoutWheel() => Quizzal.Services.Seams.GameServices.Current.Roulette = new Quizzal.Framework.Services.NoRoulette();
+    public static void WithoutWheel() => Quizzal.GameFlow.Seams.GameServices.Current.Roulette = new Quizzal.Framework.Services.NoRoulette();
 }

@@ -42,8 +42,8 @@ public class LevelUpTests : PlayerFixture
         Player.Boots();
         Player.WaitsForQuestion(id: 1);
         var rewards = new RecordingRewards();
-        Quizzal.Services.Seams.GameServices.Current.Roulette = rewards;
-        Quizzal.Services.Seams.GameServices.Current.Chest = rewards;
+        Quizzal.GameFlow.Seams.GameServices.Current.Roulette = rewards;
+        Quizzal.GameFlow.Seams.GameServices.Current.Chest = rewards;
         Player.WinsLevelsUntil(LevelThatLevelsUp);
         Player.Answers(right: true);
         Player.Sees("Victory!");
@@ -102,20 +102,20 @@ public class LevelUpTests : PlayerFixture
         Player.Boots();
         Player.WaitsForQuestion(id: 1);
         var ads = new RecordingAds { HiTierInterstitialPending = hiTierPending };
-        Quizzal.Services.Seams.GameServices.Current.Ads = ads;
+        Quizzal.GameFlow.Seams.GameServices.Current.Ads = ads;
         Player.Answers(right: true);
         Player.WaitsForQuestion(id: 2);
         // The next level's own check at its start always runs; the one after the win only without a pending reward.
         Assert.Equal(gameChecks, ads.Scenes.Count(scene => scene == "GAME"));
     }
 
-    private sealed class RecordingRewards : Quizzal.Framework.Services.IRoulette, Quizzal.Services.Seams.IChest
+    private sealed class RecordingRewards : Quizzal.Framework.Services.IRoulette, Quizzal.GameFlow.Seams.IChest
     {
         public List<string> Opened { get; } = new();
         public bool IsAvailable => true;
         void Quizzal.Framework.Services.IRoulette.Open(Action closed) { Opened.Add("roulette"); closed(); }
-        void Quizzal.Services.Seams.IChest.Open(Action closed) { Opened.Add("chest"); closed(); }
-        void Quizzal.Services.Seams.IChest.Show(Quizzal.Services.Seams.ChestRequest request, Action? closed) { Opened.Add("chest"); closed?.Invoke(); }
+        void Quizzal.GameFlow.Seams.IChest.Open(Action closed) { Opened.Add("chest"); closed(); }
+        void Quizzal.GameFlow.Seams.IChest.Show(Quizzal.GameFlow.Seams.ChestRequest request, Action? closed) { Opened.Add("chest"); closed?.Invoke(); }
     }
 
     private sealed class RecordingAds : Quizzal.Framework.Services.IAds

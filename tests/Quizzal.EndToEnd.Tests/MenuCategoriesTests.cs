@@ -68,7 +68,7 @@ public class MenuCategoriesTests : PlayerFixture
         Assert.True(profile.IsUnlocked("Category_" + (int)QuestionCategory.HISTORY));
 
         // When no video is to be had, the locked tiles stop promising one.
-        Quizzal.Services.Seams.GameServices.Current.RewardedVideo = new Quizzal.Tests.Services.RewardedVideoStandIn
+        Quizzal.GameFlow.Seams.GameServices.Current.RewardedVideo = new Quizzal.Tests.Services.RewardedVideoStandIn
         {
             LoadAnswer = static () => Quizzal.Framework.Services.RewardedLoadResult.Error,
         };

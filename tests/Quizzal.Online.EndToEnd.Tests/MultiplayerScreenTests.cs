@@ -143,14 +143,14 @@ public sealed class MultiplayerScreenTests : PlayerFixture
         Player.WaitsForQuestion();
 
         // The match screen shows no settings button; the settings behave the same when opened over it.
-        Assert.True(Quizzal.Services.Seams.GameServices.Current.PopUps.TryOpen(SettingsPanelController.Alias));
+        Assert.True(Quizzal.GameFlow.Seams.GameServices.Current.PopUps.TryOpen(SettingsPanelController.Alias));
         Player.Taps("LeaveGameButton");
         Player.Taps("NoButton");
         Player.WaitsUntil(() => !PopUp_Template.IsAdvancedPopUpActive(Quizzal.Trivia.PopUps.QuitPopUp.Alias), "the quit question to close");
         Assert.False(MenuController.ShowMultiplayerPopUp);
         Assert.Equal(MatchGameController.SceneName, SceneManager.ActiveScene.Name);
 
-        Assert.True(Quizzal.Services.Seams.GameServices.Current.PopUps.TryOpen(SettingsPanelController.Alias));
+        Assert.True(Quizzal.GameFlow.Seams.GameServices.Current.PopUps.TryOpen(SettingsPanelController.Alias));
         Player.Taps("LeaveGameButton");
         Player.Taps("YesButton");
         Player.Sees("Menu");

@@ -37,7 +37,7 @@ public sealed class OnlineTests : PlayerFixture, IDisposable
     /// <summary>Signs in as the menu's online features do, typing the name into the dialog; gives the user id.</summary>
     private static string SignsIn(Player player, string name)
     {
-        player.WaitsUntil(() => Profile.Current is not null && Quizzal.Services.Seams.GameServices.Current.PopUps.Has(SignInPopUp.Alias), "the game to start");
+        player.WaitsUntil(() => Profile.Current is not null && Quizzal.GameFlow.Seams.GameServices.Current.PopUps.Has(SignInPopUp.Alias), "the game to start");
         bool? signedIn = null;
         OnlineSignIn.SignIn(() => signedIn = true, () => signedIn = false);
         player.Sees("Choose the name other players will see.");

@@ -7,7 +7,7 @@ using Quizzal.Ads.Consent.Actions;
 using Quizzal.Ads.Consent.UI;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Profiles;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Tests.EndToEnd;
 

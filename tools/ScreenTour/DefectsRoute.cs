@@ -4,7 +4,7 @@ using Quizzal.GameFlow.Profiles;
 using Quizzal.Online;
 using Quizzal.Online.Multiplayer;
 using Quizzal.Online.Screens;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Trivia.Controller;
 using Quizzal.Trivia.PopUps;
 using Quizzal.Trivia.UI;

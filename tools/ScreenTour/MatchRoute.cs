@@ -7,7 +7,7 @@ using Quizzal.GameFlow.Loading;
 using Quizzal.Online;
 using Quizzal.Online.Database;
 using Quizzal.Online.Multiplayer;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Trivia.UI;
 using Quizzal.UI.PopUps;
 

@@ -82,7 +82,7 @@ public sealed class MultiplayerScreensRoute
         profile.UnlockDataFromReward(Quizzal.GameFlow.Quiz.UnlockedTags.UNLOCK_VERSUS);
         foreach (var card in GameObject.FindObjectsOfType<Quizzal.Board.Menu.MenuButton>()) card.UpdateUI();
         // The announcement of online matches, as its checkpoint opens it.
-        Quizzal.Services.Seams.GameServices.Current.PopUps.TryOpen(MultiplayerUnlockedPopUp.Alias);
+        Quizzal.GameFlow.Seams.GameServices.Current.PopUps.TryOpen(MultiplayerUnlockedPopUp.Alias);
         Until(() => GameObject.FindObjectOfType<MultiplayerUnlockedPopUp>() is { IsOpen: true, Interactable: true }, "the multiplayer-unlocked pop-up");
         _host.Step(0.3f);
         yield return "mp0-multiplayer-unlocked";
@@ -168,7 +168,7 @@ public sealed class MultiplayerScreensRoute
         // Signed out, the leaderboard offers to sign in.
         profile.User = null;
         profile.UserID = null;
-        Quizzal.Services.Seams.GameServices.Current.PopUps.TryOpen(LeaderboardPopUp.Alias);
+        Quizzal.GameFlow.Seams.GameServices.Current.PopUps.TryOpen(LeaderboardPopUp.Alias);
         Until(() => GameObject.FindObjectOfType<LoginPopUp>() is { Interactable: true }, "the sign-in offer");
         _host.Step(0.5f);
         yield return "mp8-login";

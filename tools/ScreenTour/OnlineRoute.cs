@@ -3,7 +3,7 @@ using Quizzal.GameFlow.Loading;
 using Quizzal.Online.Push;
 using Quizzal.Online.Reports;
 using Quizzal.Online.SignIn;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.UI.PopUps;
 
 namespace ScreenTour;

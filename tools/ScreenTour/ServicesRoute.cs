@@ -8,7 +8,7 @@ using Quizzal.GameFlow.Loading;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Services.Notifications;
 using Quizzal.Services.Rate;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Services.Share;
 using Quizzal.UI.Localization;
 using Quizzal.UI.PopUps;

@@ -4,7 +4,7 @@ using Microsoft.Xna.Framework;
 using Quizzal.Framework.Logging;
 using Quizzal.UI.Particles;
 using Quizzal.UI.Sound;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.UI;
 

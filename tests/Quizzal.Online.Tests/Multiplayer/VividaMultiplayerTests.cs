@@ -7,7 +7,7 @@ using Quizzal.Online.Database;
 using Quizzal.Online.Leaderboard;
 using Quizzal.Online.Matches;
 using Quizzal.Online.Multiplayer;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Engine;
 using Quizzal.Tests.Online.Screens;
 using Quizzal.Framework.Services;

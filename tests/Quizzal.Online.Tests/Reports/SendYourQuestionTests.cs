@@ -2,7 +2,7 @@ using Platform.Database;
 using Quizzal.GameFlow;
 using Quizzal.Online.Database;
 using Quizzal.Online.Reports;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using static Quizzal.Online.Reports.SendYourQuestiosPopUp;
 
 namespace Quizzal.Tests.Online.Reports;

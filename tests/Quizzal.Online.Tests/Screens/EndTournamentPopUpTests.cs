@@ -6,7 +6,7 @@ using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Online;
 using Quizzal.Online.Multiplayer;
 using Quizzal.Online.Screens;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.UI;
 
 namespace Quizzal.Tests.Online.Screens;

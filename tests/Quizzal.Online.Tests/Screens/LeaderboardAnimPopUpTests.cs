@@ -12,7 +12,7 @@ using Quizzal.Online.Leaderboard;
 using Quizzal.Online.Matches;
 using Quizzal.Online.Multiplayer;
 using Quizzal.Online.Screens;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Tests.Online.Screens;
 

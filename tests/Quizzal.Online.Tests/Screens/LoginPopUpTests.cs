@@ -21,7 +21,7 @@ public sealed class LoginPopUpTests : PlayerFixture
         GameFlow_Template.i!.Profile!.UnlockDataFromReward(UnlockedTags.UNLOCK_LEADERBOARD);
         Assert.True(VividaUser.IsAnonymous);
         // The menu's button signs a player in before it opens the leaderboard; opened otherwise, the leaderboard offers it.
-        Assert.True(Quizzal.Services.Seams.GameServices.Current.PopUps.TryOpen(LeaderboardPopUp.Alias));
+        Assert.True(Quizzal.GameFlow.Seams.GameServices.Current.PopUps.TryOpen(LeaderboardPopUp.Alias));
         Waits(() => PopUp is { IsOpen: true, Interactable: true }, "the sign-in offer");
         Player.Sees("Sign in to see your place among all players.");
     }

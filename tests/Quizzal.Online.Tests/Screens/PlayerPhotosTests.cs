@@ -9,7 +9,7 @@ using Quizzal.Online;
 using Quizzal.Online.Leaderboard;
 using Quizzal.Online.Photos;
 using Quizzal.Online.Screens;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Tests.Online.Screens;
 

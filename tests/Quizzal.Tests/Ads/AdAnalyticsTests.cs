@@ -6,7 +6,7 @@ using Quizzal.Ads.Wrappers;
 using Quizzal.Framework.Backend;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Services;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Tests.Services.Analytics;
 
 namespace Quizzal.Tests.Ads;

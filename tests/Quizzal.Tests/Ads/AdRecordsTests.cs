@@ -5,7 +5,7 @@ using Quizzal.Ads.Settings;
 using Quizzal.Ads.Modules;
 using Quizzal.Ads.Wrappers;
 using Quizzal.GameFlow.RemoteConfig.Models;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Tests.Services.Analytics;
 
 namespace Quizzal.Tests.Ads;

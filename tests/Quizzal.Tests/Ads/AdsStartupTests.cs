@@ -3,7 +3,7 @@ using Platform.Ads;
 using Quizzal.Ads.Manager;
 using Quizzal.Ads.Rewarded;
 using Quizzal.GameFlow.Flow;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Framework.Services;
 
 namespace Quizzal.Tests.Ads;

@@ -1,7 +1,7 @@
 using Quizzal.Ads.Checks;
 using Quizzal.Ads.Manager;
 using Quizzal.Ads.Settings;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Engine;
 using Platform.Ads;
 using Quizzal.Framework.Modules;

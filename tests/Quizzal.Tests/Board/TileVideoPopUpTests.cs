@@ -95,7 +95,7 @@ public class TileVideoPopUpTests : ProfileFixture
     public void A_watched_video_resets_the_tile_and_one_still_playing_when_the_pop_up_closes_grants_nothing()
     {
         var tile = Tile(noAds: false);
-        Quizzal.Services.Seams.GameServices.Current.RewardedVideo = new RewardedVideoStandIn();
+        Quizzal.GameFlow.Seams.GameServices.Current.RewardedVideo = new RewardedVideoStandIn();
         tile.State = TileStateEnum.CompletedWithErrors;
         var popUp = Engine.GameObject.FindObjectOfType<RetryTilePopUp>()!;
         var reports = new List<bool>();

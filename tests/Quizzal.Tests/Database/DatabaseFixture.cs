@@ -3,7 +3,7 @@ using Quizzal.GameFlow;
 using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.Level;
 using Quizzal.GameFlow.RemoteConfig.Models;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Tests.Database;
 

@@ -1,7 +1,7 @@
 using Engine;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Database;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Tests.Database;
 

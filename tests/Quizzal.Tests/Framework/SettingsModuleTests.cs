@@ -3,7 +3,7 @@ using Quizzal.Framework.Modules;
 using Quizzal.GameFlow.Currency;
 using Quizzal.Rewards.DailyGift;
 using Quizzal.Rewards.Quests;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using static Quizzal.Tests.Framework.ModuleList;
 
 namespace Quizzal.Tests.Framework;

@@ -5,7 +5,7 @@ using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.History;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.Tests.History;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Tests.GameFlows;
 

@@ -4,7 +4,7 @@ using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.Level;
 using Quizzal.Tests.Database;
 using Quizzal.Trivia;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Tests.Level;
 

@@ -2,7 +2,7 @@ using Engine;
 using Quizzal.GameFlow.Database;
 using Quizzal.UI.Localization;
 using Loc = Quizzal.UI.Localization.Localization;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Tests.Localization;
 

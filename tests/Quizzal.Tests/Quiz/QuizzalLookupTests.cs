@@ -7,7 +7,7 @@ using Quizzal.GameFlow.Quiz;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.UI;
 using QuizzalModule = Quizzal.GameFlow.Quiz.Quizzal;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Tests.Quiz;
 

@@ -9,7 +9,7 @@ using Quizzal.GameFlow.Flow;
 using Quizzal.Trivia.PopUps;
 using Quizzal.UI.PopUps;
 using Quizzal.UI.Sound;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Framework.Services;
 
 namespace Quizzal.Tests.RunStates;

@@ -1,5 +1,5 @@
 using Engine;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Framework.Services;
 
 namespace Quizzal.Tests.Services;

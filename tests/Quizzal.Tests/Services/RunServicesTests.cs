@@ -6,7 +6,7 @@ using Platform.Time;
 using Quizzal.Framework.Services;
 using Quizzal.GameFlow.Context;
 using Quizzal.Services;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Tests.Services;
 

@@ -90,7 +90,7 @@ public class HintTests : QuestionScreenFixture
     public void The_share_hint_never_shows_a_price_and_until_sharing_can_act_it_shows_as_coming_not_as_unlimited()
     {
         StartLevel();
-        Quizzal.Services.Seams.GameServices.Current.Share = new Quizzal.Framework.Services.NoShare();
+        Quizzal.GameFlow.Seams.GameServices.Current.Share = new Quizzal.Framework.Services.NoShare();
         var share = Hint(HintTags.HINT_SHARE);
         share.unlocked = true;
         share.UpdateHintDTORemaining();

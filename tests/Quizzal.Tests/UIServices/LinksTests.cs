@@ -4,7 +4,7 @@ using Microsoft.Xna.Framework;
 using Quizzal.UI.Helpers;
 using Quizzal.UI.Links;
 using Xunit;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Tests.UIServices;
 

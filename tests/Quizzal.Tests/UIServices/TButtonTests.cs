@@ -4,7 +4,7 @@ using Engine.UI;
 using Quizzal.UI.Buttons;
 using Quizzal.UI.Helpers;
 using Xunit;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Tests.UIServices;
 

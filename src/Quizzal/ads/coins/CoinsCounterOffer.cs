@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 using Engine.UI.Widgets;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.UI.PopUps;
 
 namespace Quizzal.Ads.Coins;

@@ -4,7 +4,7 @@ using Engine.UI;
 using Quizzal.Ads.Manager;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.Rewards;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Trivia.PopUps;
 using Quizzal.UI.Localization;
 using Quizzal.UI.Panels;

@@ -1,7 +1,7 @@
 using Engine.Serialization;
 using Platform.Native;
 using Quizzal.Framework.Device;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Ads.Consent;
 

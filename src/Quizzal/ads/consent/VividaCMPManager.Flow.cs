@@ -7,7 +7,7 @@ using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig.Consent;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Services;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using static Quizzal.Ads.Consent.RuleCheck.RuleCheckResult;
 
 namespace Quizzal.Ads.Consent;

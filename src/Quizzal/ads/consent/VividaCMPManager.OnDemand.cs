@@ -2,7 +2,7 @@ using Quizzal.Ads.Consent.UI;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig.Consent;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Ads.Consent;
 

@@ -1,7 +1,7 @@
 using Platform.Ads;
 using Quizzal.Ads.Modules;
 using Quizzal.Framework.Logging;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Ads.Extras;
 

@@ -6,7 +6,7 @@ using Engine.UI.Widgets;
 using Platform.Ads;
 using Quizzal.UI.Localization;
 using Quizzal.UI.PopUps;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Ads.HouseAds;
 

@@ -3,7 +3,7 @@ using Quizzal.Ads.Wrappers;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.GameFlow.RemoteConfig.Models;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Ads.Manager;
 

@@ -6,7 +6,7 @@ using Quizzal.Ads.Settings;
 using Quizzal.Framework.Context;
 using Quizzal.Framework.Logging;
 using Quizzal.Framework.Modules;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Framework.Services;
 
 namespace Quizzal.Ads.Manager;

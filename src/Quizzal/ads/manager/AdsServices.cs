@@ -2,7 +2,7 @@ using Engine;
 using Quizzal.Ads.Checks;
 using Quizzal.Ads.Rewarded;
 using Quizzal.Ads.Wrappers;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Framework.Services;
 
 namespace Quizzal.Ads.Manager;

@@ -5,7 +5,7 @@ using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Services;
 using Quizzal.Services.Links;
 using static Quizzal.GameFlow.RemoteConfig.Models.VividaSplashEndAnimationConfig;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Ads.Splash;
 

@@ -2,7 +2,7 @@ using Platform.Ads;
 using Quizzal.Ads.Manager;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Framework.Services;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Ads.Wrappers;
 

@@ -3,7 +3,7 @@ using Quizzal.Board.PopUp;
 using Quizzal.Board.Tiles;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Profiles;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Trivia.Controller;
 
 namespace Quizzal.Board.LevelsMenu;

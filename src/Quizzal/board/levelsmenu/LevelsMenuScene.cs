@@ -7,7 +7,7 @@ using Quizzal.Board.PopUp;
 using Quizzal.Board.Tiles;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.RemoteConfig;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Trivia.TopPanel;
 using Quizzal.UI.PopUps;
 using Quizzal.UI.Touch;

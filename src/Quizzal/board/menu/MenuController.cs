@@ -9,7 +9,7 @@ using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Online.Screens;
 using Quizzal.Services;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Trivia.TopPanel;
 using Quizzal.Trivia.UI;
 using Quizzal.UI.Buttons;

@@ -1,6 +1,6 @@
 using Engine;
 using Quizzal.Services;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Engine.UI;
 using Quizzal.UI.Localization;
 using Quizzal.Framework.Services;

@@ -2,7 +2,7 @@ using Engine;
 using Engine.UI;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Board.PopUp;
 

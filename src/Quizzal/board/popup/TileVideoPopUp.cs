@@ -2,7 +2,7 @@ using Engine;
 using Engine.UI;
 using Engine.UI.Widgets;
 using Quizzal.GameFlow.Profiles;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.UI.Localization;
 using Quizzal.UI.Toasts;
 using Quizzal.Framework.Services;

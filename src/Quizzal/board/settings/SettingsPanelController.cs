@@ -9,7 +9,7 @@ using Quizzal.GameFlow.Profiles;
 using Quizzal.Framework.Logging;
 using Quizzal.Online;
 using Quizzal.Online.Multiplayer;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Trivia.Controller;
 using Quizzal.Trivia.PopUps;
 using Quizzal.UI.Buttons;

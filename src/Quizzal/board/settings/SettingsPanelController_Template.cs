@@ -1,7 +1,7 @@
 using Engine;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Profiles;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Trivia.UI;
 using Quizzal.UI.Localization;
 using Quizzal.UI.Panels;

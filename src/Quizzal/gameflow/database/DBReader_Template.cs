@@ -1,6 +1,6 @@
 using Quizzal.GameFlow.Level;
 using Quizzal.GameFlow.Profiles.Quests;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.GameFlow.Database;
 

@@ -9,7 +9,7 @@ namespace Quizzal.GameFlow.Database;
 /// texts, the current profile, the end of the profile load, and the remote-configuration models they read. The
 /// models come from the remote-configuration manager; the owners of the other modules set their providers when
 /// they come up, and until then the defaults serve (the system language, no profile) and every query still answers.
-/// One set per run, held by <see cref="Services.Seams.GameServices.Data"/>; tests put their own models and profile there.
+/// One set per run, held by <see cref="Seams.GameServices.Data"/>; tests put their own models and profile there.
 /// </summary>
 public sealed class GameDataLinks
 {

@@ -4,7 +4,7 @@ using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Level;
 using Quizzal.GameFlow.Quiz;
 using Quizzal.GameFlow.RemoteConfig.Models;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.GameFlow.Database;
 

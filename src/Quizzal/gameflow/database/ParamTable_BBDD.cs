@@ -1,6 +1,6 @@
 using Engine.Serialization;
 using Quizzal.GameFlow.Level;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.GameFlow.Database;
 

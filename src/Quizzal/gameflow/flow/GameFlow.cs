@@ -1,6 +1,6 @@
 using Engine;
 using Quizzal.GameFlow.Profiles;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Framework.Services;
 
 namespace Quizzal.GameFlow.Flow;

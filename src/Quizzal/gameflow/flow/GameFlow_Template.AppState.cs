@@ -4,7 +4,7 @@ using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.History;
 using Quizzal.GameFlow.Level;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.GameFlow.Flow;
 

@@ -7,7 +7,7 @@ using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.History;
 using Quizzal.GameFlow.Level;
 using Quizzal.GameFlow.Profiles;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Framework.Services;
 
 namespace Quizzal.GameFlow.Flow;

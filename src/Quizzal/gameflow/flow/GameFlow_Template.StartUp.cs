@@ -11,7 +11,7 @@ using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Services;
 using Quizzal.UI.Localization;
 using Quizzal.UI.Sound;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Rewards;
 
 namespace Quizzal.GameFlow.Flow;

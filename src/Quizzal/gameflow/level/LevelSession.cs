@@ -2,7 +2,7 @@ using Engine;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Level;
 using Quizzal.Trivia;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.GameFlow;
 

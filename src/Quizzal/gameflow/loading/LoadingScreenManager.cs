@@ -4,7 +4,7 @@ using Engine.UI;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.RemoteConfig;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Services;
 
 namespace Quizzal.GameFlow.Loading;

@@ -2,7 +2,7 @@ using Engine;
 using Quizzal.Framework.Extensions;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Services;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.GameFlow.Profiles;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Quizzal.GameFlow.Flow;
 using Quizzal.Framework.Services;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.GameFlow.Profiles;
 

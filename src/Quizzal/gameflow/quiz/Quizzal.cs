@@ -3,7 +3,7 @@ using Microsoft.Xna.Framework;
 using Quizzal.Framework.Logging;
 using Quizzal.Framework.Singletons;
 using Quizzal.GameFlow.Database;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.GameFlow.Quiz;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Engine;
 using Quizzal.Framework.Services;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.GameFlow.Profiles;
 
 namespace Quizzal.Online.Matches;

@@ -2,7 +2,7 @@ using System.Globalization;
 using Engine;
 using Engine.UI;
 using Microsoft.Xna.Framework;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Trivia.PopUps;
 using Quizzal.UI.Buttons;
 using Quizzal.UI.Localization;

@@ -5,7 +5,7 @@ using Quizzal.GameFlow;
 using Quizzal.GameFlow.Loading;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Online.Matches;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Trivia.Controller;
 using Quizzal.Trivia.PopUps;
 using Quizzal.Trivia.UI;

@@ -2,7 +2,7 @@ using Engine;
 using Engine.UI;
 using Microsoft.Xna.Framework;
 using Quizzal.GameFlow.Flow;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Trivia.PopUps;
 using Quizzal.Trivia.TopPanel;
 using Quizzal.Trivia.UI;

@@ -2,7 +2,7 @@ using Engine;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Online.Matches;
 using Quizzal.Online.SignIn;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Framework.Services;
 
 namespace Quizzal.Online.Multiplayer;

@@ -208,7 +208,7 @@ public class VividaMultiplayer : VividaMultiplayer_Template<VividaMultiplayer>
             failed?.Invoke();
             return;
         }
-        Services.Seams.GameServices.Current.Quests.ValidateAllConditions(GameFlow.Profiles.Quests.QuestCondition.REMATCH);
+        GameFlow.Seams.GameServices.Current.Quests.ValidateAllConditions(GameFlow.Profiles.Quests.QuestCondition.REMATCH);
         if (match.Opponent is { } opponent) PlayerProfile?.RematchUsers.Remove(opponent.uid);
         // The opponent finds the invitation in their list; the notice, with this player's picture, goes through
         // the push relay, which checks that the new match is theirs together.

@@ -1,7 +1,7 @@
 using Engine;
 using Quizzal.Framework.Images;
 using Quizzal.UI;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Online.Photos;
 

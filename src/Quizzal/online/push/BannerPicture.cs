@@ -2,7 +2,7 @@ using Engine;
 using Quizzal.Framework.Images;
 using Quizzal.UI;
 using Quizzal.UI.Images;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Online.Push;
 

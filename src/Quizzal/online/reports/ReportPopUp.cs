@@ -5,7 +5,7 @@ using Quizzal.UI.Buttons;
 using Microsoft.Xna.Framework;
 using Quizzal.Framework.Events;
 using Quizzal.Online.Database;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Trivia.Controller;
 using Quizzal.Trivia.PopUps;
 using Quizzal.Trivia.UI;

@@ -31,12 +31,12 @@ public sealed class ReportQuestionButton : Component
         button.OnClick += reporter.Report;
     }
 
-    protected override void Start() => GameObject.SetActive(Quizzal.Services.Seams.GameServices.Current.PopUps.Has(ReportPopUp.Alias));
+    protected override void Start() => GameObject.SetActive(Quizzal.GameFlow.Seams.GameServices.Current.PopUps.Has(ReportPopUp.Alias));
 
     public void Report()
     {
         var ui = InGameUIController.i;
-        if (ui is null || Quizzal.Services.Seams.GameServices.Current.PopUps.IsAnyPopUpActive()) return;
+        if (ui is null || Quizzal.GameFlow.Seams.GameServices.Current.PopUps.IsAnyPopUpActive()) return;
         var id = GameFlow_Template.i?.CurrentSession?.Parameters?.level_id ?? 0;
         ReportPopUp.Reporting(id, ui.questionUIManager?.question?.Text ?? "");
         ui.ShowReportPopUp();

@@ -7,7 +7,7 @@ using Quizzal.UI.Buttons;
 using Microsoft.Xna.Framework;
 using Quizzal.GameFlow;
 using Quizzal.Online.Database;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Trivia.PopUps;
 using Quizzal.Trivia.UI;
 using Quizzal.UI.Localization;

@@ -7,7 +7,7 @@ using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Framework.Logging;
 using Quizzal.Online.Matches;
 using Quizzal.Online.Multiplayer;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Trivia.PopUps;
 using Quizzal.Trivia.TopPanel;
 using Quizzal.Trivia.UI;

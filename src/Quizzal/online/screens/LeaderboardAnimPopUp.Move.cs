@@ -4,7 +4,7 @@ using Engine.UI;
 using Microsoft.Xna.Framework;
 using Quizzal.Framework.Logging;
 using Quizzal.Online.Leaderboard;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.UI.Localization;
 using Quizzal.UI.PopUps;
 using Quizzal.UI.Toasts;

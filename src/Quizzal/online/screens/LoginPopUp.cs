@@ -6,7 +6,7 @@ using Quizzal.GameFlow.Profiles;
 using Quizzal.Online.Leaderboard;
 using Quizzal.Online.Multiplayer;
 using Quizzal.Online.SignIn;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Trivia.PopUps;
 using Quizzal.UI.Localization;
 using Quizzal.UI.PopUps;

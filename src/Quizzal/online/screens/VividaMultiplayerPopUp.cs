@@ -6,7 +6,7 @@ using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.Online.Matches;
 using Quizzal.Online.Multiplayer;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Trivia.PopUps;
 using Quizzal.UI.Buttons;
 using Quizzal.UI.Localization;

@@ -7,7 +7,7 @@ using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Profiles;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.UI.Buttons;
 using Quizzal.UI.Localization;
 using Quizzal.UI.PopUps;

@@ -1,6 +1,6 @@
 using Quizzal.Framework.Modules;
 using Quizzal.Framework.Startup;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Rewards.DailyGift;
 

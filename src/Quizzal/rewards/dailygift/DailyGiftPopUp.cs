@@ -6,7 +6,7 @@ using Quizzal.GameFlow.Flow;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig.Models;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Trivia.PopUps;
 using Quizzal.UI.Buttons;
 using Quizzal.Framework.Services;

@@ -3,7 +3,7 @@ using Engine.UI;
 using Microsoft.Xna.Framework;
 using Quizzal.GameFlow.Flow;
 using Quizzal.Services;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Trivia.Map;
 using Quizzal.UI.PopUps;
 

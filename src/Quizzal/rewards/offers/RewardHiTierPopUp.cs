@@ -9,7 +9,7 @@ using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Services;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Trivia.TopPanel;
 using Quizzal.UI.Buttons;
 using Quizzal.UI.Localization;

@@ -5,7 +5,7 @@ using Engine.UI;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.RemoteConfig;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.UI;
 using Quizzal.UI.Buttons;
 using Quizzal.UI.Panels;

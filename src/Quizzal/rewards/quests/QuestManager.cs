@@ -4,7 +4,7 @@ using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.RemoteConfig;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Framework.Services;
 
 namespace Quizzal.Rewards.Quests;

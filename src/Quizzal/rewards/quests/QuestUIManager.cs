@@ -4,7 +4,7 @@ using Quizzal.Framework.Extensions;
 using Quizzal.GameFlow.Profiles.Quests;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.Services;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.UI.Buttons;
 using Quizzal.UI.Localization;
 using Quizzal.UI.PopUps;

@@ -4,7 +4,7 @@ using Engine;
 using Engine.UI;
 using Quizzal.Ads.Rewarded;
 using Quizzal.GameFlow.Flow;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.UI.Buttons;
 using Quizzal.UI.Localization;
 using Quizzal.UI.Toasts;

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Animation;
 using Engine.UI;
 using Quizzal.GameFlow.Profiles;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.UI.Localization;
 
 namespace Quizzal.Rewards;

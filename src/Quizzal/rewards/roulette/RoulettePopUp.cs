@@ -5,7 +5,7 @@ using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Services;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Trivia.Controller;
 using Quizzal.Trivia.PopUps;
 using Quizzal.UI;

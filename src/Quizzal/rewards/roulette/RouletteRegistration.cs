@@ -1,5 +1,5 @@
 using Quizzal.Framework.Startup;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.UI.PopUps;
 
 namespace Quizzal.Rewards;

@@ -5,7 +5,7 @@ using Quizzal.Ads.Rewarded;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.RemoteConfig;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.UI;
 using Quizzal.UI.Localization;
 using Quizzal.UI.Toasts;

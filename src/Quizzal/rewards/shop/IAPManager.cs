@@ -2,7 +2,7 @@ using Engine;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.RemoteConfig;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.UI;
 using Quizzal.Framework.Services;
 

@@ -1,6 +1,6 @@
 using Quizzal.Ads.Consent.Actions;
 using Quizzal.GameFlow.Flow;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Trivia.TopPanel;
 using Quizzal.Trivia.UI;
 using Quizzal.UI.Fades;

@@ -3,7 +3,7 @@ using Platform.Backend;
 using Quizzal.Ads.Manager;
 using Quizzal.Ads.Rewarded;
 using Quizzal.Ads.Wrappers;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Services;
 

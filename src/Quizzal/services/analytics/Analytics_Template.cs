@@ -3,7 +3,7 @@ using Platform.Backend;
 using Quizzal.Framework.Backend;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Profiles;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.UI.Localization;
 
 namespace Quizzal.Services;

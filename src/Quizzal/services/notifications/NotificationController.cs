@@ -4,7 +4,7 @@ using Platform.Native;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Services.Notifications;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Services.Notifications;
 

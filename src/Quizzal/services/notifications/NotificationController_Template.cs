@@ -11,7 +11,7 @@ using Quizzal.UI.Dialogs;
 using Quizzal.UI.Localization;
 using Quizzal.UI.PopUps;
 using Quizzal.UI.Toasts;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Framework.Services;
 
 namespace Quizzal.Services.Notifications;
@@ -51,7 +51,7 @@ public abstract class NotificationController_Template : Component
     private Coroutine? _delivery;
 
     /// <summary>The notification layer of this run, made on first use.</summary>
-    public static ILocalNotifications Layer => _layer ??= LocalNotifications.Create(Seams.GameServices.Current.Platform);
+    public static ILocalNotifications Layer => _layer ??= LocalNotifications.Create(GameFlow.Seams.GameServices.Current.Platform);
 
     protected static Profile? profile => _p ??= GameFlow_Template.i?.Profile;
 

@@ -1,7 +1,7 @@
 using Quizzal.Framework.Extensions;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.RemoteConfig.Models;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Services.Notifications;
 

@@ -4,7 +4,7 @@ using Quizzal.Framework.Context;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Flow;
 using Quizzal.Framework.Services;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Services.Rate;
 

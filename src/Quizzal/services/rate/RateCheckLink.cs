@@ -1,6 +1,6 @@
 using Quizzal.Framework.Data;
 using Quizzal.Framework.Services;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Services.Rate;
 

@@ -1,4 +1,4 @@
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using static Quizzal.Trivia.Controller.GameController_Template;
 using Quizzal.Framework.Services;
 using Quizzal.GameFlow.Level;

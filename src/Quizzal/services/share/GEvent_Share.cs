@@ -1,5 +1,5 @@
 using Quizzal.Framework.Events;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Framework.Services;
 
 namespace Quizzal.Services.Share;

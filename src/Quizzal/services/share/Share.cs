@@ -1,6 +1,6 @@
 using Engine;
 using Quizzal.Services.Links;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.UI.Localization;
 using Quizzal.Framework.Services;
 

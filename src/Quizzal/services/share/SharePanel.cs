@@ -6,7 +6,7 @@ using Quizzal.UI.Images;
 using Quizzal.UI.Localization;
 using Quizzal.UI.PopUps;
 using Quizzal.Framework.Services;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Services.Share;
 

@@ -1,6 +1,6 @@
 using Platform.Native;
 using Quizzal.Framework.Logging;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Services.Share;
 

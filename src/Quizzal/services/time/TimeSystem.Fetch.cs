@@ -8,7 +8,7 @@ using Quizzal.Framework.Context;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Services;
 

@@ -34,7 +34,7 @@ public partial class TimeSystem : Component
         set => Platform.DeviceClock.Shared.Local = value == ReadClock ? Platform.DeviceClock.SystemLocal : value;
     }
 
-    private static readonly Func<DateTime> ReadClock = static () => Seams.GameServices.Current.Clock.LocalNow();
+    private static readonly Func<DateTime> ReadClock = static () => GameFlow.Seams.GameServices.Current.Clock.LocalNow();
 
     /// <summary>Raised on the main thread once per period, with the local time cut to it.</summary>
     public static event Action<DateTime>? OnTimerUpdate;

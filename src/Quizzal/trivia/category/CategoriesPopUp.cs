@@ -8,7 +8,7 @@ using Quizzal.GameFlow.Profiles;
 using Quizzal.UI.Fades;
 using Quizzal.UI.Helpers;
 using Quizzal.UI.PopUps;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Trivia.TopPanel;
 using Quizzal.Trivia.UI;
 

@@ -1,6 +1,6 @@
 using Engine;
 using Engine.UI;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Trivia.PopUps;
 using Quizzal.Framework.Services;
 using Quizzal.UI.PopUps;

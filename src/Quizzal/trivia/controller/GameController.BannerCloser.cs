@@ -1,5 +1,5 @@
 using System.Collections;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Trivia.Controller;
 

@@ -7,7 +7,7 @@ using Quizzal.Services;
 using Quizzal.Trivia.PopUps;
 using Quizzal.Trivia.UI;
 using Quizzal.UI.Fades;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Trivia.Controller;
 

@@ -6,7 +6,7 @@ using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Loading;
 using Quizzal.Trivia.PopUps;
 using Quizzal.Trivia.UI;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.UI.Fades;
 
 namespace Quizzal.Trivia.Controller;

@@ -5,7 +5,7 @@ using Quizzal.GameFlow;
 using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Profiles;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Trivia.UI;
 using Quizzal.Framework.Services;
 

@@ -7,7 +7,7 @@ using Quizzal.Trivia.Controller;
 using Quizzal.UI.Buttons;
 using Quizzal.UI.Localization;
 using Quizzal.UI.Toasts;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Rewards;
 using Quizzal.Trivia.TopPanel;
 using Quizzal.Trivia.UI;

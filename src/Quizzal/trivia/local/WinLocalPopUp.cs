@@ -1,5 +1,5 @@
 using Quizzal.GameFlow.Level;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using System.Globalization;
 using Engine;
 using Engine.UI;

@@ -1,6 +1,6 @@
 using Quizzal.Framework.Images;
 using Quizzal.Trivia.TopPanel;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using System.Collections;
 using System.Globalization;
 using Engine;

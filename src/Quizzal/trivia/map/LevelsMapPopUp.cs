@@ -1,4 +1,4 @@
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Engine;
 using Engine.UI;
 using Microsoft.Xna.Framework;

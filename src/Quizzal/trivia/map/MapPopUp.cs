@@ -1,4 +1,4 @@
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Trivia.UI;
 using Quizzal.Framework.Events;
 using Quizzal.GameFlow.Profiles;

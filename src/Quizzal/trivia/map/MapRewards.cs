@@ -1,4 +1,4 @@
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Engine;
 using Microsoft.Xna.Framework;
 using Quizzal.Framework.Logging;

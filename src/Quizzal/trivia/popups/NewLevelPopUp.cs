@@ -8,7 +8,7 @@ using Quizzal.UI.Buttons;
 using Quizzal.UI.Localization;
 using Quizzal.UI.PopUps;
 using QuizModule = Quizzal.GameFlow.Quiz.Quizzal;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Trivia.PopUps;
 

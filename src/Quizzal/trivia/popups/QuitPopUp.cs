@@ -3,7 +3,7 @@ using Microsoft.Xna.Framework;
 using Quizzal.UI.Buttons;
 using Quizzal.UI.Panels;
 using Quizzal.UI.PopUps;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Trivia.PopUps;
 

@@ -7,7 +7,7 @@ using Quizzal.UI.Buttons;
 using Quizzal.UI.Localization;
 using Quizzal.UI.PopUps;
 using Quizzal.UI.Sound;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Trivia.Controller;
 
 namespace Quizzal.Trivia.PopUps;

@@ -12,7 +12,7 @@ using Quizzal.UI.Localization;
 using Quizzal.UI.Panels;
 using Quizzal.UI.PopUps;
 using Quizzal.UI.Toasts;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Framework.Services;
 
 namespace Quizzal.Trivia.PopUps;

@@ -15,7 +15,7 @@ using Quizzal.UI.Panels;
 using Quizzal.UI.Fades;
 using Quizzal.UI.PopUps;
 using Quizzal.UI.Sound;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Trivia.Controller;
 using Quizzal.Trivia.UI;
 

@@ -13,7 +13,7 @@ using Quizzal.UI.PopUps;
 using Quizzal.UI.Sound;
 using QuizModule = Quizzal.GameFlow.Quiz.Quizzal;
 using Quizzal.Trivia.UI;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Trivia.TopPanel;
 

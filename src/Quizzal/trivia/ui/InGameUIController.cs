@@ -5,7 +5,7 @@ using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Level;
 using Quizzal.Trivia.Controller;
 using Quizzal.UI.Fades;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Trivia.UI;
 

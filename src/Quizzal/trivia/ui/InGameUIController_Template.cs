@@ -2,7 +2,7 @@ using Engine;
 using Quizzal.GameFlow.Flow;
 using Quizzal.Trivia.Controller;
 using Quizzal.UI.PopUps;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Trivia.UI;
 

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Animation;
 using Engine.UI;
 using Engine.UI.Widgets;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.UI.Helpers;
 
 namespace Quizzal.UI.Buttons;

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 using Engine.UI;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.UI.Helpers;
 using Quizzal.UI.Localization;
 

@@ -3,7 +3,7 @@ using Quizzal.Framework.Logging;
 using Quizzal.Framework.Modules;
 using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.RemoteConfig;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Language = Engine.SystemLanguage;
 using LocTable = System.Collections.Generic.Dictionary<string, System.Collections.Generic.Dictionary<Engine.SystemLanguage, string>>;
 

@@ -4,7 +4,7 @@ using Quizzal.Board.Menu;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Quiz;
 using Quizzal.GameFlow.RemoteConfig.Models;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Tests.Profiles;
 using Quizzal.Trivia.UI;
 using Quizzal.UI.Buttons;

@@ -3,7 +3,7 @@ using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.Rewards;
 using Quizzal.Rewards.Chest;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.UI.PopUps;
 
 namespace Quizzal.Tests.Rewards.Chest;

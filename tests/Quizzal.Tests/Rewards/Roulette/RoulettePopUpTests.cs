@@ -3,7 +3,7 @@ using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.Rewards;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Trivia.PopUps;
 using Quizzal.UI.PopUps;
 using Quizzal.Framework.Services;

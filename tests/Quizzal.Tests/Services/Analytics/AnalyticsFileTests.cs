@@ -3,7 +3,7 @@ using Engine;
 using Platform.Backend;
 using Quizzal.Framework.Backend;
 using Quizzal.Services;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Tests.Services.Analytics;
 

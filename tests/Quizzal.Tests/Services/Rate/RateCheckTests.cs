@@ -3,7 +3,7 @@ using Platform.RemoteConfig;
 using Quizzal.GameFlow.Level;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.Services.Rate;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.UI.Dialogs;
 using Quizzal.UI.PopUps;
 using static Quizzal.Trivia.Controller.GameController_Template;

@@ -10,7 +10,7 @@ using Quizzal.GameFlow.Profiles;
 using Quizzal.Trivia.Category;
 using Loc = Quizzal.UI.Localization.Localization;
 using Quizzal.UI.PopUps;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.Tests.Trivia.Category;
 

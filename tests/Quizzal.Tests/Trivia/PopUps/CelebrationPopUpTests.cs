@@ -3,7 +3,7 @@ using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Trivia.PopUps;
 using Loc = Quizzal.UI.Localization.Localization;
 using Quizzal.UI.PopUps;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Trivia.Controller;
 
 using Quizzal.Tests.Services;

@@ -4,7 +4,7 @@ using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.RemoteConfig.Models;
 using Quizzal.Trivia.PopUps;
 using Quizzal.UI.PopUps;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Trivia.Controller;
 
 using Quizzal.Tests.Services;

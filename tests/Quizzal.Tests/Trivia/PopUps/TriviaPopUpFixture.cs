@@ -1,4 +1,4 @@
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Tests.Profiles;
 using Quizzal.Tests.Services;
 using Quizzal.Trivia.PopUps;

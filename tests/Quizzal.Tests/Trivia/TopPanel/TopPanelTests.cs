@@ -141,7 +141,7 @@ public class TopPanelTests : ProfileFixture
     {
         Build();
         var popUps = new FakePopUps();
-        Quizzal.Services.Seams.GameServices.Current.PopUps = popUps;
+        Quizzal.GameFlow.Seams.GameServices.Current.PopUps = popUps;
         _panel.ActiveButtons(true);
         // Neither screen is in the game yet: both buttons stay off and dimmed, whatever the switch says.
         Assert.False(_panel.marketBtn!.Interactable);

@@ -3,7 +3,7 @@ using Engine.UI;
 using Microsoft.Xna.Framework;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.RemoteConfig.Models;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Trivia.PopUps;
 using Quizzal.UI.Buttons;
 using Quizzal.UI.Localization;

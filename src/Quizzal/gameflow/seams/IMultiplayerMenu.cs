@@ -1,6 +1,6 @@
 using Quizzal.GameFlow.RemoteConfig.Models;
 
-namespace Quizzal.Services.Seams;
+namespace Quizzal.GameFlow.Seams;
 
 /// <summary>
 /// What the main menu asks the multiplayer module, when the online-matches service offers it: the tournament

@@ -1,10 +1,8 @@
 using Quizzal.Framework.Services;
-using Quizzal.Ads.Manager;
-using Quizzal.Ads;
 using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.Level;
 
-namespace Quizzal.Services.Seams;
+namespace Quizzal.GameFlow.Seams;
 
 /// <summary>
 /// The services of one run, each behind its interface, with the platform services, the run's one clock and its

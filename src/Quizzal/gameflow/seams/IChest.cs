@@ -1,6 +1,6 @@
 using Quizzal.Framework.Services;
 
-namespace Quizzal.Services.Seams;
+namespace Quizzal.GameFlow.Seams;
 
 /// <summary>The chest pop-up ("ChestPopUp") that reveals a list of rewards.</summary>
 public interface IChest : IGameService

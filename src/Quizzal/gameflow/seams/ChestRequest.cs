@@ -1,6 +1,6 @@
 using Quizzal.GameFlow.Profiles;
 
-namespace Quizzal.Services.Seams;
+namespace Quizzal.GameFlow.Seams;
 
 /// <summary>
 /// One showing of the chest: the rewards it reveals (one to five slates) and how it opens. The chest copies

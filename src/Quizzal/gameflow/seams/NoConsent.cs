@@ -1,7 +1,7 @@
 using Quizzal.GameFlow.Profiles;
 using Quizzal.Framework.Services;
 
-namespace Quizzal.Services.Seams;
+namespace Quizzal.GameFlow.Seams;
 
 /// <summary>
 /// Consent before the consent manager is there: the flow never settles, so nothing about the player is sent and

@@ -1,8 +1,7 @@
 using Quizzal.Framework.Services;
-using Quizzal.Ads;
 using Quizzal.GameFlow.Profiles;
 
-namespace Quizzal.Services.Seams;
+namespace Quizzal.GameFlow.Seams;
 
 /// <summary>The consent manager as the game reaches it.</summary>
 public interface IConsent : IGameService
