@@ -62,6 +62,7 @@ internal static class RunState
 
         // Ads, rewards, services
         (Ads.Manager.AdManager_Template.ResetRun, [typeof(Ads.Manager.AdManager_Template)]),
+        (Ads.Reporting.AdAnalytics.ResetRun, [typeof(Ads.Reporting.AdAnalytics)]),
         (Ads.Manager.AdManager.ResetRun, [typeof(Ads.Manager.AdManager)]),
         (Ads.Rewarded.SmartRewardedVideo.ResetRun, [typeof(Ads.Rewarded.SmartRewardedVideo)]),
         (Ads.Coins.CurrencyAdsPopUp.ResetRun, [typeof(Ads.Coins.CurrencyAdsPopUp)]),

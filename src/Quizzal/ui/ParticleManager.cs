@@ -2,6 +2,7 @@ using Engine;
 using Engine.Animation;
 using Microsoft.Xna.Framework;
 using Quizzal.Framework.Logging;
+using Quizzal.Framework.Services;
 using Quizzal.UI.Particles;
 using Quizzal.UI.Sound;
 using Quizzal.GameFlow.Seams;
@@ -14,9 +15,9 @@ namespace Quizzal.UI;
 /// the last. Particles are pooled and reused; a new one is copied from <see cref="originalCoin"/> only when every
 /// pooled one is in flight.
 /// </summary>
-public class ParticleManager : Component
+public class ParticleManager : Component, ICoinFlight
 {
-    public const string COINS = "coins";
+    public const string COINS = ICoinParticles.COINS;
     public const string EXP = "exp";
     public const string ENERGY = "energy";
     public const string SQUARE = "square";
@@ -100,6 +101,13 @@ public class ParticleManager : Component
         }
         return 1 + count;
     }
+
+    public float BurstWait => CoinsParameters.forceWait;
+
+    public float TimeToTarget => CoinsParameters.forceWait + CoinsParameters.forceTime + CoinsParameters.moveTime;
+
+    public void Fly(Vector3 start, Vector3 end, int count, string sound, Action<bool>? finished) =>
+        AnimateCoins(start, end, count, sound, null, finished, Color.White, AnimateParticlesSoundMode.Auto, 0.8f);
 
     public void AnimateCoins(Vector3 startPosition, Vector3 endPosition, int numberOfCoins, string soundAlias,
         Action<bool>? almostCallback, Action<bool>? callback, Color color,

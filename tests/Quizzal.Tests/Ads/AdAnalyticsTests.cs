@@ -2,6 +2,7 @@ using System.Text.Json;
 using Engine;
 using Platform.Ads;
 using Platform.Backend;
+using Quizzal.Ads.Reporting;
 using Quizzal.Ads.Wrappers;
 using Quizzal.Framework.Backend;
 using Quizzal.GameFlow.RemoteConfig.Models;
@@ -40,12 +41,7 @@ public class AdAnalyticsTests : GameFixture
     private static T Registered<T>(T ad, string alias) where T : Ad_Video
     {
         ad.Initialize(Config(alias), () => false, null);
-        switch (ad)
-        {
-            case Ad_Video_Interstitial i: Analytics_Template.RegisterMediationAd_Interstitial(i); break;
-            case Ad_Video_Rewarded r: Analytics_Template.RegisterMediationAd_Rewarded(r); break;
-            case Ad_Banner b: Analytics_Template.RegisterMediationAd_Banner(b); break;
-        }
+        GameServices.Current.AdAnalytics.Watch(ad);
         return ad;
     }
 
@@ -65,7 +61,7 @@ public class AdAnalyticsTests : GameFixture
             var parameters = line.GetProperty("parameters");
             Assert.Equal("USD", parameters.GetProperty("currency").GetString());
             Assert.Equal(0.0, parameters.GetProperty("value").GetDouble());
-            Assert.Equal(Analytics_Template.AdPlatform, parameters.GetProperty("ad_platform").GetString());
+            Assert.Equal(AdAnalytics.AdPlatform, parameters.GetProperty("ad_platform").GetString());
             Assert.Equal("Scripted", parameters.GetProperty("ad_source").GetString());
         }
     }
@@ -111,13 +107,13 @@ public class AdAnalyticsTests : GameFixture
     {
         Registered(new Ad_Video_Rewarded(), "Rewarded");
         Registered(new Ad_Video_Interstitial(), "InterstitialHiTier");
-        Assert.Equal(2, Analytics_Template.RegisteredAdCount);
+        Assert.Equal(2, AdAnalytics.RegisteredAdCount);
 
         _analytics.Enabled = false;
         _network.RaisePaid("Rewarded-unit");
         _network.RaiseLoaded("InterstitialHiTier-unit");
         _network.RaiseLoadFailed("Rewarded-unit");
         Assert.Empty(Names());
-        Assert.Equal(0, Analytics_Template.RegisteredAdCount);
+        Assert.Equal(0, AdAnalytics.RegisteredAdCount);
     }
 }

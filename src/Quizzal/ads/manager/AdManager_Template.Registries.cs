@@ -77,7 +77,7 @@ public abstract partial class AdManager_Template
     }
 
     /// <summary>After the default listeners, so the static events come before the analytics hear a wrapper.</summary>
-    private static void RegisterWithAnalytics(Ad_Video wrapper) => GameServices.Current.Analytics.WatchAd(wrapper);
+    private static void RegisterWithAnalytics(Ad_Video wrapper) => GameServices.Current.AdAnalytics.Watch(wrapper);
 
     public static Ad_Video_AppOpen? GetAppOpen(string Alias) => Get(dic_appOpen, Alias, "APPOPEN", "app open");
 

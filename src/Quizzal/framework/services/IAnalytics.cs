@@ -74,6 +74,15 @@ public interface IAnalytics : IGameService
     /// <summary>The rewarded video about to play is the wheel's.</summary>
     void RewardFromRoulette() { }
 
-    /// <summary>Counts the events of an ad the ad manager registers (an interstitial, a rewarded video or a banner).</summary>
-    void WatchAd(object ad) { }
+    /// <summary>Whether the analytics component hears the ads' events now: it is there and switched on.</summary>
+    bool HearsAds => false;
+
+    /// <summary>Sends an event with its parameters as they stand, once the consent flow has settled.</summary>
+    void SendEvent(string name, IReadOnlyList<KeyValuePair<string, object>> parameters) { }
+
+    /// <summary>An interstitial a check showed: its show event and the count of interstitials in the profile.</summary>
+    void CountInterstitialShown(string checkKey) { }
+
+    /// <summary>A rewarded video paid out: the count of rewards in the profile.</summary>
+    void CountRewardEarned() { }
 }

@@ -4,7 +4,7 @@ using Engine;
 using Quizzal.Framework.Modules;
 using Quizzal.Framework.Startup;
 using Quizzal.GameFlow.Flow;
-using Quizzal.Services;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.GameFlow.Context;
 
@@ -70,15 +70,15 @@ public static class AppSessionContext
         yield return new WaitForSecondsRealtime(1f);
         counterTime = TimeSpan.Zero;
         lastTime = LocalClock();
-        TimeSystem.OnTimerUpdate -= update;
-        TimeSystem.OnTimerUpdate += update;
+        GameServices.Current.Time.OnTimerUpdate -= update;
+        GameServices.Current.Time.OnTimerUpdate += update;
         GameObject.Destroy(carrier);
     }
 
     /// <summary>Each boot of the engine is a new run, timed afresh.</summary>
     internal static void ResetRun()
     {
-        TimeSystem.OnTimerUpdate -= update;
+        GameServices.Current.Time.OnTimerUpdate -= update;
         gf = null;
         startTime = lastTime = default;
         counterTime = TimeSpan.Zero;

@@ -1,7 +1,8 @@
 using Engine;
 using Microsoft.Xna.Framework;
 using Quizzal.Framework.Logging;
-using Quizzal.UI;
+using Quizzal.Framework.Services;
+using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.GameFlow.Currency;
 
@@ -148,17 +149,18 @@ public abstract class CurrencyManager_Template : Component
         Vector3? Particles_StartPoint = null, Vector3? Particles_EndPoint = null, string Particles_Sound = "singlecoin",
         bool AnimateCurrencyUI = true, float currencyUI_AnimationTime = 0.5f, Action? currencyUI_callback = null,
         Action<bool>? Particles_almostCoinCallback = null, Action<bool>? Particles_finalCallback = null,
-        string particleInstance = ParticleManager.COINS, bool onlyAnim = false)
+        string particleInstance = ICoinParticles.COINS, bool onlyAnim = false)
     {
-        int particles = AnimateParticles ? ParticleManager.AmountOfCoins(amount) : 0;
+        var effects = GameServices.Current.CoinParticles;
+        int particles = AnimateParticles ? effects.AmountOfCoins(amount) : 0;
         if (!onlyAnim) _AddCurrency(type, amount);
         var counter = AnimateCurrencyUI ? CurrencyUI.GetInstance(type) : null;
 
-        ParticleManager? effect = null;
+        ICoinFlight? effect = null;
         if (AnimateParticles)
         {
             if (Particles_StartPoint is not null && (Particles_EndPoint is not null || counter is not null))
-                effect = ParticleManager.GetInstance(particleInstance);
+                effect = effects.Find(particleInstance);
             else
                 Trace.LogWarning("CurrencyManager: Se está intentanto animar particula de monedas, pero no tengo punto inicial y/o final");
         }
@@ -166,7 +168,7 @@ public abstract class CurrencyManager_Template : Component
         if (effect is not null && counter is not null)
         {
             var end = Particles_EndPoint ?? counter.AnimationTarget.Position;
-            float countTime = effect.CoinsParameters.forceWait;
+            float countTime = effect.BurstWait;
             FlyParticles(effect, Particles_StartPoint!.Value, end, particles, Particles_Sound, Particles_finalCallback, almost =>
             {
                 Particles_almostCoinCallback?.Invoke(almost);
@@ -194,7 +196,7 @@ public abstract class CurrencyManager_Template : Component
     /// <summary>Removes and lets the counter count down; true once removed, whether or not a counter is on screen.</summary>
     public virtual bool RemoveCurrency_UpdateUIAnimate(string type, int amount, bool AnimateCurrencyUI = true,
         float currencyUI_AnimationTime = 0.5f, Action? currencyUI_callback = null,
-        string particleInstance = ParticleManager.COINS, bool onlyAnim = false)
+        string particleInstance = ICoinParticles.COINS, bool onlyAnim = false)
     {
         if (!onlyAnim && !_RemoveCurrency(type, amount)) return false;
         if (AnimateCurrencyUI) CurrencyUI.GetInstance(type)?.UpdateAndAnimate(currencyUI_AnimationTime, currencyUI_callback);
@@ -223,12 +225,11 @@ public abstract class CurrencyManager_Template : Component
     /// The particle flight, and beside it a timed wait that starts the counter when the particles should be near
     /// it; only that wait starts the counter, so the count begins on time even if the effect is cut short.
     /// </summary>
-    private void FlyParticles(ParticleManager effect, Vector3 start, Vector3 end, int count, string sound,
+    private void FlyParticles(ICoinFlight effect, Vector3 start, Vector3 end, int count, string sound,
         Action<bool>? finalCallback, Action<bool>? almostDone)
     {
-        var timing = effect.CoinsParameters;
-        float wait = timing.forceWait + timing.forceTime + timing.moveTime;
-        effect.AnimateCoins(start, end, count, sound, null, finalCallback, Color.White, AnimateParticlesSoundMode.Auto, 0.8f);
+        float wait = effect.TimeToTarget;
+        effect.Fly(start, end, count, sound, finalCallback);
         if (almostDone is not null) StartCoroutine(AfterSeconds(wait, () => almostDone(true)));
     }
 

@@ -8,7 +8,7 @@ using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.History;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig;
-using Quizzal.Services;
+using Quizzal.GameFlow.Seams;
 using Quizzal.Framework.Services;
 
 namespace Quizzal.GameFlow.DevPanel;
@@ -48,13 +48,13 @@ public class DebugPanel : DebugPanel_Template
             dd.OnValueChanged.AddListener(ChangeEvent);
             dd.AddOptions(TournamentsEventIDs);
         }
-        if (interstitialTime is not null) TimeSystem.OnTimerUpdate += UpdateInterstitialTime;
+        if (interstitialTime is not null) GameServices.Current.Time.OnTimerUpdate += UpdateInterstitialTime;
         InitializeConsole();
     }
 
     protected override void OnDisable()
     {
-        TimeSystem.OnTimerUpdate -= UpdateInterstitialTime;
+        GameServices.Current.Time.OnTimerUpdate -= UpdateInterstitialTime;
         GEvent_ConsoleLog.UnregisterListener(OnConsoleLogListener);
     }
 

@@ -8,8 +8,6 @@ using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.Loading;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig;
-using Quizzal.Services;
-using Quizzal.UI.Localization;
 using Quizzal.UI.Sound;
 using Quizzal.GameFlow.Seams;
 using Quizzal.Rewards;
@@ -40,7 +38,7 @@ public abstract partial class GameFlow_Template
         SceneManager.ActiveSceneChanged += SceneChanged;
         LoadProfile();
         LoadSession();
-        Localization.Initialize(LocalizationInitListener);
+        GameServices.Current.Localization.Initialize(LocalizationInitListener);
         if (Canvas_Template.i is { } splash) splash.StartSplashAnimation();
         if (Profile!.NewProfile) FirstInit();
         callback?.Invoke();
@@ -130,7 +128,7 @@ public abstract partial class GameFlow_Template
     {
         var profile = Profile!;
         if (profile.NewProfile)
-            new GEvent_GF_NewUser { Description = "GE: New User Registered", lang = Localization.LanguageShortCodes(Localization.SelectedLanguage).FirstOrDefault() ?? "" }.FireEvent();
+            new GEvent_GF_NewUser { Description = "GE: New User Registered", lang = GameServices.Current.Localization.SelectedLanguageCode }.FireEvent();
         if (Canvas_Template.i is not null)
             while (!Canvas_Template.AnimationFinished) yield return null;
         if (profile.BoardInitActions is { } pending)
@@ -155,7 +153,7 @@ public abstract partial class GameFlow_Template
             for (float waited = 0; !GameServices.Current.Consent.HasSettled
                  && (GameServices.Current.PopUps.IsAnyPopUpActive() || waited < ConsentSettleWait); waited += Time.UnscaledDeltaTime)
                 yield return null;
-            if (TimeSystem.i is { } time) time.WaitFor(0.5f, LoadingScreenManager_Template.HideLoadingScreen);
+            if (GameServices.Current.Time is { IsAvailable: true } time) time.WaitFor(0.5f, LoadingScreenManager_Template.HideLoadingScreen);
             else LoadingScreenManager_Template.HideLoadingScreen();
             GameServices.Current.DailyGift.ShowPopUp(FinishSplash);
             yield break;
@@ -188,7 +186,7 @@ public abstract partial class GameFlow_Template
 
     private static void PlayThemeSoon()
     {
-        if (TimeSystem.i is { } time) time.WaitFor(1f, PlayTheme);
+        if (GameServices.Current.Time is { IsAvailable: true } time) time.WaitFor(1f, PlayTheme);
         else PlayTheme();
     }
 

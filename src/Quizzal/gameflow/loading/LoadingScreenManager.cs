@@ -5,7 +5,6 @@ using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.GameFlow.Seams;
-using Quizzal.Services;
 
 namespace Quizzal.GameFlow.Loading;
 
@@ -128,7 +127,8 @@ public class LoadingScreenManager : LoadingScreenManager_Template
             CheckLoadingInterstitial = false;
             nextAction?.Invoke();
         }
-        if (TimeSystem.i is { } time) time.WaitFrame(Uncover);
+        var time = GameServices.Current.Time;
+        if (time.IsAvailable) time.WaitFrame(Uncover);
         else Uncover();
     }
 
@@ -136,7 +136,7 @@ public class LoadingScreenManager : LoadingScreenManager_Template
     public static LoadingScreenManager Create()
     {
         var host = new GameObject("LoadingScreen");
-        var view = LoadingScreenView.Build(host.Transform);
+        var view = GameServices.Current.LoadingScreen.Build(host.Transform);
         var screen = host.AddComponent<LoadingScreenManager>();
         screen.SceneThings = view.Root;
         screen.loadingBar = view.Bar;

@@ -3,7 +3,7 @@ using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Currency;
 using Quizzal.GameFlow.History;
 using Quizzal.GameFlow.Level;
-using Quizzal.UI;
+using Quizzal.Framework.Services;
 
 namespace Quizzal.GameFlow.Profiles;
 
@@ -32,7 +32,7 @@ public partial class Profile
         if (Wallet is { } wallet)
             wallet.AddCurrency_UpdateUIAnimate(CurrencyManager_Template.MONEY, session.CoinsGained,
                 AnimateParticles: WinButton_Reference_Position is not null, Particles_StartPoint: WinButton_Reference_Position,
-                Particles_Sound: "singlecoin", AnimateCurrencyUI: true, currencyUI_AnimationTime: 0.5f, particleInstance: ParticleManager.COINS);
+                Particles_Sound: "singlecoin", AnimateCurrencyUI: true, currencyUI_AnimationTime: 0.5f, particleInstance: ICoinParticles.COINS);
         else
             Currency[CurrencyManager_Template.MONEY] = (Currency.TryGetValue(CurrencyManager_Template.MONEY, out int coins) ? coins : 0) + session.CoinsGained;
         Trace.Log("GF: Sesión Mergeada con Exito...");

@@ -1,6 +1,7 @@
 using Quizzal.Framework.Services;
 using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.Level;
+using Quizzal.GameFlow.Loading;
 
 namespace Quizzal.GameFlow.Seams;
 
@@ -41,6 +42,9 @@ public sealed class GameServices(global::Platform.PlatformServices platform)
     /// <summary>The analytics events; the module "Analytics" installs its component when it starts.</summary>
     public IAnalytics Analytics { get; set; } = new AnalyticsBeforeStart();
 
+    /// <summary>The ads' own reports to the analytics; the analytics component starts and stops their listening.</summary>
+    public IAdAnalytics AdAnalytics { get; set; } = new NoAdAnalytics();
+
     public IQuests Quests { get; set; } = new NoQuests();
 
     public IShare Share { get; set; } = new NoShare();
@@ -69,6 +73,18 @@ public sealed class GameServices(global::Platform.PlatformServices platform)
     public ISounds Sounds { get; set; } = new SilentSounds();
 
     public ILevelController LevelController { get; set; } = new NoLevelController();
+
+    /// <summary>The clock's tick and the waits on game time; until the time system runs, nothing ticks and no wait ends.</summary>
+    public ITimeSystem Time { get; set; } = new NoTimeSystem();
+
+    /// <summary>The game's texts; until localization is installed, none load.</summary>
+    public ILocalization Localization { get; set; } = new NoLocalization();
+
+    /// <summary>The reward-particle effects on screen by kind.</summary>
+    public ICoinParticles CoinParticles { get; set; } = new NoCoinParticles();
+
+    /// <summary>What the loading screen shows; until the game's look is installed, an empty bar and icon.</summary>
+    public ILoadingScreenLook LoadingScreen { get; set; } = new BareLoadingScreenLook();
 
     /// <summary>What the question database and the quiz module read from the modules around them.</summary>
     public GameDataLinks Data { get; set; } = new();

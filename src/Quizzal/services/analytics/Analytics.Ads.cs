@@ -1,6 +1,3 @@
-using Quizzal.Ads.Checks;
-using Quizzal.Ads.Rewarded;
-
 namespace Quizzal.Services;
 
 /// <summary>The interstitials the checks showed, and the rewards earned, counted in the profile.</summary>
@@ -9,18 +6,17 @@ public partial class Analytics
     public const string INTERSTITIAL_COUNTER = "Interstitial";
     public const string REWARDED_COUNTER = "Rewarded";
 
-    private void int_check_Ad_listener(GEvent_Ads_AdOnIntCheck info)
+    public void CountInterstitialShown(string checkKey)
     {
-        if (!info.Shown || set is null || CountDictionary is not { } counters) return;
-        LaunchEventSpecial(set.Interstitial_Show, null, info.Key, false);
+        if (set is null || CountDictionary is not { } counters) return;
+        LaunchEventSpecial(set.Interstitial_Show, null, checkKey, false);
         if (!counters.ContainsKey(INTERSTITIAL_COUNTER)) counters.Add(INTERSTITIAL_COUNTER, 0);
         counters[INTERSTITIAL_COUNTER]++;
         LaunchEvent(set.Interstitial_X, counters[INTERSTITIAL_COUNTER], false);
     }
 
-    protected override void RewardedUserEarnedRewardEvent(SmartRewardedVideo.RewardType type)
+    public void CountRewardEarned()
     {
-        base.RewardedUserEarnedRewardEvent(type);
         if (set is null || CountDictionary is not { } counters) return;
         if (!counters.ContainsKey(REWARDED_COUNTER)) counters.Add(REWARDED_COUNTER, 0);
         counters[REWARDED_COUNTER]++;

@@ -1,5 +1,3 @@
-using Quizzal.Ads.Checks;
-using Quizzal.Ads.Consent;
 using Quizzal.GameFlow;
 using Quizzal.GameFlow.Flow;
 using Quizzal.GameFlow.Profiles;
@@ -32,7 +30,9 @@ public partial class Analytics : Analytics_Template, IAnalytics
 
     void IAnalytics.RewardFromRoulette() => LastRewardButton = RewardOrigin.Roulette;
 
-    void IAnalytics.WatchAd(object ad) => AnalyticsFront.Watch(ad);
+    bool IAnalytics.HearsAds => HearsAds;
+
+    void IAnalytics.SendEvent(string name, IReadOnlyList<KeyValuePair<string, object>> parameters) => SendEvent(name, parameters);
 
     public override SerializedAmountOfAnalyticDictionary? CountDictionary =>
         GameFlow_Template.isInstaceNull ? null : GameFlow_Template.i?.Profile?.AnalyticsCount;
@@ -50,9 +50,7 @@ public partial class Analytics : Analytics_Template, IAnalytics
             GEvent_GF_PlayerGoesIntoNewSession.RegisterListener(PlayerGoesIntoSession_Listener);
             GEVent_Not_NotificationClicked.RegisterListener(Notifications_Listener);
         }
-        GEvent_CMP_RuleUpdated.RegisterListener(CMP_Listener);
-        GEvent_UMP_RuleUpdated.RegisterListener(UMP_Listener);
-        GEvent_Ads_AdOnIntCheck.RegisterListener(int_check_Ad_listener);
+        GameServices.Current.AdAnalytics.StartListening();
         GEvent_BoardTile.RegisterListener(BoardTile_Listener);
         RegisterShareRate();
     }
@@ -63,9 +61,6 @@ public partial class Analytics : Analytics_Template, IAnalytics
         GEvent_GF_NewUser.UnregisterListener(New_User_Listener);
         GEvent_GF_PlayerGoesIntoNewSession.UnregisterListener(PlayerGoesIntoSession_Listener);
         GEVent_Not_NotificationClicked.UnregisterListener(Notifications_Listener);
-        GEvent_CMP_RuleUpdated.UnregisterListener(CMP_Listener);
-        GEvent_UMP_RuleUpdated.UnregisterListener(UMP_Listener);
-        GEvent_Ads_AdOnIntCheck.UnregisterListener(int_check_Ad_listener);
         GEvent_BoardTile.UnregisterListener(BoardTile_Listener);
         UnregisterShareRate();
     }
@@ -186,18 +181,5 @@ public partial class Analytics : Analytics_Template, IAnalytics
     {
         if (set is null) return;
         LaunchEvent_(set.NotificationClicked, false, null, true, info.notificationType ?? "", false);
-    }
-
-    private void UMP_Listener(GEvent_UMP_RuleUpdated info)
-    {
-        if (info.UMPData is not { } data) return;
-        LaunchAnalytic(data.CanShowPersonalizedAds_Google() ? "GDPR_UMP_GOOGLE_PA"
-            : data.canShowNonPersonalizedAds_Google() ? "GDPR_UMP_GOOGLE_NPA" : "GDPR_UMP_GOOGLE_NOADS");
-    }
-
-    private void CMP_Listener(GEvent_CMP_RuleUpdated info)
-    {
-        if (info.IsGDPR && info.Response.isNew && info.Response.response >= 1)
-            LaunchAnalytic("GDPR_CMP_BUTTON" + info.Response.response);
     }
 }

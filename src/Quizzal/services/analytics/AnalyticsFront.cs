@@ -1,4 +1,3 @@
-using Quizzal.Ads.Wrappers;
 using Quizzal.Framework.Services;
 
 namespace Quizzal.Services;
@@ -71,16 +70,11 @@ public sealed class AnalyticsFront : IAnalytics
 
     public void RewardFromRoulette() => Analytics_Template.LastRewardButton = Analytics_Template.RewardOrigin.Roulette;
 
-    public void WatchAd(object ad) => Watch(ad);
+    public bool HearsAds => Analytics_Template.HearsAds;
 
-    /// <summary>Counts the events of an ad the ad manager registers.</summary>
-    internal static void Watch(object ad)
-    {
-        switch (ad)
-        {
-            case Ad_Video_Interstitial interstitial: Analytics_Template.RegisterMediationAd_Interstitial(interstitial); break;
-            case Ad_Video_Rewarded rewarded: Analytics_Template.RegisterMediationAd_Rewarded(rewarded); break;
-            case Ad_Banner banner: Analytics_Template.RegisterMediationAd_Banner(banner); break;
-        }
-    }
+    public void SendEvent(string name, IReadOnlyList<KeyValuePair<string, object>> parameters) => Analytics_Template.SendEvent(name, parameters);
+
+    public void CountInterstitialShown(string checkKey) => Live?.CountInterstitialShown(checkKey);
+
+    public void CountRewardEarned() => Live?.CountRewardEarned();
 }

@@ -73,7 +73,7 @@ public abstract partial class Analytics_Template : Component
     protected override void OnDisable()
     {
         GEvent_GF_SceneChange.UnregisterListener(OnSceneChange);
-        UnRegisterFromAds();
+        GameServices.Current.AdAnalytics.StopListening();
     }
 
     protected override void Update() => ReleaseHeld();
@@ -127,6 +127,5 @@ public abstract partial class Analytics_Template : Component
         Held.Clear();
         LastRewardButton = default;
         OnFirebaseAnalyticsFired = null;
-        ResetAdRegistrations();
     }
 }

@@ -1,22 +1,20 @@
 using Engine;
 using Engine.UI;
 using Microsoft.Xna.Framework;
+using Quizzal.GameFlow.Loading;
 using Quizzal.UI.Localization;
+using Quizzal.UI.PopUps;
 
-namespace Quizzal.GameFlow.Loading;
+namespace Quizzal.UI.Loading;
 
 /// <summary>What the loading screen shows: the splash colours, a spinning square and a bar along the bottom.</summary>
-public sealed class LoadingScreenView
+public sealed class LoadingScreenView : ILoadingScreenLook
 {
     private static readonly ColorF Background = new(0.17f, 0.09f, 0.36f);
     private static readonly ColorF Track = new(0.29f, 0.16f, 0.55f);
     private static readonly ColorF Accent = new(1f, 0.84f, 0.25f);
 
-    public required GameObject Root { get; init; }
-    public required Image Bar { get; init; }
-    public required Image Icon { get; init; }
-
-    public static LoadingScreenView Build(Transform parent)
+    public LoadingScreenParts Build(Transform parent)
     {
         // Above every scene's canvas, pop-ups included: nothing under it may take a tap while it covers the game.
         var canvas = UIFactory.CreateCanvas("LoadingCanvas", sortingOrder: 1000, parent: parent);
@@ -27,7 +25,7 @@ public sealed class LoadingScreenView
         ((RectTransform)background.Transform).Stretch();
 
         // Built before the table is read: the text translates itself once it is, and on every language change.
-        var column = Quizzal.UI.PopUps.PopUpLook.Column("LoadingColumn", root);
+        var column = PopUpLook.Column("LoadingColumn", root);
         var title = UIFactory.Create<LocalizationText>("LoadingTitle", column);
         title.Key = "<LOADING>";
         title.Text = "";
@@ -53,7 +51,7 @@ public sealed class LoadingScreenView
         bar.FillAmount = 0f;
         ((RectTransform)bar.Transform).Stretch();
 
-        return new LoadingScreenView { Root = canvas.GameObject, Bar = bar, Icon = icon };
+        return new LoadingScreenParts(canvas.GameObject, bar, icon);
     }
 
     private static void Place(Component graphic, Vector2 min, Vector2 max, Vector2 size)
