@@ -45,6 +45,11 @@ public sealed class RunServicesTests : GameFixture
         Assert.IsType<UI.Sound.SoundSystemSounds>(run.Sounds);
         Assert.IsType<Quizzal.Ads.Consent.ConsentService>(run.Consent);
         Assert.Same(DeviceClock.Shared, run.Clock);
+        Assert.IsType<TimeSystemService>(run.Time);
+        Assert.IsType<UI.Localization.LocalizationService>(run.Localization);
+        Assert.IsType<UI.Particles.CoinParticlesService>(run.CoinParticles);
+        Assert.IsType<UI.Loading.LoadingScreenView>(run.LoadingScreen);
+        Assert.IsType<Quizzal.Ads.Reporting.AdAnalytics>(run.AdAnalytics);
 
         var network = new HouseAdNetwork(new HouseAdNetworkSettings());
         AdNetwork.Service = network;

@@ -58,6 +58,31 @@ public class TimeSystemTests : GameFixture, IDisposable
         Assert.Empty(Errors);
     }
 
+    /// <summary>The game flow reaches the clock only through the run's services: what it adds there must be the clock's own.</summary>
+    [Fact]
+    public void A_tick_listener_added_through_the_run_s_services_before_the_clock_starts_hears_it_and_waits_end_once_it_runs()
+    {
+        var time = Quizzal.GameFlow.Seams.GameServices.Current.Time;
+        var heard = new List<DateTime>();
+        var ran = new List<string>();
+        time.OnTimerUpdate += heard.Add;
+        time.WaitFrame(() => ran.Add("without a clock"));
+        Assert.False(time.IsAvailable);
+
+        Attach();
+        Assert.True(time.IsAvailable);
+        time.WaitFor(0.5f, () => ran.Add("later"));
+        _now = _now.AddSeconds(1);
+        Host.Frame(Host.FrameSeconds);
+        Host.Step(0.5f);
+        time.OnTimerUpdate -= heard.Add;
+        _now = _now.AddSeconds(1);
+        Host.Frame(Host.FrameSeconds);
+
+        Assert.Equal(new[] { new DateTime(2024, 3, 5, 10, 0, 1) }, heard);
+        Assert.Equal(new[] { "later" }, ran);
+    }
+
     void IDisposable.Dispose()
     {
         TimeSystem.OnTimerUpdate -= _ticks.Add;
