@@ -10,7 +10,9 @@ namespace Quizzal.GameFlow.Seams;
 /// one HTTP handler source. The object only holds them: the composition root (<c>GameStartup</c>) makes every
 /// implementation and a new object at each boot, so nothing installed in one run reaches the next. A property
 /// not set answers through its stand-in; a module that starts later (or a test) installs its implementation by
-/// setting the property, and no caller changes.
+/// setting the property, and no caller changes. It stands in the game flow, the lowest room that holds what its
+/// seams carry (the profile's rewards and consent answers, the remote configuration's models, the database links),
+/// so every room from the game flow up reaches it.
 /// </summary>
 public sealed class GameServices(global::Platform.PlatformServices platform)
 {
