@@ -18,7 +18,7 @@ public static class OnlineOperations
     /// The operation's answer; throws <see cref="OperationRefused"/> when the caller may not do it. Rewards, sizes and
     /// limits come from <paramref name="settings"/> (the shipped values when none are given), never from the call.
     /// </summary>
-    public static JsonNode? Run(string name, string caller, JsonObject args, ITreeAccess tree, DateTime? utcNow = null, OperationSettings? settings = null)
+    public static Task<JsonNode?> Run(string name, string caller, JsonObject args, ITreeAccess tree, DateTime? utcNow = null, OperationSettings? settings = null)
     {
         if (!Tree.DbPath.IsValidKey(caller) || caller.All(c => c == '0')) throw new OperationRefused("no caller of its own");
         var now = utcNow ?? DateTime.UtcNow;

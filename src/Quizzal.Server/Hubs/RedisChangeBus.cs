@@ -39,7 +39,7 @@ public sealed class RedisChangeBus : IChangeBus, IDisposable
         catch (RedisException e)
         {
             if (Interlocked.Exchange(ref _failing, 1) == 0)
-                _log.LogError("Changes from change {Sequence} on could not be announced on Redis: {Error}", change.Sequence, e.Message);
+                _log.LogError("Changes could not be announced on Redis: {Error}", e.Message);
         }
     }
 
