@@ -29,7 +29,7 @@ public sealed partial class DatabaseHub
                 var answer = await OnlineOperations.Run(name, Uid, arguments, access, settings: options.Value.Operations);
                 await access.FlushAsync();
                 return answer?.ToJsonString();
-            });
+            }, OnlineOperations.SharedNodes(name, arguments));
         }
         catch (OperationRefused refused)
         {

@@ -28,6 +28,35 @@ public sealed class PostgresStore(string connectionString) : SqlStore
     // 40001: could not serialize; 40P01: deadlock. Either way the transaction stored nothing.
     public override bool IsConflict(Exception error) => error is PostgresException { SqlState: "40001" or "40P01" };
 
+    // Session locks, one per row key (by a 64-bit hash; two keys that share one only take turns needlessly), taken in
+    // one order by everyone, so two queued writers never wait for each other both ways.
+    public override async Task QueueAsync(DbConnection connection, IReadOnlyCollection<string> keys, CancellationToken cancel)
+    {
+        var ids = keys.Select(LockId).Distinct().Order().ToArray();
+        if (ids.Length == 0) return;
+        await using var command = new NpgsqlCommand("SELECT count(pg_advisory_lock(id)) FROM (SELECT unnest(@ids) AS id ORDER BY 1) AS queued", (NpgsqlConnection)connection);
+        command.Parameters.Add(new NpgsqlParameter("ids", NpgsqlDbType.Array | NpgsqlDbType.Bigint) { Value = ids });
+        await command.ExecuteScalarAsync(cancel);
+    }
+
+    public override async Task UnqueueAsync(DbConnection connection, CancellationToken cancel)
+    {
+        await using var command = new NpgsqlCommand("SELECT pg_advisory_unlock_all()", (NpgsqlConnection)connection);
+        await command.ExecuteNonQueryAsync(cancel);
+    }
+
+    // FNV-1a over the key's UTF-16 code units; the table creation's lock number lies outside what keys give only by chance.
+    private static long LockId(string key)
+    {
+        ulong hash = 14695981039346656037;
+        foreach (char c in key)
+        {
+            hash ^= c;
+            hash *= 1099511628211;
+        }
+        return unchecked((long)hash);
+    }
+
     public override string KeyType => "TEXT COLLATE \"C\"";
 
     public override string LongType => "BIGINT";

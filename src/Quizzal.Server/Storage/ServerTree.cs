@@ -21,7 +21,7 @@ namespace Quizzal.Server.Storage;
 /// </summary>
 public sealed class ServerTree
 {
-    private const int MaxAttempts = 50;
+    private const int MaxAttempts = 20;
 
     // The collections one level deeper than the rest: each entry a row of its own.
     private static readonly Dictionary<string, int> Deeper = new(StringComparer.Ordinal) { ["TournamentLeaderboard"] = 3, ["matchmaking"] = 3 };
@@ -130,34 +130,47 @@ public sealed class ServerTree
     /// every instance's listeners once stored. Where another writer changed what it read before it could commit, it
     /// is run again from the start, so <paramref name="work"/> must do nothing but read and write through the writer.
     /// </summary>
-    public async Task<T> AtomicallyAsync<T>(Func<ITreeWriter, Task<T>> work)
+    /// <param name="shared">Nodes that many writers write at once (see <see cref="SqlStore.QueueAsync"/>): it waits its turn for them from the first try.</param>
+    public async Task<T> AtomicallyAsync<T>(Func<ITreeWriter, Task<T>> work, IReadOnlyCollection<string>? shared = null)
     {
         EnsureReady();
+        HashSet<string>? queued = shared is { Count: > 0 } ? new HashSet<string>(shared, StringComparer.Ordinal) : null;
         for (int attempt = 1; ; attempt++)
         {
             TreeChange change;
             T result;
+            Writer? writer = null;
             await _sql.WaitToWriteAsync(CancellationToken.None);
             try
             {
                 await using var connection = await _sql.OpenAsync(CancellationToken.None);
-                await using var transaction = await _sql.BeginWriteAsync(connection, CancellationToken.None);
-                var writer = new Writer(connection, transaction, _shape);
-                result = await work(writer);
-                var changed = writer.ChangedRows();
-                if (changed.Count == 0)
+                if (queued is not null) await _sql.QueueAsync(connection, queued, CancellationToken.None);
+                try
                 {
-                    await transaction.RollbackAsync();
-                    return result;
+                    await using var transaction = await _sql.BeginWriteAsync(connection, CancellationToken.None);
+                    writer = new Writer(connection, transaction, _shape);
+                    result = await work(writer);
+                    var changed = writer.ChangedRows();
+                    if (changed.Count == 0)
+                    {
+                        await transaction.RollbackAsync();
+                        return result;
+                    }
+                    var versions = await _sql.SaveRowsAsync(connection, transaction, changed, CancellationToken.None);
+                    await _sql.CommitAsync(transaction, CancellationToken.None);
+                    change = new TreeChange(versions, writer.Writes);
                 }
-                var versions = await _sql.SaveRowsAsync(connection, transaction, changed, CancellationToken.None);
-                await _sql.CommitAsync(transaction, CancellationToken.None);
-                change = new TreeChange(versions, writer.Writes);
+                finally
+                {
+                    if (queued is not null) await _sql.UnqueueAsync(connection, CancellationToken.None);
+                }
             }
             catch (Exception e) when (_sql.IsConflict(e) && attempt < MaxAttempts)
             {
-                // Lost a race for a row: a short pause, longer with every try, keeps the losers from meeting again.
-                await Task.Delay(Random.Shared.Next(0, Math.Min(attempt, 10) + 1));
+                // Lost a race for a row: the next try waits its turn for every row this one touched (see SqlStore.QueueAsync).
+                _sql.CountConflict();
+                queued ??= new HashSet<string>(StringComparer.Ordinal);
+                if (writer is not null) queued.UnionWith(writer.Touched());
                 continue;
             }
             finally
@@ -278,6 +291,9 @@ public sealed class ServerTree
         private readonly List<string> _loadedUnder = new();
 
         public List<TreeWrite> Writes { get; } = new();
+
+        /// <summary>The rows read or written, and the nodes whose rows were all read.</summary>
+        public IEnumerable<string> Touched() => _rows.Keys.Concat(_loadedUnder);
 
         public IReadOnlyList<(string Key, string? Json)> ChangedRows() =>
             _rows.Where(pair => pair.Value.Changed).Select(pair => (pair.Key, pair.Value.Value?.ToJsonString())).ToList();

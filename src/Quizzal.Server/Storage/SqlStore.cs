@@ -10,7 +10,7 @@ namespace Quizzal.Server.Storage;
 /// </summary>
 public abstract class SqlStore : IDisposable
 {
-    private long _commits;
+    private long _commits, _conflicts;
 
     public abstract DbConnection Open();
 
@@ -34,6 +34,15 @@ public abstract class SqlStore : IDisposable
     /// <summary>The error of a write transaction that lost a race with another one: nothing of it is stored, and it may be run again.</summary>
     public virtual bool IsConflict(Exception error) => false;
 
+    /// <summary>
+    /// Before a transaction that lost a race is run again: waits until no other such transaction of any instance holds
+    /// one of the rows it touched, and holds them until <see cref="UnqueueAsync"/>, so the writers of one busy row take
+    /// turns instead of racing again. Called before the transaction begins, so it sees the state its turn comes in.
+    /// </summary>
+    public virtual Task QueueAsync(DbConnection connection, IReadOnlyCollection<string> keys, CancellationToken cancel) => Task.CompletedTask;
+
+    public virtual Task UnqueueAsync(DbConnection connection, CancellationToken cancel) => Task.CompletedTask;
+
     /// <summary>The column type of keys, compared byte by byte, so '/' sorts just before '0'.</summary>
     public abstract string KeyType { get; }
 
@@ -51,6 +60,11 @@ public abstract class SqlStore : IDisposable
 
     /// <summary>Write transactions this process has committed, for the load tool's figures.</summary>
     public long Commits => Interlocked.Read(ref _commits);
+
+    /// <summary>Write transactions of this process that lost a race and were run again.</summary>
+    public long Conflicts => Interlocked.Read(ref _conflicts);
+
+    public void CountConflict() => Interlocked.Increment(ref _conflicts);
 
     public async Task CommitAsync(DbTransaction transaction, CancellationToken cancel)
     {
