@@ -75,16 +75,41 @@ public sealed class PostgresStore(string connectionString) : SqlStore
     public override async Task<Dictionary<string, long>> SaveRowsAsync(DbConnection connection, DbTransaction transaction,
         IReadOnlyList<(string Key, string? Json)> rows, CancellationToken cancel)
     {
+        await using var batch = new NpgsqlBatch((NpgsqlConnection)connection, (NpgsqlTransaction)transaction);
+        batch.BatchCommands.Add(Upsert(rows));
+        return await Versions(batch, cancel);
+    }
+
+    // The upsert, the commit and the end of the turn sent as one batch: one round trip where there were three.
+    public override async Task<Dictionary<string, long>> SaveAndCommitAsync(DbConnection connection, DbTransaction transaction,
+        IReadOnlyList<(string Key, string? Json)> rows, bool unqueue, CancellationToken cancel)
+    {
+        await using var batch = new NpgsqlBatch((NpgsqlConnection)connection, (NpgsqlTransaction)transaction);
+        batch.BatchCommands.Add(Upsert(rows));
+        batch.BatchCommands.Add(new NpgsqlBatchCommand("COMMIT"));
+        if (unqueue) batch.BatchCommands.Add(new NpgsqlBatchCommand("SELECT pg_advisory_unlock_all()"));
+        var versions = await Versions(batch, cancel);
+        Committed();
+        return versions;
+    }
+
+    private static NpgsqlBatchCommand Upsert(IReadOnlyList<(string Key, string? Json)> rows)
+    {
         var sorted = rows.OrderBy(row => row.Key, StringComparer.Ordinal).ToList();
-        await using var command = new NpgsqlCommand(
+        var command = new NpgsqlBatchCommand(
             "INSERT INTO documents (key, json, version) SELECT k, j, 1 FROM unnest(@keys, @jsons) AS t(k, j) ORDER BY k " +
-            "ON CONFLICT (key) DO UPDATE SET json = excluded.json, version = documents.version + 1 RETURNING key, version",
-            (NpgsqlConnection)connection, (NpgsqlTransaction)transaction);
+            "ON CONFLICT (key) DO UPDATE SET json = excluded.json, version = documents.version + 1 RETURNING key, version");
         command.Parameters.Add(new NpgsqlParameter("keys", NpgsqlDbType.Array | NpgsqlDbType.Text) { Value = sorted.Select(row => row.Key).ToArray() });
         command.Parameters.Add(new NpgsqlParameter("jsons", NpgsqlDbType.Array | NpgsqlDbType.Text) { Value = sorted.Select(row => (object?)row.Json ?? DBNull.Value).ToArray() });
+        return command;
+    }
+
+    private static async Task<Dictionary<string, long>> Versions(NpgsqlBatch batch, CancellationToken cancel)
+    {
         var versions = new Dictionary<string, long>(StringComparer.Ordinal);
-        await using var reader = await command.ExecuteReaderAsync(cancel);
+        await using var reader = await batch.ExecuteReaderAsync(cancel);
         while (await reader.ReadAsync(cancel)) versions[reader.GetString(0)] = reader.GetInt64(1);
+        while (await reader.NextResultAsync(cancel)) { }
         return versions;
     }
 

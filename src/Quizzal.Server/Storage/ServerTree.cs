@@ -140,6 +140,7 @@ public sealed class ServerTree
             TreeChange change;
             T result;
             Writer? writer = null;
+            bool left = false;
             await _sql.WaitToWriteAsync(CancellationToken.None);
             try
             {
@@ -156,13 +157,13 @@ public sealed class ServerTree
                         await transaction.RollbackAsync();
                         return result;
                     }
-                    var versions = await _sql.SaveRowsAsync(connection, transaction, changed, CancellationToken.None);
-                    await _sql.CommitAsync(transaction, CancellationToken.None);
+                    var versions = await _sql.SaveAndCommitAsync(connection, transaction, changed, unqueue: queued is not null, CancellationToken.None);
+                    left = true;
                     change = new TreeChange(versions, writer.Writes);
                 }
                 finally
                 {
-                    if (queued is not null) await _sql.UnqueueAsync(connection, CancellationToken.None);
+                    if (queued is not null && !left) await _sql.UnqueueAsync(connection, CancellationToken.None);
                 }
             }
             catch (Exception e) when (_sql.IsConflict(e) && attempt < MaxAttempts)

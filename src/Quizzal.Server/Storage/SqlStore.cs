@@ -72,6 +72,21 @@ public abstract class SqlStore : IDisposable
         Interlocked.Increment(ref _commits);
     }
 
+    /// <summary>
+    /// <see cref="SaveRowsAsync"/>, the commit and, with <paramref name="unqueue"/>, <see cref="UnqueueAsync"/>, in as
+    /// few round trips as the database allows; the rows' new versions once committed.
+    /// </summary>
+    public virtual async Task<Dictionary<string, long>> SaveAndCommitAsync(DbConnection connection, DbTransaction transaction,
+        IReadOnlyList<(string Key, string? Json)> rows, bool unqueue, CancellationToken cancel)
+    {
+        var versions = await SaveRowsAsync(connection, transaction, rows, cancel);
+        await CommitAsync(transaction, cancel);
+        if (unqueue) await UnqueueAsync(connection, cancel);
+        return versions;
+    }
+
+    protected void Committed() => Interlocked.Increment(ref _commits);
+
     /// <summary>Asks the database the simplest question; throws when it does not answer.</summary>
     public async Task PingAsync(CancellationToken cancel)
     {
