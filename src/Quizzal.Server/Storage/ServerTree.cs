@@ -47,9 +47,6 @@ public sealed class ServerTree
     /// <summary>The tables are made and the database answered at least once.</summary>
     public bool IsReady => _ready;
 
-    /// <summary>Write transactions this process has committed.</summary>
-    public long Commits => _sql.Commits;
-
     /// <summary>How deep the documents under a top-level key lie: 2, or 3 for the collections that grow by entry.</summary>
     public static int DocumentDepth(string top) => Deeper.GetValueOrDefault(top, 2);
 
@@ -62,6 +59,8 @@ public sealed class ServerTree
             if (_ready) return;
             _sql.CreateTables([
                 $"CREATE TABLE IF NOT EXISTS documents (key {_sql.KeyType} PRIMARY KEY, json TEXT, version {_sql.LongType} NOT NULL)",
+                // A collection read whole (a pool, say) reads its present rows, never the removed ones that pile up under it.
+                "CREATE INDEX IF NOT EXISTS documents_present ON documents (key) WHERE json IS NOT NULL",
                 // The count of every write of the first shared servers: versions are the rows' own now.
                 "DROP TABLE IF EXISTS marks",
             ]);
@@ -90,11 +89,11 @@ public sealed class ServerTree
 
     /// <summary>The node in its stored form (lists still keyed objects), for readers that filter it before any query.</summary>
     public Task<JsonNode?> ReadStoredAsync(string path) => InSnapshotAsync(async (connection, transaction) =>
-        Assemble(path, await SelectAsync(connection, transaction, RowsOf(path), Unreadable)));
+        Assemble(path, await SelectAsync(connection, transaction, RowsOf(path), Unreadable, removed: false)));
 
     public Task<(JsonNode? Value, long Version)> ReadVersionedAsync(string path) => InSnapshotAsync(async (connection, transaction) =>
     {
-        var rows = await SelectAsync(connection, transaction, RowsOf(path), Unreadable);
+        var rows = await SelectAsync(connection, transaction, RowsOf(path), Unreadable, removed: true);
         return (DbValues.Present(Assemble(path, rows)), rows.Sum(row => row.Version));
     });
 
@@ -108,7 +107,7 @@ public sealed class ServerTree
             var result = new Dictionary<string, (JsonNode?, Dictionary<string, long>)>(StringComparer.Ordinal);
             foreach (var path in paths.Distinct())
             {
-                var rows = await SelectAsync(connection, transaction, RowsOf(path), Unreadable);
+                var rows = await SelectAsync(connection, transaction, RowsOf(path), Unreadable, removed: true);
                 result[path] = (Assemble(path, rows)?.DeepClone(), rows.ToDictionary(row => row.Key, row => row.Version, StringComparer.Ordinal));
             }
             return result;
@@ -226,9 +225,10 @@ public sealed class ServerTree
 
     private sealed record StoredRow(string Key, JsonNode? Value, long Version);
 
-    // The rows of a node, removed ones included (their versions count), in key order: ancestors before what they hold.
+    // The rows of a node in key order, ancestors before what they hold; the removed ones under it only with
+    // <paramref name="removed"/> (where their versions count).
     private static async Task<List<StoredRow>> SelectAsync(DbConnection connection, DbTransaction transaction, Rows rows, Action<string, Exception>? unreadable,
-        Func<string, bool>? skip = null)
+        bool removed, Func<string, bool>? skip = null)
     {
         var keys = skip is null ? rows.Keys : rows.Keys.Where(key => !skip(key)).ToArray();
         var parameters = new List<(string, object?)>();
@@ -240,10 +240,11 @@ public sealed class ServerTree
         }
         if (rows.Under is { } under)
         {
-            if (under.Length == 0) filters.Add("1 = 1");
+            var present = removed ? "" : " AND json IS NOT NULL";
+            if (under.Length == 0) filters.Add("(1 = 1" + present + ")");
             else
             {
-                filters.Add("(key >= @low AND key < @high)");
+                filters.Add("(key >= @low AND key < @high" + present + ")");
                 parameters.Add(("@low", under + "/"));
                 parameters.Add(("@high", under + "0"));
             }
@@ -310,7 +311,7 @@ public sealed class ServerTree
             if (needUnder || rows.Keys.Any(key => !Known(key)))
             {
                 var query = needUnder ? rows : rows with { Under = null };
-                foreach (var row in await SelectAsync(connection, transaction, query, unreadable: null, skip: Known))
+                foreach (var row in await SelectAsync(connection, transaction, query, unreadable: null, removed: false, skip: Known))
                     _rows.TryAdd(row.Key, new Row(row.Value, row.Version));
                 if (needUnder) _loadedUnder.Add(rows.Under!);
             }
@@ -331,7 +332,13 @@ public sealed class ServerTree
             return DbValues.Present(tree.Get(path));
         }
 
-        public async Task<long> VersionOfAsync(string path) => Holding(await LoadAsync(path)).Sum(pair => pair.Value.Version + (pair.Value.Changed ? 1 : 0));
+        // As stored, removed rows included (reads leave those out of a collection), each row this transaction writes one up.
+        public async Task<long> VersionOfAsync(string path)
+        {
+            var rows = await LoadAsync(path);
+            var stored = await SelectAsync(connection, transaction, rows, unreadable: null, removed: true);
+            return stored.Sum(row => row.Version) + _rows.Count(pair => pair.Value.Changed && rows.Holds(pair.Key));
+        }
 
         public async Task WriteAsync(string path, JsonNode? stored)
         {
