@@ -71,27 +71,32 @@ public sealed class ListenRegistry : IDisposable
     /// <summary>Starts a listen: the value now, filtered for the user, and its number.</summary>
     public async Task<(string? Json, long Sequence)> AddAsync(string connectionId, string uid, string path)
     {
-        bool watched;
-        lock (_gate) watched = Admit(connectionId, path) && _watches.ContainsKey(path);
-        (JsonNode? Value, Dictionary<string, long> Versions)? read = null;
-        if (!watched) read = (await _tree.ReadWatchedAsync([path]))[path];
+        lock (_gate)
+            if (Admit(connectionId, path) && _watches.TryGetValue(path, out var watched)) return Listen(watched, connectionId, uid);
+        // Read outside the gate: changes go on being applied meanwhile, and the value takes those it does not have.
+        var (value, versions) = (await _tree.ReadWatchedAsync([path]))[path];
         lock (_gate)
         {
-            if (!Admit(connectionId, path)) throw new Refusal("the connection is closing");
-            var outbox = _outboxes[connectionId];
+            Admit(connectionId, path);
             if (!_watches.TryGetValue(path, out var watch))
             {
-                watch = new Watch(path, read!.Value.Value, read.Value.Versions);
-                // What was heard while the value was being read: applied to it, skipped where the read has it already.
+                watch = new Watch(path, value, versions);
                 foreach (var change in _recent) TryApply(watch, change, null);
                 foreach (var (change, _) in _held) TryApply(watch, change, null);
                 _watches[path] = watch;
             }
-            var listener = watch.Listeners.GetValueOrDefault(connectionId);
-            watch.Listeners[connectionId] = (uid, listener.Count + 1);
-            outbox.Paths[path] = outbox.Paths.GetValueOrDefault(path) + 1;
-            return (Filtered(uid, path, watch.Value), watch.At);
+            return Listen(watch, connectionId, uid);
         }
+    }
+
+    // Under the gate.
+    private (string? Json, long Sequence) Listen(Watch watch, string connectionId, string uid)
+    {
+        if (!_outboxes.TryGetValue(connectionId, out var outbox)) throw new Refusal("the connection is closing");
+        var listener = watch.Listeners.GetValueOrDefault(connectionId);
+        watch.Listeners[connectionId] = (uid, listener.Count + 1);
+        outbox.Paths[watch.Path] = outbox.Paths.GetValueOrDefault(watch.Path) + 1;
+        return (Filtered(uid, watch.Path, watch.Value), watch.At);
     }
 
     // Under the gate: the connection is open and may listen on one more path.
