@@ -74,6 +74,7 @@ app.UseAuthorization();
 app.UseRateLimiter();
 app.MapHealthChecks("/health");
 app.MapTime();
+app.MapCommitCount();
 // A new account: its user id and the token that every connection then carries.
 app.MapPost("/accounts", (AccountStore accounts, RefusalLog log) =>
 {
