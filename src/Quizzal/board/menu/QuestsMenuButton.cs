@@ -46,6 +46,8 @@ public class QuestsMenuButton : MenuButton
         if (Quests is not { } quests) return;
         var left = NextRenewal(quests) - now;
         SetTimeText(left);
+        // A quest claimed or completed while the menu shows (from the quests pop-up, the wheel) moves the mark too.
+        alertGO?.SetActive(quests.isANYQuestReadyToCollect);
         if (left < TimeSpan.Zero) quests.RenewMissions();
     }
 
