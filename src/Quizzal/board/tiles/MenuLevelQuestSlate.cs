@@ -16,7 +16,7 @@ public sealed class MenuLevelQuestSlate : MenuLevelQuestSlate_Template
     public const float Size = 110f;
 
     /// <summary>The label band's height, as a share of the tile's.</summary>
-    public const float LabelHeight = 0.5f;
+    public const float LabelHeight = 0.7f;
 
     /// <summary>Half the label band's width, as a share of the tile's width.</summary>
     public const float LabelHalfWidth = 0.7f;
@@ -77,7 +77,7 @@ public sealed class MenuLevelQuestSlate : MenuLevelQuestSlate_Template
         band.RaycastTarget = false;
         if (labelAbove) PopUpLook.Place(band.RectTransform, 0.5f - LabelHalfWidth, 1.02f, 0.5f + LabelHalfWidth, 1f + LabelHeight);
         else PopUpLook.Place(band.RectTransform, 0.5f - LabelHalfWidth, -LabelHeight, 0.5f + LabelHalfWidth, -0.02f);
-        slate.LevelText = BoardLook.Text("QuestTileLabel", band.Transform, "", 40, ColorF.White, 0.04f, 0.04f, 0.96f, 0.96f);
+        slate.LevelText = BoardLook.Text("QuestTileLabel", band.Transform, "", 48, ColorF.White, 0.04f, 0.04f, 0.96f, 0.96f);
         slate.LevelText.FontStyle = FontStyle.Bold;
         slate.LabelBand = band.GameObject;
         return slate;
