@@ -74,12 +74,13 @@ app.UseAuthorization();
 app.UseRateLimiter();
 app.MapHealthChecks("/health");
 app.MapTime();
+app.MapCommitCount();
 // A new account: its user id and the token that every connection then carries.
-app.MapPost("/accounts", (AccountStore accounts, RefusalLog log) =>
+app.MapPost("/accounts", async (AccountStore accounts, RefusalLog log, CancellationToken cancel) =>
 {
     try
     {
-        var (uid, token) = accounts.Create();
+        var (uid, token) = await accounts.CreateAsync(cancel);
         return Results.Ok(new AccountCreated(uid, token));
     }
     catch (Exception e) when (StorageStartUp.IsUnavailable(e))

@@ -173,7 +173,13 @@ internal static class RunState
 #pragma warning disable CA2255
     [System.Runtime.CompilerServices.ModuleInitializer]
 #pragma warning restore CA2255
-    internal static void JoinBoot() => Engine.EngineRunState.SetGameReset(Reset);
+    internal static void JoinBoot()
+    {
+        Engine.EngineRunState.SetGameReset(Reset);
+        // A host that booted before anything touched the game (a test's fixture) had no game to reset: the game's
+        // run begins now, on this run's services, as it would have at the end of that boot.
+        if (Engine.EngineRuntime.IsBooted) Reset();
+    }
 
     internal static void Reset()
     {

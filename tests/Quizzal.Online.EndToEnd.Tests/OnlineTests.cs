@@ -51,7 +51,7 @@ public sealed class OnlineTests : PlayerFixture, IDisposable
         return Profile.Current!.User!.uid;
     }
 
-    private JsonNode? OnServer(string path) => _server.Services.GetRequiredService<ServerTree>().Read(path);
+    private JsonNode? OnServer(string path) => _server.Services.GetRequiredService<ServerTree>().ReadAsync(path).GetAwaiter().GetResult();
 
     private void WaitsForServer(Player player, Func<bool> condition, string what) =>
         Assert.True(player.Host.WaitsUntil(condition, GameFixture.Patience), "Waited for " + what + ", in vain");
@@ -77,7 +77,7 @@ public sealed class OnlineTests : PlayerFixture, IDisposable
         Assert.Equal(Profile.Current!.User!.uid, anaUid);
 
         // The match is the server's to make, as its match operations do.
-        _server.Services.GetRequiredService<ServerTree>().Write("matches/" + anaUid + "/T1/m1/opponent/uid", JsonValue.Create(beaUid));
+        _server.Services.GetRequiredService<ServerTree>().WriteAsync("matches/" + anaUid + "/T1/m1/opponent/uid", JsonValue.Create(beaUid)).GetAwaiter().GetResult();
         bool sent = false;
         FirebaseCloudMessaging.i!.SendNotificationToDeviceWithArgs(beaUid, "TITLE_GAME_FINISHED_NOT", "BODY_GAME_FINISHED_NOT",
             Profile.Current.User.username, "", () => sent = true, new Dictionary<string, object?> { ["matchID"] = "m1" });

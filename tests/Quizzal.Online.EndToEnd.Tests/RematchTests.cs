@@ -30,7 +30,7 @@ public sealed class RematchTests : PlayerFixture, IDisposable
 
     private static List<MatchUI> Rows => Screen.matchesUI.Where(row => row.InUse).ToList();
 
-    private JsonNode? OnServer(string path) => _server.Services.GetRequiredService<ServerTree>().Read(path);
+    private JsonNode? OnServer(string path) => _server.Services.GetRequiredService<ServerTree>().ReadAsync(path).GetAwaiter().GetResult();
 
     private static void Waits(Player player, Func<bool> condition, string what) =>
         Assert.True(player.Host.WaitsUntil(condition, 90), "Waited for " + what + " in vain.");

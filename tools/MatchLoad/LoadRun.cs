@@ -67,6 +67,8 @@ public sealed class LoadRun(LoadOptions options, IReadOnlyList<Uri> servers)
         var random = new Random(1234);
         foreach (var player in all) player.Score = random.Next(options.Questions + 1);
 
+        var counters = new CommitCounters(servers, options.Postgres);
+        var before = await counters.ReadAsync(cancel).ConfigureAwait(false);
         var play = Stopwatch.StartNew();
         await Each(all, async p =>
         {
@@ -98,6 +100,7 @@ public sealed class LoadRun(LoadOptions options, IReadOnlyList<Uri> servers)
             p.Crowns = (long)answer["crowns"]!;
         }, cancel);
         double playSeconds = play.Elapsed.TotalSeconds;
+        var after = await counters.ReadAsync(cancel).ConfigureAwait(false);
         await Each(all, p => _latencies.Time(TournamentOperations.UploadScore, () => p.Operate(TournamentOperations.UploadScore,
             new JsonObject { ["tournament"] = _tournament, ["user"] = p.Face })), cancel);
         await Each(all, p => _latencies.Time(LeaderboardOperations.SetScore, () => p.Operate(LeaderboardOperations.SetScore, new JsonObject
@@ -120,6 +123,9 @@ public sealed class LoadRun(LoadOptions options, IReadOnlyList<Uri> servers)
 
         Console.WriteLine($"players {all.Count}, matches played by two {pairs}, waiting for an opponent {all.Count - 2 * pairs}");
         Console.WriteLine($"matches per second {(pairs / playSeconds).ToString("0.0", CultureInfo.InvariantCulture)} (register, search, upload, settle: {playSeconds.ToString("0.00", CultureInfo.InvariantCulture)} s); whole run {total.Elapsed.TotalSeconds.ToString("0.00", CultureInfo.InvariantCulture)} s");
+        string Rate(long? from, long? to) => from is { } a && to is { } b ? $"{b - a} ({((b - a) / playSeconds).ToString("0", CultureInfo.InvariantCulture)} a second)" : "not known";
+        Console.WriteLine($"database during the play: write transactions committed by the servers {Rate(before.Writes, after.Writes)}, run again after losing a race {Rate(before.Conflicts, after.Conflicts)}"
+            + (options.Postgres is null ? "" : $"; PostgreSQL transactions committed (xact_commit, reads too) {Rate(before.Postgres, after.Postgres)}"));
         foreach (var (name, count, p50, p99) in _latencies.Summary())
             Console.WriteLine($"  {name,-22} n={count,6}  p50 {p50.ToString("0.0", CultureInfo.InvariantCulture),7} ms  p99 {p99.ToString("0.0", CultureInfo.InvariantCulture),7} ms");
         if (_refused > 0) Console.WriteLine($"connections refused or dropped {_refused}");

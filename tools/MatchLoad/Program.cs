@@ -12,7 +12,7 @@ try { options = LoadOptions.Parse(args); }
 catch (ArgumentException e)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("MatchLoad [--players N (1000)] [--parallel N (64)] [--seconds N (300)] [--server http://127.0.0.1:PORT ...] [--page-size N] [--leaderboard-limit N] [--questions N] (what the servers are set to)");
+    Console.Error.WriteLine("MatchLoad [--players N (1000)] [--parallel N (64)] [--seconds N (300)] [--server http://127.0.0.1:PORT ...] [--page-size N] [--leaderboard-limit N] [--questions N] (what the servers are set to) [--postgres CONNECTION (the servers' database, for its transaction rate)]");
     return 2;
 }
 

@@ -1,11 +1,20 @@
 #!/usr/bin/env bash
-# The load run on the scaled-out server: PostgreSQL and Redis on loopback (as .ci/services starts them), two
-# server instances sharing them, and the simulated players spread over both. Everything stops at the end.
+# The load run on the scaled-out server: PostgreSQL and Redis on loopback (as .ci/services starts them), server
+# instances sharing them (two unless --instances N says otherwise), and the simulated players spread over them.
+# The run reports PostgreSQL's own transaction rate beside the servers'. Everything stops at the end.
 # All the players sign up from this one address, so the instances take far more sign-ups a minute than by default.
-# Usage: tools/MatchLoad/scale-out.sh [MatchLoad options, e.g. --players 1000]
+# Usage: tools/MatchLoad/scale-out.sh [--instances N] [MatchLoad options, e.g. --players 1000]
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+instances=2
+args=()
+while [ $# -gt 0 ]; do
+  case "$1" in
+    --instances) instances=$2; shift 2 ;;
+    *) args+=("$1"); shift ;;
+  esac
+done
 dotnet build src/Quizzal.Server -c Release -v quiet -nologo >/dev/null
 dotnet build tools/MatchLoad -c Release -v quiet -nologo >/dev/null
 # shellcheck source=../../.ci/services
@@ -19,7 +28,7 @@ cleanup() {
 trap cleanup EXIT
 quizzal_services_start
 urls=()
-for _ in 1 2; do
+for _ in $(seq 1 "$instances"); do
   port=$(quizzal_free_port)
   dotnet src/Quizzal.Server/bin/Release/net10.0/Quizzal.Server.dll --urls "http://127.0.0.1:$port" \
     --Quizzal:Postgres "$QUIZZAL_PG" --Quizzal:Redis "$QUIZZAL_REDIS" --Quizzal:SignUpsPerMinute 1000000 --Logging:LogLevel:Default Warning \
@@ -31,4 +40,4 @@ for url in "${urls[@]}"; do
   [ "$url" = --server ] && continue
   for _ in $(seq 1 100); do curl -fs "${url}health" >/dev/null 2>&1 && break; sleep 0.2; done
 done
-dotnet tools/MatchLoad/bin/Release/net10.0/MatchLoad.dll "${urls[@]}" "$@" || { grep -h -A3 -i "exception" "$QUIZZAL_SERVICES"/server-*.log | head -40; exit 1; }
+dotnet tools/MatchLoad/bin/Release/net10.0/MatchLoad.dll "${urls[@]}" --postgres "$QUIZZAL_PG" ${args[@]+"${args[@]}"} || { grep -h -A3 -i "exception" "$QUIZZAL_SERVICES"/server-*.log | head -40; exit 1; }

@@ -114,6 +114,8 @@ public sealed class AnimatedLeaderboardRoute
         _tour.Tap("LeaderboardButton");
         Until(() => GameObject.FindObjectOfType<LeaderboardPopUp>() is { Interactable: true, Loading: false }, "the leaderboard");
         _host.Step(0.5f);
+        // The first places, each with its medal.
+        yield return "lba0-first-places";
         _tour.Tap("CloseButton");
         Until(() => GameObject.FindObjectOfType<LeaderboardPopUp>() is null or { IsOpen: false }, "the leaderboard to close");
         _host.Step(0.5f);

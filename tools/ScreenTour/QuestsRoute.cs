@@ -97,6 +97,9 @@ public sealed class QuestsRoute
         Tap("PlayButton");
         Until(() => Shows("Game") && _host.FindUI("QuestRedLight") is not null, "the question screen's quests button");
         _host.Step(2f);
+        // The high-value offer can come at a level's start; the tour closes it to see the question screen.
+        Until(() => !_tour.ClaimsStartOffers() && !PopUp_Template.IsAnyPopUpActive(), "the question screen alone");
+        _host.Step(0.5f);
         yield return "q4-question-light";
     }
 }

@@ -32,6 +32,7 @@ public sealed class TourWindow : Game
         {
             ["board"] = host => new BoardRoute(host).Stops(),
             ["board-free"] = host => new BoardFreeRoute(host).Stops(),
+            ["board-quest"] = host => new BoardQuestRoute(host).Stops(),
             ["shop"] = host => new ShopRoute(host).Stops(),
             ["online"] = host => new OnlineRoute(host).Stops(),
             ["match"] = host => new MatchRoute(host).Stops(),

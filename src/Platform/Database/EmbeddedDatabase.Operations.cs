@@ -13,12 +13,19 @@ public sealed partial class EmbeddedDatabase : IDatabaseOperations
     public Task<string?> OperateAsync(string name, string caller, string argumentsJson) => Run(() =>
     {
         var arguments = JsonNode.Parse(argumentsJson) as JsonObject ?? new JsonObject();
-        lock (_gate) return OnlineOperations.Run(name, caller, arguments, new Access(this), settings: OperationSettings)?.ToJsonString();
+        lock (_gate)
+        {
+            // The tree is in memory: every read has its answer at once, so the operation has ended when Run returns
+            // and the gate is held from its first read to its last write.
+            var done = OnlineOperations.Run(name, caller, arguments, new Access(this), settings: OperationSettings);
+            if (!done.IsCompleted) throw new InvalidOperationException("An operation on the embedded store waited for a read");
+            return done.Result?.ToJsonString();
+        }
     });
 
     private sealed class Access(EmbeddedDatabase store) : ITreeAccess
     {
-        public JsonNode? Read(string path) => store._tree.Get(DbPath.Checked(path))?.DeepClone();
+        public Task<JsonNode?> ReadAsync(string path) => Task.FromResult(store._tree.Get(DbPath.Checked(path))?.DeepClone());
 
         public void Write(string path, JsonNode? value) => store.Write(DbPath.Checked(path), DbValues.Stored(value));
 

@@ -22,7 +22,7 @@ public static class LeaderboardOperations
     /// <summary>The score last accepted from a player, when (Unix milliseconds) and in which section.</summary>
     public static string AcceptedPath(string player) => "LeaderboardScores/" + player;
 
-    internal static JsonNode? Run(string name, string caller, JsonObject args, ITreeAccess tree, DateTime utcNow, OperationSettings settings) =>
+    internal static Task<JsonNode?> Run(string name, string caller, JsonObject args, ITreeAccess tree, DateTime utcNow, OperationSettings settings) =>
         name == SetScore ? Set(caller, args, tree, utcNow, settings) : throw new OperationRefused("No operation \"" + name + "\"");
 
     /// <summary>
@@ -44,14 +44,14 @@ public static class LeaderboardOperations
     /// makes room by dropping rows at random, never the caller's. The row leaves the section it was in before, when
     /// that differs. A score above what the database can account for, or below its section's threshold, is refused.
     /// </summary>
-    private static JsonNode Set(string caller, JsonObject args, ITreeAccess tree, DateTime utcNow, OperationSettings settings)
+    private static async Task<JsonNode?> Set(string caller, JsonObject args, ITreeAccess tree, DateTime utcNow, OperationSettings settings)
     {
         long section = Number(args, "section", -1), previous = Number(args, "previous", -1);
         if (section < 0) throw new OperationRefused("no section");
         int limit = settings.LeaderboardLimit;
         long score = Math.Max(0, Number(args, "score"));
         if (section > score) throw new OperationRefused("the score is below its section");
-        var accepted = tree.Read(AcceptedPath(caller)) as JsonObject;
+        var accepted = await tree.ReadAsync(AcceptedPath(caller)) as JsonObject;
         if (score > Allowed(accepted, utcNow, settings)) throw new OperationRefused("more experience than the levels played since the last score can give");
         var face = Face(caller, args["user"]);
         long placedIn = accepted is null ? -1 : Number(accepted, "section", -1);
@@ -65,7 +65,7 @@ public static class LeaderboardOperations
                 ["section"] = section,
             });
 
-        var rows = Rows(tree.Read(ListPath(section)));
+        var rows = Rows(await tree.ReadAsync(ListPath(section)));
         int at = RankedRows.IndexOf(rows, caller);
         if (at >= 0)
         {
@@ -88,7 +88,7 @@ public static class LeaderboardOperations
         // The section the database last placed the row in, and the one the game names.
         foreach (var left in new[] { placedIn, previous }.Where(other => other >= 0 && other != section).Distinct())
         {
-            var old = Rows(tree.Read(ListPath(left)));
+            var old = Rows(await tree.ReadAsync(ListPath(left)));
             if (old.RemoveAll(row => Text(row, "uid") == caller) > 0)
             {
                 tree.Write(ListPath(left), old.Count == 0 ? null : List(old));

@@ -25,7 +25,7 @@ public static class MatchOperations
 
     public static readonly string[] Names = [Search, UploadScore, Claim, Rematch, SetPlayable, Delete];
 
-    internal static JsonNode? Run(string name, string caller, JsonObject args, ITreeAccess tree, DateTime utcNow, OperationSettings settings) => name switch
+    internal static Task<JsonNode?> Run(string name, string caller, JsonObject args, ITreeAccess tree, DateTime utcNow, OperationSettings settings) => name switch
     {
         Search => SearchMatch(caller, args, tree, utcNow, settings),
         UploadScore => Upload(caller, args, tree, utcNow),
@@ -52,7 +52,7 @@ public static class MatchOperations
     /// writes the joiner's copy and merges the joiner into the creator's copy, keeping the score the creator stored.
     /// A new match has the database's number of questions, whatever the offer says.
     /// </summary>
-    private static JsonNode SearchMatch(string caller, JsonObject args, ITreeAccess tree, DateTime utcNow, OperationSettings settings)
+    private static async Task<JsonNode?> SearchMatch(string caller, JsonObject args, ITreeAccess tree, DateTime utcNow, OperationSettings settings)
     {
         string tournament = Key(args, "tournament");
         var offered = args["match"] as JsonObject ?? throw new OperationRefused("no new match was offered");
@@ -60,16 +60,16 @@ public static class MatchOperations
         var face = Face(caller, args["user"]);
         long now = utcNow.ToFileTimeUtc();
 
-        var pool = tree.Read(PoolPath(tournament)) as JsonObject;
+        var pool = await tree.ReadAsync(PoolPath(tournament)) as JsonObject;
         if (pool is not null)
         {
             foreach (var (key, value) in pool.OrderBy(pair => pair.Key, Tree.DbKeyOrder.Instance).ToList())
             {
                 if (value is not JsonObject entry) continue;
                 string creator = OpponentOf(entry);
-                if (creator.Length == 0 || creator == caller || tree.Read(CopyPath(caller, tournament, key)) is not null) continue;
+                if (creator.Length == 0 || creator == caller || await tree.ReadAsync(CopyPath(caller, tournament, key)) is not null) continue;
                 tree.Write(PoolPath(tournament) + "/" + key, null);
-                return Join(caller, tournament, key, entry, creator, face, tree, now);
+                return await Join(caller, tournament, key, entry, creator, face, tree, now);
             }
         }
 
@@ -84,7 +84,7 @@ public static class MatchOperations
             ["lastUpdate"] = now,
             ["isPlayable"] = false,
         };
-        if (tree.Read(CopyPath(caller, tournament, id)) is not null) throw new OperationRefused("that match id is taken");
+        if (await tree.ReadAsync(CopyPath(caller, tournament, id)) is not null) throw new OperationRefused("that match id is taken");
         tree.Write(CopyPath(caller, tournament, id), record.DeepClone());
         var entryRecord = (JsonObject)record.DeepClone();
         entryRecord["opponent"] = face;
@@ -92,7 +92,7 @@ public static class MatchOperations
         return new JsonObject { ["joined"] = false, ["match"] = record };
     }
 
-    private static JsonNode Join(string caller, string tournament, string id, JsonObject entry, string creator, JsonObject face, ITreeAccess tree, long now)
+    private static async Task<JsonNode?> Join(string caller, string tournament, string id, JsonObject entry, string creator, JsonObject face, ITreeAccess tree, long now)
     {
         var joinerCopy = (JsonObject)entry.DeepClone();
         joinerCopy["uid"] = id;
@@ -104,7 +104,7 @@ public static class MatchOperations
 
         // The creator's own copy holds its own score; the pool entry's is only as new as the creator's last upload.
         var creatorPath = CopyPath(creator, tournament, id);
-        var creatorCopy = tree.Read(creatorPath) as JsonObject ?? (JsonObject)entry.DeepClone();
+        var creatorCopy = await tree.ReadAsync(creatorPath) as JsonObject ?? (JsonObject)entry.DeepClone();
         long stored = Math.Max(Number(creatorCopy["score"], "user"), creatorScore);
         creatorCopy.Remove("opponent");
         creatorCopy["opponent"] = face;
@@ -121,14 +121,14 @@ public static class MatchOperations
     /// opponent's copy (or the pool entry while nobody has joined), with the caller's state. Once either player has
     /// settled the match its scores are final: an upload is refused.
     /// </summary>
-    private static JsonNode Upload(string caller, JsonObject args, ITreeAccess tree, DateTime utcNow)
+    private static async Task<JsonNode?> Upload(string caller, JsonObject args, ITreeAccess tree, DateTime utcNow)
     {
         string tournament = Key(args, "tournament"), id = Key(args, "match");
         var path = CopyPath(caller, tournament, id);
-        var copy = tree.Read(path) as JsonObject ?? throw new OperationRefused("the caller has no such match");
+        var copy = await tree.ReadAsync(path) as JsonObject ?? throw new OperationRefused("the caller has no such match");
         string opponent = OpponentOf(copy);
         var theirPath = CopyPath(opponent.Length > 0 ? opponent : caller, tournament, id);
-        var theirs = opponent.Length > 0 && tree.Read(theirPath) is JsonObject other && OpponentOf(other) == caller ? other : null;
+        var theirs = opponent.Length > 0 && await tree.ReadAsync(theirPath) is JsonObject other && OpponentOf(other) == caller ? other : null;
         if (Number(copy, "state") == Claimed || (theirs is not null && Number(theirs, "state") == Claimed))
             throw new OperationRefused("the match is settled; its scores are final");
         long score = Math.Clamp(Number(args, "score"), 0, Math.Max(0, Number(copy, "numLevels")));
@@ -148,7 +148,7 @@ public static class MatchOperations
                 tree.Write(theirPath, theirs);
             }
         }
-        else if (tree.Read(PoolPath(tournament) + "/" + id) is JsonObject entry && OpponentOf(entry) == caller)
+        else if (await tree.ReadAsync(PoolPath(tournament) + "/" + id) is JsonObject entry && OpponentOf(entry) == caller)
         {
             SetOpponentScore(entry, score, state, now);
             tree.Write(PoolPath(tournament) + "/" + id, entry);
@@ -171,11 +171,11 @@ public static class MatchOperations
     /// open is completed so the opponent settles it too. The crowns are the database's rewards, halved for each
     /// match the caller has already settled against the same opponent in the tournament that day (UTC).
     /// </summary>
-    private static JsonNode ClaimMatch(string caller, JsonObject args, ITreeAccess tree, DateTime utcNow, OperationSettings settings)
+    private static async Task<JsonNode?> ClaimMatch(string caller, JsonObject args, ITreeAccess tree, DateTime utcNow, OperationSettings settings)
     {
         string tournament = Key(args, "tournament"), id = Key(args, "match");
         var path = CopyPath(caller, tournament, id);
-        var copy = tree.Read(path) as JsonObject ?? throw new OperationRefused("the caller has no such match");
+        var copy = await tree.ReadAsync(path) as JsonObject ?? throw new OperationRefused("the caller has no such match");
         long state = Number(copy, "state");
         string opponent = OpponentOf(copy);
         bool settles = !Flag(copy, "isPlayable") && state switch
@@ -184,19 +184,19 @@ public static class MatchOperations
             Open => opponent.Length > 0 && DateTime.FromFileTimeUtc(Math.Max(0, Number(copy, "lastUpdate"))) <= utcNow - StaleAfter,
             _ => false,
         };
-        long crowns = TournamentOperations.Crowns(tree, tournament, caller);
+        long crowns = await TournamentOperations.Crowns(tree, tournament, caller);
         if (!settles) return new JsonObject { ["claimed"] = false, ["crowns"] = crowns };
 
         copy["state"] = Claimed;
         tree.Write(path, copy);
         long user = Number(copy["score"], "user"), theirs = Number(copy["score"], "opponent");
         int outcome = user.CompareTo(theirs);
-        int met = Meet(tree, caller, tournament, opponent, utcNow);
+        int met = await Meet(tree, caller, tournament, opponent, utcNow);
         long change = (outcome > 0 ? settings.WinReward : outcome < 0 ? -settings.LoseReward : 0) / (1L << Math.Min(met, 62));
         crowns = Math.Max(0, crowns + change);
         tree.Write(TournamentOperations.CrownsPath(tournament, caller), crowns);
 
-        if (opponent.Length > 0 && tree.Read(CopyPath(opponent, tournament, id)) is JsonObject other
+        if (opponent.Length > 0 && await tree.ReadAsync(CopyPath(opponent, tournament, id)) is JsonObject other
             && OpponentOf(other) == caller && Number(other, "state") == Open)
         {
             other["state"] = Completed;
@@ -209,12 +209,12 @@ public static class MatchOperations
     /// Counts one more settled match of the caller against the opponent today and gives how many came before it
     /// today. The record keeps only the current day's counts.
     /// </summary>
-    private static int Meet(ITreeAccess tree, string caller, string tournament, string opponent, DateTime utcNow)
+    private static async Task<int> Meet(ITreeAccess tree, string caller, string tournament, string opponent, DateTime utcNow)
     {
         if (opponent.Length == 0) return 0;
         long day = (utcNow.Ticks - DateTime.UnixEpoch.Ticks) / TimeSpan.TicksPerDay;
         var path = MeetingsPath(caller, tournament);
-        var meetings = tree.Read(path) as JsonObject;
+        var meetings = await tree.ReadAsync(path) as JsonObject;
         if (meetings is null || Number(meetings, "day") != day) meetings = new JsonObject { ["day"] = day };
         var counts = meetings["opponents"] as JsonObject ?? new JsonObject();
         int before = (int)Math.Clamp(Number(counts, opponent), 0, int.MaxValue - 1);
@@ -225,15 +225,15 @@ public static class MatchOperations
     }
 
     /// <summary>A new match against the opponent of one of the caller's matches: the caller's copy, and the opponent's as an invitation.</summary>
-    private static JsonNode CreateRematch(string caller, JsonObject args, ITreeAccess tree, DateTime utcNow, OperationSettings settings)
+    private static async Task<JsonNode?> CreateRematch(string caller, JsonObject args, ITreeAccess tree, DateTime utcNow, OperationSettings settings)
     {
         string tournament = Key(args, "tournament"), old = Key(args, "match");
         var offered = args["newMatch"] as JsonObject ?? throw new OperationRefused("no new match was offered");
         string id = Key(offered, "uid");
-        var previous = tree.Read(CopyPath(caller, tournament, old)) as JsonObject ?? throw new OperationRefused("the caller has no such match");
+        var previous = await tree.ReadAsync(CopyPath(caller, tournament, old)) as JsonObject ?? throw new OperationRefused("the caller has no such match");
         string opponent = OpponentOf(previous);
         if (opponent.Length == 0 || opponent == caller) throw new OperationRefused("that match has no opponent");
-        if (tree.Read(CopyPath(caller, tournament, id)) is not null || tree.Read(CopyPath(opponent, tournament, id)) is not null)
+        if (await tree.ReadAsync(CopyPath(caller, tournament, id)) is not null || await tree.ReadAsync(CopyPath(opponent, tournament, id)) is not null)
             throw new OperationRefused("that match id is taken");
         long now = utcNow.ToFileTimeUtc();
         var mine = new JsonObject
@@ -255,11 +255,11 @@ public static class MatchOperations
         return new JsonObject { ["match"] = mine };
     }
 
-    private static JsonNode Playable(string caller, JsonObject args, ITreeAccess tree)
+    private static async Task<JsonNode?> Playable(string caller, JsonObject args, ITreeAccess tree)
     {
         string tournament = Key(args, "tournament"), id = Key(args, "match");
         var path = CopyPath(caller, tournament, id);
-        var copy = tree.Read(path) as JsonObject ?? throw new OperationRefused("the caller has no such match");
+        var copy = await tree.ReadAsync(path) as JsonObject ?? throw new OperationRefused("the caller has no such match");
         copy["isPlayable"] = Flag(args, "playable");
         tree.Write(path, copy);
         return new JsonObject { ["isPlayable"] = Flag(args, "playable") };
@@ -269,13 +269,13 @@ public static class MatchOperations
     /// Removes the caller's own copy, and its waiting entry in the pool. The opponent's copy stays as it is: they may
     /// be playing it, and they settle it as any match whose opponent has gone silent.
     /// </summary>
-    private static JsonNode DeleteMatch(string caller, JsonObject args, ITreeAccess tree)
+    private static async Task<JsonNode?> DeleteMatch(string caller, JsonObject args, ITreeAccess tree)
     {
         string tournament = Key(args, "tournament"), id = Key(args, "match");
         var path = CopyPath(caller, tournament, id);
-        if (tree.Read(path) is not JsonObject) throw new OperationRefused("the caller has no such match");
+        if (await tree.ReadAsync(path) is not JsonObject) throw new OperationRefused("the caller has no such match");
         tree.Write(path, null);
-        if (tree.Read(PoolPath(tournament) + "/" + id) is JsonObject entry && OpponentOf(entry) == caller)
+        if (await tree.ReadAsync(PoolPath(tournament) + "/" + id) is JsonObject entry && OpponentOf(entry) == caller)
             tree.Write(PoolPath(tournament) + "/" + id, null);
         return new JsonObject { ["deleted"] = true };
     }

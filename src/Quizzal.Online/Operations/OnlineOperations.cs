@@ -15,10 +15,27 @@ public static class OnlineOperations
     public static bool IsOperation(string name) => Known.Contains(name);
 
     /// <summary>
+    /// The nodes every call of the operation with these arguments writes, whoever calls it: a tournament's pages for
+    /// a place, its pool for a search, the leaderboard's lists for a score. A shared database lets the writers of one
+    /// such node take turns instead of racing for it.
+    /// </summary>
+    public static IReadOnlyList<string> SharedNodes(string name, JsonObject args)
+    {
+        string? tournament = args["tournament"] is JsonValue t && t.TryGetValue(out string? key) && Tree.DbPath.IsValidKey(key) ? key : null;
+        return name switch
+        {
+            TournamentOperations.Register or TournamentOperations.UploadScore when tournament is not null => ["TournamentLeaderboard/" + tournament],
+            MatchOperations.Search when tournament is not null => [MatchOperations.PoolPath(tournament)],
+            LeaderboardOperations.SetScore => ["LeaderboardIndexed"],
+            _ => [],
+        };
+    }
+
+    /// <summary>
     /// The operation's answer; throws <see cref="OperationRefused"/> when the caller may not do it. Rewards, sizes and
     /// limits come from <paramref name="settings"/> (the shipped values when none are given), never from the call.
     /// </summary>
-    public static JsonNode? Run(string name, string caller, JsonObject args, ITreeAccess tree, DateTime? utcNow = null, OperationSettings? settings = null)
+    public static Task<JsonNode?> Run(string name, string caller, JsonObject args, ITreeAccess tree, DateTime? utcNow = null, OperationSettings? settings = null)
     {
         if (!Tree.DbPath.IsValidKey(caller) || caller.All(c => c == '0')) throw new OperationRefused("no caller of its own");
         var now = utcNow ?? DateTime.UtcNow;

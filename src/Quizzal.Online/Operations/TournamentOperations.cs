@@ -15,7 +15,7 @@ public static class TournamentOperations
 
     public static readonly string[] Names = [Register, UploadScore];
 
-    internal static JsonNode? Run(string name, string caller, JsonObject args, ITreeAccess tree, OperationSettings settings) => name switch
+    internal static Task<JsonNode?> Run(string name, string caller, JsonObject args, ITreeAccess tree, OperationSettings settings) => name switch
     {
         Register => Place(caller, args, tree, settings.TournamentPageSize, refresh: false),
         UploadScore => Place(caller, args, tree, settings.TournamentPageSize, refresh: true),
@@ -31,32 +31,32 @@ public static class TournamentOperations
 
     public static string LastPagePath(string tournament) => "TournamentLeaderboard/" + tournament + "/lastPage";
 
-    internal static long Crowns(ITreeAccess tree, string tournament, string player) => Math.Max(0, Number(new JsonObject { ["v"] = tree.Read(CrownsPath(tournament, player)) }, "v"));
+    internal static async Task<long> Crowns(ITreeAccess tree, string tournament, string player) => Math.Max(0, Number(new JsonObject { ["v"] = await tree.ReadAsync(CrownsPath(tournament, player)) }, "v"));
 
     /// <summary>
     /// Gives the caller a place on the first page from "lastPage" on that has room, moving "lastPage" past every
     /// full one, and writes the caller's row with the crowns the server holds. A caller who already has a place keeps it.
     /// The page size is the database's own; a size in the call is not read.
     /// </summary>
-    private static JsonNode Place(string caller, JsonObject args, ITreeAccess tree, long pageSize, bool refresh)
+    private static async Task<JsonNode?> Place(string caller, JsonObject args, ITreeAccess tree, long pageSize, bool refresh)
     {
         string tournament = Key(args, "tournament");
         var face = Face(caller, args["user"]);
-        var placed = tree.Read(PlacePath(tournament, caller));
+        var placed = await tree.ReadAsync(PlacePath(tournament, caller));
         long page;
         bool isNew = placed is null;
         if (!isNew) page = Number(new JsonObject { ["v"] = placed }, "v");
         else
         {
-            page = Math.Max(0, Number(new JsonObject { ["v"] = tree.Read(LastPagePath(tournament)) }, "v"));
+            page = Math.Max(0, Number(new JsonObject { ["v"] = await tree.ReadAsync(LastPagePath(tournament)) }, "v"));
             long first = page;
-            while (Rows(tree.Read(PagePath(tournament, page))).Count >= pageSize) page++;
+            while (Rows(await tree.ReadAsync(PagePath(tournament, page))).Count >= pageSize) page++;
             if (page != first) tree.Write(LastPagePath(tournament), page);
             tree.Write(PlacePath(tournament, caller), page);
             tree.Write(CrownsPath(tournament, caller), 0L);
         }
-        long crowns = Crowns(tree, tournament, caller);
-        var rows = Rows(tree.Read(PagePath(tournament, page)));
+        long crowns = await Crowns(tree, tournament, caller);
+        var rows = Rows(await tree.ReadAsync(PagePath(tournament, page)));
         int at = RankedRows.IndexOf(rows, caller);
         if (at >= 0) rows[at] = RankedRows.Row(face, crowns);
         else rows.Add(RankedRows.Row(face, crowns));

@@ -32,26 +32,26 @@ public sealed class AccountStore
     }
 
     /// <summary>A new account; the token is handed out here once and never again.</summary>
-    public (string Uid, string Token) Create()
+    public async Task<(string Uid, string Token)> CreateAsync(CancellationToken cancel = default)
     {
         EnsureReady();
         var uid = RandomText(21);
         var token = RandomText(43);
-        using var connection = _sql.Open();
-        using var insert = SqlStore.Command(connection, null, "INSERT INTO accounts (uid, token_hash, created) VALUES (@uid, @hash, @created)",
+        await using var connection = await _sql.OpenAsync(cancel);
+        await using var insert = SqlStore.Command(connection, null, "INSERT INTO accounts (uid, token_hash, created) VALUES (@uid, @hash, @created)",
             ("@uid", uid), ("@hash", Hash(token)), ("@created", DateTime.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture)));
-        insert.ExecuteNonQuery();
+        await insert.ExecuteNonQueryAsync(cancel);
         return (uid, token);
     }
 
     /// <summary>The user id a token belongs to, or null.</summary>
-    public string? UserOf(string? token)
+    public async Task<string?> UserOfAsync(string? token, CancellationToken cancel = default)
     {
         if (string.IsNullOrEmpty(token) || token.Length > 256) return null;
         EnsureReady();
-        using var connection = _sql.Open();
-        using var select = SqlStore.Command(connection, null, "SELECT uid FROM accounts WHERE token_hash = @hash", ("@hash", Hash(token)));
-        return select.ExecuteScalar() as string;
+        await using var connection = await _sql.OpenAsync(cancel);
+        await using var select = SqlStore.Command(connection, null, "SELECT uid FROM accounts WHERE token_hash = @hash", ("@hash", Hash(token)));
+        return await select.ExecuteScalarAsync(cancel) as string;
     }
 
     private static string Hash(string token) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(token)));

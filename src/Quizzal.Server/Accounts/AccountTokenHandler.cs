@@ -21,24 +21,24 @@ public sealed class AccountTokenHandler(
     public const string SchemeName = "AccountToken";
     private const string DatabaseDown = "Quizzal.AccountToken.DatabaseDown";
 
-    protected override Task<AuthenticateResult> HandleAuthenticateAsync()
+    protected override async Task<AuthenticateResult> HandleAuthenticateAsync()
     {
         var token = TokenOf(Request);
-        if (string.IsNullOrEmpty(token)) return Task.FromResult(AuthenticateResult.NoResult());
+        if (string.IsNullOrEmpty(token)) return AuthenticateResult.NoResult();
         string? uid;
         try
         {
-            uid = accounts.UserOf(token);
+            uid = await accounts.UserOfAsync(token, Context.RequestAborted);
         }
         catch (Exception e) when (StorageStartUp.IsUnavailable(e))
         {
             Context.Items[DatabaseDown] = true;
             refusals.Warn("sign-in", "A sign-in found the database not answering", e);
-            return Task.FromResult(AuthenticateResult.Fail("the database is not answering"));
+            return AuthenticateResult.Fail("the database is not answering");
         }
-        if (uid is null) return Task.FromResult(AuthenticateResult.Fail("the account token is not known"));
+        if (uid is null) return AuthenticateResult.Fail("the account token is not known");
         var identity = new ClaimsIdentity([new Claim(ClaimTypes.NameIdentifier, uid)], SchemeName);
-        return Task.FromResult(AuthenticateResult.Success(new AuthenticationTicket(new ClaimsPrincipal(identity), SchemeName)));
+        return AuthenticateResult.Success(new AuthenticationTicket(new ClaimsPrincipal(identity), SchemeName));
     }
 
     protected override async Task HandleChallengeAsync(AuthenticationProperties properties)

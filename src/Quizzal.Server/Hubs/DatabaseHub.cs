@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Authorization;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Options;
+using Quizzal.Online.Operations;
 using Quizzal.Online.Tree;
 using Quizzal.Server.Accounts;
 using Quizzal.Server.Rules;
@@ -45,69 +46,68 @@ public sealed partial class DatabaseHub(ServerTree tree, ListenRegistry listener
     /// The node, or the children a query chooses. Another player's record is read as its public part before any
     /// ordering, so a hidden field orders nothing; ordering by a hidden field is refused outright.
     /// </summary>
-    public string? Get(string path, string? orderBy, int? limitToFirst, int? limitToLast)
+    public async Task<string?> Get(string path, string? orderBy, int? limitToFirst, int? limitToLast)
     {
         var canonical = Checked(path);
         if (options.Value.EnforceRules && orderBy is not null && AccessRules.IsHiddenOrder(canonical, orderBy))
             throw new Refusal("\"" + orderBy + "\" is not yours to order by");
-        var stored = tree.ReadStored(canonical);
+        var stored = await tree.ReadStoredAsync(canonical);
         return new DbQuery(orderBy, limitToFirst, limitToLast).Apply(Filtered(canonical, stored))?.ToJsonString();
     }
 
     /// <summary>The node and its version, for a transaction's compare-and-set.</summary>
-    public VersionedValue GetVersioned(string path)
+    public async Task<VersionedValue> GetVersioned(string path)
     {
         var canonical = Checked(path);
-        var (value, version) = tree.ReadVersioned(canonical);
+        var (value, version) = await tree.ReadVersionedAsync(canonical);
         return new VersionedValue(Filtered(canonical, value)?.ToJsonString(), version);
     }
 
-    public Task Set(string path, string? json)
+    public async Task Set(string path, string? json)
     {
         var canonical = Checked(path);
         var stored = Value(json);
         Check(AccessRules.RefuseWrite(Uid, canonical, stored));
-        tree.Write(canonical, stored);
-        return Task.CompletedTask;
+        await tree.WriteAsync(canonical, stored);
     }
 
-    public string Push(string path, string? json)
+    public async Task<string> Push(string path, string? json)
     {
         var canonical = Checked(path);
         var stored = Value(json);
         Check(AccessRules.RefusePush(Uid, canonical, stored));
-        if (options.Value.EnforceRules) CheckNewInbox(canonical);
+        if (options.Value.EnforceRules) await CheckNewInbox(canonical);
         quotas.Take(Quotas.Pushes, Uid);
         var key = tree.NewPushKey();
         var child = DbPath.Child(canonical, key);
-        tree.Write(child, stored);
+        await tree.WriteAsync(child, stored);
         return key;
     }
 
     // An inbox of its own per language: a new one only under a short name, and only so many of them.
-    private void CheckNewInbox(string canonical)
+    private async Task CheckNewInbox(string canonical)
     {
         var keys = DbPath.Split(canonical);
-        if (keys.Length != 2 || !InboxRoots.Contains(keys[0]) || tree.HasDocument(canonical)) return;
+        if (keys.Length != 2 || !InboxRoots.Contains(keys[0]) || await tree.HasDocumentAsync(canonical)) return;
         if (keys[1].Length > 16 || !keys[1].All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_'))
             throw new Refusal("an inbox is named by a language code, not \"" + keys[1] + "\"");
-        if (tree.DocumentCount(keys[0]) >= options.Value.MaxInboxDocuments)
+        if (await tree.DocumentCountAsync(keys[0]) >= options.Value.MaxInboxDocuments)
             throw new Refusal("\"" + keys[0] + "\" holds no more than " + options.Value.MaxInboxDocuments + " inboxes");
     }
 
     public Task Remove(string path) => Set(path, null);
 
     /// <summary>Stores the value only if the node's version is still <paramref name="version"/>.</summary>
-    public bool CompareAndSet(string path, long version, string? json)
+    public Task<bool> CompareAndSet(string path, long version, string? json)
     {
         var canonical = Checked(path);
         var stored = Value(json);
         Check(AccessRules.RefuseWrite(Uid, canonical, stored));
-        return tree.CompareAndSet(canonical, version, stored);
+        return tree.CompareAndSetAsync(canonical, version, stored);
     }
 
     /// <summary>A function of the server: the push relay, which checks the match and finds the receiver's inbox itself.</summary>
-    public Task Call(string name, string? json)
+    public async Task Call(string name, string? json)
     {
         if (!PushRelay.IsCallable(name)) throw new HubException("No callable \"" + name + "\"");
         var arguments = Value(json) as JsonObject ?? new JsonObject();
@@ -115,10 +115,13 @@ public sealed partial class DatabaseHub(ServerTree tree, ListenRegistry listener
         try
         {
             // The match is read and the message stored in one transaction: a match that ends meanwhile stops the push.
-            tree.Atomically(writer =>
+            await tree.AtomicallyAsync(async writer =>
             {
-                var (path, message) = PushRelay.Prepare(name, Uid, arguments, at => writer.Read(DbPath.Checked(at)), tree.NewPushKey);
-                writer.Write(path, message);
+                // The relay reads the sender's matches alone: read here, then handed over.
+                var matches = MatchOperations.MatchesRoot + "/" + Uid;
+                var held = await writer.ReadAsync(matches);
+                var (path, message) = PushRelay.Prepare(name, Uid, arguments, at => DbPath.Checked(at) == matches ? held : null, tree.NewPushKey);
+                await writer.WriteAsync(path, message);
                 return true;
             });
         }
@@ -126,7 +129,6 @@ public sealed partial class DatabaseHub(ServerTree tree, ListenRegistry listener
         {
             throw new HubException("Refused: " + e.Message);
         }
-        return Task.CompletedTask;
     }
 
     /// <summary>
@@ -134,12 +136,12 @@ public sealed partial class DatabaseHub(ServerTree tree, ListenRegistry listener
     /// with no write in between, so the client can tell notices from before its first value from those after.
     /// Only bounded paths the caller may read can be listened on (see <see cref="ListenRules"/>).
     /// </summary>
-    public VersionedValue Listen(string path)
+    public async Task<VersionedValue> Listen(string path)
     {
         var canonical = Checked(path);
-        if (ListenRules.Refuse(Uid, canonical, at => tree.Read(at), options.Value.EnforceRules) is { } why) throw new Refusal(why);
+        if (await ListenRules.RefuseAsync(Uid, canonical, at => tree.ReadAsync(at), options.Value.EnforceRules) is { } why) throw new Refusal(why);
         quotas.Take(Quotas.Listens, Uid);
-        var (json, sequence) = listeners.Add(Context.ConnectionId, Uid, canonical);
+        var (json, sequence) = await listeners.AddAsync(Context.ConnectionId, Uid, canonical);
         return new VersionedValue(json, sequence);
     }
 

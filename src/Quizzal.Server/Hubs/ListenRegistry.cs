@@ -10,12 +10,14 @@ using Quizzal.Server.Storage;
 namespace Quizzal.Server.Hubs;
 
 /// <summary>
-/// The paths listened to on this instance, each with its value as of the last change applied to it and the
-/// connections listening. Every instance hears every committed change (<see cref="IChangeBus"/>), applies them in the
-/// order of their numbers to the values it watches, and queues for each listening connection the value filtered for
-/// its user, so a listener sees every change, in order, whichever instance wrote it. A change that never arrives
-/// (its instance stopped between storing and announcing it) holds the later ones back for a moment, then every
-/// watched value is read again from the database.
+/// The paths listened to on this instance, each with its value, the versions of the stored rows that value is as
+/// of, and the connections listening. Every instance hears every committed change (<see cref="IChangeBus"/>), with
+/// each row it wrote and the row's new version; a watched value takes a change when it comes next for each of its
+/// rows that it touches, so changes to one row are applied in the order of that row's versions, whichever instance
+/// wrote them, and a listener never sees a row go back. The value's number (the sum of its rows' versions, as the
+/// database gives it for compare-and-set) goes up with every change. A change that never arrives (its instance
+/// stopped between storing and announcing it) holds the later ones of its rows back for a moment, then the values
+/// waiting for it are read again from the database.
 /// A write below a listened path reaches its listeners as "ChangedParts": the part's path below the listened one and
 /// its new value (null: removed), never the whole node again; a write at the path or above it sends the whole value
 /// ("Changed"). A client keeps the last value it has and applies the parts to it in the order of the numbers.
@@ -29,6 +31,8 @@ public sealed class ListenRegistry : BackgroundService
 {
     private static readonly TimeSpan GapPatience = TimeSpan.FromSeconds(2);
     private static readonly TimeSpan Tick = TimeSpan.FromMilliseconds(250);
+    // The last changes heard, applied to a value read just before they arrived and watched just after.
+    private const int RecentLength = 4096;
     private readonly object _gate = new();
     private readonly ServerTree _tree;
     private readonly IHubContext<DatabaseHub> _hub;
@@ -37,11 +41,9 @@ public sealed class ListenRegistry : BackgroundService
     private readonly IChangeBus _changes;
     private readonly Dictionary<string, Watch> _watches = new();
     private readonly ConcurrentDictionary<string, Outbox> _outboxes = new();
-    private readonly SortedDictionary<long, TreeChange> _pending = new();
+    private readonly List<(TreeChange Change, DateTime Since)> _held = new();
+    private readonly Queue<TreeChange> _recent = new();
     private readonly Channel<TreeChange> _inbox = Channel.CreateUnbounded<TreeChange>(new UnboundedChannelOptions { SingleReader = true });
-    // The number of the last change applied; unknown (-1) until the database first answers.
-    private long _applied = -1;
-    private DateTime? _gapSince;
 
     public ListenRegistry(ServerTree tree, IChangeBus changes, IHubContext<DatabaseHub> hub, IOptions<ServerOptions> options, ILogger<ListenRegistry> log)
     {
@@ -76,27 +78,44 @@ public sealed class ListenRegistry : BackgroundService
                     _watches.Remove(path);
     }
 
-    /// <summary>Starts a listen: the value now, filtered for the user, and the number of the write it is as of.</summary>
-    public (string? Json, long Sequence) Add(string connectionId, string uid, string path)
+    /// <summary>Starts a listen: the value now, filtered for the user, and its number.</summary>
+    public async Task<(string? Json, long Sequence)> AddAsync(string connectionId, string uid, string path)
     {
         lock (_gate)
+            if (Admit(connectionId, path) && _watches.TryGetValue(path, out var watched)) return Listen(watched, connectionId, uid);
+        // Read outside the gate: changes go on being applied meanwhile, and the value takes those it does not have.
+        var (value, versions) = (await _tree.ReadWatchedAsync([path]))[path];
+        lock (_gate)
         {
-            if (!_outboxes.TryGetValue(connectionId, out var outbox)) throw new Refusal("the connection is closing");
-            if (!outbox.Paths.ContainsKey(path) && outbox.Paths.Count >= _options.MaxListensPerConnection)
-                throw new Refusal("a connection listens on at most " + _options.MaxListensPerConnection + " paths at once");
-            KnowApplied();
+            Admit(connectionId, path);
             if (!_watches.TryGetValue(path, out var watch))
             {
-                // Read under the gate: no change is applied meanwhile, and the database is never behind what was applied.
-                var (values, sequence) = _tree.ReadAll([path]);
-                watch = new Watch(values[path], Math.Max(sequence, _applied));
+                watch = new Watch(path, value, versions);
+                foreach (var change in _recent) TryApply(watch, change, null);
+                foreach (var (change, _) in _held) TryApply(watch, change, null);
                 _watches[path] = watch;
             }
-            var listener = watch.Listeners.GetValueOrDefault(connectionId);
-            watch.Listeners[connectionId] = (uid, listener.Count + 1);
-            outbox.Paths[path] = outbox.Paths.GetValueOrDefault(path) + 1;
-            return (Filtered(uid, path, watch.Value), watch.At);
+            return Listen(watch, connectionId, uid);
         }
+    }
+
+    // Under the gate.
+    private (string? Json, long Sequence) Listen(Watch watch, string connectionId, string uid)
+    {
+        if (!_outboxes.TryGetValue(connectionId, out var outbox)) throw new Refusal("the connection is closing");
+        var listener = watch.Listeners.GetValueOrDefault(connectionId);
+        watch.Listeners[connectionId] = (uid, listener.Count + 1);
+        outbox.Paths[watch.Path] = outbox.Paths.GetValueOrDefault(watch.Path) + 1;
+        return (Filtered(uid, watch.Path, watch.Value), watch.At);
+    }
+
+    // Under the gate: the connection is open and may listen on one more path.
+    private bool Admit(string connectionId, string path)
+    {
+        if (!_outboxes.TryGetValue(connectionId, out var outbox)) throw new Refusal("the connection is closing");
+        if (!outbox.Paths.ContainsKey(path) && outbox.Paths.Count >= _options.MaxListensPerConnection)
+            throw new Refusal("a connection listens on at most " + _options.MaxListensPerConnection + " paths at once");
+        return true;
     }
 
     public void Remove(string connectionId, string path)
@@ -113,12 +132,6 @@ public sealed class ListenRegistry : BackgroundService
         }
     }
 
-    // Under the gate. Throws while the database does not answer.
-    private void KnowApplied()
-    {
-        if (_applied < 0) _applied = _tree.Sequence;
-    }
-
     private async Task Deliver(CancellationToken stopping)
     {
         var wait = TimeSpan.FromMilliseconds(250);
@@ -130,13 +143,28 @@ public sealed class ListenRegistry : BackgroundService
                 tick.CancelAfter(Tick);
                 try { await _inbox.Reader.WaitToReadAsync(tick.Token); }
                 catch (OperationCanceledException) when (!stopping.IsCancellationRequested) { }
-                List<Notice> notices;
+                var notices = new List<Notice>();
+                List<string>? reread;
                 lock (_gate)
                 {
-                    KnowApplied();
                     while (_inbox.Reader.TryRead(out var change))
-                        if (change.Sequence > _applied) _pending[change.Sequence] = change;
-                    notices = Drain();
+                    {
+                        _recent.Enqueue(change);
+                        if (_recent.Count > RecentLength) _recent.Dequeue();
+                        _held.Add((change, DateTime.UtcNow));
+                    }
+                    reread = Drain(notices);
+                }
+                if (reread is not null)
+                {
+                    // Read outside the gate; taken only where the database is at or past every row the value holds.
+                    var values = await _tree.ReadWatchedAsync(reread);
+                    lock (_gate)
+                    {
+                        foreach (var (path, (value, versions)) in values)
+                            if (_watches.TryGetValue(path, out var watch)) Refresh(watch, value, versions, notices);
+                        Drain(notices);
+                    }
                 }
                 wait = TimeSpan.FromMilliseconds(250);
                 // Queued, never awaited: each connection's own sender keeps the order of its notices.
@@ -153,67 +181,101 @@ public sealed class ListenRegistry : BackgroundService
         }
     }
 
-    private List<Notice> Drain()
+    // Under the gate: applies the waiting changes that can be applied, in rounds until none more can; gives the
+    // watched paths to read again when a change has waited too long for one before it.
+    private List<string>? Drain(List<Notice> notices)
     {
-        var notices = new List<Notice>();
-        while (_pending.Remove(_applied + 1, out var change))
+        bool progress = true;
+        while (progress && _held.Count > 0)
         {
-            Apply(change, notices);
-            _applied = change.Sequence;
+            progress = false;
+            for (int i = 0; i < _held.Count; i++)
+            {
+                bool waiting = false;
+                foreach (var watch in _watches.Values)
+                {
+                    var outcome = TryApply(watch, _held[i].Change, notices);
+                    if (outcome == Outcome.Gap) waiting = true;
+                    else if (outcome == Outcome.Applied) progress = true;
+                }
+                if (waiting) continue;
+                _held.RemoveAt(i--);
+            }
         }
-        if (_pending.Count == 0)
-        {
-            _gapSince = null;
-            return notices;
-        }
-        _gapSince ??= DateTime.UtcNow;
-        if (DateTime.UtcNow - _gapSince.Value < GapPatience) return notices;
-
-        _log.LogWarning("Listeners: writes {From} to {To} were never announced; the watched values are read again", _applied + 1, _pending.Keys.First() - 1);
-        var (values, sequence) = _tree.ReadAll(_watches.Keys);
-        foreach (var (path, watch) in _watches)
-        {
-            if (JsonNode.DeepEquals(watch.Value, values[path])) { watch.At = Math.Max(watch.At, sequence); continue; }
-            watch.Value = values[path];
-            watch.At = sequence;
-            Notify(path, watch, sequence, notices);
-        }
-        _applied = Math.Max(_applied, sequence);
-        foreach (var stale in _pending.Keys.Where(at => at <= _applied).ToList()) _pending.Remove(stale);
-        _gapSince = null;
-        notices.AddRange(Drain());
-        return notices;
+        if (_held.Count == 0 || DateTime.UtcNow - _held[0].Since < GapPatience) return null;
+        var stuck = _watches.Values.Where(watch => _held.Any(held => TryApply(watch, held.Change, null, dryRun: true) == Outcome.Gap)).Select(watch => watch.Path).ToList();
+        _log.LogWarning("Listeners: a change to {Rows} never arrived; {Count} watched values are read again", string.Join(", ", _held[0].Change.Rows.Keys.Take(3)), stuck.Count);
+        for (int i = 0; i < _held.Count; i++) _held[i] = (_held[i].Change, DateTime.UtcNow);
+        return stuck.Count == 0 ? null : stuck;
     }
 
-    // A write below a watched path is sent as that part alone; one at the path or above it sends the whole value.
-    private void Apply(TreeChange change, List<Notice> notices)
+    // The value as the database has it, unless this instance has already applied a later change to one of its rows.
+    private void Refresh(Watch watch, JsonNode? value, Dictionary<string, long> versions, List<Notice> notices)
     {
-        foreach (var (path, watch) in _watches)
+        if (watch.Versions.Any(known => known.Value > versions.GetValueOrDefault(known.Key))) return;
+        long at = versions.Values.Sum();
+        if (at == watch.At) return;
+        watch.Versions.Clear();
+        foreach (var (key, version) in versions) watch.Versions[key] = version;
+        watch.At = at;
+        if (JsonNode.DeepEquals(watch.Value, value)) return;
+        watch.Value = value;
+        Notify(watch.Path, watch, at, notices);
+    }
+
+    private enum Outcome { NotMine, Old, Gap, Applied }
+
+    // A change comes next for a watched value when, for each row of the value it wrote, it is the version after the
+    // one the value holds; a write into a row the value already holds a later version of is not applied again.
+    // A write below a watched path is sent as that part alone; one at the path or above it sends the whole value.
+    private Outcome TryApply(Watch watch, TreeChange change, List<Notice>? notices, bool dryRun = false)
+    {
+        string path = watch.Path;
+        bool mine = false, fresh = false;
+        List<string>? stale = null;
+        foreach (var (key, version) in change.Rows)
         {
-            if (change.Sequence <= watch.At) continue;
-            bool touched = false, whole = false;
-            List<TreeWrite>? parts = null;
-            foreach (var write in change.Writes)
-            {
-                if (!DbPath.Overlap(path, write.Path)) continue;
-                touched = true;
-                if (write.Path != path && DbPath.IsWithin(write.Path, path))
-                {
-                    watch.Value = DbTree.SetWithin(watch.Value, Relative(path, write.Path), DbValues.FromJson(write.Json));
-                    (parts ??= new()).Add(write);
-                    continue;
-                }
-                whole = true;
-                var scratch = new DbTree();
-                scratch.Set(path, watch.Value);
-                scratch.Set(write.Path, DbValues.FromJson(write.Json));
-                watch.Value = scratch.Get(path)?.DeepClone();
-            }
-            if (!touched) continue;
-            watch.At = change.Sequence;
-            if (whole) Notify(path, watch, change.Sequence, notices);
-            else NotifyParts(path, watch, parts!, change.Sequence, notices);
+            if (!DbPath.Overlap(key, path)) continue;
+            mine = true;
+            long known = watch.Versions.GetValueOrDefault(key);
+            if (version > known + 1) return Outcome.Gap;
+            if (version == known + 1) fresh = true;
+            else (stale ??= new()).Add(key);
         }
+        if (!mine) return Outcome.NotMine;
+        if (!fresh) return Outcome.Old;
+        if (dryRun) return Outcome.Applied;
+        bool touched = false, whole = false;
+        List<TreeWrite>? parts = null;
+        foreach (var write in change.Writes)
+        {
+            if (!DbPath.Overlap(path, write.Path)) continue;
+            if (stale is not null && stale.Any(key => DbPath.Overlap(key, write.Path))) continue;
+            touched = true;
+            if (write.Path != path && DbPath.IsWithin(write.Path, path))
+            {
+                watch.Value = DbTree.SetWithin(watch.Value, Relative(path, write.Path), DbValues.FromJson(write.Json));
+                (parts ??= new()).Add(write);
+                continue;
+            }
+            whole = true;
+            var scratch = new DbTree();
+            scratch.Set(path, watch.Value);
+            scratch.Set(write.Path, DbValues.FromJson(write.Json));
+            watch.Value = scratch.Get(path)?.DeepClone();
+        }
+        foreach (var (key, version) in change.Rows)
+        {
+            if (!DbPath.Overlap(key, path)) continue;
+            long known = watch.Versions.GetValueOrDefault(key);
+            if (version <= known) continue;
+            watch.At += version - known;
+            watch.Versions[key] = version;
+        }
+        if (!touched || notices is null) return Outcome.Applied;
+        if (whole) Notify(path, watch, watch.At, notices);
+        else NotifyParts(path, watch, parts!, watch.At, notices);
+        return Outcome.Applied;
     }
 
     private static string Relative(string path, string within) => path.Length == 0 ? within : within[(path.Length + 1)..];
@@ -253,10 +315,16 @@ public sealed class ListenRegistry : BackgroundService
         base.Dispose();
     }
 
-    private sealed class Watch(JsonNode? value, long at)
+    private sealed class Watch(string path, JsonNode? value, Dictionary<string, long> versions)
     {
+        public string Path { get; } = path;
         public JsonNode? Value { get; set; } = value;
-        public long At { get; set; } = at;
+
+        /// <summary>The version of each stored row the value is as of (a row not named: none yet, 0).</summary>
+        public Dictionary<string, long> Versions { get; } = new(versions, StringComparer.Ordinal);
+
+        /// <summary>The value's number: the sum of <see cref="Versions"/>.</summary>
+        public long At { get; set; } = versions.Values.Sum();
 
         /// <summary>The connections listening, each with its user and how many of its listens are here.</summary>
         public Dictionary<string, (string Uid, int Count)> Listeners { get; } = new();
@@ -273,6 +341,7 @@ public sealed class ListenRegistry : BackgroundService
         private readonly IHubContext<DatabaseHub> _hub;
         private readonly Action _drop;
         private readonly ILogger _log;
+    private readonly IChangeBus _changes;
         private readonly long _mostBytes;
         private long _bytes;
         private int _dropped;
@@ -319,7 +388,7 @@ public sealed class ListenRegistry : BackgroundService
                 }
                 catch (Exception e)
                 {
-                    _log.LogDebug(e, "Listeners: a notice could not be sent");
+                    _log.LogDebug("Listeners: a notice could not be sent: {Error}", e.Message);
                 }
                 finally
                 {

@@ -39,7 +39,7 @@ public sealed class RedisChangeBus : IChangeBus, IDisposable
         catch (RedisException e)
         {
             if (Interlocked.Exchange(ref _failing, 1) == 0)
-                _log.LogError(e, "Changes from change {Sequence} on could not be announced on Redis", change.Sequence);
+                _log.LogError(e, "Changes could not be announced on Redis");
         }
     }
 

@@ -14,16 +14,22 @@ public sealed partial class DatabaseHub
     /// the shared database: a refused operation stores nothing, and listeners on every instance hear of what it wrote.
     /// Rewards, sizes and limits come from the server's settings, never from the call.
     /// </summary>
-    public Task<string?> Operate(string name, string? json)
+    public async Task<string?> Operate(string name, string? json)
     {
         if (!OnlineOperations.IsOperation(name)) throw new HubException("No operation \"" + name + "\"");
         JsonObject arguments;
         try { arguments = (string.IsNullOrWhiteSpace(json) ? null : JsonNode.Parse(json)) as JsonObject ?? new JsonObject(); }
         catch (System.Text.Json.JsonException) { throw new Refusal("the arguments are not JSON"); }
-        if (name == MatchOperations.Rematch && InvitedBy(arguments) is { } invited) quotas.Take(Quotas.Invitations, invited);
+        if (name == MatchOperations.Rematch && await InvitedBy(arguments) is { } invited) quotas.Take(Quotas.Invitations, invited);
         try
         {
-            return Task.FromResult(tree.Atomically(writer => OnlineOperations.Run(name, Uid, arguments, new Access(writer, tree), settings: options.Value.Operations)?.ToJsonString()));
+            return await tree.AtomicallyAsync(async writer =>
+            {
+                var access = new Access(writer, tree);
+                var answer = await OnlineOperations.Run(name, Uid, arguments, access, settings: options.Value.Operations);
+                await access.FlushAsync();
+                return answer?.ToJsonString();
+            }, OnlineOperations.SharedNodes(name, arguments));
         }
         catch (OperationRefused refused)
         {
@@ -32,18 +38,31 @@ public sealed partial class DatabaseHub
     }
 
     /// <summary>Who a rematch would invite: the opponent of the caller's match it names (the operation checks the rest).</summary>
-    private string? InvitedBy(JsonObject arguments)
+    private async Task<string?> InvitedBy(JsonObject arguments)
     {
         if (arguments["tournament"] is not JsonValue t || !t.TryGetValue(out string? tournament) || !DbPath.IsValidKey(tournament)
             || arguments["match"] is not JsonValue m || !m.TryGetValue(out string? match) || !DbPath.IsValidKey(match)) return null;
-        return tree.Read("matches/" + Uid + "/" + tournament + "/" + match + "/opponent/uid") is JsonValue opponent && opponent.TryGetValue(out string? uid) ? uid : null;
+        return await tree.ReadAsync("matches/" + Uid + "/" + tournament + "/" + match + "/opponent/uid") is JsonValue opponent && opponent.TryGetValue(out string? uid) ? uid : null;
     }
 
+    // The operation's writes wait in order until its next read or its end, so a read sees every write before it.
     private sealed class Access(ITreeWriter writer, ServerTree tree) : ITreeAccess
     {
-        public JsonNode? Read(string path) => writer.Read(DbPath.Checked(path))?.DeepClone();
+        private readonly List<(string Path, JsonNode? Stored)> _writes = new();
 
-        public void Write(string path, JsonNode? value) => writer.Write(DbPath.Checked(path), DbValues.Stored(value));
+        public async Task<JsonNode?> ReadAsync(string path)
+        {
+            await FlushAsync();
+            return await writer.ReadAsync(DbPath.Checked(path));
+        }
+
+        public void Write(string path, JsonNode? value) => _writes.Add((DbPath.Checked(path), DbValues.Stored(value)));
+
+        public async Task FlushAsync()
+        {
+            foreach (var (path, stored) in _writes) await writer.WriteAsync(path, stored);
+            _writes.Clear();
+        }
 
         public string NewKey() => tree.NewPushKey();
     }

@@ -13,7 +13,7 @@ public static class ListenRules
 {
     /// <summary>Why <paramref name="uid"/> may not listen on <paramref name="path"/>, or null when it may.</summary>
     /// <param name="read">Reads a stored node, to check that the caller plays the match or is on the page.</param>
-    public static string? Refuse(string uid, string path, Func<string, JsonNode?> read, bool enforce)
+    public static async Task<string?> RefuseAsync(string uid, string path, Func<string, Task<JsonNode?>> read, bool enforce)
     {
         var keys = DbPath.Split(path);
         if (keys.Length < 2) return "listen on one record, match, inbox or page, not on \"" + path + "\"";
@@ -27,10 +27,10 @@ public static class ListenRules
             case "matches":
                 if (keys.Length < 4) return "listen on one match, not on \"" + path + "\"";
                 if (keys[1] == uid) return null;
-                return Text(read(string.Join('/', keys[..4]) + "/opponent/uid")) == uid ? null : "a match you do not play";
+                return Text(await read(string.Join('/', keys[..4]) + "/opponent/uid")) == uid ? null : "a match you do not play";
             case "TournamentLeaderboard":
                 if (keys.Length < 3) return "listen on one page, not on \"" + path + "\"";
-                return RowsOf(read(string.Join('/', keys[..3]))).Any(row => row is JsonObject fields && Text(fields["uid"]) == uid) ? null : "a page you are not on";
+                return RowsOf(await read(string.Join('/', keys[..3]))).Any(row => row is JsonObject fields && Text(fields["uid"]) == uid) ? null : "a page you are not on";
             default:
                 return "nothing to listen on at \"" + path + "\"";
         }

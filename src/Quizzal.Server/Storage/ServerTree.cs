@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Data.Common;
 using System.Text.Json.Nodes;
 using Quizzal.Online.Tree;
@@ -8,28 +9,33 @@ namespace Quizzal.Server.Storage;
 
 /// <summary>
 /// The served tree, kept in the SQL database that every server instance shares; nothing of it is held in memory.
-/// It is stored as one document per second-level node ("users/u1", "reports/EN"), or per top-level key whose value
-/// is not an object, so a write stores one player's record, not the whole directory. A removed document stays as a
-/// row without value, so its version never goes back.
-/// Every write runs in a transaction that first adds one to the write count (the row "" of "marks"): that row lock
-/// makes writes one at a time across instances, and the count numbers them. A document's version is the number of
-/// the write that last changed it, a top-level key's mark the number of the last write anywhere under it.
-/// Compare-and-set runs in the same kind of transaction, so the check and the write are one step in the database.
+/// It is stored as rows of the table "documents", one per document: a second-level node ("users/u1",
+/// "reports/EN"), or a third-level one under the collections that grow by entry (a tournament's pages
+/// "TournamentLeaderboard/{t}/{page}", a pool's matches "matchmaking/{t}/{match}"), or a node above that depth
+/// whose value is not an object. A write stores the documents it changes, not the collection they are in.
+/// Each row carries its own version, one higher with every transaction that writes it; a removed document stays
+/// as a row without value, so its version never goes back. A node's version is the sum of the versions of the
+/// rows that hold it, so it changes with every write at, inside or over it.
+/// A write transaction reads and writes only the rows it touches: two that touch different rows never wait for
+/// each other, and one whose reads another changed meanwhile is run again (see <see cref="SqlStore.IsConflict"/>).
 /// </summary>
 public sealed class ServerTree
 {
+    private const int MaxAttempts = 20;
+
+    // The collections one level deeper than the rest: each entry a row of its own.
+    private static readonly Dictionary<string, int> Deeper = new(StringComparer.Ordinal) { ["TournamentLeaderboard"] = 3, ["matchmaking"] = 3 };
+
     private readonly SqlStore _sql;
     private readonly IChangeBus _changes;
     private readonly PushKeyGenerator _keys = new();
-
     private readonly StoredShape _shape;
     private readonly object _readying = new();
     private volatile bool _ready;
+    private readonly ILogger _log;
+    private readonly ConcurrentDictionary<string, DateTime> _unreadableLogged = new(StringComparer.Ordinal);
 
     /// <summary>Touches no database: the tables are made at the first call that needs them (see <see cref="EnsureReady"/>).</summary>
-    private readonly ILogger _log;
-    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, DateTime> _unreadableLogged = new(StringComparer.Ordinal);
-
     public ServerTree(SqlStore sql, IChangeBus changes, StoredShape shape, ILogger<ServerTree> log)
     {
         _sql = sql;
@@ -41,6 +47,9 @@ public sealed class ServerTree
     /// <summary>The tables are made and the database answered at least once.</summary>
     public bool IsReady => _ready;
 
+    /// <summary>How deep the documents under a top-level key lie: 2, or 3 for the collections that grow by entry.</summary>
+    public static int DocumentDepth(string top) => Deeper.GetValueOrDefault(top, 2);
+
     /// <summary>Makes the tables if they are not there yet; throws while the database does not answer, so a later call tries again.</summary>
     public void EnsureReady()
     {
@@ -50,105 +59,139 @@ public sealed class ServerTree
             if (_ready) return;
             _sql.CreateTables([
                 $"CREATE TABLE IF NOT EXISTS documents (key {_sql.KeyType} PRIMARY KEY, json TEXT, version {_sql.LongType} NOT NULL)",
-                $"CREATE TABLE IF NOT EXISTS marks (key {_sql.KeyType} PRIMARY KEY, version {_sql.LongType} NOT NULL)",
-                "INSERT INTO marks (key, version) VALUES ('', 0) ON CONFLICT DO NOTHING",
+                // A collection read whole (a pool, say) reads its present rows, never the removed ones that pile up under it.
+                "CREATE INDEX IF NOT EXISTS documents_present ON documents (key) WHERE json IS NOT NULL",
+                // The count of every write of the first shared servers: versions are the rows' own now.
+                "DROP TABLE IF EXISTS marks",
             ]);
             if (_sql is SqliteStore) ImportEarlierTable();
+            SplitDeeperDocuments();
             _ready = true;
         }
     }
 
     /// <summary>A document ("reports/EN") holds a value.</summary>
-    public bool HasDocument(string key) => InSnapshot((connection, transaction) =>
+    public Task<bool> HasDocumentAsync(string key) => InSnapshotAsync(async (connection, transaction) =>
     {
-        using var select = SqlStore.Command(connection, transaction, "SELECT count(*) FROM documents WHERE json IS NOT NULL AND key = @key", ("@key", key));
-        return Convert.ToInt64(select.ExecuteScalar()) > 0;
+        await using var select = SqlStore.Command(connection, transaction, "SELECT count(*) FROM documents WHERE json IS NOT NULL AND key = @key", ("@key", key));
+        return Convert.ToInt64(await select.ExecuteScalarAsync()) > 0;
     });
 
     /// <summary>How many documents lie under the top-level key (the inboxes of "reports", say).</summary>
-    public long DocumentCount(string top) => InSnapshot((connection, transaction) =>
+    public Task<long> DocumentCountAsync(string top) => InSnapshotAsync(async (connection, transaction) =>
     {
-        using var count = SqlStore.Command(connection, transaction, "SELECT count(*) FROM documents WHERE json IS NOT NULL AND key >= @low AND key < @high",
+        await using var count = SqlStore.Command(connection, transaction, "SELECT count(*) FROM documents WHERE json IS NOT NULL AND key >= @low AND key < @high",
             ("@low", top + "/"), ("@high", top + "0"));
-        return Convert.ToInt64(count.ExecuteScalar());
+        return Convert.ToInt64(await count.ExecuteScalarAsync());
     });
 
-    public JsonNode? Read(string path, DbQuery? query = null) =>
-        InSnapshot((connection, transaction) => (query ?? DbQuery.All).Apply(Get(connection, transaction, path, Unreadable)));
+    public async Task<JsonNode?> ReadAsync(string path, DbQuery? query = null) => (query ?? DbQuery.All).Apply(await ReadStoredAsync(path));
 
     /// <summary>The node in its stored form (lists still keyed objects), for readers that filter it before any query.</summary>
-    public JsonNode? ReadStored(string path) => InSnapshot((connection, transaction) => Get(connection, transaction, path, Unreadable));
+    public Task<JsonNode?> ReadStoredAsync(string path) => InSnapshotAsync(async (connection, transaction) =>
+        Assemble(path, await SelectAsync(connection, transaction, RowsOf(path), Unreadable, removed: false)));
 
-    public (JsonNode? Value, long Version) ReadVersioned(string path) =>
-        InSnapshot((connection, transaction) => (DbValues.Present(Get(connection, transaction, path, Unreadable)), VersionOf(connection, transaction, path)));
+    public Task<(JsonNode? Value, long Version)> ReadVersionedAsync(string path) => InSnapshotAsync(async (connection, transaction) =>
+    {
+        var rows = await SelectAsync(connection, transaction, RowsOf(path), Unreadable, removed: true);
+        return (DbValues.Present(Assemble(path, rows)), rows.Sum(row => row.Version));
+    });
 
-    /// <summary>The number of the last write; notices carry it so a listener can drop one older than its first value.</summary>
-    public long Sequence => InSnapshot(Count);
-
-    /// <summary>Several nodes in their stored form and the number of the last write, all read from one state.</summary>
-    public (Dictionary<string, JsonNode?> Values, long Sequence) ReadAll(IEnumerable<string> paths) =>
-        InSnapshot((connection, transaction) =>
+    /// <summary>
+    /// Several nodes in their stored form, each with the versions of the rows that hold it (removed rows too), all
+    /// read from one state: a listener applies a change to a row only if it comes after the version it holds.
+    /// </summary>
+    public Task<Dictionary<string, (JsonNode? Value, Dictionary<string, long> Versions)>> ReadWatchedAsync(IEnumerable<string> paths) =>
+        InSnapshotAsync(async (connection, transaction) =>
         {
-            long sequence = Count(connection, transaction);
-            return (paths.Distinct().ToDictionary(path => path, path => Get(connection, transaction, path, Unreadable)?.DeepClone()), sequence);
+            var result = new Dictionary<string, (JsonNode?, Dictionary<string, long>)>(StringComparer.Ordinal);
+            foreach (var path in paths.Distinct())
+            {
+                var rows = await SelectAsync(connection, transaction, RowsOf(path), Unreadable, removed: true);
+                result[path] = (Assemble(path, rows)?.DeepClone(), rows.ToDictionary(row => row.Key, row => row.Version, StringComparer.Ordinal));
+            }
+            return result;
         });
 
-    public void Write(string path, JsonNode? stored) => Atomically(tree => { tree.Write(path, stored); return true; });
+    public Task WriteAsync(string path, JsonNode? stored) => AtomicallyAsync(async tree => { await tree.WriteAsync(path, stored); return true; });
 
     /// <summary>Stores the value only if the node's version is still <paramref name="version"/>.</summary>
-    public bool CompareAndSet(string path, long version, JsonNode? stored) => Atomically(tree =>
+    public Task<bool> CompareAndSetAsync(string path, long version, JsonNode? stored) => AtomicallyAsync(async tree =>
     {
-        if (tree.VersionOf(path) != version) return false;
-        tree.Write(path, stored);
+        if (await tree.VersionOfAsync(path) != version) return false;
+        await tree.WriteAsync(path, stored);
         return true;
     });
 
     /// <summary>
     /// Runs <paramref name="work"/> as one transaction of the shared database (server operations that read and write
     /// several nodes go through here). Nothing is stored when it throws or writes nothing; the change is announced to
-    /// every instance's listeners once stored.
+    /// every instance's listeners once stored. Where another writer changed what it read before it could commit, it
+    /// is run again from the start, so <paramref name="work"/> must do nothing but read and write through the writer.
     /// </summary>
-    public T Atomically<T>(Func<ITreeWriter, T> work)
+    /// <param name="shared">Nodes that many writers write at once (see <see cref="SqlStore.QueueAsync"/>): it waits its turn for them from the first try.</param>
+    public async Task<T> AtomicallyAsync<T>(Func<ITreeWriter, Task<T>> work, IReadOnlyCollection<string>? shared = null)
     {
         EnsureReady();
-        TreeChange? change;
-        T result;
-        using (var connection = _sql.Open())
-        using (var transaction = _sql.BeginWrite(connection))
+        HashSet<string>? queued = shared is { Count: > 0 } ? new HashSet<string>(shared, StringComparer.Ordinal) : null;
+        for (int attempt = 1; ; attempt++)
         {
-            long sequence;
-            using (var bump = SqlStore.Command(connection, transaction, "UPDATE marks SET version = version + 1 WHERE key = '' RETURNING version"))
-                sequence = Convert.ToInt64(bump.ExecuteScalar());
-            var writer = new Writer(connection, transaction, sequence, _shape);
-            result = work(writer);
-            if (writer.Writes.Count == 0)
+            TreeChange change;
+            T result;
+            Writer? writer = null;
+            bool left = false;
+            await _sql.WaitToWriteAsync(CancellationToken.None);
+            try
             {
-                transaction.Rollback();
-                return result;
+                await using var connection = await _sql.OpenAsync(CancellationToken.None);
+                if (queued is not null) await _sql.QueueAsync(connection, queued, CancellationToken.None);
+                try
+                {
+                    await using var transaction = await _sql.BeginWriteAsync(connection, CancellationToken.None);
+                    writer = new Writer(connection, transaction, _shape);
+                    result = await work(writer);
+                    var changed = writer.ChangedRows();
+                    if (changed.Count == 0)
+                    {
+                        await transaction.RollbackAsync();
+                        return result;
+                    }
+                    var versions = await _sql.SaveAndCommitAsync(connection, transaction, changed, unqueue: queued is not null, CancellationToken.None);
+                    left = true;
+                    change = new TreeChange(versions, writer.Writes);
+                }
+                finally
+                {
+                    if (queued is not null && !left) await _sql.UnqueueAsync(connection, CancellationToken.None);
+                }
             }
-            transaction.Commit();
-            change = new TreeChange(sequence, writer.Writes);
+            catch (Exception e) when (_sql.IsConflict(e) && attempt < MaxAttempts)
+            {
+                // Lost a race for a row: the next try waits its turn for every row this one touched (see SqlStore.QueueAsync).
+                _sql.CountConflict();
+                queued ??= new HashSet<string>(StringComparer.Ordinal);
+                if (writer is not null) queued.UnionWith(writer.Touched());
+                continue;
+            }
+            finally
+            {
+                _sql.EndWrite();
+            }
+            _changes.Publish(change);
+            return result;
         }
-        _changes.Publish(change);
-        return result;
     }
 
     public string NewPushKey() => _keys.Next();
 
-    private T InSnapshot<T>(Func<DbConnection, DbTransaction, T> work)
+    private async Task<T> InSnapshotAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work)
     {
         EnsureReady();
-        using var connection = _sql.Open();
-        using var transaction = _sql.BeginRead(connection);
-        var result = work(connection, transaction);
-        transaction.Commit();
+        await using var connection = await _sql.OpenAsync(CancellationToken.None);
+        await using var transaction = await _sql.BeginReadAsync(connection, CancellationToken.None);
+        var result = await work(connection, transaction);
+        await transaction.CommitAsync();
         return result;
-    }
-
-    private static long Count(DbConnection connection, DbTransaction transaction)
-    {
-        using var select = SqlStore.Command(connection, transaction, "SELECT version FROM marks WHERE key = ''");
-        return Convert.ToInt64(select.ExecuteScalar());
     }
 
     // A document stored before its shape was checked may not read back as JSON: readers go on without it, and it is
@@ -161,124 +204,238 @@ public sealed class ServerTree
         _log.LogError("The stored document \"{Key}\" is not readable and is left out of reads: {Error}", key, error.Message);
     }
 
-    // The stored node at a path, built from the documents that can hold it.
-    private static JsonNode? Get(DbConnection connection, DbTransaction transaction, string path, Action<string, Exception>? unreadable = null)
+    /// <summary>
+    /// The rows that can hold a node: the node's ancestors down to its document (any of them may hold a plain
+    /// value), and, for a node above the document depth, every row under it (<see cref="Rows.Under"/>; "" is all).
+    /// </summary>
+    internal readonly record struct Rows(string[] Keys, string? Under)
+    {
+        public bool Holds(string key) => Array.IndexOf(Keys, key) >= 0 || (Under is { } under && (under.Length == 0 || key.StartsWith(under + "/", StringComparison.Ordinal)));
+    }
+
+    internal static Rows RowsOf(string path)
     {
         var keys = DbPath.Split(path);
-        var (filter, parameters) = keys.Length switch
+        if (keys.Length == 0) return new Rows([], "");
+        int depth = DocumentDepth(keys[0]);
+        var prefixes = new string[Math.Min(keys.Length, depth)];
+        for (int n = 1; n <= prefixes.Length; n++) prefixes[n - 1] = string.Join('/', keys, 0, n);
+        return new Rows(prefixes, keys.Length < depth ? string.Join('/', keys) : null);
+    }
+
+    private sealed record StoredRow(string Key, JsonNode? Value, long Version);
+
+    // The rows of a node in key order, ancestors before what they hold; the removed ones under it only with
+    // <paramref name="removed"/> (where their versions count).
+    private static async Task<List<StoredRow>> SelectAsync(DbConnection connection, DbTransaction transaction, Rows rows, Action<string, Exception>? unreadable,
+        bool removed, Func<string, bool>? skip = null)
+    {
+        var keys = skip is null ? rows.Keys : rows.Keys.Where(key => !skip(key)).ToArray();
+        var parameters = new List<(string, object?)>();
+        var filters = new List<string>();
+        if (keys.Length > 0)
         {
-            0 => ("", Array.Empty<(string, object?)>()),
-            1 => (" AND (key = @top OR (key >= @low AND key < @high))", [("@top", keys[0]), ("@low", keys[0] + "/"), ("@high", keys[0] + "0")]),
-            _ => (" AND key IN (@top, @document)", new (string, object?)[] { ("@top", keys[0]), ("@document", keys[0] + "/" + keys[1]) }),
-        };
-        var tree = new DbTree();
-        using (var select = SqlStore.Command(connection, transaction, "SELECT key, json FROM documents WHERE json IS NOT NULL" + filter, parameters))
-        using (var reader = select.ExecuteReader())
-            while (reader.Read())
+            filters.Add("key IN (" + string.Join(", ", keys.Select((_, i) => "@k" + i)) + ")");
+            parameters.AddRange(keys.Select((key, i) => ("@k" + i, (object?)key)));
+        }
+        if (rows.Under is { } under)
+        {
+            var present = removed ? "" : " AND json IS NOT NULL";
+            if (under.Length == 0) filters.Add("(1 = 1" + present + ")");
+            else
             {
-                JsonNode? value;
+                filters.Add("(key >= @low AND key < @high" + present + ")");
+                parameters.Add(("@low", under + "/"));
+                parameters.Add(("@high", under + "0"));
+            }
+        }
+        var found = new List<StoredRow>();
+        if (filters.Count == 0) return found;
+        await using var select = SqlStore.Command(connection, transaction, "SELECT key, json, version FROM documents WHERE " + string.Join(" OR ", filters), parameters.ToArray());
+        await using var reader = await select.ExecuteReaderAsync();
+        while (await reader.ReadAsync())
+        {
+            string key = reader.GetString(0);
+            JsonNode? value = null;
+            if (!reader.IsDBNull(1))
                 try { value = DbValues.FromJson(reader.GetString(1)); }
                 catch (Exception e) when (e is System.Text.Json.JsonException or ArgumentException)
                 {
-                    if (unreadable is null) throw new InvalidDataException("The stored document \"" + reader.GetString(0) + "\" is not readable: " + e.Message, e);
-                    unreadable(reader.GetString(0), e);
-                    continue;
+                    if (unreadable is null) throw new InvalidDataException("The stored document \"" + key + "\" is not readable: " + e.Message, e);
+                    unreadable(key, e);
                 }
-                tree.Set(reader.GetString(0), value);
-            }
+            found.Add(new StoredRow(key, value, reader.GetInt64(2)));
+        }
+        found.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return found;
+    }
+
+    // The stored node at a path, built from the rows that can hold it.
+    private static JsonNode? Assemble(string path, IEnumerable<StoredRow> rows)
+    {
+        var tree = new DbTree();
+        foreach (var row in rows)
+            if (row.Value is not null) tree.Set(row.Key, row.Value);
         return tree.Get(path);
     }
 
-    private static long VersionOf(DbConnection connection, DbTransaction transaction, string path)
+    private sealed class Writer(DbConnection connection, DbTransaction transaction, StoredShape shape) : ITreeWriter
     {
-        var keys = DbPath.Split(path);
-        if (keys.Length == 0) return Count(connection, transaction);
-        var (table, key) = keys.Length == 1 ? ("marks", keys[0]) : ("documents", keys[0] + "/" + keys[1]);
-        using var select = SqlStore.Command(connection, transaction, $"SELECT version FROM {table} WHERE key = @key", ("@key", key));
-        return select.ExecuteScalar() is { } version and not DBNull ? Convert.ToInt64(version) : 0;
-    }
+        private sealed class Row(JsonNode? value, long version)
+        {
+            public JsonNode? Value { get; set; } = value;
+            public long Version { get; } = version;
+            public bool Changed { get; set; }
+        }
 
-    private sealed class Writer(DbConnection connection, DbTransaction transaction, long sequence, StoredShape shape) : ITreeWriter
-    {
+        // Every row this transaction has read or written, and the nodes whose rows under them are all here.
+        private readonly Dictionary<string, Row> _rows = new(StringComparer.Ordinal);
+        private readonly List<string> _loadedUnder = new();
+
         public List<TreeWrite> Writes { get; } = new();
 
-        public JsonNode? Read(string path) => DbValues.Present(Get(connection, transaction, path));
+        /// <summary>The rows read or written, and the nodes whose rows were all read.</summary>
+        public IEnumerable<string> Touched() => _rows.Keys.Concat(_loadedUnder);
 
-        public long VersionOf(string path) => ServerTree.VersionOf(connection, transaction, path);
+        public IReadOnlyList<(string Key, string? Json)> ChangedRows() =>
+            _rows.Where(pair => pair.Value.Changed).Select(pair => (pair.Key, pair.Value.Value?.ToJsonString())).ToList();
 
-        public void Write(string path, JsonNode? stored)
+        private bool Known(string key) => _rows.ContainsKey(key) || _loadedUnder.Any(under => under.Length == 0 || key.StartsWith(under + "/", StringComparison.Ordinal));
+
+        private bool AllLoadedUnder(string under) => _loadedUnder.Any(loaded => DbPath.IsWithin(under, loaded));
+
+        private async Task<Rows> LoadAsync(string path)
+        {
+            var rows = RowsOf(path);
+            bool needUnder = rows.Under is { } under && !AllLoadedUnder(under);
+            if (needUnder || rows.Keys.Any(key => !Known(key)))
+            {
+                var query = needUnder ? rows : rows with { Under = null };
+                foreach (var row in await SelectAsync(connection, transaction, query, unreadable: null, removed: false, skip: Known))
+                    _rows.TryAdd(row.Key, new Row(row.Value, row.Version));
+                if (needUnder) _loadedUnder.Add(rows.Under!);
+            }
+            // A row the database does not have is one at version 0 without value.
+            foreach (var key in rows.Keys) _rows.TryAdd(key, new Row(null, 0));
+            return rows;
+        }
+
+        private IEnumerable<KeyValuePair<string, Row>> Holding(Rows rows) =>
+            _rows.Where(pair => rows.Holds(pair.Key)).OrderBy(pair => pair.Key, StringComparer.Ordinal);
+
+        public async Task<JsonNode?> ReadAsync(string path)
+        {
+            var rows = await LoadAsync(path);
+            var tree = new DbTree();
+            foreach (var (key, row) in Holding(rows))
+                if (row.Value is not null) tree.Set(key, row.Value.DeepClone());
+            return DbValues.Present(tree.Get(path));
+        }
+
+        // As stored, removed rows included (reads leave those out of a collection), each row this transaction writes one up.
+        public async Task<long> VersionOfAsync(string path)
+        {
+            var rows = await LoadAsync(path);
+            var stored = await SelectAsync(connection, transaction, rows, unreadable: null, removed: true);
+            return stored.Sum(row => row.Version) + _rows.Count(pair => pair.Value.Changed && rows.Holds(pair.Key));
+        }
+
+        public async Task WriteAsync(string path, JsonNode? stored)
         {
             var keys = DbPath.Split(path);
-            if (keys.Length >= 2)
+            var rows = await LoadAsync(path);
+            if (rows.Under is null)
             {
-                var document = keys[0] + "/" + keys[1];
+                // Inside one document: the document is rewritten, and a plain value on the way down gives way.
+                var document = rows.Keys[^1];
                 var changed = new DbTree();
-                changed.Set(document, Get(connection, transaction, document));
+                if (_rows[document].Value is { } before) changed.Set(document, before.DeepClone());
                 changed.Set(path, stored);
-                // A plain value on the way down gives way to the object the write makes.
-                if (stored is not null) Execute("UPDATE documents SET json = NULL, version = @sequence WHERE key = @key AND json IS NOT NULL", ("@key", keys[0]));
-                Save(document, changed.Get(document));
-                Mark(keys[0]);
+                if (stored is not null)
+                    foreach (var ancestor in rows.Keys[..^1])
+                        if (_rows[ancestor].Value is not null) Set(ancestor, null);
+                Set(document, changed.Get(document)?.DeepClone());
             }
             else
             {
-                if (keys.Length == 0)
-                {
-                    Execute("UPDATE documents SET json = NULL, version = @sequence WHERE json IS NOT NULL");
-                    Execute("UPDATE marks SET version = @sequence");
-                    foreach (var (top, value) in stored as JsonObject ?? new JsonObject()) SaveTop(top, value);
-                }
-                else
-                {
-                    Execute("UPDATE documents SET json = NULL, version = @sequence WHERE json IS NOT NULL AND (key = @key OR (key >= @low AND key < @high))",
-                        ("@key", keys[0]), ("@low", keys[0] + "/"), ("@high", keys[0] + "0"));
-                    SaveTop(keys[0], stored);
-                    Mark(keys[0]);
-                }
+                // Above the documents: every row under the node goes, then the value is laid out in rows again.
+                foreach (var (key, row) in Holding(rows).ToList())
+                    if (row.Value is not null && (key.Length > path.Length || stored is not null || key == path)) Set(key, null);
+                Place(keys, stored);
             }
             Writes.Add(new TreeWrite(DbPath.Normalize(path), stored?.ToJsonString()));
         }
 
-        private void SaveTop(string top, JsonNode? value)
+        private void Place(string[] keys, JsonNode? value)
         {
-            if (value is JsonObject children)
-                foreach (var (key, child) in children) Save(top + "/" + key, child);
-            else if (value is not null) Save(top, value);
-            Mark(top);
+            if (value is null) return;
+            if (keys.Length > 0 && (keys.Length >= DocumentDepth(keys[0]) || value is not JsonObject))
+            {
+                Set(string.Join('/', keys), value.DeepClone());
+                return;
+            }
+            if (value is not JsonObject children) return;
+            foreach (var (key, child) in children) Place([.. keys, key], child);
         }
 
-        private void Save(string key, JsonNode? value)
+        private void Set(string key, JsonNode? value)
         {
-            var json = value?.ToJsonString();
             // The document as it would be stored: a refusal leaves the whole transaction unwritten.
-            if (shape.Refuse(key, value, json) is { } why) throw new Refusal(why);
-            Execute("INSERT INTO documents (key, json, version) VALUES (@key, @json, @sequence) ON CONFLICT (key) DO UPDATE SET json = excluded.json, version = excluded.version",
-                ("@key", key), ("@json", json));
+            if (value is not null && shape.Refuse(key, value, value.ToJsonString()) is { } why) throw new Refusal(why);
+            if (!_rows.TryGetValue(key, out var row)) _rows[key] = row = new Row(null, 0);
+            row.Value = value;
+            row.Changed = true;
         }
+    }
 
-        private void Mark(string top) => Execute(
-            "INSERT INTO marks (key, version) VALUES (@key, @sequence) ON CONFLICT (key) DO UPDATE SET version = excluded.version", ("@key", top));
-
-        private void Execute(string sql, params (string, object?)[] parameters)
+    // The first shared servers kept a tournament's pages and a pool as one document each: each page and each pool
+    // entry becomes a row of its own, once, in one transaction.
+    private void SplitDeeperDocuments()
+    {
+        using var connection = _sql.Open();
+        using var transaction = connection.BeginTransaction();
+        var whole = new List<(string Key, string Json)>();
+        foreach (var top in Deeper.Keys)
         {
-            using var command = SqlStore.Command(connection, transaction, sql, [("@sequence", sequence), .. parameters]);
-            command.ExecuteNonQuery();
+            using var select = SqlStore.Command(connection, transaction, "SELECT key, json FROM documents WHERE json IS NOT NULL AND key >= @low AND key < @high",
+                ("@low", top + "/"), ("@high", top + "0"));
+            using var reader = select.ExecuteReader();
+            while (reader.Read())
+            {
+                var key = reader.GetString(0);
+                if (DbPath.Split(key).Length < DocumentDepth(top) && reader.GetString(1).TrimStart().StartsWith('{')) whole.Add((key, reader.GetString(1)));
+            }
         }
+        foreach (var (key, json) in whole)
+        {
+            JsonObject children;
+            try { children = DbValues.FromJson(json) as JsonObject ?? new JsonObject(); }
+            catch (Exception e) when (e is System.Text.Json.JsonException or ArgumentException)
+            {
+                _log.LogError("The stored document \"{Key}\" is not readable and stays as it is: {Error}", key, e.Message);
+                continue;
+            }
+            foreach (var (child, value) in children)
+                using (var insert = SqlStore.Command(connection, transaction,
+                    "INSERT INTO documents (key, json, version) VALUES (@key, @json, 1) ON CONFLICT (key) DO UPDATE SET json = excluded.json, version = documents.version + 1",
+                    ("@key", key + "/" + child), ("@json", value?.ToJsonString())))
+                    insert.ExecuteNonQuery();
+            using var clear = SqlStore.Command(connection, transaction, "UPDATE documents SET json = NULL, version = version + 1 WHERE key = @key", ("@key", key));
+            clear.ExecuteNonQuery();
+        }
+        transaction.Commit();
+        if (whole.Count > 0) _log.LogInformation("Stored {Count} pages and pools as one row per entry", whole.Count);
     }
 
     // Data folders of the first server kept the documents in a table "nodes" without versions: taken over once.
     private void ImportEarlierTable()
     {
         using var connection = _sql.Open();
-        using var transaction = _sql.BeginWrite(connection);
+        using var transaction = connection.BeginTransaction();
         using (var exists = SqlStore.Command(connection, transaction, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'nodes'"))
             if (Convert.ToInt64(exists.ExecuteScalar()) == 0) return;
         using (var copy = SqlStore.Command(connection, transaction, "INSERT INTO documents (key, json, version) SELECT key, json, 1 FROM nodes ON CONFLICT DO NOTHING"))
             copy.ExecuteNonQuery();
-        using (var marks = SqlStore.Command(connection, transaction,
-            "INSERT INTO marks (key, version) SELECT DISTINCT CASE WHEN instr(key, '/') > 0 THEN substr(key, 1, instr(key, '/') - 1) ELSE key END, 1 FROM nodes ON CONFLICT DO NOTHING"))
-            marks.ExecuteNonQuery();
-        using (var count = SqlStore.Command(connection, transaction, "UPDATE marks SET version = 1 WHERE key = '' AND version = 0")) count.ExecuteNonQuery();
         using (var drop = SqlStore.Command(connection, transaction, "DROP TABLE nodes")) drop.ExecuteNonQuery();
         transaction.Commit();
     }

@@ -167,8 +167,8 @@ public sealed class OnlineMatchEndToEndTests : IAsyncLifetime
         int experience = (int)Quizzal.Online.Leaderboard.LeaderboardManager.GetLastIndex() + 100;
         CurrencyManager_Template.i!.SetCurrency(CurrencyManager_Template.EXP, experience);
         // Experience the server took from them before.
-        _server.Services.GetRequiredService<ServerTree>().Write(Quizzal.Online.Tree.DbPath.Checked(Quizzal.Online.Operations.LeaderboardOperations.AcceptedPath(uid)),
-            Quizzal.Online.Tree.DbValues.Stored(Leaderboard.AcceptedScores.LongAgo(experience)));
+        _server.Services.GetRequiredService<ServerTree>().WriteAsync(Quizzal.Online.Tree.DbPath.Checked(Quizzal.Online.Operations.LeaderboardOperations.AcceptedPath(uid)),
+            Quizzal.Online.Tree.DbValues.Stored(Leaderboard.AcceptedScores.LongAgo(experience))).GetAwaiter().GetResult();
         profile.Save();
         player = _games.Start(folder);
         player.Sees("Menu");
@@ -251,7 +251,7 @@ public sealed class OnlineMatchEndToEndTests : IAsyncLifetime
 
         // The relay finds the match in Ann's tournament and lets her notice reach Bob; a match she is not in does not.
         var tree = _server.Services.GetRequiredService<ServerTree>();
-        int Notices() => tree.Read("notifications/" + bob) is System.Text.Json.Nodes.JsonObject inbox
+        int Notices() => tree.ReadAsync("notifications/" + bob).GetAwaiter().GetResult() is System.Text.Json.Nodes.JsonObject inbox
             ? inbox.Count(entry => (string?)entry.Value?["title"] == "TITLE_MATCH_NOT" && (string?)entry.Value?["from"] == ann) : 0;
         int before = Notices();
         bool answered = false;

@@ -18,9 +18,6 @@ public abstract class ServerOperationsContract : OnlineOperationsContract
         return (client, account.Uid);
     }
 
-    protected override Task WriteAsOwner(string path, JsonNode? value)
-    {
-        Server.Services.GetRequiredService<ServerTree>().Write(DbPath.Checked(path), DbValues.Stored(value));
-        return Task.CompletedTask;
-    }
+    protected override Task WriteAsOwner(string path, JsonNode? value) =>
+        Server.Services.GetRequiredService<ServerTree>().WriteAsync(DbPath.Checked(path), DbValues.Stored(value));
 }

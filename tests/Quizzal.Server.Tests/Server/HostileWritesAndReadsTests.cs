@@ -104,8 +104,8 @@ public sealed class HostileWritesAndReadsTests : IAsyncLifetime
         Assert.False(((Dictionary<string, object?>)byName[0].Value!).ContainsKey("deviceToken"));
         // The server filters before it orders: a token moved under another name still orders nothing it hides.
         var tree = _server.Services.GetRequiredService<ServerTree>();
-        tree.Write("notifications/" + _anaAccount.Uid + "/k1", JsonNode.Parse("{\"title\":\"zzz\"}"));
-        tree.Write("notifications/" + _beaAccount.Uid + "/k1", JsonNode.Parse("{\"title\":\"aaa\"}"));
+        await tree.WriteAsync("notifications/" + _anaAccount.Uid + "/k1", JsonNode.Parse("{\"title\":\"zzz\"}"));
+        await tree.WriteAsync("notifications/" + _beaAccount.Uid + "/k1", JsonNode.Parse("{\"title\":\"aaa\"}"));
         var inboxes = await _bea.GetAsync("notifications", new DbQuery("k1/title", 1, null));
         Assert.DoesNotContain(_anaAccount.Uid, inboxes.GetRawJsonValue() ?? "");
     }
@@ -147,14 +147,13 @@ public sealed class HostileWritesAndReadsTests : IAsyncLifetime
     }
 
     // A match of Ana and Bea (each with a copy) and a page with Ana on it, as the server's operations make them.
-    private Task MakeMatchAndPage()
+    private async Task MakeMatchAndPage()
     {
         var tree = _server.Services.GetRequiredService<ServerTree>();
-        tree.Write("matches/" + _anaAccount.Uid + "/T1/m1", JsonNode.Parse("{\"uid\":\"m1\",\"opponent\":{\"uid\":\"" + _beaAccount.Uid + "\"}}"));
-        tree.Write("matches/" + _beaAccount.Uid + "/T1/m1", JsonNode.Parse("{\"uid\":\"m1\",\"opponent\":{\"uid\":\"" + _anaAccount.Uid + "\"}}"));
-        tree.Write("matches/" + _beaAccount.Uid + "/T1/m9", JsonNode.Parse("{\"uid\":\"m9\",\"opponent\":{\"uid\":\"someone\"}}"));
-        tree.Write("TournamentLeaderboard/T1/0", DbValues.Stored(JsonNode.Parse("[{\"uid\":\"" + _anaAccount.Uid + "\",\"score\":3}]")));
-        tree.Write("TournamentLeaderboard/T1/1", DbValues.Stored(JsonNode.Parse("[{\"uid\":\"" + _beaAccount.Uid + "\",\"score\":1}]")));
-        return Task.CompletedTask;
+        await tree.WriteAsync("matches/" + _anaAccount.Uid + "/T1/m1", JsonNode.Parse("{\"uid\":\"m1\",\"opponent\":{\"uid\":\"" + _beaAccount.Uid + "\"}}"));
+        await tree.WriteAsync("matches/" + _beaAccount.Uid + "/T1/m1", JsonNode.Parse("{\"uid\":\"m1\",\"opponent\":{\"uid\":\"" + _anaAccount.Uid + "\"}}"));
+        await tree.WriteAsync("matches/" + _beaAccount.Uid + "/T1/m9", JsonNode.Parse("{\"uid\":\"m9\",\"opponent\":{\"uid\":\"someone\"}}"));
+        await tree.WriteAsync("TournamentLeaderboard/T1/0", DbValues.Stored(JsonNode.Parse("[{\"uid\":\"" + _anaAccount.Uid + "\",\"score\":3}]")));
+        await tree.WriteAsync("TournamentLeaderboard/T1/1", DbValues.Stored(JsonNode.Parse("[{\"uid\":\"" + _beaAccount.Uid + "\",\"score\":1}]")));
     }
 }

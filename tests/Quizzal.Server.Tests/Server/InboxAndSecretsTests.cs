@@ -16,16 +16,16 @@ public sealed class InboxAndSecretsTests
         var (ana, anaAccount) = await server.SignUpAsync();
         var (bea, beaAccount) = await server.SignUpAsync();
         var tree = server.Services.GetRequiredService<ServerTree>();
-        tree.Write("notifications/" + anaAccount.Uid + "/k1", JsonNode.Parse("{\"title\":\"T\"}"));
-        tree.Write("notifications/" + beaAccount.Uid + "/k1", JsonNode.Parse("{\"title\":\"T\"}"));
+        await tree.WriteAsync("notifications/" + anaAccount.Uid + "/k1", JsonNode.Parse("{\"title\":\"T\"}"));
+        await tree.WriteAsync("notifications/" + beaAccount.Uid + "/k1", JsonNode.Parse("{\"title\":\"T\"}"));
 
         await Assert.ThrowsAnyAsync<Exception>(() => ana.SetAsync("notifications/" + anaAccount.Uid + "/k2", new Dictionary<string, object?> { ["title"] = "fake" }));
         await Assert.ThrowsAnyAsync<Exception>(() => ana.RemoveAsync("notifications/" + beaAccount.Uid + "/k1"));
         await Assert.ThrowsAnyAsync<Exception>(() => ana.RemoveAsync("notifications/" + anaAccount.Uid));
         await ana.RemoveAsync("notifications/" + anaAccount.Uid + "/k1");
 
-        Assert.Null(tree.Read("notifications/" + anaAccount.Uid));
-        Assert.NotNull(tree.Read("notifications/" + beaAccount.Uid + "/k1"));
+        Assert.Null(await tree.ReadAsync("notifications/" + anaAccount.Uid));
+        Assert.NotNull(await tree.ReadAsync("notifications/" + beaAccount.Uid + "/k1"));
         await ana.DisposeAsync();
         await bea.DisposeAsync();
     }

@@ -75,7 +75,7 @@ public sealed class QuotaTests
             var (db, account) = await server.SignUpAsync();
             senders.Add((db, account.Uid));
             // A settled match against the victim, as the server's operations leave it.
-            tree.Write("matches/" + account.Uid + "/T1/old", JsonNode.Parse("{\"uid\":\"old\",\"state\":3,\"opponent\":{\"uid\":\"" + victimAccount.Uid + "\",\"username\":\"V\"}}"));
+            await tree.WriteAsync("matches/" + account.Uid + "/T1/old", JsonNode.Parse("{\"uid\":\"old\",\"state\":3,\"opponent\":{\"uid\":\"" + victimAccount.Uid + "\",\"username\":\"V\"}}"));
         }
         Task<string?> Rematch((ServerDatabase Db, string Uid) sender, int n) => sender.Db.OperateAsync("matchRematch", sender.Uid, new JsonObject
         {

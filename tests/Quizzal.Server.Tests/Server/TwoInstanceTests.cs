@@ -91,7 +91,7 @@ public sealed class TwoInstanceTests : IAsyncLifetime
         var (ana, anaAccount) = await SignUp(_first);
         var (bea, beaAccount) = await SignUp(_second);
         // Matches are the server's to make; made here as its match operations do.
-        _first.Services.GetRequiredService<ServerTree>().Write("matches/" + anaAccount.Uid + "/T1/m1/opponent/uid", System.Text.Json.Nodes.JsonValue.Create(beaAccount.Uid));
+        await _first.Services.GetRequiredService<ServerTree>().WriteAsync("matches/" + anaAccount.Uid + "/T1/m1/opponent/uid", System.Text.Json.Nodes.JsonValue.Create(beaAccount.Uid));
         var messages = new BlockingCollection<int>();
         using var inbox = await bea.ListenAsync("notifications/" + beaAccount.Uid, snapshot => messages.Add(snapshot.Children.Count()));
 

@@ -93,6 +93,9 @@ public class LevelsMenuManager : Component
         }
     }
 
+    /// <summary>The game flow's map-quest switch: the path shows the levels quest's tile.</summary>
+    public static bool UseQuestSystem => GameFlow_Template.GB_UseMapQuests;
+
     /// <summary>A quest tile of the path was tapped; the board asks nothing more of it.</summary>
     public void QuestClickerListener(int Tile) { }
 

@@ -42,6 +42,15 @@ public class QuestsMenuButton : MenuButton
         if (unlocked && Quests is { } quests) SetTimeText(NextRenewal(quests) - GameServices.Current.Clock.LocalNow());
     }
 
+    // A quest claimed or completed while the menu shows (in the quests pop-up, by the wheel's coins) moves the mark
+    // at once: the mark follows the quests, not only the menu's start.
+    protected override void Update()
+    {
+        if (alertGO is null || Quests is not { } quests) return;
+        bool ready = quests.isANYQuestReadyToCollect;
+        if (alertGO.ActiveSelf != ready) alertGO.SetActive(ready);
+    }
+
     private void Tick(DateTime now)
     {
         if (Quests is not { } quests) return;

@@ -82,6 +82,7 @@ public class BoardFreePages : Component, IBeginDragHandler, IDragHandler, IEndDr
         {
             var (page, column, path, tiles) = pageBuilder(_viewport, pages.Count);
             for (int k = 0; k < tiles.Count; k++) tiles[k].InitializeTile(pages.Count * Profile.NUM_TILES_PER_PAGE + k + 1);
+            if (tiles.Count > 0 && tiles[0].Transform.Parent?.GameObject.GetComponent<TileButtonsPanel>() is { } panel) QuestTilesOnPath.Place(panel, tiles);
             pages.Add(page);
             columns.Add(column);
             paths.Add(path);

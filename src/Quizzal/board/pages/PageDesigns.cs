@@ -100,7 +100,37 @@ public static class PageDesigns
             var at = spline.positions[k];
             tiles.Add(BuildTile(panelRect, new Vector2(at.X / resolution.X, at.Y / resolution.Y)));
         }
+        for (int k = 1; k <= Tiles; k++)
+        {
+            var (spot, labelAbove) = QuestSpot(spline.positions, k, landscape, resolution);
+            panel.QuestSpots.Add(new Vector2(spot.X / resolution.X, spot.Y / resolution.Y));
+            panel.QuestLabelsAbove.Add(labelAbove);
+        }
         return (spline, lines, panel, tiles);
+    }
+
+    /// <summary>Room kept between a quest tile and the level tile it stands beside, in page units.</summary>
+    public const float QuestGap = 12f;
+
+    /// <summary>
+    /// Where a quest tile stands after tile <paramref name="tile"/>: beside it, across the path (left or right on an
+    /// upright page, below or above on a lying one), on the side away from the page's middle (a tile at the middle
+    /// takes the side away from the next tile); its label goes on the far side from the tile too.
+    /// </summary>
+    public static (Vector2 Spot, bool LabelAbove) QuestSpot(IReadOnlyList<Vector3> controls, int tile, bool landscape, Vector2 resolution)
+    {
+        var at = controls[tile];
+        var next = controls[Math.Min(tile + 1, controls.Count - 1)];
+        float across = landscape ? at.Y : at.X, middle = (landscape ? resolution.Y : resolution.X) / 2f;
+        float nextAcross = landscape ? next.Y : next.X;
+        bool before = Math.Abs(across - middle) < 40f ? nextAcross > across : across < middle;
+        // Upright, the label band (wider than the quest tile) keeps the room; lying, the quest tile itself.
+        float reach = landscape
+            ? TileSize * 0.72f / 2f + QuestGap + MenuLevelQuestSlate.Size / 2f
+            : TileSize / 2f + QuestGap + MenuLevelQuestSlate.Size * MenuLevelQuestSlate.LabelHalfWidth;
+        float offset = before ? -reach : reach;
+        var spot = landscape ? new Vector2(at.X, at.Y + offset) : new Vector2(at.X + offset, at.Y);
+        return (spot, landscape && !before);
     }
 
     private static MapLine Line(RectTransform page, string name, CatmullRomSpline spline, Vector2 resolution, float thickness, bool dashes)

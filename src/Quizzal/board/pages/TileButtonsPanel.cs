@@ -1,4 +1,5 @@
 using Engine;
+using Microsoft.Xna.Framework;
 using Quizzal.Board.Tiles;
 
 namespace Quizzal.Board.Pages;
@@ -7,6 +8,12 @@ namespace Quizzal.Board.Pages;
 public class TileButtonsPanel : Component
 {
     public List<TileButtonSlate>? TileList;
+
+    /// <summary>Where a quest tile stands after each tile of the page (the same order), as shares of the panel.</summary>
+    public List<Vector2> QuestSpots = new();
+
+    /// <summary>For each quest spot, whether the quest tile's label goes above it (else below).</summary>
+    public List<bool> QuestLabelsAbove = new();
 
     /// <summary>Numbers the page's tiles from <paramref name="startNumber"/> in child order; a page numbered already is left as it is.</summary>
     public void UpdateButtonTiles(int startNumber)
@@ -20,5 +27,6 @@ public class TileButtonsPanel : Component
             tile.InitializeTile(startNumber + i++);
             TileList.Add(tile);
         }
+        QuestTilesOnPath.Place(this, TileList);
     }
 }

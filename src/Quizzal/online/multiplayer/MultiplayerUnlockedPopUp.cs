@@ -40,6 +40,10 @@ public sealed class MultiplayerUnlockedPopUp : AnimatedPopUp
         var t = card.Transform;
         var title = PopUpCard.Text("Title", t, Localization.Translate("<UNLOCKED_TITLE>", PopUpCard.Say("<1vs1>", "1 vs 1")), 68, PopUpLook.Gold, 280f, 760f, 130f);
         title.FontStyle = FontStyle.Bold;
+        // A longer title ("¡1 contra 1 desbloqueado!") takes a smaller size rather than losing its second line.
+        title.ResizeTextForBestFit = true;
+        title.ResizeTextMaxSize = 68;
+        title.ResizeTextMinSize = 34;
         title.GameObject.AddComponent<UnlockedTitle>();
         var crown = UIFactory.Create<Image>("Crown", t);
         crown.Sprite = Resources.Load<Sprite>("Images/Rewards/crown");
