@@ -1,3 +1,4 @@
+using Quizzal.GameFlow.Profiles.Quests;
 using System.Globalization;
 using Platform.RemoteConfig;
 using Quizzal.GameFlow.Currency;

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 using Quizzal.Online.Multiplayer;
-using Quizzal.Services.Seams;
+using Quizzal.GameFlow.Seams;
 using Quizzal.UI.Localization;
 
 namespace Quizzal.Tests.EndToEnd;

@@ -1,3 +1,4 @@
+using Quizzal.GameFlow.Profiles.Quests;
 using Engine;
 using Quizzal.Board;
 using Quizzal.Board.PopUp;

@@ -1,3 +1,5 @@
+using Quizzal.GameFlow.Profiles;
+using Quizzal.GameFlow.Profiles.Quests;
 using Engine;
 using Engine.UI;
 using Microsoft.Xna.Framework;
