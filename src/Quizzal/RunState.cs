@@ -173,7 +173,13 @@ internal static class RunState
 #pragma warning disable CA2255
     [System.Runtime.CompilerServices.ModuleInitializer]
 #pragma warning restore CA2255
-    internal static void JoinBoot() => Engine.EngineRunState.SetGameReset(Reset);
+    internal static void JoinBoot()
+    {
+        Engine.EngineRunState.SetGameReset(Reset);
+        // An engine booted before the game's code first ran has not cleared the game, nor made its services: the
+        // run starts here instead, before any of the game's code reads them.
+        if (Engine.EngineRuntime.IsBooted) Reset();
+    }
 
     internal static void Reset()
     {
