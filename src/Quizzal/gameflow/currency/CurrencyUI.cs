@@ -2,7 +2,6 @@ using System.Globalization;
 using Engine;
 using Engine.UI;
 using Quizzal.Framework.Display;
-using Quizzal.UI;
 
 namespace Quizzal.GameFlow.Currency;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Engine;
 using Quizzal.Framework.Images;
-using Quizzal.UI;
 
 namespace Quizzal.GameFlow.Database;
 

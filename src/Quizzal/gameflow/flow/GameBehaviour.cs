@@ -1,5 +1,4 @@
 using Quizzal.Framework.Display;
-using Quizzal.UI;
 
 namespace Quizzal.GameFlow.Flow;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using Engine;
-using Quizzal.Board;
 using Quizzal.Framework.Logging;
 using Quizzal.Framework.Modules;
 using Quizzal.GameFlow.Currency;
@@ -8,9 +7,7 @@ using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.Loading;
 using Quizzal.GameFlow.Profiles;
 using Quizzal.GameFlow.RemoteConfig;
-using Quizzal.UI.Sound;
 using Quizzal.GameFlow.Seams;
-using Quizzal.Rewards;
 
 namespace Quizzal.GameFlow.Flow;
 

@@ -6,7 +6,6 @@ using Quizzal.GameFlow.Database;
 using Quizzal.GameFlow.History;
 using Quizzal.GameFlow.Level;
 using Quizzal.GameFlow.Profiles;
-using Quizzal.UI;
 using Quizzal.GameFlow.Seams;
 using Quizzal.Framework.Services;
 

@@ -1,6 +1,5 @@
 using Engine;
 using Quizzal.Framework.Images;
-using Quizzal.UI;
 
 namespace Quizzal.GameFlow.Level;
 

@@ -1,7 +1,6 @@
 using Engine;
 using Quizzal.Framework.Logging;
 using Quizzal.GameFlow.Level;
-using Quizzal.Trivia;
 using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.GameFlow;

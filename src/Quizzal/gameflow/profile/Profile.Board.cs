@@ -1,7 +1,6 @@
 using Engine;
 using Quizzal.Framework.Extensions;
 using Quizzal.GameFlow.RemoteConfig;
-using Quizzal.Services;
 using Quizzal.GameFlow.Seams;
 
 namespace Quizzal.GameFlow.Profiles;

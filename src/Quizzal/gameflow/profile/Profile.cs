@@ -9,8 +9,6 @@ using Quizzal.GameFlow.History;
 using Quizzal.GameFlow.Profiles.Quests;
 using Quizzal.GameFlow.RemoteConfig;
 using Quizzal.GameFlow.RemoteConfig.Models;
-using Quizzal.Online;
-using Quizzal.Rewards;
 using Quizzal.Framework.Services;
 
 namespace Quizzal.GameFlow.Profiles;

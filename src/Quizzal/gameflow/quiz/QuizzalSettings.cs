@@ -2,7 +2,6 @@ using Engine;
 using Microsoft.Xna.Framework;
 using Quizzal.Framework.Data;
 using Quizzal.Framework.Images;
-using Quizzal.UI;
 
 namespace Quizzal.GameFlow.Quiz;
 

@@ -1,7 +1,6 @@
 using Engine;
 using Microsoft.Xna.Framework;
 using Quizzal.Framework.Images;
-using Quizzal.UI;
 
 namespace Quizzal.GameFlow.Quiz;
 
