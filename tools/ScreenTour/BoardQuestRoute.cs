@@ -41,20 +41,7 @@ public sealed class BoardQuestRoute
 
     public IEnumerable<string> Stops()
     {
-        Until(() =>
-        {
-            if (Quizzal.UI.PopUps.PopUp_Template.IsAdvancedPopUpActive("CMPPopUp") && _host.FindUI("Button1")?.GetComponent<Quizzal.UI.Buttons.TButton>() is { Interactable: true })
-                _host.TapUI("Button1");
-            return !_tour.ClaimsStartOffers() && Shows("Game") && _host.FindUI("BackButton") is not null
-                && !Quizzal.UI.PopUps.PopUp_Template.IsAdvancedPopUpActive("CMPPopUp");
-        }, "the first question");
-        _host.Step(1f);
-        Tap("BackButton");
-        Until(() => _host.FindUI("YesButton") is not null, "the leave dialog");
-        _host.Step(1f);
-        Tap("YesButton");
-        Until(() => Shows("Menu"), "the menu");
-        _host.Step(0.5f);
+        _tour.LeavesFirstQuestionForMenu();
         if (_host.FindUI("TutorialGotIt") is { ActiveInHierarchy: true })
         {
             Tap("TutorialGotIt");

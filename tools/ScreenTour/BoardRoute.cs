@@ -27,20 +27,7 @@ public sealed class BoardRoute
     public IEnumerable<string> Stops()
     {
         // Where the region asks for consent, the tour gives it first.
-        Until(() =>
-        {
-            if (Quizzal.UI.PopUps.PopUp_Template.IsAdvancedPopUpActive("CMPPopUp") && _host.FindUI("Button1")?.GetComponent<Quizzal.UI.Buttons.TButton>() is { Interactable: true })
-                _host.TapUI("Button1");
-            return !_tour.ClaimsStartOffers() && Shows("Game") && _host.FindUI("BackButton") is not null
-                && !Quizzal.UI.PopUps.PopUp_Template.IsAdvancedPopUpActive("CMPPopUp");
-        }, "the first question");
-        _host.Step(1f);
-        Tap("BackButton");
-        Until(() => _host.FindUI("YesButton") is not null, "the leave dialog");
-        _host.Step(1f);
-        Tap("YesButton");
-        Until(() => Shows("Menu"), "the menu");
-        _host.Step(0.5f);
+        _tour.LeavesFirstQuestionForMenu();
         yield return "b0-menu";
 
         Profile.Current!.UnlockDataFromReward(Quizzal.GameFlow.Quiz.UnlockedTags.UNLOCK_BOARD);

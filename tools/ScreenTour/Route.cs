@@ -74,6 +74,24 @@ public sealed class Route
 
     internal void Tap(string name) { if (!_host.TapUI(name)) throw new InvalidOperationException("not on screen: " + name); }
 
+    /// <summary>From a first start's first question (consent given where the region asks) to the menu, by the leave dialog.</summary>
+    internal void LeavesFirstQuestionForMenu()
+    {
+        Until(() =>
+        {
+            if (PopUp_Template.IsAdvancedPopUpActive("CMPPopUp") && _host.FindUI("Button1")?.GetComponent<TButton>() is { Interactable: true })
+                _host.TapUI("Button1");
+            return !ClaimsStartOffers() && Shows("Game") && _host.FindUI("BackButton") is not null && !PopUp_Template.IsAdvancedPopUpActive("CMPPopUp");
+        }, "the first question");
+        _host.Step(1f);
+        Tap("BackButton");
+        Until(() => _host.FindUI("YesButton") is not null, "the leave dialog");
+        _host.Step(1f);
+        Tap("YesButton");
+        Until(() => Shows("Menu"), "the menu");
+        _host.Step(0.5f);
+    }
+
     private static bool PopUpOpen(string alias) => PopUp_Template.IsAdvancedPopUpActive(alias);
 
     public IEnumerable<string> Stops()
