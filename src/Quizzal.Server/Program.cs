@@ -21,6 +21,12 @@ builder.Services.AddOptions<ServerOptions>().Bind(builder.Configuration.GetSecti
 builder.Services.AddSingleton<IValidateOptions<ServerOptions>, ServerOptionsCheck>();
 var options = builder.Configuration.GetSection("Quizzal").Get<ServerOptions>() ?? new ServerOptions();
 ServerStorage.Add(builder.Services, options);
+var connectionLimit = ConnectionLimit.Of(options);
+builder.WebHost.ConfigureKestrel(kestrel =>
+{
+    kestrel.Limits.MaxConcurrentConnections = connectionLimit;
+    kestrel.Limits.MaxConcurrentUpgradedConnections = connectionLimit;
+});
 builder.Services.AddSingleton<StoredShape>();
 builder.Services.AddSingleton<ServerTree>();
 builder.Services.AddSingleton<ListenRegistry>();
@@ -94,7 +100,9 @@ app.MapGet("/accounts/me", (HttpContext http) => Results.Ok(new AccountOwner(htt
     .RequireAuthorization();
 app.MapHub<DatabaseHub>(DatabaseHub.Route);
 app.Lifetime.ApplicationStarted.Register(() =>
-    app.Logger.LogInformation("Quizzal server: {Storage}", ServerStorage.Describe(app.Services.GetRequiredService<IOptions<ServerOptions>>().Value)));
+    app.Logger.LogInformation("Quizzal server: {Storage}; at most {Connections} connections at once",
+        ServerStorage.Describe(app.Services.GetRequiredService<IOptions<ServerOptions>>().Value),
+        connectionLimit?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "any number of"));
 // A setting it cannot use stops the start: the host logs each one by name and the process ends with a failure.
 app.Run();
 

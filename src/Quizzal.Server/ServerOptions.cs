@@ -45,6 +45,12 @@ public sealed class ServerOptions
     /// <summary>The most separate inboxes ("reports/EN", "reports/ES", ...) under each inbox root.</summary>
     public int MaxInboxDocuments { get; set; } = 64;
 
+    /// <summary>
+    /// The most connections held at once (past it new ones are closed at once); 0: as many as the process's open-file
+    /// limit leaves room for, less a reserve for the database, the logs and the runtime.
+    /// </summary>
+    public long MaxConnections { get; set; }
+
     /// <summary>The most paths one connection listens to at once.</summary>
     public int MaxListensPerConnection { get; set; } = 32;
 

@@ -31,6 +31,7 @@ public sealed class ServerOptionsCheck(IHostEnvironment environment) : IValidate
         AtLeast(failures, nameof(options.MaxRecordBytes), options.MaxRecordBytes, 1024);
         AtLeast(failures, nameof(options.MaxInboxBytes), options.MaxInboxBytes, 1024);
         AtLeast(failures, nameof(options.MaxInboxDocuments), options.MaxInboxDocuments, 1);
+        AtLeast(failures, nameof(options.MaxConnections), options.MaxConnections, 0);
         AtLeast(failures, nameof(options.MaxListensPerConnection), options.MaxListensPerConnection, 1);
         AtLeast(failures, nameof(options.ListenQueueLength), options.ListenQueueLength, 1);
         AtLeast(failures, nameof(options.ListenQueueBytes), options.ListenQueueBytes, 1024);

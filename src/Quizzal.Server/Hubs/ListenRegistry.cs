@@ -341,7 +341,6 @@ public sealed class ListenRegistry : BackgroundService
         private readonly IHubContext<DatabaseHub> _hub;
         private readonly Action _drop;
         private readonly ILogger _log;
-    private readonly IChangeBus _changes;
         private readonly long _mostBytes;
         private long _bytes;
         private int _dropped;
