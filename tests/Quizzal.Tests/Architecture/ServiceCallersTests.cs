@@ -3,6 +3,7 @@ using System.Reflection.Emit;
 using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
 using Quizzal.Ads.Manager;
+using Quizzal.Tests.RunStates;
 using Quizzal.UI.Sound;
 
 namespace Quizzal.Tests.Architecture;
@@ -16,20 +17,6 @@ namespace Quizzal.Tests.Architecture;
 public sealed class ServiceCallersTests
 {
     private const BindingFlags All = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-
-    private static readonly OpCode[] OneByte = new OpCode[0x100];
-    private static readonly OpCode[] TwoByte = new OpCode[0x100];
-
-    static ServiceCallersTests()
-    {
-        foreach (var field in typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static))
-        {
-            var code = (OpCode)field.GetValue(null)!;
-            ushort value = unchecked((ushort)code.Value);
-            if (code.Size == 1) OneByte[value] = code;
-            else TwoByte[value & 0xff] = code;
-        }
-    }
 
     /// <summary>A static member one method reaches, with the place of the reach.</summary>
     private sealed record Reach(MemberInfo Member, string File, int Line);
@@ -83,35 +70,19 @@ public sealed class ServiceCallersTests
         if (il is null) yield break;
         var typeArgs = method.DeclaringType?.IsGenericType == true ? method.DeclaringType.GetGenericArguments() : null;
         var methodArgs = method.IsGenericMethod ? method.GetGenericArguments() : null;
-        int at = 0;
-        while (at < il.Length)
+        foreach (var (code, start, operand) in IlInstructions.Of(il))
         {
-            int start = at;
-            OpCode code = il[at] == 0xFE ? TwoByte[il[++at]] : OneByte[il[at]];
-            at++;
-            int size = code.OperandType switch
+            if (code.OperandType is not (OperandType.InlineMethod or OperandType.InlineField or OperandType.InlineTok)) continue;
+            MemberInfo? member = null;
+            try { member = method.Module.ResolveMember(BitConverter.ToInt32(il, operand), typeArgs, methodArgs); }
+            catch (ArgumentException) { }
+            bool isStatic = member switch
             {
-                OperandType.InlineNone => 0,
-                OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
-                OperandType.InlineVar => 2,
-                OperandType.InlineI8 or OperandType.InlineR => 8,
-                OperandType.InlineSwitch => 4 + 4 * BitConverter.ToInt32(il, at),
-                _ => 4,
+                MethodBase m => m.IsStatic,
+                FieldInfo f => f.IsStatic,
+                _ => false,
             };
-            if (code.OperandType is OperandType.InlineMethod or OperandType.InlineField or OperandType.InlineTok)
-            {
-                MemberInfo? member = null;
-                try { member = method.Module.ResolveMember(BitConverter.ToInt32(il, at), typeArgs, methodArgs); }
-                catch (ArgumentException) { }
-                bool isStatic = member switch
-                {
-                    MethodBase m => m.IsStatic,
-                    FieldInfo f => f.IsStatic,
-                    _ => false,
-                };
-                if (isStatic) yield return (member!, start);
-            }
-            at += size;
+            if (isStatic) yield return (member!, start);
         }
     }
 

@@ -18,20 +18,6 @@ public sealed record TypeReference(string From, string FromNamespace, string To,
 /// </summary>
 public static class AssemblyReferences
 {
-    private static readonly OpCode[] OneByte = new OpCode[0x100];
-    private static readonly OpCode[] TwoByte = new OpCode[0x100];
-
-    static AssemblyReferences()
-    {
-        foreach (var field in typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static))
-        {
-            var code = (OpCode)field.GetValue(null)!;
-            ushort value = unchecked((ushort)code.Value);
-            if (code.Size == 1) OneByte[value] = code;
-            else TwoByte[value & 0xff] = code;
-        }
-    }
-
     public static IReadOnlyList<TypeReference> Read(string path)
     {
         using var stream = File.OpenRead(path);
@@ -121,25 +107,10 @@ public static class AssemblyReferences
                 foreach (var t in _md.GetStandaloneSignature(body.LocalSignature).DecodeLocalSignature(this, null)) Add(t);
             foreach (var region in body.ExceptionRegions) if (!region.CatchType.IsNil) Entity(region.CatchType);
             var il = body.GetILBytes()!;
-            int at = 0;
-            while (at < il.Length)
-            {
-                OpCode code = il[at] == 0xFE ? TwoByte[il[++at]] : OneByte[il[at]];
-                at++;
-                int size = code.OperandType switch
-                {
-                    OperandType.InlineNone => 0,
-                    OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
-                    OperandType.InlineVar => 2,
-                    OperandType.InlineI8 or OperandType.InlineR => 8,
-                    OperandType.InlineSwitch => 4 + 4 * BitConverter.ToInt32(il, at),
-                    _ => 4,
-                };
+            foreach (var (code, _, operand) in IlInstructions.Of(il))
                 if (code.OperandType is OperandType.InlineType or OperandType.InlineMethod or OperandType.InlineField
                     or OperandType.InlineTok or OperandType.InlineSig)
-                    Entity(MetadataTokens.EntityHandle(BitConverter.ToInt32(il, at)));
-                at += size;
-            }
+                    Entity(MetadataTokens.EntityHandle(BitConverter.ToInt32(il, operand)));
         }
 
         private void Entity(EntityHandle handle)
@@ -177,9 +148,9 @@ public static class AssemblyReferences
                 }
                 case HandleKind.MethodSpecification:
                 {
-                    var spec = _md.GetMethodSpecification((MethodSpecificationHandle)handle);
-                    Entity(spec.Method);
-                    foreach (var t in spec.DecodeSignature(this, null)) Add(t);
+                    var instantiation = _md.GetMethodSpecification((MethodSpecificationHandle)handle);
+                    Entity(instantiation.Method);
+                    foreach (var t in instantiation.DecodeSignature(this, null)) Add(t);
                     break;
                 }
                 case HandleKind.StandaloneSignature:
