@@ -52,13 +52,20 @@ internal static class OperationArgs
         url.Length > 0 && url.Length <= MaxTextLength && Uri.TryCreate(url, UriKind.Absolute, out var address) && address.Scheme == Uri.UriSchemeHttps ? url : "";
 
     /// <summary>A stored list (kept as an object keyed "0", "1", ...) or a plain array, as rows in order.</summary>
-    public static List<JsonObject> Rows(JsonNode? node) => node switch
+    public static List<JsonObject> Rows(JsonNode? node)
     {
-        JsonArray array => array.OfType<JsonObject>().Select(row => (JsonObject)row.DeepClone()).ToList(),
-        JsonObject obj => obj.OrderBy(pair => pair.Key, DbKeyOrder.Instance).Select(pair => pair.Value).OfType<JsonObject>()
-            .Select(row => (JsonObject)row.DeepClone()).ToList(),
-        _ => new List<JsonObject>(),
-    };
+        var rows = node switch
+        {
+            JsonArray array => array.OfType<JsonObject>().ToList(),
+            JsonObject obj => obj.OrderBy(pair => pair.Key, DbKeyOrder.Instance).Select(pair => pair.Value).OfType<JsonObject>().ToList(),
+            _ => new List<JsonObject>(),
+        };
+        // A list read for this operation alone gives up its rows; one that is part of something else is copied.
+        if (node?.Parent is not null) return rows.ConvertAll(row => (JsonObject)row.DeepClone());
+        if (node is JsonArray whole) whole.Clear();
+        else if (node is JsonObject keyed) keyed.Clear();
+        return rows;
+    }
 
     public static JsonArray List(IEnumerable<JsonObject> rows) => new(rows.Select(row => (JsonNode)row.DeepClone()).ToArray());
 }

@@ -45,18 +45,19 @@ public static class TournamentOperations
         var placed = await tree.ReadAsync(PlacePath(tournament, caller));
         long page;
         bool isNew = placed is null;
+        List<JsonObject>? rows = null;
         if (!isNew) page = Number(new JsonObject { ["v"] = placed }, "v");
         else
         {
             page = Math.Max(0, Number(new JsonObject { ["v"] = await tree.ReadAsync(LastPagePath(tournament)) }, "v"));
             long first = page;
-            while (Rows(await tree.ReadAsync(PagePath(tournament, page))).Count >= pageSize) page++;
+            while ((rows = Rows(await tree.ReadAsync(PagePath(tournament, page)))).Count >= pageSize) page++;
             if (page != first) tree.Write(LastPagePath(tournament), page);
             tree.Write(PlacePath(tournament, caller), page);
             tree.Write(CrownsPath(tournament, caller), 0L);
         }
         long crowns = await Crowns(tree, tournament, caller);
-        var rows = Rows(await tree.ReadAsync(PagePath(tournament, page)));
+        rows ??= Rows(await tree.ReadAsync(PagePath(tournament, page)));
         int at = RankedRows.IndexOf(rows, caller);
         if (at >= 0) rows[at] = RankedRows.Row(face, crowns);
         else rows.Add(RankedRows.Row(face, crowns));

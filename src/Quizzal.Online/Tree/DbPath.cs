@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Quizzal.Online.Tree;
 
 /// <summary>Paths of the database tree: keys separated by "/", where empty segments count for nothing.</summary>
@@ -39,8 +41,15 @@ public static class DbPath
     }
 
     /// <summary>The keys a database key may not hold, as in the realtime databases whose paths these mirror.</summary>
-    public static bool IsValidKey(string key) =>
-        key.Length is > 0 and <= 768 && key.IndexOfAny(['.', '#', '$', '[', ']', '/']) < 0 && !key.Any(char.IsControl);
+    public static bool IsValidKey(string key)
+    {
+        if (key.Length is 0 or > 768 || key.AsSpan().IndexOfAny(Forbidden) >= 0) return false;
+        foreach (char c in key)
+            if (char.IsControl(c)) return false;
+        return true;
+    }
+
+    private static readonly SearchValues<char> Forbidden = SearchValues.Create(".#$[]/");
 
     /// <summary>Throws for a path with a key the database cannot hold.</summary>
     public static string Checked(string? path)

@@ -42,8 +42,9 @@ public static class DbValues
                 return value.GetValueKind() switch
                 {
                     JsonValueKind.Null or JsonValueKind.Undefined => null,
-                    JsonValueKind.Number => long.TryParse(value.ToJsonString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out long whole)
-                        ? JsonValue.Create(whole)
+                    JsonValueKind.Number when value.TryGetValue(out long whole) => JsonValue.Create(whole),
+                    JsonValueKind.Number => long.TryParse(value.ToJsonString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out long written)
+                        ? JsonValue.Create(written)
                         : JsonValue.Create(double.Parse(value.ToJsonString(), NumberStyles.Float, CultureInfo.InvariantCulture)),
                     _ => node.DeepClone(),
                 };
@@ -55,23 +56,33 @@ public static class DbValues
     public static JsonNode? Present(JsonNode? node)
     {
         if (node is not JsonObject obj) return node?.DeepClone();
-        var keys = obj.Select(pair => pair.Key).OrderBy(key => key, DbKeyOrder.Instance).ToList();
-        if (IsList(keys))
+        var children = new KeyValuePair<string, JsonNode?>[obj.Count];
+        bool ordered = true;
+        int n = 0;
+        foreach (var child in obj)
         {
-            var array = new JsonArray();
-            foreach (var key in keys) array.Add(Present(obj[key]));
-            return array;
+            if (n > 0 && ordered && DbKeyOrder.Instance.Compare(children[n - 1].Key, child.Key) > 0) ordered = false;
+            children[n++] = child;
+        }
+        if (!ordered) Array.Sort(children, (a, b) => DbKeyOrder.Instance.Compare(a.Key, b.Key));
+        if (IsList(children))
+        {
+            var items = new JsonNode?[children.Length];
+            for (int i = 0; i < children.Length; i++) items[i] = Present(children[i].Value);
+            return new JsonArray(items);
         }
         var result = new JsonObject();
-        foreach (var key in keys) result[key] = Present(obj[key]);
+        foreach (var (key, child) in children) result.Add(key, Present(child));
         return result;
     }
 
-    private static bool IsList(List<string> orderedKeys)
+    // Keys "0", "1", ... in order: a list.
+    private static bool IsList(KeyValuePair<string, JsonNode?>[] orderedChildren)
     {
-        for (int i = 0; i < orderedKeys.Count; i++)
-            if (orderedKeys[i] != i.ToString(CultureInfo.InvariantCulture)) return false;
-        return orderedKeys.Count > 0;
+        Span<char> index = stackalloc char[11];
+        for (int i = 0; i < orderedChildren.Length; i++)
+            if (!i.TryFormat(index, out int length, default, CultureInfo.InvariantCulture) || !orderedChildren[i].Key.AsSpan().SequenceEqual(index[..length])) return false;
+        return orderedChildren.Length > 0;
     }
 
     /// <summary>The value as callers see it: string-keyed dictionaries, lists, 64-bit integers, doubles, strings, booleans.</summary>
