@@ -32,6 +32,40 @@ public static class OnlineOperations
     }
 
     /// <summary>
+    /// The nodes the operation is expected to read or write for this caller, as far as its arguments tell (not the
+    /// ones its reads lead to: the page a place names, the opponent a copy names). A shared database reads them in
+    /// one go before the operation runs; one left out is only read later, one too many only read for nothing.
+    /// </summary>
+    public static IReadOnlyList<string> ExpectedNodes(string name, string caller, JsonObject args)
+    {
+        string? Valid(string key) => args[key] is JsonValue value && value.TryGetValue(out string? text) && Tree.DbPath.IsValidKey(text) ? text : null;
+        if (!Tree.DbPath.IsValidKey(caller)) return [];
+        if (name == LeaderboardOperations.SetScore)
+        {
+            long section = OperationArgs.Number(args, "section", -1);
+            return section < 0 ? [LeaderboardOperations.AcceptedPath(caller)]
+                : [LeaderboardOperations.AcceptedPath(caller), LeaderboardOperations.ListPath(section), LeaderboardOperations.CountPath(section)];
+        }
+        if (Valid("tournament") is not { } tournament) return [];
+        string? match = Valid("match");
+        return name switch
+        {
+            TournamentOperations.Register or TournamentOperations.UploadScore =>
+                [TournamentOperations.PlacePath(tournament, caller), TournamentOperations.LastPagePath(tournament), TournamentOperations.CrownsPath(tournament, caller)],
+            MatchOperations.Search => args["match"] is JsonObject offered && offered["uid"] is JsonValue id && id.TryGetValue(out string? uid) && Tree.DbPath.IsValidKey(uid)
+                ? [MatchOperations.PoolPath(tournament), MatchOperations.CopyPath(caller, tournament, uid)]
+                : [MatchOperations.PoolPath(tournament)],
+            _ when match is null => [],
+            MatchOperations.UploadScore or MatchOperations.Delete =>
+                [MatchOperations.CopyPath(caller, tournament, match), MatchOperations.PoolPath(tournament) + "/" + match],
+            MatchOperations.Claim =>
+                [MatchOperations.CopyPath(caller, tournament, match), TournamentOperations.CrownsPath(tournament, caller), MatchOperations.MeetingsPath(caller, tournament)],
+            MatchOperations.SetPlayable or MatchOperations.Rematch => [MatchOperations.CopyPath(caller, tournament, match)],
+            _ => [],
+        };
+    }
+
+    /// <summary>
     /// The operation's answer; throws <see cref="OperationRefused"/> when the caller may not do it. Rewards, sizes and
     /// limits come from <paramref name="settings"/> (the shipped values when none are given), never from the call.
     /// </summary>

@@ -23,13 +23,13 @@ public sealed partial class DatabaseHub
         if (name == MatchOperations.Rematch && await InvitedBy(arguments) is { } invited) quotas.Take(Quotas.Invitations, invited);
         try
         {
-            return await tree.AtomicallyAsync(async writer =>
+            return await tree.OperateAsync(async writer =>
             {
                 var access = new Access(writer, tree);
                 var answer = await OnlineOperations.Run(name, Uid, arguments, access, settings: options.Value.Operations);
                 await access.FlushAsync();
                 return answer?.ToJsonString();
-            }, OnlineOperations.SharedNodes(name, arguments));
+            }, OnlineOperations.SharedNodes(name, arguments), OnlineOperations.ExpectedNodes(name, Uid, arguments));
         }
         catch (OperationRefused refused)
         {

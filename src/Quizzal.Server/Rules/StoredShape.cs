@@ -16,16 +16,23 @@ public sealed class StoredShape(IOptions<ServerOptions> options)
     // What goes in is limited where it is sent (push messages per sender and minute, invitations per receiver).
     private static readonly HashSet<string> Inboxes = new(StringComparer.Ordinal) { "reports", "questions" };
 
-    /// <summary>Why the document at <paramref name="key"/> may not become <paramref name="json"/>, or null when it may.</summary>
-    public string? Refuse(string key, JsonNode? value, string? json)
+    /// <summary>
+    /// Why the document at <paramref name="key"/> may not become <paramref name="value"/>, or null when it may.
+    /// <paramref name="json"/> is the value as stored where its size had to be measured, else null.
+    /// </summary>
+    public string? Refuse(string key, JsonNode? value, out string? json)
     {
-        if (value is null || json is null) return null;
+        json = null;
+        if (value is null) return null;
         var keys = DbPath.Split(key);
         var limits = options.Value;
         if (keys.Length + Depth(value, limits.MaxDepth) > limits.MaxDepth) return "values may be nested at most " + limits.MaxDepth + " keys deep";
         if (keys.Length == 0) return null;
-        if (Records.Contains(keys[0]) && json.Length > limits.MaxRecordBytes) return "a record holds at most " + limits.MaxRecordBytes + " bytes";
-        if (Inboxes.Contains(keys[0]) && json.Length > limits.MaxInboxBytes) return "this inbox is full";
+        bool record = Records.Contains(keys[0]), inbox = Inboxes.Contains(keys[0]);
+        if (!record && !inbox) return null;
+        json = value.ToJsonString();
+        if (record && json.Length > limits.MaxRecordBytes) return "a record holds at most " + limits.MaxRecordBytes + " bytes";
+        if (inbox && json.Length > limits.MaxInboxBytes) return "this inbox is full";
         return null;
     }
 

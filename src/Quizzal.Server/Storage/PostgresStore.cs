@@ -17,10 +17,11 @@ public sealed class PostgresStore(string connectionString) : SqlStore
     public override async Task<DbConnection> OpenAsync(CancellationToken cancel) => await _source.OpenConnectionAsync(cancel);
 
     // Writers never wait for a shared row: each locks only the rows it writes, and the database checks that what
-    // the transaction read was not changed by another meanwhile (serializable isolation). The loser of such a race
-    // fails with a serialization error and is run again (see ServerTree.AtomicallyAsync).
-    public override async Task<DbTransaction> BeginWriteAsync(DbConnection connection, CancellationToken cancel) =>
-        await ((NpgsqlConnection)connection).BeginTransactionAsync(IsolationLevel.Serializable, cancel);
+    // the transaction read (serializable isolation), or only what it writes (repeatable read), was not changed by
+    // another meanwhile. The loser of such a race fails with a serialization error and is run again (see
+    // ServerTree.AtomicallyAsync).
+    public override async Task<DbTransaction> BeginWriteAsync(DbConnection connection, WriteIsolation isolation, CancellationToken cancel) =>
+        await ((NpgsqlConnection)connection).BeginTransactionAsync(isolation == WriteIsolation.Serializable ? IsolationLevel.Serializable : IsolationLevel.RepeatableRead, cancel);
 
     public override async Task<DbTransaction> BeginReadAsync(DbConnection connection, CancellationToken cancel) =>
         await ((NpgsqlConnection)connection).BeginTransactionAsync(IsolationLevel.RepeatableRead, cancel);

@@ -130,7 +130,122 @@ public sealed class ServerTree
     /// is run again from the start, so <paramref name="work"/> must do nothing but read and write through the writer.
     /// </summary>
     /// <param name="shared">Nodes that many writers write at once (see <see cref="SqlStore.QueueAsync"/>): it waits its turn for them from the first try.</param>
-    public async Task<T> AtomicallyAsync<T>(Func<ITreeWriter, Task<T>> work, IReadOnlyCollection<string>? shared = null)
+    public Task<T> AtomicallyAsync<T>(Func<ITreeWriter, Task<T>> work, IReadOnlyCollection<string>? shared = null) =>
+        TransactAsync(writer => work(writer), shared, WriteIsolation.Serializable);
+
+    /// <summary>
+    /// Runs one of the server's own operations (a match, tournament or leaderboard step) as one transaction, as
+    /// <see cref="AtomicallyAsync{T}"/> does, except that it conflicts with another writer only over a row both
+    /// write (<see cref="WriteIsolation.RowConflicts"/>): the operations decide only on rows they also write.
+    /// Operations that write the same busy nodes (<paramref name="shared"/>: a tournament's pages, its pool, a
+    /// leaderboard) and wait on this instance at the same time run together in one transaction, one after another,
+    /// each seeing the writes of those before it: the busy rows are queued for, read and stored once for all of
+    /// them instead of once each. One that throws leaves none of its writes and fails alone.
+    /// </summary>
+    /// <param name="expected">Nodes the operation is expected to read or write: read in one statement with those of the operations it runs with, before any of them.</param>
+    public async Task<T> OperateAsync<T>(Func<ITreeWriter, Task<T>> work, IReadOnlyCollection<string> shared, IReadOnlyCollection<string> expected)
+    {
+        if (shared.Count == 0)
+            return await TransactAsync(async writer =>
+            {
+                await writer.PrefetchAsync(expected);
+                return await work(writer);
+            }, null, WriteIsolation.RowConflicts);
+        var key = string.Join('\n', shared.Order(StringComparer.Ordinal));
+        var step = new Step(async writer => await work(writer), expected);
+        while (true)
+        {
+            var together = _together.GetOrAdd(key, _ => new Together(shared.ToArray()));
+            bool lead;
+            lock (together)
+            {
+                if (together.Closed) continue;
+                together.Waiting.Enqueue(step);
+                lead = !together.Running;
+                together.Running = true;
+            }
+            if (lead) _ = Task.Run(() => LeadAsync(key, together));
+            break;
+        }
+        return (T)(await step.Done.Task)!;
+    }
+
+    public string NewPushKey() => _keys.Next();
+
+    // The most operations one transaction runs together: more wait for the next one.
+    private const int MostTogether = 128;
+
+    private readonly ConcurrentDictionary<string, Together> _together = new(StringComparer.Ordinal);
+
+    // The operations on this instance waiting for the same busy nodes, and whether a transaction is running them.
+    private sealed class Together(string[] shared)
+    {
+        public string[] Shared { get; } = shared;
+        public Queue<Step> Waiting { get; } = new();
+        public bool Running { get; set; }
+        public bool Closed { get; set; }
+    }
+
+    private sealed class Step(Func<ITreeWriter, Task<object?>> work, IReadOnlyCollection<string> expected)
+    {
+        public Func<ITreeWriter, Task<object?>> Work { get; } = work;
+        public IReadOnlyCollection<string> Expected { get; } = expected;
+        public TaskCompletionSource<object?> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        public object? Result { get; set; }
+        public Exception? Error { get; set; }
+    }
+
+    // Runs the waiting operations, as many as one transaction takes at a time, until none wait; then lets the next
+    // one that comes start again.
+    private async Task LeadAsync(string key, Together together)
+    {
+        while (true)
+        {
+            var steps = new List<Step>();
+            lock (together)
+            {
+                while (steps.Count < MostTogether && together.Waiting.TryDequeue(out var step)) steps.Add(step);
+                if (steps.Count == 0)
+                {
+                    together.Running = false;
+                    together.Closed = true;
+                    _together.TryRemove(new KeyValuePair<string, Together>(key, together));
+                    return;
+                }
+            }
+            try
+            {
+                await TransactAsync(async writer =>
+                {
+                    await writer.PrefetchAsync(steps.SelectMany(step => step.Expected));
+                    foreach (var step in steps)
+                    {
+                        var mark = writer.Mark();
+                        try
+                        {
+                            step.Result = await step.Work(writer);
+                            step.Error = null;
+                        }
+                        catch (Exception e) when (e is not DbException && !_sql.IsConflict(e))
+                        {
+                            writer.Undo(mark);
+                            (step.Result, step.Error) = (null, e);
+                        }
+                    }
+                    return true;
+                }, together.Shared, WriteIsolation.RowConflicts);
+                foreach (var step in steps)
+                    if (step.Error is { } error) step.Done.TrySetException(error);
+                    else step.Done.TrySetResult(step.Result);
+            }
+            catch (Exception e)
+            {
+                foreach (var step in steps) step.Done.TrySetException(e);
+            }
+        }
+    }
+
+    private async Task<T> TransactAsync<T>(Func<Writer, Task<T>> work, IReadOnlyCollection<string>? shared, WriteIsolation isolation)
     {
         EnsureReady();
         HashSet<string>? queued = shared is { Count: > 0 } ? new HashSet<string>(shared, StringComparer.Ordinal) : null;
@@ -147,7 +262,7 @@ public sealed class ServerTree
                 if (queued is not null) await _sql.QueueAsync(connection, queued, CancellationToken.None);
                 try
                 {
-                    await using var transaction = await _sql.BeginWriteAsync(connection, CancellationToken.None);
+                    await using var transaction = await _sql.BeginWriteAsync(connection, isolation, CancellationToken.None);
                     writer = new Writer(connection, transaction, _shape);
                     result = await work(writer);
                     var changed = writer.ChangedRows();
@@ -158,7 +273,7 @@ public sealed class ServerTree
                     }
                     var versions = await _sql.SaveAndCommitAsync(connection, transaction, changed, unqueue: queued is not null, CancellationToken.None);
                     left = true;
-                    change = new TreeChange(versions, writer.Writes);
+                    change = new TreeChange(versions, writer.Writes());
                 }
                 finally
                 {
@@ -167,10 +282,11 @@ public sealed class ServerTree
             }
             catch (Exception e) when (_sql.IsConflict(e) && attempt < MaxAttempts)
             {
-                // Lost a race for a row: the next try waits its turn for every row this one touched (see SqlStore.QueueAsync).
+                // Lost a race for a row: the next try waits its turn for every row this one touched (see SqlStore.QueueAsync),
+                // or, where only rows both write can lose the race, for every row it wrote.
                 _sql.CountConflict();
                 queued ??= new HashSet<string>(StringComparer.Ordinal);
-                if (writer is not null) queued.UnionWith(writer.Touched());
+                if (writer is not null) queued.UnionWith(isolation == WriteIsolation.RowConflicts ? writer.Written() : writer.Touched());
                 continue;
             }
             finally
@@ -181,8 +297,6 @@ public sealed class ServerTree
             return result;
         }
     }
-
-    public string NewPushKey() => _keys.Next();
 
     private async Task<T> InSnapshotAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work)
     {
@@ -227,26 +341,31 @@ public sealed class ServerTree
 
     // The rows of a node in key order, ancestors before what they hold; the removed ones under it only with
     // <paramref name="removed"/> (where their versions count).
-    private static async Task<List<StoredRow>> SelectAsync(DbConnection connection, DbTransaction transaction, Rows rows, Action<string, Exception>? unreadable,
-        bool removed, Func<string, bool>? skip = null)
+    private static Task<List<StoredRow>> SelectAsync(DbConnection connection, DbTransaction transaction, Rows rows, Action<string, Exception>? unreadable,
+        bool removed, Func<string, bool>? skip = null) =>
+        SelectAsync(connection, transaction, skip is null ? rows.Keys : rows.Keys.Where(key => !skip(key)).ToArray(),
+            rows.Under is { } under ? [under] : [], unreadable, removed);
+
+    // The rows of the keys and every row under each of the nodes <paramref name="unders"/> ("" is all), in one statement.
+    private static async Task<List<StoredRow>> SelectAsync(DbConnection connection, DbTransaction transaction, IReadOnlyCollection<string> keys,
+        IReadOnlyList<string> unders, Action<string, Exception>? unreadable, bool removed)
     {
-        var keys = skip is null ? rows.Keys : rows.Keys.Where(key => !skip(key)).ToArray();
         var parameters = new List<(string, object?)>();
         var filters = new List<string>();
-        if (keys.Length > 0)
+        if (keys.Count > 0)
         {
             filters.Add("key IN (" + string.Join(", ", keys.Select((_, i) => "@k" + i)) + ")");
             parameters.AddRange(keys.Select((key, i) => ("@k" + i, (object?)key)));
         }
-        if (rows.Under is { } under)
+        var present = removed ? "" : " AND json IS NOT NULL";
+        for (int i = 0; i < unders.Count; i++)
         {
-            var present = removed ? "" : " AND json IS NOT NULL";
-            if (under.Length == 0) filters.Add("(1 = 1" + present + ")");
+            if (unders[i].Length == 0) filters.Add("(1 = 1" + present + ")");
             else
             {
-                filters.Add("(key >= @low AND key < @high" + present + ")");
-                parameters.Add(("@low", under + "/"));
-                parameters.Add(("@high", under + "0"));
+                filters.Add("(key >= @low" + i + " AND key < @high" + i + present + ")");
+                parameters.Add(("@low" + i, unders[i] + "/"));
+                parameters.Add(("@high" + i, unders[i] + "0"));
             }
         }
         var found = new List<StoredRow>();
@@ -284,6 +403,12 @@ public sealed class ServerTree
         private sealed class Row(JsonNode? value, long version)
         {
             public JsonNode? Value { get; set; } = value;
+
+            /// <summary>The value as it will be stored, once this transaction has written it and it was needed.</summary>
+            public string? Json { get; set; }
+
+            public string? StoredJson => Json ??= Value?.ToJsonString();
+
             public long Version { get; } = version;
             public bool Changed { get; set; }
         }
@@ -292,13 +417,59 @@ public sealed class ServerTree
         private readonly Dictionary<string, Row> _rows = new(StringComparer.Ordinal);
         private readonly List<string> _loadedUnder = new();
 
-        public List<TreeWrite> Writes { get; } = new();
+        // What each write replaced, newest last, so the writes since a mark can be taken back (values are never
+        // changed in place: a write sets a new one).
+        private readonly List<(string Key, Row? Was, JsonNode? Value, string? Json, bool Changed)> _undo = new();
+
+        /// <summary>Where the writes stand now, for <see cref="Undo"/>.</summary>
+        public (int Undo, int Writes) Mark() => (_undo.Count, _writes.Count);
+
+        /// <summary>Takes back every write since <paramref name="mark"/>; what was read stays known.</summary>
+        public void Undo((int Undo, int Writes) mark)
+        {
+            for (int i = _undo.Count - 1; i >= mark.Undo; i--)
+            {
+                var (key, was, value, json, changed) = _undo[i];
+                if (was is null) _rows.Remove(key);
+                else
+                {
+                    was.Value = value;
+                    was.Json = json;
+                    was.Changed = changed;
+                }
+            }
+            _undo.RemoveRange(mark.Undo, _undo.Count - mark.Undo);
+            _writes.RemoveRange(mark.Writes, _writes.Count - mark.Writes);
+        }
+
+        // Each path written, in order, with its value: as JSON, or as a node no one changes (a document's new value).
+        private readonly List<(string Path, JsonNode? Node, string? Json)> _writes = new();
+
+        /// <summary>
+        /// The paths written, in order, for the listeners: a write that a later one at the same path or above it
+        /// replaces whole is left out (the listeners end with the same values).
+        /// </summary>
+        public List<TreeWrite> Writes()
+        {
+            var kept = new List<TreeWrite>();
+            for (int i = _writes.Count - 1; i >= 0; i--)
+            {
+                var (path, node, json) = _writes[i];
+                if (kept.Any(later => DbPath.IsWithin(path, later.Path))) continue;
+                kept.Add(new TreeWrite(path, json ?? node?.ToJsonString()));
+            }
+            kept.Reverse();
+            return kept;
+        }
 
         /// <summary>The rows read or written, and the nodes whose rows were all read.</summary>
         public IEnumerable<string> Touched() => _rows.Keys.Concat(_loadedUnder);
 
+        /// <summary>The rows written.</summary>
+        public IEnumerable<string> Written() => _rows.Where(pair => pair.Value.Changed).Select(pair => pair.Key);
+
         public IReadOnlyList<(string Key, string? Json)> ChangedRows() =>
-            _rows.Where(pair => pair.Value.Changed).Select(pair => (pair.Key, pair.Value.Value?.ToJsonString())).ToList();
+            _rows.Where(pair => pair.Value.Changed).Select(pair => (pair.Key, pair.Value.StoredJson)).ToList();
 
         private bool Known(string key) => _rows.ContainsKey(key) || _loadedUnder.Any(under => under.Length == 0 || key.StartsWith(under + "/", StringComparison.Ordinal));
 
@@ -320,12 +491,49 @@ public sealed class ServerTree
             return rows;
         }
 
+        /// <summary>
+        /// Reads, in one statement, the rows of every node the coming reads and writes are expected to touch (a guess:
+        /// what is not read here is read when needed). A row that does not read back as JSON is left for the read
+        /// that needs it, which fails.
+        /// </summary>
+        public async Task PrefetchAsync(IEnumerable<string> paths)
+        {
+            var keys = new HashSet<string>(StringComparer.Ordinal);
+            var unders = new List<string>();
+            foreach (var path in paths)
+            {
+                var rows = RowsOf(path);
+                foreach (var key in rows.Keys)
+                    if (!Known(key)) keys.Add(key);
+                if (rows.Under is { Length: > 0 } under && !AllLoadedUnder(under) && !unders.Any(other => DbPath.IsWithin(under, other)))
+                {
+                    unders.RemoveAll(other => DbPath.IsWithin(other, under));
+                    unders.Add(under);
+                }
+            }
+            if (keys.Count == 0 && unders.Count == 0) return;
+            var unreadable = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var row in await SelectAsync(connection, transaction, keys, unders, (key, _) => unreadable.Add(key), removed: false))
+                if (!unreadable.Contains(row.Key)) _rows.TryAdd(row.Key, new Row(row.Value, row.Version));
+            if (unreadable.Count > 0) return;
+            _loadedUnder.AddRange(unders);
+            foreach (var key in keys) _rows.TryAdd(key, new Row(null, 0));
+        }
+
         private IEnumerable<KeyValuePair<string, Row>> Holding(Rows rows) =>
             _rows.Where(pair => rows.Holds(pair.Key)).OrderBy(pair => pair.Key, StringComparer.Ordinal);
 
         public async Task<JsonNode?> ReadAsync(string path)
         {
             var rows = await LoadAsync(path);
+            if (rows.Under is null && rows.Keys[..^1].All(key => _rows[key].Value is null))
+            {
+                // Inside one document, nothing above it: the part of the document at the path.
+                JsonNode? node = _rows[rows.Keys[^1]].Value;
+                foreach (var key in DbPath.Split(path).Skip(rows.Keys.Length))
+                    if (node is not JsonObject obj || !obj.TryGetPropertyValue(key, out node)) return null;
+                return node is JsonObject { Count: 0 } ? null : DbValues.Present(node);
+            }
             var tree = new DbTree();
             foreach (var (key, row) in Holding(rows))
                 if (row.Value is not null) tree.Set(key, row.Value.DeepClone());
@@ -348,13 +556,24 @@ public sealed class ServerTree
             {
                 // Inside one document: the document is rewritten, and a plain value on the way down gives way.
                 var document = rows.Keys[^1];
-                var changed = new DbTree();
-                if (_rows[document].Value is { } before) changed.Set(document, before.DeepClone());
-                changed.Set(path, stored);
+                JsonNode? rewritten;
+                if (keys.Length == rows.Keys.Length) rewritten = stored is JsonObject { Count: 0 } ? null : stored?.DeepClone();
+                else
+                {
+                    var changed = new DbTree();
+                    if (_rows[document].Value is { } before) changed.Set(document, before.DeepClone());
+                    changed.Set(path, stored);
+                    rewritten = changed.Get(document)?.DeepClone();
+                }
                 if (stored is not null)
                     foreach (var ancestor in rows.Keys[..^1])
                         if (_rows[ancestor].Value is not null) Set(ancestor, null);
-                Set(document, changed.Get(document)?.DeepClone());
+                Set(document, rewritten);
+                if (keys.Length == rows.Keys.Length)
+                {
+                    _writes.Add((document, _rows[document].Value, _rows[document].Json));
+                    return;
+                }
             }
             else
             {
@@ -363,7 +582,7 @@ public sealed class ServerTree
                     if (row.Value is not null && (key.Length > path.Length || stored is not null || key == path)) Set(key, null);
                 Place(keys, stored);
             }
-            Writes.Add(new TreeWrite(DbPath.Normalize(path), stored?.ToJsonString()));
+            _writes.Add((DbPath.Normalize(path), null, stored?.ToJsonString()));
         }
 
         private void Place(string[] keys, JsonNode? value)
@@ -381,9 +600,15 @@ public sealed class ServerTree
         private void Set(string key, JsonNode? value)
         {
             // The document as it would be stored: a refusal leaves the whole transaction unwritten.
-            if (value is not null && shape.Refuse(key, value, value.ToJsonString()) is { } why) throw new Refusal(why);
-            if (!_rows.TryGetValue(key, out var row)) _rows[key] = row = new Row(null, 0);
+            if (shape.Refuse(key, value, out var json) is { } why) throw new Refusal(why);
+            if (_rows.TryGetValue(key, out var row)) _undo.Add((key, row, row.Value, row.Json, row.Changed));
+            else
+            {
+                _undo.Add((key, null, null, null, false));
+                _rows[key] = row = new Row(null, 0);
+            }
             row.Value = value;
+            row.Json = json;
             row.Changed = true;
         }
     }

@@ -8,6 +8,18 @@ namespace Quizzal.Server.Storage;
 /// (named "@" parameters, ON CONFLICT upserts, UPDATE ... RETURNING); they differ in how connections and the two
 /// kinds of transaction are opened, how writers wait for each other and in the tables' column types.
 /// </summary>
+public enum WriteIsolation
+{
+    /// <summary>Its reads and writes are one step against every other writer: it commits as if it ran alone.</summary>
+    Serializable,
+
+    /// <summary>
+    /// It reads one committed state and fails only where another writer stored a row it writes too, meanwhile: for
+    /// writes that decide only on rows they also write (what they only read may change under them).
+    /// </summary>
+    RowConflicts,
+}
+
 public abstract class SqlStore : IDisposable
 {
     private long _commits, _conflicts;
@@ -17,10 +29,10 @@ public abstract class SqlStore : IDisposable
     public virtual Task<DbConnection> OpenAsync(CancellationToken cancel) => Task.FromResult(Open());
 
     /// <summary>
-    /// A transaction that will write. Its reads and writes are one step against every other writer: it either
-    /// commits as if it ran alone, or fails with an error <see cref="IsConflict"/> knows, and is run again.
+    /// A transaction that will write. It either commits as <paramref name="isolation"/> says, or fails with an error
+    /// <see cref="IsConflict"/> knows, stores nothing and is run again.
     /// </summary>
-    public abstract Task<DbTransaction> BeginWriteAsync(DbConnection connection, CancellationToken cancel);
+    public abstract Task<DbTransaction> BeginWriteAsync(DbConnection connection, WriteIsolation isolation, CancellationToken cancel);
 
     /// <summary>Called once a write transaction has ended, committed or not (a store with a writer queue lets the next one go).</summary>
     public virtual void EndWrite() { }

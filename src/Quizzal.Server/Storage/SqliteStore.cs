@@ -38,8 +38,9 @@ public sealed class SqliteStore : SqlStore
     public override void EndWrite() => _writer.Release();
 
     // BEGIN IMMEDIATE: the file's write lock is taken at the start, so two writers never both read before writing
-    // (another process on the same file still waits in SQLite's busy timeout).
-    public override Task<DbTransaction> BeginWriteAsync(DbConnection connection, CancellationToken cancel) =>
+    // (another process on the same file still waits in SQLite's busy timeout). One writer at a time: every
+    // transaction is serializable.
+    public override Task<DbTransaction> BeginWriteAsync(DbConnection connection, WriteIsolation isolation, CancellationToken cancel) =>
         Task.FromResult<DbTransaction>(((SqliteConnection)connection).BeginTransaction(deferred: false));
 
     public override Task<DbTransaction> BeginReadAsync(DbConnection connection, CancellationToken cancel) =>
