@@ -67,38 +67,16 @@ public sealed class LoadRun(LoadOptions options, IReadOnlyList<Uri> servers)
         var random = new Random(1234);
         foreach (var player in all) player.Score = random.Next(options.Questions + 1);
 
+        if (options.Warmup > 0)
+        {
+            // A server that has just started runs its first calls unoptimized, which one that has been running does not.
+            await PlayAsync(all.Take(options.Warmup).ToList(), "WARM" + _tournament, new Latencies(), cancel).ConfigureAwait(false);
+            await Task.Delay(TimeSpan.FromSeconds(1), cancel).ConfigureAwait(false);
+        }
         var counters = new CommitCounters(servers, options.Postgres);
         var before = await counters.ReadAsync(cancel).ConfigureAwait(false);
         var play = Stopwatch.StartNew();
-        await Each(all, async p =>
-        {
-            var answer = await _latencies.Time(TournamentOperations.Register, () => p.Operate(TournamentOperations.Register,
-                new JsonObject { ["tournament"] = _tournament, ["user"] = p.Face })).ConfigureAwait(false);
-            p.Page = (long)answer["page"]!;
-        }, cancel);
-        await Each(all, async p =>
-        {
-            var answer = await _latencies.Time(MatchOperations.Search, () => p.Operate(MatchOperations.Search, new JsonObject
-            {
-                ["tournament"] = _tournament,
-                ["match"] = new JsonObject { ["uid"] = Guid.NewGuid().ToString("N"), ["levelsSeedRaw"] = "{\"s0\":1,\"s1\":2,\"s2\":3,\"s3\":" + p.Index + "}" },
-                ["user"] = p.Face,
-            })).ConfigureAwait(false);
-            p.MatchID = (string)answer["match"]!["uid"]!;
-            p.Joined = (bool)answer["joined"]!;
-        }, cancel);
-        await Each(all, p => _latencies.Time(MatchOperations.UploadScore, () => p.Operate(MatchOperations.UploadScore, new JsonObject
-        {
-            ["tournament"] = _tournament, ["match"] = p.MatchID, ["score"] = p.Score, ["completed"] = true, ["username"] = "Load " + p.Index,
-        })), cancel);
-        await Each(all, async p =>
-        {
-            var answer = await _latencies.Time(MatchOperations.Claim, () => p.Operate(MatchOperations.Claim, new JsonObject
-            {
-                ["tournament"] = _tournament, ["match"] = p.MatchID,
-            })).ConfigureAwait(false);
-            p.Crowns = (long)answer["crowns"]!;
-        }, cancel);
+        await PlayAsync(all, _tournament, _latencies, cancel).ConfigureAwait(false);
         double playSeconds = play.Elapsed.TotalSeconds;
         var after = await counters.ReadAsync(cancel).ConfigureAwait(false);
         await Each(all, p => _latencies.Time(TournamentOperations.UploadScore, () => p.Operate(TournamentOperations.UploadScore,
@@ -127,10 +105,45 @@ public sealed class LoadRun(LoadOptions options, IReadOnlyList<Uri> servers)
         Console.WriteLine($"database during the play: write transactions committed by the servers {Rate(before.Writes, after.Writes)}, run again after losing a race {Rate(before.Conflicts, after.Conflicts)}"
             + (options.Postgres is null ? "" : $"; PostgreSQL transactions committed (xact_commit, reads too) {Rate(before.Postgres, after.Postgres)}"));
         foreach (var (name, count, p50, p99) in _latencies.Summary())
-            Console.WriteLine($"  {name,-22} n={count,6}  p50 {p50.ToString("0.0", CultureInfo.InvariantCulture),7} ms  p99 {p99.ToString("0.0", CultureInfo.InvariantCulture),7} ms");
+            Console.WriteLine($"  {name,-22} n={count,6}  p50 {p50.ToString("0.0", CultureInfo.InvariantCulture),7} ms  p99 {p99.ToString("0.0", CultureInfo.InvariantCulture),7} ms"
+                + (name == "all" ? "" : $"  all of them in {_latencies.SpanSeconds(name).ToString("0.00", CultureInfo.InvariantCulture)} s"));
         if (_refused > 0) Console.WriteLine($"connections refused or dropped {_refused}");
         Console.WriteLine(_failures.Count == 0 ? "all checks passed" : _failures.Count + " checks failed");
         return _failures.Count;
+    }
+
+    /// <summary>One round: every player registers, searches a match, uploads its score and settles the match.</summary>
+    private async Task PlayAsync(IReadOnlyList<SimulatedPlayer> players, string tournament, Latencies latencies, CancellationToken cancel)
+    {
+        await Each(players, async p =>
+        {
+            var answer = await latencies.Time(TournamentOperations.Register, () => p.Operate(TournamentOperations.Register,
+                new JsonObject { ["tournament"] = tournament, ["user"] = p.Face })).ConfigureAwait(false);
+            p.Page = (long)answer["page"]!;
+        }, cancel);
+        await Each(players, async p =>
+        {
+            var answer = await latencies.Time(MatchOperations.Search, () => p.Operate(MatchOperations.Search, new JsonObject
+            {
+                ["tournament"] = tournament,
+                ["match"] = new JsonObject { ["uid"] = Guid.NewGuid().ToString("N"), ["levelsSeedRaw"] = "{\"s0\":1,\"s1\":2,\"s2\":3,\"s3\":" + p.Index + "}" },
+                ["user"] = p.Face,
+            })).ConfigureAwait(false);
+            p.MatchID = (string)answer["match"]!["uid"]!;
+            p.Joined = (bool)answer["joined"]!;
+        }, cancel);
+        await Each(players, p => latencies.Time(MatchOperations.UploadScore, () => p.Operate(MatchOperations.UploadScore, new JsonObject
+        {
+            ["tournament"] = tournament, ["match"] = p.MatchID, ["score"] = p.Score, ["completed"] = true, ["username"] = "Load " + p.Index,
+        })), cancel);
+        await Each(players, async p =>
+        {
+            var answer = await latencies.Time(MatchOperations.Claim, () => p.Operate(MatchOperations.Claim, new JsonObject
+            {
+                ["tournament"] = tournament, ["match"] = p.MatchID,
+            })).ConfigureAwait(false);
+            p.Crowns = (long)answer["crowns"]!;
+        }, cancel);
     }
 
     private static JsonNode? Parse(DataSnapshot snapshot) => JsonNode.Parse(snapshot.GetRawJsonValue() ?? "null");
