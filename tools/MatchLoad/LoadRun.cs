@@ -61,7 +61,7 @@ public sealed class LoadRun(LoadOptions options, IReadOnlyList<Uri> servers)
         {
             var server = servers[index % servers.Count];
             var account = await _latencies.Time("signUp", () => ServerAccount.CreateAsync(server)).ConfigureAwait(false);
-            players[index] = new SimulatedPlayer(index, new ServerDatabase(server, account), account.Uid);
+            players[index] = new SimulatedPlayer(index, new ServerDatabase(server, account, webSocketOnly: true), account.Uid);
         }, cancel);
         var all = players.OfType<SimulatedPlayer>().ToList();
         var random = new Random(1234);

@@ -21,8 +21,12 @@ public sealed partial class ServerDatabase : IRealtimeDatabase
     private readonly object _order = new();
     private Task _tail = Task.CompletedTask;
 
-    public ServerDatabase(Uri server, ServerAccount account, HttpMessageHandler? handler = null)
-        : this(server, () => Task.FromResult(account), handler)
+    /// <param name="webSocketOnly">
+    /// Opens the WebSocket straight away, without first asking the server which ways it takes: one socket per
+    /// connection instead of two for the first minute, for a process that holds thousands (the load tool).
+    /// </param>
+    public ServerDatabase(Uri server, ServerAccount account, HttpMessageHandler? handler = null, bool webSocketOnly = false)
+        : this(server, () => Task.FromResult(account), handler, webSocketOnly)
     {
     }
 
@@ -30,7 +34,7 @@ public sealed partial class ServerDatabase : IRealtimeDatabase
     /// Asked when the connection first opens (signing up, for example), and again by the next try only if it
     /// failed (the server could not be reached): the account it gives is kept for every later connection.
     /// </param>
-    public ServerDatabase(Uri server, Func<Task<ServerAccount>> account, HttpMessageHandler? handler = null)
+    public ServerDatabase(Uri server, Func<Task<ServerAccount>> account, HttpMessageHandler? handler = null, bool webSocketOnly = false)
     {
         _account = account;
         _connection = new HubConnectionBuilder()
@@ -42,6 +46,11 @@ public sealed partial class ServerDatabase : IRealtimeDatabase
                     // A handler given for tests or a proxy carries everything; long polling is plain HTTP through it.
                     options.HttpMessageHandlerFactory = _ => handler;
                     options.Transports = HttpTransportType.LongPolling;
+                }
+                else if (webSocketOnly)
+                {
+                    options.SkipNegotiation = true;
+                    options.Transports = HttpTransportType.WebSockets;
                 }
             })
             .WithAutomaticReconnect(new GrowingWaits())
