@@ -67,5 +67,6 @@ internal static class OperationArgs
         return rows;
     }
 
-    public static JsonArray List(IEnumerable<JsonObject> rows) => new(rows.Select(row => (JsonNode)row.DeepClone()).ToArray());
+    /// <summary>The rows as a list; a row already in another node is copied, the others are taken as they are.</summary>
+    public static JsonArray List(IEnumerable<JsonObject> rows) => new(rows.Select(row => row.Parent is null ? row : row.DeepClone()).ToArray());
 }

@@ -23,8 +23,9 @@ public static class DbValues
             case JsonArray array:
             {
                 var asObject = new JsonObject();
-                for (int i = 0; i < array.Count; i++) asObject[i.ToString(CultureInfo.InvariantCulture)] = array[i]?.DeepClone();
-                return Stored(asObject);
+                for (int i = 0; i < array.Count; i++)
+                    if (Stored(array[i]) is { } kept) asObject.Add(i.ToString(CultureInfo.InvariantCulture), kept);
+                return asObject.Count == 0 ? null : asObject;
             }
             case JsonObject obj:
             {
