@@ -27,6 +27,10 @@ builder.WebHost.ConfigureKestrel(kestrel =>
     kestrel.Limits.MaxConcurrentConnections = connectionLimit;
     kestrel.Limits.MaxConcurrentUpgradedConnections = connectionLimit;
 });
+// Connections refused past the limit: one line a minute with their count, not Kestrel's line for each.
+builder.Logging.AddFilter(RefusedConnectionsLog.KestrelCategory, LogLevel.Error);
+builder.Services.AddSingleton(provider => new RefusedConnectionsLog(provider.GetRequiredService<ILogger<RefusedConnectionsLog>>(), TimeProvider.System, connectionLimit));
+builder.Services.AddHostedService(provider => provider.GetRequiredService<RefusedConnectionsLog>());
 builder.Services.AddSingleton<StoredShape>();
 builder.Services.AddSingleton<ServerTree>();
 builder.Services.AddSingleton<ListenRegistry>();

@@ -43,7 +43,7 @@ public sealed class ConnectionLimitTests
                      "--Quizzal:DataFolder", folder, "--Quizzal:MaxConnections", "8" })
             start.ArgumentList.Add(argument);
         using var process = Process.Start(start)!;
-        _ = process.StandardOutput.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEndAsync();
         _ = process.StandardError.ReadToEndAsync();
         var held = new List<TcpClient>();
         try
@@ -77,6 +77,13 @@ public sealed class ConnectionLimitTests
             held.Clear();
             Assert.True(await Healthy(http, TimeSpan.FromSeconds(30)), "once the connections close, the server serves again");
             Assert.False(process.HasExited);
+
+            // One line for the refused connections, with their count, not one each.
+            process.Kill();
+            var log = await output.WaitAsync(TimeSpan.FromSeconds(30));
+            Assert.DoesNotContain("rejected because the maximum number of concurrent connections", log);
+            Assert.Single(log.Split('\n'), line => line.Contains("connections refused since the last such line", StringComparison.Ordinal));
+            Assert.Contains("at most 8 at once", log);
         }
         finally
         {
