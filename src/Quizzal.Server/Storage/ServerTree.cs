@@ -140,22 +140,24 @@ public sealed class ServerTree
     /// Operations that write the same busy nodes (<paramref name="shared"/>: a tournament's pages, its pool, a
     /// leaderboard) and wait on this instance at the same time run together in one transaction, one after another,
     /// each seeing the writes of those before it: the busy rows are queued for, read and stored once for all of
-    /// them instead of once each. One that throws leaves none of its writes and fails alone.
+    /// them instead of once each. One that throws leaves none of its writes and fails alone. Where the database takes
+    /// one writer at a time (SQLite), every operation waiting on the instance runs together, busy nodes or not.
     /// </summary>
     /// <param name="expected">Nodes the operation is expected to read or write: read in one statement with those of the operations it runs with, before any of them.</param>
     public async Task<T> OperateAsync<T>(Func<ITreeWriter, Task<T>> work, IReadOnlyCollection<string> shared, IReadOnlyCollection<string> expected)
     {
-        if (shared.Count == 0)
+        if (shared.Count == 0 && !_sql.OneWriterAtATime)
             return await TransactAsync(async writer =>
             {
                 await writer.PrefetchAsync(expected);
                 return await work(writer);
             }, null, WriteIsolation.RowConflicts);
-        var key = string.Join('\n', shared.Order(StringComparer.Ordinal));
+        // One writer at a time: a turn for all that wait.
+        var key = _sql.OneWriterAtATime ? "" : string.Join('\n', shared.Order(StringComparer.Ordinal));
         var step = new Step(async writer => await work(writer), expected);
         while (true)
         {
-            var together = _together.GetOrAdd(key, _ => new Together(shared.ToArray()));
+            var together = _together.GetOrAdd(key, _ => new Together(key.Length == 0 ? [] : shared.ToArray()));
             bool lead;
             lock (together)
             {

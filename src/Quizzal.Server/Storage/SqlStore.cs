@@ -37,6 +37,9 @@ public abstract class SqlStore : IDisposable
     /// <summary>Called once a write transaction has ended, committed or not (a store with a writer queue lets the next one go).</summary>
     public virtual void EndWrite() { }
 
+    /// <summary>The database takes one writer at a time (this process's writers wait for each other in <see cref="WaitToWriteAsync"/>).</summary>
+    public virtual bool OneWriterAtATime => false;
+
     /// <summary>Waits for this process's turn to write, where the database takes one writer at a time.</summary>
     public virtual Task WaitToWriteAsync(CancellationToken cancel) => Task.CompletedTask;
 

@@ -33,6 +33,8 @@ public sealed class SqliteStore : SqlStore
         return connection;
     }
 
+    public override bool OneWriterAtATime => true;
+
     public override Task WaitToWriteAsync(CancellationToken cancel) => _writer.WaitAsync(cancel);
 
     public override void EndWrite() => _writer.Release();

@@ -16,14 +16,17 @@ namespace Quizzal.Tests.Online.Server;
 public sealed class OperationsTogetherTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
-    private static readonly string[] Busy = ["TournamentLeaderboard/T1"];
+    internal static readonly string[] Busy = ["TournamentLeaderboard/T1"];
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "quizzal-tests", "server-" + Guid.NewGuid().ToString("N"));
 
-    [Fact]
-    public async Task Waiting_operations_run_in_one_transaction_and_a_failing_one_takes_back_only_its_own_writes()
+    // SQLite takes one writer at a time: operations that write no busy node wait for it together too.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task Waiting_operations_run_in_one_transaction_and_a_failing_one_takes_back_only_its_own_writes(bool busy)
     {
         await using var server = new ServerFixture(enforceRules: false, dataFolder: _folder);
-        await RunTogether(server);
+        await RunTogether(server, busy ? Busy : []);
     }
 
     [Fact]
@@ -50,7 +53,7 @@ public sealed class OperationsTogetherTests : IDisposable
     }
 
     // Holds a first operation open so that three more queue behind it, then lets them all go.
-    internal static async Task RunTogether(ServerFixture server)
+    internal static async Task RunTogether(ServerFixture server, string[] shared)
     {
         var tree = server.Services.GetRequiredService<ServerTree>();
         var sql = server.Services.GetRequiredService<SqlStore>();
@@ -64,7 +67,7 @@ public sealed class OperationsTogetherTests : IDisposable
             await held.Task;
             await writer.WriteAsync("TournamentLeaderboard/T1/0", JsonValue.Create(1));
             return 1L;
-        }, Busy, []);
+        }, shared, []);
         await inside.Task.WaitAsync(Patience);
 
         var second = tree.OperateAsync(async writer =>
@@ -73,19 +76,19 @@ public sealed class OperationsTogetherTests : IDisposable
             await writer.WriteAsync("TournamentLeaderboard/T1/0", JsonValue.Create(page + 1));
             await writer.WriteAsync("users/b/n", JsonValue.Create(page + 1));
             return page + 1;
-        }, Busy, ["TournamentLeaderboard/T1/0", "users/b"]);
+        }, shared, ["TournamentLeaderboard/T1/0", "users/b"]);
         var refused = tree.OperateAsync<long>(async writer =>
         {
             await writer.WriteAsync("TournamentLeaderboard/T1/0", JsonValue.Create(100));
             await writer.WriteAsync("users/c/n", JsonValue.Create(100));
             throw new Refusal("not this one");
-        }, Busy, ["users/c"]);
+        }, shared, ["users/c"]);
         var third = tree.OperateAsync(async writer =>
         {
             long page = (long)(await writer.ReadAsync("TournamentLeaderboard/T1/0"))!;
             await writer.WriteAsync("TournamentLeaderboard/T1/0", JsonValue.Create(page + 1));
             return page + 1;
-        }, Busy, []);
+        }, shared, []);
         held.SetResult();
 
         Assert.Equal(1L, await first.WaitAsync(Patience));
@@ -119,7 +122,7 @@ public sealed class PostgresOperationsTogetherTests : IDisposable
     public async Task Waiting_operations_run_in_one_transaction_and_a_failing_one_takes_back_only_its_own_writes()
     {
         await using var server = new ServerFixture(enforceRules: false, postgres: _services.Postgres);
-        await OperationsTogetherTests.RunTogether(server);
+        await OperationsTogetherTests.RunTogether(server, OperationsTogetherTests.Busy);
     }
 
     [ServiceFact]
