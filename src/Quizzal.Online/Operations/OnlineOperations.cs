@@ -38,7 +38,8 @@ public static class OnlineOperations
     /// </summary>
     public static IReadOnlyList<string> ExpectedNodes(string name, string caller, JsonObject args)
     {
-        string? Valid(string key) => args[key] is JsonValue value && value.TryGetValue(out string? text) && Tree.DbPath.IsValidKey(text) ? text : null;
+        static string? Valid(JsonNode? from, string key) =>
+            from?[key] is JsonValue value && value.TryGetValue(out string? text) && Tree.DbPath.IsValidKey(text) ? text : null;
         if (!Tree.DbPath.IsValidKey(caller)) return [];
         if (name == LeaderboardOperations.SetScore)
         {
@@ -46,15 +47,16 @@ public static class OnlineOperations
             return section < 0 ? [LeaderboardOperations.AcceptedPath(caller)]
                 : [LeaderboardOperations.AcceptedPath(caller), LeaderboardOperations.ListPath(section), LeaderboardOperations.CountPath(section)];
         }
-        if (Valid("tournament") is not { } tournament) return [];
-        string? match = Valid("match");
+        if (Valid(args, "tournament") is not { } tournament) return [];
+        string? match = Valid(args, "match");
         return name switch
         {
             TournamentOperations.Register or TournamentOperations.UploadScore =>
                 [TournamentOperations.PlacePath(tournament, caller), TournamentOperations.LastPagePath(tournament), TournamentOperations.CrownsPath(tournament, caller)],
-            MatchOperations.Search => args["match"] is JsonObject offered && offered["uid"] is JsonValue id && id.TryGetValue(out string? uid) && Tree.DbPath.IsValidKey(uid)
-                ? [MatchOperations.PoolPath(tournament), MatchOperations.CopyPath(caller, tournament, uid)]
-                : [MatchOperations.PoolPath(tournament)],
+            // A search without a usable offer is refused before it reads anything.
+            MatchOperations.Search => Valid(args["match"] as JsonObject, "uid") is { } offered
+                ? [MatchOperations.PoolPath(tournament), MatchOperations.CopyPath(caller, tournament, offered)]
+                : [],
             _ when match is null => [],
             MatchOperations.UploadScore or MatchOperations.Delete =>
                 [MatchOperations.CopyPath(caller, tournament, match), MatchOperations.PoolPath(tournament) + "/" + match],

@@ -129,12 +129,11 @@ public sealed partial class ServerTree
     /// every instance's listeners once stored. Where another writer changed what it read before it could commit, it
     /// is run again from the start, so <paramref name="work"/> must do nothing but read and write through the writer.
     /// </summary>
-    /// <param name="shared">Nodes that many writers write at once (see <see cref="SqlStore.QueueAsync"/>): it waits its turn for them from the first try.</param>
-    public Task<T> AtomicallyAsync<T>(Func<ITreeWriter, Task<T>> work, IReadOnlyCollection<string>? shared = null) =>
-        TransactAsync(writer => work(writer), shared, WriteIsolation.Serializable);
+    public Task<T> AtomicallyAsync<T>(Func<ITreeWriter, Task<T>> work) => TransactAsync(work, null, WriteIsolation.Serializable);
 
     public string NewPushKey() => _keys.Next();
 
+    /// <param name="shared">Nodes that many writers write at once (see <see cref="SqlStore.QueueAsync"/>): it waits its turn for them from the first try.</param>
     private async Task<T> TransactAsync<T>(Func<Writer, Task<T>> work, IReadOnlyCollection<string>? shared, WriteIsolation isolation)
     {
         EnsureReady();

@@ -8,18 +8,6 @@ namespace Quizzal.Server.Storage;
 /// (named "@" parameters, ON CONFLICT upserts, UPDATE ... RETURNING); they differ in how connections and the two
 /// kinds of transaction are opened, how writers wait for each other and in the tables' column types.
 /// </summary>
-public enum WriteIsolation
-{
-    /// <summary>Its reads and writes are one step against every other writer: it commits as if it ran alone.</summary>
-    Serializable,
-
-    /// <summary>
-    /// It reads one committed state and fails only where another writer stored a row it writes too, meanwhile: for
-    /// writes that decide only on rows they also write (what they only read may change under them).
-    /// </summary>
-    RowConflicts,
-}
-
 public abstract class SqlStore : IDisposable
 {
     private long _commits, _conflicts;
